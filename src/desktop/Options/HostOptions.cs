@@ -1,0 +1,19 @@
+namespace Thornvale.Desktop.Options;
+
+/// <summary>What the command line asked for. Paths are as given; <see cref="HostOptionsParser.CheckPaths"/> checks them.</summary>
+public sealed class HostOptions
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? ScenePath { get; init; }
+    public int? Level { get; init; }
+    public string? InputScriptPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public bool ForceTouch { get; init; }
+    public string? ContentDirectory { get; init; }
+    public bool Stats { get; init; }
+    public string? ReportPath { get; init; }
+}

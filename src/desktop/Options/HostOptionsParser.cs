@@ -1,0 +1,157 @@
+using System.Globalization;
+
+namespace Thornvale.Desktop.Options;
+
+/// <summary>
+/// Turns the command line into <see cref="HostOptions"/>. Every mistake is a
+/// <see cref="UsageException"/> that names the option, so a bot or CI log says exactly what to fix.
+/// </summary>
+public static class HostOptionsParser
+{
+    public const string HelpText =
+        """
+        Usage: Thornvale [options]
+
+          --headless            run without a window, audio or any graphics call (bots, CI)
+          --frames N            stop after N frames
+          --scene PATH          start in this scene (e.g. scenes/Level1) instead of the main menu
+          --level N             start in level N of the scene list (0 is the home base)
+                                (--scene and --level exclude each other)
+          --input-script FILE   play scripted input from FILE (format below)
+          --screenshot FILE     save the last frame as a PNG at exit (needs a window;
+                                on a machine without a display run under Xvfb)
+          --data-dir DIR        keep saves and analytics in DIR (default: THORNVALE_DATA_DIR,
+                                then the per-user application data folder)
+          --seed N              seed of the game's random numbers (default 1)
+          --touch               show the on-screen touch controls
+          --content DIR         use this content folder instead of the one next to the game
+          --stats               at exit print one line: frames, median and p99 frame time,
+                                bytes allocated per frame in steady state
+          --report FILE         at exit write JSON: active scene, state, screen, frames, errors
+          --help                print this text
+
+        Exit codes: 0 done, 1 the game could not start or run, 2 bad option, missing file
+        or bad input-script line. Set THORNVALE_DEBUG=1 for an FPS counter and info lines.
+
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        bool help = false, headless = false, touch = false, stats = false;
+        int? frames = null, level = null, seed = null;
+        string? scene = null, script = null, screenshot = null, dataDir = null, content = null, report = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                inlineValue = arg[(equals + 1)..];
+                arg = arg[..equals];
+            }
+
+            if (!seen.Add(arg) && IsKnown(arg)) throw new UsageException($"option {arg} is given twice.");
+
+            switch (arg)
+            {
+                case "--help" or "-h": NoValue(arg, inlineValue); help = true; break;
+                case "--headless": NoValue(arg, inlineValue); headless = true; break;
+                case "--touch": NoValue(arg, inlineValue); touch = true; break;
+                case "--stats": NoValue(arg, inlineValue); stats = true; break;
+                case "--frames": frames = Integer(arg, Value(args, ref i, arg, inlineValue, "a number of frames"), min: 1); break;
+                case "--level": level = Integer(arg, Value(args, ref i, arg, inlineValue, "a level number"), min: 0); break;
+                case "--seed": seed = Integer(arg, Value(args, ref i, arg, inlineValue, "a number"), min: int.MinValue); break;
+                case "--scene": scene = ScenePath(Value(args, ref i, arg, inlineValue, "a scene path like scenes/Level1")); break;
+                case "--input-script": script = Value(args, ref i, arg, inlineValue, "a file"); break;
+                case "--screenshot": screenshot = Screenshot(Value(args, ref i, arg, inlineValue, "a .png file")); break;
+                case "--data-dir": dataDir = Value(args, ref i, arg, inlineValue, "a folder"); break;
+                case "--content": content = Value(args, ref i, arg, inlineValue, "a folder"); break;
+                case "--report": report = Value(args, ref i, arg, inlineValue, "a file"); break;
+                default:
+                    throw new UsageException(arg.StartsWith('-')
+                        ? $"unknown option '{arg}' (see --help)."
+                        : $"unexpected argument '{arg}' (options start with --, see --help).");
+            }
+        }
+
+        if (scene is not null && level is not null) throw new UsageException("--scene and --level exclude each other; give one of them.");
+        if (headless && screenshot is not null)
+            throw new UsageException("--screenshot needs a window, so it cannot be used with --headless; on a machine without a display run the game under Xvfb (e.g. xvfb-run) instead.");
+
+        return new HostOptions
+        {
+            Help = help,
+            Headless = headless,
+            Frames = frames,
+            ScenePath = scene,
+            Level = level,
+            InputScriptPath = script,
+            ScreenshotPath = screenshot,
+            DataDirectory = dataDir,
+            Seed = seed,
+            ForceTouch = touch,
+            ContentDirectory = content,
+            Stats = stats,
+            ReportPath = report,
+        };
+    }
+
+    /// <summary>Checks that what the options point at exists, once the content folder is known.</summary>
+    public static void CheckPaths(HostOptions options, string contentDirectory)
+    {
+        if (!Directory.Exists(contentDirectory)) throw new UsageException($"content folder '{contentDirectory}' not found.");
+        if (options.InputScriptPath is { } script && !File.Exists(script)) throw new UsageException($"--input-script: file '{script}' not found.");
+        if (options.DataDirectory is { } data && File.Exists(data)) throw new UsageException($"--data-dir: '{data}' is a file, not a folder.");
+        if (options.ScenePath is { } scene)
+        {
+            var file = Path.Combine(contentDirectory, scene + ".json");
+            if (!File.Exists(file)) throw new UsageException($"--scene {scene}: no scene file {file}.");
+        }
+    }
+
+    private static bool IsKnown(string arg) => arg.StartsWith("--", StringComparison.Ordinal) || arg == "-h";
+
+    private static void NoValue(string option, string? inlineValue)
+    {
+        if (inlineValue is not null) throw new UsageException($"option {option} takes no value (got '{inlineValue}').");
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option, string? inlineValue, string what)
+    {
+        if (inlineValue is not null)
+        {
+            if (inlineValue.Length == 0) throw new UsageException($"option {option} needs {what}.");
+            return inlineValue;
+        }
+
+        if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal)))
+            throw new UsageException($"option {option} needs {what}.");
+        i++;
+        if (args[i].Length == 0) throw new UsageException($"option {option} needs {what}.");
+        return args[i];
+    }
+
+    private static int Integer(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            throw new UsageException($"option {option} needs a whole number, not '{text}'.");
+        if (value < min) throw new UsageException($"option {option} must be at least {min}, not {value}.");
+        return value;
+    }
+
+    private static string ScenePath(string path)
+    {
+        if (!path.StartsWith("scenes/", StringComparison.Ordinal) || !Platform.Content.ContentRoot.IsSafeName(path))
+            throw new UsageException($"--scene '{path}' is not a scene path like scenes/Level1.");
+        return path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? path[..^5] : path;
+    }
+
+    private static string Screenshot(string path)
+    {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"--screenshot '{path}' must name a .png file.");
+        return path;
+    }
+}

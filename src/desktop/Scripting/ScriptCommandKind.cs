@@ -1,0 +1,12 @@
+namespace Thornvale.Desktop.Scripting;
+
+public enum ScriptCommandKind
+{
+    Press,
+    Release,
+    Axis,
+    Key,
+    Click,
+    ClickObject,
+    Quit,
+}

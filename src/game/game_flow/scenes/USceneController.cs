@@ -1,0 +1,59 @@
+using Thornvale.Platform.Core;
+using Thornvale.Platform.Scenes;
+
+namespace Thornvale.GameFlow.Scenes;
+
+/// <summary>
+/// Knows which scene belongs to which level index and starts the loads the states ask for.
+/// Entry 0 of <see cref="sceneList"/> is the home base, entry N is level N.
+/// </summary>
+public sealed class USceneController : Component
+{
+    public int sceneForNextLoad;
+    public SceneReference mainMenu = new();
+    public SceneReference[] sceneList = [];
+    public SceneClip[] sceneClips = [];
+
+    public void SetNextSceneForLoad() => SetNextSceneForLoad(sceneForNextLoad + 1);
+
+    public void SetNextSceneForLoad(int index)
+    {
+        if (index >= sceneList.Length) throw new IndexOutOfRangeException("Scene not found");
+        sceneForNextLoad = index;
+    }
+
+    /// <summary>Loads level <see cref="sceneForNextLoad"/>, or its intro clip when coming from anywhere but the level itself or another intro.</summary>
+    public SceneLoadOperation LoadLevelScene()
+    {
+        var activePath = World.Scenes.ActiveScene.Path;
+        var target = LevelPath(sceneForNextLoad);
+        if (!string.Equals(target, activePath, StringComparison.Ordinal) && !activePath.Contains("Intro", StringComparison.OrdinalIgnoreCase))
+        {
+            target = FindIntroScenePath() ?? target;
+        }
+
+        return World.Scenes.LoadSceneAsync(target);
+    }
+
+    /// <summary>The first intro clip configured for <see cref="sceneForNextLoad"/>, or null.</summary>
+    public string? FindIntroScenePath()
+    {
+        foreach (var clip in sceneClips)
+        {
+            if (clip.level == sceneForNextLoad) return clip.scene?.scenePath;
+        }
+
+        return null;
+    }
+
+    public SceneLoadOperation LoadBaseScene() => World.Scenes.LoadSceneAsync(LevelPath(0));
+
+    public SceneLoadOperation LoadMainMenuScene() => World.Scenes.LoadSceneAsync(mainMenu.scenePath);
+
+    private string LevelPath(int index)
+    {
+        if ((uint)index >= (uint)sceneList.Length)
+            throw new IndexOutOfRangeException($"Level index {index} is outside the scene list (0..{sceneList.Length - 1}).");
+        return sceneList[index].scenePath;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Thornvale.GameFlow.States;
+using Thornvale.Level.Doors;
+using Thornvale.Player.Camera;
+using Thornvale.Player.Input;
+using Thornvale.Presentation.Screens;
+using Thornvale.Presentation.UseAreas;
+using Thornvale.Progress.Bonuses;
+using Thornvale.Progress.Collections;
+using Thornvale.Progress.Targets;
+using Thornvale.Progress.Upgrades;
+
+namespace Thornvale.GameFlow.Setup;
+
+/// <summary>
+/// Prepares a freshly loaded scene and returns the state it starts in; also attaches and detaches
+/// the player's input. All work goes through the state manager's controllers.
+/// </summary>
+public sealed class UStateHelper
+{
+    private readonly UStateManager _context;
+    private readonly List<UseButtonForChangeLevel> _portals = [];
+
+    public UStateHelper(UStateManager manager) => _context = manager;
+
+    public UAState ProcessInitialShowMainMenu()
+    {
+        _context.Camera?.Follow(null);
+        _context.Camera?.MoveTo(Vector2.Zero);
+        _context.musicManager?.PlayMenuMusic();
+        _context.ScreenController.SetScreen(UScreenType.Home);
+        return new UHomeState();
+    }
+
+    public UAState ProcessInitialIntroLevel()
+    {
+        var target = _context.World.FindWithTag("PlayerTarget");
+        _context.Camera?.Follow(target?.Transform);
+        _context.ScreenController.SetScreen(UScreenType.Empty);
+        return new UIntroState();
+    }
+
+    public UAState ProcessInitialPlayOnBase()
+    {
+        InstantiatePlayerOnBase();
+        _context.ScreenController.SetScreen(UScreenType.PlayOnBase);
+        SetInputControllerForPlayer();
+        _context.musicManager?.PlayLevelMusic();
+        return new USelectLevelState();
+    }
+
+    public UAState ProcessInitialPlayLevel()
+    {
+        var levelIndex = _context.SceneController.sceneForNextLoad;
+        InstantiatePlayer();
+        if (UBonusLevelController.IsLevelSupportsBonuses(levelIndex)) ApplyBonusForPlayer();
+        InitialTargetsAndCollection();
+        CheckCameraConfiner();
+        _context.ScreenController.SetScreen(UScreenType.Play);
+        SetInputControllerForPlayer();
+        _context.musicManager?.PlayLevelMusic();
+        return new UPlayState();
+    }
+
+    public void InstantiatePlayer()
+    {
+        var start = _context.CheckPointController.FindStartPoint();
+        InstantiatePlayer(new Vector2(start.X, start.Y));
+    }
+
+    public void InstantiatePlayer(Vector2 pos)
+    {
+        _context.PlayerController.InstantiatePlayer(pos);
+        ApplyUpgradeForPlayer();
+        var target = _context.PlayerController.Player?.GetComponentInChildren<UTargetForCam>();
+        _context.Camera?.Follow(target?.Transform ?? _context.PlayerController.Player?.Transform);
+    }
+
+    public void InstantiatePlayerOnBase()
+    {
+        var level = _context.SceneController.sceneForNextLoad;
+        _portals.Clear();
+        _context.World.FindObjectsOfType(_portals);
+        foreach (var portal in _portals)
+        {
+            if (portal.levelNumber != level) continue;
+            var p = portal.Transform.Position;
+            _portals.Clear();
+            InstantiatePlayer(new Vector2(p.X, p.Y));
+            return;
+        }
+
+        _portals.Clear();
+        InstantiatePlayer();
+    }
+
+    public void ApplyUpgradeForPlayer()
+    {
+        _context.PlayerUpgradeController.SetUpgradeForPlayer(UUpgradeEnum.Weapon);
+        _context.PlayerUpgradeController.SetUpgradeForPlayer(UUpgradeEnum.Armor);
+    }
+
+    public void ApplyBonusForPlayer() => _context.BonusLevelController.ApplySelectedBonuses(_context.PlayerController.Player);
+
+    public void InitialTargetsAndCollection()
+    {
+        var targets = _context.World.FindObjectOfType<ULevelTargetController>()
+            ?? throw new InvalidOperationException("The level has no ULevelTargetController.");
+        targets.InitialTarget(_context.SceneController.sceneForNextLoad);
+        UCollectionLevelService.GetInstance().Reset();
+        KeyStorage.Clear();
+    }
+
+    /// <summary>Bounds the camera by the level's "CameraConfiner" object; the confiner itself arrives with the camera rig.</summary>
+    public void CheckCameraConfiner()
+    {
+        var confiner = _context.World.FindWithTag("CameraConfiner");
+        _context.Camera?.SetConfiner(confiner);
+    }
+
+    public void SetInputControllerForPlayer()
+    {
+        var screen = _context.ScreenController.CurrentScreen;
+        IInputController? input = null;
+        if (screen is not null)
+        {
+            input = _context.World.App.IsMobile ? FindTouch(screen) : FindKeyboard(screen);
+        }
+
+        _context.PlayerController.SetInput(input);
+    }
+
+    public void SetController()
+    {
+        var screen = _context.ScreenController.CurrentScreen;
+        _context.PlayerController.SetInput(screen is null ? null : FindTouch(screen));
+    }
+
+    public void RemoveInputControllerForPlayer() => _context.PlayerController.SetInput(null);
+
+    // The two input controllers are told apart by kind, so the helper does not depend on their classes yet.
+    private static IInputController? FindTouch(Platform.Core.SceneObject screen) => Find(screen, InputControllerKind.Touch);
+    private static IInputController? FindKeyboard(Platform.Core.SceneObject screen) => Find(screen, InputControllerKind.Keyboard);
+
+    private static IInputController? Find(Platform.Core.SceneObject screen, InputControllerKind kind)
+    {
+        var found = new List<IKindedInputController>();
+        screen.GetComponentsInChildren(found, includeInactive: true);
+        foreach (var controller in found)
+        {
+            if (controller.Kind == kind) return controller;
+        }
+
+        return null;
+    }
+}

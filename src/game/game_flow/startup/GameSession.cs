@@ -1,0 +1,68 @@
+using Thornvale.GameFlow.Scenes;
+using Thornvale.GameFlow.States;
+using Thornvale.Platform.Core;
+using Thornvale.Platform.Input;
+using Thornvale.Platform.Persistence;
+using Thornvale.Platform.Scenes;
+using Thornvale.Presentation.Screens;
+
+namespace Thornvale.GameFlow.Startup;
+
+/// <summary>
+/// One run of the game without any window: the world, the start-up objects and the first scene.
+/// The desktop host drives it frame by frame; tests and bots drive it the same way.
+/// </summary>
+public sealed class GameSession
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly InputDeviceState _idle = new();
+
+    public GameSession(GameSessionOptions options)
+    {
+        if (options.DataDirectory is not null) DataFolder.Path = options.DataDirectory;
+        var worldOptions = new WorldOptions { ContentDirectory = options.ContentDirectory, Seed = options.Seed };
+        worldOptions.ComponentAssemblies.Add(typeof(GameSession).Assembly);
+        World = new World(worldOptions);
+        World.App.ForceTouchControls = options.ForceTouch;
+        InitialService.LoadMain(World);
+        Manager = World.FindObjectOfType<UStateManager>() ?? throw new InvalidOperationException("The Manager template has no UStateManager.");
+        FirstLoad = StartFirstScene(options);
+    }
+
+    public World World { get; }
+    public UStateManager Manager { get; }
+    public SceneLoadOperation FirstLoad { get; }
+    public USceneController SceneController => Manager.SceneController;
+    public UScreenController ScreenController => Manager.ScreenController;
+
+    /// <summary>Runs one frame with the given devices (or none).</summary>
+    public void Step(InputDeviceState? devices = null, float seconds = FrameSeconds) => World.RunFrame(seconds, devices ?? _idle);
+
+    /// <summary>Runs frames until the condition holds; false if it never did within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600, InputDeviceState? devices = null)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step(devices);
+        }
+
+        return condition();
+    }
+
+    private SceneLoadOperation StartFirstScene(GameSessionOptions options)
+    {
+        var scenes = Manager.SceneController;
+        if (options.ScenePath is not null) return World.Scenes.LoadSceneAsync(options.ScenePath);
+        if (options.Level is { } level)
+        {
+            if ((uint)level >= (uint)scenes.sceneList.Length)
+                throw new ArgumentOutOfRangeException(nameof(options), level, $"Level {level} is not in the scene list (0..{scenes.sceneList.Length - 1}).");
+            scenes.sceneForNextLoad = level;
+            return World.Scenes.LoadSceneAsync(scenes.sceneList[level].scenePath);
+        }
+
+        return scenes.LoadMainMenuScene();
+    }
+}

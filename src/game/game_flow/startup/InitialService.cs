@@ -1,0 +1,20 @@
+using Thornvale.Platform.Core;
+using Thornvale.Progress.Storage;
+
+namespace Thornvale.GameFlow.Startup;
+
+/// <summary>Start-up: the persistent objects, the progress file and analytics, before the first scene loads.</summary>
+public sealed class InitialService : Component
+{
+    public static readonly string[] PersistentTemplates = ["Manager", "Canvas", "PhysicsSceneController"];
+
+    /// <summary>Runs once at application start, before the first scene load can complete.</summary>
+    public static void LoadMain(World world)
+    {
+        var copies = new List<SceneObject>(PersistentTemplates.Length);
+        foreach (var name in PersistentTemplates) copies.Add(world.Instantiate(name));
+        foreach (var copy in copies) world.Scenes.MarkPersistent(copy);
+        ULevelTargetRepository.InitStorage();
+        Progress.Analytics.AnalyticsSettings.EnableAtStartup();
+    }
+}

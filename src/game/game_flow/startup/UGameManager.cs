@@ -1,0 +1,94 @@
+using System.Numerics;
+using Thornvale.GameFlow.Scenes;
+using Thornvale.GameFlow.States;
+using Thornvale.Platform.Core;
+using Thornvale.Platform.Scenes;
+using Thornvale.Progress.Checkpoints;
+
+namespace Thornvale.GameFlow.Startup;
+
+/// <summary>
+/// Turns everything outside the state machine into its input: state and level buttons, the
+/// "Cancel" button, the finish point, and every completed scene load, which it classifies by path
+/// and sets up.
+/// </summary>
+public sealed class UGameManager : Component
+{
+    private UStateManager _stateManager = null!;
+    private USceneController _sceneController = null!;
+
+    /// <summary>The kinds of scene, tested against the scene path in this order.</summary>
+    public enum SceneKind
+    {
+        None,
+        Intro,
+        Level,
+        Base,
+        Menu,
+    }
+
+    protected override void OnCreated()
+    {
+        _stateManager = GetComponent<UStateManager>() ?? throw new InvalidOperationException($"UGameManager on '{Name}' needs a UStateManager beside it.");
+        _sceneController = GetComponent<USceneController>() ?? throw new InvalidOperationException($"UGameManager on '{Name}' needs a USceneController beside it.");
+        UCheckPointObject.ChangeCheckPoint += OnChangeCheckPoint;
+        UStateChangeButton.OnChangeStateEvent += UStateChangeButtonOnOnChangeStateEvent;
+        UChangeState.OnChangeStateEvent += UStateChangeButtonOnOnChangeStateEvent;
+        UChangeLevel.OnChangeLevelEvent += ULevelChangeButtonOnOnChangeLevelEvent;
+        World.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroyed()
+    {
+        UCheckPointObject.ChangeCheckPoint -= OnChangeCheckPoint;
+        UStateChangeButton.OnChangeStateEvent -= UStateChangeButtonOnOnChangeStateEvent;
+        UChangeState.OnChangeStateEvent -= UStateChangeButtonOnOnChangeStateEvent;
+        UChangeLevel.OnChangeLevelEvent -= ULevelChangeButtonOnOnChangeLevelEvent;
+        World.Scenes.SceneLoaded -= OnSceneLoaded;
+    }
+
+    protected override void OnFrame()
+    {
+        if (World.Input.GetButtonUp("Cancel")) _stateManager.CallAction(UStateAction.ActionBack);
+    }
+
+    public static SceneKind Classify(string scenePath)
+    {
+        if (scenePath.Contains("Intro", StringComparison.OrdinalIgnoreCase)) return SceneKind.Intro;
+        if (scenePath.Contains("Level", StringComparison.OrdinalIgnoreCase)) return SceneKind.Level;
+        if (scenePath.Contains("Base", StringComparison.OrdinalIgnoreCase)) return SceneKind.Base;
+        if (scenePath.Contains("Menu", StringComparison.OrdinalIgnoreCase)) return SceneKind.Menu;
+        return SceneKind.None;
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        var path = World.Scenes.ActiveScene.Path;
+        var stateManager = World.FindObjectOfType<UStateManager>() ?? throw new InvalidOperationException("No UStateManager among the scene objects.");
+        var helper = stateManager.Helper;
+        UAState state;
+        switch (Classify(path))
+        {
+            case SceneKind.Intro: state = helper.ProcessInitialIntroLevel(); break;
+            case SceneKind.Level: state = helper.ProcessInitialPlayLevel(); break;
+            case SceneKind.Base: state = helper.ProcessInitialPlayOnBase(); break;
+            case SceneKind.Menu: state = helper.ProcessInitialShowMainMenu(); break;
+            default: return;
+        }
+
+        stateManager.SetState(state);
+    }
+
+    private void UStateChangeButtonOnOnChangeStateEvent(UStateAction action) => _stateManager.CallAction(action);
+
+    private void ULevelChangeButtonOnOnChangeLevelEvent(UStateAction action, int level)
+    {
+        _sceneController.sceneForNextLoad = level;
+        _stateManager.CallAction(action);
+    }
+
+    private void OnChangeCheckPoint(UCheckPointEnum checkPoint, Vector2 position)
+    {
+        if (checkPoint == UCheckPointEnum.FinishPoint) _stateManager.CallAction(UStateAction.ActionWin);
+    }
+}

@@ -1,0 +1,23 @@
+using Thornvale.GameFlow.States;
+using Thornvale.Platform.Core;
+using Thornvale.Platform.UI;
+
+namespace Thornvale.GameFlow.Startup;
+
+/// <summary>A level-list button: a click plays its level. The level list sets its fields.</summary>
+public sealed class ULevelChangeButton : Component
+{
+    public int level;
+    public UIImage? starImage;
+    public UIText? textField;
+
+    private UIButton? _button;
+
+    protected override void OnFirstFrame()
+    {
+        _button = GetComponent<UIButton>() ?? throw new InvalidOperationException($"ULevelChangeButton on '{Name}' needs a UIButton on the same object.");
+        _button.OnClick.AddListener(() => UChangeLevel.InvokeChangeLevelEvent(UStateAction.ActionPlay, level));
+    }
+
+    protected override void OnDestroyed() => _button?.OnClick.RemoveAllListeners();
+}

@@ -1,0 +1,31 @@
+using Thornvale.GameFlow.States;
+using Thornvale.Platform.Core;
+using Thornvale.Platform.UI;
+
+namespace Thornvale.GameFlow.Startup;
+
+/// <summary>A screen button that sends its action once: the click makes it non-interactable for good.</summary>
+public sealed class UStateChangeButton : Component
+{
+    public UStateAction action = UStateAction.ActionPlay;
+
+    private UIButton? _button;
+
+    public static event Action<UStateAction>? OnChangeStateEvent;
+
+    protected override void OnFirstFrame()
+    {
+        _button = GetComponent<UIButton>() ?? throw new InvalidOperationException($"UStateChangeButton on '{Name}' needs a UIButton on the same object.");
+        _button.OnClick.AddListener(Clicked);
+    }
+
+    private void Clicked()
+    {
+        _button!.interactable = false;
+        OnChangeStateEvent?.Invoke(action);
+    }
+
+    protected override void OnDestroyed() => _button?.OnClick.RemoveAllListeners();
+
+    internal static void ClearSubscribers() => OnChangeStateEvent = null;
+}

@@ -1,0 +1,45 @@
+using Thornvale.Presentation.Screens;
+
+namespace Thornvale.GameFlow.States;
+
+/// <summary>
+/// After the player's death: retry or back, each after a video if one is due. An error while
+/// asking for the video never traps the player here: the way out runs anyway.
+/// </summary>
+public sealed class UDeadState : UAState
+{
+    public override void ActionPlay() => AfterAd(() =>
+    {
+        Context.ScreenController.SetScreen(UScreenType.LoadingLevel);
+        Context.SceneController.LoadLevelScene();
+    });
+
+    public override void ActionBack() => AfterAd(() =>
+    {
+        Context.ScreenController.SetScreen(UScreenType.LoadingLevel);
+        Context.SceneController.LoadBaseScene();
+        Context.World.Time.TimeScale = 1f;
+    });
+
+    private void AfterAd(Action continuation)
+    {
+        var ads = Context.VideoAdsScript;
+        Action? once = null;
+        once = () =>
+        {
+            if (ads is not null) ads.OnPlayVideoComplete -= once;
+            continuation();
+        };
+        try
+        {
+            if (ads is null) throw new InvalidOperationException("no video ad service on the Manager");
+            ads.OnPlayVideoComplete += once;
+            ads.ShowVideo();
+        }
+        catch (Exception error)
+        {
+            Console.Error.WriteLine($"Video before leaving the dead screen failed: {error.Message}");
+            once();
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using Thornvale.Presentation.Screens;
+using Thornvale.Progress.Collections;
+using Thornvale.Progress.Storage;
+using Thornvale.Progress.Targets;
+
+namespace Thornvale.GameFlow.States;
+
+/// <summary>Playing a level.</summary>
+public sealed class UPlayState : UAState
+{
+    public override void ActionPause()
+    {
+        Context.ScreenController.SetScreen(UScreenType.Pause);
+        Context.World.Time.TimeScale = 0f;
+        Context.SetState(new UPauseState());
+    }
+
+    public override void ActionDead()
+    {
+        Context.FadeOutMusic();
+        Context.ScreenController.SetScreen(UScreenType.Empty);
+        Context.PlayerController.SetInput(null);
+        Context.StartDeadDelay();
+    }
+
+    public override void ActionWin()
+    {
+        Context.FadeOutMusic();
+        Context.PlayerController.SetInput(null);
+        SaveStars();
+        SaveCoins();
+        Context.SetState(new UWinState());
+        Context.ScreenController.SetScreen(UScreenType.Finish);
+    }
+
+    private void SaveStars()
+    {
+        var targets = Context.World.FindObjectOfType<ULevelTargetController>()
+            ?? throw new InvalidOperationException("The level has no ULevelTargetController, so its stars cannot be saved.");
+        ULevelTargetRepository.SaveLevelProgress(Context.SceneController.sceneForNextLoad, targets.targetsEntity.Data);
+    }
+
+    private static void SaveCoins()
+    {
+        var coins = UCollectionLevelService.GetInstance().Get(UCollectionEnum.Coin);
+        UCollectionGameService.GetInstance().Add(UCollectionEnum.Coin, coins);
+    }
+}

@@ -1,0 +1,34 @@
+using Thornvale.Presentation.Screens;
+
+namespace Thornvale.GameFlow.States;
+
+/// <summary>The win screen: play the level again or go back to the base, each after a video if one is due.</summary>
+public sealed class UWinState : UAState
+{
+    public override void ActionPlay() => AfterAd(() =>
+    {
+        Context.World.Time.TimeScale = 1f;
+        Context.ScreenController.SetScreen(UScreenType.LoadingLevel);
+        Context.SceneController.LoadLevelScene();
+    });
+
+    public override void ActionBack() => AfterAd(() =>
+    {
+        Context.World.Time.TimeScale = 1f;
+        Context.ScreenController.SetScreen(UScreenType.LoadingLevel);
+        Context.SceneController.LoadBaseScene();
+    });
+
+    private void AfterAd(Action continuation)
+    {
+        var ads = Context.VideoAdsScript ?? throw new InvalidOperationException("No video ad service on the Manager.");
+        Action? once = null;
+        once = () =>
+        {
+            ads.OnPlayVideoComplete -= once;
+            continuation();
+        };
+        ads.OnPlayVideoComplete += once;
+        ads.ShowVideo();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Thornvale.Player.Input;
+
+public enum InputControllerKind
+{
+    Keyboard,
+    Touch,
+}

@@ -1,0 +1,65 @@
+using Thornvale.Platform.Content;
+using Thornvale.Platform.Core;
+
+namespace Thornvale.Presentation.Screens;
+
+/// <summary>
+/// Shows exactly one screen under the persistent canvas. Every switch destroys the current screen
+/// and copies the requested one fresh from its template, so screens never reset themselves.
+/// </summary>
+public sealed class UScreenController : Component
+{
+    public Template? mainMenuScreen;
+    public Template? selectLevelScreen;
+    public Template? loadingScreen;
+    public Template? playScreen;
+    public Template? deadScreen;
+    public Template? pauseScreen;
+    public Template? winScreen;
+    public Template? selectBonusScreen;
+    public Template? dialogScreen;
+    public Template? selectCharacter;
+    public Template? playOnBase;
+    public Template? upgradeScreen;
+
+    private SceneObject? _canvas;
+
+    public SceneObject? CurrentScreen { get; set; }
+
+    /// <summary>The type of the screen now shown, or <see cref="UScreenType.Empty"/>.</summary>
+    public UScreenType CurrentScreenType { get; private set; } = UScreenType.Empty;
+
+    public void SetScreen(UScreenType uScreenType)
+    {
+        if (CurrentScreen is not null)
+        {
+            World.Destroy(CurrentScreen);
+            CurrentScreen = null;
+            CurrentScreenType = UScreenType.Empty;
+        }
+
+        if (uScreenType == UScreenType.Empty) return;
+        var template = TemplateFor(uScreenType)
+            ?? throw new InvalidOperationException($"The screen controller on '{Name}' has no template for the {uScreenType} screen.");
+        _canvas ??= World.FindWithTag("Canvas") ?? throw new InvalidOperationException("No object tagged \"Canvas\" to put screens under.");
+        CurrentScreen = World.Instantiate(template, _canvas.Transform);
+        CurrentScreenType = uScreenType;
+    }
+
+    private Template? TemplateFor(UScreenType uScreenType) => uScreenType switch
+    {
+        UScreenType.Home => mainMenuScreen,
+        UScreenType.SelectLevel => selectLevelScreen,
+        UScreenType.LoadingLevel => loadingScreen,
+        UScreenType.Play => playScreen,
+        UScreenType.Dead => deadScreen,
+        UScreenType.Pause => pauseScreen,
+        UScreenType.Finish => winScreen,
+        UScreenType.SelectBonus => selectBonusScreen,
+        UScreenType.Dialog => dialogScreen,
+        UScreenType.SelectCharacter => selectCharacter,
+        UScreenType.PlayOnBase => playOnBase,
+        UScreenType.Upgrade => upgradeScreen,
+        _ => throw new ArgumentOutOfRangeException(nameof(uScreenType), uScreenType, $"{(int)uScreenType} is not a UScreenType."),
+    };
+}

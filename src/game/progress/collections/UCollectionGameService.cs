@@ -1,0 +1,40 @@
+using Thornvale.Progress.Storage;
+
+namespace Thornvale.Progress.Collections;
+
+/// <summary>The wallet: read from its file on every query, written at once on every change.</summary>
+public sealed class UCollectionGameService
+{
+    private static UCollectionGameService? _instance;
+
+    private readonly UCollectionRepository _repository;
+
+    public UCollectionGameService(UCollectionRepository repository) => _repository = repository;
+
+    public static event Action<UCollectionEnum, int>? OnChange;
+
+    public static UCollectionGameService GetInstance() => _instance ??= new UCollectionGameService(UCollectionRepository.GetInstance());
+
+    public int Get(UCollectionEnum type)
+    {
+        _repository.Read();
+        return _repository.GetCount(type);
+    }
+
+    public void Add(UCollectionEnum type, int count)
+    {
+        _repository.Read();
+        _repository.AddCount(type, count);
+        _repository.Save();
+        OnChange?.Invoke(type, _repository.GetCount(type));
+    }
+
+    /// <summary>Spends; callers check the balance first, there is no lower bound.</summary>
+    public void Remove(UCollectionEnum type, int count) => Add(type, -count);
+
+    internal static void ResetForTests()
+    {
+        _instance = null;
+        OnChange = null;
+    }
+}

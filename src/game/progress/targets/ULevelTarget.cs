@@ -1,0 +1,39 @@
+using Thornvale.Platform.Content;
+using Thornvale.Platform.Core;
+using Thornvale.Progress.Collections;
+
+namespace Thornvale.Progress.Targets;
+
+/// <summary>One of a level's three stars, placed as a pick-up.</summary>
+public sealed class ULevelTarget : Component, IUCollectible
+{
+    public TargetType type = TargetType.Removal;
+    public Template? effectOnComplete;
+
+    private bool _isComplete;
+
+    public static event Action<ULevelTarget, TargetType>? OnCompleteTarget;
+
+    public UCollectionEnum Type => UCollectionEnum.Star;
+    public int Count => 1;
+
+    /// <summary>Setting it true removes the target: a star earned before is not offered again.</summary>
+    public bool IsComplete
+    {
+        get => _isComplete;
+        set
+        {
+            _isComplete = value;
+            if (value) World.Destroy(SceneObject);
+        }
+    }
+
+    public void CollectIt()
+    {
+        OnCompleteTarget?.Invoke(this, type);
+        if (effectOnComplete is not null) World.Instantiate(effectOnComplete, Transform.Position, System.Numerics.Quaternion.Identity);
+        World.Destroy(SceneObject);
+    }
+
+    internal static void ClearSubscribers() => OnCompleteTarget = null;
+}

@@ -1,0 +1,9 @@
+namespace Thornvale.Platform.Application;
+
+public enum PlatformKind
+{
+    Desktop,
+    Android,
+    IPhone,
+    Headless,
+}

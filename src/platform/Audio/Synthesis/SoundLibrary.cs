@@ -1,0 +1,32 @@
+namespace Thornvale.Platform.Audio.Synthesis;
+
+/// <summary>Every effect under content/sounds, rendered once at load; names are file names without ".sfx".</summary>
+public sealed class SoundLibrary
+{
+    private readonly Dictionary<string, SoundEffect> _effects;
+
+    private SoundLibrary(Dictionary<string, SoundEffect> effects) => _effects = effects;
+
+    public IReadOnlyCollection<string> Names => _effects.Keys;
+
+    public bool TryGet(string name, out SoundEffect effect) => _effects.TryGetValue(name, out effect!);
+
+    public SoundEffect Get(string name) =>
+        _effects.TryGetValue(name, out var e) ? e : throw new KeyNotFoundException($"Sound effect '{name}' is not in content/sounds.");
+
+    public static SoundLibrary Load(string contentRoot)
+    {
+        var folder = Path.Combine(contentRoot, "sounds");
+        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.sfx", SearchOption.AllDirectories) : [];
+        Array.Sort(files, StringComparer.Ordinal);
+        var effects = new Dictionary<string, SoundEffect>(StringComparer.Ordinal);
+        foreach (var path in files)
+        {
+            var relative = Path.GetRelativePath(contentRoot, path).Replace('\\', '/');
+            var name = Path.GetRelativePath(folder, path).Replace('\\', '/')[..^".sfx".Length];
+            var def = SfxDefinition.Parse(File.ReadAllText(path), name, relative);
+            effects.Add(name, new SoundEffect(name, SfxRenderer.Render(def)));
+        }
+        return new SoundLibrary(effects);
+    }
+}

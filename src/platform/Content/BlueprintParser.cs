@@ -1,0 +1,183 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Thornvale.Platform.Content;
+
+/// <summary>
+/// Reads scene and template files into blueprints. Checks everything that can be checked
+/// without building: known keys, registered component types, layer names, template names.
+/// </summary>
+public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable layers, Func<string, bool> templateExists)
+{
+    private static readonly HashSet<string> ObjectKeys =
+        ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides", "rect"];
+
+    /// <summary>The key naming a component's registered type; every other key of the entry is a field.</summary>
+    public const string ComponentKey = "component";
+
+    private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>Parses a file holding one object (a template) or {"objects": [...]} (a scene).</summary>
+    public List<ObjectBlueprint> ParseFile(string fullPath, string displayName)
+    {
+        string text;
+        try
+        {
+            text = System.IO.File.ReadAllText(fullPath);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentLoadException(displayName, $"cannot read the file: {error.Message}", error);
+        }
+
+        return ParseText(text, displayName);
+    }
+
+    public List<ObjectBlueprint> ParseText(string text, string displayName)
+    {
+        JsonElement root;
+        try
+        {
+            using var document = JsonDocument.Parse(text, Options);
+            root = document.RootElement.Clone();
+        }
+        catch (JsonException error)
+        {
+            throw new ContentLoadException(displayName, $"not valid JSON: {error.Message}", error);
+        }
+
+        var result = new List<ObjectBlueprint>();
+        if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("objects", out var objects))
+        {
+            if (objects.ValueKind != JsonValueKind.Array) throw new ContentLoadException(displayName, "'objects' must be a list.");
+            foreach (var item in objects.EnumerateArray()) result.Add(ParseObject(item, displayName, ""));
+        }
+        else if (root.ValueKind == JsonValueKind.Object)
+        {
+            result.Add(ParseObject(root, displayName, ""));
+        }
+        else
+        {
+            throw new ContentLoadException(displayName, "the file must hold an object or {\"objects\": [...]}.");
+        }
+
+        CheckIdsUnique(result, displayName, new HashSet<string>(StringComparer.Ordinal));
+        return result;
+    }
+
+    private ObjectBlueprint ParseObject(JsonElement element, string file, string parentPath)
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw new ContentLoadException(file, $"'{parentPath}': every object must be a JSON object.");
+        var blueprint = new ObjectBlueprint { File = file };
+        if (element.TryGetProperty("name", out var name)) blueprint.Name = RequireString(name, file, parentPath, "name");
+        else if (element.TryGetProperty("template", out var templateForName) && templateForName.ValueKind == JsonValueKind.String)
+            blueprint.Name = templateForName.GetString()!.Split('/')[^1];
+        var path = parentPath.Length == 0 ? blueprint.Name : parentPath + "/" + blueprint.Name;
+        blueprint.PathInFile = path;
+        var where = $"object '{path}'";
+
+        foreach (var property in element.EnumerateObject())
+        {
+            if (!ObjectKeys.Contains(property.Name))
+                throw new ContentLoadException(file, $"{where}: unknown key '{property.Name}' (expected one of {string.Join(", ", ObjectKeys)}).");
+        }
+
+        if (element.TryGetProperty("id", out var id)) blueprint.Id = RequireString(id, file, path, "id");
+        if (element.TryGetProperty("tag", out var tag)) blueprint.Tag = RequireString(tag, file, path, "tag");
+        if (element.TryGetProperty("layer", out var layer))
+        {
+            blueprint.Layer = RequireString(layer, file, path, "layer");
+            if (!layers.TryGetIndex(blueprint.Layer, out _)) throw new ContentLoadException(file, $"{where}: unknown layer '{blueprint.Layer}'.");
+        }
+
+        if (element.TryGetProperty("active", out var active))
+        {
+            if (active.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new ContentLoadException(file, $"{where}: 'active' must be true or false.");
+            blueprint.Active = active.GetBoolean();
+        }
+
+        if (element.TryGetProperty("position", out var position)) blueprint.Position = ReadVector3(position, file, where, "position", 0f);
+        if (element.TryGetProperty("rotation", out var rotation))
+        {
+            if (rotation.ValueKind != JsonValueKind.Number) throw new ContentLoadException(file, $"{where}: 'rotation' must be a number of degrees.");
+            blueprint.Angle = rotation.GetSingle();
+        }
+
+        if (element.TryGetProperty("scale", out var scale)) blueprint.Scale = ReadVector3(scale, file, where, "scale", 1f);
+
+        if (element.TryGetProperty("template", out var template))
+        {
+            var templateName = RequireString(template, file, path, "template");
+            if (!ContentRoot.IsSafeName(templateName) || !templateExists(templateName))
+                throw new ContentLoadException(file, $"{where}: template '{templateName}' does not exist in content/templates.");
+            blueprint.TemplateName = templateName;
+        }
+
+        if (element.TryGetProperty("rect", out var rect))
+        {
+            if (!registry.TryResolve("RectTransform", out var rectType)) throw new ContentLoadException(file, $"{where}: 'rect' needs the RectTransform component type.");
+            blueprint.Components.Add(new ComponentBlueprint(rectType, rect.Clone()));
+        }
+
+        if (element.TryGetProperty("components", out var components))
+        {
+            if (components.ValueKind != JsonValueKind.Array) throw new ContentLoadException(file, $"{where}: 'components' must be a list.");
+            foreach (var component in components.EnumerateArray())
+            {
+                if (component.ValueKind != JsonValueKind.Object || !component.TryGetProperty(ComponentKey, out var typeName) || typeName.ValueKind != JsonValueKind.String)
+                    throw new ContentLoadException(file, $"{where}: every component needs a \"{ComponentKey}\" naming its type.");
+                var typeText = typeName.GetString()!;
+                if (!registry.TryResolve(typeText, out var type))
+                    throw new ContentLoadException(file, $"{where}: unknown component type '{typeText}'.");
+                blueprint.Components.Add(new ComponentBlueprint(type, component.Clone()));
+            }
+        }
+
+        if (element.TryGetProperty("overrides", out var overrides))
+        {
+            if (blueprint.TemplateName is null) throw new ContentLoadException(file, $"{where}: 'overrides' only apply to a template copy.");
+            foreach (var entry in overrides.EnumerateObject())
+            {
+                if (!registry.TryResolve(entry.Name, out _)) throw new ContentLoadException(file, $"{where}: overrides name unknown component type '{entry.Name}'.");
+                blueprint.Overrides[entry.Name] = entry.Value.Clone();
+            }
+        }
+
+        if (element.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) throw new ContentLoadException(file, $"{where}: 'children' must be a list.");
+            foreach (var child in children.EnumerateArray()) blueprint.Children.Add(ParseObject(child, file, path));
+        }
+
+        return blueprint;
+    }
+
+    private static void CheckIdsUnique(List<ObjectBlueprint> objects, string file, HashSet<string> seen)
+    {
+        foreach (var obj in objects)
+        {
+            if (obj.Id is not null && !seen.Add(obj.Id)) throw new ContentLoadException(file, $"object '{obj.PathInFile}': id '{obj.Id}' is used twice.");
+            CheckIdsUnique(obj.Children, file, seen);
+        }
+    }
+
+    private static string RequireString(JsonElement value, string file, string path, string key) =>
+        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new ContentLoadException(file, $"object '{path}': '{key}' must be text.");
+
+    private static Vector3 ReadVector3(JsonElement value, string file, string where, string key, float defaultZ)
+    {
+        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() is 2 or 3)
+        {
+            var x = value[0];
+            var y = value[1];
+            if (x.ValueKind == JsonValueKind.Number && y.ValueKind == JsonValueKind.Number)
+            {
+                var z = value.GetArrayLength() == 3 && value[2].ValueKind == JsonValueKind.Number ? value[2].GetSingle() : defaultZ;
+                if (value.GetArrayLength() == 3 && value[2].ValueKind != JsonValueKind.Number) throw new ContentLoadException(file, $"{where}: '{key}' must be [x, y] or [x, y, z] numbers.");
+                return new Vector3(x.GetSingle(), y.GetSingle(), z);
+            }
+        }
+
+        throw new ContentLoadException(file, $"{where}: '{key}' must be [x, y] or [x, y, z] numbers.");
+    }
+}

@@ -1,0 +1,98 @@
+using Thornvale.Platform.Core;
+
+namespace Thornvale.Platform.Content;
+
+/// <summary>
+/// Builds scene objects from blueprints in two passes (objects and components first, then field
+/// values, so references between objects of one file resolve) without running any hook. The
+/// caller activates the finished tree. A failure destroys what was built and reports the file,
+/// object, component and field.
+/// </summary>
+internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
+{
+    public SceneObject Build(ObjectBlueprint blueprint, Transform? parent, List<SceneObject> built)
+    {
+        var scope = new BuildScope(blueprint.File, templates.Exists);
+        var root = Create(blueprint, parent, scope, built);
+        ApplyFields(scope);
+        return root;
+    }
+
+    /// <summary>Builds all root objects of one file in a shared scope.</summary>
+    public void BuildAll(IReadOnlyList<ObjectBlueprint> blueprints, int start, int count, BuildScope scope, List<SceneObject> roots, List<SceneObject> built)
+    {
+        for (var i = start; i < start + count; i++) roots.Add(Create(blueprints[i], null, scope, built));
+    }
+
+    public static void ApplyFields(BuildScope scope)
+    {
+        foreach (var pending in scope.Pending)
+        {
+            ValueConverter.Apply(pending.Component, pending.Fields, scope, pending.Where, skipTypeKey: true);
+        }
+
+        scope.Pending.Clear();
+    }
+
+    private SceneObject Create(ObjectBlueprint blueprint, Transform? parent, BuildScope scope, List<SceneObject> built)
+    {
+        SceneObject obj;
+        if (blueprint.TemplateName is not null)
+        {
+            var template = templates.GetBlueprint(blueprint.TemplateName);
+            var templateScope = new BuildScope(template.File, templates.Exists);
+            obj = Create(template, parent, templateScope, built);
+            ApplyFields(templateScope);
+            obj.Name = blueprint.Name;
+            foreach (var (typeName, fields) in blueprint.Overrides)
+            {
+                var target = FindByTypeName(obj, typeName)
+                    ?? throw scope.Error($"object '{blueprint.PathInFile}'", $"overrides name {typeName}, which template '{blueprint.TemplateName}' does not have.");
+                scope.Pending.Add(new BuildScope.PendingFields(target, fields, $"object '{blueprint.PathInFile}' > component '{typeName}'"));
+            }
+        }
+        else
+        {
+            obj = world.CreateUnbuilt(blueprint.Name, parent);
+            built.Add(obj);
+        }
+
+        if (blueprint.Id is not null) scope.Register(blueprint.Id, obj);
+        if (blueprint.Tag is not null) obj.Tag = blueprint.Tag;
+        if (blueprint.Layer is not null) obj.Layer = world.Layers.IndexOf(blueprint.Layer);
+        obj.Transform.LocalPosition = blueprint.Position;
+        obj.Transform.LocalAngle = blueprint.Angle;
+        obj.Transform.LocalScale = blueprint.Scale;
+        if (!blueprint.Active) obj.SetActive(false);
+
+        foreach (var componentBlueprint in blueprint.Components)
+        {
+            Component component;
+            try
+            {
+                component = (Component)Activator.CreateInstance(componentBlueprint.Type)!;
+            }
+            catch (Exception error)
+            {
+                throw scope.Error($"object '{blueprint.PathInFile}' > component '{componentBlueprint.Type.Name}'", $"cannot be created: {error.InnerException?.Message ?? error.Message}");
+            }
+
+            obj.AddComponentUnactivated(component);
+            world.Lifecycle.Register(component);
+            scope.Pending.Add(new BuildScope.PendingFields(component, componentBlueprint.Fields, $"object '{blueprint.PathInFile}' > component '{componentBlueprint.Type.Name}'"));
+        }
+
+        foreach (var child in blueprint.Children) Create(child, obj.Transform, scope, built);
+        return obj;
+    }
+
+    private static Component? FindByTypeName(SceneObject obj, string typeName)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component.GetType().Name == typeName) return component;
+        }
+
+        return null;
+    }
+}

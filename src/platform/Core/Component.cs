@@ -1,0 +1,118 @@
+using System.Collections;
+using Thornvale.Platform.Timing;
+
+namespace Thornvale.Platform.Core;
+
+/// <summary>
+/// Base of everything that lives on a scene object. The engine calls the hooks below; a type
+/// pays only for the per-frame hooks it overrides (see <see cref="HookMask"/>).
+///
+/// Lifecycle: <see cref="OnCreated"/> runs once, the first time the object is active in the
+/// hierarchy; <see cref="OnEnabled"/> / <see cref="OnDisabled"/> follow the component's enabled
+/// flag and its object's activity; <see cref="OnFirstFrame"/> runs once before the component's
+/// first frame hook; <see cref="OnDestroyed"/> runs when the object (or component) is destroyed,
+/// at the end of the frame in which destruction was requested.
+///
+/// Frame order, one frame of <see cref="World.RunFrame"/>:
+///  1. input snapshot, user-interface pointer and focus handling (button clicks run here),
+///     scene-load progress (a finished load swaps scenes and raises its notifications here);
+///  2. first-frame hooks of components enabled since the last frame;
+///  3. physics steps for the accumulated scaled time, at most 5, the leftover dropped; each step:
+///     physics-step hooks, character motors and moving platforms, the physics world,
+///     trigger and contact hooks, routines waiting for a physics step;
+///     then first-frame hooks of components enabled during the steps;
+///  4. frame hooks;
+///  5. routines (time and next-frame waits) and repeating named calls;
+///  6. animation controllers (state scripts, clip events);
+///  7. late-frame hooks;
+///  8. camera rig;
+///  9. end-of-frame routines;
+/// 10. deferred destroys;
+/// then the host draws. A hook that throws is logged with its object's name and ends only itself.
+/// </summary>
+public abstract class Component
+{
+    internal bool Created;
+    internal bool Started;
+    internal bool Hooked;
+    internal int ListBits;
+    internal bool DestroyRequested;
+    internal bool IsDestroyedFlag;
+    private bool _enabled = true;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+    public World World => SceneObject.World;
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+    public bool IsDestroyed => IsDestroyedFlag || DestroyRequested || SceneObject.IsDestroyed;
+
+    /// <summary>A disabled component keeps its state but gets no frame hooks.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (SceneObject is null) return;
+            World.Lifecycle.EnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && Hooked && !IsDestroyed;
+
+    protected virtual void OnCreated() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnFirstFrame() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnLateFrame() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnDestroyed() { }
+
+    /// <summary>Runs one hook for the engine; hooks stay protected so game code cannot call them out of turn.</summary>
+    internal void CallHook(HookKind kind)
+    {
+        switch (kind)
+        {
+            case HookKind.Created: OnCreated(); break;
+            case HookKind.Enabled: OnEnabled(); break;
+            case HookKind.Disabled: OnDisabled(); break;
+            case HookKind.FirstFrame: OnFirstFrame(); break;
+            case HookKind.Frame: OnFrame(); break;
+            case HookKind.LateFrame: OnLateFrame(); break;
+            case HookKind.PhysicsStep: OnPhysicsStep(); break;
+            case HookKind.Destroyed: OnDestroyed(); break;
+        }
+    }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    /// <summary>Starts a routine owned by this component; it stops when the object is deactivated or destroyed.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle? handle)
+    {
+        if (handle is not null) World.Routines.Stop(handle);
+    }
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// <summary>Calls the named parameterless operation of this component once after <paramref name="delay"/> scaled seconds.</summary>
+    public void Invoke(string methodName, float delay) => World.RepeatingCalls.Schedule(this, methodName, delay, -1f);
+
+    /// <summary>Calls the named operation after <paramref name="delay"/>, then every <paramref name="period"/> scaled seconds.</summary>
+    public void InvokeRepeating(string methodName, float delay, float period)
+    {
+        if (period <= 0f) throw new ArgumentOutOfRangeException(nameof(period), period, $"Repeating call '{methodName}' on '{Name}' needs a period above 0.");
+        World.RepeatingCalls.Schedule(this, methodName, delay, period);
+    }
+
+    public void CancelInvoke(string methodName) => World.RepeatingCalls.Cancel(this, methodName);
+    public void CancelInvoke() => World.RepeatingCalls.CancelAll(this);
+    public bool IsInvoking(string methodName) => World.RepeatingCalls.IsScheduled(this, methodName);
+
+    public override string ToString() => SceneObject is null ? GetType().Name : $"{SceneObject.Name} ({GetType().Name})";
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Thornvale.Platform.Application;
+using Thornvale.Platform.Content;
+using Thornvale.Platform.Input;
+using Thornvale.Platform.Scenes;
+using Thornvale.Platform.Timing;
+using Thornvale.Platform.UI;
+
+namespace Thornvale.Platform.Core;
+
+/// <summary>
+/// One running game: its objects, clocks, input, scenes and services. Components reach all of
+/// these through their world, never through statics, so tests can run worlds side by side.
+/// <see cref="RunFrame"/> runs one frame in the order written on <see cref="Component"/>.
+/// </summary>
+public sealed class World
+{
+    /// <summary>At most this many physics steps per frame; leftover time is dropped.</summary>
+    public const int MaxPhysicsStepsPerFrame = 5;
+
+    private float _physicsAccumulator;
+    private readonly List<Action> _physicsSteppers = [];
+    private readonly List<Action> _lateSteppers = [];
+
+    public World(WorldOptions options)
+    {
+        Content = new ContentRoot(options.ContentDirectory);
+        Registry = new ComponentRegistry();
+        foreach (var assembly in options.ComponentAssemblies) Registry.RegisterAssembly(assembly);
+        Layers = new LayerTable();
+        Time = new GameTime();
+        Routines = new RoutineScheduler(Time);
+        RepeatingCalls = new RepeatingCallScheduler(Time);
+        Lifecycle = new Lifecycle(this);
+        Templates = new TemplateLibrary(this);
+        Parser = new BlueprintParser(Registry, Layers, Templates.Exists);
+        Builder = new ObjectBuilder(this, Templates);
+        var inputFile = Path.Combine(Content.Directory, "input.json");
+        Input = new InputSystem(File.Exists(inputFile) ? InputMap.Load(inputFile, "content/input.json") : new InputMap());
+        Scenes = new SceneManager(this, SceneList.Load(Content));
+        App = new AppServices();
+        Random = new GameRandom(options.Seed);
+        Screen = new ScreenInfo();
+        UI = new UISystem(this);
+    }
+
+    public ContentRoot Content { get; }
+    public ComponentRegistry Registry { get; }
+    public LayerTable Layers { get; }
+    public GameTime Time { get; }
+    public RoutineScheduler Routines { get; }
+    public RepeatingCallScheduler RepeatingCalls { get; }
+    public InputSystem Input { get; }
+    public SceneManager Scenes { get; }
+    public TemplateLibrary Templates { get; }
+    public AppServices App { get; }
+    public GameRandom Random { get; }
+    public ScreenInfo Screen { get; }
+    public UISystem UI { get; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal BlueprintParser Parser { get; }
+    internal ObjectBuilder Builder { get; }
+
+    /// <summary>Systems that run inside each physics step after the physics-step hooks (motors, the physics world).</summary>
+    public void AddPhysicsStepper(Action step) => _physicsSteppers.Add(step);
+
+    /// <summary>Systems that run after late-frame hooks (the camera rig).</summary>
+    public void AddLateStepper(Action step) => _lateSteppers.Add(step);
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds with the given device state.</summary>
+    public void RunFrame(float unscaledDelta, InputDeviceState devices)
+    {
+        Time.Advance(unscaledDelta);
+        Input.BeginFrame(devices);
+        UI.Update();
+        Scenes.Update();
+
+        // Components enabled since the last frame start before their first physics step.
+        Lifecycle.RunFirstFrames();
+        _physicsAccumulator += Time.DeltaTime;
+        var steps = 0;
+        Time.InPhysicsStep = true;
+        while (_physicsAccumulator >= Time.FixedDeltaTime && steps < MaxPhysicsStepsPerFrame)
+        {
+            _physicsAccumulator -= Time.FixedDeltaTime;
+            steps++;
+            Lifecycle.RunPhysicsStep();
+            foreach (var stepper in _physicsSteppers) stepper();
+            Routines.RunPhysicsPass();
+        }
+
+        Time.InPhysicsStep = false;
+        if (steps == MaxPhysicsStepsPerFrame && _physicsAccumulator >= Time.FixedDeltaTime) _physicsAccumulator = 0f;
+
+        Lifecycle.RunFirstFrames();
+        Lifecycle.RunFrame();
+        Routines.RunFramePass();
+        RepeatingCalls.Run();
+        Lifecycle.RunLateFrame();
+        foreach (var stepper in _lateSteppers) stepper();
+        Routines.RunEndOfFramePass();
+        Lifecycle.ProcessDestroys();
+    }
+
+    /// <summary>Creates an empty, active object under <paramref name="parent"/> or in the active scene.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        if (parent is not null) obj.Transform.SetParent(parent);
+        else Scenes.AttachRoot(obj);
+        if (obj.ActiveInHierarchy) Lifecycle.ActivateTree(obj);
+        return obj;
+    }
+
+    /// <summary>Copies a template; its components get their created and enabled hooks before this returns.</summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var obj = Instantiate(template.Name, parent);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = rotation;
+        return obj;
+    }
+
+    public SceneObject Instantiate(Template template, Transform? parent = null) => Instantiate(template.Name, parent);
+
+    public SceneObject Instantiate(string templateName, Transform? parent = null)
+    {
+        var built = new List<SceneObject>();
+        SceneObject root;
+        try
+        {
+            root = Builder.Build(Templates.GetBlueprint(templateName), parent, built);
+        }
+        catch
+        {
+            foreach (var obj in built) DiscardUnbuilt(obj);
+            throw;
+        }
+
+        foreach (var obj in built) obj.Building = false;
+        if (parent is null) Scenes.AttachRoot(root);
+        if (root.ActiveInHierarchy) Lifecycle.ActivateTree(root);
+        return root;
+    }
+
+    /// <summary>Destroys the object and its children at the end of this frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is not null) Lifecycle.RequestDestroy(obj);
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (component is not null) Lifecycle.RequestDestroy(component);
+    }
+
+    internal SceneObject CreateUnbuilt(string name, Transform? parent)
+    {
+        var obj = new SceneObject(this, name) { Building = true };
+        if (parent is not null) obj.Transform.SetParent(parent);
+        return obj;
+    }
+
+    internal void DiscardUnbuilt(SceneObject obj)
+    {
+        obj.Transform.SetParent(null);
+        obj.IsDestroyed = true;
+        foreach (var component in obj.Components) component.IsDestroyedFlag = true;
+    }
+
+    // ---- scene-wide finds (live, active objects only, in creation order) ----
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var component in Lifecycle.All)
+        {
+            if (component is T match && IsFindable(component)) return match;
+        }
+
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (var component in Lifecycle.All)
+        {
+            if (component is T match && IsFindable(component)) results.Add(match);
+        }
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var results = new List<T>();
+        FindObjectsOfType(results);
+        return results;
+    }
+
+    /// <summary>The first active object with the tag: persistent objects first, then the active scene, in hierarchy order.</summary>
+    public SceneObject? FindWithTag(string tag) => FindTaggedWithoutComponents(tag);
+
+    /// <summary>Root objects of the active and persistent scenes, for walking the hierarchy (drawing, tests).</summary>
+    public void GetRootObjects(List<SceneObject> results)
+    {
+        results.AddRange(Scenes.PersistentScene.Roots);
+        results.AddRange(Scenes.ActiveScene.Roots);
+    }
+
+    private SceneObject? FindTaggedWithoutComponents(string tag)
+    {
+        foreach (var root in Scenes.PersistentScene.Roots)
+        {
+            var found = FindTagged(root, tag);
+            if (found is not null) return found;
+        }
+
+        foreach (var root in Scenes.ActiveScene.Roots)
+        {
+            var found = FindTagged(root, tag);
+            if (found is not null) return found;
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindTagged(SceneObject obj, string tag)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed || obj.DestroyRequested) return null;
+        if (obj.CompareTag(tag)) return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindTagged(child.Owner, tag);
+            if (found is not null) return found;
+        }
+
+        return null;
+    }
+
+    private static bool IsFindable(Component component)
+    {
+        var obj = component.SceneObject;
+        return !component.IsDestroyedFlag && !component.DestroyRequested && !obj.Building && !obj.DestroyRequested && obj.ActiveInHierarchy;
+    }
+}

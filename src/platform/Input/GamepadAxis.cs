@@ -1,0 +1,7 @@
+namespace Thornvale.Platform.Input;
+
+public enum GamepadAxis
+{
+    LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger,
+    Count,
+}

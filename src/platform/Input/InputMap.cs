@@ -1,0 +1,118 @@
+using System.Text.Json;
+using Thornvale.Platform.Content;
+
+namespace Thornvale.Platform.Input;
+
+/// <summary>
+/// Named buttons and axes and the keys and gamepad controls behind them, read from
+/// content/input.json.
+/// </summary>
+public sealed class InputMap
+{
+    private readonly Dictionary<string, int> _buttonIndex = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _axisIndex = new(StringComparer.Ordinal);
+
+    public List<ButtonBinding> Buttons { get; } = [];
+    public List<AxisBinding> Axes { get; } = [];
+
+    public sealed class ButtonBinding(string name, Key[] keys, GamepadButton[] gamepad)
+    {
+        public string Name { get; } = name;
+        public Key[] Keys { get; } = keys;
+        public GamepadButton[] Gamepad { get; } = gamepad;
+    }
+
+    public sealed class AxisBinding(string name, Key[] negative, Key[] positive, GamepadAxis? gamepadAxis, GamepadButton[] gamepadNegative, GamepadButton[] gamepadPositive, float deadZone, bool invert)
+    {
+        public string Name { get; } = name;
+        public Key[] NegativeKeys { get; } = negative;
+        public Key[] PositiveKeys { get; } = positive;
+        public GamepadAxis? GamepadAxis { get; } = gamepadAxis;
+        public GamepadButton[] GamepadNegative { get; } = gamepadNegative;
+        public GamepadButton[] GamepadPositive { get; } = gamepadPositive;
+        public float DeadZone { get; } = deadZone;
+        public bool Invert { get; } = invert;
+    }
+
+    public bool TryGetButton(string name, out int index) => _buttonIndex.TryGetValue(name, out index);
+    public bool TryGetAxis(string name, out int index) => _axisIndex.TryGetValue(name, out index);
+
+    public void AddButton(ButtonBinding binding)
+    {
+        if (!_buttonIndex.TryAdd(binding.Name, Buttons.Count)) throw new ArgumentException($"Input button '{binding.Name}' is defined twice.");
+        Buttons.Add(binding);
+    }
+
+    public void AddAxis(AxisBinding binding)
+    {
+        if (!_axisIndex.TryAdd(binding.Name, Axes.Count)) throw new ArgumentException($"Input axis '{binding.Name}' is defined twice.");
+        Axes.Add(binding);
+    }
+
+    public static InputMap Load(string path, string displayName)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (Exception error) when (error is JsonException or IOException)
+        {
+            throw new ContentLoadException(displayName, $"cannot read the input map: {error.Message}", error);
+        }
+
+        using (document) return Parse(document.RootElement, displayName);
+    }
+
+    public static InputMap Parse(JsonElement root, string file)
+    {
+        var map = new InputMap();
+        if (root.TryGetProperty("buttons", out var buttons))
+        {
+            foreach (var button in buttons.EnumerateObject())
+            {
+                var where = $"button '{button.Name}'";
+                map.AddButton(new ButtonBinding(button.Name,
+                    ReadEnums<Key>(button.Value, "keys", file, where),
+                    ReadEnums<GamepadButton>(button.Value, "gamepad", file, where)));
+            }
+        }
+
+        if (root.TryGetProperty("axes", out var axes))
+        {
+            foreach (var axis in axes.EnumerateObject())
+            {
+                var where = $"axis '{axis.Name}'";
+                GamepadAxis? stick = null;
+                if (axis.Value.TryGetProperty("gamepadAxis", out var stickName)) stick = ParseEnum<GamepadAxis>(stickName.GetString(), file, where, "gamepadAxis");
+                var deadZone = axis.Value.TryGetProperty("deadZone", out var dz) ? dz.GetSingle() : 0.2f;
+                var invert = axis.Value.TryGetProperty("invert", out var inv) && inv.GetBoolean();
+                map.AddAxis(new AxisBinding(axis.Name,
+                    ReadEnums<Key>(axis.Value, "negativeKeys", file, where),
+                    ReadEnums<Key>(axis.Value, "positiveKeys", file, where),
+                    stick,
+                    ReadEnums<GamepadButton>(axis.Value, "gamepadNegative", file, where),
+                    ReadEnums<GamepadButton>(axis.Value, "gamepadPositive", file, where),
+                    deadZone, invert));
+            }
+        }
+
+        return map;
+    }
+
+    private static T[] ReadEnums<T>(JsonElement owner, string property, string file, string where) where T : struct, Enum
+    {
+        if (!owner.TryGetProperty(property, out var list)) return [];
+        if (list.ValueKind != JsonValueKind.Array) throw new ContentLoadException(file, $"{where}: '{property}' must be a list of names.");
+        var result = new T[list.GetArrayLength()];
+        var i = 0;
+        foreach (var item in list.EnumerateArray()) result[i++] = ParseEnum<T>(item.GetString(), file, where, property);
+        return result;
+    }
+
+    private static T ParseEnum<T>(string? name, string file, string where, string property) where T : struct, Enum
+    {
+        if (name is { Length: > 0 } && !char.IsAsciiDigit(name[0]) && Enum.TryParse<T>(name, ignoreCase: false, out var value) && Enum.IsDefined(value) && !name.Equals("Count", StringComparison.Ordinal)) return value;
+        throw new ContentLoadException(file, $"{where}: '{property}' names unknown {typeof(T).Name} '{name}'.");
+    }
+}

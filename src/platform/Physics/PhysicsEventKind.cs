@@ -1,0 +1,10 @@
+namespace Thornvale.Platform.Physics;
+
+public enum PhysicsEventKind
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    ContactEnter,
+    ContactExit,
+}

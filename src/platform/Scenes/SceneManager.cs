@@ -1,0 +1,191 @@
+using Thornvale.Platform.Content;
+using Thornvale.Platform.Core;
+using Thornvale.Platform.Diagnostics;
+
+namespace Thornvale.Platform.Scenes;
+
+/// <summary>
+/// Loads scenes by path or build index, asynchronously: the file is read in the frame after the
+/// request, its objects are built a few per frame (that is the progress a loading screen shows),
+/// and the swap happens in one frame: the old scene is destroyed, the new one activated, then
+/// unloaded, active-changed and loaded are raised. Loads requested while one runs wait their turn.
+/// A scene that fails to load leaves the current one in place and reports why.
+/// </summary>
+public sealed class SceneManager
+{
+    private const int RootsPerFrame = 24;
+
+    private readonly World _world;
+    private readonly Queue<PendingLoad> _queue = new();
+    private PendingLoad? _current;
+
+    internal SceneManager(World world, SceneList list)
+    {
+        _world = world;
+        List = list;
+        ActiveScene = new Scene("", -1) { IsLoaded = true };
+        PersistentScene = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
+    }
+
+    public SceneList List { get; }
+    public Scene ActiveScene { get; private set; }
+    public Scene PersistentScene { get; }
+    public bool IsLoading => _current is not null || _queue.Count > 0;
+
+    /// <summary>Progress of the load in flight (0..1), or 1 when nothing is loading.</summary>
+    public float LoadProgress => _current?.Operation.Progress ?? (_queue.Count > 0 ? 0f : 1f);
+
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+    public event Action<Scene>? SceneUnloaded;
+    public event Action<Scene, Scene>? ActiveSceneChanged;
+
+    /// <summary>Raised when a load fails, with the scene path and the reason.</summary>
+    public event Action<string, string>? LoadFailed;
+
+    public SceneLoadOperation LoadSceneAsync(int buildIndex)
+    {
+        if ((uint)buildIndex >= (uint)List.Paths.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"Build index {buildIndex} is outside the scene list (0..{List.Paths.Count - 1}).");
+        return LoadSceneAsync(List.Paths[buildIndex]);
+    }
+
+    public SceneLoadOperation LoadSceneAsync(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var operation = new SceneLoadOperation(path);
+        _queue.Enqueue(new PendingLoad(operation, path, List.IndexOf(path)));
+        return operation;
+    }
+
+    /// <summary>Moves a root object into the persistent scene, so later loads keep it.</summary>
+    public void MarkPersistent(SceneObject obj)
+    {
+        if (obj.Transform.Parent is not null) throw new InvalidOperationException($"Only root objects can be persistent; '{obj.Name}' has a parent.");
+        DetachRoot(obj);
+        obj.OwnScene = PersistentScene;
+        PersistentScene.Roots.Add(obj);
+    }
+
+    internal void AttachRoot(SceneObject obj)
+    {
+        if (obj.OwnScene is not null) return;
+        obj.OwnScene = ActiveScene;
+        ActiveScene.Roots.Add(obj);
+    }
+
+    internal void DetachRoot(SceneObject obj)
+    {
+        obj.OwnScene?.Roots.Remove(obj);
+        obj.OwnScene = null;
+    }
+
+    internal void Update()
+    {
+        if (_current is null && _queue.Count > 0) _current = _queue.Dequeue();
+        if (_current is not { } load) return;
+        try
+        {
+            Advance(load);
+        }
+        catch (Exception error) when (error is ContentLoadException or ArgumentException or InvalidOperationException)
+        {
+            Fail(load, error.Message);
+        }
+    }
+
+    private void Advance(PendingLoad load)
+    {
+        switch (load.Stage)
+        {
+            case 0:
+                if (!ContentRoot.IsSafeName(load.Path) || !load.Path.StartsWith("scenes/", StringComparison.Ordinal))
+                    throw new ContentLoadException(load.Path, "a scene path looks like \"scenes/Name\".");
+                var file = _world.Content.Resolve("", load.Path, ".json");
+                if (!File.Exists(file)) throw new ContentLoadException(_world.Content.Relative(file), $"scene '{load.Path}' not found.");
+                load.Blueprints = _world.Parser.ParseFile(file, _world.Content.Relative(file));
+                load.Scope = new BuildScope(_world.Content.Relative(file), _world.Templates.Exists);
+                load.Operation.Progress = 0.2f;
+                load.Stage = 1;
+                break;
+            case 1:
+                var count = Math.Min(RootsPerFrame, load.Blueprints!.Count - load.Next);
+                _world.Builder.BuildAll(load.Blueprints, load.Next, count, load.Scope!, load.Roots, load.Built);
+                load.Next += count;
+                load.Operation.Progress = 0.2f + 0.7f * load.Next / Math.Max(1, load.Blueprints.Count);
+                if (load.Next >= load.Blueprints.Count)
+                {
+                    ObjectBuilder.ApplyFields(load.Scope!);
+                    load.Stage = 2;
+                }
+
+                break;
+            default:
+                Swap(load);
+                break;
+        }
+    }
+
+    private void Swap(PendingLoad load)
+    {
+        _current = null;
+        var old = ActiveScene;
+        var scene = new Scene(load.Path, load.BuildIndex);
+        for (var i = old.Roots.Count - 1; i >= 0; i--) _world.Lifecycle.DestroyNow(old.Roots[i]);
+        old.IsLoaded = false;
+        if (old.Path.Length > 0) Raise(SceneUnloaded, h => h(old), "scene-unloaded");
+
+        ActiveScene = scene;
+        scene.IsLoaded = true;
+        foreach (var obj in load.Built) obj.Building = false;
+        foreach (var root in load.Roots)
+        {
+            root.OwnScene = scene;
+            scene.Roots.Add(root);
+        }
+
+        foreach (var root in load.Roots) _world.Lifecycle.ActivateTree(root);
+        Raise(ActiveSceneChanged, h => h(old, scene), "active-scene-changed");
+        Raise(SceneLoaded, h => h(scene, LoadSceneMode.Single), "scene-loaded");
+        load.Operation.Finish(null);
+    }
+
+    /// <summary>Scene notifications run every handler; one that throws is logged and ends only itself.</summary>
+    private static void Raise<T>(T? handlers, Action<T> call, string what) where T : Delegate
+    {
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                call((T)handler);
+            }
+            catch (Exception error)
+            {
+                var owner = handler.Target is Component component ? $" on '{component.Name}'" : "";
+                Log.Error($"{what} handler {handler.Method.Name}{owner} failed: {error.GetType().Name}: {error.Message}");
+            }
+        }
+    }
+
+    private void Fail(PendingLoad load, string reason)
+    {
+        _current = null;
+        foreach (var obj in load.Built) _world.DiscardUnbuilt(obj);
+        Log.Error($"Scene '{load.Path}' failed to load: {reason}");
+        LoadFailed?.Invoke(load.Path, reason);
+        load.Operation.Finish(reason);
+    }
+
+    private sealed class PendingLoad(SceneLoadOperation operation, string path, int buildIndex)
+    {
+        public SceneLoadOperation Operation { get; } = operation;
+        public string Path { get; } = path;
+        public int BuildIndex { get; } = buildIndex;
+        public int Stage { get; set; }
+        public List<ObjectBlueprint>? Blueprints { get; set; }
+        public BuildScope? Scope { get; set; }
+        public int Next { get; set; }
+        public List<SceneObject> Roots { get; } = [];
+        public List<SceneObject> Built { get; } = [];
+    }
+}

@@ -1,0 +1,48 @@
+namespace Thornvale.Platform.Timing;
+
+/// <summary>
+/// The world's clocks. Gameplay counts scaled time (stopped at time scale 0, the pause);
+/// music fades and a few waits count real time.
+/// </summary>
+public sealed class GameTime
+{
+    /// <summary>Fixed physics step in seconds.</summary>
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    /// <summary>A frame longer than this counts as this long, so a stall never makes the game jump.</summary>
+    public const float MaxFrameDelta = 0.25f;
+
+    private float _timeScale = 1f;
+
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public float Time { get; private set; }
+    public float UnscaledTime { get; private set; }
+    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    public long FrameCount { get; private set; }
+
+    /// <summary>True while physics steps run, so a hook can tell whether it is in a step.</summary>
+    public bool InPhysicsStep { get; internal set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (value < 0f || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be 0 or more.");
+            _timeScale = value;
+        }
+    }
+
+    internal void Advance(float unscaledDelta)
+    {
+        if (float.IsNaN(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
+        if (unscaledDelta > MaxFrameDelta) unscaledDelta = MaxFrameDelta;
+        UnscaledDeltaTime = unscaledDelta;
+        DeltaTime = unscaledDelta * _timeScale;
+        UnscaledTime += unscaledDelta;
+        Time += DeltaTime;
+        FrameCount++;
+    }
+
+}

@@ -1,0 +1,9 @@
+namespace Thornvale.Platform.UI;
+
+public enum ButtonLook
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,320 @@
+using System.Numerics;
+using Thornvale.Platform.Core;
+using Thornvale.Platform.Input;
+
+namespace Thornvale.Platform.UI;
+
+/// <summary>
+/// Lays out the canvases, turns pointers into enter / exit / down / up / click on buttons and
+/// pointer triggers, and moves keyboard and gamepad focus between buttons (NavigateUp/Down/Left/Right,
+/// Submit). Focus only shows once a navigation button is used, so in-game keys never click by
+/// accident. Runs once per frame, right after the input snapshot.
+/// </summary>
+public sealed class UISystem
+{
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = [];
+    private readonly SceneObject?[] _hovered = new SceneObject?[InputDeviceState.MaxPointers];
+    private readonly SceneObject?[] _pressed = new SceneObject?[InputDeviceState.MaxPointers];
+    private readonly bool[] _wasDown = new bool[InputDeviceState.MaxPointers];
+    private readonly List<UIButton> _navigable = [];
+    private Vector2 _lastMouse;
+    private SceneObject? _hitResult;
+    private bool _hitBlocked;
+
+    internal UISystem(World world) => _world = world;
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+    public UIButton? Focused { get; set; }
+    public bool ShowFocus { get; private set; }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void Update()
+    {
+        SortCanvases();
+        foreach (var canvas in _canvases) Layout(canvas);
+        HandlePointers();
+        HandleNavigation();
+    }
+
+    /// <summary>Recomputes rectangles now (the host calls this before drawing so late changes show).</summary>
+    public void LayoutAll()
+    {
+        foreach (var canvas in _canvases) Layout(canvas);
+    }
+
+    /// <summary>Converts a screen pixel to canvas units of the given canvas.</summary>
+    public static Vector2 ScreenToCanvas(Canvas canvas, Vector2 screen) => screen / canvas.Scale;
+
+    private void SortCanvases()
+    {
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var item = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].sortOrder > item.sortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+
+            _canvases[j + 1] = item;
+        }
+    }
+
+    private void Layout(Canvas canvas)
+    {
+        var screen = _world.Screen;
+        var scale = MathF.Min(screen.Width / canvas.referenceWidth, screen.Height / canvas.referenceHeight);
+        if (scale <= 0f || float.IsNaN(scale)) scale = 1f;
+        canvas.Scale = scale;
+        canvas.Size = new Vector2(screen.Width / scale, screen.Height / scale);
+        var root = new UIRect(0f, 0f, canvas.Size.X, canvas.Size.Y);
+        var rootRect = canvas.GetComponent<RectTransform>();
+        if (rootRect is not null) rootRect.Rect = root;
+        foreach (var child in canvas.Transform.Children) LayoutTree(child.Owner, root);
+    }
+
+    private static void LayoutTree(SceneObject obj, UIRect parent)
+    {
+        if (!obj.ActiveSelf) return;
+        var rect = parent;
+        var rectTransform = obj.GetComponent<RectTransform>();
+        if (rectTransform is not null)
+        {
+            rect = rectTransform.Compute(parent);
+            rectTransform.Rect = rect;
+        }
+
+        foreach (var child in obj.Transform.Children) LayoutTree(child.Owner, rect);
+    }
+
+    private void HandlePointers()
+    {
+        var devices = _world.Input.Devices;
+        for (var slot = 0; slot < InputDeviceState.MaxPointers; slot++)
+        {
+            var present = slot < devices.PointerCount;
+            var pointer = present ? devices.Pointers[slot] : default;
+            var down = present && pointer.Down;
+            var hit = present ? HitTest(pointer.Position) : null;
+            if (slot == 0 && present && Vector2.DistanceSquared(pointer.Position, _lastMouse) > 4f)
+            {
+                _lastMouse = pointer.Position;
+                ShowFocus = false;
+            }
+
+            // A release is handled before hover changes, so a lifted touch reports up, then exit.
+            if (!down && _wasDown[slot])
+            {
+                var pressed = _pressed[slot];
+                _pressed[slot] = null;
+                Up(pressed);
+                if (pressed is not null && ReferenceEquals(pressed, hit)) Click(pressed);
+            }
+
+            // Touch pointers only hover while touching.
+            var hoverTarget = slot == 0 || down ? hit : null;
+            if (!ReferenceEquals(hoverTarget, _hovered[slot]))
+            {
+                Exit(_hovered[slot]);
+                _hovered[slot] = hoverTarget;
+                Enter(hoverTarget);
+            }
+
+            if (down && !_wasDown[slot])
+            {
+                _pressed[slot] = hit;
+                Down(hit);
+            }
+
+            _wasDown[slot] = down;
+        }
+
+        if (Focused is { } focused && (focused.IsDestroyed || !focused.IsActiveAndEnabled)) Focused = null;
+    }
+
+    private static void Enter(SceneObject? target)
+    {
+        if (target is null || target.IsDestroyed) return;
+        if (target.GetComponent<UIButton>() is { } button) button.Hovered = true;
+        if (target.GetComponent<PointerEventTrigger>() is { } trigger)
+        {
+            trigger.OverCount++;
+            trigger.PointerEnter.Invoke(target.Name);
+        }
+    }
+
+    private static void Exit(SceneObject? target)
+    {
+        if (target is null || target.IsDestroyed) return;
+        if (target.GetComponent<UIButton>() is { } button) button.Hovered = false;
+        if (target.GetComponent<PointerEventTrigger>() is { } trigger)
+        {
+            trigger.OverCount = Math.Max(0, trigger.OverCount - 1);
+            trigger.PointerExit.Invoke(target.Name);
+        }
+    }
+
+    private static void Down(SceneObject? target)
+    {
+        if (target is null) return;
+        if (target.GetComponent<UIButton>() is { interactable: true } button) button.Pressed = true;
+        target.GetComponent<PointerEventTrigger>()?.PointerDown.Invoke(target.Name);
+    }
+
+    private static void Up(SceneObject? target)
+    {
+        if (target is null || target.IsDestroyed) return;
+        if (target.GetComponent<UIButton>() is { } button) button.Pressed = false;
+        target.GetComponent<PointerEventTrigger>()?.PointerUp.Invoke(target.Name);
+    }
+
+    private static void Click(SceneObject target)
+    {
+        if (target.IsDestroyed || target.DestroyRequested) return;
+        target.GetComponent<UIButton>()?.Click();
+        target.GetComponent<PointerEventTrigger>()?.PointerClick.Invoke(target.Name);
+    }
+
+    /// <summary>The topmost button or pointer trigger under a screen point, or null (also when a plain panel covers it).</summary>
+    public SceneObject? HitTest(Vector2 screenPoint)
+    {
+        for (var i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = _canvases[i];
+            _hitResult = null;
+            _hitBlocked = false;
+            var point = ScreenToCanvas(canvas, screenPoint);
+            foreach (var child in canvas.Transform.Children) HitTree(child.Owner, point);
+            if (_hitResult is not null) return _hitResult;
+            if (_hitBlocked) return null;
+        }
+
+        return null;
+    }
+
+    private void HitTree(SceneObject obj, Vector2 point)
+    {
+        if (!obj.ActiveSelf || obj.DestroyRequested) return;
+        var rect = obj.GetComponent<RectTransform>();
+        if (rect is not null && rect.Rect.Contains(point) && IsRaycastTarget(obj))
+        {
+            var interactive = InteractiveAncestor(obj);
+            _hitResult = interactive;
+            _hitBlocked = interactive is null;
+        }
+
+        foreach (var child in obj.Transform.Children) HitTree(child.Owner, point);
+    }
+
+    private static bool IsRaycastTarget(SceneObject obj)
+    {
+        if (obj.GetComponent<UIButton>() is { Enabled: true } || obj.GetComponent<PointerEventTrigger>() is { Enabled: true }) return true;
+        foreach (var component in obj.Components)
+        {
+            if (component is UIGraphic { raycastTarget: true, Enabled: true }) return true;
+        }
+
+        return false;
+    }
+
+    private static SceneObject? InteractiveAncestor(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var o = t.Owner;
+            if (o.GetComponent<UIButton>() is { Enabled: true } || o.GetComponent<PointerEventTrigger>() is { Enabled: true }) return o;
+            if (o.GetComponent<Canvas>() is not null) break;
+        }
+
+        return null;
+    }
+
+    private void HandleNavigation()
+    {
+        var input = _world.Input;
+        if (!input.HasButton("Submit")) return;
+        var direction = Vector2.Zero;
+        if (input.HasButton("NavigateUp") && input.GetButtonDown("NavigateUp")) direction = new Vector2(0, -1);
+        else if (input.HasButton("NavigateDown") && input.GetButtonDown("NavigateDown")) direction = new Vector2(0, 1);
+        else if (input.HasButton("NavigateLeft") && input.GetButtonDown("NavigateLeft")) direction = new Vector2(-1, 0);
+        else if (input.HasButton("NavigateRight") && input.GetButtonDown("NavigateRight")) direction = new Vector2(1, 0);
+
+        if (direction != Vector2.Zero)
+        {
+            CollectNavigable();
+            if (_navigable.Count == 0) return;
+            if (Focused is null || !ShowFocus || !_navigable.Contains(Focused)) Focused = FirstInReadingOrder();
+            else Focused = Nearest(Focused, direction) ?? Focused;
+            ShowFocus = true;
+            return;
+        }
+
+        if (input.GetButtonDown("Submit") && ShowFocus && Focused is { } focused && focused.IsActiveAndEnabled)
+        {
+            focused.Click();
+        }
+    }
+
+    private void CollectNavigable()
+    {
+        _navigable.Clear();
+        foreach (var canvas in _canvases)
+        {
+            foreach (var child in canvas.Transform.Children) CollectNavigable(child.Owner);
+        }
+    }
+
+    private void CollectNavigable(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.DestroyRequested) return;
+        if (obj.GetComponent<UIButton>() is { navigation: true, interactable: true } button && button.IsActiveAndEnabled && obj.GetComponent<RectTransform>() is not null)
+            _navigable.Add(button);
+        foreach (var child in obj.Transform.Children) CollectNavigable(child.Owner);
+    }
+
+    private UIButton FirstInReadingOrder()
+    {
+        var best = _navigable[0];
+        foreach (var button in _navigable)
+        {
+            var a = Center(button);
+            var b = Center(best);
+            if (a.Y < b.Y - 1f || (MathF.Abs(a.Y - b.Y) <= 1f && a.X < b.X)) best = button;
+        }
+
+        return best;
+    }
+
+    private UIButton? Nearest(UIButton from, Vector2 direction)
+    {
+        var origin = Center(from);
+        UIButton? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var button in _navigable)
+        {
+            if (button == from) continue;
+            var delta = Center(button) - origin;
+            var along = Vector2.Dot(delta, direction);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
+            var score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = button;
+            }
+        }
+
+        return best;
+    }
+
+    private static Vector2 Center(UIButton button) => button.GetComponent<RectTransform>()!.Rect.Center;
+}

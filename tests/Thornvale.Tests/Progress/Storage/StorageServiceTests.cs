@@ -1,0 +1,237 @@
+using Thornvale.Platform.Persistence;
+using Thornvale.Progress.Collections;
+using Thornvale.Progress.Storage;
+using Thornvale.Progress.Targets;
+using Xunit;
+
+namespace Thornvale.Tests.Progress.Storage;
+
+/// <summary>Atomic writes, backups, damaged files set aside, and folders that refuse writes.</summary>
+public sealed class StorageServiceTests
+{
+    private const string Name = "collection.1v19";
+
+    private static Dictionary<UCollectionEnum, int> Coins(int coins) => new() { [UCollectionEnum.Coin] = coins };
+
+    private static UStorageService<Dictionary<UCollectionEnum, int>> Wallet() => new(Name);
+
+    [Fact]
+    public void StoragePathIsDataFolderSlashNameDotDat()
+    {
+        using var folder = new StorageTestFolder();
+
+        Assert.Equal(DataFolder.Path + "/collection.1v19.dat", Wallet().Storage);
+    }
+
+    [Fact]
+    public void ShapeWithoutSaveFormatIsRefusedAtConstruction()
+    {
+        var error = Assert.Throws<NotSupportedException>(() => new UStorageService<Dictionary<string, int>>("odd"));
+
+        Assert.Contains("'odd'", error.Message);
+        Assert.Contains("System.Collections.Generic.Dictionary<System.String, System.Int32>", error.Message);
+    }
+
+    [Fact]
+    public void MissingFileReadsEmptyAndCreatesNothing()
+    {
+        using var folder = new StorageTestFolder();
+
+        Assert.Empty(Wallet().Read());
+        Assert.Empty(folder.FileNames());
+    }
+
+    [Fact]
+    public void ShorterSaveLeavesNoOldBytesAndKeepsThePreviousFileAsBackup()
+    {
+        using var folder = new StorageTestFolder();
+        var path = folder.PathOf(Name);
+        var longer = new Dictionary<UCollectionEnum, int> { [UCollectionEnum.Coin] = 1, [UCollectionEnum.Star] = 2 };
+        Wallet().Save(longer);
+        var longerBytes = File.ReadAllBytes(path);
+
+        Wallet().Save(Coins(9));
+
+        Assert.Equal(PlatformFormatter.Serialize(Coins(9)), File.ReadAllBytes(path));
+        Assert.Equal(longerBytes, File.ReadAllBytes(path + ".bak"));
+        Assert.Equal(["collection.1v19.dat", "collection.1v19.dat.bak"], folder.FileNames());
+    }
+
+    [Fact]
+    public void MissingDataFolderIsCreatedOnFirstSave()
+    {
+        using var folder = new StorageTestFolder();
+        DataFolder.Path = Path.Combine(folder.Root, "new", "nested");
+
+        Wallet().Save(Coins(5));
+
+        Assert.Equal(Coins(5), Wallet().Read());
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("half of a newer file")]
+    public void WriteKilledBeforeTheRenameLeavesTheOldFileLoading(string leftover)
+    {
+        using var folder = new StorageTestFolder();
+        var path = folder.PathOf(Name);
+        Wallet().Save(Coins(10));
+        var newer = PlatformFormatter.Serialize(Coins(99));
+        File.WriteAllBytes(path + ".tmp", leftover == "garbage" ? [1, 2, 3] : newer[..(newer.Length / 2)]);
+
+        Assert.Equal(Coins(10), Wallet().Read());
+        Assert.Empty(folder.Warnings);
+
+        Wallet().Save(Coins(11));
+        Assert.Equal(Coins(11), Wallet().Read());
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void FailedRenameKeepsTheFileAndTheChangeAndRetriesAtTheNextSave()
+    {
+        using var folder = new StorageTestFolder();
+        var path = folder.PathOf(Name);
+        Wallet().Save(Coins(10));
+        var saved = File.ReadAllBytes(path);
+        // A non-empty folder where the backup must go makes the replace step fail for real.
+        Directory.CreateDirectory(Path.Combine(path + ".bak", "blocker"));
+
+        var wallet = Wallet();
+        wallet.Save(Coins(20));
+
+        Assert.Equal(saved, File.ReadAllBytes(path));
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.NotNull(SaveStatus.Notice);
+        Assert.Equal(Coins(20), Wallet().Read()); // the unsaved change wins over the older file
+
+        Directory.Delete(path + ".bak", recursive: true);
+        wallet.Save();
+
+        Assert.Null(SaveStatus.Notice);
+        Assert.Equal(PlatformFormatter.Serialize(Coins(20)), File.ReadAllBytes(path));
+        Assert.Equal(saved, File.ReadAllBytes(path + ".bak"));
+    }
+
+    [Fact]
+    public void UnwritableFolderKeepsTheGameGoingAndALaterSaveWritesEverything()
+    {
+        using var folder = new StorageTestFolder();
+        // A plain file where the data folder should be: nothing can be created under it, not even as root.
+        var blocker = Path.Combine(folder.Root, "blocker");
+        File.WriteAllText(blocker, "not a folder");
+        DataFolder.Path = Path.Combine(blocker, "saves");
+        var notices = new List<string?>();
+        SaveStatus.Changed += () => notices.Add(SaveStatus.Notice);
+
+        var wallet = UCollectionRepository.GetInstance();
+        wallet.Read();
+        wallet.AddCount(UCollectionEnum.Coin, 30);
+        wallet.Save();
+        wallet.Read();
+        wallet.AddCount(UCollectionEnum.Coin, 5);
+        wallet.Save();
+
+        Assert.Equal(35, wallet.GetCount(UCollectionEnum.Coin));
+        var notice = Assert.Single(notices);
+        Assert.Contains("collection.1v19.dat", notice);
+        Assert.DoesNotContain('\n', notice!);
+        Assert.Contains(folder.Warnings, w => w.Contains("could not be written"));
+
+        File.Delete(blocker);
+        wallet.Read();
+        wallet.Save();
+
+        Assert.Equal([notice, null], notices);
+        SaveStatus.ResetForTests();
+        Assert.Equal(Coins(35), Wallet().Read());
+    }
+
+    [Fact]
+    public void NoticeStaysWhileAnyFileIsStillUnsaved()
+    {
+        using var folder = new StorageTestFolder();
+        var blocker = Path.Combine(folder.Root, "blocker");
+        File.WriteAllText(blocker, "");
+        DataFolder.Path = Path.Combine(blocker, "saves");
+        Wallet().Save(Coins(1));
+        new UStorageServiceRows<UTargetsData>("progress_v").Save([UTargetsData.First]);
+
+        File.Delete(blocker);
+        Wallet().Save(Coins(2));
+
+        Assert.Contains("progress_v.dat", SaveStatus.Notice);
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("truncated")]
+    [InlineData("other root type")]
+    public void DamagedFileIsSetAsideAndTheBackupIsRead(string damage)
+    {
+        using var folder = new StorageTestFolder();
+        var path = folder.PathOf(Name);
+        Wallet().Save(Coins(10));
+        Wallet().Save(Coins(20));
+        var good = File.ReadAllBytes(path);
+        byte[] bad = damage switch
+        {
+            "garbage" => [0x00, 0x01, 0x02, 0xFF],
+            "truncated" => good[..^7],
+            _ => PlatformFormatter.Serialize(new List<UTargetsData> { UTargetsData.First }),
+        };
+        File.WriteAllBytes(path, bad);
+
+        Assert.Equal(Coins(10), Wallet().Read());
+
+        Assert.Equal(bad, File.ReadAllBytes(path + ".bad"));
+        Assert.False(File.Exists(path));
+        Assert.Contains(folder.Warnings, w => w.Contains(path) && w.Contains(".bad"));
+    }
+
+    [Fact]
+    public void SetAsideNeverOverwritesAnEarlierDamagedFile()
+    {
+        using var folder = new StorageTestFolder();
+        var path = folder.PathOf(Name);
+        for (var i = 0; i < 3; i++)
+        {
+            File.WriteAllBytes(path, [(byte)i]);
+            Wallet().Read();
+        }
+
+        Assert.Equal([0], File.ReadAllBytes(path + ".bad"));
+        Assert.Equal([1], File.ReadAllBytes(path + ".bad1"));
+        Assert.Equal([2], File.ReadAllBytes(path + ".bad2"));
+    }
+
+    [Fact]
+    public void DamagedFileAndDamagedBackupFallBackToEmptyAndKeepBoth()
+    {
+        using var folder = new StorageTestFolder();
+        var path = folder.PathOf(Name);
+        File.WriteAllBytes(path, [1]);
+        File.WriteAllBytes(path + ".bak", [2]);
+
+        Assert.Empty(Wallet().Read());
+        Assert.Equal(["collection.1v19.dat.bad", "collection.1v19.dat.bad1"], folder.FileNames());
+    }
+
+    [Fact]
+    public void SavingOverADamagedFileKeepsTheGoodBackup()
+    {
+        // Saving without reading first must not push the good backup out with a damaged file.
+        using var folder = new StorageTestFolder();
+        var path = folder.PathOf(Name);
+        Wallet().Save(Coins(10));
+        Wallet().Save(Coins(20));
+        var backup = File.ReadAllBytes(path + ".bak");
+        File.WriteAllBytes(path, [9, 9, 9]);
+
+        Wallet().Save(Coins(30));
+
+        Assert.Equal(backup, File.ReadAllBytes(path + ".bak"));
+        Assert.Equal([9, 9, 9], File.ReadAllBytes(path + ".bad"));
+        Assert.Equal(Coins(30), Wallet().Read());
+    }
+}
