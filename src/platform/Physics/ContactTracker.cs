@@ -154,11 +154,13 @@ internal sealed class ContactTracker
             foreach (var fixture in self.Fixtures)
             {
                 _selfTag = (FixtureTag)fixture.Tag;
-                for (var p = 0; p < fixture.ProxyCount; p++)
+
+                // Not fixture.Proxies[i].AABB: Aether never writes the moved box back into that array.
+                for (var child = 0; child < fixture.Shape.ChildCount; child++)
                 {
-                    var proxy = fixture.Proxies[p];
-                    _selfChild = proxy.ChildIndex;
-                    _broadPhase.Query(_onTriggerCandidate, ref proxy.AABB);
+                    _selfChild = child;
+                    fixture.Shape.ComputeAABB(out AABB box, ref _selfTransform, child);
+                    _broadPhase.Query(_onTriggerCandidate, ref box);
                 }
             }
         }

@@ -63,7 +63,7 @@ public sealed class PhysicsBody2D
             ThrowIfDestroyed();
             _enabled = value;
             if (World.IsLocked) World.Defer(new DeferredChange(DeferredKind.SetEnabled, this, null, default, 0f, value ? 1 : 0));
-            else Aether.Enabled = value;
+            else SetEnabledNow(value);
         }
     }
 
@@ -159,7 +159,21 @@ public sealed class PhysicsBody2D
         HasRotationMove = false;
         var radians = rotationDegrees * AetherConvert.DegreesToRadians;
         if (World.IsLocked) World.Defer(new DeferredChange(DeferredKind.Teleport, this, null, position, radians, 0));
-        else Aether.SetTransform(position.ToAether(), radians);
+        else SetTransformAwake(position, radians);
+    }
+
+    internal void SetEnabledNow(bool value)
+    {
+        Aether.Enabled = value;
+        if (value && Aether.BodyType != BodyType.Static) Aether.Awake = true;
+    }
+
+    // Aether leaves a sleeping body asleep when it is moved, which would keep its old contacts
+    // and leave it hanging in the air.
+    internal void SetTransformAwake(Vector2 position, float radians)
+    {
+        Aether.SetTransform(position.ToAether(), radians);
+        if (Aether.BodyType != BodyType.Static) Aether.Awake = true;
     }
 
     public Vector2 GetWorldPoint(Vector2 localPoint) => Aether.GetWorldPoint(localPoint.ToAether()).ToNumerics();

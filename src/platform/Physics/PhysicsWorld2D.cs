@@ -70,6 +70,14 @@ public sealed class PhysicsWorld2D
     public void Step(float dt)
     {
         if (!(dt > 0f) || float.IsInfinity(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "The physics step must be a positive number of seconds.");
+        BeforeAetherStep(dt);
+        _world.Step(dt);
+        AfterAetherStep();
+    }
+
+    // Step's halves around Aether's own step, apart so the benchmark can weigh ours alone.
+    internal void BeforeAetherStep(float dt)
+    {
         if (_layersVersion != Layers.Version)
         {
             _layersVersion = Layers.Version;
@@ -77,7 +85,10 @@ public sealed class PhysicsWorld2D
         }
 
         StartMoves(dt);
-        _world.Step(dt);
+    }
+
+    internal void AfterAetherStep()
+    {
         StepCount++;
         EndMoves();
         ApplyDeferred();
@@ -242,7 +253,7 @@ public sealed class PhysicsWorld2D
                 var delta = body.MoveTarget - body.Position;
                 if (delta.Length() > nkast.Aether.Physics2D.Settings.MaxTranslation * 0.95f)
                 {
-                    aether.SetTransform(body.MoveTarget.ToAether(), aether.Rotation);
+                    body.SetTransformAwake(body.MoveTarget, aether.Rotation);
                     aether.LinearVelocity = default;
                 }
                 else
@@ -279,9 +290,9 @@ public sealed class PhysicsWorld2D
             {
                 case DeferredKind.DestroyBody: DestroyBody(change.Body); break;
                 case DeferredKind.DestroyCollider: DestroyCollider(change.Collider!); break;
-                case DeferredKind.SetEnabled: change.Body.Aether.Enabled = change.Value != 0; break;
+                case DeferredKind.SetEnabled: change.Body.SetEnabledNow(change.Value != 0); break;
                 case DeferredKind.SetKind: change.Body.Aether.BodyType = (BodyType)change.Value; break;
-                case DeferredKind.Teleport: change.Body.Aether.SetTransform(change.Position.ToAether(), change.Rotation); break;
+                case DeferredKind.Teleport: change.Body.SetTransformAwake(change.Position, change.Rotation); break;
             }
         }
 

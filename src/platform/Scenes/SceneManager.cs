@@ -39,6 +39,9 @@ public sealed class SceneManager
     public event Action<Scene>? SceneUnloaded;
     public event Action<Scene, Scene>? ActiveSceneChanged;
 
+    /// <summary>Raised when a load is asked for, with the scene path (loading screens, analytics, tests).</summary>
+    public event Action<string>? LoadRequested;
+
     /// <summary>Raised when a load fails, with the scene path and the reason.</summary>
     public event Action<string, string>? LoadFailed;
 
@@ -54,6 +57,7 @@ public sealed class SceneManager
         ArgumentException.ThrowIfNullOrEmpty(path);
         var operation = new SceneLoadOperation(path);
         _queue.Enqueue(new PendingLoad(operation, path, List.IndexOf(path)));
+        LoadRequested?.Invoke(path);
         return operation;
     }
 

@@ -26,6 +26,9 @@ public sealed class UScreenController : Component
 
     public SceneObject? CurrentScreen { get; set; }
 
+    /// <summary>Raised right after a new screen has been created (the HUD, tests).</summary>
+    public event Action<SceneObject>? ScreenShown;
+
     /// <summary>The type of the screen now shown, or <see cref="UScreenType.Empty"/>.</summary>
     public UScreenType CurrentScreenType { get; private set; } = UScreenType.Empty;
 
@@ -44,6 +47,7 @@ public sealed class UScreenController : Component
         _canvas ??= World.FindWithTag("Canvas") ?? throw new InvalidOperationException("No object tagged \"Canvas\" to put screens under.");
         CurrentScreen = World.Instantiate(template, _canvas.Transform);
         CurrentScreenType = uScreenType;
+        ScreenShown?.Invoke(CurrentScreen);
     }
 
     private Template? TemplateFor(UScreenType uScreenType) => uScreenType switch

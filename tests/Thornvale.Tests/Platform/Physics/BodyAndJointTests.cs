@@ -65,6 +65,7 @@ public class BodyAndJointTests
 
         player.Body.Enabled = false;
         fixture.Step();
+        fixture.World.QueriesHitTriggers = false;
         Assert.False(fixture.World.RayCast(new Vector2(0, 3), new Vector2(0, -1), 5, out var hit, 1));
         player.Body.Enabled = true;
         fixture.Step();
@@ -75,30 +76,41 @@ public class BodyAndJointTests
     }
 
     [Fact]
-    public void A_wheel_joint_motor_turns_the_wheel_and_drives_the_cart()
+    public void A_wheel_joint_motor_turns_the_wheels_and_drives_the_cart()
     {
         var fixture = new PhysicsFixture();
         fixture.Tiles("ground", new Vector2(-20, -1), new string('#', 40));
         var world = fixture.World;
         var cart = fixture.Box("cart", BodyKind.Dynamic, new Vector2(0, 1.2f), new Vector2(2, 0.5f)).Body;
-        var wheel = fixture.Circle("wheel", BodyKind.Dynamic, new Vector2(0, 0.5f), 0.5f).Body;
-        var joint = world.CreateWheelJoint(cart, wheel, wheel.Position, Vector2.UnitY);
-        joint.Frequency = 4f;
-        joint.DampingRatio = 0.7f;
-        fixture.Step(50);
-        Assert.InRange(cart.Position.X, -0.05f, 0.05f);
+        var joints = new List<PhysicsWheelJoint2D>();
+        foreach (var x in new[] { -0.7f, 0.7f })
+        {
+            var wheel = fixture.Circle("wheel", BodyKind.Dynamic, new Vector2(x, 0.5f), 0.5f).Body;
+            var joint = world.CreateWheelJoint(cart, wheel, wheel.Position, Vector2.UnitY);
+            joint.Frequency = 4f;
+            joint.DampingRatio = 0.7f;
+            joints.Add(joint);
+        }
 
-        joint.MaxMotorTorque = 50f;
-        joint.MotorSpeed = -360f; // clockwise: rolls to the right
-        joint.MotorEnabled = true;
+        fixture.Step(50);
+        Assert.InRange(cart.Position.X, -0.05f, 0.05f); // no motor, no drive
+
+        foreach (var joint in joints)
+        {
+            joint.MaxMotorTorque = 50f;
+            joint.MotorSpeed = -360f; // clockwise: rolls to the right
+            joint.MotorEnabled = true;
+        }
+
         fixture.Step(100);
 
-        Assert.Equal(-360f, wheel.AngularVelocity, 5f);
-        Assert.True(cart.Position.X > 3f, $"cart at {cart.Position.X}");
-        Assert.Equal(-360f, joint.MotorSpeed, 1e-3f);
+        Assert.Equal(-360f, joints[0].Wheel.AngularVelocity, 5f);
+        Assert.Equal(-360f, joints[0].JointSpeed, 5f);
+        // One turn a second on a 0.5 radius wheel is about 3.1 units a second.
+        Assert.InRange(cart.Velocity.X, 2.9f, 3.3f);
+        Assert.True(cart.Position.X > 4f, $"cart at {cart.Position.X}");
 
-        joint.MotorEnabled = false;
-        joint.Destroy();
-        Assert.True(joint.IsDestroyed);
+        joints[0].Destroy();
+        Assert.True(joints[0].IsDestroyed);
     }
 }

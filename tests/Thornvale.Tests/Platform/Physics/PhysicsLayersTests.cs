@@ -6,7 +6,20 @@ namespace Thornvale.Tests.Platform.Physics;
 
 public class PhysicsLayersTests
 {
-    private static string ContentFile => Path.Combine(AppContext.BaseDirectory, "content", "layers.json");
+    /// <summary>content/layers.json of the repository: beside the test binaries or in a folder above them.</summary>
+    private static string ContentFile
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content", "layers.json");
+                if (File.Exists(candidate)) return candidate;
+            }
+
+            throw new FileNotFoundException($"content/layers.json not found above {AppContext.BaseDirectory}");
+        }
+    }
 
     [Fact]
     public void The_game_layers_file_loads_with_built_ins_and_its_matrix()

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Raylib_cs;
+using Thornvale.Platform.Core;
+using Thornvale.Platform.UI;
+using Camera = Thornvale.Platform.Rendering.Camera;
+using SpriteRenderer = Thornvale.Platform.Rendering.SpriteRenderer;
+
+namespace Thornvale.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world through the main camera: the background colour, then every active sprite
+/// renderer of the persistent and active scenes by sorting order, ties in hierarchy order.
+/// World y points up, screen y down. All buffers are kept between frames.
+/// </summary>
+public sealed class WorldDrawer(ISpriteSource sprites)
+{
+    public const string MainCameraTag = "MainCamera";
+
+    private readonly List<SceneObject> _roots = new(64);
+    // Cached once: sorting through a Comparison keeps the per-frame sort free of allocations.
+    private static readonly Comparison<Entry> ByOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+
+    private Entry[] _entries = new Entry[256];
+    private int _count;
+    private Camera? _camera;
+
+    private struct Entry
+    {
+        public SpriteRenderer Renderer;
+        public int Order;
+        public int Sequence;
+    }
+
+    /// <summary>Number of sprite renderers drawn last frame (for the debug line).</summary>
+    public int DrawnCount { get; private set; }
+
+    public void Draw(World world, int screenWidth, int screenHeight)
+    {
+        _roots.Clear();
+        world.GetRootObjects(_roots);
+        _camera = null;
+        _count = 0;
+        var sequence = 0;
+        for (var i = 0; i < _roots.Count; i++) Collect(_roots[i], ref sequence);
+
+        if (_camera is null)
+        {
+            // No camera, no world to see; the UI still draws over this.
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            DrawnCount = 0;
+            return;
+        }
+
+        Raylib.ClearBackground(Colors.ToRaylib(_camera.backgroundColor));
+        _entries.AsSpan(0, _count).Sort(ByOrder);
+
+        var size = _camera.orthographicSize;
+        var pixelsPerUnit = size > 0f ? screenHeight / (2f * size) : 1f;
+        var centre = _camera.Transform.Position;
+        var view = new View(new Vector2(centre.X, centre.Y), pixelsPerUnit, screenWidth, screenHeight);
+        var drawn = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            if (DrawRenderer(_entries[i].Renderer, view)) drawn++;
+            _entries[i].Renderer = null!;
+        }
+
+        DrawnCount = drawn;
+    }
+
+    private readonly record struct View(Vector2 Centre, float PixelsPerUnit, int Width, int Height)
+    {
+        public Vector2 ToScreen(Vector3 world) =>
+            new(Width * 0.5f + (world.X - Centre.X) * PixelsPerUnit, Height * 0.5f - (world.Y - Centre.Y) * PixelsPerUnit);
+    }
+
+    private void Collect(SceneObject obj, ref int sequence)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            // A canvas and everything under it belong to the UI pass.
+            if (component is Canvas) return;
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed || !component.Enabled) continue;
+            if (component is SpriteRenderer renderer) Add(renderer, sequence++);
+            else if (_camera is null && component is Camera camera && obj.CompareTag(MainCameraTag)) _camera = camera;
+        }
+
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++) Collect(transform.GetChild(i).Owner, ref sequence);
+    }
+
+    private void Add(SpriteRenderer renderer, int sequence)
+    {
+        if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+        _entries[_count++] = new Entry { Renderer = renderer, Order = renderer.sortingOrder, Sequence = sequence };
+    }
+
+    private bool DrawRenderer(SpriteRenderer renderer, View view)
+    {
+        var transform = renderer.Transform;
+        var position = view.ToScreen(transform.Position);
+        var scale = transform.LossyScale;
+        // Screen rotation runs clockwise because screen y points down.
+        var rotation = -transform.Angle;
+        var tint = Colors.ToRaylib(renderer.color);
+        if (tint.A == 0) return false;
+
+        if (renderer.sprite is { } name && sprites.TryGet(name, out var region))
+        {
+            var ppu = region.PixelsPerUnit > 0f ? region.PixelsPerUnit : 16f;
+            var width = MathF.Abs(region.Source.Width) / ppu * MathF.Abs(scale.X) * view.PixelsPerUnit;
+            var height = MathF.Abs(region.Source.Height) / ppu * MathF.Abs(scale.Y) * view.PixelsPerUnit;
+            if (IsOffScreen(position, width, height, view)) return false;
+            var flipX = renderer.flipX ^ scale.X < 0f;
+            var flipY = renderer.flipY ^ scale.Y < 0f;
+            var source = region.Source;
+            if (flipX) source.Width = -source.Width;
+            if (flipY) source.Height = -source.Height;
+            var pivot = new Vector2(flipX ? 1f - region.Pivot.X : region.Pivot.X, flipY ? 1f - region.Pivot.Y : region.Pivot.Y);
+            var dest = new Rectangle(Snap(position.X, rotation), Snap(position.Y, rotation), width, height);
+            Raylib.DrawTexturePro(region.Texture, source, dest, pivot * new Vector2(width, height), rotation, tint);
+            return true;
+        }
+
+        // No sprite (or not in the atlas yet): a solid block of the renderer's size, centred.
+        var w = renderer.size.X * MathF.Abs(scale.X) * view.PixelsPerUnit;
+        var h = renderer.size.Y * MathF.Abs(scale.Y) * view.PixelsPerUnit;
+        if (IsOffScreen(position, w, h, view)) return false;
+        Raylib.DrawRectanglePro(new Rectangle(position.X, position.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), rotation, tint);
+        return true;
+    }
+
+    // Unrotated sprites land on whole pixels so pixel art stays crisp while the camera glides.
+    private static float Snap(float value, float rotation) => rotation == 0f ? MathF.Round(value) : value;
+
+    private static bool IsOffScreen(Vector2 position, float width, float height, View view)
+    {
+        // The pivot may sit anywhere in the sprite and the sprite may rotate: pad by its diagonal.
+        var reach = width + height;
+        return position.X + reach < 0f || position.Y + reach < 0f || position.X - reach > view.Width || position.Y - reach > view.Height;
+    }
+}
