@@ -20,7 +20,7 @@ internal static class FigurePreview
         ("leg_lower", new(1, -5)),
         ("torso", new(0, -8)),
         ("head", new(0, -16)),
-        ("weapon", new(3, -8)),
+        ("weapon", new(2, -7)),
         ("arm_upper", new(2, -15)),
         ("arm_lower", new(2, -11)),
     ];

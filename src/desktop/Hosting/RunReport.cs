@@ -1,0 +1,27 @@
+using System.Text.Json;
+
+namespace Thornvale.Desktop.Hosting;
+
+/// <summary>The --report file: where the run ended up and what went wrong on the way.</summary>
+public static class RunReport
+{
+    public static void Write(string path, string? activeScene, string? state, string? screen, int frames, int errorCount, IReadOnlyList<string> errors)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        using var stream = File.Create(path);
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteString("activeScene", activeScene);
+        json.WriteString("state", state);
+        json.WriteString("screen", screen);
+        json.WriteNumber("frames", frames);
+        json.WriteStartObject("errors");
+        json.WriteNumber("count", errorCount);
+        json.WriteStartArray("messages");
+        foreach (var message in errors) json.WriteStringValue(message);
+        json.WriteEndArray();
+        json.WriteEndObject();
+        json.WriteEndObject();
+    }
+}
