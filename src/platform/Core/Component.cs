@@ -18,8 +18,9 @@ namespace Thornvale.Platform.Core;
 ///     scene-load progress (a finished load swaps scenes and raises its notifications here);
 ///  2. first-frame hooks of components enabled since the last frame;
 ///  3. physics steps for the accumulated scaled time, at most 5, the leftover dropped; each step:
-///     physics-step hooks, character motors and moving platforms, the physics world,
-///     trigger and contact hooks, routines waiting for a physics step;
+///     physics-step hooks, character motors and moving platforms, the physics world (transforms
+///     pushed into bodies, the step, bodies pulled back into transforms), trigger and contact hooks,
+///     routines waiting for a physics step;
 ///     then first-frame hooks of components enabled during the steps;
 ///  4. frame hooks;
 ///  5. routines (time and next-frame waits) and repeating named calls;
@@ -69,6 +70,27 @@ public abstract class Component
     protected virtual void OnLateFrame() { }
     protected virtual void OnPhysicsStep() { }
     protected virtual void OnDestroyed() { }
+    protected virtual void OnTriggerEnter(Physics.Collider2D other) { }
+    protected virtual void OnTriggerStay(Physics.Collider2D other) { }
+    protected virtual void OnTriggerExit(Physics.Collider2D other) { }
+    protected virtual void OnContactEnter(Physics.Contact2D contact) { }
+    protected virtual void OnContactExit(Physics.Contact2D contact) { }
+
+    internal void CallTrigger(Physics.PhysicsEventKind kind, Physics.Collider2D other)
+    {
+        switch (kind)
+        {
+            case Physics.PhysicsEventKind.TriggerEnter: OnTriggerEnter(other); break;
+            case Physics.PhysicsEventKind.TriggerStay: OnTriggerStay(other); break;
+            case Physics.PhysicsEventKind.TriggerExit: OnTriggerExit(other); break;
+        }
+    }
+
+    internal void CallContact(Physics.PhysicsEventKind kind, Physics.Contact2D contact)
+    {
+        if (kind == Physics.PhysicsEventKind.ContactEnter) OnContactEnter(contact);
+        else if (kind == Physics.PhysicsEventKind.ContactExit) OnContactExit(contact);
+    }
 
     /// <summary>Runs one hook for the engine; hooks stay protected so game code cannot call them out of turn.</summary>
     internal void CallHook(HookKind kind)

@@ -15,6 +15,8 @@ public enum HookMask
     Frame = 2,
     LateFrame = 4,
     PhysicsStep = 8,
+    Trigger = 16,
+    Contact = 32,
 }
 
 internal static class HookMasks
@@ -30,12 +32,16 @@ internal static class HookMasks
         if (Overrides(type, "OnFrame")) mask |= HookMask.Frame;
         if (Overrides(type, "OnLateFrame")) mask |= HookMask.LateFrame;
         if (Overrides(type, "OnPhysicsStep")) mask |= HookMask.PhysicsStep;
+        if (Overrides(type, "OnTriggerEnter", typeof(Physics.Collider2D)) || Overrides(type, "OnTriggerStay", typeof(Physics.Collider2D)) || Overrides(type, "OnTriggerExit", typeof(Physics.Collider2D)))
+            mask |= HookMask.Trigger;
+        if (Overrides(type, "OnContactEnter", typeof(Physics.Contact2D)) || Overrides(type, "OnContactExit", typeof(Physics.Contact2D)))
+            mask |= HookMask.Contact;
         return mask;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return method is not null && method.DeclaringType != typeof(Component);
     }
 }

@@ -275,6 +275,30 @@ internal sealed class Lifecycle
         }
     }
 
+    public void CallTrigger(Component component, Physics.PhysicsEventKind kind, Physics.Collider2D other)
+    {
+        try
+        {
+            component.CallTrigger(kind, other);
+        }
+        catch (Exception error)
+        {
+            ReportHookError(component, kind.ToString(), error);
+        }
+    }
+
+    public void CallContact(Component component, Physics.PhysicsEventKind kind, Physics.Contact2D contact)
+    {
+        try
+        {
+            component.CallContact(kind, contact);
+        }
+        catch (Exception error)
+        {
+            ReportHookError(component, kind.ToString(), error);
+        }
+    }
+
     public static void ReportHookError(Component component, string hook, Exception error)
     {
         var objectName = component.SceneObject is null ? "?" : HierarchyPath(component.SceneObject);

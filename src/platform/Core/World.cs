@@ -2,6 +2,7 @@ using System.Numerics;
 using Thornvale.Platform.Application;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Input;
+using Thornvale.Platform.Physics;
 using Thornvale.Platform.Scenes;
 using Thornvale.Platform.Timing;
 using Thornvale.Platform.UI;
@@ -27,7 +28,15 @@ public sealed class World
         Content = new ContentRoot(options.ContentDirectory);
         Registry = new ComponentRegistry();
         foreach (var assembly in options.ComponentAssemblies) Registry.RegisterAssembly(assembly);
+        var layersFile = Path.Combine(Content.Directory, "layers.json");
+        var physicsLayers = File.Exists(layersFile) ? PhysicsLayers.Load(layersFile) : new PhysicsLayers();
         Layers = new LayerTable();
+        for (var i = 0; i < LayerTable.Count; i++)
+        {
+            var name = physicsLayers.GetName(i);
+            if (!string.IsNullOrEmpty(name)) Layers.Set(i, name);
+        }
+
         Time = new GameTime();
         Routines = new RoutineScheduler(Time);
         RepeatingCalls = new RepeatingCallScheduler(Time);
@@ -42,6 +51,7 @@ public sealed class World
         Random = new GameRandom(options.Seed);
         Screen = new ScreenInfo();
         UI = new UISystem(this);
+        Physics = new Physics2D(this, physicsLayers);
     }
 
     public ContentRoot Content { get; }
@@ -57,12 +67,13 @@ public sealed class World
     public GameRandom Random { get; }
     public ScreenInfo Screen { get; }
     public UISystem UI { get; }
+    public Physics2D Physics { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal BlueprintParser Parser { get; }
     internal ObjectBuilder Builder { get; }
 
-    /// <summary>Systems that run inside each physics step after the physics-step hooks (motors, the physics world).</summary>
+    /// <summary>Systems that run inside each physics step after the physics-step hooks and before the physics world (motors, moving platforms).</summary>
     public void AddPhysicsStepper(Action step) => _physicsSteppers.Add(step);
 
     /// <summary>Systems that run after late-frame hooks (the camera rig).</summary>
@@ -87,6 +98,7 @@ public sealed class World
             steps++;
             Lifecycle.RunPhysicsStep();
             foreach (var stepper in _physicsSteppers) stepper();
+            Physics.Step(Time.FixedDeltaTime);
             Routines.RunPhysicsPass();
         }
 

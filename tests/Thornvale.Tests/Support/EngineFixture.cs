@@ -21,6 +21,7 @@ internal sealed class EngineFixture : IDisposable
                            "NavigateDown": { "keys": ["Down"] }, "NavigateUp": { "keys": ["Up"] } },
               "axes": { "Horizontal": { "negativeKeys": ["Left"], "positiveKeys": ["Right"], "gamepadAxis": "LeftX", "deadZone": 0.2 } } }
             """);
+        File.Copy(Path.Combine(TestPaths.Content, "layers.json"), Path.Combine(Root, "layers.json"));
         writeContent?.Invoke(this);
         if (scenes is not null)
             File.WriteAllText(Path.Combine(Root, "scenes", "scenes.json"), "{ \"scenes\": [" + string.Join(",", scenes.Select(s => $"\"{s}\"")) + "] }");

@@ -1,0 +1,150 @@
+using Thornvale.Desktop.Options;
+using Thornvale.Desktop.Rendering;
+using Thornvale.Desktop.Scripting;
+using Thornvale.GameFlow.Startup;
+using Thornvale.Platform.Application;
+using Thornvale.Platform.Content;
+using Thornvale.Platform.Diagnostics;
+
+namespace Thornvale.Desktop.Hosting;
+
+/// <summary>
+/// One run of the executable once the options are parsed: finds the content, starts the game
+/// session, runs the headless or windowed loop, and writes the stats line, screenshot and report.
+/// Bad input surfaces as <see cref="UsageException"/> or <see cref="InputScriptException"/> (exit 2).
+/// </summary>
+public static class HostRun
+{
+    public const string DebugVariable = "THORNVALE_DEBUG";
+
+    /// <returns>0 when the run finished, 1 when the game could not start or kept failing.</returns>
+    public static int Run(HostOptions options, TextWriter stdout, TextWriter stderr, Func<ISpriteSource>? spriteSourceFactory = null)
+    {
+        var debug = Environment.GetEnvironmentVariable(DebugVariable) == "1";
+        var capture = new LogCapture(stderr, debug);
+        Action<LogEntry> sink = capture.Write;
+        Log.AddSink(sink);
+        try
+        {
+            return RunCaptured(options, stdout, capture, debug, spriteSourceFactory);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    private static int RunCaptured(HostOptions options, TextWriter stdout, LogCapture capture, bool debug, Func<ISpriteSource>? spriteSourceFactory)
+    {
+        string content;
+        try
+        {
+            content = ContentRoot.Locate(options.ContentDirectory);
+        }
+        catch (DirectoryNotFoundException error)
+        {
+            throw new UsageException($"{error.Message} Pass --content DIR.");
+        }
+
+        HostOptionsParser.CheckPaths(options, content);
+        if (options.DataDirectory is { } dataDirectory)
+        {
+            try
+            {
+                Directory.CreateDirectory(dataDirectory);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                throw new UsageException($"--data-dir: cannot create folder '{dataDirectory}': {error.Message}");
+            }
+        }
+
+        var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
+
+        GameSession session;
+        try
+        {
+            session = new GameSession(new GameSessionOptions
+            {
+                ContentDirectory = content,
+                DataDirectory = options.DataDirectory,
+                Seed = options.Seed ?? 1,
+                ScenePath = options.ScenePath,
+                Level = options.Level,
+                ForceTouch = options.ForceTouch,
+            });
+        }
+        catch (ArgumentOutOfRangeException error) when (options.Level is not null)
+        {
+            throw new UsageException($"--level {options.Level}: {FirstLine(error.Message)}");
+        }
+        catch (Exception error)
+        {
+            Log.Error($"The game could not start: {error.GetType().Name}: {error.Message}");
+            WriteReport(options, null, 0, capture);
+            return 1;
+        }
+
+        script?.Validate(session.World.Input.Map);
+        if (options.Headless) session.World.App.Platform = PlatformKind.Headless;
+
+        var player = script is null ? null : new InputScriptPlayer(script, session.World);
+        var driver = new FrameDriver(session, player, options.Frames);
+        var stats = options.Stats ? new FrameStats() : null;
+        var exitCode = 0;
+
+        if (options.Headless)
+        {
+            HeadlessHost.Run(driver, stats);
+        }
+        else
+        {
+            var window = new WindowHost(driver, capture, debug);
+            if (!window.Open(spriteSourceFactory))
+            {
+                exitCode = 1;
+            }
+            else
+            {
+                window.Run(stats);
+                if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot)) exitCode = 1;
+                window.Close();
+            }
+        }
+
+        if (driver.Failed)
+        {
+            Log.Error($"Stopped after {FrameDriver.MaxConsecutiveFailures} failing frames in a row.");
+            exitCode = 1;
+        }
+
+        if (stats is not null) stdout.WriteLine(stats.Summary());
+        WriteReport(options, session, driver.Frames, capture);
+        return exitCode;
+    }
+
+    private static void WriteReport(HostOptions options, GameSession? session, int frames, LogCapture capture)
+    {
+        if (options.ReportPath is not { } path) return;
+        try
+        {
+            RunReport.Write(path,
+                session?.World.Scenes.ActiveScene.Path,
+                session?.Manager.currentState,
+                session?.ScreenController.CurrentScreenType.ToString(),
+                frames, capture.ErrorCount, capture.ErrorMessages());
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the report {path}: {error.Message}");
+        }
+    }
+
+    private static string FirstLine(string message)
+    {
+        var newline = message.IndexOf('\n');
+        var line = newline < 0 ? message : message[..newline];
+        var parameter = line.IndexOf(" (Parameter", StringComparison.Ordinal);
+        return (parameter < 0 ? line : line[..parameter]).Trim();
+    }
+}

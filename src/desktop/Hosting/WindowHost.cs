@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Thornvale.Desktop.Devices;
+using Thornvale.Desktop.Rendering;
+using Thornvale.Platform.Diagnostics;
+using Thornvale.Platform.Input;
+using Thornvale.Progress.Storage;
+
+namespace Thornvale.Desktop.Hosting;
+
+/// <summary>
+/// The Raylib window: reads the devices, runs a frame with the real frame time, draws the world,
+/// the UI and the host's status lines. F11 toggles fullscreen; closing the window ends the run.
+/// </summary>
+public sealed class WindowHost
+{
+    public const int StartWidth = 1280;
+    public const int StartHeight = 720;
+    public const string Title = "Thornvale";
+
+    /// <summary>A frame longer than this (a dragged window, a debugger pause) counts as this long.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly FrameDriver _driver;
+    private readonly LogCapture _log;
+    private readonly bool _debug;
+    private readonly DeviceReader _reader = new();
+    private readonly InputDeviceState _devices = new();
+    private WorldDrawer _worldDrawer = null!;
+    private UIDrawer _uiDrawer = null!;
+    private StatusOverlay _overlay = null!;
+
+    public WindowHost(FrameDriver driver, LogCapture log, bool debug)
+    {
+        _driver = driver;
+        _log = log;
+        _debug = debug;
+    }
+
+    /// <summary>Opens the window; false (with the reason logged) when there is no display to open it on.</summary>
+    public bool Open(Func<ISpriteSource>? spriteSourceFactory)
+    {
+        Raylib.SetTraceLogLevel(_debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open a window (no display?). Use --headless, or run under Xvfb: Xvfb :99 & DISPLAY=:99 Thornvale ...");
+            return false;
+        }
+
+        // Escape belongs to the game (pause), not to Raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(320, 180);
+        AudioDevice.Open(_debug);
+
+        // Textures need the window's graphics context, so the sprite source is made only now.
+        var sprites = spriteSourceFactory?.Invoke() ?? new NoSprites();
+        var text = new TextDrawer();
+        _worldDrawer = new WorldDrawer(sprites);
+        _uiDrawer = new UIDrawer(sprites, text);
+        _overlay = new StatusOverlay(text);
+        return true;
+    }
+
+    public void Run(FrameStats? stats)
+    {
+        var world = _driver.Session.World;
+        while (_driver.ShouldContinue && !Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+            world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+            _reader.Read(_devices);
+
+            if (!_driver.Step(_devices, MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds))) break;
+            var drawStart = Stopwatch.GetTimestamp();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            Raylib.BeginDrawing();
+            DrawFrame();
+            var drawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            var frameMilliseconds = _driver.LastStepMilliseconds + Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+            Raylib.EndDrawing();
+            stats?.Record(frameMilliseconds, _driver.LastAllocatedBytes, drawAllocated);
+        }
+    }
+
+    /// <summary>Draws the final state once more and saves it; reading the screen before the buffer swap is what works everywhere.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        Raylib.BeginDrawing();
+        DrawFrame();
+        // Shapes and sprites sit in Raylib's batch until it is flushed; read the screen after that.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        var saved = image.Width > 0 && Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!saved) Log.Error($"Could not write the screenshot {path}.");
+        return saved;
+    }
+
+    public void Close()
+    {
+        AudioDevice.Close();
+        Raylib.CloseWindow();
+    }
+
+    private void DrawFrame()
+    {
+        var world = _driver.Session.World;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        _worldDrawer.Draw(world, width, height);
+        _uiDrawer.Draw(world);
+        _overlay.Draw(width, height, _log.RecentError(StatusOverlay.ErrorSeconds), SaveStatus.Notice, _debug);
+    }
+
+    private void ToggleFullscreen()
+    {
+        // Borderless fullscreen keeps the desktop resolution, which suits a scaled pixel-art view.
+        Raylib.ToggleBorderlessWindowed();
+        _driver.Session.World.Screen.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+}

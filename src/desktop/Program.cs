@@ -1,0 +1,30 @@
+using Thornvale.Desktop.Hosting;
+using Thornvale.Desktop.Options;
+using Thornvale.Desktop.Scripting;
+
+namespace Thornvale.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        try
+        {
+            var options = HostOptionsParser.Parse(args);
+            if (options.Help)
+            {
+                Console.Out.Write(HostOptionsParser.HelpText);
+                Console.Out.WriteLine();
+                Console.Out.Write(InputScript.FormatHelp);
+                return 0;
+            }
+
+            return HostRun.Run(options, Console.Out, Console.Error);
+        }
+        catch (Exception error) when (error is UsageException or InputScriptException)
+        {
+            Console.Error.WriteLine("thornvale: " + error.Message);
+            return UsageException.ExitCode;
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Thornvale.Platform.Physics;
+
+public sealed class BoxCollider2D : Collider2D
+{
+    public Vector2 size = Vector2.One;
+
+    internal override PhysicsCollider2D CreateShape(PhysicsWorld2D world, PhysicsBody2D body, Vector2 bodyOffset, int layer) =>
+        world.CreateBox(body, size * Scale2D(), bodyOffset, 0f, isTrigger, layer, this);
+
+    private Vector2 Scale2D()
+    {
+        var s = Transform.LossyScale;
+        return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+    }
+}

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Thornvale.Platform.Physics;
+
+public sealed class CircleCollider2D : Collider2D
+{
+    public float radius = 0.5f;
+
+    internal override PhysicsCollider2D CreateShape(PhysicsWorld2D world, PhysicsBody2D body, Vector2 bodyOffset, int layer) =>
+        world.CreateCircle(body, radius * MathF.Abs(Transform.LossyScale.X), bodyOffset, isTrigger, layer, this);
+}

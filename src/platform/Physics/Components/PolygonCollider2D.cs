@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Thornvale.Platform.Physics;
+
+/// <summary>A convex polygon, its points in the object's own space.</summary>
+public sealed class PolygonCollider2D : Collider2D
+{
+    public Vector2[] points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0f, 0.5f)];
+
+    internal override PhysicsCollider2D CreateShape(PhysicsWorld2D world, PhysicsBody2D body, Vector2 bodyOffset, int layer)
+    {
+        var moved = new Vector2[points.Length];
+        for (var i = 0; i < points.Length; i++) moved[i] = points[i] + bodyOffset;
+        return world.CreatePolygon(body, moved, isTrigger, layer, this);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Thornvale.Platform.Core;
+
+namespace Thornvale.Platform.Physics;
+
+/// <summary>
+/// A physics body for its object and the colliders below it. Dynamic bodies move their
+/// transform; moving the transform of a static or kinematic body from code moves the body.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    public RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
+    public float gravityScale = 1f;
+    public bool fixedRotation;
+    public float linearDamping;
+    public bool continuous;
+
+    private PhysicsBody2D? _body;
+    internal Vector2 LastPosition;
+    internal float LastAngle;
+
+    public PhysicsBody2D? Body => _body;
+
+    public Vector2 Velocity
+    {
+        get => _body?.Velocity ?? Vector2.Zero;
+        set
+        {
+            if (_body is not null) _body.Velocity = value;
+        }
+    }
+
+    public Vector2 Position => _body?.Position ?? new Vector2(Transform.Position.X, Transform.Position.Y);
+
+    /// <summary>Moves a kinematic body through the world in the next step (it pushes what it meets).</summary>
+    public void MovePosition(Vector2 target)
+    {
+        if (_body is null) return;
+        _body.MovePosition(target);
+    }
+
+    public void AddImpulse(Vector2 impulse) => _body?.AddImpulse(impulse);
+
+    /// <summary>Puts the body and its object somewhere else at once, without sweeping.</summary>
+    public void Teleport(Vector2 position)
+    {
+        Transform.Position = new Vector3(position, Transform.Position.Z);
+        if (_body is null) return;
+        _body.Teleport(position);
+        LastPosition = position;
+    }
+
+    internal PhysicsBody2D EnsureBody()
+    {
+        if (_body is { IsDestroyed: false }) return _body;
+        var p = Transform.Position;
+        _body = World.Physics.World.CreateBody(Kind, new Vector2(p.X, p.Y), Transform.Angle, this);
+        _body.UseGravity = gravityScale != 0f;
+        _body.FixedRotation = fixedRotation;
+        _body.LinearDamping = linearDamping;
+        _body.IsBullet = continuous;
+        LastPosition = new Vector2(p.X, p.Y);
+        LastAngle = Transform.Angle;
+        return _body;
+    }
+
+    private BodyKind Kind => bodyType switch
+    {
+        RigidbodyType2D.Kinematic => BodyKind.Kinematic,
+        RigidbodyType2D.Static => BodyKind.Static,
+        _ => BodyKind.Dynamic,
+    };
+
+    protected override void OnEnabled()
+    {
+        EnsureBody().Enabled = true;
+        World.Physics.Register(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_body is not null && !_body.IsDestroyed) _body.Enabled = false;
+        World.Physics.Unregister(this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        _body?.Destroy();
+        _body = null;
+    }
+}

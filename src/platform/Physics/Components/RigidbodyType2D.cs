@@ -1,0 +1,8 @@
+namespace Thornvale.Platform.Physics;
+
+public enum RigidbodyType2D
+{
+    Dynamic,
+    Kinematic,
+    Static,
+}

@@ -1,0 +1,102 @@
+using Thornvale.Desktop;
+using Thornvale.Desktop.Options;
+using Xunit;
+
+namespace Thornvale.Tests.Desktop;
+
+public sealed class HostOptionsParserTests
+{
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        var options = HostOptionsParser.Parse([
+            "--frames", "600", "--level=3", "--input-script", "demo.txt", "--screenshot", "out/last.png",
+            "--data-dir", "/tmp/d", "--seed", "-7", "--touch", "--content", "/tmp/c", "--stats", "--report", "r.json",
+        ]);
+
+        Assert.Equal(600, options.Frames);
+        Assert.Equal(3, options.Level);
+        Assert.Equal("demo.txt", options.InputScriptPath);
+        Assert.Equal("out/last.png", options.ScreenshotPath);
+        Assert.Equal("/tmp/d", options.DataDirectory);
+        Assert.Equal(-7, options.Seed);
+        Assert.True(options.ForceTouch);
+        Assert.Equal("/tmp/c", options.ContentDirectory);
+        Assert.True(options.Stats);
+        Assert.Equal("r.json", options.ReportPath);
+        Assert.False(options.Headless);
+        Assert.Null(options.ScenePath);
+
+        var headless = HostOptionsParser.Parse(["--headless", "--scene", "scenes/Level1.json"]);
+        Assert.True(headless.Headless);
+        Assert.Equal("scenes/Level1", headless.ScenePath);
+        Assert.True(HostOptionsParser.Parse(["--help"]).Help);
+    }
+
+    [Theory]
+    [InlineData("--fly", "unknown option '--fly'")]
+    [InlineData("level1", "unexpected argument 'level1'")]
+    [InlineData("--frames", "--frames needs a number of frames")]
+    [InlineData("--frames --headless", "--frames needs a number of frames")]
+    [InlineData("--frames ten", "--frames needs a whole number, not 'ten'")]
+    [InlineData("--frames 0", "--frames must be at least 1")]
+    [InlineData("--level -1", "--level must be at least 0")]
+    [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--scene scenes/Level1 --level 2", "--scene and --level exclude each other")]
+    [InlineData("--scene Level1", "not a scene path like scenes/Level1")]
+    [InlineData("--scene scenes/../secret", "not a scene path")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--screenshot shot.jpg", "must name a .png file")]
+    [InlineData("--frames 5 --frames 6", "--frames is given twice")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    public void RejectsBadCommandLines(string commandLine, string expected)
+    {
+        var error = Assert.Throws<UsageException>(() => HostOptionsParser.Parse(commandLine.Split(' ')));
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void CheckPathsNamesWhatIsMissing()
+    {
+        var content = Directory.CreateTempSubdirectory("thornvale-host-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(content, "scenes"));
+            File.WriteAllText(Path.Combine(content, "scenes", "Level1.json"), "{}");
+            HostOptionsParser.CheckPaths(HostOptionsParser.Parse(["--scene", "scenes/Level1"]), content);
+
+            Assert.Contains("no scene file", Check(["--scene", "scenes/Level9"], content));
+            Assert.Contains("--input-script: file 'nope.txt' not found", Check(["--input-script", "nope.txt"], content));
+            Assert.Contains("content folder", Check([], Path.Combine(content, "missing")));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void MainExitsWithTwoAndOneLineOnStderrForBadInput()
+    {
+        var previous = Console.Error;
+        var stderr = new StringWriter();
+        Console.SetError(stderr);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--frames", "x"]));
+            Assert.Equal(2, Program.Main(["--headless", "--content", "/nonexistent/thornvale-content"]));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("--frames needs a whole number", lines[0]);
+        Assert.Contains("/nonexistent/thornvale-content", lines[1]);
+    }
+
+    private static string Check(string[] args, string content) =>
+        Assert.Throws<UsageException>(() => HostOptionsParser.CheckPaths(HostOptionsParser.Parse(args), content)).Message;
+}
