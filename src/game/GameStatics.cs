@@ -25,5 +25,7 @@ internal static class GameStatics
         KeyStorage.ClearSubscribers();
         KeyStorage.Clear();
         SaveStorageState.ResetForTests();
+        Player.Health.UHealthStatusPlayer.ClearSubscribers();
+        Player.Contact.InstantiateData.ResetGlobalChance();
     }
 }

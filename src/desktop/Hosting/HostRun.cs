@@ -100,7 +100,7 @@ public static class HostRun
         else
         {
             var window = new WindowHost(driver, capture, debug);
-            if (!window.Open(spriteSourceFactory))
+            if (!window.Open(spriteSourceFactory ?? (() => AtlasSprites.Load(content))))
             {
                 exitCode = 1;
             }

@@ -1,8 +1,9 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Thornvale.Desktop.Hosting;
 
-/// <summary>The --report file: where the run ended up and what went wrong on the way.</summary>
+/// <summary>The --report file: where the run ended up and what went wrong on the way. Read by people and bots, never by a browser, so quotes stay readable.</summary>
 public static class RunReport
 {
     public static void Write(string path, string? activeScene, string? state, string? screen, int frames, int errorCount, IReadOnlyList<string> errors)
@@ -10,7 +11,7 @@ public static class RunReport
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         using var stream = File.Create(path);
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         json.WriteStartObject();
         json.WriteString("activeScene", activeScene);
         json.WriteString("state", state);

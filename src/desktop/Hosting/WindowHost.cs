@@ -40,12 +40,18 @@ public sealed class WindowHost
     /// <summary>Opens the window; false (with the reason logged) when there is no display to open it on.</summary>
     public bool Open(Func<ISpriteSource>? spriteSourceFactory)
     {
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        {
+            Log.Error($"Cannot open a window: {reason}. Use --headless, or run under Xvfb (Xvfb :99 & then DISPLAY=:99).");
+            return false;
+        }
+
         Raylib.SetTraceLogLevel(_debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("Could not open a window (no display?). Use --headless, or run under Xvfb: Xvfb :99 & DISPLAY=:99 Thornvale ...");
+            Log.Error("Could not open a window. Use --headless, or run under Xvfb (Xvfb :99 & then DISPLAY=:99).");
             return false;
         }
 

@@ -25,8 +25,10 @@ public static class HostOptionsParser
           --seed N              seed of the game's random numbers (default 1)
           --touch               show the on-screen touch controls
           --content DIR         use this content folder instead of the one next to the game
-          --stats               at exit print one line: frames, median and p99 frame time,
-                                bytes allocated per frame in steady state
+          --stats               at exit print one line: frames, median and p99 frame time
+                                (game frame, plus drawing in a window; vsync waits left out),
+                                bytes allocated per game frame over the second half of the run
+                                (frames with a scene load in progress left out)
           --report FILE         at exit write JSON: active scene, state, screen, frames, errors
           --help                print this text
 

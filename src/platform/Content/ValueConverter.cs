@@ -52,6 +52,7 @@ internal static class ValueConverter
         }
 
         if (target == typeof(Color)) return ConvertColor(value, scope, where);
+        if (target == typeof(LayerMask)) return ConvertLayerMask(value, scope, where);
         if (target == typeof(Template))
         {
             if (value.ValueKind == JsonValueKind.Null) return null;
@@ -161,6 +162,21 @@ internal static class ValueConverter
         if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() is 3 or 4 && ReadFloats(value, value.GetArrayLength(), scope, where) is { } c)
             return new Color(c[0], c[1], c[2], c.Length == 4 ? c[3] : 1f);
         throw Bad(scope, where, "a colour (\"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a])", value);
+    }
+
+    private static LayerMask ConvertLayerMask(JsonElement value, BuildScope scope, string where)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var bits)) return new LayerMask(bits);
+        if (value.ValueKind != JsonValueKind.Array) throw Bad(scope, where, "a list of layer names", value);
+        var mask = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            var name = item.ValueKind == JsonValueKind.String ? item.GetString()! : throw Bad(scope, where, "a list of layer names", value);
+            if (!scope.Layers.TryGetIndex(name, out var layer)) throw scope.Error(where, $"unknown layer '{name}'.");
+            mask |= 1 << layer;
+        }
+
+        return new LayerMask(mask);
     }
 
     private static SceneObject? ResolveObject(JsonElement value, BuildScope scope, string where)

@@ -42,6 +42,9 @@ public sealed class SceneObject
     }
 
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Destroyed, or to be destroyed at the end of this frame.</summary>
+    public bool DestroyRequestedOrDestroyed => IsDestroyed || DestroyRequested;
     internal bool DestroyRequested { get; set; }
     internal bool Activated { get; set; }
 
@@ -76,7 +79,7 @@ public sealed class SceneObject
         }
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public void SetActive(bool active)
     {

@@ -16,10 +16,22 @@ public sealed class RepeatingCallScheduler
 
     internal void Schedule(Component owner, string methodName, float delay, float period)
     {
-        var method = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+        var method = FindMethod(owner.GetType(), methodName)
             ?? throw new MissingMethodException($"'{owner}' has no parameterless operation named '{methodName}' to call.");
         var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
         _entries.Add(new Entry(owner, methodName, call, _time.Time + Math.Max(0f, delay), period));
+    }
+
+    /// <summary>Private operations of base classes count too: a base class schedules its own.</summary>
+    private static MethodInfo? FindMethod(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (method is not null) return method;
+        }
+
+        return null;
     }
 
     internal void Cancel(Component owner, string methodName)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thornvale.Platform.Core;
+using Thornvale.Platform.Physics;
 
 namespace Thornvale.Progress.Checkpoints;
 
@@ -12,6 +13,8 @@ public sealed class UCheckPointObject : Component
     public UCheckPointEnum type = UCheckPointEnum.StartPoint;
 
     public static event Action<UCheckPointEnum, Vector2>? ChangeCheckPoint;
+
+    protected override void OnTriggerEnter(Collider2D other) => Entered();
 
     /// <summary>Something entered the trigger area; reports again on every new entry.</summary>
     public void Entered()

@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+
+namespace Thornvale.Desktop.Hosting;
+
+/// <summary>
+/// Whether a window can be opened at all. Raylib does not stop when it finds no display: it goes
+/// on and crashes, so on Linux the host asks the X server itself first.
+/// </summary>
+public static class DisplayProbe
+{
+    /// <summary>Null when a display is there, otherwise why not.</summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (!string.IsNullOrEmpty(x11))
+        {
+            try
+            {
+                var display = XOpenDisplay(IntPtr.Zero);
+                if (display != IntPtr.Zero)
+                {
+                    XCloseDisplay(display);
+                    return null;
+                }
+            }
+            catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return string.IsNullOrEmpty(wayland) ? $"the X11 library (libX11.so.6) is missing, so DISPLAY={x11} cannot be used" : null;
+            }
+
+            return string.IsNullOrEmpty(wayland) ? $"cannot connect to the X display DISPLAY={x11}" : null;
+        }
+
+        return string.IsNullOrEmpty(wayland) ? "neither DISPLAY nor WAYLAND_DISPLAY is set" : null;
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+}

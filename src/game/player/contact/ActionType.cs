@@ -1,0 +1,7 @@
+namespace Thornvale.Player.Contact;
+
+public enum ActionType
+{
+    Enable = 0,
+    Disable = 1,
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Thornvale.Player.Health;
+
+/// <summary>
+/// The player's health: a short protection after every hit, and class-wide events so the HUD,
+/// sounds and the flow hear whichever player character exists now.
+/// </summary>
+public sealed class UHealthStatusPlayer : UHealthStatus
+{
+    public float damageDelay = 1.2f;
+
+    private float _currentDamageDelay;
+
+    public static event Action<Vector3>? OnPlayerDefeat;
+    public static event Action<Vector3>? OnPlayerDamage;
+    public static event Action<int>? OnChangePlayerHealth;
+
+    public float CurrentDamageDelay => _currentDamageDelay;
+
+    protected override void OnEnabled()
+    {
+        OnDyingEvent += Dying;
+        OnHealEvent += Healed;
+        OnDamageEvent += Damaged;
+    }
+
+    protected override void OnDisabled()
+    {
+        OnDyingEvent -= Dying;
+        OnHealEvent -= Healed;
+        OnDamageEvent -= Damaged;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (_currentDamageDelay > 0f) _currentDamageDelay -= World.Time.DeltaTime;
+        isProtected = _currentDamageDelay > 0f;
+    }
+
+    public static int GetCurrentHealth(Platform.Core.World world) => world.FindObjectOfType<UHealthStatusPlayer>()?.health ?? 0;
+
+    public static int GetMaxHealth(Platform.Core.World world) => world.FindObjectOfType<UHealthStatusPlayer>()?.maxHealth ?? 0;
+
+    private void Damaged(int count)
+    {
+        _currentDamageDelay += damageDelay;
+        OnChangePlayerHealth?.Invoke(health);
+        OnPlayerDamage?.Invoke(Transform.Position);
+    }
+
+    private void Healed(int count) => OnChangePlayerHealth?.Invoke(health);
+
+    private void Dying() => OnPlayerDefeat?.Invoke(Transform.Position);
+
+    internal static void ClearSubscribers()
+    {
+        OnPlayerDefeat = null;
+        OnPlayerDamage = null;
+        OnChangePlayerHealth = null;
+    }
+}

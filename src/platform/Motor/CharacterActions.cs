@@ -1,0 +1,25 @@
+namespace Thornvale.Platform.Motor;
+
+/// <summary>
+/// What a character is asked to do in one motor update. Brains set flags; abilities read them.
+/// A human brain's record is cleared by the motor after the abilities ran; an AI brain clears its own.
+/// </summary>
+public struct CharacterActions
+{
+    public bool left;
+    public bool right;
+    public bool up;
+    public bool down;
+    public bool jumpPressed;
+    public bool jumpReleased;
+
+    // Kept for brains that want them; none of our abilities reads these.
+    public bool dash;
+    public bool jetPack;
+    public bool interact;
+
+    public void Reset() => this = default;
+
+    /// <summary>-1 for left, +1 for right, 0 for neither or both.</summary>
+    public readonly int Horizontal => (right ? 1 : 0) - (left ? 1 : 0);
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Thornvale.Platform.Core;
+using Thornvale.Platform.Physics;
+
+namespace Thornvale.Platform.Motor;
+
+/// <summary>
+/// A platform moved by the motor system once per physics step, before the characters, so that
+/// whatever stands on it is carried by the same step's move and turn. Derive and override
+/// <see cref="UpdateBehaviour"/>; put a kinematic <see cref="Rigidbody2D"/> beside it (without
+/// one the platform can move but not turn its colliders). Derived types that override
+/// <see cref="OnEnabled"/> or <see cref="OnDisabled"/> call the base first.
+/// </summary>
+public abstract class MovingPlatformBase : Component
+{
+    private Rigidbody2D? _rigidbody;
+    private readonly List<Collider2D> _ownColliders = [];
+    private Vector2 _oldPivot;
+    private Vector2 _newPivot;
+    private float _turnRadians;
+
+    /// <summary>How far the platform's pivot went in the last step.</summary>
+    public Vector2 LastDisplacement => _newPivot - _oldPivot;
+
+    /// <summary>How far it turned in the last step, degrees counter-clockwise.</summary>
+    public float LastTurnDegrees => _turnRadians * 180f / MathF.PI;
+
+    /// <summary>
+    /// Turns the platform's current pose into the pose it should have after this step.
+    /// <paramref name="dt"/> is the physics step. Leaving both untouched keeps it where it is.
+    /// </summary>
+    protected virtual void UpdateBehaviour(ref Vector3 position, ref Quaternion rotation, float dt)
+    {
+    }
+
+    protected override void OnEnabled()
+    {
+        _rigidbody = GetComponent<Rigidbody2D>();
+        _ownColliders.Clear();
+        if (_rigidbody is null) SceneObject.GetComponents(_ownColliders);
+        var p = Transform.Position;
+        _oldPivot = _newPivot = new Vector2(p.X, p.Y);
+        _turnRadians = 0f;
+        MotorSystem.For(World).Add(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        MotorSystem.For(World).Remove(this);
+        _oldPivot = _newPivot;
+        _turnRadians = 0f;
+    }
+
+    /// <summary>Where a point riding on the platform ends up after the last step's move and turn.</summary>
+    public Vector2 Carry(Vector2 point)
+    {
+        var local = point - _oldPivot;
+        if (_turnRadians != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(_turnRadians);
+            local = new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
+        }
+
+        return _newPivot + local;
+    }
+
+    internal void StepPlatform(float dt)
+    {
+        var t = Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        _oldPivot = new Vector2(position.X, position.Y);
+        _newPivot = _oldPivot;
+        _turnRadians = 0f;
+        var newPosition = position;
+        var newRotation = rotation;
+        try
+        {
+            UpdateBehaviour(ref newPosition, ref newRotation, dt);
+        }
+        catch (Exception error)
+        {
+            Lifecycle.ReportHookError(this, nameof(UpdateBehaviour), error);
+            return;
+        }
+
+        if (newPosition == position && newRotation == rotation) return;
+        t.Position = newPosition;
+        if (newRotation != rotation) t.Rotation = newRotation;
+        _newPivot = new Vector2(newPosition.X, newPosition.Y);
+        var turn = Quaternion.Normalize(newRotation * Quaternion.Inverse(rotation));
+        _turnRadians = 2f * MathF.Atan2(turn.Z, turn.W);
+        if (_turnRadians > MathF.PI) _turnRadians -= 2f * MathF.PI;
+        else if (_turnRadians < -MathF.PI) _turnRadians += 2f * MathF.PI;
+
+        // The characters cast against this step's pose, so the bodies move now, not in the physics step.
+        if (_rigidbody?.Body is { IsDestroyed: false } body)
+        {
+            var angle = t.Angle;
+            body.Teleport(_newPivot, angle);
+            _rigidbody.LastPosition = _newPivot;
+            _rigidbody.LastAngle = angle;
+        }
+        else
+        {
+            for (var i = 0; i < _ownColliders.Count; i++) _ownColliders[i].SyncOwnBody();
+        }
+    }
+}
