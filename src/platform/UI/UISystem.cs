@@ -92,6 +92,7 @@ public sealed class UISystem
             rectTransform.Rect = rect;
         }
 
+        obj.GetComponent<UIHorizontalLayout>()?.Arrange(obj);
         foreach (var child in obj.Transform.Children) LayoutTree(child.Owner, rect);
     }
 

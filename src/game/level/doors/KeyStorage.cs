@@ -1,29 +1,31 @@
 namespace Thornvale.Level.Doors;
 
-/// <summary>The door keys collected in the current level run.</summary>
+/// <summary>The door keys collected in the current level run, by the sprite that shows each key.</summary>
 public static class KeyStorage
 {
-    private static readonly List<int> Keys = [];
+    private static readonly List<string> Keys = [];
 
-    public static event Action<int>? OnAdd;
-    public static event Action<int>? OnRemove;
+    public static event Action<string>? OnAdd;
+    public static event Action<string>? OnRemove;
 
     public static int Count => Keys.Count;
 
-    public static void Add(int key)
+    public static IReadOnlyList<string> GetAll() => Keys;
+
+    public static void Add(string keySprite)
     {
-        Keys.Add(key);
-        OnAdd?.Invoke(key);
+        Keys.Add(keySprite);
+        OnAdd?.Invoke(keySprite);
     }
 
-    public static bool Remove(int key)
+    public static bool Remove(string keySprite)
     {
-        if (!Keys.Remove(key)) return false;
-        OnRemove?.Invoke(key);
+        if (!Keys.Remove(keySprite)) return false;
+        OnRemove?.Invoke(keySprite);
         return true;
     }
 
-    public static bool Contains(int key) => Keys.Contains(key);
+    public static bool Contains(string keySprite) => Keys.Contains(keySprite);
 
     public static void Clear() => Keys.Clear();
 
