@@ -96,7 +96,7 @@ public sealed class CharacterMotorTests : IDisposable
     public void Jumping_just_after_walking_off_a_ledge_still_jumps_but_not_later(int stepsAfterLeaving, bool jumps)
     {
         Floor(-20, 20); // ends at x = 0
-        var hero = _scene.Character(new Vector2(-2, 0.5f), o => { });
+        var hero = _scene.Character(new Vector2(-2, 0.5f));
         hero.Vertical.airJumps = 0;
         var jumped = 0;
         hero.Vertical.JumpPerformed += () => jumped++;
@@ -118,7 +118,7 @@ public sealed class CharacterMotorTests : IDisposable
     {
         Floor();
         var hero = _scene.Character(new Vector2(0, 5f));
-        hero.Vertical.airJumps = 0;
+        hero.Vertical.airJumps = hero.Vertical.AirJumpsLeft = 0;
         var jumped = 0;
         hero.Vertical.JumpPerformed += () => jumped++;
         _scene.StepUntil(() => hero.Y - 0.5f < heightWhenPressed);

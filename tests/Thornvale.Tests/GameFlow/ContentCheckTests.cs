@@ -1,0 +1,48 @@
+using Thornvale.Tests.Support;
+using Xunit;
+
+namespace Thornvale.Tests.GameFlow;
+
+/// <summary>Every template and scene of the real content builds without a load error or a logged error.</summary>
+public sealed class ContentCheckTests
+{
+    public static TheoryData<string> Templates()
+    {
+        var root = Path.Combine(TestPaths.Content, "templates");
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            data.Add(Path.GetRelativePath(root, file).Replace('\\', '/')[..^".json".Length]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void Every_template_copies_cleanly_inside_a_running_level(string name)
+    {
+        using var game = new GameFixture(level: 1);
+        using var log = new LogCapture();
+        var canvas = game.Session.World.FindWithTag("Canvas")!;
+        var copy = game.Session.World.Instantiate(name, name.StartsWith("screens/") || name.StartsWith("ui/") ? canvas.Transform : null);
+        game.Frames(2);
+        game.Session.World.Destroy(copy);
+        game.Frames(1);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void Every_scene_in_the_scene_list_loads_and_sets_up_without_errors()
+    {
+        using var game = new GameFixture();
+        using var log = new LogCapture();
+        foreach (var path in game.Session.World.Scenes.List.Paths)
+        {
+            var load = game.Session.World.Scenes.LoadSceneAsync(path);
+            game.FinishLoads();
+            Assert.Null(load.Error);
+            Assert.Equal(path, game.Session.World.Scenes.ActiveScene.Path);
+            game.Frames(5);
+        }
+
+        Assert.Empty(log.Errors);
+    }
+}
