@@ -20,10 +20,10 @@ public sealed class UIDrawer(ISpriteSource sprites, TextDrawer text)
     public void Draw(World world)
     {
         world.UI.LayoutAll();
+        // The UI system keeps its canvases in draw order; copy them, since drawing must not see the list change.
         _canvases.Clear();
         var all = world.UI.Canvases;
         for (var i = 0; i < all.Count; i++) _canvases.Add(all[i]);
-        SortBySortOrder(_canvases);
 
         foreach (var canvas in _canvases)
         {
@@ -179,22 +179,5 @@ public sealed class UIDrawer(ISpriteSource sprites, TextDrawer text)
         var shadow = label.shadow ? MathF.Max(1f, MathF.Round(scale)) : 0f;
         var shadowColor = ShadowColor with { A = (byte)(ShadowColor.A * color.A / 255) };
         text.Draw(label.text, rect, label.fontSize * scale, label.alignment, color, shadow, shadowColor);
-    }
-
-    private static void SortBySortOrder(List<Canvas> canvases)
-    {
-        // Stable insertion sort: there are only a few canvases and equal orders keep their registration order.
-        for (var i = 1; i < canvases.Count; i++)
-        {
-            var item = canvases[i];
-            var j = i - 1;
-            while (j >= 0 && canvases[j].sortOrder > item.sortOrder)
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-
-            canvases[j + 1] = item;
-        }
     }
 }

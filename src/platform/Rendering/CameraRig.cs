@@ -107,6 +107,7 @@ public sealed class CameraRig : Component
 
     private bool RigIsCamera => Camera is { } camera && camera.SceneObject == SceneObject;
 
+    /// <summary>Called when this rig takes the view over from another rig.</summary>
     internal void BecameLive()
     {
         if (!RigIsCamera)

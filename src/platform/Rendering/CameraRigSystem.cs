@@ -93,8 +93,10 @@ internal sealed class CameraRigSystem
         var live = PickLive();
         if (live != _live)
         {
+            // Taking the view from another rig is a cut to where this one looks.
+            var cut = _live is not null;
             _live = live;
-            live?.BecameLive();
+            if (cut) live?.BecameLive();
         }
 
         live?.StepRig(dt, shake);

@@ -24,6 +24,7 @@ public sealed class UISystem
 
     internal UISystem(World world) => _world = world;
 
+    /// <summary>The active canvases in draw order (sort order, then the order they appeared in).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
     public UIButton? Focused { get; set; }
     public bool ShowFocus { get; private set; }
@@ -46,6 +47,7 @@ public sealed class UISystem
     /// <summary>Recomputes rectangles now (the host calls this before drawing so late changes show).</summary>
     public void LayoutAll()
     {
+        SortCanvases();
         foreach (var canvas in _canvases) Layout(canvas);
     }
 

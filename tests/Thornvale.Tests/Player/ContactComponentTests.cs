@@ -37,3 +37,37 @@ public sealed class ContactComponentTests
         Assert.Null(option.GetRandomObject(random));
     }
 }
+
+public sealed class DeathReactionTests : IDisposable
+{
+    private readonly Support.EngineFixture _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    [Fact]
+    public void Death_swaps_sprites_switches_objects_and_sprites_follow_remaining_health()
+    {
+        var crate = _fx.World.CreateObject("Crate");
+        crate.SetActive(false);
+        var health = crate.AddComponent<Thornvale.Player.Health.UHealthStatus>();
+        health.health = 5;
+        health.maxHealth = 5;
+        var renderer = crate.AddComponent<Thornvale.Platform.Rendering.SpriteRenderer>();
+        var cracks = crate.AddComponent<ChangeSpriteOnHealth>();
+        cracks.sprites = ["broken", "cracked", "whole"];
+        cracks.healthStatus = health;
+        cracks.renderer = renderer;
+        var gate = _fx.World.CreateObject("Gate");
+        var opener = crate.AddComponent<UHealthSetActiveController>();
+        opener.activeActions = [new UHealthSetActiveAction { target = gate, actionType = ActionType.Disable }];
+        crate.SetActive(true);
+        _fx.Step();
+        Assert.Equal("whole", renderer.sprite);
+        health.Change(-4);
+        Assert.Equal("cracked", renderer.sprite);
+        Assert.True(gate.ActiveSelf);
+        health.Change(-1);
+        Assert.Equal("broken", renderer.sprite);
+        Assert.False(gate.ActiveSelf);
+    }
+}

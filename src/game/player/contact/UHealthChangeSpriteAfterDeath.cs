@@ -5,25 +5,12 @@ using Thornvale.Player.Health;
 namespace Thornvale.Player.Contact;
 
 /// <summary>Swaps a sprite when its object dies.</summary>
-public sealed class UHealthChangeSpriteAfterDeath : Component
+public sealed class UHealthChangeSpriteAfterDeath : UAHealthDeathReaction
 {
     public string? sprite;
     public SpriteRenderer? spriteRenderer;
 
-    private UHealthStatus? _uHealthStatus;
-
-    protected override void OnEnabled()
-    {
-        _uHealthStatus = GetComponent<UHealthStatus>();
-        if (_uHealthStatus is not null) _uHealthStatus.OnDyingEvent += Died;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (_uHealthStatus is not null) _uHealthStatus.OnDyingEvent -= Died;
-    }
-
-    private void Died()
+    protected override void OnHealthDied()
     {
         if (spriteRenderer is not null) spriteRenderer.sprite = sprite;
     }

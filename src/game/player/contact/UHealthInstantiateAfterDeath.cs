@@ -7,26 +7,12 @@ using Thornvale.Player.Health;
 namespace Thornvale.Player.Contact;
 
 /// <summary>Drops loot and an effect where its object dies; each drop is tossed up with a small random push.</summary>
-public sealed class UHealthInstantiateAfterDeath : Component
+public sealed class UHealthInstantiateAfterDeath : UAHealthDeathReaction
 {
-    public IUHealth? healthObject;
     public Template? effect;
     public InstantiateData[] options = [];
 
-    private IUHealth? _health;
-
-    protected override void OnEnabled()
-    {
-        _health = healthObject ?? GetComponent<IUHealth>();
-        if (_health is not null) _health.OnDyingEvent += Died;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (_health is not null) _health.OnDyingEvent -= Died;
-    }
-
-    private void Died()
+    protected override void OnHealthDied()
     {
         var at = Transform.Position;
         if (effect is not null) World.Instantiate(effect, at, Quaternion.Identity);
