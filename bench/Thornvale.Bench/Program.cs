@@ -1,12 +1,29 @@
 using BenchmarkDotNet.Running;
+using Thornvale.Bench.Platform.Motor;
+using Thornvale.Bench.Platform.Physics;
 
 namespace Thornvale.Bench;
 
 /// <summary>
 /// Runs the benchmarks of this assembly: pick them by name, e.g.
-/// <c>dotnet run -c Release -- --filter '*SaveCycle*' --job short</c>.
+/// <c>dotnet run -c Release -- --filter '*SaveCycle*' --job short</c>. Frame-cost runners that
+/// BenchmarkDotNet cannot express (frame-time distributions) go by their first argument:
+/// <c>dotnet run -c Release -- motor</c> or <c>-- physics</c>.
 /// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        switch (args.Length > 0 ? args[0] : "")
+        {
+            case "motor":
+                MotorFrameBench.Run();
+                return;
+            case "physics":
+                PhysicsStepBench.Run();
+                return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }
