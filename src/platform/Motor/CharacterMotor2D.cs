@@ -225,11 +225,11 @@ public sealed partial class CharacterMotor2D : Component
             if (!ability.IsActiveAndEnabled) continue;
             try
             {
-                ability.StepAbility(this, dt);
+                ability.Step(this, dt);
             }
             catch (Exception error)
             {
-                Lifecycle.ReportHookError(ability, nameof(MotorAbility.StepAbility), error);
+                Lifecycle.ReportHookError(ability, "StepAbility", error);
             }
         }
 

@@ -22,7 +22,7 @@ public sealed class HorizontalMovement : MotorAbility
     /// <summary>The speed the character runs at right now, after the multiplier.</summary>
     public float TargetSpeed => speed * SpeedMultiplier;
 
-    protected internal override void StepAbility(CharacterMotor2D motor, float dt)
+    protected override void StepAbility(CharacterMotor2D motor, float dt)
     {
         var direction = motor.Brain?.actions.Horizontal ?? 0;
         if (direction != 0 && turnToInput) motor.Face(direction > 0);

@@ -23,7 +23,10 @@ public abstract class MotorAbility : Component
     protected override void OnCreated() => Motor?.RefreshAbilities();
 
     /// <summary>The ability's work for one motor update; <paramref name="dt"/> is the physics step.</summary>
-    protected internal virtual void StepAbility(CharacterMotor2D motor, float dt)
+    protected virtual void StepAbility(CharacterMotor2D motor, float dt)
     {
     }
+
+    /// <summary>The motor's way in: abilities stay protected so only their motor steps them.</summary>
+    internal void Step(CharacterMotor2D motor, float dt) => StepAbility(motor, dt);
 }

@@ -80,7 +80,7 @@ public sealed class VerticalMovement : MotorAbility
         AirJumpsLeft = airJumps;
     }
 
-    protected internal override void StepAbility(CharacterMotor2D motor, float dt)
+    protected override void StepAbility(CharacterMotor2D motor, float dt)
     {
         var actions = motor.Brain?.actions ?? default;
         var grounded = motor.IsGrounded && motor.Velocity.Y <= 0f;

@@ -111,11 +111,13 @@ public sealed class UStateHelper
         KeyStorage.Clear();
     }
 
-    /// <summary>Bounds the camera by the level's "CameraConfiner" object; the confiner itself arrives with the camera rig.</summary>
+    /// <summary>Bounds the camera by the collider of the level's "CameraConfiner" object, or frees it when there is none.</summary>
     public void CheckCameraConfiner()
     {
-        var confiner = _context.World.FindWithTag("CameraConfiner");
-        _context.Camera?.SetConfiner(confiner);
+        var rig = _context.Camera;
+        if (rig is null) return;
+        rig.SetConfiner(_context.World.FindWithTag("CameraConfiner"));
+        rig.InvalidateConfinerCache();
     }
 
     public void SetInputControllerForPlayer()

@@ -1,33 +1,65 @@
 using System.Numerics;
-using Thornvale.Platform.Content;
+using Thornvale.GameFlow.States;
 using Thornvale.Platform.Core;
+using Thornvale.Platform.Motor;
+using Thornvale.Player.Brains;
+using Thornvale.Player.Health;
 using Thornvale.Player.Input;
+using Thornvale.Progress.Characters;
 
 namespace Thornvale.Player.Control;
 
 /// <summary>
-/// Owns the current player character and the input it is driven by. Lives on the Manager object.
-/// The character brain reads <see cref="Input"/> once the player character lands.
+/// Creates the player character, gives it its input, teleports it, and turns its defeat into the
+/// flow's dead action. Lives on the Manager object.
 /// </summary>
 public sealed class UPlayerController : Component
 {
-    /// <summary>The character template copied into a level (the character service sets it).</summary>
-    public Template? levelTemplate;
+    /// <summary>The selected character; its level template is what a level or the base gets.</summary>
+    public UCharacterObject? playerTemplate;
+
+    private CharacterMotor2D? _playerMotor;
 
     public SceneObject? Player { get; set; }
-    public IInputController? Input { get; private set; }
+    public UHealthStatusPlayer? Health { get; set; }
 
-    public void SetInput(IInputController? input) => Input = input;
+    /// <summary>The input the player's brain reads now, or null.</summary>
+    public IInputController? Input => Player?.GetComponent<UCharacterHumanBrain>()?.inputData;
 
-    /// <summary>Creates the player character at <paramref name="position"/>; without a template there is no player.</summary>
+    protected override void OnFirstFrame() => UHealthStatusPlayer.OnPlayerDefeat += UHealthStatusPlayerOnOnPlayerDefeat;
+
+    protected override void OnDestroyed() => UHealthStatusPlayer.OnPlayerDefeat -= UHealthStatusPlayerOnOnPlayerDefeat;
+
     public void InstantiatePlayer(Vector2 position)
     {
-        if (levelTemplate is null)
-        {
-            Player = null;
-            return;
-        }
+        var template = playerTemplate?.forLevelObject
+            ?? throw new InvalidOperationException($"The player controller on '{Name}' has no character with a level template to create.");
+        Player = World.Instantiate(template, new Vector3(position, 0f), Quaternion.Identity);
+        if (Player.GetComponent<UCharacterHumanBrain>() is { } brain) brain.ResetActions();
+        Health = Player.GetComponentInChildren<UHealthStatusPlayer>();
+        _playerMotor = Player.GetComponent<CharacterMotor2D>();
+    }
 
-        Player = World.Instantiate(levelTemplate, new Vector3(position, 0f), Quaternion.Identity);
+    public void SetInput(IInputController? inputController)
+    {
+        var brain = Player is { IsDestroyed: false } player ? player.GetComponent<UCharacterHumanBrain>() : null;
+        if (brain is null) return;
+        brain.ResetActions();
+        brain.inputData = inputController;
+    }
+
+    public void Teleport(Vector2 position)
+    {
+        _playerMotor?.ResetVelocity();
+        if (Player is null) return;
+        var target = new Vector3(position, 0f);
+        if (Player.ActiveInHierarchy && _playerMotor is not null) _playerMotor.Teleport(target);
+        else Player.Transform.Position = target;
+    }
+
+    private void UHealthStatusPlayerOnOnPlayerDefeat(Vector3 position)
+    {
+        Player?.GetComponent<UCharacterHumanBrain>()?.ResetActions();
+        GetComponent<UStateManager>()?.CallAction(UStateAction.ActionDead);
     }
 }

@@ -13,4 +13,7 @@ public interface IInputController
     bool JumpDown();
     bool JumpUp();
     bool JumpHold();
+
+    /// <summary>Held down, for dropping through one-way platforms with down + jump.</summary>
+    bool DownPressed() => false;
 }

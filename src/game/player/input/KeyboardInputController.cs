@@ -11,6 +11,7 @@ public sealed class KeyboardInputController : Component, IKindedInputController
     public string horizontalAxisName = "Horizontal";
     public string attackButtonName = "Attack";
     public string jumpButtonName = "Jump";
+    public string downButtonName = "Down";
 
     private bool _jumpDownPress;
     private bool _jumpUpPress;
@@ -35,6 +36,7 @@ public sealed class KeyboardInputController : Component, IKindedInputController
     public bool JumpDown() => GetAndInvert(ref _jumpDownPress);
     public bool JumpUp() => GetAndInvert(ref _jumpUpPress);
     public bool JumpHold() => World.Input.GetButton(jumpButtonName);
+    public bool DownPressed() => World.Input.HasButton(downButtonName) && World.Input.GetButton(downButtonName);
 
     public static bool GetAndInvert(ref bool val)
     {

@@ -49,7 +49,7 @@ public sealed class ScriptedBrain : MotorBrain
 /// <summary>Notes, per step, what the record held when the abilities ran.</summary>
 public sealed class RecordingAbility : MotorAbility
 {
-    protected internal override void StepAbility(CharacterMotor2D motor, float dt)
+    protected override void StepAbility(CharacterMotor2D motor, float dt)
     {
         if (motor.Brain is ScriptedBrain brain) brain.Calls.Add(brain.actions.right ? "ability right" : "ability");
     }

@@ -1,0 +1,17 @@
+using Thornvale.Platform.Content;
+
+namespace Thornvale.Progress.Characters;
+
+/// <summary>One playable character: its saved id, price and the templates for levels and for the preview.</summary>
+[ContentData]
+public sealed class UCharacterObject
+{
+    public int id;
+    public bool isBought;
+    public string title = "";
+    public string? icon;
+    public string? dialogIcon;
+    public int price;
+    public Template? forLevelObject;
+    public Template? forAnimationObject;
+}
