@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Thornvale.GameFlow.Startup;
+using Thornvale.Platform.Motor;
+using Thornvale.Platform.Physics;
+
+namespace Thornvale.Tests.Bots;
+
+/// <summary>
+/// A simple runner: holds right and jumps at every gap, wall or hazard ahead. It plays a level
+/// frame by frame through the scripted input, and writes down what it pressed as an input script,
+/// so a run it wins can be replayed through the desktop host.
+/// </summary>
+internal sealed class LevelBot(GameSession session)
+{
+    private readonly StringBuilder _script = new();
+    private int _jumpHeldFrames;
+
+    public string Script => _script.ToString();
+
+    public int Frame { get; private set; }
+
+    /// <summary>Plays until the condition holds or the frames run out; returns whether it held.</summary>
+    public bool PlayUntil(Func<bool> done, int maxFrames)
+    {
+        var input = session.World.Input;
+        Emit("axis Horizontal 1");
+        input.SetScriptedAxis("Horizontal", 1f);
+        for (; Frame < maxFrames; Frame++)
+        {
+            if (done()) return true;
+            Decide();
+            session.Step();
+        }
+
+        return done();
+    }
+
+    private void Decide()
+    {
+        var input = session.World.Input;
+        var player = session.Manager.PlayerController.Player;
+        var motor = player?.GetComponent<CharacterMotor2D>();
+        if (motor is null) return;
+        if (_jumpHeldFrames > 0)
+        {
+            if (--_jumpHeldFrames == 0)
+            {
+                input.SetScriptedButton("Jump", false);
+                Emit("release Jump");
+            }
+
+            return;
+        }
+
+        if (motor.IsGrounded && ObstacleAhead(motor.Position))
+        {
+            input.SetScriptedButton("Jump", true);
+            Emit("press Jump");
+            _jumpHeldFrames = 24;
+        }
+    }
+
+    private bool ObstacleAhead(Vector2 feet)
+    {
+        var physics = session.World.Physics.World;
+        var ground = session.World.Layers.Mask("Ground");
+        var hazard = session.World.Layers.Mask("Hazard");
+        // A gap: no ground under a point a little ahead.
+        var probe = feet + new Vector2(0.9f, 0.5f);
+        if (!physics.RayCast(probe, -Vector2.UnitY, 2f, out _, ground)) return true;
+        // A wall or thorns just ahead.
+        if (physics.RayCast(feet + new Vector2(0.3f, 0.4f), Vector2.UnitX, 0.9f, out _, ground)) return true;
+        physics.QueriesHitTriggers = true;
+        return physics.RayCast(feet + new Vector2(0.3f, 0.2f), Vector2.UnitX, 1.4f, out _, hazard);
+    }
+
+    // Frame numbers count every frame of the run, loading included, as the host's input scripts do.
+    private void Emit(string command) =>
+        _script.Append('f').Append(session.World.Time.FrameCount.ToString(CultureInfo.InvariantCulture)).Append(' ').AppendLine(command);
+}

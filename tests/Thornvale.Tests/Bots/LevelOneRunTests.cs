@@ -1,0 +1,91 @@
+using Thornvale.Desktop.Hosting;
+using Thornvale.Desktop.Options;
+using Thornvale.GameFlow.States;
+using Thornvale.Presentation.Screens;
+using Thornvale.Progress.Collections;
+using Thornvale.Progress.Storage;
+using Thornvale.Tests.Support;
+using Xunit;
+
+namespace Thornvale.Tests.Bots;
+
+/// <summary>Level 1 played for real: won by a bot and by its recorded input script through the host, and lost in a gap.</summary>
+public sealed class LevelOneRunTests
+{
+    private static readonly string Scripts = Path.Combine(AppContext.BaseDirectory, "Bots", "scripts");
+
+    [Fact]
+    public void The_bot_runs_level_one_to_the_finish_and_the_win_saves_stars_and_coins()
+    {
+        using var game = new GameFixture(level: 1);
+        var bot = new LevelBot(game.Session);
+        Assert.True(bot.PlayUntil(() => game.StateName == nameof(UWinState), 60 * 60), $"no win after {bot.Frame} frames; player at {game.Manager.PlayerController.Player?.Transform.Position}");
+        Assert.Equal(UScreenType.Finish, game.Manager.ScreenController.CurrentScreenType);
+        var coins = UCollectionLevelService.GetInstance().Get(UCollectionEnum.Coin);
+        Assert.True(coins > 0);
+        Assert.Equal(coins, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
+        Assert.True(File.Exists(Path.Combine(game.DataDirectory, "collection.1v19.dat")));
+        // After a change to the level or the motor, THORNVALE_RECORD_BOT=DIR writes the run as a fresh script.
+        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
+            File.WriteAllText(Path.Combine(folder, "level1_win.txt"), "# Level 1 won by the test bot: run right, jump at gaps, walls and thorns.\n" + bot.Script);
+    }
+
+    [Fact]
+    public void The_recorded_winning_script_wins_level_one_headless_through_the_host()
+    {
+        var report = RunHost("level1_win.txt", frames: 60 * 40);
+        Assert.Contains("\"state\": \"UWinState\"", report);
+        Assert.Contains("\"screen\": \"Finish\"", report);
+        Assert.Contains("\"count\": 0", report);
+    }
+
+    [Fact]
+    public void Falling_into_the_first_gap_kills_shows_the_dead_screen_after_a_delay_and_retry_resets_the_coins()
+    {
+        using var game = new GameFixture(level: 1);
+        game.Session.World.Input.SetScriptedAxis("Horizontal", 1f);
+        Assert.True(game.Session.RunUntil(() => game.StateName == nameof(UDeadState), 60 * 10), "the player never died in the gap");
+        game.Session.World.Input.SetScriptedAxis("Horizontal", null);
+        Assert.True(UCollectionLevelService.GetInstance().Get(UCollectionEnum.Coin) > 0);
+        Assert.Equal(UScreenType.Empty, game.Manager.ScreenController.CurrentScreenType);
+        game.Frames(85);
+        Assert.Equal(UScreenType.Empty, game.Manager.ScreenController.CurrentScreenType);
+        game.Frames(10);
+        Assert.Equal(UScreenType.Dead, game.Manager.ScreenController.CurrentScreenType);
+        Assert.Equal(0, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
+
+        game.Manager.CallAction(UStateAction.ActionPlay);
+        game.FinishLoads();
+        Assert.Equal(nameof(UPlayState), game.StateName);
+        Assert.Equal(0, UCollectionLevelService.GetInstance().Get(UCollectionEnum.Coin));
+    }
+
+    [Fact]
+    public void The_dying_script_ends_on_the_dead_screen_through_the_host()
+    {
+        var report = RunHost("level1_die.txt", frames: 60 * 8);
+        Assert.Contains("\"state\": \"UDeadState\"", report);
+        Assert.Contains("\"screen\": \"Dead\"", report);
+    }
+
+    private static string RunHost(string script, int frames)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "thornvale-host-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            GameStatics.ResetForTests();
+            var reportPath = Path.Combine(folder, "report.json");
+            var options = HostOptionsParser.Parse(["--headless", "--level", "1", "--frames", frames.ToString(), "--content", TestPaths.Content,
+                "--input-script", Path.Combine(Scripts, script), "--data-dir", Path.Combine(folder, "data"), "--report", reportPath]);
+            var exit = HostRun.Run(options, TextWriter.Null, TextWriter.Null);
+            Assert.Equal(0, exit);
+            return File.ReadAllText(reportPath);
+        }
+        finally
+        {
+            GameStatics.ResetForTests();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
