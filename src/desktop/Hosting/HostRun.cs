@@ -99,7 +99,7 @@ public static class HostRun
         }
         else
         {
-            var window = new WindowHost(driver, capture, debug);
+            var window = new WindowHost(driver, capture, debug, content);
             if (!window.Open(spriteSourceFactory ?? (() => AtlasSprites.Load(content))))
             {
                 exitCode = 1;

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Thornvale.Desktop.Audio;
 using Thornvale.Desktop.Devices;
 using Thornvale.Desktop.Rendering;
+using Thornvale.Platform.Audio;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Input;
 using Thornvale.Progress.Storage;
@@ -29,12 +31,16 @@ public sealed class WindowHost
     private WorldDrawer _worldDrawer = null!;
     private UIDrawer _uiDrawer = null!;
     private StatusOverlay _overlay = null!;
+    private readonly string? _contentDirectory;
+    private RaylibAudioBackend? _audio;
 
-    public WindowHost(FrameDriver driver, LogCapture log, bool debug)
+    /// <param name="contentDirectory">Where the sounds and songs are; null runs silent.</param>
+    public WindowHost(FrameDriver driver, LogCapture log, bool debug, string? contentDirectory = null)
     {
         _driver = driver;
         _log = log;
         _debug = debug;
+        _contentDirectory = contentDirectory;
     }
 
     /// <summary>Opens the window; false (with the reason logged) when there is no display to open it on.</summary>
@@ -60,6 +66,11 @@ public sealed class WindowHost
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(320, 180);
         AudioDevice.Open(_debug);
+        if (AudioDevice.IsOpen && _contentDirectory is not null)
+        {
+            _audio = RaylibAudioBackend.Create(_contentDirectory);
+            AudioSystem.For(_driver.Session.World).Backend = _audio;
+        }
 
         // Textures need the window's graphics context, so the sprite source is made only now.
         var sprites = spriteSourceFactory?.Invoke() ?? new NoSprites();
@@ -111,6 +122,13 @@ public sealed class WindowHost
 
     public void Close()
     {
+        if (_audio is not null)
+        {
+            AudioSystem.For(_driver.Session.World).Backend = null;
+            _audio.Dispose();
+            _audio = null;
+        }
+
         AudioDevice.Close();
         Raylib.CloseWindow();
     }

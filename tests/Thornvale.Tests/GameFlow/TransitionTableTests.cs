@@ -58,7 +58,7 @@ public sealed class TransitionTableTests
         var screens = game.Manager.ScreenController;
         var before = screens.CurrentScreenType;
         var music = game.Manager.musicManager!;
-        music.ChangeClip("level_forest", force: true);
+        music.ChangeClip(Thornvale.Platform.Audio.AudioClip.Song("level_forest"), force: true);
         // Rows that put time back to 1 start paused, so the test sees them do it.
         var setsTime = from is nameof(UPauseState) or nameof(UWinState) || (from == nameof(UDeadState) && action == UStateAction.ActionBack);
         if (setsTime) game.Session.World.Time.TimeScale = 0f;

@@ -1,0 +1,62 @@
+using Thornvale.Platform.Audio;
+using Thornvale.Platform.Core;
+using Thornvale.Platform.Diagnostics;
+using Thornvale.Platform.UI;
+
+namespace Thornvale.Presentation.Hud;
+
+/// <summary>
+/// Mutes and unmutes one mixer parameter ("Music" or "Effects"): above -80 dB counts as on.
+/// The setting lasts until the game closes; screens are rebuilt at every switch, so the button
+/// reads the mixer again each time it appears.
+/// </summary>
+public sealed class UiMuteBtn : Component
+{
+    /// <summary>Exposed mixer parameter: "Music", "Effects" or "Master".</summary>
+    public string param = AudioMixer.Music;
+
+    /// <summary>The icon to swap; when not set, the image on this object.</summary>
+    public UIImage? image;
+
+    public string? onSprite;
+    public string? offSprite;
+
+    private UIButton? _button;
+    private Action? _onClick;
+
+    public bool IsOn => Mixer.TryGetFloat(param, out var db) && db > AudioMixer.SilenceDecibels;
+
+    private AudioMixer Mixer => AudioSystem.For(World).Mixer;
+
+    protected override void OnFirstFrame()
+    {
+        _button = GetComponent<UIButton>();
+        image ??= GetComponent<UIImage>();
+        if (!Mixer.TryGetFloat(param, out _))
+        {
+            Log.Error($"Mute button '{Name}': '{param}' is not a mixer parameter ({string.Join(", ", AudioMixer.ParameterNames)}).");
+            return;
+        }
+
+        _onClick = ChangeMute;
+        _button?.OnClick.AddListener(_onClick);
+        ShowState(IsOn);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_onClick is not null) _button?.OnClick.RemoveListener(_onClick);
+    }
+
+    public void ChangeMute()
+    {
+        var on = IsOn;
+        Mixer.SetFloat(param, on ? AudioMixer.SilenceDecibels : 0f);
+        ShowState(!on);
+    }
+
+    private void ShowState(bool on)
+    {
+        if (image is not null) image.sprite = on ? onSprite : offSprite;
+    }
+}
