@@ -25,6 +25,14 @@ public sealed class LevelOneRunTests
         Assert.True(coins > 0);
         Assert.Equal(coins, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
         Assert.True(File.Exists(Path.Combine(game.DataDirectory, "collection.1v19.dat")));
+
+        // On to the base: the hero comes out of the portal of the level just won.
+        game.Session.World.Input.ClearScripted();
+        game.Manager.CallAction(UStateAction.ActionBack);
+        game.FinishLoads();
+        Assert.Equal(nameof(USelectLevelState), game.StateName);
+        var portal = game.Session.World.FindObjectsOfType<Thornvale.Presentation.UseAreas.UseButtonForChangeLevel>().Single(p => p.levelNumber == 1);
+        Assert.InRange(game.Manager.PlayerController.Player!.Transform.Position.X, portal.Transform.Position.X - 0.2f, portal.Transform.Position.X + 0.2f);
         // After a change to the level or the motor, THORNVALE_RECORD_BOT=DIR writes the run as a fresh script.
         if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
             File.WriteAllText(Path.Combine(folder, "level1_win.txt"), "# Level 1 won by the test bot: run right, jump at gaps, walls and thorns.\n" + bot.Script);
