@@ -102,6 +102,30 @@ public sealed class AttackTests : IDisposable
     }
 
     [Fact]
+    public void The_training_dummy_flashes_on_each_hit_falls_on_the_third_onto_ignore_raycast_and_drops_coins()
+    {
+        var dummy = _game.Session.World.Instantiate("characters/TrainingDummy");
+        dummy.Transform.Position = Player.Transform.Position + new Vector3(0.8f, 0f, 0f);
+        _game.Frames(1);
+        var standing = dummy.Transform.Find("Standing")!.Owner.GetComponent<Thornvale.Platform.Rendering.SpriteRenderer>()!;
+        var before = standing.color;
+        for (var hit = 1; hit <= 3; hit++)
+        {
+            Receiver.AttackAction();
+            _game.Frames(2);
+            if (hit < 3) Assert.NotEqual(before, standing.color);
+            _game.Frames(20);
+        }
+
+        Assert.Equal(_game.Session.World.Layers.IndexOf("Ignore Raycast"), dummy.Layer);
+        Assert.False(standing.SceneObject.ActiveSelf);
+        Assert.True(dummy.Transform.Find("Fallen")!.Owner.ActiveSelf);
+        var coins = _game.Session.World.FindObjectsOfType<Thornvale.Progress.Collections.UCollectionObject>()
+            .Count(c => c.GetComponent<Rigidbody2D>() is not null);
+        Assert.InRange(coins, 2, 4);
+    }
+
+    [Fact]
     public void The_effect_facade_calls_the_named_notification_and_refuses_unknown_values()
     {
         var log = new List<string>();
