@@ -1,0 +1,151 @@
+# Writes the main menu, the base and level 1 from the tile maps below.
+# Map legend: # ground, = one-way platform, C coin, S star (exactly three per level), P start,
+# K checkpoint, F finish, H heart, X thorns on the ground, 1-9 level portals (base only).
+# Run from anywhere: python3 tools/content/levels.py
+import json, os, re
+
+ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "scenes")
+def fmt(obj):
+    s=json.dumps(obj, indent=1)
+    return re.sub(r'\[\s*(-?[\d.]+(?:,\s*-?[\d.]+)*)\s*\]', lambda m: "["+", ".join(x.strip() for x in m.group(1).split(","))+"]", s)+"\n"
+def sr(sprite, order, **extra):
+    d={"component":"SpriteRenderer","sprite":sprite,"sortingOrder":order}; d.update(extra); return d
+def scroller(biome, drift):
+    far, mid, near = drift
+    return {"name": "Background", "components": [{"component": "UBackgroundScroller", "sortingOrder": -100, "backgroundList": [
+        {"sprite": f"backgrounds/{biome}/far", "speedModify": 0.1, "constSpeed": far},
+        {"sprite": f"backgrounds/{biome}/mid", "speedModify": 0.3, "constSpeed": mid},
+        {"sprite": f"backgrounds/{biome}/near", "speedModify": 0.55, "constSpeed": near}]}]}
+def track(name):
+    return {"name": "Music Track", "components": [{"component": "SetAudioTrack", "audioClip": {"music": name}}]}
+SOLID="#X"
+def tiles(rows, biome):
+    H=len(rows); W=max(len(r) for r in rows)
+    g=[r.ljust(W,'.') for r in rows]
+    def solid(c,r): return 0<=r<H and 0<=c<W and g[r][c] in SOLID
+    def oneway(c,r): return 0<=r<H and 0<=c<W and g[r][c]=='='
+    objs=[]
+    for r in range(H):
+        for c in range(W):
+            ch=g[r][c]
+            if ch in SOLID:
+                top=not solid(c,r-1); l=not solid(c-1,r); rt=not solid(c+1,r)
+                if top: name="single" if l and rt else "top_left" if l else "top_right" if rt else "top"
+                else: name="column" if l and rt else "left" if l else "right" if rt else "fill"
+                objs.append({"name":f"Tile {c},{r}","position":[c,-r],"components":[sr(f"tiles/{biome}/{name}",0)]})
+            elif ch=='=':
+                l=not oneway(c-1,r); rt=not oneway(c+1,r)
+                name="platform_single" if l and rt else "platform_left" if l else "platform_right" if rt else "platform"
+                objs.append({"name":f"Platform {c},{r}","position":[c,-r],"components":[sr(f"tiles/{biome}/{name}",0)]})
+    solid_rows=["".join('#' if ch in SOLID else '.' for ch in row) for row in g]
+    oneway_rows=["".join('=' if ch=='=' else '.' for ch in row) for row in g]
+    collision=[{"name":"Ground Collision","layer":"Ground","position":[0,0],"components":[{"component":"TilemapCollider2D","rows":solid_rows}]}]
+    if any('=' in r for r in oneway_rows):
+        collision.append({"name":"Platform Collision","layer":"OneWayPlatform","position":[0,0],"components":[{"component":"TilemapCollider2D","rows":oneway_rows,"oneWay":"=","oneWayOnly":True}]})
+    return objs, collision, W, H
+def cell(c,r): return [c+0.5, -r-0.5]
+def feet(c,r): return [c+0.5, -r-1]
+def trigger_box(size, offset=(0,0)):
+    return {"component":"BoxCollider2D","isTrigger":True,"size":list(size),"offset":list(offset)}
+def level_objects(rows):
+    objs=[]; stars=[]; n=0
+    for r,row in enumerate(rows):
+        for c,ch in enumerate(row):
+            n+=1
+            if ch=='C':
+                objs.append({"name":f"Coin {c},{r}","layer":"Pickup","position":cell(c,r),"components":[
+                    {"component":"CircleCollider2D","isTrigger":True,"radius":0.3},{"component":"UCollectionObject","type":"Coin","count":1},sr("pickups/coin",6)]})
+            elif ch=='S':
+                sid=f"star{len(stars)+1}"; stars.append(sid)
+                objs.append({"name":f"Star {len(stars)}","id":sid,"layer":"Pickup","position":cell(c,r),"components":[
+                    {"component":"CircleCollider2D","isTrigger":True,"radius":0.35},{"component":"ULevelTarget"},sr("pickups/star",6)]})
+            elif ch=='P':
+                objs.append({"name":"Start Point","layer":"Interactive","position":feet(c,r),"components":[
+                    trigger_box((1,2),(0,1)),{"component":"UCheckPointObject","type":"StartPoint"}]})
+            elif ch=='K':
+                objs.append({"name":"Checkpoint","layer":"Interactive","position":feet(c,r),"components":[
+                    trigger_box((1,2.5),(0,1.25)),{"component":"UCheckPointObject","type":"CheckPoint"},sr("objects/checkpoint/down",4)]})
+            elif ch=='F':
+                objs.append({"name":"Finish Point","layer":"Interactive","position":feet(c,r),"components":[
+                    trigger_box((1.2,2.5),(0,1.25)),{"component":"UCheckPointObject","type":"FinishPoint"},sr("objects/finish",4)]})
+            elif ch=='H':
+                objs.append({"name":f"Heart {c},{r}","layer":"Pickup","position":cell(c,r),"components":[
+                    {"component":"CircleCollider2D","isTrigger":True,"radius":0.35},
+                    {"component":"UHealthOnContact","count":1,"destroyAfterContact":True,"interactWithLayer":["Player"]},sr("pickups/heart",6)]})
+            elif ch=='X':
+                objs.append({"name":f"Thorns {c},{r}","layer":"Hazard","position":feet(c,r-1),"components":[
+                    trigger_box((0.9,0.5),(0,0.25)),
+                    {"component":"UDamageOnContact","countDamage":-1,"useOn":"Stay","repeatTime":0.5,"interactWithLayer":["Player"]},sr("objects/spikes",5)]})
+    return objs, stars
+
+def build_level1():
+    W=104; H=13
+    g=[['.']*W for _ in range(H)]
+    ground=[(0,15),(19,28),(32,43),(47,58),(62,74),(78,84),(88,89),(93,103)]
+    for x0,x1 in ground:
+        for x in range(x0,x1+1):
+            for r in range(9,H): g[r][x]='#'
+    def put(r,c,text):
+        for i,ch in enumerate(text): g[r][c+i]=ch
+    put(9,51,"XXX")                      # thorns on the ground
+    put(7,21,"====="); put(6,22,"CCC")   # a low platform with coins over it
+    put(5,33,"====="); put(4,35,"S")     # a high platform with the first star
+    put(7,37,"CCC")
+    put(7,41,"====="); put(6,43,"S")     # second star above the third gap
+    put(8,10,"C.C.C")
+    put(8,55,"H")                        # a heart after the thorns
+    put(7,63,"======="); put(6,65,"CCC")
+    put(5,79,"=====");  put(4,81,"S")    # third star up high
+    put(8,72,"K")                        # checkpoint
+    put(7,96,"CCC")
+    put(8,2,"P"); put(8,102,"F")
+    return ["".join(row) for row in g]
+LEVEL1 = build_level1()
+def build_base():
+    W=64; H=17
+    g=[['.']*W for _ in range(H)]
+    for x in range(W):
+        for r in range(9,H): g[r][x]='#'
+    for r in range(3,9):
+        for x in (0,1,W-2,W-1): g[r][x]='#'
+    for i,ch in enumerate("====="): g[6][40+i]=ch
+    g[8][14]='P'; g[8][28]='1'
+    return ["".join(row) for row in g]
+BASE = build_base()
+def confiner(W,H):
+    top=-1.75; bottom=-H
+    return {"name":"Camera Bounds","tag":"CameraConfiner","layer":"Camera","position":[W/2,(top+bottom)/2],
+            "components":[{"component":"BoxCollider2D","isTrigger":True,"size":[W, top-bottom]}]}
+def write(path, objs): open(path,"w").write(fmt({"objects":objs}))
+
+# Level 1
+t, col, W, H = tiles(LEVEL1, "forest")
+objs, stars = level_objects(LEVEL1)
+assert len(stars)==3, stars
+lvl = [scroller("forest", (0.05, 0, 0)), track("level_forest")] + t + col + objs
+lvl += [
+  {"name":"Targets","components":[{"component":"ULevelTargetController","firstTarget":stars[0],"secondTarget":stars[1],"thirdTarget":stars[2]}]},
+  {"name":"Kill Zone","layer":"Hazard","position":[W/2,-H-1.5],"components":[trigger_box((W+40,2)),
+    {"component":"UDamageOnContact","countDamage":-100,"interactWithLayer":["Player"]}]},
+  confiner(W,H),
+  {"template":"characters/TrainingDummy","name":"Training Dummy","position":[8.5,-9]},
+]
+write(os.path.join(ROOT, "Level1.json"), lvl)
+
+# Base
+t, col, W, H = tiles(BASE, "forest")
+objs, _ = level_objects(BASE)
+for r,row in enumerate(BASE):
+    for c,ch in enumerate(row):
+        if ch.isdigit():
+            objs.append({"name":f"Portal {ch}","layer":"Interactive","position":feet(c,r),"components":[
+                trigger_box((1.6,2.6),(0,1.3)),{"component":"UseButtonForChangeLevel","levelNumber":int(ch)},sr("objects/portal/base",4)]})
+base = [scroller("forest", (0.05, 0, 0)), track("base")] + t + col + objs + [confiner(W,H)]
+write(os.path.join(ROOT, "Base.json"), base)
+
+# Main menu: a strip of ground under a drifting forest.
+MENU = ["." * 22] * 9 + ["#" * 22] * 4
+t, _, _, _ = tiles(MENU, "forest")
+for o in t: o["position"] = [o["position"][0] - 11, o["position"][1] + 5.375]
+write(os.path.join(ROOT, "MainMenu.json"), [scroller("forest", (0.15, 0.35, 0.7))] + t)
+print("level", len(lvl), "base", len(base))

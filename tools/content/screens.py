@@ -1,0 +1,156 @@
+# Writes every screen template in content/templates/screens. Run from anywhere: python3 tools/content/screens.py
+import json, os, re
+
+os.chdir(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "templates", "screens"))
+def rect(anchor=None, amin=None, amax=None, pos=(0,0), size=(100,100), pivot=None):
+    r={}
+    if anchor is not None: r["anchor"]=list(anchor)
+    if amin is not None: r["anchorMin"]=list(amin); r["anchorMax"]=list(amax)
+    if pivot is not None: r["pivot"]=list(pivot)
+    r["position"]=list(pos); r["size"]=list(size)
+    return r
+STRETCH=dict(amin=(0,0),amax=(1,1),size=(0,0))
+def text(name, t, fs=32, color="#fff4dc", **r):
+    return {"name":name,"layer":"UI","rect":rect(**r),"components":[{"component":"UIText","text":t,"fontSize":fs,"color":color}]}
+def panel(name, color, children=None, **r):
+    o={"name":name,"layer":"UI","rect":rect(**r),"components":[{"component":"UIImage","color":color}]}
+    if children: o["children"]=children
+    return o
+def button(name, label, comp, pos, size=(360,76), anchor=(0.5,0.5), color="#ffffff", nav=True, font=34):
+    comps=[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4,"color":color},
+           {"component":"UIButton","navigation":nav,"hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed","disabledSprite":"ui/button/disabled"}, comp]
+    return {"name":name,"layer":"UI","rect":rect(anchor=anchor,pos=pos,size=size),"components":comps,
+            "children":[text("Label",label,font,**STRETCH)]}
+def state(action): return {"component":"UStateChangeButton","action":action}
+def screen(name, children, dim=None, components=()):
+    comps=list(components)
+    if dim: comps.append({"component":"UIImage","color":dim})
+    o={"name":name,"layer":"UI","rect":rect(**STRETCH),"components":comps,"children":children}
+    with open(name+".json","w") as f:
+        json.dump(o, f, indent=2); f.write("\n")
+
+screen("Home",[
+  text("Title","THORNVALE",96,"#ffe9a8",anchor=(0.5,0.22),size=(900,120)),
+  text("Subtitle","a tale of thorns and lanterns",28,"#d9c8a0",anchor=(0.5,0.33),size=(900,40)),
+  button("PlayButton","Play",state("ActionPlay"),(0,20)),
+  button("CharactersButton","Characters",state("ActionPause"),(0,116),color="#d8f0c0"),
+  button("QuitButton","Quit",state("ActionBack"),(0,212),color="#f0d0e0"),
+])
+screen("LoadingLevel",[
+  text("Title","Loading...",48,anchor=(0.5,0.45),size=(600,64)),
+  panel("BarBack","#2a1f1a",[{"name":"BarFill","id":"fill","layer":"UI","rect":rect(**STRETCH),
+      "components":[{"component":"UIImage","color":"#e8b04a","fillAmount":0}]}],anchor=(0.5,0.56),size=(640,28)),
+  {"name":"Progress","id":"percent","layer":"UI","rect":rect(anchor=(0.5,0.64),size=(200,40)),
+   "components":[{"component":"UIText","text":"0%","fontSize":28,"color":"#fff4dc"},{"component":"ULoadingBar","fill":"fill","percentText":"percent"}]},
+], dim="#120d12")
+d=json.load(open("LoadingLevel.json"))
+
+def icon(name, sprite, size=40, **r):
+    return {"name":name,"layer":"UI","rect":rect(size=(size,size),**r),"components":[{"component":"UIImage","sprite":sprite,"raycastTarget":False}]}
+def row(name, children, **r):
+    return {"name":name,"layer":"UI","rect":rect(**r),"components":[{"component":"UIHorizontalLayout","spacing":6}],"children":children}
+def touch(name, label, anchor, pos):
+    return {"name":name,"id":name.lower(),"layer":"UI","rect":rect(anchor=anchor,pos=pos,size=(120,120)),
+            "components":[{"component":"UIImage","sprite":"ui/keycap","type":"Sliced","pixelScale":5,"color":"#ffffffc0"},{"component":"PointerEventTrigger"}],
+            "children":[text("Label",label,40,"#3a2a20",**STRETCH)]}
+hearts=[dict(icon(f"Heart{i}","ui/heart/full",40),id=f"heart{i}") for i in range(6)]
+shields=[dict(icon(f"Shield{i}","ui/shield",40),id=f"shield{i}") for i in range(3)]
+screen("Play",[
+  row("Health",hearts+shields,anchor=(0,0),pivot=(0,0),pos=(24,20),size=(520,44)),
+  icon("CoinIcon","ui/icon/coin",40,anchor=(0,0),pivot=(0,0),pos=(24,74)),
+  {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0,0),pivot=(0,0),pos=(74,72),size=(200,44)),
+   "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"},{"component":"UiCollectionOnLevel","coinCountText":"coins"}]},
+  dict(row("Stars",[],anchor=(0.5,0),pivot=(0.5,0),pos=(0,20),size=(150,44)),id="stars"),
+  dict(row("Keys",[],anchor=(0,0),pivot=(0,0),pos=(24,124),size=(300,44)),id="keys"),
+  button("PauseButton","II",state("ActionPause"),(-56,56),size=(72,72),anchor=(1,0),nav=False,font=30),
+  {"name":"Touch Controls","id":"touch","layer":"UI","rect":rect(**STRETCH),"components":[],
+   "children":[touch("Left","<",(0,1),(100,-100)),touch("Right",">",(0,1),(240,-100)),touch("Attack","X",(1,1),(-240,-100)),touch("Jump","^",(1,1),(-100,-100))]},
+], components=[
+  {"component":"KeyboardInputController"},
+  {"component":"TouchInputController","leftButton":"left","rightButton":"right","jumpButton":"jump","attackButton":"attack"},
+  {"component":"UiHealthStatus","healthIconLst":[f"heart{i}" for i in range(6)],"shieldIconLst":[f"shield{i}" for i in range(3)]},
+  {"component":"UiPlayScreen","keyIcon":"ui/KeyIcon","keyWrapper":"keys","starIcon":"ui/StarIcon","starWrapper":"stars","onScreenBtn":"touch"},
+])
+screen("Pause",[
+  text("Title","Paused",72,anchor=(0.5,0.25),size=(600,96)),
+  button("ResumeButton","Resume",state("ActionPause"),(0,0)),
+  button("RestartButton","Restart level",state("ActionPlay"),(0,96),color="#d8f0c0"),
+  button("BaseButton","Back to base",state("ActionBack"),(0,192),color="#f0d0e0"),
+], dim="#000000a0")
+screen("Dead",[
+  text("Title","You were defeated",64,"#ff9c8a",anchor=(0.5,0.28),size=(900,96)),
+  button("RetryButton","Try again",state("ActionPlay"),(0,40)),
+  button("BaseButton","Back to base",state("ActionBack"),(0,136),color="#f0d0e0"),
+], dim="#1a0608c0")
+bigstars=[dict(icon(f"Star{i}","ui/star/full",96,anchor=(0.5,0.42),pos=((i-1)*120,0)),id=f"star{i}") for i in range(3)]
+emptystars=[icon(f"EmptyStar{i}","ui/star/empty",96,anchor=(0.5,0.42),pos=((i-1)*120,0)) for i in range(3)]
+screen("Finish",[
+  text("Title","Level complete!",72,"#ffe9a8",anchor=(0.5,0.2),size=(900,96)),
+  *emptystars, *bigstars,
+  icon("CoinIcon","ui/icon/coin",44,anchor=(0.5,0.58),pos=(-50,0)),
+  {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0.5,0.58),pos=(30,0),size=(120,48)),
+   "components":[{"component":"UIText","text":"0","fontSize":40,"color":"#ffd75e","alignment":"Left"}]},
+  button("AgainButton","Play again",state("ActionPlay"),(0,110),color="#d8f0c0"),
+  button("BaseButton","Back to base",state("ActionBack"),(0,206)),
+], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins"}])
+screen("SelectCharacter",[
+  text("Title","Choose your hero",64,anchor=(0.5,0.2),size=(900,96)),
+  text("Hint","More heroes join the fight soon.",30,"#d9c8a0",anchor=(0.5,0.45),size=(900,48)),
+  button("BackButton","Back",state("ActionBack"),(0,180),color="#f0d0e0"),
+], dim="#140f1ae0")
+screen("PlayOnBase",[
+  text("Title","Home base",40,"#ffe9a8",anchor=(0,0),pivot=(0,0),pos=(24,16),size=(360,56)),
+  icon("CoinIcon","ui/icon/coin",40,anchor=(0,0),pivot=(0,0),pos=(24,78)),
+  {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0,0),pivot=(0,0),pos=(74,76),size=(200,44)),
+   "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"}]},
+  button("MenuButton","Menu",state("ActionBack"),(-110,56),size=(180,64),anchor=(1,0),font=30),
+  button("ShopButton","Shop",state("ActionShop"),(-110,136),size=(180,64),anchor=(1,0),color="#d8f0c0",font=30),
+  {"name":"Level1Button","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(360,76)),
+   "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},{"component":"UIButton","hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed"},{"component":"ULevelChangeButton","level":1}],
+   "children":[text("Label","Enter level 1",34,**STRETCH)]},
+  {"name":"Touch Controls","id":"touch","layer":"UI","rect":rect(**STRETCH),"components":[],
+   "children":[touch("Left","<",(0,1),(100,-100)),touch("Right",">",(0,1),(240,-100)),touch("Jump","^",(1,1),(-100,-100))]},
+], components=[
+  {"component":"KeyboardInputController"},
+  {"component":"TouchInputController","leftButton":"left","rightButton":"right","jumpButton":"jump"},
+  {"component":"UiPlayOnBaseScreen","coinCount":"coins","onScreenBtn":"touch"},
+])
+screen("Upgrade",[
+  text("Title","Upgrade shop",64,anchor=(0.5,0.2),size=(900,96)),
+  text("Hint","The smith is still unpacking.",30,"#d9c8a0",anchor=(0.5,0.45),size=(900,48)),
+  button("BackButton","Back",state("ActionBack"),(0,180),color="#f0d0e0"),
+], dim="#140f1ae0")
+for name,title in [("SelectLevel","Levels"),("SelectBonus","Companions"),("Dialog","...")]:
+  screen(name,[text("Title",title,64,anchor=(0.5,0.3),size=(900,96))], dim="#140f1ae0")
+
+# The music and effects mute buttons of the Home and Pause screens.
+def mute(name, param, label, x, icon_id):
+    return {"name": name, "layer": "UI", "rect": {"anchor": [1, 0], "position": [x, 64], "size": [84, 76]},
+        "components": [
+            {"component": "UIImage", "sprite": "ui/button/normal", "type": "Sliced", "pixelScale": 4, "color": "#ffffff"},
+            {"component": "UIButton", "navigation": True, "hoverSprite": "ui/button/hover", "pressedSprite": "ui/button/pressed", "disabledSprite": "ui/button/disabled"},
+            {"component": "UiMuteBtn", "param": param, "image": icon_id, "onSprite": "ui/icon/unmute", "offSprite": "ui/icon/mute"}],
+        "children": [
+            {"name": "Icon", "id": icon_id, "layer": "UI", "rect": {"anchor": [0.5, 0.5], "position": [0, -2], "size": [48, 48]},
+             "components": [{"component": "UIImage", "sprite": "ui/icon/unmute", "raycastTarget": False}]},
+            {"name": "Label", "layer": "UI", "rect": {"anchor": [0.5, 1], "position": [0, 22], "size": [140, 28]},
+             "components": [{"component": "UIText", "text": label, "fontSize": 22, "color": "#fff4dc"}]}]}
+for screen in ("Home", "Pause"):
+    path = f"{screen}.json"
+    d = json.load(open(path))
+    d["children"] = [c for c in d["children"] if c["name"] not in ("MuteMusic", "MuteEffects")]
+    d["children"] += [mute("MuteMusic", "Music", "Music", -164, "musicIcon"), mute("MuteEffects", "Effects", "Sound", -64, "effectsIcon")]
+    with open(path, "w") as f:
+        json.dump(d, f, indent=2); f.write("\n")
+import re
+for screen in ("Home", "Pause"):
+    p = f"{screen}.json"
+    s = open(p).read()
+    s = re.sub(r'\[\s*(-?[\d.]+(?:,\s*-?[\d.]+)*)\s*\]', lambda m: "[" + ", ".join(x.strip() for x in m.group(1).split(",")) + "]", s)
+    open(p, "w").write(s)
+
+import glob
+for f in glob.glob("*.json"):
+    s = open(f).read()
+    s = re.sub(r'\[\s*(-?[\d.]+(?:,\s*-?[\d.]+)*)\s*\]', lambda m: "[" + ", ".join(x.strip() for x in m.group(1).split(",")) + "]", s)
+    open(f, "w").write(s)
