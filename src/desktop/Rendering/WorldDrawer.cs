@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Thornvale.Platform.Core;
+using Thornvale.Platform.Particles;
 using Thornvale.Platform.UI;
 using Camera = Thornvale.Platform.Rendering.Camera;
 using SpriteRenderer = Thornvale.Platform.Rendering.SpriteRenderer;
@@ -9,7 +10,8 @@ namespace Thornvale.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world through the main camera: the background colour, then every active sprite
-/// renderer of the persistent and active scenes by sorting order, ties in hierarchy order.
+/// renderer and particle effect of the persistent and active scenes by sorting order, ties in
+/// hierarchy order.
 /// World y points up, screen y down. All buffers are kept between frames.
 /// </summary>
 public sealed class WorldDrawer(ISpriteSource sprites)
@@ -21,6 +23,7 @@ public sealed class WorldDrawer(ISpriteSource sprites)
     private static readonly Comparison<Entry> ByOrder = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
+    private readonly ParticleDrawer _particles = new(sprites);
     private Entry[] _entries = new Entry[256];
     private int _count;
     private Camera? _camera;
@@ -28,6 +31,7 @@ public sealed class WorldDrawer(ISpriteSource sprites)
     private struct Entry
     {
         public SpriteRenderer Renderer;
+        public ParticleEffect? Effect;
         public int Order;
         public int Sequence;
     }
@@ -62,8 +66,10 @@ public sealed class WorldDrawer(ISpriteSource sprites)
         var drawn = 0;
         for (var i = 0; i < _count; i++)
         {
-            if (DrawRenderer(_entries[i].Renderer, view)) drawn++;
+            if (_entries[i].Effect is { } effect) _particles.Draw(effect, view.Centre, view.PixelsPerUnit, view.Width, view.Height);
+            else if (DrawRenderer(_entries[i].Renderer, view)) drawn++;
             _entries[i].Renderer = null!;
+            _entries[i].Effect = null;
         }
 
         DrawnCount = drawn;
@@ -91,6 +97,7 @@ public sealed class WorldDrawer(ISpriteSource sprites)
             var component = components[i];
             if (component.IsDestroyed || !component.Enabled) continue;
             if (component is SpriteRenderer renderer) Add(renderer, sequence++);
+            else if (component is ParticleEffect effect && effect.ParticleCount > 0) AddEffect(effect, sequence++);
             else if (_camera is null && component is Camera camera && obj.CompareTag(MainCameraTag)) _camera = camera;
         }
 
@@ -102,6 +109,12 @@ public sealed class WorldDrawer(ISpriteSource sprites)
     {
         if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
         _entries[_count++] = new Entry { Renderer = renderer, Order = renderer.sortingOrder, Sequence = sequence };
+    }
+
+    private void AddEffect(ParticleEffect effect, int sequence)
+    {
+        if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+        _entries[_count++] = new Entry { Renderer = null!, Effect = effect, Order = effect.sortingOrder, Sequence = sequence };
     }
 
     private bool DrawRenderer(SpriteRenderer renderer, View view)

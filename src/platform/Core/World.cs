@@ -109,6 +109,7 @@ public sealed class World
         Lifecycle.RunFrame();
         Routines.RunFramePass();
         RepeatingCalls.Run();
+        Animation.AnimatorSystem.RunFrame(this);
         Lifecycle.RunLateFrame();
         foreach (var stepper in _lateSteppers) stepper();
         Routines.RunEndOfFramePass();

@@ -1,0 +1,91 @@
+using System.Runtime.CompilerServices;
+using Thornvale.Platform.Content;
+using Thornvale.Platform.Core;
+
+namespace Thornvale.Platform.Animation;
+
+/// <summary>
+/// Controllers and clips of one world, from content/animations. Each file is read and checked
+/// once and then shared by every animator that names it.
+/// </summary>
+public sealed class AnimationLibrary
+{
+    public const string Folder = "animations";
+    public const string ControllerExtension = ".controller.json";
+    public const string ClipExtension = ".clip.json";
+
+    private static readonly ConditionalWeakTable<World, AnimationLibrary> Libraries = new();
+
+    private readonly World _world;
+    private readonly Dictionary<string, AnimatorController> _controllers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
+    private readonly ControllerParser _parser;
+
+    private AnimationLibrary(World world)
+    {
+        _world = world;
+        _parser = new ControllerParser(this, StateScriptRegistry.For(world));
+    }
+
+    public static AnimationLibrary For(World world) => Libraries.GetValue(world, static w => new AnimationLibrary(w));
+
+    public bool ControllerExists(string name) => Exists(name, ControllerExtension);
+
+    public bool ClipExists(string name) => Exists(name, ClipExtension);
+
+    /// <summary>The controller content/animations/NAME.controller.json; bad data throws <see cref="ContentLoadException"/>.</summary>
+    public AnimatorController LoadController(string name)
+    {
+        if (_controllers.TryGetValue(name, out var cached)) return cached;
+        var (full, file) = Locate(name, ControllerExtension, "controller");
+        var controller = _parser.Parse(AnimationJson.ReadFile(full, file), name, file);
+        _controllers[name] = controller;
+        return controller;
+    }
+
+    public AnimationClip LoadClip(string name)
+    {
+        if (_clips.TryGetValue(name, out var cached)) return cached;
+        var (full, file) = Locate(name, ClipExtension, "clip");
+        var clip = ClipParser.Parse(AnimationJson.ReadFile(full, file), name, file, "clip");
+        _clips[name] = clip;
+        return clip;
+    }
+
+    internal StateScript CreateScript(StateScriptEntry entry, string file)
+    {
+        StateScript script;
+        try
+        {
+            script = (StateScript)Activator.CreateInstance(entry.Type)!;
+        }
+        catch (Exception error)
+        {
+            throw new ContentLoadException(file, $"{entry.Where}: cannot be created: {error.InnerException?.Message ?? error.Message}", error);
+        }
+
+        if (entry.Fields is { } fields)
+        {
+            if (fields.ValueKind != System.Text.Json.JsonValueKind.Object) throw new ContentLoadException(file, $"{entry.Where} > 'fields': expected an object of field values.");
+            var scope = new BuildScope(file, _world.Templates.Exists, _world.Layers);
+            ValueConverter.Apply(script, fields, scope, entry.Where, skipTypeKey: false);
+        }
+
+        return script;
+    }
+
+    private bool Exists(string name, string extension)
+    {
+        if (!ContentRoot.IsSafeName(name)) return false;
+        return File.Exists(_world.Content.Resolve(Folder, name, extension));
+    }
+
+    private (string Full, string File) Locate(string name, string extension, string what)
+    {
+        var display = $"content/{Folder}/{name}{extension}";
+        if (!ContentRoot.IsSafeName(name)) throw new ContentLoadException(display, $"'{name}' is not a valid {what} name.");
+        var full = _world.Content.Resolve(Folder, name, extension);
+        if (!File.Exists(full)) throw new ContentLoadException(display, $"{what} '{name}' does not exist.");
+        return (full, _world.Content.Relative(full));
+    }
+}

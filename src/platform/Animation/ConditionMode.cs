@@ -1,0 +1,25 @@
+namespace Thornvale.Platform.Animation;
+
+/// <summary>How a transition condition tests its parameter.</summary>
+public enum ConditionMode
+{
+    /// <summary>A bool is true.</summary>
+    If,
+
+    /// <summary>A bool is false.</summary>
+    IfNot,
+
+    /// <summary>An int or float is above the threshold.</summary>
+    Greater,
+
+    /// <summary>An int or float is below the threshold.</summary>
+    Less,
+
+    /// <summary>An int equals the threshold (a float within 1e-5 of it).</summary>
+    Equals,
+
+    NotEquals,
+
+    /// <summary>A trigger is set; firing the transition clears it.</summary>
+    Trigger,
+}
