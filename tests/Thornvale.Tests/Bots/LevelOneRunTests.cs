@@ -76,7 +76,16 @@ public sealed class LevelOneRunTests
         Assert.Contains("\"screen\": \"Dead\"", report);
     }
 
-    private static string RunHost(string script, int frames)
+    [Fact]
+    public void Clicking_through_every_screen_ends_by_quitting_from_the_menu_without_an_error()
+    {
+        var report = RunHost("tour.txt", frames: 900, level: null);
+        Assert.Contains("\"activeScene\": \"scenes/MainMenu\"", report);
+        Assert.Contains("\"frames\": 662", report);
+        Assert.Contains("\"count\": 0", report);
+    }
+
+    private static string RunHost(string script, int frames, int? level = 1)
     {
         var folder = Path.Combine(Path.GetTempPath(), "thornvale-host-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -84,8 +93,10 @@ public sealed class LevelOneRunTests
         {
             GameStatics.ResetForTests();
             var reportPath = Path.Combine(folder, "report.json");
-            var options = HostOptionsParser.Parse(["--headless", "--level", "1", "--frames", frames.ToString(), "--content", TestPaths.Content,
-                "--input-script", Path.Combine(Scripts, script), "--data-dir", Path.Combine(folder, "data"), "--report", reportPath]);
+            List<string> args = ["--headless", "--frames", frames.ToString(), "--content", TestPaths.Content,
+                "--input-script", Path.Combine(Scripts, script), "--data-dir", Path.Combine(folder, "data"), "--report", reportPath];
+            if (level is { } index) args.AddRange(["--level", index.ToString()]);
+            var options = HostOptionsParser.Parse(args);
             var exit = HostRun.Run(options, TextWriter.Null, TextWriter.Null);
             Assert.Equal(0, exit);
             return File.ReadAllText(reportPath);
