@@ -237,3 +237,24 @@ public sealed class GameFlowTests
         game.Frames(1);
     }
 }
+
+public sealed class StartUpTests
+{
+    [Fact]
+    public void Start_up_makes_the_three_persistent_objects_and_marks_the_base_complete_in_a_new_progress_file()
+    {
+        using var game = new GameFixture();
+        var persistent = game.Session.World.Scenes.PersistentScene.RootObjects.Select(o => o.Name).ToArray();
+        Assert.Equal(["Manager", "Canvas", "PhysicsSceneController"], persistent);
+        Assert.Equal(Thornvale.Progress.Targets.UTargetsData.First | Thornvale.Progress.Targets.UTargetsData.Second | Thornvale.Progress.Targets.UTargetsData.Third,
+            Thornvale.Progress.Storage.ULevelTargetRepository.GetLevelProgress(0));
+        Assert.True(File.Exists(Path.Combine(game.DataDirectory, "progress_v.dat")));
+        Assert.False(File.Exists(Path.Combine(game.DataDirectory, "collection.1v19.dat")), "only the progress file exists on a fresh install");
+
+        var manager = game.Manager;
+        game.Session.World.Scenes.LoadSceneAsync("scenes/Base");
+        game.FinishLoads();
+        Assert.Same(manager, game.Session.World.FindObjectOfType<UStateManager>());
+        Assert.True(Thornvale.Progress.Analytics.AnalyticsSettings.Enabled);
+    }
+}
