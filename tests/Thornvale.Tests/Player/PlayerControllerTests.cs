@@ -63,6 +63,20 @@ public sealed class PlayerControllerTests : IDisposable
     }
 
     [Fact]
+    public void After_pause_and_resume_the_keyboard_still_drives_the_player_on_the_desktop()
+    {
+        _game.Frames(30);
+        _game.Manager.CallAction(UStateAction.ActionPause);
+        _game.Manager.CallAction(UStateAction.ActionPause);
+        var input = Assert.IsType<KeyboardInputController>(_game.Manager.PlayerController.Input);
+        Assert.Same(_game.Manager.ScreenController.CurrentScreen, input.SceneObject);
+        var x = Player.Transform.Position.X;
+        _game.Session.World.Input.SetScriptedAxis("Horizontal", 1f);
+        _game.Frames(30);
+        Assert.True(Player.Transform.Position.X > x + 1f);
+    }
+
+    [Fact]
     public void Set_input_null_freezes_the_player_at_once()
     {
         _game.Session.World.Input.SetScriptedAxis("Horizontal", 1f);

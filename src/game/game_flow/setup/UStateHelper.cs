@@ -132,10 +132,21 @@ public sealed class UStateHelper
         _context.PlayerController.SetInput(input);
     }
 
+    /// <summary>
+    /// Attaches input after resuming from pause: the touch controller of the new screen on phones
+    /// (and with forced touch controls); on the desktop the keyboard one, so a resumed player is
+    /// never left without controls.
+    /// </summary>
     public void SetController()
     {
         var screen = _context.ScreenController.CurrentScreen;
-        _context.PlayerController.SetInput(screen is null ? null : FindTouch(screen));
+        if (screen is null)
+        {
+            _context.PlayerController.SetInput(null);
+            return;
+        }
+
+        _context.PlayerController.SetInput(FindTouch(screen) is { } touch && _context.World.App.IsMobile ? touch : FindKeyboard(screen) ?? FindTouch(screen));
     }
 
     public void RemoveInputControllerForPlayer() => _context.PlayerController.SetInput(null);

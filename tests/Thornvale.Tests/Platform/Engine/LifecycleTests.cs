@@ -137,3 +137,30 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(1f, child.Transform.Position.Y, 3);
     }
 }
+
+public sealed class CameraConversionTests : IDisposable
+{
+    private readonly EngineFixture _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    [Theory]
+    [InlineData(10f, 5f, 640f, 360f)]       // the camera's centre is the screen's centre
+    [InlineData(0f, 5f + 5.625f, 0f, 0f)]   // top-left corner (world y up, screen y down)
+    [InlineData(20f, 5f - 5.625f, 1280f, 720f)]
+    public void World_points_map_to_screen_pixels_and_back(float x, float y, float sx, float sy)
+    {
+        _fx.World.Screen.Width = 1280;
+        _fx.World.Screen.Height = 720;
+        var obj = _fx.World.CreateObject("Camera");
+        obj.Transform.Position = new System.Numerics.Vector3(10f, 5f, -10f);
+        var camera = obj.AddComponent<Thornvale.Platform.Rendering.Camera>();
+        var screen = camera.WorldToScreen(new System.Numerics.Vector3(x, y, 0f));
+        Assert.Equal(sx, screen.X, 2);
+        Assert.Equal(sy, screen.Y, 2);
+        var back = camera.ScreenToWorld(screen);
+        Assert.Equal(x, back.X, 3);
+        Assert.Equal(y, back.Y, 3);
+        Assert.Equal(64f, camera.PixelsPerUnit, 3);
+    }
+}
