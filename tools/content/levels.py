@@ -20,29 +20,20 @@ def track(name):
     return {"name": "Music Track", "components": [{"component": "SetAudioTrack", "audioClip": {"music": name}}]}
 SOLID="#X"
 def tiles(rows, biome):
+    """One ground object: a tile map renderer for the look and tile-map colliders for solid ground
+    and one-way platforms, all from the same rows."""
     H=len(rows); W=max(len(r) for r in rows)
     g=[r.ljust(W,'.') for r in rows]
-    def solid(c,r): return 0<=r<H and 0<=c<W and g[r][c] in SOLID
-    def oneway(c,r): return 0<=r<H and 0<=c<W and g[r][c]=='='
-    objs=[]
-    for r in range(H):
-        for c in range(W):
-            ch=g[r][c]
-            if ch in SOLID:
-                top=not solid(c,r-1); l=not solid(c-1,r); rt=not solid(c+1,r)
-                if top: name="single" if l and rt else "top_left" if l else "top_right" if rt else "top"
-                else: name="column" if l and rt else "left" if l else "right" if rt else "fill"
-                objs.append({"name":f"Tile {c},{r}","position":[c,-r],"components":[sr(f"tiles/{biome}/{name}",0)]})
-            elif ch=='=':
-                l=not oneway(c-1,r); rt=not oneway(c+1,r)
-                name="platform_single" if l and rt else "platform_left" if l else "platform_right" if rt else "platform"
-                objs.append({"name":f"Platform {c},{r}","position":[c,-r],"components":[sr(f"tiles/{biome}/{name}",0)]})
+    draw_rows=["".join(ch if ch in SOLID+"=" else '.' for ch in row) for row in g]
     solid_rows=["".join('#' if ch in SOLID else '.' for ch in row) for row in g]
     oneway_rows=["".join('=' if ch=='=' else '.' for ch in row) for row in g]
-    collision=[{"name":"Ground Collision","layer":"Ground","position":[0,0],"components":[{"component":"TilemapCollider2D","rows":solid_rows}]}]
+    ground={"name":"Ground","layer":"Ground","position":[0,0],"components":[
+        {"component":"TileMapRenderer","rows":draw_rows,"solid":SOLID,"oneWay":"=","tileset":f"tiles/{biome}"},
+        {"component":"TilemapCollider2D","rows":solid_rows}]}
     if any('=' in r for r in oneway_rows):
-        collision.append({"name":"Platform Collision","layer":"OneWayPlatform","position":[0,0],"components":[{"component":"TilemapCollider2D","rows":oneway_rows,"oneWay":"=","oneWayOnly":True}]})
-    return objs, collision, W, H
+        ground["children"]=[{"name":"Platforms","layer":"OneWayPlatform","components":[
+            {"component":"TilemapCollider2D","rows":oneway_rows,"oneWay":"=","oneWayOnly":True}]}]
+    return [ground], [], W, H
 def cell(c,r): return [c+0.5, -r-0.5]
 def feet(c,r): return [c+0.5, -r-1]
 def trigger_box(size, offset=(0,0)):
@@ -146,6 +137,6 @@ write(os.path.join(ROOT, "Base.json"), base)
 # Main menu: a strip of ground under a drifting forest.
 MENU = ["." * 22] * 9 + ["#" * 22] * 4
 t, _, _, _ = tiles(MENU, "forest")
-for o in t: o["position"] = [o["position"][0] - 11, o["position"][1] + 5.375]
+t[0]["position"] = [-11, 5.375]
 write(os.path.join(ROOT, "MainMenu.json"), [scroller("forest", (0.15, 0.35, 0.7))] + t)
 print("level", len(lvl), "base", len(base))

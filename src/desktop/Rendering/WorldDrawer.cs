@@ -5,6 +5,7 @@ using Thornvale.Platform.Particles;
 using Thornvale.Platform.UI;
 using Camera = Thornvale.Platform.Rendering.Camera;
 using SpriteRenderer = Thornvale.Platform.Rendering.SpriteRenderer;
+using TileMapRenderer = Thornvale.Platform.Rendering.TileMapRenderer;
 
 namespace Thornvale.Desktop.Rendering;
 
@@ -32,6 +33,7 @@ public sealed class WorldDrawer(ISpriteSource sprites)
     {
         public SpriteRenderer Renderer;
         public ParticleEffect? Effect;
+        public TileMapRenderer? Tiles;
         public int Order;
         public int Sequence;
     }
@@ -67,9 +69,11 @@ public sealed class WorldDrawer(ISpriteSource sprites)
         for (var i = 0; i < _count; i++)
         {
             if (_entries[i].Effect is { } effect) _particles.Draw(effect, view.Centre, view.PixelsPerUnit, view.Width, view.Height);
+            else if (_entries[i].Tiles is { } tiles) drawn += DrawTiles(tiles, view);
             else if (DrawRenderer(_entries[i].Renderer, view)) drawn++;
             _entries[i].Renderer = null!;
             _entries[i].Effect = null;
+            _entries[i].Tiles = null;
         }
 
         DrawnCount = drawn;
@@ -98,6 +102,7 @@ public sealed class WorldDrawer(ISpriteSource sprites)
             if (component.IsDestroyed || !component.Enabled) continue;
             if (component is SpriteRenderer renderer) Add(renderer, sequence++);
             else if (component is ParticleEffect effect && effect.ParticleCount > 0) AddEffect(effect, sequence++);
+            else if (component is TileMapRenderer tiles) AddTiles(tiles, sequence++);
             else if (_camera is null && component is Camera camera && obj.CompareTag(MainCameraTag)) _camera = camera;
         }
 
@@ -115,6 +120,44 @@ public sealed class WorldDrawer(ISpriteSource sprites)
     {
         if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
         _entries[_count++] = new Entry { Renderer = null!, Effect = effect, Order = effect.sortingOrder, Sequence = sequence };
+    }
+
+    private void AddTiles(TileMapRenderer tiles, int sequence)
+    {
+        if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+        _entries[_count++] = new Entry { Renderer = null!, Tiles = tiles, Order = tiles.sortingOrder, Sequence = sequence };
+    }
+
+    /// <summary>Draws the cells in view; each cell's edges are rounded on their own, so tiles meet without gaps at any zoom.</summary>
+    private int DrawTiles(TileMapRenderer tiles, View view)
+    {
+        var origin = tiles.Transform.Position;
+        var halfWidth = view.Width * 0.5f / view.PixelsPerUnit;
+        var halfHeight = view.Height * 0.5f / view.PixelsPerUnit;
+        var firstColumn = Math.Max(0, (int)MathF.Floor(view.Centre.X - halfWidth - origin.X));
+        var lastColumn = Math.Min(tiles.Width - 1, (int)MathF.Ceiling(view.Centre.X + halfWidth - origin.X));
+        var firstRow = Math.Max(0, (int)MathF.Floor(origin.Y - (view.Centre.Y + halfHeight)));
+        var lastRow = Math.Min(tiles.Height - 1, (int)MathF.Ceiling(origin.Y - (view.Centre.Y - halfHeight)));
+        var tint = Colors.ToRaylib(tiles.color);
+        var drawn = 0;
+        for (var row = firstRow; row <= lastRow; row++)
+        {
+            for (var column = firstColumn; column <= lastColumn; column++)
+            {
+                if (tiles.SpriteAt(column, row) is not { } name || !sprites.TryGet(name, out var region)) continue;
+                var topLeft = view.ToScreen(new Vector3(origin.X + column, origin.Y - row, 0f));
+                // A tile may be shorter than its cell (a thin platform): it hangs from the cell's top.
+                var ppu = region.PixelsPerUnit > 0f ? region.PixelsPerUnit : 16f;
+                var bottomRight = view.ToScreen(new Vector3(origin.X + column + region.Source.Width / ppu, origin.Y - row - region.Source.Height / ppu, 0f));
+                var x0 = MathF.Round(topLeft.X);
+                var y0 = MathF.Round(topLeft.Y);
+                var dest = new Rectangle(x0, y0, MathF.Round(bottomRight.X) - x0, MathF.Round(bottomRight.Y) - y0);
+                Raylib.DrawTexturePro(region.Texture, region.Source, dest, Vector2.Zero, 0f, tint);
+                drawn++;
+            }
+        }
+
+        return drawn;
     }
 
     private bool DrawRenderer(SpriteRenderer renderer, View view)
