@@ -67,6 +67,7 @@ screen("Play",[
    "children":[touch("Left","<",(0,1),(100,-100)),touch("Right",">",(0,1),(240,-100)),touch("Attack","X",(1,1),(-240,-100)),touch("Jump","^",(1,1),(-100,-100))]},
 ], components=[
   {"component":"KeyboardInputController"},
+  {"component":"UInputActionTrigger","buttonName":"Pause","action":"ActionPause"},
   {"component":"TouchInputController","leftButton":"left","rightButton":"right","jumpButton":"jump","attackButton":"attack"},
   {"component":"UiHealthStatus","healthIconLst":[f"heart{i}" for i in range(6)],"shieldIconLst":[f"shield{i}" for i in range(3)]},
   {"component":"UiPlayScreen","keyIcon":"ui/KeyIcon","keyWrapper":"keys","starIcon":"ui/StarIcon","starWrapper":"stars","onScreenBtn":"touch"},
@@ -76,7 +77,7 @@ screen("Pause",[
   button("ResumeButton","Resume",state("ActionPause"),(0,0)),
   button("RestartButton","Restart level",state("ActionPlay"),(0,96),color="#d8f0c0"),
   button("BaseButton","Back to base",state("ActionBack"),(0,192),color="#f0d0e0"),
-], dim="#000000a0")
+], dim="#000000a0", components=[{"component":"UInputActionTrigger","buttonName":"Pause","action":"ActionPause"}])
 screen("Dead",[
   text("Title","You were defeated",64,"#ff9c8a",anchor=(0.5,0.28),size=(900,96)),
   button("RetryButton","Try again",state("ActionPlay"),(0,40)),

@@ -160,6 +160,27 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void The_pause_key_pauses_and_resumes()
+    {
+        using var game = new GameFixture(level: 1);
+        var devices = new InputDeviceState();
+        void Press()
+        {
+            devices.Keys[(int)Key.P] = true;
+            game.Session.Step(devices);
+            devices.Keys[(int)Key.P] = false;
+            game.Session.Step(devices);
+        }
+
+        Press();
+        Assert.Equal(nameof(UPauseState), game.StateName);
+        Assert.Equal(0f, game.Session.World.Time.TimeScale);
+        Press();
+        Assert.Equal(nameof(UPlayState), game.StateName);
+        Assert.Equal(1f, game.Session.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_state_button_sends_once_and_a_level_button_sets_the_index_even_when_vetoed()
     {
         using var game = new GameFixture(level: 0);
