@@ -5,7 +5,9 @@ namespace Thornvale.Desktop.Hosting;
 
 /// <summary>
 /// The host's log sink: errors and warnings go to stderr as they happen, errors are kept for the
-/// run report, and the latest error is shown at the bottom of the window for a few seconds.
+/// run report, and the latest error is shown at the bottom of the window for a few seconds: every
+/// error with THORNVALE_DEBUG=1, otherwise only errors about content files, so a broken scene says
+/// what is wrong while an action the current state does not take stays off the player's screen.
 /// Log lines can come from any thread (save writes), hence the lock.
 /// </summary>
 public sealed class LogCapture
@@ -37,8 +39,12 @@ public sealed class LogCapture
                 case LogLevel.Error:
                     ErrorCount++;
                     if (_errors.Count < MaxKeptMessages) _errors.Add(entry.Message);
-                    _lastError = entry.Message;
-                    _lastErrorTicks = Stopwatch.GetTimestamp();
+                    if (_verbose || IsAboutContent(entry.Message))
+                    {
+                        _lastError = entry.Message;
+                        _lastErrorTicks = Stopwatch.GetTimestamp();
+                    }
+
                     _stderr.WriteLine("error: " + entry.Message);
                     break;
                 case LogLevel.Warning:
@@ -50,6 +56,9 @@ public sealed class LogCapture
             }
         }
     }
+
+    /// <summary>Load errors name their file under content/ (the loader's messages always do).</summary>
+    public static bool IsAboutContent(string message) => message.Contains("content/", StringComparison.Ordinal);
 
     public List<string> ErrorMessages()
     {
