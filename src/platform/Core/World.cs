@@ -127,17 +127,16 @@ public sealed class World
     }
 
     /// <summary>Copies a template; its components get their created and enabled hooks before this returns.</summary>
-    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        var obj = Instantiate(template.Name, parent);
-        obj.Transform.Position = position;
-        obj.Transform.Rotation = rotation;
-        return obj;
-    }
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(template.Name, parent, position, rotation);
 
     public SceneObject Instantiate(Template template, Transform? parent = null) => Instantiate(template.Name, parent);
 
-    public SceneObject Instantiate(string templateName, Transform? parent = null)
+    /// <summary>
+    /// Copies a template by name. A given pose is set before any hook runs, so colliders and
+    /// start-up code see the copy where it belongs.
+    /// </summary>
+    public SceneObject Instantiate(string templateName, Transform? parent = null, Vector3? position = null, Quaternion? rotation = null)
     {
         var built = new List<SceneObject>();
         SceneObject root;
@@ -151,6 +150,8 @@ public sealed class World
             throw;
         }
 
+        if (position is { } p) root.Transform.Position = p;
+        if (rotation is { } r) root.Transform.Rotation = r;
         foreach (var obj in built) obj.Building = false;
         if (parent is null) Scenes.AttachRoot(root);
         if (root.ActiveInHierarchy) Lifecycle.ActivateTree(root);

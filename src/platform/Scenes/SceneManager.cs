@@ -134,7 +134,13 @@ public sealed class SceneManager
         _current = null;
         var old = ActiveScene;
         var scene = new Scene(load.Path, load.BuildIndex);
-        for (var i = old.Roots.Count - 1; i >= 0; i--) _world.Lifecycle.DestroyNow(old.Roots[i]);
+        // Destroy hooks may still create objects in the scene being left; those go with it too.
+        while (old.Roots.Count > 0)
+        {
+            var root = old.Roots[^1];
+            if (root.IsDestroyed) old.Roots.RemoveAt(old.Roots.Count - 1);
+            else _world.Lifecycle.DestroyNow(root);
+        }
         old.IsLoaded = false;
         if (old.Path.Length > 0) Raise(SceneUnloaded, h => h(old), "scene-unloaded");
 

@@ -92,3 +92,33 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.True(ran);
     }
 }
+
+/// <summary>Makes a new object in its destroyed hook, as a loot drop would.</summary>
+public sealed class SpawnOnDestroy : Thornvale.Platform.Core.Component
+{
+    protected override void OnDestroyed() => World.CreateObject("Late Drop").AddComponent<HookRecorder>().label = "drop";
+}
+
+public sealed class SceneUnloadTests : IDisposable
+{
+    private readonly EngineFixture _fx = new(fx =>
+    {
+        fx.Write("scenes/A.json", """{ "objects": [ { "name": "Dropper", "components": [ { "component": "SpawnOnDestroy" } ] } ] }""");
+        fx.Write("scenes/B.json", """{ "objects": [] }""");
+    }, scenes: ["scenes/A", "scenes/B"]);
+
+    public void Dispose() => _fx.Dispose();
+
+    [Fact]
+    public void Objects_made_while_a_scene_unloads_go_with_it()
+    {
+        foreach (var path in new[] { "scenes/A", "scenes/B" })
+        {
+            var load = _fx.World.Scenes.LoadSceneAsync(path);
+            for (var i = 0; i < 10 && !load.IsDone; i++) _fx.Step();
+        }
+
+        Assert.Null(_fx.World.FindObjectOfType<HookRecorder>());
+        Assert.Empty(_fx.World.Scenes.ActiveScene.RootObjects);
+    }
+}
