@@ -129,6 +129,26 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void A_failing_video_never_traps_the_player_on_the_dead_screen_and_the_win_screen_waits_for_its_video()
+    {
+        using var game = new GameFixture(level: 1);
+        var ads = game.Manager.VideoAdsScript!;
+        Action broken = () => throw new InvalidOperationException("no video today");
+        ads.OnPlayVideoComplete += broken;
+        game.Manager.SetState(new UDeadState());
+        game.LoadRequests.Clear();
+        game.Manager.CallAction(UStateAction.ActionPlay);
+        Assert.Equal(["scenes/Level1"], game.LoadRequests);
+
+        ads.OnPlayVideoComplete -= broken;
+        game.Manager.SetState(new UWinState());
+        game.LoadRequests.Clear();
+        game.Manager.CallAction(UStateAction.ActionBack);
+        ads.ShowVideo(); // a later video finishing runs nothing more: the continuation ran once
+        Assert.Equal(["scenes/Base"], game.LoadRequests);
+    }
+
+    [Fact]
     public void A_veto_drops_the_action_but_every_holder_is_still_asked()
     {
         using var game = new GameFixture(level: 1);

@@ -20,6 +20,7 @@ public sealed class UStateHelper
 {
     private readonly UStateManager _context;
     private readonly List<UseButtonForChangeLevel> _portals = [];
+    private readonly List<IKindedInputController> _inputs = [];
 
     public UStateHelper(UStateManager manager) => _context = manager;
 
@@ -151,19 +152,23 @@ public sealed class UStateHelper
 
     public void RemoveInputControllerForPlayer() => _context.PlayerController.SetInput(null);
 
-    // The two input controllers are told apart by kind, so the helper does not depend on their classes yet.
-    private static IInputController? FindTouch(Platform.Core.SceneObject screen) => Find(screen, InputControllerKind.Touch);
-    private static IInputController? FindKeyboard(Platform.Core.SceneObject screen) => Find(screen, InputControllerKind.Keyboard);
+    // The two input controllers are told apart by kind, so the helper needs no screen class.
+    private IInputController? FindTouch(Platform.Core.SceneObject screen) => Find(screen, InputControllerKind.Touch);
+    private IInputController? FindKeyboard(Platform.Core.SceneObject screen) => Find(screen, InputControllerKind.Keyboard);
 
-    private static IInputController? Find(Platform.Core.SceneObject screen, InputControllerKind kind)
+    private IInputController? Find(Platform.Core.SceneObject screen, InputControllerKind kind)
     {
-        var found = new List<IKindedInputController>();
-        screen.GetComponentsInChildren(found, includeInactive: true);
-        foreach (var controller in found)
+        _inputs.Clear();
+        screen.GetComponentsInChildren(_inputs, includeInactive: true);
+        IInputController? match = null;
+        foreach (var controller in _inputs)
         {
-            if (controller.Kind == kind) return controller;
+            if (controller.Kind != kind) continue;
+            match = controller;
+            break;
         }
 
-        return null;
+        _inputs.Clear();
+        return match;
     }
 }

@@ -23,23 +23,15 @@ public sealed class UDeadState : UAState
 
     private void AfterAd(Action continuation)
     {
-        var ads = Context.VideoAdsScript;
-        Action? once = null;
-        once = () =>
-        {
-            if (ads is not null) ads.OnPlayVideoComplete -= once;
-            continuation();
-        };
         try
         {
-            if (ads is null) throw new InvalidOperationException("no video ad service on the Manager");
-            ads.OnPlayVideoComplete += once;
-            ads.ShowVideo();
+            var ads = Context.VideoAdsScript ?? throw new InvalidOperationException("no video ad service on the Manager");
+            ads.ShowVideoThen(continuation);
         }
         catch (Exception error)
         {
             Console.Error.WriteLine($"Video before leaving the dead screen failed: {error.Message}");
-            once();
+            continuation();
         }
     }
 }

@@ -19,16 +19,6 @@ public sealed class UWinState : UAState
         Context.SceneController.LoadBaseScene();
     });
 
-    private void AfterAd(Action continuation)
-    {
-        var ads = Context.VideoAdsScript ?? throw new InvalidOperationException("No video ad service on the Manager.");
-        Action? once = null;
-        once = () =>
-        {
-            ads.OnPlayVideoComplete -= once;
-            continuation();
-        };
-        ads.OnPlayVideoComplete += once;
-        ads.ShowVideo();
-    }
+    private void AfterAd(Action continuation) =>
+        (Context.VideoAdsScript ?? throw new InvalidOperationException("No video ad service on the Manager.")).ShowVideoThen(continuation);
 }

@@ -11,4 +11,28 @@ public sealed class UVideoAdsScript : Component
     public event Action? OnPlayVideoComplete;
 
     public void ShowVideo() => OnPlayVideoComplete?.Invoke();
+
+    /// <summary>
+    /// Runs <paramref name="continuation"/> once, when the video that may be due is over. If asking
+    /// for the video fails, the continuation is taken back off and the error goes to the caller.
+    /// </summary>
+    public void ShowVideoThen(Action continuation)
+    {
+        Action? once = null;
+        once = () =>
+        {
+            OnPlayVideoComplete -= once;
+            continuation();
+        };
+        OnPlayVideoComplete += once;
+        try
+        {
+            ShowVideo();
+        }
+        catch
+        {
+            OnPlayVideoComplete -= once;
+            throw;
+        }
+    }
 }
