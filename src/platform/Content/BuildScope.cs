@@ -17,7 +17,7 @@ internal sealed class BuildScope(string file, Func<string, bool> templateExists,
 
     public bool TryResolve(string id, out SceneObject obj) => _ids.TryGetValue(id, out obj!);
 
-    public ContentLoadException Error(string where, string message) => new(File, $"{where}: {message}");
+    public ContentLoadException Error(string where, string message) => new(File, 0, where, message);
 
     public readonly record struct PendingFields(Component Component, System.Text.Json.JsonElement Fields, string Where);
 }

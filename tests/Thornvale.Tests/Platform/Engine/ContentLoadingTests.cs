@@ -76,6 +76,18 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Null(_fx.World.FindObjectOfType<FieldHolder>());
     }
 
+    [Fact]
+    public void A_load_error_carries_file_place_and_problem_apart_and_joined()
+    {
+        _fx.Write("templates/Bad.json", """{ "name": "O", "components": [ { "component": "FieldHolder", "count": "five" } ] }""");
+        var error = Assert.Throws<ContentLoadException>(() => _fx.World.Instantiate("Bad"));
+        Assert.Equal("content/templates/Bad.json", error.File);
+        Assert.Equal(0, error.Line);
+        Assert.Equal("object 'O' > component 'FieldHolder' > field 'count'", error.ObjectPath);
+        Assert.Equal("expected a whole number, got \"five\".", error.Problem);
+        Assert.Equal($"{error.File}: {error.ObjectPath}: {error.Problem}", error.Message);
+    }
+
     [Theory]
     [InlineData("../input")]
     [InlineData("/etc/passwd")]
