@@ -12,7 +12,7 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
 {
     public SceneObject Build(ObjectBlueprint blueprint, Transform? parent, List<SceneObject> built)
     {
-        var scope = new BuildScope(blueprint.File, templates.Exists, world.Layers);
+        var scope = new BuildScope(blueprint.File, world.Registry, templates.Exists, world.Layers);
         var root = Create(blueprint, parent, scope, built);
         ApplyFields(scope);
         return root;
@@ -40,7 +40,7 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
         if (blueprint.TemplateName is not null)
         {
             var template = templates.GetBlueprint(blueprint.TemplateName);
-            var templateScope = new BuildScope(template.File, templates.Exists, world.Layers);
+            var templateScope = new BuildScope(template.File, world.Registry, templates.Exists, world.Layers);
             obj = Create(template, parent, templateScope, built);
             ApplyFields(templateScope);
             obj.Name = blueprint.Name;
