@@ -39,3 +39,10 @@ public sealed class CallTarget : Component
     {
     }
 }
+
+/// <summary>Needs any collider and a rigidbody beside it.</summary>
+[Thornvale.Platform.Content.RequiresComponent(typeof(Thornvale.Platform.Physics.Collider2D))]
+[Thornvale.Platform.Content.RequiresComponent(typeof(Thornvale.Platform.Physics.Rigidbody2D))]
+public sealed class NeedsParts : Component
+{
+}
