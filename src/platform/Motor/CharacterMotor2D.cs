@@ -170,6 +170,7 @@ public sealed partial class CharacterMotor2D : Component
         GetComponent<Rigidbody2D>()?.Teleport(new Vector2(position.X, position.Y));
         LeaveGround();
         WasGroundedLastStep = false;
+        World.Interpolation.Snap(SceneObject);
     }
 
     protected override void OnCreated()
@@ -181,11 +182,16 @@ public sealed partial class CharacterMotor2D : Component
         _abilitiesDirty = true;
     }
 
-    protected override void OnEnabled() => MotorSystem.For(World).Add(this);
+    protected override void OnEnabled()
+    {
+        World.Motors.Add(this);
+        World.Interpolation.Track(SceneObject);
+    }
 
     protected override void OnDisabled()
     {
-        MotorSystem.For(World).Remove(this);
+        World.Motors.Remove(this);
+        World.Interpolation.Untrack(SceneObject);
         LeaveGround();
     }
 

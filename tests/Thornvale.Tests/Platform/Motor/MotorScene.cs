@@ -67,7 +67,7 @@ public sealed class SlidingPlatform : MovingPlatformBase
 /// <summary>A world with tile ground and motor-driven characters, stepped one physics step per frame.</summary>
 internal sealed class MotorScene : IDisposable
 {
-    public const float Dt = 0.02f;
+    public const float Dt = 1f / 60f;
     public const int Ground = 8, OneWay = 9, MovingPlatform = 10, Player = 11;
 
     private readonly EngineFixture _fx = new();
