@@ -144,7 +144,8 @@ public sealed class InterpolationSystem
         return position;
     }
 
-    internal static Vector3 Rotate(Vector3 v, float degrees)
+    /// <summary>Turns <paramref name="v"/> counter-clockwise by <paramref name="degrees"/> in the x-y plane.</summary>
+    public static Vector3 Rotate(Vector3 v, float degrees)
     {
         var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
         return new Vector3(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos, v.Z);
