@@ -32,7 +32,7 @@ public static class FeelLab
         var data = full.DataHeight;
         Row("full jump peak / data jumpHeight", $"{full.Height:F3} / {data:F2} tiles ({(full.Height / data - 1f) * 100f:+0.0;-0.0} %)");
         Row("full jump: time to apex, air time", $"{full.ApexFrames} frames ({full.ApexFrames / 60f:F2} s), {full.AirFrames} frames ({full.AirFrames / 60f:F2} s)");
-        Row("coyote window (jump after leaving a ledge)", $"{CoyoteWindow()} frames");
+        Row("coyote window (frames after the last one on the ledge)", $"{CoyoteWindow()} frames");
         var (buffer, airKept) = BufferWindow();
         Row("buffer window (press before landing: ground jump)", $"{buffer} frames, air jump kept: {airKept}");
         foreach (var overlap in new[] { 1, 2, 3, 4, 6 }) Row($"head {overlap} px under a ceiling edge: peak", $"{CornerPeak(overlap):F2} tiles");
@@ -106,7 +106,7 @@ public static class FeelLab
         return new Jump(peak - ground, apex, frames, rig.Vertical.jumpHeight);
     }
 
-    /// <summary>Runs off a ledge and presses jump n frames after the hero left it; the widest n that is still a ground jump.</summary>
+    /// <summary>Runs off a ledge and presses jump n frames after the last frame on it; the largest n that is still a ground jump.</summary>
     private static int CoyoteWindow()
     {
         var yard = new[] { new string('#', 50) };
@@ -124,7 +124,8 @@ public static class FeelLab
             else break;
         }
 
-        return widest;
+        // A press in the first frame after the last one on the ground is "1 frame late".
+        return widest + 1;
     }
 
     /// <summary>Falls from a full jump and presses n frames before the landing frame; the widest n that still jumps from the ground on landing.</summary>
