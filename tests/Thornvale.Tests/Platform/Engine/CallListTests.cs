@@ -107,6 +107,26 @@ public sealed class CallListTests : IDisposable
     }
 
     [Fact]
+    public void A_template_copy_in_a_scene_takes_a_list_aimed_at_the_scene_objects()
+    {
+        _fx.Write("templates/Switch.json", """{ "name": "Switch", "components": [ { "component": "CallHolder" } ] }""");
+        _fx.Write("scenes/Yard.json", """
+            { "objects": [
+                { "name": "Gate", "id": "12", "components": [ { "component": "CallTarget" } ] },
+                { "template": "Switch", "name": "Lever", "overrides": { "CallHolder": { "calls": [
+                    { "target": 12, "component": "CallTarget", "call": "Say", "string": "open" } ] } } } ] }
+            """);
+        var load = _fx.World.Scenes.LoadSceneAsync("scenes/Yard");
+        _fx.Step(5);
+        Assert.True(load.IsDone);
+        Assert.Null(load.Error);
+
+        _fx.World.FindObjectOfType<CallHolder>()!.calls.Invoke();
+
+        Assert.Equal(["Gate.Say(open)"], CallTarget.Journal);
+    }
+
+    [Fact]
     public void A_call_that_throws_is_logged_and_the_rest_still_run()
     {
         var calls = Load("""
