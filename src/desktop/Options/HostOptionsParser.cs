@@ -111,7 +111,8 @@ public static class HostOptionsParser
         if (options.ScenePath is { } scene)
         {
             var file = Path.Combine(contentDirectory, scene + ".json");
-            if (!File.Exists(file)) throw new UsageException($"--scene {scene}: no scene file {file}.");
+            var map = Path.Combine(contentDirectory, scene + ".tmj");
+            if (!File.Exists(file) && !File.Exists(map)) throw new UsageException($"--scene {scene}: no scene file {file} or map {map}.");
         }
     }
 
@@ -149,7 +150,7 @@ public static class HostOptionsParser
     {
         if (!path.StartsWith("scenes/", StringComparison.Ordinal) || !Platform.Content.ContentRoot.IsSafeName(path))
             throw new UsageException($"--scene '{path}' is not a scene path like scenes/Level1.");
-        return path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? path[..^5] : path;
+        return path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".tmj", StringComparison.OrdinalIgnoreCase) ? path[..^(path.EndsWith(".tmj", StringComparison.OrdinalIgnoreCase) ? 4 : 5)] : path;
     }
 
     private static string Screenshot(string path)

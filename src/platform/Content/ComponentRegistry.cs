@@ -11,8 +11,12 @@ public sealed class ComponentRegistry
 {
     private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Type[]> _required = [];
+    private readonly List<Tiled.ITiledMapSettings> _mapSettings = [];
 
     public IReadOnlyCollection<string> Names => _types.Keys;
+
+    /// <summary>The readers of Tiled map properties the registered assemblies bring.</summary>
+    public IReadOnlyList<Tiled.ITiledMapSettings> MapSettings => _mapSettings;
 
     public void Register(Type type)
     {
@@ -31,8 +35,9 @@ public sealed class ComponentRegistry
     {
         foreach (var type in assembly.GetExportedTypes())
         {
-            if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.IsGenericTypeDefinition && type.GetConstructor(Type.EmptyTypes) is not null)
-                Register(type);
+            if (type.IsAbstract || type.IsGenericTypeDefinition || type.GetConstructor(Type.EmptyTypes) is null) continue;
+            if (typeof(Component).IsAssignableFrom(type)) Register(type);
+            else if (typeof(Tiled.ITiledMapSettings).IsAssignableFrom(type)) _mapSettings.Add((Tiled.ITiledMapSettings)Activator.CreateInstance(type)!);
         }
     }
 

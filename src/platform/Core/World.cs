@@ -49,6 +49,7 @@ public sealed class World
         Templates = new TemplateLibrary(this);
         Parser = new BlueprintParser(Registry, Layers, Templates.Exists);
         Builder = new ObjectBuilder(this, Templates);
+        TiledMaps = new Content.Tiled.TiledMapLoader(Registry, Layers, Templates.Exists, Content);
         var inputFile = Path.Combine(Content.Directory, "input.json");
         Input = new InputSystem(File.Exists(inputFile) ? InputMap.Load(inputFile, "content/input.json") : new InputMap());
         Scenes = new SceneManager(this, SceneList.Load(Content));
@@ -108,6 +109,9 @@ public sealed class World
     internal Lifecycle Lifecycle { get; }
     internal BlueprintParser Parser { get; }
     internal ObjectBuilder Builder { get; }
+
+    /// <summary>Reads levels saved by the Tiled editor (.tmj) into the same blueprints scene files give.</summary>
+    public Content.Tiled.TiledMapLoader TiledMaps { get; }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds with the given device state.</summary>
     public void RunFrame(float unscaledDelta, InputDeviceState devices)

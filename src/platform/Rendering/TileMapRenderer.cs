@@ -17,6 +17,14 @@ public sealed class TileMapRenderer : Component
     /// <summary>Sprite name prefix, e.g. "tiles/forest": cells use "tiles/forest/top_left" and so on.</summary>
     public string tileset = "tiles/forest";
 
+    /// <summary>
+    /// Cells drawn as placed, not by neighbours (decoration): a cell holding the i-th character of
+    /// <see cref="spriteKeys"/> shows <see cref="sprites"/>[i] as it stands.
+    /// </summary>
+    public string spriteKeys = "";
+
+    public string[] sprites = [];
+
     public int sortingOrder;
     public Color color = Color.White;
 
@@ -56,6 +64,8 @@ public sealed class TileMapRenderer : Component
             return tileset + "/" + name;
         }
 
+        var key = spriteKeys.IndexOf(At(x, y));
+        if (key >= 0 && key < sprites.Length) return sprites[key];
         if (!IsOneWay(x, y)) return null;
         var l = !IsOneWay(x - 1, y);
         var r = !IsOneWay(x + 1, y);

@@ -1,4 +1,5 @@
 using Thornvale.Platform.Content;
+using Thornvale.Platform.Content.Tiled;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
 
@@ -104,10 +105,12 @@ public sealed class SceneManager
             case 0:
                 if (!ContentRoot.IsSafeName(load.Path) || !load.Path.StartsWith("scenes/", StringComparison.Ordinal))
                     throw new ContentLoadException(load.Path, "a scene path looks like \"scenes/Name\".");
-                var file = _world.Content.Resolve("", load.Path, ".json");
-                if (!File.Exists(file)) throw new ContentLoadException(_world.Content.Relative(file), $"scene '{load.Path}' not found.");
-                load.Blueprints = _world.Parser.ParseFile(file, _world.Content.Relative(file));
-                load.Scope = new BuildScope(_world.Content.Relative(file), _world.Registry, _world.Templates.Exists, _world.Layers);
+                var file = FindSceneFile(_world.Content, load.Path);
+                var relative = _world.Content.Relative(file);
+                load.Blueprints = file.EndsWith(TiledMapLoader.Extension, StringComparison.Ordinal)
+                    ? _world.TiledMaps.LoadFile(relative["content/".Length..])
+                    : _world.Parser.ParseFile(file, relative);
+                load.Scope = new BuildScope(relative, _world.Registry, _world.Templates.Exists, _world.Layers);
                 load.Operation.Progress = 0.2f;
                 load.Stage = 1;
                 break;
@@ -127,6 +130,22 @@ public sealed class SceneManager
                 Swap(load);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The file of a scene path: a Tiled map ("scenes/Level1" finds Level1.tmj) or a scene file
+    /// (Level1.json). Both at once would leave it unclear which one a designer is editing.
+    /// </summary>
+    public static string FindSceneFile(ContentRoot content, string path)
+    {
+        var map = content.Resolve("", path, TiledMapLoader.Extension);
+        var json = content.Resolve("", path, ".json");
+        var hasMap = File.Exists(map);
+        var hasJson = File.Exists(json);
+        if (hasMap && hasJson) throw new ContentLoadException(content.Relative(map), $"scene '{path}' is both {Path.GetFileName(map)} and {Path.GetFileName(json)}; keep one.");
+        if (hasMap) return map;
+        if (!hasJson) throw new ContentLoadException(content.Relative(json), $"scene '{path}' not found (no {Path.GetFileName(map)} or {Path.GetFileName(json)}).");
+        return json;
     }
 
     private void Swap(PendingLoad load)

@@ -1,0 +1,170 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Thornvale.Platform.Core;
+
+namespace Thornvale.Platform.Content.Tiled;
+
+/// <summary>
+/// Tile layers by their class (or, without one, their name): "ground" cells are solid, "platforms"
+/// cells one-way, and both are drawn by neighbours like every level's ground, so any tile of the
+/// tileset marks a cell. "decoration" cells draw exactly the tile placed and collide with nothing.
+/// </summary>
+internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledTilesetList tilesets, LayerTable layers)
+{
+    // Cell characters of decoration layers, one per distinct tile.
+    private const string DecorationKeys = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
+
+    private readonly bool[] _solid = new bool[grid.Width * grid.Height];
+    private readonly bool[] _oneWay = new bool[grid.Width * grid.Height];
+    private readonly List<JsonObject> _decorations = [];
+    private string? _tileset;
+
+    public void Read(JsonElement layer, string where, double offsetX, double offsetY)
+    {
+        var role = reader.String(layer, "class", where, "");
+        if (role.Length == 0) role = reader.String(layer, "name", where, "");
+        role = role.ToLowerInvariant();
+        var width = reader.Int(layer, "width", where, grid.Width, grid.Width);
+        var height = reader.Int(layer, "height", where, grid.Height, grid.Height);
+        var cells = TiledLayerData.Read(layer, width * height, reader, where);
+        var properties = TiledProperties.Read(layer, reader, where);
+        switch (role)
+        {
+            case "ground":
+            case "platforms":
+                if (offsetX != 0 || offsetY != 0) throw reader.Error(where, "ground and platform layers cannot be offset: their cells are the colliders.");
+                foreach (var property in properties) throw reader.Error($"{where} > property '{property.Name}'", "ground and platform layers take no properties.");
+                Mark(cells, role == "ground" ? _solid : _oneWay, where);
+                break;
+            case "decoration":
+                AddDecoration(cells, properties, reader.String(layer, "name", where, "Decoration"), where, offsetX, offsetY);
+                break;
+            default:
+                throw reader.Error(where, $"a tile layer's class (or name) must be ground, platforms or decoration, not '{role}'.");
+        }
+    }
+
+    private void Mark(uint[] cells, bool[] target, string where)
+    {
+        for (var i = 0; i < cells.Length; i++)
+        {
+            if (cells[i] == 0) continue;
+            var tile = tilesets.Find(cells[i], out _) ?? throw CellError(where, i, $"tile id {cells[i] & ~TiledTilesetList.FlagMask} is in no tileset of the map.");
+            var prefix = tile.Sprite is { } sprite && sprite.LastIndexOf('/') is > 0 and var slash ? sprite[..slash] : null;
+            if (prefix is null) throw CellError(where, i, "the tile has no 'sprite' property naming its art (use the exported tilesets).");
+            if (_tileset is null) _tileset = prefix;
+            else if (_tileset != prefix) throw CellError(where, i, $"tiles of '{prefix}' and '{_tileset}' are mixed; the ground uses one tileset.");
+            target[i] = true;
+        }
+    }
+
+    private void AddDecoration(uint[] cells, List<TiledProperty> properties, string name, string where, double offsetX, double offsetY)
+    {
+        var order = -1;
+        foreach (var property in properties)
+        {
+            var propertyWhere = $"{where} > property '{property.Name}'";
+            if (property.Name != "sortingOrder") throw reader.Error(propertyWhere, "decoration layers take only 'sortingOrder'.");
+            if (property.Type != "int") throw reader.Error(propertyWhere, "must be an int property.");
+            order = reader.IntValue(property.Value, "the value", propertyWhere, -10000, 10000);
+        }
+
+        var sprites = new List<string>();
+        var rows = new StringBuilder[grid.Height];
+        for (var y = 0; y < grid.Height; y++) rows[y] = new StringBuilder(new string('.', grid.Width));
+        for (var i = 0; i < cells.Length; i++)
+        {
+            if (cells[i] == 0) continue;
+            if ((cells[i] & TiledTilesetList.FlagMask) != 0) throw CellError(where, i, "flipped or rotated tiles are not drawn by the game.");
+            var tile = tilesets.Find(cells[i], out _) ?? throw CellError(where, i, $"tile id {cells[i]} is in no tileset of the map.");
+            var sprite = tile.Sprite ?? throw CellError(where, i, "the tile has no 'sprite' property naming its art (use the exported tilesets).");
+            var index = sprites.IndexOf(sprite);
+            if (index < 0)
+            {
+                if (sprites.Count == DecorationKeys.Length) throw CellError(where, i, $"a decoration layer holds at most {DecorationKeys.Length} different tiles; split it.");
+                index = sprites.Count;
+                sprites.Add(sprite);
+            }
+
+            rows[i / grid.Width][i % grid.Width] = DecorationKeys[index];
+        }
+
+        if (sprites.Count == 0) return;
+        var rowArray = new JsonArray();
+        foreach (var row in rows) rowArray.Add(row.ToString());
+        var spriteArray = new JsonArray();
+        foreach (var sprite in sprites) spriteArray.Add(sprite);
+        var position = grid.ToWorld(offsetX, offsetY);
+        _decorations.Add(new JsonObject
+        {
+            ["name"] = name,
+            ["position"] = new JsonArray(position.X, position.Y),
+            ["components"] = new JsonArray(new JsonObject
+            {
+                ["component"] = "TileMapRenderer",
+                ["rows"] = rowArray,
+                ["solid"] = "",
+                ["oneWay"] = "",
+                ["spriteKeys"] = DecorationKeys[..sprites.Count],
+                ["sprites"] = spriteArray,
+                ["sortingOrder"] = order,
+            }),
+        });
+    }
+
+    /// <summary>The ground object (its look, its solid collider, a child with the one-way edges), then the decoration layers.</summary>
+    public void AddObjects(List<JsonObject> objects)
+    {
+        var anySolid = Array.IndexOf(_solid, true) >= 0;
+        var anyOneWay = Array.IndexOf(_oneWay, true) >= 0;
+        if (anySolid || anyOneWay)
+        {
+            var components = new JsonArray(new JsonObject
+            {
+                ["component"] = "TileMapRenderer",
+                ["rows"] = Rows(c => _solid[c] ? '#' : _oneWay[c] ? '=' : '.'),
+                ["solid"] = "#",
+                ["oneWay"] = "=",
+                ["tileset"] = _tileset,
+            });
+            if (anySolid) components.Add(new JsonObject { ["component"] = "TilemapCollider2D", ["rows"] = Rows(c => _solid[c] ? '#' : '.') });
+            var ground = new JsonObject { ["name"] = "Ground", ["position"] = new JsonArray(0, 0), ["components"] = components };
+            if (layers.TryGetIndex("Ground", out _)) ground["layer"] = "Ground";
+            if (anyOneWay)
+            {
+                var platforms = new JsonObject
+                {
+                    ["name"] = "Platforms",
+                    ["components"] = new JsonArray(new JsonObject
+                    {
+                        ["component"] = "TilemapCollider2D", ["rows"] = Rows(c => _oneWay[c] ? '=' : '.'), ["oneWay"] = "=", ["oneWayOnly"] = true,
+                    }),
+                };
+                if (layers.TryGetIndex("OneWayPlatform", out _)) platforms["layer"] = "OneWayPlatform";
+                ground["children"] = new JsonArray(platforms);
+            }
+
+            objects.Add(ground);
+        }
+
+        objects.AddRange(_decorations);
+    }
+
+    private JsonArray Rows(Func<int, char> pick)
+    {
+        var rows = new JsonArray();
+        var row = new StringBuilder(grid.Width);
+        for (var y = 0; y < grid.Height; y++)
+        {
+            row.Clear();
+            for (var x = 0; x < grid.Width; x++) row.Append(pick(y * grid.Width + x));
+            rows.Add(row.ToString());
+        }
+
+        return rows;
+    }
+
+    private ContentLoadException CellError(string where, int index, string problem) =>
+        reader.Error($"{where} > cell ({index % grid.Width}, {index / grid.Width})", problem);
+}

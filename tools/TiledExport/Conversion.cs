@@ -1,0 +1,26 @@
+using System.Text.Json.Nodes;
+using Thornvale.Platform.Content;
+
+namespace Thornvale.Tools.TiledExport;
+
+/// <summary>
+/// Converts scenes in two rounds: the first writes the templates their objects need, then the
+/// editor's files are written for every template, and the second round places each object by
+/// its template's look.
+/// </summary>
+public static class Conversion
+{
+    public static List<(string Scene, JsonObject Map)> Run(string contentDirectory, IReadOnlyList<string> scenes)
+    {
+        var registry = new ComponentRegistry();
+        registry.RegisterAssembly(typeof(ComponentRegistry).Assembly);
+        registry.RegisterAssembly(typeof(Thornvale.Level.Maps.LevelMapSettings).Assembly);
+        var assets = new AssetWriter(contentDirectory);
+        var empty = new Dictionary<string, TemplateLook>();
+        foreach (var scene in scenes) new SceneConverter(contentDirectory, registry, empty, assets.TerrainSprites).Convert(scene);
+        var looks = assets.WriteAll();
+        var result = new List<(string, JsonObject)>();
+        foreach (var scene in scenes) result.Add((scene, new SceneConverter(contentDirectory, registry, looks, assets.TerrainSprites).Convert(scene)));
+        return result;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Text.Json.Nodes;
+using Thornvale.Level.Maps;
+using Thornvale.Platform.Content;
+
+namespace Thornvale.Tools.TiledExport;
+
+/// <summary>
+/// Turns a scene file into a Tiled map that loads into the same objects: the ground becomes tile
+/// layers, background, music and camera bounds become map properties, template copies stay copies,
+/// and every other object becomes a copy of a template under content/templates/level (found, or
+/// written from the first object of its kind) with the fields that differ as custom properties.
+/// </summary>
+public sealed class SceneConverter(string contentDirectory, ComponentRegistry registry, IReadOnlyDictionary<string, TemplateLook> looks, Func<string, List<string>> terrain)
+{
+    public const string TemplateFolder = "level";
+
+    private static readonly HashSet<string> Placement = ["name", "id", "position", "rotation"];
+
+    /// <summary>Converts content/scenes/NAME.json (scenePath "scenes/NAME") and returns the map; writes any new templates.</summary>
+    public JsonObject Convert(string scenePath)
+    {
+        var sceneFile = Path.Combine(contentDirectory, scenePath + ".json");
+        var mapName = scenePath + ".tmj";
+        var objects = JsonNode.Parse(File.ReadAllText(sceneFile))!["objects"]!.AsArray().Select(o => o!.AsObject()).ToList();
+        var properties = new JsonArray();
+        GroundLayers.Result? ground = null;
+        var rest = new List<JsonObject>();
+        foreach (var obj in objects)
+        {
+            var name = obj["name"]?.GetValue<string>() ?? "";
+            if (name == LevelMapSettings.BackgroundName && Background(obj) is { } background) foreach (var property in background) properties.Add(property);
+            else if (name == LevelMapSettings.MusicName && Music(obj) is { } music) properties.Add(music);
+            else if (name == LevelMapSettings.CameraBoundsName && Camera(obj) is { } camera) foreach (var property in camera) properties.Add(property);
+            else if (ground is null && GroundLayers.IsGround(obj)) ground = GroundLayers.Convert(obj, terrain, $"{scenePath}: '{name}'");
+            else rest.Add(obj);
+        }
+
+        if (ground is null) throw new InvalidOperationException($"{scenePath}: no ground object to make tile layers of.");
+        var ids = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < rest.Count; i++)
+        {
+            if (rest[i]["id"]?.GetValue<string>() is { } id) ids[id] = i + 1;
+        }
+
+        var fields = new FieldProperties(registry, id => ids.TryGetValue(id, out var tiled) ? tiled : throw new InvalidOperationException($"{scenePath}: no object with id '{id}'."));
+        var mapObjects = new JsonArray();
+        for (var i = 0; i < rest.Count; i++) mapObjects.Add(MapObject(rest[i], i + 1, mapName, fields, $"{scenePath}: '{rest[i]["name"]}'"));
+
+        var terrainCount = terrain(ground.Biome).Count;
+        return new JsonObject
+        {
+            ["type"] = "map",
+            ["version"] = TiledLayout.Version,
+            ["tiledversion"] = TiledLayout.TiledVersion,
+            ["orientation"] = "orthogonal",
+            ["renderorder"] = "right-down",
+            ["infinite"] = false,
+            ["compressionlevel"] = -1,
+            ["width"] = ground.Width,
+            ["height"] = ground.Height,
+            ["tilewidth"] = TiledLayout.TileSize,
+            ["tileheight"] = TiledLayout.TileSize,
+            ["nextlayerid"] = 4,
+            ["nextobjectid"] = rest.Count + 1,
+            ["properties"] = properties,
+            ["tilesets"] = new JsonArray(
+                new JsonObject { ["firstgid"] = 1, ["source"] = TiledLayout.RelativePath(mapName, TiledLayout.BiomeTileset(ground.Biome)) },
+                new JsonObject { ["firstgid"] = 1 + terrainCount, ["source"] = TiledLayout.RelativePath(mapName, TiledLayout.ObjectsTileset) }),
+            ["layers"] = new JsonArray(
+                TileLayer(1, "Ground", "ground", ground.Width, ground.Height, ground.Solid),
+                TileLayer(2, "Platforms", "platforms", ground.Width, ground.Height, ground.OneWay),
+                new JsonObject
+                {
+                    ["id"] = 3, ["name"] = "Objects", ["type"] = "objectgroup", ["draworder"] = "index", ["objects"] = mapObjects,
+                    ["opacity"] = 1, ["visible"] = true, ["x"] = 0, ["y"] = 0,
+                }),
+        };
+    }
+
+    private JsonObject MapObject(JsonObject obj, int id, string mapName, FieldProperties fields, string where)
+    {
+        foreach (var key in new[] { "scale", "rect", "overrides" })
+        {
+            if (key != "overrides" && obj[key] is not null) throw new InvalidOperationException($"{where}: '{key}' has no place in a map object.");
+        }
+
+        if (obj["children"] is not null && obj["template"] is not null) throw new InvalidOperationException($"{where}: a template copy with children of its own.");
+        var properties = new JsonArray();
+        string template;
+        if (obj["template"]?.GetValue<string>() is { } named)
+        {
+            template = named;
+            foreach (var key in new[] { "layer", "tag" })
+            {
+                if (obj[key] is { } value) properties.Add(FieldProperties.Make(key, "string", value.DeepClone()));
+            }
+
+            if (obj["active"] is { } active) properties.Add(FieldProperties.Make("active", "bool", active.DeepClone()));
+            if (obj["overrides"] is JsonObject overrides)
+            {
+                foreach (var (component, values) in overrides)
+                {
+                    foreach (var (field, value) in values!.AsObject()) properties.Add(fields.Property(component, field, value, where));
+                }
+            }
+        }
+        else
+        {
+            template = Templates.FindOrWrite(contentDirectory, obj, Placement, fields, properties, where);
+        }
+
+        var position = obj["position"] is JsonArray p ? (X: p[0]!.GetValue<double>(), Y: p[1]!.GetValue<double>()) : (X: 0d, Y: 0d);
+        if (obj["position"] is JsonArray p3 && p3.Count > 2 && p3[2]!.GetValue<double>() != 0) throw new InvalidOperationException($"{where}: a map object has no depth.");
+        var rotation = -(obj["rotation"]?.GetValue<double>() ?? 0);
+        var look = looks.TryGetValue(template, out var found) ? found : new TemplateLook(template, null, 0, 0, 0, 0);
+        var (px, py) = (position.X * TiledLayout.TileSize, -position.Y * TiledLayout.TileSize);
+        // Tiled places a tile object by its bottom-left corner, turned about that corner.
+        var (dx, dy) = look.TileId is null ? (0d, 0d) : (look.OriginX, look.OriginY - look.Height);
+        var (sin, cos) = Math.SinCos(rotation * Math.PI / 180);
+        var mapObject = new JsonObject
+        {
+            ["id"] = id,
+            ["name"] = obj["name"]?.GetValue<string>() ?? template.Split('/')[^1],
+            ["type"] = template,
+            ["template"] = TiledLayout.RelativePath(mapName, TiledLayout.TemplateFile(template)),
+            ["x"] = Math.Round(px - (dx * cos - dy * sin), 4),
+            ["y"] = Math.Round(py - (dx * sin + dy * cos), 4),
+        };
+        if (rotation != 0) mapObject["rotation"] = rotation;
+        if (properties.Count > 0) mapObject["properties"] = properties;
+        return mapObject;
+    }
+
+    private static JsonObject TileLayer(int id, string name, string role, int width, int height, uint[] cells) => new()
+    {
+        ["id"] = id, ["name"] = name, ["class"] = role, ["type"] = "tilelayer", ["width"] = width, ["height"] = height,
+        ["x"] = 0, ["y"] = 0, ["opacity"] = 1, ["visible"] = true, ["data"] = new JsonArray(cells.Select(c => (JsonNode)JsonValue.Create(c)).ToArray()),
+    };
+
+    private static List<JsonNode>? Background(JsonObject obj)
+    {
+        var list = obj["components"]?[0]?["backgroundList"] as JsonArray;
+        var far = list?.FirstOrDefault()?["sprite"]?.GetValue<string>();
+        if (far is null || far.Split('/') is not ["backgrounds", var biome, "far"]) return null;
+        var drift = list![0]!["constSpeed"]?.GetValue<double>() ?? 0;
+        if (!JsonSame.Equal(Strip(obj), LevelMapSettings.Background(biome, drift))) return null;
+        var result = new List<JsonNode> { FieldProperties.Make("biome", "string", biome) };
+        if (drift != 0) result.Add(FieldProperties.Make("backgroundDrift", "float", drift));
+        return result;
+    }
+
+    private static JsonNode? Music(JsonObject obj)
+    {
+        var track = obj["components"]?[0]?["audioClip"]?["music"]?.GetValue<string>();
+        return track is not null && JsonSame.Equal(Strip(obj), LevelMapSettings.Music(track)) ? FieldProperties.Make("music", "string", track) : null;
+    }
+
+    private static List<JsonNode>? Camera(JsonObject obj)
+    {
+        if (obj["position"] is not JsonArray p || obj["components"]?[0]?["size"] is not JsonArray s) return null;
+        var (x, y, w, h) = (p[0]!.GetValue<double>(), p[1]!.GetValue<double>(), s[0]!.GetValue<double>(), s[1]!.GetValue<double>());
+        var (left, right, top, bottom) = (x - w / 2, x + w / 2, -y - h / 2, -y + h / 2);
+        if (!JsonSame.Equal(obj, LevelMapSettings.CameraBounds(left, top, right, bottom))) return null;
+        return
+        [
+            FieldProperties.Make("cameraLeft", "float", left), FieldProperties.Make("cameraTop", "float", top),
+            FieldProperties.Make("cameraRight", "float", right), FieldProperties.Make("cameraBottom", "float", bottom),
+        ];
+    }
+
+    private static JsonObject Strip(JsonObject obj)
+    {
+        var copy = obj.DeepClone().AsObject();
+        if (copy["position"] is JsonArray p && p.All(v => v!.GetValue<double>() == 0)) copy.Remove("position");
+        return copy;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+
+namespace Thornvale.Tools.TiledExport;
+
+/// <summary>
+/// Finds the level template an inline scene object is a copy of, or writes one from it. Objects
+/// of a kind (named alike: "Coin 10,8", "Coin 12,8") share a template when they have the same
+/// parts; the fields they set differently become the copy's properties.
+/// </summary>
+internal static partial class Templates
+{
+    public static string FindOrWrite(string contentDirectory, JsonObject obj, HashSet<string> placement, FieldProperties fields, JsonArray properties, string where)
+    {
+        var name = obj["name"]?.GetValue<string>() ?? "Object";
+        var kind = KindName(name);
+        var body = new JsonObject { ["name"] = TrailingPlace().Replace(name, "").Trim() };
+        foreach (var (key, value) in obj)
+        {
+            if (!placement.Contains(key)) body[key] = value?.DeepClone();
+        }
+
+        for (var n = 1; n < 100; n++)
+        {
+            var template = $"{SceneConverter.TemplateFolder}/{kind}{(n == 1 ? "" : n.ToString(System.Globalization.CultureInfo.InvariantCulture))}";
+            var file = Path.Combine(contentDirectory, "templates", template + ".json");
+            if (!File.Exists(file))
+            {
+                Json.Write(file, Shareable(body, fields));
+                return template;
+            }
+
+            var existing = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+            var found = Differences(existing, body, fields, where);
+            if (found is null) continue;
+            foreach (var property in found) properties.Add(property);
+            return template;
+        }
+
+        throw new InvalidOperationException($"{where}: too many kinds of '{kind}'.");
+    }
+
+    private static JsonObject Shareable(JsonObject body, FieldProperties fields)
+    {
+        var copy = body.DeepClone().AsObject();
+        foreach (var component in copy["components"] as JsonArray ?? [])
+        {
+            var entry = component!.AsObject();
+            var type = entry["component"]!.GetValue<string>();
+            foreach (var field in entry.Select(p => p.Key).ToList())
+            {
+                if (field != "component" && fields.NamesObjects(type, field, entry[field])) entry.Remove(field);
+            }
+        }
+
+        return copy;
+    }
+
+    /// <summary>The properties that turn <paramref name="template"/> into <paramref name="body"/>, or null when its parts differ.</summary>
+    private static List<JsonObject>? Differences(JsonObject template, JsonObject body, FieldProperties fields, string where)
+    {
+        foreach (var key in new[] { "layer", "tag", "active", "children", "template" })
+        {
+            if (!JsonSame.Equal(template[key], body[key])) return null;
+        }
+
+        var a = template["components"] as JsonArray ?? [];
+        var b = body["components"] as JsonArray ?? [];
+        if (a.Count != b.Count) return null;
+        var result = new List<JsonObject>();
+        for (var i = 0; i < a.Count; i++)
+        {
+            var ta = a[i]!.AsObject();
+            var tb = b[i]!.AsObject();
+            var type = tb["component"]!.GetValue<string>();
+            if (ta["component"]!.GetValue<string>() != type) return null;
+            // A field the template sets and the object leaves at its default cannot be said by a property.
+            if (ta.Any(p => !tb.ContainsKey(p.Key))) return null;
+            if (b.Take(i).Any(c => c!["component"]!.GetValue<string>() == type) && !JsonSame.Equal(ta, tb)) return null;
+            foreach (var (field, value) in tb)
+            {
+                if (field == "component" || (ta.TryGetPropertyValue(field, out var old) && JsonSame.Equal(old, value))) continue;
+                result.Add(fields.Property(type, field, value, where));
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>"Coin 10,8" is a Coin, "Start Point" a StartPoint, "Portal 3" a Portal.</summary>
+    public static string KindName(string name)
+    {
+        var kind = NonWord().Replace(TrailingPlace().Replace(name, ""), "");
+        return kind.Length == 0 ? "Object" : kind;
+    }
+
+    [GeneratedRegex(@"[\s\d,.\-#]+$")]
+    private static partial Regex TrailingPlace();
+
+    [GeneratedRegex(@"[^A-Za-z0-9]")]
+    private static partial Regex NonWord();
+}
