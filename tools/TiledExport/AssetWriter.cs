@@ -68,7 +68,8 @@ public sealed class AssetWriter(string contentDirectory)
             var name = Path.GetRelativePath(templateRoot, file).Replace('\\', '/')[..^".json".Length];
             if (SkippedTemplateFolders.Any(name.StartsWith)) continue;
             var look = TemplateSprites.FirstVisible(JsonNode.Parse(File.ReadAllText(file))!.AsObject());
-            if (look is null || !TryResolve(look.Value.Sprite, out var sprite))
+            // An assembled figure (hero, ranger) has no one sprite that stands for it: it shows as a point.
+            if (look is null || TiledLayout.FigureParts.Any(look.Value.Sprite.StartsWith) || !TryResolve(look.Value.Sprite, out var sprite))
             {
                 looks[name] = new TemplateLook(name, null, 0, 0, 0, 0);
                 continue;

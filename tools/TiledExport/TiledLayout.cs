@@ -10,6 +10,9 @@ public static class TiledLayout
     public const string Version = "1.10";
     public const string TiledVersion = "1.10.2";
     public const int TileSize = 16;
+    /// <summary>Sprite prefixes of figures assembled from parts.</summary>
+    public static readonly string[] FigureParts = ["hero/", "ranger/"];
+
     public static readonly string[] Biomes = ["forest", "caves", "castle"];
 
     /// <summary>Terrain tiles in tileset order; a biome writes those its art has.</summary>

@@ -42,10 +42,18 @@ internal sealed class TiledObjects(TiledMapLoader loader, TiledReader reader, Ti
             if (templatePath.ValueKind != JsonValueKind.String) throw reader.Error(where, "'template' must be text.");
             var template = sources.Read(mapName, templatePath.GetString()!, [".tx", ".json"], reader, where, out var templateName);
             var templateReader = new TiledReader("content/" + templateName);
-            var templateObject = templateReader.Require(template, "object", "template");
-            foreach (var property in templateObject.EnumerateObject()) merged[property.Name] = JsonNode.Parse(property.Value.GetRawText());
-            templateProperties = TiledProperties.Read(templateObject, templateReader, "template object");
-            if (!own.TryGetProperty("gid", out _) && templateObject.TryGetProperty("gid", out _)) gidSets = TemplateTilesets(template, templateName, templateReader);
+            // A fault inside the template file is reported at the object that uses it, naming both files.
+            try
+            {
+                var templateObject = templateReader.Require(template, "object", "template");
+                foreach (var property in templateObject.EnumerateObject()) merged[property.Name] = JsonNode.Parse(property.Value.GetRawText());
+                templateProperties = TiledProperties.Read(templateObject, templateReader, "template object");
+                if (!own.TryGetProperty("gid", out _) && templateObject.TryGetProperty("gid", out _)) gidSets = TemplateTilesets(template, templateName, templateReader);
+            }
+            catch (ContentLoadException error) when (error.File != reader.File)
+            {
+                throw reader.Error($"{where} > template", error.Message);
+            }
         }
 
         foreach (var property in own.EnumerateObject()) merged[property.Name] = JsonNode.Parse(property.Value.GetRawText());
