@@ -90,6 +90,9 @@ def build_level1():
     put(8,72,"K")                        # checkpoint
     put(7,96,"CCC")
     put(8,2,"P"); put(8,102,"F")
+    # Walls at both ends: a player holding left at the start (or after "Try again") stays on the map.
+    for r in range(2,9):
+        g[r][0]='#'; g[r][W-1]='#'
     return ["".join(row) for row in g]
 LEVEL1 = build_level1()
 def build_base():
