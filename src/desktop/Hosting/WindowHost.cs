@@ -46,18 +46,24 @@ public sealed class WindowHost
     /// <summary>Opens the window; false (with the reason logged) when there is no display to open it on.</summary>
     public bool Open(Func<ISpriteSource>? spriteSourceFactory)
     {
-        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        // The probe's connection stays open until the window has its own: an X server that
+        // resets when its last client leaves would otherwise vanish between the two.
+        using (var probe = DisplayProbe.Connect(out var reason))
         {
-            Log.Error($"Cannot open a window: {reason}. Use --headless, or run under Xvfb (Xvfb :99 & then DISPLAY=:99).");
-            return false;
+            if (reason is not null)
+            {
+                Log.Error($"Cannot open a window: {reason}. {WindowStartGuard.Advice}");
+                return false;
+            }
+
+            Raylib.SetTraceLogLevel(_debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            WindowStartGuard.Run(static () => Raylib.InitWindow(StartWidth, StartHeight, Title));
         }
 
-        Raylib.SetTraceLogLevel(_debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("Could not open a window. Use --headless, or run under Xvfb (Xvfb :99 & then DISPLAY=:99).");
+            Log.Error(WindowStartGuard.FailureLine(null));
             return false;
         }
 
