@@ -6,7 +6,6 @@ using Thornvale.Desktop.Rendering;
 using Thornvale.Platform.Audio;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Input;
-using Thornvale.Progress.Storage;
 
 namespace Thornvale.Desktop.Hosting;
 
@@ -146,7 +145,7 @@ public sealed class WindowHost
         var height = Raylib.GetScreenHeight();
         _worldDrawer.Draw(world, width, height);
         _uiDrawer.Draw(world);
-        _overlay.Draw(width, height, _log.RecentError(StatusOverlay.ErrorSeconds), SaveStatus.Notice, _debug);
+        _overlay.Draw(width, height, _log.RecentError(StatusOverlay.ErrorSeconds), _debug);
     }
 
     private void ToggleFullscreen()
