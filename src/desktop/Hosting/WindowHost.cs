@@ -79,7 +79,7 @@ public sealed class WindowHost
 
         // Textures need the window's graphics context, so the sprite source is made only now.
         var sprites = spriteSourceFactory?.Invoke() ?? new NoSprites();
-        var text = new TextDrawer();
+        var text = new TextDrawer(sprites);
         _worldDrawer = new WorldDrawer(sprites);
         _uiDrawer = new UIDrawer(sprites, text);
         _overlay = new StatusOverlay(text);

@@ -13,7 +13,7 @@ namespace Thornvale.Desktop.Rendering;
 public sealed class UIDrawer(ISpriteSource sprites, TextDrawer text)
 {
     private static readonly Raylib_cs.Color FocusColor = new(255, 236, 120, 255);
-    private static readonly Raylib_cs.Color ShadowColor = new(12, 10, 20, 200);
+    private static readonly Raylib_cs.Color ShadowColor = new(27, 20, 33, 255);
 
     private readonly List<Canvas> _canvases = new(8);
 
