@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 
@@ -14,20 +13,18 @@ public sealed class AnimationLibrary
     public const string ControllerExtension = ".controller.json";
     public const string ClipExtension = ".clip.json";
 
-    private static readonly ConditionalWeakTable<World, AnimationLibrary> Libraries = new();
-
     private readonly World _world;
     private readonly Dictionary<string, AnimatorController> _controllers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
     private readonly ControllerParser _parser;
 
-    private AnimationLibrary(World world)
+    internal AnimationLibrary(World world)
     {
         _world = world;
-        _parser = new ControllerParser(this, StateScriptRegistry.For(world));
+        _parser = new ControllerParser(this, world.StateScripts);
     }
 
-    public static AnimationLibrary For(World world) => Libraries.GetValue(world, static w => new AnimationLibrary(w));
+    public static AnimationLibrary For(World world) => world.Animations;
 
     public bool ControllerExists(string name) => Exists(name, ControllerExtension);
 
