@@ -55,7 +55,9 @@ def level_objects(rows):
                     trigger_box((1,2),(0,1)),{"component":"UCheckPointObject","type":"StartPoint"}]})
             elif ch=='K':
                 objs.append({"name":"Checkpoint","layer":"Interactive","position":feet(c,r),"components":[
-                    trigger_box((1,2.5),(0,1.25)),{"component":"UCheckPointObject","type":"CheckPoint"},sr("objects/checkpoint/down",4)]})
+                    trigger_box((1,2.5),(0,1.25)),{"component":"UCheckPointObject","type":"CheckPoint"},sr("objects/checkpoint/down",4),
+                    {"component":"UCheckpointFlag","risingSprites":[f"objects/checkpoint/rising/{i}" for i in range(3)],
+                     "raisedSprites":[f"objects/checkpoint/up/{i}" for i in range(3)],"effect":"effects/StarBurst"}]})
             elif ch=='F':
                 objs.append({"name":"Finish Point","layer":"Interactive","position":feet(c,r),"components":[
                     trigger_box((1.2,2.5),(0,1.25)),{"component":"UCheckPointObject","type":"FinishPoint"},sr("objects/finish",4)]})
