@@ -28,7 +28,8 @@ def tiles(rows, biome):
     solid_rows=["".join('#' if ch in SOLID else '.' for ch in row) for row in g]
     oneway_rows=["".join('=' if ch=='=' else '.' for ch in row) for row in g]
     ground={"name":"Ground","layer":"Ground","position":[0,0],"components":[
-        {"component":"TileMapRenderer","rows":draw_rows,"solid":SOLID,"oneWay":"=","tileset":f"tiles/{biome}"},
+        # Drawn over the hero's sword (14) but under his front arm, so a swing into a wall goes behind it.
+        {"component":"TileMapRenderer","rows":draw_rows,"solid":SOLID,"oneWay":"=","tileset":f"tiles/{biome}","sortingOrder":15},
         {"component":"TilemapCollider2D","rows":solid_rows}]}
     if any('=' in r for r in oneway_rows):
         ground["children"]=[{"name":"Platforms","layer":"OneWayPlatform","components":[
@@ -138,6 +139,33 @@ for r,row in enumerate(BASE):
                 trigger_box((1.6,2.6),(0,1.3)),{"component":"UseButtonForChangeLevel","levelNumber":int(ch)},sr("objects/portal/base",4)]})
 base = [scroller("forest", (0.05, 0, 0)), track("base")] + t + col + objs + [confiner(W,H)]
 write(os.path.join(ROOT, "Base.json"), base)
+
+# A short walk for screenshots and bots: holding right meets thorns, a checkpoint, the three
+# stars and the finish (scenes/dev/LevelWalk; start it with --scene).
+WALK = ["." * 40] * 4 + ["#" + "." * 38 + "#"] * 4 + ["#" + "." * 38 + "#"] + ["#" * 40] * 4
+WALK = [list(r) for r in WALK]
+for c, ch in {3: "P", 12: "S", 14: "C", 15: "C", 16: "C", 19: "K", 23: "S", 27: "S", 34: "F"}.items(): WALK[8][c] = ch
+WALK[9][8] = WALK[9][9] = "X"          # thorns stand on the ground row
+WALK = ["".join(r) for r in WALK]
+t, col, W, H = tiles(WALK, "forest")
+objs, stars = level_objects(WALK)
+os.makedirs(os.path.join(ROOT, "dev"), exist_ok=True)
+write(os.path.join(ROOT, "dev", "LevelWalk.json"), [scroller("forest", (0.05, 0, 0)), track("level_forest")] + t + col + objs + [
+  {"name":"Targets","components":[{"component":"ULevelTargetController","firstTarget":stars[0],"secondTarget":stars[1],"thirdTarget":stars[2]}]},
+  confiner(W,H)])
+
+# The hero's fall, for screenshots of the death pose: a trap flush with the ground at x = 10 takes
+# all his health at once (scenes/dev/LevelFall).
+FALL = ["#" + "." * 22 + "#"] * 9 + ["#" * 24] * 4
+FALL = [r[:3] + "P" + r[4:] if i == 8 else r for i, r in enumerate(FALL)]
+FALL = [r[:18] + "SSS" + r[21:] if i == 5 else r for i, r in enumerate(FALL)]
+t, col, W, H = tiles(FALL, "forest")
+objs, stars = level_objects(FALL)
+write(os.path.join(ROOT, "dev", "LevelFall.json"), [scroller("forest", (0.05, 0, 0))] + t + col + objs + [
+  {"name":"Targets","components":[{"component":"ULevelTargetController","firstTarget":stars[0],"secondTarget":stars[1],"thirdTarget":stars[2]}]},
+  {"name":"Trap","layer":"Hazard","position":[10.5,-9],"components":[trigger_box((1,0.6),(0,0.3)),
+    {"component":"UDamageOnContact","countDamage":-100,"interactWithLayer":["Player"]}]},
+  confiner(W,H)])
 
 # Main menu: a strip of ground under a drifting forest.
 MENU = ["." * 22] * 9 + ["#" * 22] * 4
