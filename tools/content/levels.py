@@ -132,12 +132,39 @@ write(os.path.join(ROOT, "Level1.json"), lvl)
 # Base
 t, col, W, H = tiles(BASE, "forest")
 objs, _ = level_objects(BASE)
+def portal(n, pos):
+    """A stone arch with a swirling glow (shown only while the portal is open), the level's number
+    on top and the three stars saved for it."""
+    p=f"portal{n}"
+    glow={"name":"Glow","id":f"{p}glow","position":[0,1.6],"components":[
+        {"component":"SpriteRenderer","sprite":"objects/portal/swirl/0","sortingOrder":2,"size":[1.5,1.5]},
+        {"component":"UAnimationSprite","speed":8,"spriteList":[f"objects/portal/swirl/{i}" for i in range(3)]},
+        {"component":"ParticleEffect","loop":True,"duration":1,"maxParticles":24,"rateOverTime":8,
+         "startLifetime":1.2,"startSpeedMin":0.3,"startSpeedMax":0.7,"startSizeX":0.0625,"startSizeY":0.0625,
+         "emitAngle":90,"spreadAngle":30,"shapeRadius":0.7,"worldSpace":False,
+         "startColor":"#e6c8ff","endColor":"#c698e000","endSizeScale":0.5,"sortingOrder":5}]}
+    digits=[{"name":name,"id":f"{p}{name.lower()}","position":[x,3.35],"components":[sr("ui/digits/0",5)]} for name,x in (("Tens",-0.22),("Units",0.22))]
+    stars=[{"name":f"Star {i}","id":f"{p}star{i}","position":[(i-1)*0.75,3.95+(0.15 if i==1 else 0)],"components":[sr("pickups/star/0",5)]} for i in range(3)]
+    return {"name":f"Portal {n}","layer":"Interactive","position":pos,"components":[
+        trigger_box((1.6,2.6),(0,1.3)),
+        {"component":"UseButtonForChangeLevel","levelNumber":n,"starLst":[f"{p}star{i}" for i in range(3)],
+         "firstNumber":f"{p}tens","secondNumber":f"{p}units","numberLst":[f"ui/digits/{i}" for i in range(10)],"portalEffect":f"{p}glow"}],
+        "children":[{"name":"Arch","components":[sr("objects/portal/arch",3)]},glow]+digits+stars}
+def prop(name, sprite, c, order=2, **extra):
+    o={"name":name,"position":[c+0.5,-9],"components":[sr(sprite,order)]}
+    o.update(extra); return o
+def lantern(c):
+    # A warm halo that breathes a little, so the base feels lived in.
+    return prop(f"Lantern {c}","objects/lantern",c,children=[{"name":"Glow","position":[0.25,1.45],"components":[
+        sr("objects/lantern/glow/0",1),{"component":"UAnimationSprite","speed":2,"spriteList":["objects/lantern/glow/0","objects/lantern/glow/1"]}]}])
 for r,row in enumerate(BASE):
     for c,ch in enumerate(row):
-        if ch.isdigit():
-            objs.append({"name":f"Portal {ch}","layer":"Interactive","position":feet(c,r),"components":[
-                trigger_box((1.6,2.6),(0,1.3)),{"component":"UseButtonForChangeLevel","levelNumber":int(ch)},sr("objects/portal/base",4)]})
-base = [scroller("forest", (0.05, 0, 0)), track("base")] + t + col + objs + [confiner(W,H)]
+        if ch.isdigit(): objs.append(portal(int(ch), feet(c,r)))
+decor = [lantern(c) for c in (7, 22, 34, 49)]
+decor += [prop(f"Fence {c}","objects/fence",c) for c in (3, 4, 59)]
+decor += [prop(f"Flowers {c}","objects/flowers",c,1) for c in (10, 18, 25, 31, 45, 52)]
+decor += [prop("Sign to the shop","objects/signpost/shop",37), prop("Shop stall","objects/stall",56)]
+base = [scroller("forest", (0.05, 0, 0)), track("base")] + t + col + decor + objs + [confiner(W,H)]
 write(os.path.join(ROOT, "Base.json"), base)
 
 # A short walk for screenshots and bots: holding right meets thorns, a checkpoint, the three
