@@ -48,6 +48,7 @@ public sealed class UCharacterFlyEnemyBrain : UCharacterBrain
     protected override void OnFirstFrame()
     {
         _health = GetComponent<UHealthStatus>();
+        if (_health is not null) _health.OnDyingEvent += HealthOnDyingEvent;
         _countAction = aiActionList.Count;
         _nextActionIndex = 0;
         if (_countAction > 0) _characterMotor?.Teleport(new Vector3(aiActionList[0].pos, 0f));
@@ -73,6 +74,14 @@ public sealed class UCharacterFlyEnemyBrain : UCharacterBrain
         ResetActions();
         _nextActionIndex = WaypointCycle.Next(_nextActionIndex, _countAction, loop, ref _isInvertMove);
     }
+
+    protected override void OnDestroyed()
+    {
+        if (_health is not null) _health.OnDyingEvent -= HealthOnDyingEvent;
+    }
+
+    // The brain stops steering once dead; without this the flier would glide on along its last heading.
+    private void HealthOnDyingEvent() => ResetActions();
 
     public void MoveOnAir(FlyCharacterAiAction nextPoint)
     {

@@ -85,6 +85,12 @@ public sealed class MosquitosController : Component
         _isEvaded = false;
     }
 
+    /// <summary>Called by the hurt animation: a strike cut short by a hit is over, so the swarm backs off instead of hovering for good.</summary>
+    public void EndInterruptedAttack()
+    {
+        if (_state == MosquitosState.WaitAttackComplete) AttackComplete();
+    }
+
     protected override void OnPhysicsStep()
     {
         if (_healthStatus is { IsAlive: false }) return;
