@@ -53,6 +53,7 @@ public sealed class UCharacterEnemyBrain : UCharacterBrain
     private Vector2 _lastTargetPos;
     private Vector2 _lastPos;
     private bool _subscribedToAttack;
+    private bool _hasSeenTarget;
 
     public override bool IsAI => true;
 
@@ -187,7 +188,9 @@ public sealed class UCharacterEnemyBrain : UCharacterBrain
                 var found = attackAction.FetchVisibleTargets();
                 for (var i = 0; i < count; i++)
                 {
-                    if (found[i] is { } seen && CanSee(seen)) _lastTargetPos = new Vector2(seen.Body.Position.X, own.Y);
+                    if (found[i] is not { } seen || !CanSee(seen)) continue;
+                    _lastTargetPos = new Vector2(seen.Body.Position.X, own.Y);
+                    _hasSeenTarget = true;
                 }
             }
         }
@@ -300,6 +303,8 @@ public sealed class UCharacterEnemyBrain : UCharacterBrain
         if (attackAction is null || _health is { health: <= 0 }) return;
         if (InSight()) return;
         _characterMotor!.Turn();
+        // Never having seen anyone, there is no last place to head for: look round where it stands.
+        if (!_hasSeenTarget) _lastTargetPos = Position;
         currentStatus = EnemyBrainStatus.MoveToTarget;
         _pauseTimeout = 0f;
         _attackTimeout = 0f;
