@@ -155,7 +155,7 @@ def bat():
         KINEMATIC, body([0.8, 0.5], [0, 0]), {"component": "CharacterMotor2D"},
         {"component": "UCharacterFlyEnemyBrain", "loop": True, "attackLayerMask": ["Player"]},
         {"component": "UFlyMovement", "speed": 2.2},
-        {"component": "UHealthStatus", "health": 2, "maxHealth": 2}, loot(1, 2), {"component": "UDisableAfterDeath", "delay": 1.0}],
+        {"component": "UHealthStatus", "health": 1, "maxHealth": 1}, loot(1, 2), {"component": "UDisableAfterDeath", "delay": 1.0}],
      "children": [
         {"name": "Graphics", "components": [
             {"component": "Animator", "controller": "creatures/bat"}, {"component": "UCharacterAnimation"},
