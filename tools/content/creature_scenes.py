@@ -68,13 +68,19 @@ write("Puffcap", arena("forest", rows()) + [creature("Puffcap", "Puffcap", 14, -
 write("Spider", arena("caves", rows(ceiling=True)) + [creature("CaveSpider", "Cave Spider", 12, -3)])
 write("Mosquitos", arena("forest", rows()) + [creature("MosquitoSwarm", "Mosquito Swarm", 14, -6.5)])
 
+# Two waves: the first one's end starts the second through its call list.
 waves = arena("castle", rows())
-hidden = [("ThornBeetle", "Wave Beetle", "w1", (16, -9)), ("CaveGoblin", "Wave Goblin", "w2", (20, -9)), ("MosquitoSwarm", "Wave Swarm", "w3", (24, -6.5))]
-for t, n, i, (x, y) in hidden:
+first = [("ThornBeetle", "Wave Beetle", "w1", (16, -9)), ("CaveGoblin", "Wave Goblin", "w2", (20, -9)), ("MosquitoSwarm", "Wave Swarm", "w3", (24, -6.5))]
+second = [("Gargoyle", "Wave Gargoyle", "w4", (27, -9)), ("CastleBat", "Wave Bat", "w5", (18, -7.4))]
+for t, n, i, (x, y) in first + second:
     waves.append({"template": f"creatures/{t}", "name": n, "id": i, "position": [x, y]})
 waves.append({"name": "Spawner", "id": "spawner", "position": [20, -9], "components": [
     {"component": "USpawnerEnemy", "startDelaySecond": 1.5, "spawnEffect": "creatures/effects/SpawnSmoke",
-     "spawnObjects": [{"obj": i, "point": [x, y]} for _, _, i, (x, y) in hidden]}]})
+     "spawnObjects": [{"obj": i, "point": [x, y]} for _, _, i, (x, y) in first],
+     "onWaveComplete": [{"target": "spawner2", "component": "USpawnerEnemy", "call": "ProcessSpawn"}]}]})
+waves.append({"name": "Second Wave", "id": "spawner2", "position": [22, -9], "components": [
+    {"component": "USpawnerEnemy", "startDelaySecond": 1.0, "spawnEffect": "creatures/effects/SpawnSmoke",
+     "spawnObjects": [{"obj": i, "point": [x, y]} for _, _, i, (x, y) in second]}]})
 waves.append({"name": "Wave Trigger", "layer": "Interactive", "position": [9, -9], "components": [
     trigger_box((1, 3), (0, 1.5)), {"component": "USpawnerStartZone", "spawner": "spawner", "interactWithLayer": ["Player"]}]})
 write("Waves", waves)

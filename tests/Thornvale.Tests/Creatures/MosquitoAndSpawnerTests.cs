@@ -84,6 +84,9 @@ public sealed class MosquitoAndSpawnerTests
         Assert.Equal(MosquitosState.Wait, swarm.State);
     }
 
+    private static USpawnerEnemy Spawner(CreatureArena arena, string name) =>
+        arena.World.FindObjectsOfType<USpawnerEnemy>().Single(s => s.Name == name);
+
     private static int Smoke(CreatureArena arena) => arena.World.FindObjectsOfType<ParticleEffect>().Count(e => e.SceneObject.Name.Contains("SpawnSmoke", StringComparison.Ordinal));
 
     [Fact]
@@ -91,9 +94,10 @@ public sealed class MosquitoAndSpawnerTests
     {
         using var arena = new CreatureArena("Waves");
         arena.PlaceHero(3.5f);
-        var spawner = arena.Find<USpawnerEnemy>();
+        var spawner = Spawner(arena, "Spawner");
+        var next = Spawner(arena, "Second Wave");
         var completed = 0;
-        spawner.WaveCompleted += () => completed++;
+        spawner.onWaveComplete.Add(spawner, "Count", () => completed++);
         foreach (var entry in spawner.spawnObjects) Assert.False(entry.obj!.SceneObject.ActiveSelf);
 
         spawner.ProcessSpawn();
@@ -119,22 +123,24 @@ public sealed class MosquitoAndSpawnerTests
         }
 
         Assert.Equal(1, completed);
+        Assert.True(next.IsStarted);
         arena.Frames(120);
         Assert.Equal(1, completed);
+        Assert.Equal(2, next.AliveEnemy);
     }
 
     [Fact]
     public void Walking_into_the_trigger_starts_the_wave_and_an_empty_wave_never_completes()
     {
         using var arena = new CreatureArena("Waves");
-        var spawner = arena.Find<USpawnerEnemy>();
+        var spawner = Spawner(arena, "Spawner");
         arena.PlaceHero(9f);
         arena.Frames(2);
         Assert.True(spawner.IsStarted);
 
         var empty = arena.World.CreateObject("Empty Spawner").AddComponent<USpawnerEnemy>();
         var completed = 0;
-        empty.WaveCompleted += () => completed++;
+        empty.onWaveComplete.Add(empty, "Count", () => completed++);
         empty.ProcessSpawn();
         arena.Frames(120);
         Assert.Equal(0, empty.AliveEnemy);

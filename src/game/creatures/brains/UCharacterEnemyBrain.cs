@@ -257,7 +257,7 @@ public sealed class UCharacterEnemyBrain : UCharacterBrain
     }
 
     private bool IsNotGroundPoint(Vector2 pos) =>
-        !World.Physics.World.RayCast(new Vector2(pos.X, pos.Y + 0.25f), -Vector2.UnitY, 1f, out _, _allGroundLayer);
+        !World.Physics.World.RayCast(new Vector2(pos.X, pos.Y + 0.25f), -Vector2.UnitY, 1f, out _, _allGroundLayer, hitTriggers: false);
 
     private bool IsStuck() => Vector2.Distance(Position, _lastPos) < StuckDistance;
 
@@ -287,7 +287,7 @@ public sealed class UCharacterEnemyBrain : UCharacterBrain
         var to = (min + max) * 0.5f - eye;
         var distance = to.Length();
         if (distance < 1e-4f) return true;
-        return !World.Physics.World.RayCast(eye, to / distance, distance, out _, _characterMotor!.obstacleLayers.Value);
+        return !World.Physics.World.RayCast(eye, to / distance, distance, out _, _characterMotor!.obstacleLayers.Value, hitTriggers: false);
     }
 
     private void AttackActionOnPreAttackCount(int targets)

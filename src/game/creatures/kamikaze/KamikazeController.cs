@@ -64,16 +64,13 @@ public sealed class KamikazeController : Component
         if (Target is not null || !IsAlive) return;
         var p = Transform.Position;
         var origin = new Vector2(p.X, p.Y + RayHeight);
-        var physics = World.Physics.World;
         if (checkDirection is RaycastDirection.All or RaycastDirection.Left)
         {
-            physics.QueriesHitTriggers = true;
             if (Look(origin, -Vector2.UnitX) is { } found) _target = found;
         }
 
         if (checkDirection is RaycastDirection.All or RaycastDirection.Right)
         {
-            physics.QueriesHitTriggers = true;
             if (Look(origin, Vector2.UnitX) is { } found) _target = found;
         }
     }
@@ -114,8 +111,8 @@ public sealed class KamikazeController : Component
     private SceneObject? Look(Vector2 origin, Vector2 direction)
     {
         var physics = World.Physics.World;
-        if (!physics.RayCast(origin, direction, detectDistance, out var hit, detectLayer.Value)) return null;
-        if (wallLayer.Value != 0 && physics.RayCast(origin, direction, hit.Distance, out _, wallLayer.Value)) return null;
+        if (!physics.RayCast(origin, direction, detectDistance, out var hit, detectLayer.Value, hitTriggers: true)) return null;
+        if (wallLayer.Value != 0 && physics.RayCast(origin, direction, hit.Distance, out _, wallLayer.Value, hitTriggers: false)) return null;
         return Physics2D.ColliderOf(hit.Collider)?.SceneObject;
     }
 

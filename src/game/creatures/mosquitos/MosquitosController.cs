@@ -65,16 +65,15 @@ public sealed class MosquitosController : Component
     public SceneObject? FindPlayer()
     {
         var physics = World.Physics.World;
-        physics.QueriesHitTriggers = true;
         var own = Position;
-        if (physics.OverlapCircle(own, findDistance, _found, attackLayers.Value) == 0) return null;
+        if (physics.OverlapCircle(own, findDistance, _found, attackLayers.Value, hitTriggers: true) == 0) return null;
         var found = Physics2D.ColliderOf(_found[0])?.SceneObject;
         _found[0] = null!;
         if (found is null || wallLayer.Value == 0) return found;
         var p = found.Transform.Position;
         var to = new Vector2(p.X, p.Y + HoverHeight) - own;
         var distance = to.Length();
-        return distance > 0f && physics.RayCast(own, to / distance, distance, out _, wallLayer.Value) ? null : found;
+        return distance > 0f && physics.RayCast(own, to / distance, distance, out _, wallLayer.Value, hitTriggers: false) ? null : found;
     }
 
     /// <summary>Called by the attack animation when the strike is over.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Thornvale.Platform.Content;
+using Thornvale.Platform.Content.Calls;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Timing;
 
@@ -16,11 +17,11 @@ public sealed class USpawnerEnemy : Component
     public Template? spawnEffect;
     public SpawnObject[] spawnObjects = [];
 
+    /// <summary>Run each time the count of living wave enemies drops to zero or below: open a door, start the next wave.</summary>
+    public CallList onWaveComplete = new();
+
     private bool _isStarted;
     private int _aliveEnemy;
-
-    /// <summary>Raised each time the count of living wave enemies drops to zero or below.</summary>
-    public event Action? WaveCompleted;
 
     public bool IsStarted => _isStarted;
     public int AliveEnemy => _aliveEnemy;
@@ -64,6 +65,6 @@ public sealed class USpawnerEnemy : Component
     private void EnemyOnDyingEvent()
     {
         _aliveEnemy -= 1;
-        if (_aliveEnemy <= 0) WaveCompleted?.Invoke();
+        if (_aliveEnemy <= 0) onWaveComplete.Invoke();
     }
 }

@@ -47,7 +47,7 @@ public sealed class SpiderController : Component
     {
         var p = Transform.Position;
         _startPosition = new Vector2(p.X, p.Y);
-        _targetPosition = World.Physics.World.RayCast(_startPosition, -Vector2.UnitY, GroundSearch, out var hit, groundLayer.Value) ? hit.Point : Vector2.Zero;
+        _targetPosition = World.Physics.World.RayCast(_startPosition, -Vector2.UnitY, GroundSearch, out var hit, groundLayer.Value, hitTriggers: false) ? hit.Point : Vector2.Zero;
         _body = GetComponent<Rigidbody2D>()
             ?? throw new InvalidOperationException($"SpiderController on '{Name}' needs a Rigidbody2D on the same object.");
         web?.Transform.SetParent(null, keepWorldPose: true);
