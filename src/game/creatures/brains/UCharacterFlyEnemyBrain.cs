@@ -28,6 +28,7 @@ public sealed class UCharacterFlyEnemyBrain : UCharacterBrain
     private int _countAction;
     private int _nextActionIndex;
     private bool _isWaiting;
+    private float _waitLeft;
     private bool _isInvertMove;
     private CharacterMotor2D? _characterMotor;
     private UHealthStatus? _health;
@@ -56,6 +57,14 @@ public sealed class UCharacterFlyEnemyBrain : UCharacterBrain
 
     protected override void OnFrame()
     {
+        if (_waitLeft > 0f)
+        {
+            // The brain's own pauses count down here rather than in a routine: a swarm of fliers pausing would otherwise allocate a routine each.
+            _waitLeft -= World.Time.UnscaledDeltaTime;
+            if (_waitLeft <= 0f) _isWaiting = false;
+            return;
+        }
+
         if (_isWaiting || _countAction == 0 || _health is { health: <= 0 }) return;
         var target = aiActionList[_nextActionIndex];
         var p = Transform.Position;
@@ -67,7 +76,8 @@ public sealed class UCharacterFlyEnemyBrain : UCharacterBrain
 
         if (target.waitTime > 0f)
         {
-            StartRoutine(Wait(target.waitTime));
+            _isWaiting = true;
+            _waitLeft = target.waitTime;
             actions.Reset();
         }
 
@@ -100,7 +110,7 @@ public sealed class UCharacterFlyEnemyBrain : UCharacterBrain
         actions.down = false;
     }
 
-    /// <summary>A pause at a point; it runs on real time, so a paused game does not stretch it.</summary>
+    /// <summary>A pause as a routine, for callers that want one; it runs on real time, so a paused game does not stretch it.</summary>
     public IEnumerator Wait(float t)
     {
         _isWaiting = true;
