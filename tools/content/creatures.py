@@ -79,8 +79,10 @@ def audio(**clips):
 def effects(**extra):
     d = {"component": "UEffectCharacterState", "damageEffect": "effects/HitSparks", "deathEffectTemplate": "effects/DeathBurst"}
     d.update(extra); return d
-def loot(lo, hi):
-    return {"component": "UHealthInstantiateAfterDeath", "options": [{"chance": 100, "minCount": lo, "maxCount": hi, "spawnList": ["pickups/DropCoin"]}]}
+def loot(owner, lo, hi, height=0.6):
+    """Coins tossed from a point above the creature's feet: dropped at the feet they would start inside the ground."""
+    return {"name": "Loot", "position": [0, height], "components": [{"component": "UHealthInstantiateAfterDeath", "healthObject": owner,
+            "options": [{"chance": 100, "minCount": lo, "maxCount": hi, "spawnList": ["pickups/DropCoin"]}]}]}
 def body(size, offset, trigger=False):
     d = {"component": "BoxCollider2D", "size": size, "offset": offset}
     if trigger: d["isTrigger"] = True
@@ -107,7 +109,7 @@ def beetle():
         {"component": "HorizontalMovement", "speed": 1.5}, {"component": "VerticalMovement"},
         {"component": "UAttackAction", "graphicsTransform": "gfx", "damage": 1, "damageLayer": ["Player"],
          "damageZoneOffset": [0.7, 0.35], "damageZoneSize": [0.6, 0.5], "visibleZoneOffset": [2.5, 0.5], "visibleZoneSize": [4, 1.2]},
-        {"component": "UHealthStatus", "health": 2, "maxHealth": 2}, loot(1, 2), {"component": "UDisableAfterDeath", "delay": 1.1}],
+        {"component": "UHealthStatus", "health": 2, "maxHealth": 2}, {"component": "UDisableAfterDeath", "delay": 1.1}],
      "children": [{"name": "Graphics", "id": "gfx", "components": [
         {"component": "Animator", "controller": "creatures/beetle"}, {"component": "UCharacterAnimation"}, {"component": "UAttack"},
         effects(), audio(attack="beetle_charge", damage="creature_hurt", death="creature_death")],
@@ -135,7 +137,7 @@ def goblin():
         {"component": "HorizontalMovement", "speed": 2.0}, {"component": "VerticalMovement"},
         {"component": "UAttackAction", "graphicsTransform": "gfx", "damage": 1, "damageLayer": ["Player"],
          "damageZoneOffset": [0.6, 0.5], "damageZoneSize": [0.6, 0.8], "visibleZoneOffset": [3, 0.6], "visibleZoneSize": [6, 1.6]},
-        {"component": "UHealthStatus", "health": 3, "maxHealth": 3}, loot(2, 3), {"component": "UDisableAfterDeath", "delay": 1.2}],
+        {"component": "UHealthStatus", "health": 3, "maxHealth": 3}, {"component": "UDisableAfterDeath", "delay": 1.2}],
      "children": [{"name": "Graphics", "id": "gfx", "components": [
         {"component": "Animator", "controller": "creatures/goblin"}, {"component": "UCharacterAnimation"}, {"component": "UAttack"},
         effects(runEffect="effects/Dust"), audio(attack="goblin_grunt", damage="creature_hurt", death="creature_death")],
@@ -151,11 +153,11 @@ def bat():
     death = clip(1.0, [curve(B, "sprite", [[0, "creatures/bat/1"]]), curve(B, "rotation", [[0, 0], [0.6, 200]]),
                        curve(B, "position.y", [[0, 0], [0.2, 0.2], [1.0, -2.5]]), curve(B, "color", [[0, HURT], [0.5, WHITE], [1.0, GONE]])])
     write("animations/creatures/bat.controller.json", character_controller("The castle bat: flaps round its loop; its bite is its touch.", idle, None, None, damage, death))
-    return {"name": "Castle Bat", "layer": "Enemy", "components": [
+    return {"name": "Castle Bat", "id": "bat", "layer": "Enemy", "components": [
         KINEMATIC, body([0.8, 0.5], [0, 0]), {"component": "CharacterMotor2D"},
         {"component": "UCharacterFlyEnemyBrain", "loop": True, "attackLayerMask": ["Player"]},
         {"component": "UFlyMovement", "speed": 2.2},
-        {"component": "UHealthStatus", "health": 1, "maxHealth": 1}, loot(1, 2), {"component": "UDisableAfterDeath", "delay": 1.0}],
+        {"component": "UHealthStatus", "health": 1, "maxHealth": 1}, {"component": "UDisableAfterDeath", "delay": 1.0}],
      "children": [
         {"name": "Graphics", "components": [
             {"component": "Animator", "controller": "creatures/bat"}, {"component": "UCharacterAnimation"},
@@ -189,7 +191,7 @@ def gargoyle():
         KINEMATIC, body([0.9, 1.1], [0, 0.55]), {"component": "CharacterMotor2D", "facingRight": False},
         {"component": "UCharacterIntervalAttackEnemyBrain", "health": "gargoyle", "attackAction": "gargoyle", "attackPause": 2.2},
         {"component": "URangeAttackAction", "shell": "creatures/FireSpit", "shellSpeed": 4, "shellDistance": 9, "runOffset": [0.6, 0.6]},
-        {"component": "UHealthStatus", "health": 3, "maxHealth": 3}, loot(2, 4), {"component": "UDisableAfterDeath", "delay": 1.0}],
+        {"component": "UHealthStatus", "health": 3, "maxHealth": 3}, {"component": "UDisableAfterDeath", "delay": 1.0}],
      "children": [{"name": "Graphics", "components": [
         {"component": "Animator", "controller": "creatures/gargoyle"}, {"component": "UCharacterAnimation"}, {"component": "UAttack"},
         effects(), audio(attack="gargoyle_charge", damage="stone_hit", death="creature_death")],
@@ -222,12 +224,12 @@ def puffcap():
         "startLifetime": 0.6, "startSpeedMin": 2, "startSpeedMax": 6, "startSizeX": 0.1875, "startSizeY": 0.1875, "startSizeRandomness": 0.6,
         "randomizeRotation": True, "rotationSpeed": 4, "emitAngle": 90, "spreadAngle": 360, "shapeOffset": [0, 0.5], "shapeRadius": 0.4,
         "gravity": 2, "drag": 3, "startColor": "#fce68a", "endColor": "#d24b3c00", "endSizeScale": 1.6, "sortingOrder": 30, "stopAction": "Destroy"}]})
-    return {"name": "Puffcap", "layer": "Enemy", "components": [
+    return {"name": "Puffcap", "id": "puffcap", "layer": "Enemy", "components": [
         KINEMATIC, body([0.7, 0.8], [0, 0.4]), {"component": "CharacterMotor2D"},
         {"component": "KamikazeController", "isFacingRight": False, "speed": 3.2, "detectDistance": 6, "runDistance": 3,
          "detectLayer": ["Player"], "wallLayer": ["Ground"], "animator": "pgfx", "graphics": "pgfx"},
         {"component": "UAttackBase", "damage": -2, "damageLayer": ["Player"], "damageZoneSize": [2.4, 1.8], "damageZoneOffset": [0, 0.7]},
-        {"component": "UHealthStatus", "health": 1, "maxHealth": 1}, loot(1, 1), {"component": "UDisableAfterDeath", "delay": 0.5}],
+        {"component": "UHealthStatus", "health": 1, "maxHealth": 1}, {"component": "UDisableAfterDeath", "delay": 0.5}],
      "children": [{"name": "Graphics", "id": "pgfx", "components": [
         {"component": "Animator", "controller": "creatures/puffcap"},
         effects(deathEffectTemplate="creatures/effects/SporeBlast"), audio(attack="fuse_hiss", death="spore_blast")],
@@ -254,7 +256,7 @@ def spider():
          "delayDownTime": 1.6, "delayUpTime": 1.8, "animator": "sgfx"},
         {"component": "UHealthStatus", "health": 2, "maxHealth": 2},
         {"component": "UDamageOnContact", "countDamage": -1, "useOn": "Stay", "repeatTime": 1.0, "interactWithLayer": ["Player"], "effect": "effects/HitSparks"},
-        loot(1, 2), {"component": "UDisableAfterDeath", "delay": 1.2, "alsoHide": ["web"]}],
+        {"component": "UDisableAfterDeath", "delay": 1.2, "alsoHide": ["web"]}],
      "children": [{"name": "Graphics", "id": "sgfx", "components": [
         {"component": "Animator", "controller": "creatures/spider"}, effects(), audio(damage="creature_hurt", death="creature_death")],
         "children": [{"name": B, "components": [sr("creatures/spider/0", 8)]}]},
@@ -293,7 +295,7 @@ def mosquitos():
                    {"name": "Attack", "clip": attack, "transitions": [{"to": "Hover", "exitTime": 1}]},
                    {"name": "Damage", "clip": hurt, "scripts": [{"script": "UDamageBehaviour"}], "transitions": [{"to": "Hover", "exitTime": 1}]},
                    {"name": "Death", "clip": death, "scripts": [{"script": "UDeathBehaviour"}], "transitions": []}]})
-    return {"name": "Mosquito Swarm", "layer": "Enemy", "components": [
+    return {"name": "Mosquito Swarm", "id": "swarm", "layer": "Enemy", "components": [
         KINEMATIC, {"component": "CircleCollider2D", "isTrigger": True, "radius": 0.45},
         {"component": "Animator", "controller": "creatures/mosquitos"},
         {"component": "UAttackBase", "damage": -1, "damageLayer": ["Player"], "damageZoneSize": [0.8, 0.8], "damageZoneOffset": [0, 0]},
@@ -301,13 +303,15 @@ def mosquitos():
         {"component": "MosquitosController", "attackLayers": ["Player"], "attackSpeed": 3.2, "findDistance": 6, "fallbackSpeed": 5,
          "fallbackDistance": 3.5, "wallLayer": ["Ground"]},
         effects(), audio(attack="mosquito_buzz", damage="creature_hurt", death="creature_death"),
-        loot(1, 2), {"component": "UDisableAfterDeath", "delay": 1.0}],
+        {"component": "UDisableAfterDeath", "delay": 1.0}],
      "children": [{"name": f"M{i + 1}", "position": [x, y], "components": [sr("creatures/mosquito/0", 9 + (i % 2))]} for i, (x, y) in enumerate(SWARM)]}
 
 write("art/creatures/creatures.sprites", sheet())
-for name, build in [("ThornBeetle", beetle), ("CaveGoblin", goblin), ("CastleBat", bat), ("Gargoyle", gargoyle),
-                    ("Puffcap", puffcap), ("CaveSpider", spider), ("MosquitoSwarm", mosquitos)]:
-    write(f"templates/creatures/{name}.json", build())
+for name, build, coins in [("ThornBeetle", beetle, (1, 2)), ("CaveGoblin", goblin, (2, 3)), ("CastleBat", bat, (1, 2)), ("Gargoyle", gargoyle, (2, 4)),
+                           ("Puffcap", puffcap, (1, 1)), ("CaveSpider", spider, (1, 2)), ("MosquitoSwarm", mosquitos, (1, 2))]:
+    template = build()
+    template["children"].append(loot(template["id"], *coins))
+    write(f"templates/creatures/{name}.json", template)
 write("templates/creatures/effects/SpawnSmoke.json", {"name": "SpawnSmoke", "components": [{"component": "ParticleEffect",
     "loop": False, "duration": 0.3, "maxParticles": 40, "rateOverTime": 0, "bursts": [{"time": 0, "count": 22}, {"time": 0.15, "count": 12}],
     "startLifetime": 0.9, "startSpeedMin": 0.5, "startSpeedMax": 2.2, "startSizeX": 0.25, "startSizeY": 0.25, "startSizeRandomness": 0.5,

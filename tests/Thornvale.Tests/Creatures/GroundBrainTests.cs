@@ -146,4 +146,20 @@ public sealed class GroundBrainTests
         arena.Frames(5);
         Assert.False(brain.actions.left || brain.actions.right || brain.characterAttackAction.attack);
     }
+
+    [Fact]
+    public void A_fallen_enemy_drops_its_coins_onto_the_ground_and_leaves()
+    {
+        using var arena = new CreatureArena("Beetle");
+        Quiet(arena);
+        arena.PlaceHero(30f);
+        var (obj, _, _) = Goblin(arena, 12f, faceRight: true);
+        arena.Frames(10);
+        obj.GetComponent<UHealthStatus>()!.Change(-100);
+        arena.Frames(120);
+        var coins = arena.World.FindObjectsOfType<Thornvale.Progress.Collections.UCollectionObject>();
+        Assert.InRange(coins.Count, 2, 3);
+        foreach (var coin in coins) Assert.True(coin.Transform.Position.Y > CreatureArena.GroundY, $"a coin sank to {coin.Transform.Position.Y}");
+        Assert.False(obj.ActiveSelf);
+    }
 }
