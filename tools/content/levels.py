@@ -127,6 +127,14 @@ lvl += [
   confiner(W,H),
   {"template":"characters/TrainingDummy","name":"Training Dummy","position":[8.5,-9]},
 ]
+# A few fair fights, each on ground of its own with room to step back.
+lvl += [
+  {"template":"creatures/ThornBeetle","name":"Thorn Beetle","position":[24,-9],"overrides":{"UCharacterEnemyBrain":{"aiActionList":[
+    {"pos":[21.5,-9],"waitTime":1.5,"attackCount":0},{"pos":[26.5,-9],"waitTime":1.5,"attackCount":1}]}}},
+  {"template":"creatures/Puffcap","name":"Puffcap","position":[40.5,-9]},
+  {"template":"creatures/CaveGoblin","name":"Cave Goblin","position":[66,-9]},
+  {"template":"creatures/MosquitoSwarm","name":"Mosquito Swarm","position":[81,-6.5]},
+]
 write(os.path.join(ROOT, "Level1.json"), lvl)
 
 # Base
