@@ -58,13 +58,13 @@ public sealed class AnimationLibrary
         }
         catch (Exception error)
         {
-            throw new ContentLoadException(file, $"{entry.Where}: cannot be created: {error.InnerException?.Message ?? error.Message}", error);
+            throw new ContentLoadException(file, 0, entry.Where, $"cannot be created: {error.InnerException?.Message ?? error.Message}", error);
         }
 
         if (entry.Fields is { } fields)
         {
-            if (fields.ValueKind != System.Text.Json.JsonValueKind.Object) throw new ContentLoadException(file, $"{entry.Where} > 'fields': expected an object of field values.");
-            var scope = new BuildScope(file, _world.Templates.Exists, _world.Layers);
+            if (fields.ValueKind != System.Text.Json.JsonValueKind.Object) throw new ContentLoadException(file, 0, $"{entry.Where} > 'fields'", $"expected an object of field values.");
+            var scope = new BuildScope(file, _world.Registry, _world.Templates.Exists, _world.Layers);
             ValueConverter.Apply(script, fields, scope, entry.Where, skipTypeKey: false);
         }
 

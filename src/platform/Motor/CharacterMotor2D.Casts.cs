@@ -7,7 +7,8 @@ namespace Thornvale.Platform.Motor;
 // vertical cast of the box shrunk by the skin. Walls never brake a fall (there is no friction
 // here at all), and one-way platforms are only ever tested on the way down. Two forgiving
 // nudges keep near misses from feeling like walls: a head that clips a ceiling's edge slides
-// past it, and feet that clip a ledge's top corner in the air lift onto it.
+// past it, and feet that clip a ledge's top corner in the air lift onto it. Trigger areas are
+// never ground or walls.
 public sealed partial class CharacterMotor2D
 {
     // Nudges are tried in steps of one art pixel.
@@ -54,7 +55,7 @@ public sealed partial class CharacterMotor2D
         {
             var dir = MathF.Sign(delta.X);
             var move = delta.X;
-            if (physics.BoxCast(p + offset, castSize, 0f, new Vector2(dir, 0f), MathF.Abs(delta.X) + skin, out var hit, solid) && hit.Distance > 0f
+            if (physics.BoxCast(p + offset, castSize, 0f, new Vector2(dir, 0f), MathF.Abs(delta.X) + skin, out var hit, solid, hitTriggers: false) && hit.Distance > 0f
                 && !(!IsGrounded && TryLedgeNudge(ref p, offset, castSize, dir, MathF.Abs(delta.X) + skin, solid)))
             {
                 move = dir * MathF.Max(hit.Distance - skin, 0f);
@@ -79,7 +80,7 @@ public sealed partial class CharacterMotor2D
         var landed = false;
         if (delta.Y > 0f)
         {
-            if (physics.BoxCast(p + offset, castSize, 0f, Vector2.UnitY, delta.Y + skin, out var hit, solid) && hit.Distance > 0f
+            if (physics.BoxCast(p + offset, castSize, 0f, Vector2.UnitY, delta.Y + skin, out var hit, solid, hitTriggers: false) && hit.Distance > 0f
                 && !TryCornerCorrection(ref p, offset, castSize, delta.Y + skin, solid))
             {
                 p.Y += MathF.Max(hit.Distance - skin, 0f);
@@ -101,13 +102,13 @@ public sealed partial class CharacterMotor2D
             var reach = fall + skin + (wasGrounded && world.Y <= 0f ? groundSnapDistance : 0f);
             var minNormalY = MathF.Cos(maxGroundAngle * MathF.PI / 180f);
             var oneWay = _dropTimer > 0f ? 0 : oneWayPlatformLayers.Value;
-            var found = physics.BoxCast(p + offset, castSize, 0f, -Vector2.UnitY, reach, out groundHit, solid | oneWay);
+            var found = physics.BoxCast(p + offset, castSize, 0f, -Vector2.UnitY, reach, out groundHit, solid | oneWay, hitTriggers: false);
 
             // A one-way platform we are already inside (passing up or dropping through) or meet
             // edge-on does not hold us; look again for solid ground only.
             if (found && oneWay != 0 && PhysicsLayers.MaskContains(oneWay, groundHit.Collider.Layer) && !PhysicsLayers.MaskContains(solid, groundHit.Collider.Layer)
                 && (groundHit.Distance <= 0f || groundHit.Normal.Y < minNormalY))
-                found = physics.BoxCast(p + offset, castSize, 0f, -Vector2.UnitY, reach, out groundHit, solid);
+                found = physics.BoxCast(p + offset, castSize, 0f, -Vector2.UnitY, reach, out groundHit, solid, hitTriggers: false);
 
             if (found && groundHit.Distance <= 0f)
             {
@@ -161,7 +162,7 @@ public sealed partial class CharacterMotor2D
             {
                 var moved = p + new Vector2(side * shift, 0f);
                 if (IsBlocked(moved + offset, castSize, solid)) continue;
-                if (physics.BoxCast(moved + offset, castSize, 0f, Vector2.UnitY, reach, out _, solid)) continue;
+                if (physics.BoxCast(moved + offset, castSize, 0f, Vector2.UnitY, reach, out _, solid, hitTriggers: false)) continue;
                 p = moved;
                 return true;
             }
@@ -181,7 +182,7 @@ public sealed partial class CharacterMotor2D
         {
             var raised = p + new Vector2(0f, lift);
             if (IsBlocked(raised + offset, castSize, solid)) return false;
-            if (physics.BoxCast(raised + offset, castSize, 0f, new Vector2(dir, 0f), reach, out _, solid)) continue;
+            if (physics.BoxCast(raised + offset, castSize, 0f, new Vector2(dir, 0f), reach, out _, solid, hitTriggers: false)) continue;
             p = raised;
             return true;
         }
@@ -190,7 +191,7 @@ public sealed partial class CharacterMotor2D
     }
 
     private bool IsBlocked(Vector2 centre, Vector2 size, int solid) =>
-        World.Physics.World.OverlapBox(centre, size, 0f, _overlapProbe, solid) > 0;
+        World.Physics.World.OverlapBox(centre, size, 0f, _overlapProbe, solid, hitTriggers: false) > 0;
 
     /// <summary>
     /// How far the character would fall before its box meets ground (solid, or one-way unless it
@@ -206,7 +207,7 @@ public sealed partial class CharacterMotor2D
         var mask = obstacleLayers.Value | dynamicGroundLayers.Value | oneWay;
         var centre = Position + _box.offset;
         var down = -ToWorld(Vector2.UnitY);
-        if (!World.Physics.World.BoxCast(centre, size - new Vector2(2f * skin), 0f, down, maxDistance + skin, out var hit, mask) || hit.Distance <= 0f)
+        if (!World.Physics.World.BoxCast(centre, size - new Vector2(2f * skin), 0f, down, maxDistance + skin, out var hit, mask, hitTriggers: false) || hit.Distance <= 0f)
             return float.PositiveInfinity;
         return MathF.Max(hit.Distance - skin, 0f);
     }

@@ -14,6 +14,7 @@ namespace Thornvale.Platform.Motor;
 /// character that is the world frame. One-way platforms block only a character coming down onto
 /// them from above; <see cref="DropThrough"/> ignores them for a moment.
 /// </summary>
+[Thornvale.Platform.Content.RequiresComponent(typeof(BoxCollider2D))]
 public sealed partial class CharacterMotor2D : Component
 {
     /// <summary>Solid ground and walls ("Ground" in content/layers.json).</summary>
