@@ -1,0 +1,45 @@
+using System.Numerics;
+using Thornvale.Platform.Core;
+using Thornvale.Platform.Physics;
+
+namespace Thornvale.Level.PathMovers;
+
+/// <summary>Drives any object (a saw, a spike block) along a path through a kinematic body.</summary>
+public sealed class UMoveObjectByLine : Component
+{
+    public UMoveByLine? moveByLine;
+    public Rigidbody2D? rg2d;
+    public int startNode;
+
+    protected override void OnFirstFrame()
+    {
+        if (rg2d is null)
+        {
+            rg2d = GetComponent<Rigidbody2D>() ?? AddBody();
+        }
+
+        var line = Line;
+        if (line.nodePointList.Count == 0) return;
+        line.SetTargetNodeIndex(startNode);
+        var target = line.GetTargetPosition();
+        Transform.Position = new Vector3(target, Transform.Position.Z);
+        rg2d.Teleport(target);
+    }
+
+    private Rigidbody2D AddBody()
+    {
+        var body = new Rigidbody2D { bodyType = RigidbodyType2D.Kinematic };
+        SceneObject.AddComponent(body);
+        return body;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (rg2d is null || Line.nodePointList.Count == 0) return;
+        var position = rg2d.Position;
+        var step = Line.GetTranslation(position, World.Time.FixedDeltaTime);
+        if (step != Vector2.Zero) rg2d.MovePosition(position + step);
+    }
+
+    private UMoveByLine Line => moveByLine ?? throw new InvalidOperationException($"'{Name}' moves by a path but has no moveByLine.");
+}
