@@ -102,9 +102,21 @@ public sealed partial class CharacterMotor2D
 
             if (found && groundHit.Distance <= 0f)
             {
-                // Already inside solid ground (something pushed us in): stand where we are.
+                // Already inside the ground: a lift rose into us as we landed on it, or a platform
+                // came up under our feet. Step up onto its top if that lies within our lower half;
+                // deeper than that, stand where we are rather than pop up through a floor.
                 landed = true;
-                groundHit = groundHit with { Normal = Vector2.UnitY };
+                var lift = castSize.Y * 0.5f;
+                if (physics.BoxCast(p + offset + new Vector2(0f, lift), castSize, 0f, -Vector2.UnitY, lift + skin, out var top, solid | oneWay)
+                    && top.Distance > 0f && top.Normal.Y >= minNormalY)
+                {
+                    p.Y += lift - MathF.Max(top.Distance - skin, 0f);
+                    groundHit = top;
+                }
+                else
+                {
+                    groundHit = groundHit with { Normal = Vector2.UnitY };
+                }
             }
             else if (found)
             {
