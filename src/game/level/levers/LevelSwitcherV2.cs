@@ -1,5 +1,6 @@
 using System.Collections;
 using Thornvale.Level.Switches;
+using Thornvale.Platform.Audio;
 using Thornvale.Platform.Physics;
 using Thornvale.Platform.Rendering;
 using Thornvale.Platform.Timing;
@@ -22,6 +23,12 @@ public sealed class LevelSwitcherV2 : UManagedObject, IUHealth
     public string? turnOnSprite;
     public string? turnOffSprite;
     public SpriteRenderer? spriteRenderer;
+
+    /// <summary>Shown while the lever is locked, so the player sees why a hit does nothing.</summary>
+    public string? lockedSprite;
+
+    /// <summary>Played at every hit, on this object's audio source.</summary>
+    public AudioClip? switchClip;
 
     private RoutineHandle? _lock;
     private readonly WaitForSeconds _poll = new(LockPollSeconds);
@@ -54,6 +61,7 @@ public sealed class LevelSwitcherV2 : UManagedObject, IUHealth
 
     public void Change(int value)
     {
+        if (switchClip is not null) GetComponent<AudioSource>()?.PlayOneShot(switchClip);
         Switch();
         if (isWaitTurnOffManagedObjects && _lock is null) StartLock();
     }
@@ -85,8 +93,22 @@ public sealed class LevelSwitcherV2 : UManagedObject, IUHealth
     private IEnumerator WaitTurnOffManagedObjects()
     {
         if (cld2D is not null) cld2D.Enabled = false;
+        if (AllTargetsOff())
+        {
+            Unlock();
+            yield break;
+        }
+
+        if (spriteRenderer is not null && lockedSprite is not null) spriteRenderer.sprite = lockedSprite;
         while (!AllTargetsOff()) yield return _poll;
+        Unlock();
+    }
+
+    private void Unlock()
+    {
         if (cld2D is not null) cld2D.Enabled = true;
         _lock = null;
+        if (spriteRenderer is not null && lockedSprite is not null)
+            spriteRenderer.sprite = currentStatus == UManagedStatus.TurnOn ? turnOnSprite : turnOffSprite;
     }
 }

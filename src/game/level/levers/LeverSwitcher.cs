@@ -1,4 +1,5 @@
 using Thornvale.Level.Switches;
+using Thornvale.Platform.Audio;
 using Thornvale.Platform.Rendering;
 using Thornvale.Player.Health;
 
@@ -18,6 +19,9 @@ public sealed class LeverSwitcher : USwitcherAbstract, IUHealth
     public UManagedStatus rightPosAction = UManagedStatus.Nothing;
     public SpriteRenderer? spriteRenderer;
 
+    /// <summary>Played at every hit, on this object's audio source.</summary>
+    public AudioClip? switchClip;
+
 #pragma warning disable CS0067 // the health interface asks for them; a lever never dies or bleeds
     public event Action? OnDyingEvent;
     public event Action<int>? OnDamageEvent;
@@ -32,6 +36,7 @@ public sealed class LeverSwitcher : USwitcherAbstract, IUHealth
     /// <summary>A hit of any strength throws the lever over.</summary>
     public void Change(int value)
     {
+        if (switchClip is not null) GetComponent<AudioSource>()?.PlayOneShot(switchClip);
         isInRightPos = !isInRightPos;
         Process();
     }
