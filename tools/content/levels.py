@@ -9,7 +9,9 @@ def fmt(obj):
     s=json.dumps(obj, indent=1)
     return re.sub(r'\[\s*(-?[\d.]+(?:,\s*-?[\d.]+)*)\s*\]', lambda m: "["+", ".join(x.strip() for x in m.group(1).split(","))+"]", s)+"\n"
 def sr(sprite, order, **extra):
-    d={"component":"SpriteRenderer","sprite":sprite,"sortingOrder":order}; d.update(extra); return d
+    d={"component":"SpriteRenderer","sortingOrder":order}
+    if sprite is not None: d["sprite"]=sprite
+    d.update(extra); return d
 def scroller(biome, drift):
     far, mid, near = drift
     return {"name": "Background", "components": [{"component": "UBackgroundScroller", "sortingOrder": -100, "backgroundList": [
@@ -100,7 +102,7 @@ def build_base():
     for r in range(3,9):
         for x in (0,1,W-2,W-1): g[r][x]='#'
     for i,ch in enumerate("====="): g[6][40+i]=ch
-    g[8][14]='P'; g[8][28]='1'
+    g[8][14]='P'; g[8][28]='1'; g[8][36]='2'; g[8][6]='U'
     return ["".join(row) for row in g]
 BASE = build_base()
 def confiner(W,H):
@@ -126,11 +128,34 @@ write(os.path.join(ROOT, "Level1.json"), lvl)
 # Base
 t, col, W, H = tiles(BASE, "forest")
 objs, _ = level_objects(BASE)
+def portal(n, at):
+    """A level portal: open (a swirl and sparkles) once the level before has a star, else a
+    padlock with the one star it needs; the level's number and its own stars above."""
+    p=f"p{n}"
+    digit=lambda name,x: {"name":name,"id":f"{p}{name.lower()}","position":[x,3.1],"components":[sr("ui/digits/0",6)]}
+    star=lambda i: {"name":f"Star {i}","id":f"{p}star{i}","position":[(i-1)*0.6,2.45],"components":[sr("pickups/star/0",6)]}
+    return {"name":f"Portal {n}","layer":"Interactive","position":at,"components":[
+        trigger_box((1.6,2.6),(0,1.3)),
+        {"component":"UseButtonForChangeLevel","levelNumber":n,"starLst":[f"{p}star{i}" for i in range(3)],
+         "firstNumber":f"{p}tens","secondNumber":f"{p}units","numberLst":[f"ui/digits/{d}" for d in range(10)],
+         "portalEffect":f"{p}swirl","lockedLook":f"{p}lock"},
+        sr("objects/portal/base",4)],
+      "children":[
+        {"name":"Swirl","id":f"{p}swirl","position":[0,1.35],"components":[sr("objects/portal/swirl/0",3),
+            {"component":"UAnimationSprite","speed":8,"spriteList":[f"objects/portal/swirl/{i}" for i in range(3)]},
+            {"component":"ParticleEffect","rateOverTime":8,"startLifetime":1.2,"startSpeedMin":0.3,"startSpeedMax":0.7,"startSizeX":0.09,"startSizeY":0.09,
+             "shapeRadius":0.55,"emitAngle":90,"spreadAngle":40,"startColor":"#c698e0","sortingOrder":5}]},
+        {"name":"Locked","id":f"{p}lock","position":[0,0.55],"components":[sr("objects/portal/lock",6)],
+         "children":[{"name":"Needs a star","position":[0,1.2],"components":[sr("ui/star/full",6,color="#ffffffc0")],"scale":[0.5,0.5]}]},
+        digit("Tens",-0.4), digit("Units",0.0), star(0), star(1), star(2)]}
 for r,row in enumerate(BASE):
     for c,ch in enumerate(row):
         if ch.isdigit():
-            objs.append({"name":f"Portal {ch}","layer":"Interactive","position":feet(c,r),"components":[
-                trigger_box((1.6,2.6),(0,1.3)),{"component":"UseButtonForChangeLevel","levelNumber":int(ch)},sr("objects/portal/base",4)]})
+            objs.append(portal(int(ch), feet(c,r)))
+        elif ch=='U':
+            # The smith's doorway: standing in it arms the use button for the upgrade shop.
+            objs.append({"name":"Shop Door","layer":"Interactive","position":feet(c,r),"components":[
+                trigger_box((1.6,2.6),(0,1.3)),{"component":"UseButtonForActionState","action":"ActionShop"},sr("objects/door/closed",4)]})
 base = [scroller("forest", (0.05, 0, 0)), track("base")] + t + col + objs + [confiner(W,H)]
 write(os.path.join(ROOT, "Base.json"), base)
 
@@ -268,3 +293,33 @@ g = grid(46); put(g, 8, 2, "P"); put(g, 8, 43, "F"); put(g, 8, 8, "S"); put(g, 3
 dev("GroupPaths", g, saw_group("loop", (16, -7), [(0, 0), (8, 0), (8, 4), (0, 4)], [0, 1, 2], speed=2.5)
                    + saw_group("line", (28, -4), [(0, 0), (6, 0)], [0, 1], speed=3, loop=False, pause=0.4))
 print("dev scenes written")
+
+# ---- Level 2, the forest: a ferry over the first pit, a lever lift to a ledge with the gate
+# key and the first star, saws circling the second star, the gold gate, and a slanting lift up
+# to the finish with the third star on the way. ----
+def build_level2():
+    W = 110
+    g = grid(W)
+    dig(g, 13, 22)                                   # pit A: the ferry
+    for r in range(3, 9): put(g, r, 33, "#" * 12)    # the ledge the lever lift reaches
+    dig(g, 71, 84)                                   # pit B: the slanting lift
+    for r in range(5, 9): put(g, r, 85, "#" * (W - 85))
+    put(g, 8, 2, "P"); put(g, 8, 5, "C.C.C"); put(g, 7, 16, "CCCC")
+    put(g, 8, 25, "CC"); put(g, 2, 36, "C.S.C")      # first star on the ledge
+    put(g, 8, 47, "C.C"); put(g, 4, 53, "S"); put(g, 8, 57, "C.C")   # second star inside the saw loop
+    put(g, 8, 67, "K"); put(g, 5, 78, "S"); put(g, 3, 88, "CCC"); put(g, 4, 105, "F")
+    return rows_of(g)
+LEVEL2 = build_level2()
+level2 = scene(LEVEL2, "forest",
+    platform("ferry", "Forest", [node(14.5, -9.25, pause=0.6), node(21.5, -9.25, pause=0.6)], speed=2.5)
+    + [lever("liftLever", [27.5, -9], [("lift", "TurnOn", "TurnOn")], wait=True)]
+    + platform("lift", "Forest", [node(30.5, -8.75, pause=1.2, turn_off=True), node(30.5, -3.25, pause=0.6, turn_off=True)],
+               speed=2, status="TurnOff", reset=True)
+    + saw_group("ring", (47.5, -6.2), [(0, 0), (11, 0), (11, 2.6), (0, 2.6)], [0, 2], speed=2.2)
+    + [gate("Gold", [64.5, -9], [42.5, -4.0])]
+    + platform("slant", "Forest", [node(72.5, -9.25, pause=0.8), node(83.5, -5.25, pause=0.8)], speed=2.2))
+write(os.path.join(ROOT, "Level2.json"), level2)
+# The build list: every scene the game can load by index or by name (dev levels load by name).
+BUILD = ["scenes/MainMenu", "scenes/Base", "scenes/Intro0", "scenes/Level1", "scenes/Level2"]
+open(os.path.join(ROOT, "scenes.json"), "w").write('{\n  "scenes": [' + ", ".join('"%s"' % s for s in BUILD) + ']\n}\n')
+print("level 2 written")
