@@ -301,7 +301,7 @@ def build_level2():
     W = 110
     g = grid(W)
     dig(g, 13, 22)                                   # pit A: the ferry
-    for r in range(3, 9): put(g, r, 33, "#" * 12)    # the ledge the lever lift reaches
+    for r in range(3, 9): put(g, r, 32, "#" * 13)    # the ledge the lever lift reaches
     dig(g, 71, 84)                                   # pit B: the slanting lift
     for r in range(5, 9): put(g, r, 85, "#" * (W - 85))
     put(g, 8, 2, "P"); put(g, 8, 5, "C.C.C"); put(g, 7, 16, "CCCC")
@@ -311,13 +311,13 @@ def build_level2():
     return rows_of(g)
 LEVEL2 = build_level2()
 level2 = scene(LEVEL2, "forest",
-    platform("ferry", "Forest", [node(14.5, -9.25, pause=0.6), node(21.5, -9.25, pause=0.6)], speed=2.5)
+    platform("ferry", "Forest", [node(14.5, -9.25, pause=1.0), node(21.5, -9.25, pause=1.0)], speed=2.5)
     + [lever("liftLever", [27.5, -9], [("lift", "TurnOn", "TurnOn")], wait=True)]
     + platform("lift", "Forest", [node(30.5, -8.75, pause=1.2, turn_off=True), node(30.5, -3.25, pause=0.6, turn_off=True)],
                speed=2, status="TurnOff", reset=True)
     + saw_group("ring", (47.5, -6.2), [(0, 0), (11, 0), (11, 2.6), (0, 2.6)], [0, 2], speed=2.2)
-    + [gate("Gold", [64.5, -9], [42.5, -4.0])]
-    + platform("slant", "Forest", [node(72.5, -9.25, pause=0.8), node(83.5, -5.25, pause=0.8)], speed=2.2))
+    + [gate("Gold", [64.5, -9], [42.5, -2.4])]
+    + platform("slant", "Forest", [node(72.5, -9.25, pause=1.5), node(83.5, -5.25, pause=1.0)], speed=2.2))
 write(os.path.join(ROOT, "Level2.json"), level2)
 # The build list: every scene the game can load by index or by name (dev levels load by name).
 BUILD = ["scenes/MainMenu", "scenes/Base", "scenes/Intro0", "scenes/Level1", "scenes/Level2"]

@@ -80,6 +80,17 @@ public sealed class PathMoverTests : IDisposable
     }
 
     [Fact]
+    public void A_slow_mover_that_counts_a_node_reached_short_of_it_still_stops_flush_on_it()
+    {
+        // 0.04 a step never leaves exactly 0.05 or more to cut; the arrival adds the last bit.
+        var line = Mover(false, 2f, Node(0, 0), Node(0, 1.01f, turnOff: true), Node(0, 3));
+        line.TurnOn();
+        Drive(line, 40);
+        Assert.Equal(UManagedStatus.TurnOff, line.currentStatus);
+        Assert.Equal(1.01f, _position.Y, 5);
+    }
+
+    [Fact]
     public void A_pause_holds_the_mover_for_its_scaled_seconds_and_does_not_run_out_while_time_stands_still()
     {
         var line = Mover(false, 10f, Node(0, 0), Node(1, 0, pause: 1.5f), Node(3, 0));

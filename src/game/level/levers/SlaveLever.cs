@@ -1,4 +1,5 @@
 using Thornvale.Level.Switches;
+using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Rendering;
 using Thornvale.Player.Health;
 
@@ -24,7 +25,13 @@ public sealed class SlaveLever : UManagedObjectBase, IUHealth
 
     protected override void OnFirstFrame()
     {
-        _subscribed = masterLever ?? throw new InvalidOperationException($"Slave lever '{Name}' has no masterLever to follow.");
+        if (masterLever is null)
+        {
+            Log.Warning($"Slave lever '{Name}' has no masterLever to follow; it stays as placed.");
+            return;
+        }
+
+        _subscribed = masterLever;
         _subscribed.OnChangeStatus += OnChangeEvent;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thornvale.Platform.Core;
+using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Rendering;
 
 namespace Thornvale.Level.PathMovers;
@@ -18,8 +19,12 @@ public sealed class UDrawRackOnMoveByLine : Component
 
     protected override void OnFirstFrame()
     {
-        var line = moveByLine ?? throw new InvalidOperationException($"Rail '{Name}' has no moveByLine to draw.");
-        if (line.nodePointList.Count < 2) return;
+        if (moveByLine is not { nodePointList.Count: >= 2 } line)
+        {
+            Log.Warning($"Rail '{Name}' has no path of two or more nodes to lie along (moveByLine); nothing is drawn.");
+            return;
+        }
+
         var p0 = line.nodePointList[0].point;
         var p1 = line.nodePointList[1].point;
 

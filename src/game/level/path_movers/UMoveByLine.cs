@@ -41,6 +41,7 @@ public sealed class UMoveByLine : UManagedObject
     private NodePoint? _nextNodePoint;
     private bool _isInvert;
     private bool _isPause;
+    private bool _placed;
     private RoutineHandle? _fade;
 
     public int TargetNodeIndex => _targetNodeIndex;
@@ -101,11 +102,28 @@ public sealed class UMoveByLine : UManagedObject
 
     protected override void OnFirstFrame()
     {
-        if (nodePointList.Count == 0) return;
+        if (nodePointList.Count == 0 || _placed) return;
         Validate();
         _previousNodePoint = nodePointList[0];
         _nextNodePoint = nodePointList[1];
         CalculatePreviousAndNextNodePoint();
+    }
+
+    /// <summary>
+    /// For a driver that has just put its object on node <paramref name="index"/>: that node
+    /// counts as reached (its pause is waited first, its commands and turn-off are not run), and
+    /// the mover heads for the one after it. Without this a lift whose start node turns it off
+    /// would "arrive" where it stands at its first start and stop again at once.
+    /// </summary>
+    public void StartAt(int index)
+    {
+        if (nodePointList.Count == 0) return;
+        Validate();
+        SetTargetNodeIndex(index);
+        _isInvert = false;
+        CalculatePreviousAndNextNodePoint();
+        byLineStatus = UMoveByLineStatus.StayOnPoint;
+        _placed = true;
     }
 
     protected override void OnEnabled()
@@ -168,14 +186,18 @@ public sealed class UMoveByLine : UManagedObject
                 throw new ArgumentOutOfRangeException(nameof(byLineStatus), byLineStatus, $"'{Name}' has a movement phase that is not a UMoveByLineStatus.");
         }
 
-        // A short path can be passed through in one step only if its legs are shorter than a step;
-        // one lap is the most a single step may arrive at.
+        // A node counts as reached a little short of it; the rest of the way is added to this
+        // step, so a lift stops flush with the ledge it serves instead of a lip below it.
+        var snap = Vector2.Zero;
+        // One lap is the most a single step may arrive at.
         for (var arrivals = 0; arrivals <= nodePointList.Count; arrivals++)
         {
             var target = GetTargetPosition();
             var distance = Vector2.Distance(position, target);
-            if (distance >= TargetDistance) return StepTowards(position, target, distance, dt);
+            if (distance >= TargetDistance) return snap + StepTowards(position, target, distance, dt);
 
+            snap += target - position;
+            position = target;
             CalculatePreviousAndNextNodePoint();
             var actions = _previousNodePoint!.actionOnObjects;
             for (var k = 0; k < actions.Length; k++) actions[k].managedObject?.MakeAction(actions[k].statusOn);
@@ -183,13 +205,13 @@ public sealed class UMoveByLine : UManagedObject
             {
                 byLineStatus = UMoveByLineStatus.StayOnPoint;
                 TurnOff();
-                return Vector2.Zero;
+                return snap;
             }
 
-            if (Resume()) return Vector2.Zero;
+            if (Resume()) return snap;
         }
 
-        return Vector2.Zero;
+        return snap;
     }
 
     /// <summary>Back to moving; true when the node just left asks for a wait first.</summary>

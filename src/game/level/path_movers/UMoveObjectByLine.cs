@@ -22,6 +22,7 @@ public sealed class UMoveObjectByLine : Component
         if (line.nodePointList.Count == 0) return;
         line.SetTargetNodeIndex(startNode);
         var target = line.GetTargetPosition();
+        line.StartAt(startNode);
         Transform.Position = new Vector3(target, Transform.Position.Z);
         rg2d.Teleport(target);
     }

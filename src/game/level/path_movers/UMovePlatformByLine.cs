@@ -24,6 +24,7 @@ public sealed class UMovePlatformByLine : MovingPlatformBase
         if (line.nodePointList.Count == 0) return;
         line.SetTargetNodeIndex(startNodePointIndex);
         var target = line.GetTargetPosition();
+        line.StartAt(startNodePointIndex);
         Transform.Position = new Vector3(target, 0f);
         GetComponent<Rigidbody2D>()?.Teleport(target);
     }
