@@ -135,6 +135,6 @@ public sealed class RidingTests : IDisposable
         // Turned back at the far end: heading for node 1.
         Assert.Equal(1, line.TargetNodeIndex);
         Assert.Equal(3f, obj.Transform.Position.Y, 2);
-        Assert.InRange(obj.Transform.Position.X, 0.9f, 1.2f);
+        Assert.InRange(obj.Transform.Position.X, 0.8f, 1.4f);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Thornvale.Level.Switches;
 using Thornvale.Platform.Audio;
+using Thornvale.Platform.Content.Calls;
 using Thornvale.Platform.Physics;
 using Thornvale.Platform.Rendering;
 using Thornvale.Platform.Timing;
@@ -18,6 +19,8 @@ public sealed class LevelSwitcherV2 : UManagedObject, IUHealth
     public const float LockPollSeconds = 0.1f;
 
     public ActionOnObject[] actionOnObjects = [];
+    public CallList actionOnTurnOn = new();
+    public CallList actionOnTurnOff = new();
     public bool isWaitTurnOffManagedObjects;
     public Collider2D? cld2D;
     public string? turnOnSprite;
@@ -47,6 +50,7 @@ public sealed class LevelSwitcherV2 : UManagedObject, IUHealth
     {
         var list = actionOnObjects;
         for (var i = 0; i < list.Length; i++) list[i].managedObject?.MakeAction(list[i].statusOnTurnOn);
+        actionOnTurnOn.Invoke();
         if (spriteRenderer is not null) spriteRenderer.sprite = turnOnSprite;
         base.TurnOn();
     }
@@ -55,6 +59,7 @@ public sealed class LevelSwitcherV2 : UManagedObject, IUHealth
     {
         var list = actionOnObjects;
         for (var i = 0; i < list.Length; i++) list[i].managedObject?.MakeAction(list[i].statusOnTurnOff);
+        actionOnTurnOff.Invoke();
         if (spriteRenderer is not null) spriteRenderer.sprite = turnOffSprite;
         base.TurnOff();
     }
