@@ -120,6 +120,8 @@ public sealed class RidingTests : IDisposable
     public void An_object_driver_places_its_body_on_the_start_node_and_moves_it_along_the_path()
     {
         var obj = _scene.World.CreateObject("Saw");
+        var blade = obj.AddComponent<CircleCollider2D>();
+        blade.isTrigger = true;
         var line = obj.AddComponent<UMoveByLine>();
         line.speed = 2f;
         line.nodePointList = [new NodePoint { point = new Vector2(0, 0) }, new NodePoint { point = new Vector2(0, 3) }, new NodePoint { point = new Vector2(3, 3) }];
@@ -136,5 +138,7 @@ public sealed class RidingTests : IDisposable
         Assert.Equal(1, line.TargetNodeIndex);
         Assert.Equal(3f, obj.Transform.Position.Y, 2);
         Assert.InRange(obj.Transform.Position.X, 0.8f, 1.4f);
+        // The blade's shape went onto the added body, so it travels with the saw.
+        Assert.Same(driver.rg2d.Body, blade.Shape!.Body);
     }
 }

@@ -31,8 +31,15 @@ public sealed class UMoveObjectByLine : Component
     {
         var body = new Rigidbody2D { bodyType = RigidbodyType2D.Kinematic };
         SceneObject.AddComponent(body);
+        // The object's shapes were built on a fixed body of their own; move them onto the new one
+        // or the body would travel without them.
+        _colliders.Clear();
+        SceneObject.GetComponents(_colliders);
+        for (var i = 0; i < _colliders.Count; i++) _colliders[i].Rebuild();
         return body;
     }
+
+    private readonly List<Collider2D> _colliders = [];
 
     protected override void OnPhysicsStep()
     {

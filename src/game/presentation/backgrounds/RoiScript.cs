@@ -42,6 +42,10 @@ public sealed class RoiScript : Component
             {
                 rg2d = new Rigidbody2D { bodyType = RigidbodyType2D.Kinematic };
                 SceneObject.AddComponent(rg2d);
+                // Shapes built before the body existed sit on fixed bodies of their own: move them over.
+                var colliders = new List<Collider2D>();
+                SceneObject.GetComponents(colliders);
+                foreach (var collider in colliders) collider.Rebuild();
             }
         }
 
