@@ -9,8 +9,9 @@ def fmt(obj):
     s=json.dumps(obj, indent=1)
     return re.sub(r'\[\s*(-?[\d.]+(?:,\s*-?[\d.]+)*)\s*\]', lambda m: "["+", ".join(x.strip() for x in m.group(1).split(","))+"]", s)+"\n"
 def sr(sprite, order, **extra):
-    d={"component":"SpriteRenderer","sortingOrder":order}
+    d={"component":"SpriteRenderer"}
     if sprite is not None: d["sprite"]=sprite
+    d["sortingOrder"]=order
     d.update(extra); return d
 def scroller(biome, drift):
     far, mid, near = drift
