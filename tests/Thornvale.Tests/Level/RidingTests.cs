@@ -71,6 +71,34 @@ public sealed class RidingTests : IDisposable
         Assert.True(worst < 0.02f, $"the rider drifted {worst} from its place");
     }
 
+    [Fact]
+    public void A_lift_rising_into_a_ceiling_stops_under_its_rider_and_goes_on_once_the_rider_steps_off()
+    {
+        // Ceiling underside at y = 16; the lift would carry the rider's head (1 tall) to 17.25.
+        _scene.Tiles(new Vector2(-6, 17), "####");
+        var (platform, line) = Platform(3f, false, new Vector2(-4, 10), new Vector2(-4, 16));
+        _scene.Step(2);
+        var hero = _scene.Character(new Vector2(-4f, 10.8f));
+        _scene.StepUntil(() => hero.Motor.IsGrounded);
+        _scene.Step(200);
+        Assert.True(hero.Y + 0.5f <= 16.001f, $"the rider's head went to {hero.Y + 0.5f}, into the ceiling");
+        Assert.True(hero.Motor.IsGrounded);
+        Assert.Equal(14.75f, Pivot(platform).Y, 2); // top at 15, the rider's head at the ceiling
+
+        // Off it goes to the side; the lift then reaches its node.
+        hero.Brain.HoldRight = true;
+        _scene.StepUntil(() => !ReferenceEquals(hero.Motor.Platform, platform.GetComponent<UMovePlatformByLine>()) && hero.X > -2f);
+        hero.Brain.HoldRight = false;
+        var highest = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            _scene.Step();
+            highest = MathF.Max(highest, Pivot(platform).Y);
+        }
+
+        Assert.True(highest > 15.9f, $"the lift stayed at {highest}");
+    }
+
     private static Vector2 Pivot(UMovePlatformByLine platform) => new(platform.Transform.Position.X, platform.Transform.Position.Y);
 
     [Fact]
