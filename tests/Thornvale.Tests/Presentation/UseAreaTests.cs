@@ -49,7 +49,7 @@ public sealed class UseAreaTests
         var second = Portal(game, 2);
         Assert.True(first.IsAvailable);
         Assert.Equal(open, second.IsAvailable);
-        Assert.Equal(open, second.portalEffect!.SceneObject.ActiveSelf);
+        Assert.Equal(open, second.portalEffect!.ActiveSelf);
         Assert.Equal(!open, second.lockedLook!.ActiveSelf);
         Assert.Equal(lit, first.starLst.Count(s => s!.color == Thornvale.Platform.Rendering.Color.White));
         Assert.Equal(("ui/digits/0", "ui/digits/2"), (second.firstNumber!.sprite, second.secondNumber!.sprite));

@@ -1,7 +1,6 @@
 using Thornvale.GameFlow.Startup;
 using Thornvale.GameFlow.States;
 using Thornvale.Platform.Core;
-using Thornvale.Platform.Particles;
 using Thornvale.Platform.Physics;
 using Thornvale.Platform.Rendering;
 using Thornvale.Platform.UI;
@@ -27,7 +26,8 @@ public sealed class UseButtonForChangeLevel : UChangeLevel
     /// <summary>Digit sprites 0 to 9.</summary>
     public string[] numberLst = [];
 
-    public ParticleEffect? portalEffect;
+    /// <summary>The open look (a glow, sparkles): shown only while the portal is open.</summary>
+    public SceneObject? portalEffect;
 
     /// <summary>Shown while the portal is closed: a padlock and the star the level before still needs.</summary>
     public SceneObject? lockedLook;
@@ -43,7 +43,7 @@ public sealed class UseButtonForChangeLevel : UChangeLevel
     protected override void OnFirstFrame()
     {
         _isAvailable = CheckIsAvailable();
-        portalEffect?.SceneObject.SetActive(_isAvailable);
+        portalEffect?.SetActive(_isAvailable);
         lockedLook?.SetActive(!_isAvailable);
         var stars = new UTargetsEntity(ULevelTargetRepository.GetLevelProgress(levelNumber)).GetCompleteCount();
         for (var i = 0; i < starLst.Length; i++)
