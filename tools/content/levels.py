@@ -162,8 +162,9 @@ def portal(n, pos):
     return {"name":f"Portal {n}","layer":"Interactive","position":pos,"components":[
         trigger_box((1.6,2.6),(0,1.3)),
         {"component":"UseButtonForChangeLevel","levelNumber":n,"starLst":[f"{p}star{i}" for i in range(3)],
-         "firstNumber":f"{p}tens","secondNumber":f"{p}units","numberLst":[f"ui/digits/{i}" for i in range(10)],"portalEffect":f"{p}glow"}],
-        "children":[{"name":"Arch","components":[sr("objects/portal/arch",3)]},glow]+digits+stars}
+         "firstNumber":f"{p}tens","secondNumber":f"{p}units","numberLst":[f"ui/digits/{i}" for i in range(10)],"portalEffect":f"{p}glow",
+         "lockedLook":f"{p}lock"}],
+        "children":[{"name":"Arch","components":[sr("objects/portal/arch",3)]},glow,lock]+digits+stars}
 def prop(name, sprite, c, order=2, **extra):
     o={"name":name,"position":[c+0.5,-9],"components":[sr(sprite,order)]}
     o.update(extra); return o

@@ -19,7 +19,7 @@ public sealed class UseButtonForChangeLevel : UChangeLevel
     public static readonly Color UnearnedStar = new(0f, 0f, 0f, 0.8f);
 
     public int levelNumber;
-    public SpriteRenderer?[] starLst = [];
+    public SpriteRenderer[] starLst = [];
     public SpriteRenderer? firstNumber;
     public SpriteRenderer? secondNumber;
 
