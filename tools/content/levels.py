@@ -109,7 +109,7 @@ def build_base():
     for r in range(3,9):
         for x in (0,1,W-2,W-1): g[r][x]='#'
     for i,ch in enumerate("====="): g[6][40+i]=ch
-    g[8][14]='P'; g[8][28]='1'; g[8][36]='2'; g[8][56]='U'
+    g[8][14]='P'; g[8][28]='1'; g[8][46]='2'; g[8][56]='U'
     return ["".join(row) for row in g]
 BASE = build_base()
 def confiner(W,H):
