@@ -99,6 +99,25 @@ public sealed class RidingTests : IDisposable
         Assert.True(highest > 15.9f, $"the lift stayed at {highest}");
     }
 
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(-3f)]
+    public void A_rider_jumping_off_a_ferry_keeps_its_speed_and_lands_back_where_it_stood(float direction)
+    {
+        var far = 40f * MathF.Sign(direction);
+        var (platform, _) = Platform(MathF.Abs(direction), false, new Vector2(0, 10), new Vector2(far, 10));
+        _scene.Step(2);
+        var hero = _scene.Character(new Vector2(0.4f, 10.8f));
+        _scene.StepUntil(() => hero.Motor.IsGrounded);
+        _scene.Step(30);
+        var before = hero.X - Pivot(platform).X;
+        hero.Brain.Tap();
+        _scene.StepUntil(() => !hero.Motor.IsGrounded, 10);
+        _scene.StepUntil(() => hero.Motor.IsGrounded, 200);
+        Assert.Same(platform, hero.Motor.Platform);
+        Assert.InRange(hero.X - Pivot(platform).X, before - 0.05f, before + 0.05f);
+    }
+
     private static Vector2 Pivot(UMovePlatformByLine platform) => new(platform.Transform.Position.X, platform.Transform.Position.Y);
 
     [Fact]
