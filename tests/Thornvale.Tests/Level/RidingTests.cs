@@ -118,6 +118,31 @@ public sealed class RidingTests : IDisposable
         Assert.InRange(hero.X - Pivot(platform).X, before - 0.05f, before + 0.05f);
     }
 
+    [Fact]
+    public void A_lift_coming_down_stops_on_the_head_of_a_character_under_it_and_goes_on_once_it_walks_away()
+    {
+        _scene.Tiles(new Vector2(-10, 0), new string('#', 20));
+        var (platform, _) = Platform(3f, false, new Vector2(0, 6), new Vector2(0, 0.25f));
+        var hero = _scene.Character(new Vector2(0.5f, 0.6f));
+        _scene.StepUntil(() => hero.Motor.IsGrounded);
+        _scene.Step(150);
+        // Head at 1, so the lift's underside (a quarter below its pivot) rests there.
+        Assert.Equal(1.25f, Pivot(platform).Y, 2);
+        Assert.Equal(0.5f, hero.Y, 2);
+
+        hero.Brain.HoldRight = true;
+        _scene.StepUntil(() => hero.X > 3f);
+        hero.Brain.HoldRight = false;
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 60; i++)
+        {
+            _scene.Step();
+            lowest = MathF.Min(lowest, Pivot(platform).Y);
+        }
+
+        Assert.True(lowest < 0.3f, $"the lift stayed at {lowest}");
+    }
+
     private static Vector2 Pivot(UMovePlatformByLine platform) => new(platform.Transform.Position.X, platform.Transform.Position.Y);
 
     [Fact]
