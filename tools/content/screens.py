@@ -42,7 +42,7 @@ screen("LoadingLevel",[
   {"name":"BarFrame","layer":"UI","rect":rect(anchor=(0.5,0.56),size=(688,76)),
    "components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"raycastTarget":False}]},
   panel("BarBack","#3a2a3e",[{"name":"BarFill","id":"fill","layer":"UI","rect":rect(**STRETCH),
-      "components":[{"component":"UIImage","color":"#f1b440","fillAmount":0}]}],anchor=(0.5,0.56),size=(640,28)),
+      "components":[{"component":"UIImage","color":"#f1b440","type":"FilledHorizontal","fillAmount":0}]}],anchor=(0.5,0.56),size=(640,28)),
   {"name":"Progress","id":"percent","layer":"UI","rect":rect(anchor=(0.5,0.64),size=(200,40)),
    "components":[{"component":"UIText","text":"0%","fontSize":28,"color":"#fff4dc"},{"component":"ULoadingBar","fill":"fill","percentText":"percent"}]},
 ], dim="#120d12")
@@ -100,8 +100,8 @@ screen("Finish",[
   icon("CoinIcon","ui/icon/coin",44,anchor=(0.5,0.52),pos=(-90,0)),
   {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0.5,0.52),pos=(40,0),size=(200,48)),
    "components":[{"component":"UIText","text":"0","fontSize":40,"color":"#ffd75e","alignment":"Left"}]},
-  button("AgainButton","Play again",state("ActionPlay"),(0,136)),
-  button("BaseButton","Back to base",state("ActionBack"),(0,232)),
+  button("AgainButton","Play again",state("ActionPlay"),(0,120)),
+  button("BaseButton","Back to base",state("ActionBack"),(0,206)),
 ], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins"},
   {"component":"AudioSource","output":"Effects"},
   {"component":"UiStarCelebration","starLst":["star0","star1","star2"],"sound":{"sound":"star"},"burst":"effects/StarBurst"}])
