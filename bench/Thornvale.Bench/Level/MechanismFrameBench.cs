@@ -15,7 +15,7 @@ namespace Thornvale.Bench.Level;
 /// Frame cost of a level's machinery: 200 path movers (100 riding platforms, 100 saws on kinematic
 /// bodies), 100 switches (50 pressure plates crossed by sliding crates that start and stop the
 /// saws, 50 levers hit in turn that start and stop the platforms) and 50 gates with their keys
-/// bobbing. Run with <c>dotnet run -c Release --project bench/Thornvale.Bench -- mechanisms</c>.
+/// bobbing; half the platforms carry a rider. Run with <c>dotnet run -c Release --project bench/Thornvale.Bench -- mechanisms</c>.
 /// </summary>
 public static class MechanismFrameBench
 {
@@ -55,6 +55,8 @@ public static class MechanismFrameBench
             max = Math.Max(max, b);
         }
 
+        var riders = world.FindObjectsOfType<Thornvale.Platform.Motor.CharacterMotor2D>();
+        Console.WriteLine($"{riders.Count(r => r.Platform is not null)}/{riders.Count} riders still on their platforms");
         var movers = world.FindObjectsOfType<UMoveByLine>();
         var moved = 0f;
         foreach (var m in movers) moved += Vector2.Distance(new Vector2(m.Transform.Position.X, m.Transform.Position.Y), m.nodePointList[0].point);
@@ -90,6 +92,19 @@ public static class MechanismFrameBench
             line.nodePointList = [Node(x, y), Node(x + 6, y), Node(x + 6, y + 4), Node(x, y + 4)];
             platform.AddComponent<UMovePlatformByLine>().moveByLine = line;
             platform.SetActive(true);
+
+            // Half the platforms carry a rider, so the carrying and the rider checks are paid for.
+            if (i % 2 == 0)
+            {
+                var rider = world.CreateObject($"Rider {i}");
+                rider.SetActive(false);
+                rider.Layer = world.Layers.IndexOf("Player");
+                rider.Transform.Position = new Vector3(x, y + 0.25f + 0.5f + 0.01f, 0f);
+                rider.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+                rider.AddComponent<BoxCollider2D>().size = new Vector2(0.8f, 1f);
+                rider.AddComponent<Thornvale.Platform.Motor.CharacterMotor2D>();
+                rider.SetActive(true);
+            }
 
             // A saw on a kinematic body, back and forth below it.
             var saw = world.CreateObject($"Saw {i}");
