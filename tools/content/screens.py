@@ -117,9 +117,12 @@ screen("PlayOnBase",[
    "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"}]},
   button("MenuButton","Menu",state("ActionBack"),(-110,56),size=(180,64),anchor=(1,0),font=30),
   button("ShopButton","Shop",state("ActionShop"),(-110,136),size=(180,64),anchor=(1,0),font=30),
-  {"name":"Level1Button","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(360,76)),
-   "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},{"component":"UIButton","hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed"},{"component":"ULevelChangeButton","level":1}],
-   "children":[text("Label","Enter level 1",34,**STRETCH)]},
+  # The use button: portals and doorways on the base arm it while the player stands in them.
+  {"name":"UseButton","tag":"UseOn","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(300,76)),
+   "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},
+                 {"component":"UIButton","interactable":False,"navigation":False,"hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed","disabledSprite":"ui/button/disabled"},
+                 {"component":"UseButtonInput","armedLook":"useLabel"}],
+   "children":[dict(text("Label","Enter  [E]",34,**STRETCH),id="useLabel")]},
   {"name":"Touch Controls","id":"touch","layer":"UI","rect":rect(**STRETCH),"components":[],
    "children":[touch("Left","ui/icon/left",(0,1),(100,-100)),touch("Right","ui/icon/right",(0,1),(260,-100)),touch("Jump","ui/icon/jump",(1,1),(-100,-100))]},
 ], components=[
