@@ -112,8 +112,8 @@ def build_base():
     g[8][14]='P'; g[8][28]='1'; g[8][46]='2'; g[8][56]='U'
     return ["".join(row) for row in g]
 BASE = build_base()
-def confiner(W,H):
-    top=-1.75; bottom=-H
+def confiner(W,H,top=-1.75):
+    bottom=-H
     return {"name":"Camera Bounds","tag":"CameraConfiner","layer":"Camera","position":[W/2,(top+bottom)/2],
             "components":[{"component":"BoxCollider2D","isTrigger":True,"size":[W, top-bottom]}]}
 def write(path, objs): open(path,"w").write(fmt({"objects":objs}))
@@ -361,7 +361,9 @@ def scene(rows, biome, extra, music="level_forest"):
     t, col, W, H = tiles(rows, biome)
     objs, stars = level_objects(rows)
     assert len(stars) == 3, stars
-    return [scroller(biome, (0.05, 0, 0)), track(music)] + t + col + objs + [targets(stars), kill_zone(W, H), confiner(W, H)] + extra
+    # The view may rise above the map where ground stands high, so a hero on the highest ledge keeps headroom.
+    highest = min(r for r, row in enumerate(rows) if "#" in row or "=" in row)
+    return [scroller(biome, (0.05, 0, 0)), track(music)] + t + col + objs + [targets(stars), kill_zone(W, H), confiner(W, H, max(-1.75, 3.5 - highest))] + extra
 def grid(W, H=13, floor=9):
     g = [['.'] * W for _ in range(H)]
     for x in range(W):
