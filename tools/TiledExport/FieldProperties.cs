@@ -20,13 +20,20 @@ internal sealed class FieldProperties(ComponentRegistry registry, Func<string, i
         return Property($"{component}.{field}", fieldType, value, where);
     }
 
-    /// <summary>Whether the value names objects of the scene: such a field belongs to the copy, never to a shared template.</summary>
-    public bool NamesObjects(string component, string field, JsonNode? value)
+    /// <summary>Whether the value names an object <paramref name="outside"/> says is not the object's own.</summary>
+    public bool NamesObjects(string component, string field, JsonNode? value, Func<string, bool> outside)
     {
         if (!registry.TryResolve(component, out var type) || FieldType(type, field) is not { } fieldType) return false;
         var named = false;
-        new FieldProperties(registry, _ => { named = true; return 0; }).Rewrite(value?.DeepClone(), fieldType, "");
+        Rewrite(value?.DeepClone(), fieldType, id => { named |= outside(id); return id; }, "");
         return named;
+    }
+
+    /// <summary>The value with every object id in it passed through <paramref name="map"/>.</summary>
+    public JsonNode? RenameIds(string component, string field, JsonNode? value, Func<string, string> map, string where)
+    {
+        if (!registry.TryResolve(component, out var type) || FieldType(type, field) is not { } fieldType) return value?.DeepClone();
+        return Rewrite(value?.DeepClone(), fieldType, map, where);
     }
 
     public static JsonObject Make(string name, string type, JsonNode? value) => new() { ["name"] = name, ["type"] = type, ["value"] = value };
@@ -41,15 +48,17 @@ internal sealed class FieldProperties(ComponentRegistry registry, Func<string, i
         if (type == typeof(Platform.Rendering.Color) && value is JsonValue text && text.TryGetValue<string>(out var hex))
             return Make(name, "color", hex.Length == 9 ? "#" + hex[7..] + hex[1..7] : hex);
         if ((type == typeof(string) || type.IsEnum || type == typeof(Template)) && value is JsonValue) return Make(name, "string", value.DeepClone());
-        return Make(name, "string", Rewrite(value?.DeepClone(), type, where)?.ToJsonString() ?? "null");
+        return Make(name, "string", Rewrite(value?.DeepClone(), type, TiledIdText, where)?.ToJsonString() ?? "null");
     }
 
-    /// <summary>Replaces scene ids inside a value by Tiled ids, led by the field's type.</summary>
-    private JsonNode? Rewrite(JsonNode? value, Type type, string where)
+    private string TiledIdText(string id) => tiledId(id).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Replaces the object ids inside a value, led by the field's type.</summary>
+    private static JsonNode? Rewrite(JsonNode? value, Type type, Func<string, string> map, string where)
     {
         if (value is null) return null;
         type = Nullable.GetUnderlyingType(type) ?? type;
-        if (IsReference(type)) return JsonValue.Create(tiledId(Id(value, where)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (IsReference(type)) return JsonValue.Create(map(Id(value, where)));
         if (type == typeof(CallList) && value is JsonArray calls)
         {
             foreach (var call in calls)
@@ -57,7 +66,7 @@ internal sealed class FieldProperties(ComponentRegistry registry, Func<string, i
                 if (call is not JsonObject entry) continue;
                 foreach (var key in new[] { "target", "object" })
                 {
-                    if (entry[key] is { } id) entry[key] = tiledId(Id(id, where)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    if (entry[key] is { } id) entry[key] = map(Id(id, where));
                 }
             }
 
@@ -67,7 +76,7 @@ internal sealed class FieldProperties(ComponentRegistry registry, Func<string, i
         var element = type.IsArray ? type.GetElementType() : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
         if (element is not null && value is JsonArray list)
         {
-            for (var i = 0; i < list.Count; i++) list[i] = Rewrite(list[i]?.DeepClone(), element, where);
+            for (var i = 0; i < list.Count; i++) list[i] = Rewrite(list[i]?.DeepClone(), element, map, where);
             return list;
         }
 
@@ -75,7 +84,7 @@ internal sealed class FieldProperties(ComponentRegistry registry, Func<string, i
         {
             foreach (var key in data.Select(p => p.Key).ToList())
             {
-                if (FieldType(type, key) is { } inner) data[key] = Rewrite(data[key]?.DeepClone(), inner, where);
+                if (FieldType(type, key) is { } inner) data[key] = Rewrite(data[key]?.DeepClone(), inner, map, where);
             }
         }
 

@@ -9,7 +9,7 @@ internal static class GroundLayers
     public static bool IsGround(JsonObject obj) =>
         obj["template"] is null && obj["components"] is JsonArray c && c.Any(x => x?["component"]?.GetValue<string>() == "TileMapRenderer");
 
-    public sealed record Result(int Width, int Height, string Biome, uint[] Solid, uint[] OneWay);
+    public sealed record Result(int Width, int Height, string Biome, uint[] Solid, uint[] OneWay, int? SortingOrder);
 
     public static Result Convert(JsonObject ground, Func<string, List<string>> terrain, string where)
     {
@@ -30,7 +30,7 @@ internal static class GroundLayers
             oneWay = look["oneWay"]?.GetValue<string>() ?? "=",
             tileset = look["tileset"]?.GetValue<string>() ?? "tiles/forest",
         };
-        if (look["sortingOrder"] is not null || look["color"] is not null || look["spriteKeys"] is not null)
+        if (look["color"] is not null || look["spriteKeys"] is not null)
             throw new InvalidOperationException($"{where}: the ground's look has settings a tile layer cannot keep.");
         if (ground["position"] is JsonArray p && (p[0]!.GetValue<double>() != 0 || p[1]!.GetValue<double>() != 0))
             throw new InvalidOperationException($"{where}: the ground must sit at the origin.");
@@ -60,7 +60,7 @@ internal static class GroundLayers
         var oneWayCollider = child?["components"]?.AsArray().OfType<JsonObject>().FirstOrDefault(c => c["component"]?.GetValue<string>() == "TilemapCollider2D");
         if ((ground["children"] as JsonArray)?.Count > 1) throw new InvalidOperationException($"{where}: the ground has more than one child.");
         Check(oneWayCollider, renderer, oneWay, w, h, '=', where, "one-way collider");
-        return new Result(w, h, biome, solid, oneWay);
+        return new Result(w, h, biome, solid, oneWay, look["sortingOrder"]?.GetValue<int>());
     }
 
     // The colliders must be exactly the cells the look shows, or the tile layers would change the level's shape.

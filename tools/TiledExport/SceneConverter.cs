@@ -67,8 +67,8 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
                 new JsonObject { ["firstgid"] = 1, ["source"] = TiledLayout.RelativePath(mapName, TiledLayout.BiomeTileset(ground.Biome)) },
                 new JsonObject { ["firstgid"] = 1 + terrainCount, ["source"] = TiledLayout.RelativePath(mapName, TiledLayout.ObjectsTileset) }),
             ["layers"] = new JsonArray(
-                TileLayer(1, "Ground", "ground", ground.Width, ground.Height, ground.Solid),
-                TileLayer(2, "Platforms", "platforms", ground.Width, ground.Height, ground.OneWay),
+                TileLayer(1, "Ground", "ground", ground.Width, ground.Height, ground.Solid, ground.SortingOrder),
+                TileLayer(2, "Platforms", "platforms", ground.Width, ground.Height, ground.OneWay, null),
                 new JsonObject
                 {
                     ["id"] = 3, ["name"] = "Objects", ["type"] = "objectgroup", ["draworder"] = "index", ["objects"] = mapObjects,
@@ -131,11 +131,16 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
         return mapObject;
     }
 
-    private static JsonObject TileLayer(int id, string name, string role, int width, int height, uint[] cells) => new()
+    private static JsonObject TileLayer(int id, string name, string role, int width, int height, uint[] cells, int? sortingOrder)
     {
-        ["id"] = id, ["name"] = name, ["class"] = role, ["type"] = "tilelayer", ["width"] = width, ["height"] = height,
-        ["x"] = 0, ["y"] = 0, ["opacity"] = 1, ["visible"] = true, ["data"] = new JsonArray(cells.Select(c => (JsonNode)JsonValue.Create(c)).ToArray()),
-    };
+        var layer = new JsonObject
+        {
+            ["id"] = id, ["name"] = name, ["class"] = role, ["type"] = "tilelayer", ["width"] = width, ["height"] = height,
+            ["x"] = 0, ["y"] = 0, ["opacity"] = 1, ["visible"] = true, ["data"] = new JsonArray(cells.Select(c => (JsonNode)JsonValue.Create(c)).ToArray()),
+        };
+        if (sortingOrder is { } order) layer["properties"] = AssetWriter.Properties(("sortingOrder", "int", order));
+        return layer;
+    }
 
     private static List<JsonNode>? Background(JsonObject obj)
     {

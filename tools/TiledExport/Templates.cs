@@ -20,13 +20,19 @@ internal static partial class Templates
             if (!placement.Contains(key)) body[key] = value?.DeepClone();
         }
 
+        // Ids of the object's own children live in the template; they are named by their place in it,
+        // so copies whose children were numbered apart ("portal1star0", "portal2star0") share it.
+        var own = new Dictionary<string, string>(StringComparer.Ordinal);
+        CollectChildIds(body, "", own);
+        RenameIds(body, id => own.GetValueOrDefault(id, id), fields, where, isRoot: true);
+
         for (var n = 1; n < 100; n++)
         {
             var template = $"{SceneConverter.TemplateFolder}/{kind}{(n == 1 ? "" : n.ToString(System.Globalization.CultureInfo.InvariantCulture))}";
             var file = Path.Combine(contentDirectory, "templates", template + ".json");
             if (!File.Exists(file))
             {
-                Json.Write(file, Shareable(body, fields));
+                Json.Write(file, Shareable(body, fields, id => !own.ContainsValue(id)));
                 return template;
             }
 
@@ -40,7 +46,35 @@ internal static partial class Templates
         throw new InvalidOperationException($"{where}: too many kinds of '{kind}'.");
     }
 
-    private static JsonObject Shareable(JsonObject body, FieldProperties fields)
+    private static void CollectChildIds(JsonObject obj, string path, Dictionary<string, string> ids)
+    {
+        if (obj["children"] is not JsonArray children) return;
+        foreach (var child in children.OfType<JsonObject>())
+        {
+            var childPath = path + "/" + (child["name"]?.GetValue<string>() ?? "Object");
+            if (child["id"]?.GetValue<string>() is { } id) ids[id] = childPath.TrimStart('/');
+            CollectChildIds(child, childPath, ids);
+        }
+    }
+
+    private static void RenameIds(JsonObject obj, Func<string, string> map, FieldProperties fields, string where, bool isRoot)
+    {
+        if (!isRoot && obj["id"]?.GetValue<string>() is { } id) obj["id"] = map(id);
+        foreach (var component in obj["components"] as JsonArray ?? [])
+        {
+            var entry = component!.AsObject();
+            var type = entry["component"]!.GetValue<string>();
+            foreach (var field in entry.Select(p => p.Key).ToList())
+            {
+                if (field != "component") entry[field] = fields.RenameIds(type, field, entry[field], map, where);
+            }
+        }
+
+        foreach (var child in obj["children"] as JsonArray ?? []) RenameIds(child!.AsObject(), map, fields, where, isRoot: false);
+    }
+
+    // Fields naming other objects of the scene belong to each copy (as properties), never to the template.
+    private static JsonObject Shareable(JsonObject body, FieldProperties fields, Func<string, bool> outside)
     {
         var copy = body.DeepClone().AsObject();
         foreach (var component in copy["components"] as JsonArray ?? [])
@@ -49,7 +83,7 @@ internal static partial class Templates
             var type = entry["component"]!.GetValue<string>();
             foreach (var field in entry.Select(p => p.Key).ToList())
             {
-                if (field != "component" && fields.NamesObjects(type, field, entry[field])) entry.Remove(field);
+                if (field != "component" && fields.NamesObjects(type, field, entry[field], outside)) entry.Remove(field);
             }
         }
 
@@ -87,16 +121,17 @@ internal static partial class Templates
         return result;
     }
 
-    /// <summary>"Coin 10,8" is a Coin, "Start Point" a StartPoint, "Portal 3" a Portal.</summary>
+    /// <summary>"Coin 10,8" is a Coin, "Start Point" a StartPoint, "Portal 3" a Portal, "Sign to the shop" a SignToTheShop.</summary>
     public static string KindName(string name)
     {
-        var kind = NonWord().Replace(TrailingPlace().Replace(name, ""), "");
+        var words = NonWord().Split(TrailingPlace().Replace(name, ""));
+        var kind = string.Concat(words.Where(w => w.Length > 0).Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
         return kind.Length == 0 ? "Object" : kind;
     }
 
     [GeneratedRegex(@"[\s\d,.\-#]+$")]
     private static partial Regex TrailingPlace();
 
-    [GeneratedRegex(@"[^A-Za-z0-9]")]
+    [GeneratedRegex(@"[^A-Za-z0-9]+")]
     private static partial Regex NonWord();
 }

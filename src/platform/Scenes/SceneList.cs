@@ -29,8 +29,8 @@ public sealed class SceneList
                 var path = scene.GetString();
                 if (path is null || !path.StartsWith("scenes/", StringComparison.Ordinal) || !ContentRoot.IsSafeName(path))
                     throw new ContentLoadException("content/" + FileName, $"'{scene.GetRawText()}' is not a scene path like \"scenes/Level1\".");
-                if (!File.Exists(Path.Combine(content.Directory, path + ".json")))
-                    throw new ContentLoadException("content/" + FileName, $"scene '{path}' has no file content/{path}.json.");
+                if (!File.Exists(Path.Combine(content.Directory, path + ".json")) && !File.Exists(Path.Combine(content.Directory, path + Content.Tiled.TiledMapLoader.Extension)))
+                    throw new ContentLoadException("content/" + FileName, $"scene '{path}' has no file content/{path}.json or content/{path}.tmj.");
                 list._paths.Add(path);
             }
         }

@@ -33,7 +33,7 @@ public sealed class ContentCheckTests
     {
         var root = Path.Combine(TestPaths.Content, "scenes", "dev");
         var data = new TheoryData<string>();
-        foreach (var file in Directory.EnumerateFiles(root, "*.json").Order(StringComparer.Ordinal))
+        foreach (var file in Directory.EnumerateFiles(root).Where(f => f.EndsWith(".json") || f.EndsWith(".tmj")).Order(StringComparer.Ordinal))
             data.Add("scenes/dev/" + Path.GetFileNameWithoutExtension(file));
         return data;
     }

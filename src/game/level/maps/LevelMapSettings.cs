@@ -7,8 +7,8 @@ namespace Thornvale.Level.Maps;
 /// A level map's own properties: "biome" (forest, caves, castle) picks the parallax background and
 /// "backgroundDrift" lets its far layer drift (units per frame); "music" names the track of
 /// content/music; "cameraLeft", "cameraTop", "cameraRight", "cameraBottom" keep the camera inside
-/// those tile lines (counted from the map's top-left; any one given adds the bounds, the others
-/// default to the map's edges).
+/// those tile lines (counted from the map's top-left, negative above or left of it; any one given
+/// adds the bounds, the others default to the map's edges).
 /// </summary>
 public sealed class LevelMapSettings : ITiledMapSettings
 {
@@ -34,10 +34,11 @@ public sealed class LevelMapSettings : ITiledMapSettings
             leading.Add(Music(music));
         }
 
-        var left = map.TakeNumber("cameraLeft", 0, map.Width);
-        var top = map.TakeNumber("cameraTop", 0, map.Height);
-        var right = map.TakeNumber("cameraRight", 0, map.Width);
-        var bottom = map.TakeNumber("cameraBottom", 0, map.Height);
+        // The view may reach past the map's edges (headroom over the highest ledge), but not far.
+        var left = map.TakeNumber("cameraLeft", -map.Width, 2 * map.Width);
+        var top = map.TakeNumber("cameraTop", -map.Height, 2 * map.Height);
+        var right = map.TakeNumber("cameraRight", -map.Width, 2 * map.Width);
+        var bottom = map.TakeNumber("cameraBottom", -map.Height, 2 * map.Height);
         if (left is null && top is null && right is null && bottom is null) return;
         var (l, t, r, b) = (left ?? 0, top ?? 0, right ?? map.Width, bottom ?? map.Height);
         if (r - l <= 0) throw map.Error("cameraRight", "the camera bounds must be wider than nothing (cameraRight > cameraLeft).");

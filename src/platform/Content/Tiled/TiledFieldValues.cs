@@ -134,7 +134,14 @@ internal sealed class TiledFieldValues(TiledMapLoader loader, TiledReader reader
     }
 
     private ContentLoadException Mismatch(TiledProperty property, Type target, string where) =>
-        reader.Error(where, $"the field is {target.Name}; a {property.Type} property cannot set it.");
+        reader.Error(where, $"the field holds {Kind(Nullable.GetUnderlyingType(target) ?? target)}; a {property.Type} property cannot set it.");
+
+    private static string Kind(Type type) =>
+        type == typeof(int) || type == typeof(long) ? "a whole number (use an int property)"
+        : type == typeof(float) || type == typeof(double) ? "a number (use a float property)"
+        : type == typeof(bool) ? "true or false (use a bool property)"
+        : type == typeof(Rendering.Color) ? "a colour (use a color property)"
+        : $"a {type.Name} (use a string property holding its scene-file JSON)";
 
     private static Type? FieldType(Type component, string name)
     {

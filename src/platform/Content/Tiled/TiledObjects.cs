@@ -107,7 +107,7 @@ internal sealed class TiledObjects(TiledMapLoader loader, TiledReader reader, Ti
             Where = where,
             Position = grid.ToWorld(x + rx, y + ry),
             // Tiled turns clockwise on a y-down screen; the world's angles turn the other way.
-            Angle = (float)-rotation,
+            Angle = rotation == 0 ? 0f : (float)-rotation,
             Points = points,
             Properties = TiledProperties.Merge(templateProperties, TiledProperties.Read(own, reader, where)),
         };

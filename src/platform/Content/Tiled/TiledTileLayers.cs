@@ -19,6 +19,22 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
     private readonly bool[] _oneWay = new bool[grid.Width * grid.Height];
     private readonly List<JsonObject> _decorations = [];
     private string? _tileset;
+    private int? _groundOrder;
+
+    /// <summary>Tile layers take one property, "sortingOrder": where they draw among sprites.</summary>
+    private int? SortingOrder(List<TiledProperty> properties, string where)
+    {
+        int? order = null;
+        foreach (var property in properties)
+        {
+            var propertyWhere = $"{where} > property '{property.Name}'";
+            if (property.Name != "sortingOrder") throw reader.Error(propertyWhere, "tile layers take only 'sortingOrder'.");
+            if (property.Type != "int") throw reader.Error(propertyWhere, "must be an int property.");
+            order = reader.IntValue(property.Value, "the value", propertyWhere, -10000, 10000);
+        }
+
+        return order;
+    }
 
     public void Read(JsonElement layer, string where, double offsetX, double offsetY)
     {
@@ -34,7 +50,13 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
             case "ground":
             case "platforms":
                 if (offsetX != 0 || offsetY != 0) throw reader.Error(where, "ground and platform layers cannot be offset: their cells are the colliders.");
-                foreach (var property in properties) throw reader.Error($"{where} > property '{property.Name}'", "ground and platform layers take no properties.");
+                if (SortingOrder(properties, where) is { } order)
+                {
+                    if (_groundOrder is { } earlier && earlier != order)
+                        throw reader.Error($"{where} > property 'sortingOrder'", $"ground and platforms draw as one; another layer gave them order {earlier}.");
+                    _groundOrder = order;
+                }
+
                 Mark(cells, role == "ground" ? _solid : _oneWay, where);
                 break;
             case "decoration":
@@ -61,14 +83,7 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
 
     private void AddDecoration(uint[] cells, List<TiledProperty> properties, string name, string where, double offsetX, double offsetY)
     {
-        var order = -1;
-        foreach (var property in properties)
-        {
-            var propertyWhere = $"{where} > property '{property.Name}'";
-            if (property.Name != "sortingOrder") throw reader.Error(propertyWhere, "decoration layers take only 'sortingOrder'.");
-            if (property.Type != "int") throw reader.Error(propertyWhere, "must be an int property.");
-            order = reader.IntValue(property.Value, "the value", propertyWhere, -10000, 10000);
-        }
+        var order = SortingOrder(properties, where) ?? -1;
 
         var sprites = new List<string>();
         var rows = new StringBuilder[grid.Height];
@@ -128,6 +143,7 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
                 ["oneWay"] = "=",
                 ["tileset"] = _tileset,
             });
+            if (_groundOrder is { } groundOrder) ((JsonObject)components[0]!)["sortingOrder"] = groundOrder;
             if (anySolid) components.Add(new JsonObject { ["component"] = "TilemapCollider2D", ["rows"] = Rows(c => _solid[c] ? '#' : '.') });
             var ground = new JsonObject { ["name"] = "Ground", ["position"] = new JsonArray(0, 0), ["components"] = components };
             if (layers.TryGetIndex("Ground", out _)) ground["layer"] = "Ground";
