@@ -7,6 +7,7 @@ namespace Thornvale.Tools.TiledExport;
 /// TiledExport convert scenes/NAME ...     each scene file to a Tiled map (NAME.tmj), writing the
 ///                                         templates its objects need; the scene file is removed
 ///                                         unless --keep-json is given
+/// TiledExport preview scenes/NAME.tmj OUT.png [scale]   the map as the editor shows it, from the editor's files only
 /// Options: --content DIR (default: found by walking up from the working folder).
 /// </summary>
 internal static class Program
@@ -16,9 +17,9 @@ internal static class Program
         var list = new List<string>(args);
         var content = Take(list, "--content") ?? ContentRoot.Locate(FindContent());
         var keepJson = list.Remove("--keep-json");
-        if (list.Count == 0 || list[0] is not ("assets" or "convert"))
+        if (list.Count == 0 || list[0] is not ("assets" or "convert" or "preview"))
         {
-            Console.Error.WriteLine("usage: TiledExport assets | convert scenes/NAME ... [--keep-json] [--content DIR]");
+            Console.Error.WriteLine("usage: TiledExport assets | convert scenes/NAME ... [--keep-json] | preview scenes/NAME.tmj OUT.png [scale] [--content DIR]");
             return 2;
         }
 
@@ -28,6 +29,13 @@ internal static class Program
             {
                 var looks = new AssetWriter(content).WriteAll();
                 Console.WriteLine($"wrote tilesets and {looks.Count} object templates under {Path.Combine(content, TiledLayout.Folder)}");
+                return 0;
+            }
+
+            if (list[0] == "preview")
+            {
+                new MapPreview(content).Write(list[1], list[2], list.Count > 3 ? int.Parse(list[3], System.Globalization.CultureInfo.InvariantCulture) : 2);
+                Console.WriteLine($"{list[1]} -> {list[2]}");
                 return 0;
             }
 

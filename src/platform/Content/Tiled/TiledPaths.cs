@@ -4,7 +4,7 @@ namespace Thornvale.Platform.Content.Tiled;
 /// Paths written in a map (tilesets, object templates) are relative to the file that names them.
 /// They resolve to names under content/ or not at all: nothing a map says can reach another file.
 /// </summary>
-internal static class TiledPaths
+public static class TiledPaths
 {
     /// <summary>The content-relative name ("tiled/tilesets/forest.tsj") of <paramref name="path"/> written in <paramref name="fromFile"/>.</summary>
     public static string? Resolve(string fromFile, string path)
