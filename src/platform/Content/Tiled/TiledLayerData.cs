@@ -60,11 +60,11 @@ internal static class TiledLayerData
         using (stream)
         {
             var limit = count * 4 + 1;
-            var buffer = new byte[limit];
-            var total = 0;
+            using var result = new MemoryStream();
+            var buffer = new byte[16384];
             int read;
-            while (total < limit && (read = stream.Read(buffer, total, limit - total)) > 0) total += read;
-            return buffer.AsSpan(0, total).ToArray();
+            while (result.Length < limit && (read = stream.Read(buffer, 0, (int)Math.Min(buffer.Length, limit - result.Length))) > 0) result.Write(buffer, 0, read);
+            return result.ToArray();
         }
     }
 }

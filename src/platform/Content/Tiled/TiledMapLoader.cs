@@ -15,6 +15,9 @@ public sealed class TiledMapLoader(ComponentRegistry registry, LayerTable layers
     public const string Extension = ".tmj";
     public const int MaxMapTiles = 4096;
 
+    // A long level is a few hundred tiles wide; this leaves room and keeps a bad file from asking for gigabytes.
+    public const int MaxMapCells = 1 << 20;
+
     private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, MaxDepth = 64 };
 
     internal ComponentRegistry Registry => registry;
@@ -55,6 +58,7 @@ public sealed class TiledMapLoader(ComponentRegistry registry, LayerTable layers
         var height = reader.Int(map, "height", where, 1, MaxMapTiles);
         var tileWidth = reader.Int(map, "tilewidth", where, 1, 256);
         var tileHeight = reader.Int(map, "tileheight", where, 1, 256);
+        if ((long)width * height > MaxMapCells) throw reader.Error(where, $"a map of {width} x {height} tiles is larger than the {MaxMapCells} cells a level may have.");
 
         var sources = new TiledSources(root, reader.File);
         var tilesets = TiledTilesetList.Read(map, mapName, reader, sources);

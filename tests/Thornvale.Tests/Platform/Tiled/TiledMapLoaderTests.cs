@@ -98,6 +98,7 @@ public sealed class TiledMapLoaderTests
         { "\"orientation\": \"orthogonal\"", "\"orientation\": \"isometric\"", "map", "orientation 'isometric'" },
         { "\"infinite\": false", "\"infinite\": true", "map", "infinite maps" },
         { "\"width\": 4, \"height\": 3, \"tilewidth\"", "\"width\": 1e9, \"height\": 3, \"tilewidth\"", "map", "'width' must be a whole number from 1 to 4096" },
+        { "\"width\": 4, \"height\": 3, \"tilewidth\"", "\"width\": 4096, \"height\": 4096, \"tilewidth\"", "map", "larger than the 1048576 cells" },
         { "\"value\": \"forest\" }", "\"value\": \"forest\" }, { \"name\": \"bioem\", \"value\": \"x\" }", "map > property 'bioem'", "no map setting" },
         { "\"value\": \"forest\"", "\"value\": \"../forest\"", "map > property 'biome'", "not a biome name" },
         { "../../tiled/tilesets/forest.tsj", "../../../../etc/passwd.tsj", "tileset 0", "not a file under content/" },
