@@ -26,6 +26,8 @@ internal static class GameStatics
         KeyStorage.Clear();
         SaveStorageState.ResetForTests();
         Presentation.Settings.GameSettings.ResetForTests();
+        Progress.Records.BestTimes.ResetForTests();
+        Progress.Records.LevelTimer.ResetForTests();
         Player.Health.UHealthStatusPlayer.ClearSubscribers();
         Player.Contact.InstantiateData.ResetGlobalChance();
     }

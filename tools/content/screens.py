@@ -100,9 +100,11 @@ screen("Finish",[
   icon("CoinIcon","ui/icon/coin",44,anchor=(0.5,0.52),pos=(-90,0)),
   {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0.5,0.52),pos=(40,0),size=(200,48)),
    "components":[{"component":"UIText","text":"0","fontSize":40,"color":"#ffd75e","alignment":"Left"}]},
+  {"name":"Time","id":"time","layer":"UI","rect":rect(anchor=(0.5,0.58),pos=(0,0),size=(900,36)),
+   "components":[{"component":"UIText","text":"","fontSize":30,"color":"#fff4dc"}]},
   button("AgainButton","Play again",state("ActionPlay"),(0,120)),
   button("BaseButton","Back to base",state("ActionBack"),(0,206)),
-], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins"},
+], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins","timeText":"time"},
   {"component":"AudioSource","output":"Effects"},
   {"component":"UiStarCelebration","starLst":["star0","star1","star2"],"sound":{"sound":"star"},"burst":"effects/StarBurst"}])
 screen("SelectCharacter",[

@@ -73,7 +73,10 @@ public sealed class UGameManager : Component
         switch (Classify(path))
         {
             case SceneKind.Intro: state = helper.ProcessInitialIntroLevel(); break;
-            case SceneKind.Level: state = helper.ProcessInitialPlayLevel(); break;
+            case SceneKind.Level:
+                Progress.Records.LevelTimer.Start(World.Time.Time);
+                state = helper.ProcessInitialPlayLevel();
+                break;
             case SceneKind.Base: state = helper.ProcessInitialPlayOnBase(); break;
             case SceneKind.Menu: state = helper.ProcessInitialShowMainMenu(); break;
             default: return;

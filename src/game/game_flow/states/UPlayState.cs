@@ -29,6 +29,7 @@ public sealed class UPlayState : UAState
         Context.PlayerController.SetInput(null);
         SaveStars();
         SaveCoins();
+        Progress.Records.LevelTimer.Finish(Context.SceneController.sceneForNextLoad, Context.World.Time.Time);
         Context.SetState(new UWinState());
         Context.ScreenController.SetScreen(UScreenType.Finish);
     }

@@ -1,15 +1,17 @@
 using Thornvale.Platform.Core;
 using Thornvale.Platform.UI;
+using Thornvale.Progress.Records;
 using Thornvale.Progress.Collections;
 using Thornvale.Progress.Targets;
 
 namespace Thornvale.Presentation.Hud;
 
-/// <summary>The win screen: the level's stars and the coins of this run out of all the level had ("9 / 15").</summary>
+/// <summary>The win screen: the level's stars, the coins of this run out of all the level had ("9 / 15"), and the run's time beside the level's best.</summary>
 public sealed class UiWinScreen : Component
 {
     public SceneObject[] starLst = [];
     public UIText? coinText;
+    public UIText? timeText;
 
     private readonly List<UCollectionObject> _coins = [];
     private int _left = -1;
@@ -22,6 +24,7 @@ public sealed class UiWinScreen : Component
         var stars = controller.targetsEntity.GetCompleteCount();
         for (var i = 0; i < starLst.Length; i++) starLst[i].SetActive(i < stars);
         _left = CoinsLeftInLevel();
+        if (timeText is not null) timeText.text = LevelTimer.Last is { } run ? TimeLine(run) : "";
         _first = -1;
         UCollectionLevelService.OnChangeCollection += UpdateCoinCount;
     }
@@ -37,6 +40,9 @@ public sealed class UiWinScreen : Component
         var culture = System.Globalization.CultureInfo.InvariantCulture;
         coinText.text = _left < 0 ? count.ToString(culture) : string.Create(culture, $"{count} / {_first + _left}");
     }
+
+    public static string TimeLine(LevelRunResult run) =>
+        run.BeatEarlierBest ? $"Time {LevelTimer.Format(run.Seconds)}   New best!" : $"Time {LevelTimer.Format(run.Seconds)}   Best {LevelTimer.Format(run.BestSeconds)}";
 
     private int CoinsLeftInLevel()
     {

@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Text.Json;
+using Thornvale.Platform.Diagnostics;
+using Thornvale.Platform.Persistence;
+using Thornvale.Progress.Storage;
+
+namespace Thornvale.Progress.Records;
+
+/// <summary>
+/// The best winning time of each level, in best_times.json beside the saves (a file of our own;
+/// the four save files are untouched): {"levels": {"1": 83.25}} in seconds. Written atomically
+/// with the previous good copy kept as .bak; a damaged file is set aside as .bad and the backup
+/// (or nothing) is used, with a warning, never a crash.
+/// </summary>
+public sealed class BestTimes
+{
+    public const string FileName = "best_times.json";
+
+    private const int MaxFileBytes = 64 * 1024;
+
+    // Longer than any run could be: a bigger number in the file is damage, not a time.
+    private const double MaxSeconds = 24 * 60 * 60;
+
+    private static BestTimes? _current;
+
+    private readonly SortedDictionary<int, double> _best = [];
+
+    public static BestTimes Current => _current ??= Load(FilePath);
+
+    public static string FilePath => Path.Combine(DataFolder.Path, FileName);
+
+    public double? Get(int level) => _best.TryGetValue(level, out var seconds) ? seconds : null;
+
+    /// <summary>Keeps <paramref name="seconds"/> if it beats the level's best (or is its first) and writes the file; true when it did.</summary>
+    public bool Submit(int level, double seconds, string path)
+    {
+        if (level < 0 || !double.IsFinite(seconds) || seconds <= 0 || seconds > MaxSeconds) return false;
+        if (_best.TryGetValue(level, out var best) && best <= seconds) return false;
+        _best[level] = seconds;
+        Save(path);
+        return true;
+    }
+
+    public static BestTimes Load(string path)
+    {
+        if (TryRead(path, out var times, out var problem)) return times;
+        Log.Warning($"Best times file '{path}' is damaged ({problem}); it is set aside and the backup is used.");
+        SaveFileStore.SetAside(path, path);
+        var backup = path + SaveFileStore.BackupSuffix;
+        if (TryRead(backup, out var fromBackup, out var backupProblem)) return fromBackup;
+        Log.Warning($"Best times backup '{backup}' is damaged too ({backupProblem}); the best times start afresh.");
+        return new BestTimes();
+    }
+
+    private static bool TryRead(string path, out BestTimes times, out string problem)
+    {
+        times = new BestTimes();
+        problem = "";
+        if (!File.Exists(path)) return true;
+        try
+        {
+            using var document = JsonDocument.Parse(SaveFileStore.ReadAll(path, MaxFileBytes));
+            if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Object)
+            {
+                problem = "no \"levels\" object";
+                return false;
+            }
+
+            foreach (var entry in levels.EnumerateObject())
+            {
+                if (!int.TryParse(entry.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var level)
+                    || entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetDouble(out var seconds)
+                    || !double.IsFinite(seconds) || seconds <= 0 || seconds > MaxSeconds)
+                {
+                    problem = $"level '{entry.Name}' has no time in seconds";
+                    return false;
+                }
+
+                times._best[level] = seconds;
+            }
+
+            return true;
+        }
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or SaveFileFormatException)
+        {
+            problem = error.Message;
+            return false;
+        }
+    }
+
+    private void Save(string path)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartObject("levels");
+            foreach (var (level, seconds) in _best) writer.WriteNumber(level.ToString(CultureInfo.InvariantCulture), Math.Round(seconds, 3));
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        try
+        {
+            SaveFileStore.WriteAtomically(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length), keepBackup: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Best times file '{path}' could not be written ({error.Message}); the new best lasts until the game closes.");
+        }
+    }
+
+    internal static void ResetForTests() => _current = null;
+}
