@@ -29,7 +29,9 @@ public sealed class UPlayState : UAState
         Context.PlayerController.SetInput(null);
         SaveStars();
         SaveCoins();
-        Progress.Records.LevelTimer.Finish(Context.SceneController.sceneForNextLoad, Context.World.Time.Time);
+        // A scene outside the scene list (a dev scene) shows its time but keeps no record.
+        var listed = Context.World.Scenes.ActiveScene.BuildIndex >= 0;
+        Progress.Records.LevelTimer.Finish(listed ? Context.SceneController.sceneForNextLoad : -1, Context.World.Time.Time);
         Context.SetState(new UWinState());
         Context.ScreenController.SetScreen(UScreenType.Finish);
     }
