@@ -167,5 +167,29 @@ public sealed class TiledMapLoaderTests
         Assert.Contains("keep one", error.Problem);
     }
 
+    [Fact]
+    public void Damaged_map_text_fails_only_with_content_errors()
+    {
+        var world = SceneSnapshot.World(TestPaths.Content);
+        var handmade = File.ReadAllText(Path.Combine(TestPaths.Content, "scenes", "dev", "LevelHandmade.tmj"));
+        var random = new Random(17);
+        const string junk = "{}[],:\"0123456789-.eE truefalsnul#/x";
+        foreach (var original in new[] { Map, handmade })
+        {
+            for (var i = 0; i < 400; i++)
+            {
+                var text = original.ToCharArray();
+                for (var n = random.Next(1, 4); n > 0; n--) text[random.Next(text.Length)] = junk[random.Next(junk.Length)];
+                try
+                {
+                    world.TiledMaps.Parse(new string(text), MapName);
+                }
+                catch (ContentLoadException)
+                {
+                }
+            }
+        }
+    }
+
     private static List<ObjectBlueprint> Load(string text) => SceneSnapshot.World(TestPaths.Content).TiledMaps.Parse(text, MapName);
 }
