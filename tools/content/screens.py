@@ -18,7 +18,8 @@ def panel(name, color, children=None, **r):
     return o
 def button(name, label, comp, pos, size=(360,76), anchor=(0.5,0.5), color="#ffffff", nav=True, font=34):
     comps=[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4,"color":color},
-           {"component":"UIButton","navigation":nav,"hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed","disabledSprite":"ui/button/disabled"}, comp]
+           {"component":"UIButton","navigation":nav,"hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed","disabledSprite":"ui/button/disabled"}]
+    if comp: comps.append(comp)
     return {"name":name,"layer":"UI","rect":rect(anchor=anchor,pos=pos,size=size),"components":comps,
             "children":[text("Label",label,font,**STRETCH)]}
 def state(action): return {"component":"UStateChangeButton","action":action}
@@ -91,9 +92,11 @@ screen("Finish",[
   icon("CoinIcon","ui/icon/coin",44,anchor=(0.5,0.58),pos=(-50,0)),
   {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0.5,0.58),pos=(30,0),size=(120,48)),
    "components":[{"component":"UIText","text":"0","fontSize":40,"color":"#ffd75e","alignment":"Left"}]},
+  dict(button("RewardedButton","Double coins: watch a video",None,(320,0),size=(400,64),anchor=(0.5,0.58),color="#ffe9a8",font=24),id="rewarded"),
   button("AgainButton","Play again",state("ActionPlay"),(0,110),color="#d8f0c0"),
   button("BaseButton","Back to base",state("ActionBack"),(0,206)),
-], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins"}])
+], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins"},
+  {"component":"RewardedAdsScript","btn":"rewarded"}])
 screen("SelectCharacter",[
   text("Title","Choose your hero",64,anchor=(0.5,0.2),size=(900,96)),
   text("Hint","More heroes join the fight soon.",30,"#d9c8a0",anchor=(0.5,0.45),size=(900,48)),

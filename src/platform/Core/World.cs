@@ -4,6 +4,8 @@ using Thornvale.Platform.Content;
 using Thornvale.Platform.Input;
 using Thornvale.Platform.Physics;
 using Thornvale.Platform.Scenes;
+using Thornvale.Platform.Services.Ads;
+using Thornvale.Platform.Services.Analytics;
 using Thornvale.Platform.Timing;
 using Thornvale.Platform.UI;
 
@@ -52,6 +54,11 @@ public sealed class World
         Screen = new ScreenInfo();
         UI = new UISystem(this);
         Physics = new Physics2D(this, physicsLayers);
+        Localization = Services.Localization.Localization.Load(Content.Directory);
+        var ads = new LocalAdService(this, AdCatalog.Load(Content.Directory, Templates.Exists));
+        Ads = ads;
+        AddLateStepper(() => ads.Update(Time.UnscaledDeltaTime));
+        Analytics = new JsonLinesAnalytics(() => Persistence.DataFolder.Path);
     }
 
     public ContentRoot Content { get; }
@@ -68,6 +75,9 @@ public sealed class World
     public ScreenInfo Screen { get; }
     public UISystem UI { get; }
     public Physics2D Physics { get; }
+    public IAdService Ads { get; }
+    public IAnalyticsService Analytics { get; set; }
+    public Services.Localization.Localization Localization { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal BlueprintParser Parser { get; }

@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Text.Json;
+using Thornvale.Platform.Content;
+using Thornvale.Platform.Diagnostics;
+
+namespace Thornvale.Platform.Services.Localization;
+
+/// <summary>
+/// Localized text by translation name. String tables are content (content/strings/CODE.json, one
+/// per language, English the reference). A name missing from the chosen language falls back to
+/// English, and a name missing from English shows as the name itself, so a gap is visible but
+/// never a crash; each gap is logged once.
+/// </summary>
+public sealed class Localization
+{
+    public const string Folder = "strings";
+    public const string Reference = "en";
+
+    private readonly Dictionary<string, StringTable> _tables = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private StringTable _current;
+    private readonly StringTable _reference;
+
+    public Localization(IEnumerable<StringTable> tables)
+    {
+        foreach (var table in tables) _tables[table.Code] = table;
+        _reference = _tables.TryGetValue(Reference, out var english) ? english : new StringTable(Reference, "English", new Dictionary<string, string>());
+        _tables[Reference] = _reference;
+        _current = _reference;
+    }
+
+    /// <summary>The language codes there are tables for, English first.</summary>
+    public IReadOnlyList<string> Languages
+    {
+        get
+        {
+            var list = new List<string> { Reference };
+            foreach (var code in _tables.Keys.Order(StringComparer.Ordinal))
+                if (!string.Equals(code, Reference, StringComparison.OrdinalIgnoreCase)) list.Add(code);
+            return list;
+        }
+    }
+
+    public string Language => _current.Code;
+    public string LanguageName => _current.Name;
+    public CultureInfo Culture => _current.Culture;
+
+    /// <summary>Raised after the language changes, so every text on screen can fetch its new words.</summary>
+    public event Action? LanguageChanged;
+
+    public static Localization Load(string contentDirectory)
+    {
+        var folder = Path.Combine(contentDirectory, Folder);
+        var tables = new List<StringTable>();
+        if (Directory.Exists(folder))
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
+                tables.Add(StringTable.Load(file, $"content/{Folder}/{Path.GetFileName(file)}"));
+        }
+
+        return new Localization(tables);
+    }
+
+    public bool HasLanguage(string code) => _tables.ContainsKey(code);
+
+    /// <summary>Switches language; an unknown code is ignored with a warning (a stale setting must not stop the game).</summary>
+    public void SetLanguage(string code)
+    {
+        if (!_tables.TryGetValue(code, out var table))
+        {
+            Log.Warning($"Localization: no string table for language '{code}'; keeping {_current.Code}.");
+            return;
+        }
+
+        if (ReferenceEquals(table, _current)) return;
+        _current = table;
+        LanguageChanged?.Invoke();
+    }
+
+    /// <summary>The table for the system's UI culture (or its parent language), else English.</summary>
+    public string PickForCulture(CultureInfo culture)
+    {
+        for (var c = culture; !string.IsNullOrEmpty(c.Name); c = c.Parent)
+        {
+            if (_tables.ContainsKey(c.Name)) return _tables[c.Name].Code;
+            if (_tables.ContainsKey(c.TwoLetterISOLanguageName)) return _tables[c.TwoLetterISOLanguageName].Code;
+        }
+
+        return Reference;
+    }
+
+    public bool Contains(string name) => _current.Strings.ContainsKey(name) || _reference.Strings.ContainsKey(name);
+
+    /// <summary>The text for a translation name in the current language.</summary>
+    public string Get(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return "";
+        if (_current.Strings.TryGetValue(name, out var text)) return text;
+        if (_reference.Strings.TryGetValue(name, out text))
+        {
+            Report(_current.Code, name);
+            return text;
+        }
+
+        Report(Reference, name);
+        return name;
+    }
+
+    /// <summary>The text with its {0}-style placeholders filled in the language's own number format.</summary>
+    public string Format(string name, object? arg0) => string.Format(Culture, Get(name), arg0);
+
+    /// <summary>Names the reference table has and the given language lacks (the content check lists them).</summary>
+    public List<string> FindMissing(string code)
+    {
+        var missing = new List<string>();
+        if (!_tables.TryGetValue(code, out var table)) return missing;
+        foreach (var name in _reference.Strings.Keys.Order(StringComparer.Ordinal))
+            if (!table.Strings.ContainsKey(name)) missing.Add(name);
+        return missing;
+    }
+
+    private void Report(string code, string name)
+    {
+        if (_reported.Add(code + "\n" + name)) Log.Warning($"Localization: '{name}' has no {code} text; showing {(code == Reference ? "its name" : "English")}.");
+    }
+}
