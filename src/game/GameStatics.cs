@@ -27,5 +27,7 @@ internal static class GameStatics
         SaveStorageState.ResetForTests();
         Player.Health.UHealthStatusPlayer.ClearSubscribers();
         Player.Contact.InstantiateData.ResetGlobalChance();
+        Progress.Upgrades.UPlayerUpgradeController.ClearSubscribers();
+        Progress.Analytics.CharacterAnalytics.Service = null;
     }
 }

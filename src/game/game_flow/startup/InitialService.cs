@@ -16,5 +16,8 @@ public sealed class InitialService : Component
         foreach (var copy in copies) world.Scenes.MarkPersistent(copy);
         ULevelTargetRepository.InitStorage();
         Progress.Analytics.AnalyticsSettings.EnableAtStartup();
+        world.Analytics.Initialize();
+        world.Analytics.Enabled = Progress.Settings.ServiceSettings.AnalyticsEnabled;
+        Progress.Analytics.CharacterAnalytics.Service = world.Analytics;
     }
 }
