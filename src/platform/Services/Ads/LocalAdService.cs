@@ -115,6 +115,7 @@ public sealed class LocalAdService : IAdService
         var video = _catalog.Videos[placement.NextVideo % _catalog.Videos.Count];
         placement.NextVideo++;
         placement.Ready = false;
+        Log.Info($"Ad service: showing video '{video.Name}' for '{placementId}'.");
         var playback = new AdPlayback(placementId, video, _catalog.SkipAfterSeconds);
         Playing = playback;
         try
