@@ -19,5 +19,9 @@ public sealed class InitialService : Component
         world.Analytics.Initialize();
         world.Analytics.Enabled = Progress.Settings.ServiceSettings.AnalyticsEnabled;
         Progress.Analytics.CharacterAnalytics.Service = world.Analytics;
+        var language = Progress.Settings.ServiceSettings.Language;
+        world.Localization.SetLanguage(language is not null && world.Localization.HasLanguage(language)
+            ? language
+            : world.Localization.PickForCulture(System.Globalization.CultureInfo.CurrentUICulture));
     }
 }

@@ -27,6 +27,17 @@ public sealed class Localization
         _reference = _tables.TryGetValue(Reference, out var english) ? english : new StringTable(Reference, "English", new Dictionary<string, string>());
         _tables[Reference] = _reference;
         _current = _reference;
+        foreach (var table in _tables.Values) ReportGaps(table);
+    }
+
+    // The content check: each table's gaps are listed once at load, and not again when shown.
+    private void ReportGaps(StringTable table)
+    {
+        if (ReferenceEquals(table, _reference)) return;
+        var missing = FindMissing(table.Code);
+        if (missing.Count == 0) return;
+        foreach (var name in missing) _reported.Add(table.Code + "\n" + name);
+        Log.Warning($"content/{Folder}/{table.Code}.json lacks {missing.Count} name(s) that English has; English is shown for: {string.Join(", ", missing)}.");
     }
 
     /// <summary>The language codes there are tables for, English first.</summary>
