@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Thornvale.Bench.Feel;
 using Thornvale.Bench.Platform.Motor;
 using Thornvale.Bench.Platform.Physics;
 
@@ -8,7 +9,7 @@ namespace Thornvale.Bench;
 /// Runs the benchmarks of this assembly: pick them by name, e.g.
 /// <c>dotnet run -c Release -- --filter '*SaveCycle*' --job short</c>. Frame-cost runners that
 /// BenchmarkDotNet cannot express (frame-time distributions) go by their first argument:
-/// <c>dotnet run -c Release -- motor</c> or <c>-- physics</c>.
+/// <c>dotnet run -c Release -- motor</c>, <c>-- physics</c> or <c>-- feel</c>.
 /// </summary>
 public static class Program
 {
@@ -18,6 +19,9 @@ public static class Program
         {
             case "motor":
                 MotorFrameBench.Run();
+                return;
+            case "feel":
+                FeelLab.Run();
                 return;
             case "physics":
                 PhysicsStepBench.Run();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.Platform.Art;
 using Thornvale.Platform.Audio.Synthesis;
+using Thornvale.Platform.Content;
 
 namespace Thornvale.Tools.ArtPreview;
 
@@ -98,7 +99,7 @@ internal static class Program
             }
             return 0;
         }
-        catch (Exception e) when (e is ArtFormatException or AudioFormatException or KeyNotFoundException or IOException)
+        catch (Exception e) when (e is ContentLoadException or KeyNotFoundException or IOException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;

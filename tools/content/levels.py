@@ -1,4 +1,4 @@
-# Writes the main menu, the base and level 1 from the tile maps below.
+# Writes the main menu, the base, level 1 and the dev scenes (scenes/dev) from the tile maps below.
 # Map legend: # ground, = one-way platform, C coin, S star (exactly three per level), P start,
 # K checkpoint, F finish, H heart, X thorns on the ground, 1-9 level portals (base only).
 # Run from anywhere: python3 tools/content/levels.py
@@ -133,6 +133,79 @@ for r,row in enumerate(BASE):
                 trigger_box((1.6,2.6),(0,1.3)),{"component":"UseButtonForChangeLevel","levelNumber":int(ch)},sr("objects/portal/base",4)]})
 base = [scroller("forest", (0.05, 0, 0)), track("base")] + t + col + objs + [confiner(W,H)]
 write(os.path.join(ROOT, "Base.json"), base)
+
+# Dev scenes: small yards for trying one mechanism at a time (screenshots, bots, feel tuning).
+# Their names contain "Level" so the game sets them up like a level, player and all.
+DEV = os.path.join(ROOT, "dev")
+os.makedirs(DEV, exist_ok=True)
+def grid(W, H, floor):
+    """An empty map with ground from row `floor` down."""
+    g=[['.']*W for _ in range(H)]
+    for r in range(floor, H):
+        for x in range(W): g[r][x]='#'
+    return g
+def block(g, r0, r1, c0, c1, ch='#'):
+    for r in range(r0, r1+1):
+        for c in range(c0, c1+1): g[r][c]=ch
+def text(g, r, c, t):
+    for i,ch in enumerate(t): g[r][c+i]=ch
+def dev_level(name, g, biome="forest", extra=()):
+    rows=["".join(row) for row in g]
+    t, col, W, H = tiles(rows, biome)
+    objs, stars = level_objects(rows)
+    assert len(stars)==3, (name, stars)
+    scene=[scroller(biome, (0.05, 0, 0)), track("level_forest")] + t + col + objs + list(extra) + [
+      {"name":"Targets","components":[{"component":"ULevelTargetController","firstTarget":stars[0],"secondTarget":stars[1],"thirdTarget":stars[2]}]},
+      {"name":"Kill Zone","layer":"Hazard","position":[W/2,-H-1.5],"components":[trigger_box((W+40,2)),
+        {"component":"UDamageOnContact","countDamage":-100,"interactWithLayer":["Player"]}]},
+      confiner(W,H)]
+    write(os.path.join(DEV, name+".json"), scene)
+    return scene
+
+def build_motor_yard():
+    W=100; H=16; floor=11
+    g=grid(W, H, floor)
+    block(g, 0, floor-1, 0, 1)            # back wall
+    text(g, floor-1, 4, "P")
+    block(g, 10, 10, 20, 24)               # 1-tile step
+    block(g, 9, 10, 30, 34)                # 2-tile step
+    block(g, 8, 10, 40, 50)                # 3-tile step, then a ledge to walk off at 50
+    block(g, 7, 8, 56, 63)                 # low ceiling: 2 tiles of headroom, jump past its corner at 63
+    block(g, floor, H-1, 68, 71, '.')      # a 4-tile gap
+    text(g, 8, 76, "=====")                # one-way platforms, stacked
+    text(g, 5, 82, "=====")
+    text(g, 4, 84, "S"); text(g, 7, 78, "S"); text(g, 6, 59, "S")
+    text(g, floor-1, 96, "F")
+    block(g, 0, floor-1, W-2, W-1)         # end wall
+    return g
+def build_trigger_yard():
+    W=56; H=14; floor=9
+    g=grid(W, H, floor)
+    block(g, 0, floor-1, 0, 1); block(g, 0, floor-1, W-2, W-1)
+    text(g, floor-1, 4, "P")
+    text(g, floor-1, 8, "C.C.C.C")         # coins to walk through
+    text(g, 5, 12, "CCC"); text(g, 6, 11, "=====")
+    text(g, floor-1, 20, "K")              # checkpoint
+    text(g, floor, 26, "XXXX")             # thorns to be hurt by
+    text(g, floor-1, 33, "H")              # a heart to heal with
+    block(g, floor, H-1, 38, 40, '.')      # a pit onto the kill zone
+    text(g, 6, 44, "=====")
+    text(g, 5, 45, "S.S.S")
+    text(g, floor-1, 52, "F")
+    return g
+def build_arena(W, platforms):
+    H=14; floor=10
+    g=grid(W, H, floor)
+    block(g, 0, floor-1, 0, 1); block(g, 0, floor-1, W-2, W-1)
+    text(g, floor-1, 4, "P")
+    for r, c, n in platforms: text(g, r, c, "="*n)
+    # The stars sit on a shelf high in the corner, out of the fight.
+    text(g, 3, W-7, "====="); text(g, 2, W-7, "S.S.S")
+    return g
+dev_level("LevelMotorYard", build_motor_yard())
+dev_level("LevelTriggerYard", build_trigger_yard())
+dev_level("LevelArena", build_arena(32, []))
+dev_level("LevelArenaTiers", build_arena(48, [(6, 8, 6), (6, 32, 6), (4, 19, 8)]))
 
 # Main menu: a strip of ground under a drifting forest.
 MENU = ["." * 22] * 9 + ["#" * 22] * 4

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Thornvale.Platform.Audio;
 using Thornvale.Platform.Audio.Synthesis;
+using Thornvale.Platform.Audio;
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Diagnostics;
 
 namespace Thornvale.Desktop.Audio;
@@ -79,7 +80,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             sounds = SoundLibrary.Load(contentDirectory);
         }
-        catch (AudioFormatException error)
+        catch (ContentLoadException error)
         {
             Log.Error($"Sound effects could not be loaded, effects stay silent: {error.Message}");
         }
@@ -88,7 +89,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             music = MusicLibrary.Load(contentDirectory);
         }
-        catch (AudioFormatException error)
+        catch (ContentLoadException error)
         {
             Log.Error($"Music could not be loaded, music stays silent: {error.Message}");
         }

@@ -12,6 +12,7 @@ public sealed class FrameStats
     private readonly List<double> _milliseconds = new(4096);
     private readonly List<long> _allocated = new(4096);
     private readonly List<long> _drawAllocated = new(4096);
+    private readonly List<double> _intervals = new(4096);
 
     public int Frames => _milliseconds.Count;
 
@@ -23,6 +24,9 @@ public sealed class FrameStats
         _allocated.Add(allocatedBytes);
         _drawAllocated.Add(drawAllocatedBytes);
     }
+
+    /// <summary>The real time from one shown frame to the next (window only): how steady the pacing is.</summary>
+    public void RecordInterval(double milliseconds) => _intervals.Add(milliseconds);
 
     public string Summary()
     {
@@ -37,6 +41,15 @@ public sealed class FrameStats
             $"stats: frames={frames} median={median:0.000}ms p99={p99:0.000}ms alloc/frame={(steady == 0 ? "n/a" : alloc.ToString("0", CultureInfo.InvariantCulture))}B steady-frames={steady}");
         var (drawAlloc, drawn) = SteadyAverage(_drawAllocated);
         if (drawn > 0) line += string.Create(CultureInfo.InvariantCulture, $" draw-alloc/frame={drawAlloc:0}B");
+        if (_intervals.Count > 1)
+        {
+            // The first frames open the window and load; pacing is judged on the second half.
+            var steadyIntervals = _intervals.GetRange(_intervals.Count / 2, _intervals.Count - _intervals.Count / 2).ToArray();
+            Array.Sort(steadyIntervals);
+            line += string.Create(CultureInfo.InvariantCulture,
+                $" interval median={Percentile(steadyIntervals, 0.5):0.00}ms p1={Percentile(steadyIntervals, 0.01):0.00}ms p99={Percentile(steadyIntervals, 0.99):0.00}ms");
+        }
+
         return line;
     }
 

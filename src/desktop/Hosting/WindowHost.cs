@@ -33,6 +33,7 @@ public sealed class WindowHost
     private StatusOverlay _overlay = null!;
     private readonly string? _contentDirectory;
     private RaylibAudioBackend? _audio;
+    private FramePacer _pacer = null!;
 
     /// <param name="contentDirectory">Where the sounds and songs are; null runs silent.</param>
     public WindowHost(FrameDriver driver, LogCapture log, bool debug, string? contentDirectory = null)
@@ -63,7 +64,9 @@ public sealed class WindowHost
 
         // Escape belongs to the game (pause), not to Raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // Pacing is ours: the swap waits for the screen where vsync works, the pacer where it does not.
+        Raylib.SetTargetFPS(0);
+        _pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         Raylib.SetWindowMinSize(320, 180);
         AudioDevice.Open(_debug);
         if (AudioDevice.IsOpen && _contentDirectory is not null)
@@ -84,6 +87,7 @@ public sealed class WindowHost
     public void Run(FrameStats? stats)
     {
         var world = _driver.Session.World;
+        var frameSeconds = 1f / _pacer.RefreshRate;
         while (_driver.ShouldContinue && !Raylib.WindowShouldClose())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
@@ -91,7 +95,7 @@ public sealed class WindowHost
             world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
             _reader.Read(_devices);
 
-            if (!_driver.Step(_devices, MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds))) break;
+            if (!_driver.Step(_devices, MathF.Min(frameSeconds, MaxFrameSeconds))) break;
             var drawStart = Stopwatch.GetTimestamp();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
@@ -99,7 +103,9 @@ public sealed class WindowHost
             var drawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var frameMilliseconds = _driver.LastStepMilliseconds + Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
             Raylib.EndDrawing();
+            frameSeconds = _pacer.EndFrame();
             stats?.Record(frameMilliseconds, _driver.LastAllocatedBytes, drawAllocated);
+            stats?.RecordInterval(_pacer.LastRealMilliseconds);
         }
     }
 

@@ -28,7 +28,8 @@ public static class HostOptionsParser
           --stats               at exit print one line: frames, median and p99 frame time
                                 (game frame, plus drawing in a window; vsync waits left out),
                                 bytes allocated per game frame over the second half of the run
-                                (frames with a scene load in progress left out)
+                                (frames with a scene load in progress left out); in a window also
+                                the real interval between shown frames (median, p1, p99)
           --report FILE         at exit write JSON: active scene, state, screen, frames, errors
           --analytics-report    print per level the starts, completions, median time, coins
                                 and stars recorded in the data folder, then exit

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Thornvale.Platform.Art;
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Diagnostics;
 
 namespace Thornvale.Desktop.Rendering;
@@ -32,7 +33,7 @@ public sealed class AtlasSprites : ISpriteSource
             var art = ArtLibrary.Load(contentDirectory);
             return new AtlasSprites(art, Upload(art));
         }
-        catch (ArtFormatException error)
+        catch (ContentLoadException error)
         {
             Log.Error($"Art could not be loaded, drawing plain shapes instead: {error.Message}");
             return new NoSprites();

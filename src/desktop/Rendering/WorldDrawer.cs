@@ -3,6 +3,7 @@ using Raylib_cs;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Particles;
 using Thornvale.Platform.UI;
+using Thornvale.Platform.Rendering;
 using Camera = Thornvale.Platform.Rendering.Camera;
 using SpriteRenderer = Thornvale.Platform.Rendering.SpriteRenderer;
 using TileMapRenderer = Thornvale.Platform.Rendering.TileMapRenderer;
@@ -28,9 +29,18 @@ public sealed class WorldDrawer(ISpriteSource sprites)
     private Entry[] _entries = new Entry[256];
     private int _count;
     private Camera? _camera;
+    private InterpolationSystem _interpolation = null!;
+
+    /// <summary>How an object and its children are moved for drawing: to where physics steps put them at the frame's time.</summary>
+    private readonly record struct DrawShift(bool Active, Vector3 Anchor, Vector3 Offset, float Angle)
+    {
+        public Vector3 Apply(Vector3 world) =>
+            !Active ? world : Angle == 0f ? world + Offset : Anchor + Offset + InterpolationSystem.Rotate(world - Anchor, Angle);
+    }
 
     private struct Entry
     {
+        public DrawShift Shift;
         public SpriteRenderer Renderer;
         public ParticleEffect? Effect;
         public TileMapRenderer? Tiles;
@@ -48,7 +58,8 @@ public sealed class WorldDrawer(ISpriteSource sprites)
         _camera = null;
         _count = 0;
         var sequence = 0;
-        for (var i = 0; i < _roots.Count; i++) Collect(_roots[i], ref sequence);
+        _interpolation = world.Interpolation;
+        for (var i = 0; i < _roots.Count; i++) Collect(_roots[i], ref sequence, default);
 
         if (_camera is null)
         {
@@ -69,8 +80,8 @@ public sealed class WorldDrawer(ISpriteSource sprites)
         for (var i = 0; i < _count; i++)
         {
             if (_entries[i].Effect is { } effect) _particles.Draw(effect, view.Centre, view.PixelsPerUnit, view.Width, view.Height);
-            else if (_entries[i].Tiles is { } tiles) drawn += DrawTiles(tiles, view);
-            else if (DrawRenderer(_entries[i].Renderer, view)) drawn++;
+            else if (_entries[i].Tiles is { } tiles) drawn += DrawTiles(tiles, view, _entries[i].Shift);
+            else if (DrawRenderer(_entries[i].Renderer, view, _entries[i].Shift)) drawn++;
             _entries[i].Renderer = null!;
             _entries[i].Effect = null;
             _entries[i].Tiles = null;
@@ -85,9 +96,12 @@ public sealed class WorldDrawer(ISpriteSource sprites)
             new(Width * 0.5f + (world.X - Centre.X) * PixelsPerUnit, Height * 0.5f - (world.Y - Centre.Y) * PixelsPerUnit);
     }
 
-    private void Collect(SceneObject obj, ref int sequence)
+    private void Collect(SceneObject obj, ref int sequence, DrawShift shift)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        // An object the steps move carries its own shift, which already holds its parents' motion.
+        if (_interpolation.TryGetDrawOffset(obj, out var offset, out var angle))
+            shift = new DrawShift(offset != Vector3.Zero || angle != 0f, obj.Transform.Position, offset, angle);
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -100,20 +114,20 @@ public sealed class WorldDrawer(ISpriteSource sprites)
         {
             var component = components[i];
             if (component.IsDestroyed || !component.Enabled) continue;
-            if (component is SpriteRenderer renderer) Add(renderer, sequence++);
+            if (component is SpriteRenderer renderer) Add(renderer, sequence++, shift);
             else if (component is ParticleEffect effect && effect.ParticleCount > 0) AddEffect(effect, sequence++);
-            else if (component is TileMapRenderer tiles) AddTiles(tiles, sequence++);
+            else if (component is TileMapRenderer tiles) AddTiles(tiles, sequence++, shift);
             else if (_camera is null && component is Camera camera && obj.CompareTag(MainCameraTag)) _camera = camera;
         }
 
         var transform = obj.Transform;
-        for (var i = 0; i < transform.ChildCount; i++) Collect(transform.GetChild(i).Owner, ref sequence);
+        for (var i = 0; i < transform.ChildCount; i++) Collect(transform.GetChild(i).Owner, ref sequence, shift);
     }
 
-    private void Add(SpriteRenderer renderer, int sequence)
+    private void Add(SpriteRenderer renderer, int sequence, DrawShift shift)
     {
         if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-        _entries[_count++] = new Entry { Renderer = renderer, Order = renderer.sortingOrder, Sequence = sequence };
+        _entries[_count++] = new Entry { Shift = shift, Renderer = renderer, Order = renderer.sortingOrder, Sequence = sequence };
     }
 
     private void AddEffect(ParticleEffect effect, int sequence)
@@ -122,16 +136,17 @@ public sealed class WorldDrawer(ISpriteSource sprites)
         _entries[_count++] = new Entry { Renderer = null!, Effect = effect, Order = effect.sortingOrder, Sequence = sequence };
     }
 
-    private void AddTiles(TileMapRenderer tiles, int sequence)
+    private void AddTiles(TileMapRenderer tiles, int sequence, DrawShift shift)
     {
         if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-        _entries[_count++] = new Entry { Renderer = null!, Tiles = tiles, Order = tiles.sortingOrder, Sequence = sequence };
+        _entries[_count++] = new Entry { Shift = shift, Renderer = null!, Tiles = tiles, Order = tiles.sortingOrder, Sequence = sequence };
     }
 
     /// <summary>Draws the cells in view; each cell's edges are rounded on their own, so tiles meet without gaps at any zoom.</summary>
-    private int DrawTiles(TileMapRenderer tiles, View view)
+    private int DrawTiles(TileMapRenderer tiles, View view, DrawShift shift)
     {
-        var origin = tiles.Transform.Position;
+        // Tile layers are drawn unrotated, so only the shift's travel applies.
+        var origin = shift.Active ? tiles.Transform.Position + shift.Offset : tiles.Transform.Position;
         var halfWidth = view.Width * 0.5f / view.PixelsPerUnit;
         var halfHeight = view.Height * 0.5f / view.PixelsPerUnit;
         var firstColumn = Math.Max(0, (int)MathF.Floor(view.Centre.X - halfWidth - origin.X));
@@ -160,13 +175,13 @@ public sealed class WorldDrawer(ISpriteSource sprites)
         return drawn;
     }
 
-    private bool DrawRenderer(SpriteRenderer renderer, View view)
+    private bool DrawRenderer(SpriteRenderer renderer, View view, DrawShift shift)
     {
         var transform = renderer.Transform;
-        var position = view.ToScreen(transform.Position);
+        var position = view.ToScreen(shift.Apply(transform.Position));
         var scale = transform.LossyScale;
         // Screen rotation runs clockwise because screen y points down.
-        var rotation = -transform.Angle;
+        var rotation = -(transform.Angle + shift.Angle);
         var tint = Colors.ToRaylib(renderer.color);
         if (tint.A == 0) return false;
 

@@ -36,20 +36,20 @@ internal static class AnimationJson
 
     public static void CheckKeys(JsonElement element, string file, string where, params string[] allowed)
     {
-        if (element.ValueKind != JsonValueKind.Object) throw new ContentLoadException(file, $"{where}: expected a JSON object.");
+        if (element.ValueKind != JsonValueKind.Object) throw new ContentLoadException(file, 0, where, $"expected a JSON object.");
         foreach (var property in element.EnumerateObject())
         {
             if (Array.IndexOf(allowed, property.Name) < 0)
-                throw new ContentLoadException(file, $"{where}: unknown key '{property.Name}' (expected one of {string.Join(", ", allowed)}).");
+                throw new ContentLoadException(file, 0, where, $"unknown key '{property.Name}' (expected one of {string.Join(", ", allowed)}).");
         }
     }
 
     public static string RequireString(JsonElement element, string key, string file, string where)
     {
-        if (!element.TryGetProperty(key, out var value)) throw new ContentLoadException(file, $"{where}: '{key}' is missing.");
+        if (!element.TryGetProperty(key, out var value)) throw new ContentLoadException(file, 0, where, $"'{key}' is missing.");
         return value.ValueKind == JsonValueKind.String && value.GetString()!.Length > 0
             ? value.GetString()!
-            : throw new ContentLoadException(file, $"{where} > '{key}': expected text, got {Describe(value)}.");
+            : throw new ContentLoadException(file, 0, $"{where} > '{key}'", $"expected text, got {Describe(value)}.");
     }
 
     public static float OptionalNumber(JsonElement element, string key, float fallback, string file, string where)
@@ -61,20 +61,20 @@ internal static class AnimationJson
     public static float Number(JsonElement value, string file, string where) =>
         value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f)
             ? f
-            : throw new ContentLoadException(file, $"{where}: expected a number, got {Describe(value)}.");
+            : throw new ContentLoadException(file, 0, where, $"expected a number, got {Describe(value)}.");
 
     public static bool OptionalBool(JsonElement element, string key, bool fallback, string file, string where)
     {
         if (!element.TryGetProperty(key, out var value)) return fallback;
         return value.ValueKind is JsonValueKind.True or JsonValueKind.False
             ? value.GetBoolean()
-            : throw new ContentLoadException(file, $"{where} > '{key}': expected true or false, got {Describe(value)}.");
+            : throw new ContentLoadException(file, 0, $"{where} > '{key}'", $"expected true or false, got {Describe(value)}.");
     }
 
     public static JsonElement OptionalArray(JsonElement element, string key, string file, string where)
     {
         if (!element.TryGetProperty(key, out var value)) return default;
-        return value.ValueKind == JsonValueKind.Array ? value : throw new ContentLoadException(file, $"{where} > '{key}': expected a list, got {Describe(value)}.");
+        return value.ValueKind == JsonValueKind.Array ? value : throw new ContentLoadException(file, 0, $"{where} > '{key}'", $"expected a list, got {Describe(value)}.");
     }
 
     public static Color ColorValue(JsonElement value, string file, string where)
@@ -88,7 +88,7 @@ internal static class AnimationJson
             return new Color(c[0], c[1], c[2], c[3]);
         }
 
-        throw new ContentLoadException(file, $"{where}: expected a colour (\"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a]), got {Describe(value)}.");
+        throw new ContentLoadException(file, 0, where, $"expected a colour (\"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a]), got {Describe(value)}.");
     }
 
     public static string Describe(JsonElement value)

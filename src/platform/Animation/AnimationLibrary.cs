@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 
@@ -14,20 +13,18 @@ public sealed class AnimationLibrary
     public const string ControllerExtension = ".controller.json";
     public const string ClipExtension = ".clip.json";
 
-    private static readonly ConditionalWeakTable<World, AnimationLibrary> Libraries = new();
-
     private readonly World _world;
     private readonly Dictionary<string, AnimatorController> _controllers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
     private readonly ControllerParser _parser;
 
-    private AnimationLibrary(World world)
+    internal AnimationLibrary(World world)
     {
         _world = world;
-        _parser = new ControllerParser(this, StateScriptRegistry.For(world));
+        _parser = new ControllerParser(this, world.StateScripts);
     }
 
-    public static AnimationLibrary For(World world) => Libraries.GetValue(world, static w => new AnimationLibrary(w));
+    public static AnimationLibrary For(World world) => world.Animations;
 
     public bool ControllerExists(string name) => Exists(name, ControllerExtension);
 
@@ -61,13 +58,13 @@ public sealed class AnimationLibrary
         }
         catch (Exception error)
         {
-            throw new ContentLoadException(file, $"{entry.Where}: cannot be created: {error.InnerException?.Message ?? error.Message}", error);
+            throw new ContentLoadException(file, 0, entry.Where, $"cannot be created: {error.InnerException?.Message ?? error.Message}", error);
         }
 
         if (entry.Fields is { } fields)
         {
-            if (fields.ValueKind != System.Text.Json.JsonValueKind.Object) throw new ContentLoadException(file, $"{entry.Where} > 'fields': expected an object of field values.");
-            var scope = new BuildScope(file, _world.Templates.Exists, _world.Layers);
+            if (fields.ValueKind != System.Text.Json.JsonValueKind.Object) throw new ContentLoadException(file, 0, $"{entry.Where} > 'fields'", $"expected an object of field values.");
+            var scope = new BuildScope(file, _world.Registry, _world.Templates.Exists, _world.Layers);
             ValueConverter.Apply(script, fields, scope, entry.Where, skipTypeKey: false);
         }
 

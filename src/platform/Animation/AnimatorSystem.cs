@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
 
@@ -7,22 +6,14 @@ namespace Thornvale.Platform.Animation;
 /// <summary>The animation pass of one world: steps every enabled animator, in the order they were enabled.</summary>
 internal sealed class AnimatorSystem
 {
-    private static readonly ConditionalWeakTable<World, AnimatorSystem> Systems = new();
-
     private readonly World _world;
     private readonly List<Animator?> _animators = [];
     private bool _stepping;
     private bool _holes;
 
-    private AnimatorSystem(World world) => _world = world;
+    internal AnimatorSystem(World world) => _world = world;
 
-    public static AnimatorSystem For(World world) => Systems.GetValue(world, static w => new AnimatorSystem(w));
-
-    /// <summary>The world's frame calls this once, between routines and late-frame hooks.</summary>
-    public static void RunFrame(World world)
-    {
-        if (Systems.TryGetValue(world, out var system)) system.Step();
-    }
+    public static AnimatorSystem For(World world) => world.Animators;
 
     public int Count => _animators.Count;
 
@@ -47,7 +38,8 @@ internal sealed class AnimatorSystem
         }
     }
 
-    private void Step()
+    /// <summary>The world's frame calls this once, between routines and late-frame hooks.</summary>
+    internal void Step()
     {
         var scaled = _world.Time.DeltaTime;
         var unscaled = _world.Time.UnscaledDeltaTime;

@@ -10,9 +10,9 @@ internal static class ClipParser
     public static AnimationClip Parse(JsonElement root, string name, string file, string where)
     {
         AnimationJson.CheckKeys(root, file, where, "length", "loop", "curves", "events");
-        if (!root.TryGetProperty("length", out var lengthValue)) throw new ContentLoadException(file, $"{where}: 'length' is missing.");
+        if (!root.TryGetProperty("length", out var lengthValue)) throw new ContentLoadException(file, 0, where, $"'length' is missing.");
         var length = AnimationJson.Number(lengthValue, file, $"{where} > 'length'");
-        if (length <= 0f) throw new ContentLoadException(file, $"{where} > 'length': must be above 0, got {length}.");
+        if (length <= 0f) throw new ContentLoadException(file, 0, $"{where} > 'length'", $"must be above 0, got {length}.");
         var loop = AnimationJson.OptionalBool(root, "loop", false, file, where);
 
         var curves = new List<ClipCurve>();
@@ -39,7 +39,7 @@ internal static class ClipParser
     {
         AnimationJson.CheckKeys(curve, file, where, "path", "property", "interpolation", "keys");
         var path = curve.TryGetProperty("path", out var pathValue)
-            ? pathValue.ValueKind == JsonValueKind.String ? pathValue.GetString()! : throw new ContentLoadException(file, $"{where} > 'path': expected text.")
+            ? pathValue.ValueKind == JsonValueKind.String ? pathValue.GetString()! : throw new ContentLoadException(file, 0, $"{where} > 'path'", $"expected text.")
             : "";
         var propertyText = AnimationJson.RequireString(curve, "property", file, where);
         where = $"{where} ('{path}' {propertyText})";
@@ -53,7 +53,7 @@ internal static class ClipParser
             "sprite" => ClipProperty.Sprite,
             "color" => ClipProperty.Color,
             "active" => ClipProperty.Active,
-            _ => throw new ContentLoadException(file, $"{where} > 'property': unknown property '{propertyText}' (position.x, position.y, rotation, scale.x, scale.y, sprite, color, active)."),
+            _ => throw new ContentLoadException(file, 0, $"{where} > 'property'", $"unknown property '{propertyText}' (position.x, position.y, rotation, scale.x, scale.y, sprite, color, active)."),
         };
 
         var stepOnly = property is ClipProperty.Sprite or ClipProperty.Active;
@@ -64,14 +64,14 @@ internal static class ClipParser
             {
                 "linear" => CurveInterpolation.Linear,
                 "step" => CurveInterpolation.Step,
-                _ => throw new ContentLoadException(file, $"{where} > 'interpolation': expected \"linear\" or \"step\", got {AnimationJson.Describe(interpolationValue)}."),
-            } : throw new ContentLoadException(file, $"{where} > 'interpolation': expected \"linear\" or \"step\".");
+                _ => throw new ContentLoadException(file, 0, $"{where} > 'interpolation'", $"expected \"linear\" or \"step\", got {AnimationJson.Describe(interpolationValue)}."),
+            } : throw new ContentLoadException(file, 0, $"{where} > 'interpolation'", $"expected \"linear\" or \"step\".");
             if (stepOnly && interpolation == CurveInterpolation.Linear)
-                throw new ContentLoadException(file, $"{where} > 'interpolation': {propertyText} keys cannot blend; use \"step\".");
+                throw new ContentLoadException(file, 0, $"{where} > 'interpolation'", $"{propertyText} keys cannot blend; use \"step\".");
         }
 
         if (!curve.TryGetProperty("keys", out var keys) || keys.ValueKind != JsonValueKind.Array || keys.GetArrayLength() == 0)
-            throw new ContentLoadException(file, $"{where} > 'keys': expected a list of [time, value] pairs with at least one key.");
+            throw new ContentLoadException(file, 0, $"{where} > 'keys'", $"expected a list of [time, value] pairs with at least one key.");
         var count = keys.GetArrayLength();
         var times = new float[count];
         float[]? floats = property is ClipProperty.PositionX or ClipProperty.PositionY or ClipProperty.Rotation or ClipProperty.ScaleX or ClipProperty.ScaleY ? new float[count] : null;
@@ -82,10 +82,10 @@ internal static class ClipParser
         foreach (var key in keys.EnumerateArray())
         {
             var keyWhere = $"{where} > key {i}";
-            if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != 2) throw new ContentLoadException(file, $"{keyWhere}: expected [time, value], got {AnimationJson.Describe(key)}.");
+            if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != 2) throw new ContentLoadException(file, 0, keyWhere, $"expected [time, value], got {AnimationJson.Describe(key)}.");
             var time = AnimationJson.Number(key[0], file, $"{keyWhere} time");
-            if (time < 0f || time > length) throw new ContentLoadException(file, $"{keyWhere}: time {time} is outside the clip (0..{length}).");
-            if (i > 0 && time <= times[i - 1]) throw new ContentLoadException(file, $"{keyWhere}: key times must ascend ({time} after {times[i - 1]}).");
+            if (time < 0f || time > length) throw new ContentLoadException(file, 0, keyWhere, $"time {time} is outside the clip (0..{length}).");
+            if (i > 0 && time <= times[i - 1]) throw new ContentLoadException(file, 0, keyWhere, $"key times must ascend ({time} after {times[i - 1]}).");
             times[i] = time;
             var value = key[1];
             if (floats is not null) floats[i] = AnimationJson.Number(value, file, $"{keyWhere} value");
@@ -95,12 +95,12 @@ internal static class ClipParser
                 {
                     JsonValueKind.String => value.GetString(),
                     JsonValueKind.Null => null,
-                    _ => throw new ContentLoadException(file, $"{keyWhere} value: expected a sprite name or null, got {AnimationJson.Describe(value)}."),
+                    _ => throw new ContentLoadException(file, 0, $"{keyWhere} value", $"expected a sprite name or null, got {AnimationJson.Describe(value)}."),
                 };
             else
                 flags![i] = value.ValueKind is JsonValueKind.True or JsonValueKind.False
                     ? value.GetBoolean()
-                    : throw new ContentLoadException(file, $"{keyWhere} value: expected true or false, got {AnimationJson.Describe(value)}.");
+                    : throw new ContentLoadException(file, 0, $"{keyWhere} value", $"expected true or false, got {AnimationJson.Describe(value)}.");
             i++;
         }
 
@@ -112,9 +112,9 @@ internal static class ClipParser
         AnimationJson.CheckKeys(item, file, where, "time", "name", "argument");
         var name = AnimationJson.RequireString(item, "name", file, where);
         where = $"{where} ('{name}')";
-        if (!item.TryGetProperty("time", out var timeValue)) throw new ContentLoadException(file, $"{where}: 'time' is missing.");
+        if (!item.TryGetProperty("time", out var timeValue)) throw new ContentLoadException(file, 0, where, $"'time' is missing.");
         var time = AnimationJson.Number(timeValue, file, $"{where} > 'time'");
-        if (time < 0f || time > length) throw new ContentLoadException(file, $"{where} > 'time': {time} is outside the clip (0..{length}).");
+        if (time < 0f || time > length) throw new ContentLoadException(file, 0, $"{where} > 'time'", $"{time} is outside the clip (0..{length}).");
         if (!item.TryGetProperty("argument", out var argument)) return new AnimationEventDefinition(time, name, AnimationEventArgumentKind.None, 0, null, false);
         return argument.ValueKind switch
         {
@@ -122,7 +122,7 @@ internal static class ClipParser
             JsonValueKind.Number => new AnimationEventDefinition(time, name, AnimationEventArgumentKind.Float, AnimationJson.Number(argument, file, $"{where} > 'argument'"), null, false),
             JsonValueKind.String => new AnimationEventDefinition(time, name, AnimationEventArgumentKind.String, 0, argument.GetString(), false),
             JsonValueKind.True or JsonValueKind.False => new AnimationEventDefinition(time, name, AnimationEventArgumentKind.Bool, 0, null, argument.GetBoolean()),
-            _ => throw new ContentLoadException(file, $"{where} > 'argument': expected a number, text or true/false, got {AnimationJson.Describe(argument)}."),
+            _ => throw new ContentLoadException(file, 0, $"{where} > 'argument'", $"expected a number, text or true/false, got {AnimationJson.Describe(argument)}."),
         };
     }
 }

@@ -24,12 +24,12 @@ internal sealed class ControllerParser(AnimationLibrary library, StateScriptRegi
             where = $"state '{stateName}'";
             foreach (var existing in states)
             {
-                if (existing.Name == stateName) throw new ContentLoadException(file, $"{where}: a state of that name is listed twice.");
-                if (existing.NameHash == Animator.StringToHash(stateName)) throw new ContentLoadException(file, $"{where}: its name hashes like state '{existing.Name}'; rename one.");
+                if (existing.Name == stateName) throw new ContentLoadException(file, 0, where, $"a state of that name is listed twice.");
+                if (existing.NameHash == Animator.StringToHash(stateName)) throw new ContentLoadException(file, 0, where, $"its name hashes like state '{existing.Name}'; rename one.");
             }
 
             var speed = AnimationJson.OptionalNumber(element, "speed", 1f, file, where);
-            if (speed < 0f) throw new ContentLoadException(file, $"{where} > 'speed': must be 0 or more, got {speed}.");
+            if (speed < 0f) throw new ContentLoadException(file, 0, $"{where} > 'speed'", $"must be 0 or more, got {speed}.");
             var state = new AnimatorStateDefinition(stateName, ParseClip(element, stateName, name, file, where), speed);
             state.Scripts = ParseScripts(element, file, where);
             states.Add(state);
@@ -48,7 +48,7 @@ internal sealed class ControllerParser(AnimationLibrary library, StateScriptRegi
         {
             var entryName = AnimationJson.RequireString(root, "entry", file, "controller");
             entry = states.FindIndex(s => s.Name == entryName);
-            if (entry < 0) throw new ContentLoadException(file, $"controller > 'entry': no state named '{entryName}'.");
+            if (entry < 0) throw new ContentLoadException(file, 0, "controller > 'entry'", $"no state named '{entryName}'.");
         }
 
         return new AnimatorController(name, file, parameters, [.. states], anyState, entry);
@@ -73,7 +73,7 @@ internal sealed class ControllerParser(AnimationLibrary library, StateScriptRegi
                 "int" => AnimatorParameterType.Int,
                 "bool" => AnimatorParameterType.Bool,
                 "trigger" => AnimatorParameterType.Trigger,
-                _ => throw new ContentLoadException(file, $"{where} > 'type': expected float, int, bool or trigger, got '{typeText}'."),
+                _ => throw new ContentLoadException(file, 0, $"{where} > 'type'", $"expected float, int, bool or trigger, got '{typeText}'."),
             };
             float f = 0f;
             int i = 0;
@@ -85,20 +85,20 @@ internal sealed class ControllerParser(AnimationLibrary library, StateScriptRegi
                 {
                     case AnimatorParameterType.Float: f = AnimationJson.Number(value, file, valueWhere); break;
                     case AnimatorParameterType.Int:
-                        i = value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var whole) ? whole : throw new ContentLoadException(file, $"{valueWhere}: expected a whole number, got {AnimationJson.Describe(value)}.");
+                        i = value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var whole) ? whole : throw new ContentLoadException(file, 0, valueWhere, $"expected a whole number, got {AnimationJson.Describe(value)}.");
                         break;
                     case AnimatorParameterType.Bool:
-                        b = value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : throw new ContentLoadException(file, $"{valueWhere}: expected true or false.");
+                        b = value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : throw new ContentLoadException(file, 0, valueWhere, $"expected true or false.");
                         break;
-                    default: throw new ContentLoadException(file, $"{valueWhere}: a trigger starts unset and takes no default.");
+                    default: throw new ContentLoadException(file, 0, valueWhere, $"a trigger starts unset and takes no default.");
                 }
             }
 
             var parameter = new AnimatorParameter(name, type, f, i, b);
             foreach (var existing in result)
             {
-                if (existing.Name == name) throw new ContentLoadException(file, $"{where}: listed twice.");
-                if (existing.Id == parameter.Id) throw new ContentLoadException(file, $"{where}: its name hashes like parameter '{existing.Name}'; rename one.");
+                if (existing.Name == name) throw new ContentLoadException(file, 0, where, $"listed twice.");
+                if (existing.Id == parameter.Id) throw new ContentLoadException(file, 0, where, $"its name hashes like parameter '{existing.Name}'; rename one.");
             }
 
             result.Add(parameter);
@@ -111,9 +111,9 @@ internal sealed class ControllerParser(AnimationLibrary library, StateScriptRegi
     {
         if (!state.TryGetProperty("clip", out var clip) || clip.ValueKind == JsonValueKind.Null) return null;
         if (clip.ValueKind == JsonValueKind.Object) return ClipParser.Parse(clip, $"{controllerName}#{stateName}", file, $"{where} > clip");
-        if (clip.ValueKind != JsonValueKind.String) throw new ContentLoadException(file, $"{where} > 'clip': expected a clip name or a clip object, got {AnimationJson.Describe(clip)}.");
+        if (clip.ValueKind != JsonValueKind.String) throw new ContentLoadException(file, 0, $"{where} > 'clip'", $"expected a clip name or a clip object, got {AnimationJson.Describe(clip)}.");
         var clipName = clip.GetString()!;
-        if (!library.ClipExists(clipName)) throw new ContentLoadException(file, $"{where} > 'clip': clip '{clipName}' does not exist in content/animations (as {clipName}.clip.json).");
+        if (!library.ClipExists(clipName)) throw new ContentLoadException(file, 0, $"{where} > 'clip'", $"clip '{clipName}' does not exist in content/animations (as {clipName}.clip.json).");
         return library.LoadClip(clipName);
     }
 
@@ -129,7 +129,7 @@ internal sealed class ControllerParser(AnimationLibrary library, StateScriptRegi
             AnimationJson.CheckKeys(element, file, scriptWhere, "script", "fields");
             var typeName = AnimationJson.RequireString(element, "script", file, scriptWhere);
             scriptWhere = $"{where} > script '{typeName}'";
-            if (!scripts.TryResolve(typeName, out var type)) throw new ContentLoadException(file, $"{scriptWhere}: unknown state script type '{typeName}'.");
+            if (!scripts.TryResolve(typeName, out var type)) throw new ContentLoadException(file, 0, scriptWhere, $"unknown state script type '{typeName}'.");
             JsonElement? fields = element.TryGetProperty("fields", out var f) ? f.Clone() : null;
             var entry = new StateScriptEntry(type, fields, scriptWhere);
             // One throw-away copy now, so a bad field is a load error and not a surprise on the first animator.
@@ -154,12 +154,12 @@ internal sealed class ControllerParser(AnimationLibrary library, StateScriptRegi
             var to = AnimationJson.RequireString(element, "to", file, transitionWhere);
             transitionWhere = $"{transitionWhere} (to '{to}')";
             var destination = states.FindIndex(s => s.Name == to);
-            if (destination < 0) throw new ContentLoadException(file, $"{transitionWhere} > 'to': no state named '{to}'.");
+            if (destination < 0) throw new ContentLoadException(file, 0, $"{transitionWhere} > 'to'", $"no state named '{to}'.");
             float? exitTime = element.TryGetProperty("exitTime", out var exit) ? AnimationJson.Number(exit, file, $"{transitionWhere} > 'exitTime'") : null;
-            if (exitTime < 0f) throw new ContentLoadException(file, $"{transitionWhere} > 'exitTime': must be 0 or more.");
+            if (exitTime < 0f) throw new ContentLoadException(file, 0, $"{transitionWhere} > 'exitTime'", $"must be 0 or more.");
             var conditions = ParseConditions(element, parameters, file, transitionWhere);
             if (conditions.Length == 0 && exitTime is null)
-                throw new ContentLoadException(file, $"{transitionWhere}: needs conditions or an 'exitTime', or it would fire every frame.");
+                throw new ContentLoadException(file, 0, transitionWhere, $"needs conditions or an 'exitTime', or it would fire every frame.");
             var toSelf = anyState && AnimationJson.OptionalBool(element, "canTransitionToSelf", false, file, transitionWhere);
             result.Add(new AnimatorTransition(destination, to, conditions, exitTime, toSelf));
         }
@@ -179,7 +179,7 @@ internal sealed class ControllerParser(AnimationLibrary library, StateScriptRegi
             AnimationJson.CheckKeys(element, file, conditionWhere, "parameter", "mode", "threshold");
             var name = AnimationJson.RequireString(element, "parameter", file, conditionWhere);
             var parameterIndex = Array.FindIndex(parameters, p => p.Name == name);
-            if (parameterIndex < 0) throw new ContentLoadException(file, $"{conditionWhere}: unknown parameter '{name}'.");
+            if (parameterIndex < 0) throw new ContentLoadException(file, 0, conditionWhere, $"unknown parameter '{name}'.");
             var parameter = parameters[parameterIndex];
             conditionWhere = $"{conditionWhere} ('{name}')";
             var modeText = element.TryGetProperty("mode", out _) ? AnimationJson.RequireString(element, "mode", file, conditionWhere) : null;
@@ -192,12 +192,14 @@ internal sealed class ControllerParser(AnimationLibrary library, StateScriptRegi
                 (AnimatorParameterType.Float or AnimatorParameterType.Int, "less") => ConditionMode.Less,
                 (AnimatorParameterType.Float or AnimatorParameterType.Int, "equals") => ConditionMode.Equals,
                 (AnimatorParameterType.Float or AnimatorParameterType.Int, "notEquals") => ConditionMode.NotEquals,
-                _ => throw new ContentLoadException(file, $"{conditionWhere} > 'mode': '{modeText ?? "(none)"}' does not fit a {parameter.Type.ToString().ToLowerInvariant()} parameter ({Modes(parameter.Type)})."),
+                _ => throw new ContentLoadException(file, 0, $"{conditionWhere} > 'mode'", $"'{modeText ?? "(none)"}' does not fit a {parameter.Type.ToString().ToLowerInvariant()} parameter ({Modes(parameter.Type)})."),
             };
             var needsThreshold = mode is ConditionMode.Greater or ConditionMode.Less or ConditionMode.Equals or ConditionMode.NotEquals;
             var hasThreshold = element.TryGetProperty("threshold", out _);
             if (needsThreshold != hasThreshold)
-                throw new ContentLoadException(file, needsThreshold ? $"{conditionWhere}: 'threshold' is missing." : $"{conditionWhere} > 'threshold': a {modeText ?? "trigger"} condition takes no threshold.");
+                throw needsThreshold
+                    ? new ContentLoadException(file, 0, conditionWhere, "'threshold' is missing.")
+                    : new ContentLoadException(file, 0, $"{conditionWhere} > 'threshold'", $"a {modeText ?? "trigger"} condition takes no threshold.");
             var threshold = AnimationJson.OptionalNumber(element, "threshold", 0f, file, conditionWhere);
             result.Add(new AnimatorCondition(parameterIndex, parameter, mode, threshold));
         }

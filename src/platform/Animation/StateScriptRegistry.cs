@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 
@@ -11,11 +10,9 @@ namespace Thornvale.Platform.Animation;
 /// </summary>
 public sealed class StateScriptRegistry
 {
-    private static readonly ConditionalWeakTable<World, StateScriptRegistry> Registries = new();
-
     private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
 
-    public static StateScriptRegistry For(World world) => Registries.GetValue(world, static w => FromComponentRegistry(w.Registry));
+    public static StateScriptRegistry For(World world) => world.StateScripts;
 
     public IReadOnlyCollection<string> Names => _types.Keys;
 
@@ -39,7 +36,7 @@ public sealed class StateScriptRegistry
 
     public bool TryResolve(string name, out Type type) => _types.TryGetValue(name, out type!);
 
-    private static StateScriptRegistry FromComponentRegistry(ComponentRegistry components)
+    internal static StateScriptRegistry FromComponentRegistry(ComponentRegistry components)
     {
         var registry = new StateScriptRegistry();
         var assemblies = new HashSet<Assembly> { typeof(StateScript).Assembly };

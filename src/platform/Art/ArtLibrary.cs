@@ -1,3 +1,4 @@
+using Thornvale.Platform.Content;
 namespace Thornvale.Platform.Art;
 
 /// <summary>
@@ -82,7 +83,7 @@ public sealed class ArtLibrary
     {
         var palettePath = Path.Combine(contentRoot, PaletteFile);
         if (!File.Exists(palettePath))
-            throw new ArtFormatException(PaletteFile, 0, $"palette not found under content root '{contentRoot}'");
+            throw new ContentLoadException(PaletteFile, 0, $"palette not found under content root '{contentRoot}'");
         var palette = Palette.Parse(File.ReadAllText(palettePath), PaletteFile);
 
         var artFolder = Path.Combine(contentRoot, "art");

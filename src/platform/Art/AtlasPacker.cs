@@ -1,3 +1,4 @@
+using Thornvale.Platform.Content;
 namespace Thornvale.Platform.Art;
 
 /// <summary>
@@ -72,7 +73,7 @@ internal static class AtlasPacker
                 var sx = s.WrapX ? (x + s.Width) % s.Width : Math.Clamp(x, 0, s.Width - 1);
                 var c = s.CellAt(sx, sy);
                 if (!palette.Contains(c))
-                    throw new ArtFormatException(s.File, s.Line, $"sprite '{s.Name}' uses '{c}', which is not in the palette");
+                    throw new ContentLoadException(s.File, s.Line, $"sprite '{s.Name}' uses '{c}', which is not in the palette");
                 page[(py + y) * width + px + x] = palette.GetRgba(c);
             }
             infos[i] = new SpriteInfo(s.Name, new PixelRect(px, py, s.Width, s.Height),

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Thornvale.Platform.Content;
 
 namespace Thornvale.Platform.Art;
 
@@ -50,22 +51,22 @@ public sealed class Palette
             if (line.Length == 0 || line[0] == '#') continue;
             var parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length < 2)
-                throw new ArtFormatException(fileName, lineNo, $"expected 'CHAR #RRGGBB[AA] [name]' but found '{line}'");
+                throw new ContentLoadException(fileName, lineNo, $"expected 'CHAR #RRGGBB[AA] [name]' but found '{line}'");
             if (parts[0].Length != 1)
-                throw new ArtFormatException(fileName, lineNo, $"palette key '{parts[0]}' must be a single character");
+                throw new ContentLoadException(fileName, lineNo, $"palette key '{parts[0]}' must be a single character");
             var key = parts[0][0];
             if (key == Transparent)
-                throw new ArtFormatException(fileName, lineNo, "'.' is reserved for transparent and cannot be redefined");
+                throw new ContentLoadException(fileName, lineNo, "'.' is reserved for transparent and cannot be redefined");
             if (key >= 128 || char.IsWhiteSpace(key) || key == '#')
-                throw new ArtFormatException(fileName, lineNo, $"'{key}' cannot be a palette key (use printable ASCII other than '#' and '.')");
+                throw new ContentLoadException(fileName, lineNo, $"'{key}' cannot be a palette key (use printable ASCII other than '#' and '.')");
             if (palette._defined[key])
-                throw new ArtFormatException(fileName, lineNo, $"palette key '{key}' is defined twice");
+                throw new ContentLoadException(fileName, lineNo, $"palette key '{key}' is defined twice");
             palette._colours[key] = ParseColour(parts[1], fileName, lineNo);
             palette._defined[key] = true;
             palette._names[key] = parts.Length > 2 ? parts[2].Trim() : parts[1];
         }
         if (palette._names.Count == 0)
-            throw new ArtFormatException(fileName, 0, "palette defines no colours");
+            throw new ContentLoadException(fileName, 0, "palette defines no colours");
         return palette;
     }
 
@@ -74,7 +75,7 @@ public sealed class Palette
         var hex = token.StartsWith('#') ? token[1..] : token;
         if ((hex.Length != 6 && hex.Length != 8) ||
             !uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var value))
-            throw new ArtFormatException(fileName, lineNo, $"colour '{token}' is not #RRGGBB or #RRGGBBAA");
+            throw new ContentLoadException(fileName, lineNo, $"colour '{token}' is not #RRGGBB or #RRGGBBAA");
         if (hex.Length == 6) value = (value << 8) | 0xFF;
         var r = (value >> 24) & 0xFF;
         var g = (value >> 16) & 0xFF;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Thornvale.Platform.Content;
 
 namespace Thornvale.Platform.Art;
 
@@ -16,7 +17,7 @@ internal static class SpriteResolver
         foreach (var def in all)
         {
             if (byName.TryGetValue(def.Name, out var first))
-                throw new ArtFormatException(def.File, def.Line, $"sprite name '{def.Name}' is already used at {first.File}({first.Line})");
+                throw new ContentLoadException(def.File, def.Line, $"sprite name '{def.Name}' is already used at {first.File}({first.Line})");
             byName.Add(def.Name, def);
         }
         foreach (var def in all)
@@ -47,7 +48,7 @@ internal static class SpriteResolver
                         Animation = def.Name, Frame = source.Frame,
                     };
                     if (byName.TryGetValue(frame.Name, out var clash))
-                        throw new ArtFormatException(def.File, def.Line, $"frame '{frame.Name}' of derived animation clashes with sprite at {clash.File}({clash.Line})");
+                        throw new ContentLoadException(def.File, def.Line, $"frame '{frame.Name}' of derived animation clashes with sprite at {clash.File}({clash.Line})");
                     Fill(frame, byName, visiting);
                     result.Add(frame);
                 }
@@ -63,9 +64,9 @@ internal static class SpriteResolver
     {
         if (def.Cells is not null) return;
         if (!byName.TryGetValue(def.From!, out var source))
-            throw new ArtFormatException(def.File, def.Line, $"sprite '{def.Name}' is derived from unknown sprite '{def.From}'");
+            throw new ContentLoadException(def.File, def.Line, $"sprite '{def.Name}' is derived from unknown sprite '{def.From}'");
         if (!visiting.Add(def.Name))
-            throw new ArtFormatException(def.File, def.Line, $"sprite '{def.Name}' is derived from itself through '{def.From}'");
+            throw new ContentLoadException(def.File, def.Line, $"sprite '{def.Name}' is derived from itself through '{def.From}'");
         Fill(source, byName, visiting);
         visiting.Remove(def.Name);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Thornvale.Platform.Content;
 
 namespace Thornvale.Platform.Art;
 
@@ -72,7 +73,7 @@ public static class SpriteSheetParser
                 continue;
             }
             if (current is null)
-                throw new ArtFormatException(fileName, lineNo, $"grid row '{Shorten(line)}' is not inside a sprite (missing 'sprite NAME' header?)");
+                throw new ContentLoadException(fileName, lineNo, $"grid row '{Shorten(line)}' is not inside a sprite (missing 'sprite NAME' header?)");
             rows.Add((line, lineNo));
         }
         Flush();
@@ -105,7 +106,7 @@ public static class SpriteSheetParser
         {
             // "font/small/=" is a fine name; "pivot=bottom" means the name was forgotten.
             if (tokens.Length < 2 || Array.IndexOf(HeaderKeys, tokens[1].Split('=')[0]) >= 0 && tokens[1].Contains('='))
-                throw new ArtFormatException(file, lineNo, "sprite header needs a name: 'sprite NAME [key=value ...]'");
+                throw new ContentLoadException(file, lineNo, "sprite header needs a name: 'sprite NAME [key=value ...]'");
             header.Name = tokens[1];
             index = 2;
         }
@@ -114,24 +115,24 @@ public static class SpriteSheetParser
             var token = tokens[index];
             var eq = token.IndexOf('=');
             if (eq <= 0 || eq == token.Length - 1)
-                throw new ArtFormatException(file, lineNo, $"expected key=value but found '{token}'");
+                throw new ContentLoadException(file, lineNo, $"expected key=value but found '{token}'");
             var key = token[..eq];
             var value = token[(eq + 1)..];
             switch (key)
             {
                 case "pivot":
                     if (Array.IndexOf(PivotKeywords, value) < 0 && !TryParsePair(value, out _))
-                        throw new ArtFormatException(file, lineNo, $"pivot '{value}' is neither x,y nor one of {string.Join(", ", PivotKeywords)}");
+                        throw new ContentLoadException(file, lineNo, $"pivot '{value}' is neither x,y nor one of {string.Join(", ", PivotKeywords)}");
                     header.Pivot = value;
                     break;
                 case "frames" when keyword == "sprite":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out header.Frames) || header.Frames < 1 || header.Frames > 64)
-                        throw new ArtFormatException(file, lineNo, $"frames '{value}' must be a whole number from 1 to 64");
+                        throw new ContentLoadException(file, lineNo, $"frames '{value}' must be a whole number from 1 to 64");
                     header.FramesGiven = true;
                     break;
                 case "wrap":
                     if (value is not ("x" or "none"))
-                        throw new ArtFormatException(file, lineNo, $"wrap '{value}' must be 'x' or 'none'");
+                        throw new ContentLoadException(file, lineNo, $"wrap '{value}' must be 'x' or 'none'");
                     header.WrapX = value == "x";
                     break;
                 case "slice":
@@ -145,18 +146,18 @@ public static class SpriteSheetParser
                     break;
                 case "flip" when keyword == "sprite":
                     if (value is not ("x" or "y" or "xy"))
-                        throw new ArtFormatException(file, lineNo, $"flip '{value}' must be x, y or xy");
+                        throw new ContentLoadException(file, lineNo, $"flip '{value}' must be x, y or xy");
                     header.FlipX = value.Contains('x');
                     header.FlipY = value.Contains('y');
                     break;
                 default:
-                    throw new ArtFormatException(file, lineNo, $"unknown {keyword} key '{key}'");
+                    throw new ContentLoadException(file, lineNo, $"unknown {keyword} key '{key}'");
             }
         }
         if (header.From is null && (header.Map is not null || header.FlipX || header.FlipY))
-            throw new ArtFormatException(file, lineNo, "'map' and 'flip' only apply to a sprite derived with 'from='");
+            throw new ContentLoadException(file, lineNo, "'map' and 'flip' only apply to a sprite derived with 'from='");
         if (header.From is not null && header.FramesGiven)
-            throw new ArtFormatException(file, lineNo, "a derived sprite takes its frames from its source; drop 'frames='");
+            throw new ContentLoadException(file, lineNo, "a derived sprite takes its frames from its source; drop 'frames='");
         return header;
     }
 
@@ -167,11 +168,11 @@ public static class SpriteSheetParser
         if (h.From is not null)
         {
             if (rows.Count > 0)
-                throw new ArtFormatException(file, rows[0].Line, $"sprite '{name}' is derived from '{h.From}' and must not have grid rows");
+                throw new ContentLoadException(file, rows[0].Line, $"sprite '{name}' is derived from '{h.From}' and must not have grid rows");
             if (h.Map is not null)
                 foreach (var (from, to) in h.Map)
                     if (!palette.Contains(to))
-                        throw new ArtFormatException(file, h.Line, $"map target '{to}' (for '{from}') is not in the palette");
+                        throw new ContentLoadException(file, h.Line, $"map target '{to}' (for '{from}') is not in the palette");
             AddUnique(new SpriteDefinition
             {
                 Name = name, File = file, Line = h.Line, PivotKeyword = h.Pivot, WrapX = h.WrapX, Slice = h.Slice,
@@ -180,7 +181,7 @@ public static class SpriteSheetParser
             return;
         }
         if (rows.Count == 0)
-            throw new ArtFormatException(file, h.Line, $"sprite '{name}' has no grid rows");
+            throw new ContentLoadException(file, h.Line, $"sprite '{name}' has no grid rows");
 
         var frameWidth = -1;
         var frames = new char[h.Frames][];
@@ -190,7 +191,7 @@ public static class SpriteSheetParser
             var (text, lineNo) = rows[r];
             var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != h.Frames)
-                throw new ArtFormatException(file, lineNo, $"sprite '{name}' has {h.Frames} frame(s) but this row has {parts.Length} space-separated part(s)");
+                throw new ContentLoadException(file, lineNo, $"sprite '{name}' has {h.Frames} frame(s) but this row has {parts.Length} space-separated part(s)");
             for (var f = 0; f < parts.Length; f++)
             {
                 var part = parts[f];
@@ -200,12 +201,12 @@ public static class SpriteSheetParser
                     for (var k = 0; k < frames.Length; k++) frames[k] = new char[frameWidth * height];
                 }
                 if (part.Length != frameWidth)
-                    throw new ArtFormatException(file, lineNo, $"ragged row in sprite '{name}': frame {f} is {part.Length} wide, expected {frameWidth}");
+                    throw new ContentLoadException(file, lineNo, $"ragged row in sprite '{name}': frame {f} is {part.Length} wide, expected {frameWidth}");
                 for (var x = 0; x < part.Length; x++)
                 {
                     var c = part[x];
                     if (!palette.Contains(c))
-                        throw new ArtFormatException(file, lineNo, $"unknown palette character '{c}' at column {x + 1} of frame {f} in sprite '{name}'");
+                        throw new ContentLoadException(file, lineNo, $"unknown palette character '{c}' at column {x + 1} of frame {f} in sprite '{name}'");
                     frames[f][r * frameWidth + x] = c;
                 }
             }
@@ -222,7 +223,7 @@ public static class SpriteSheetParser
             };
             def.Pivot = ResolvePivot(h.Pivot, frameWidth, height);
             if (!h.Slice.IsEmpty && (h.Slice.Left + h.Slice.Right >= frameWidth || h.Slice.Top + h.Slice.Bottom >= height))
-                throw new ArtFormatException(file, h.Line, $"slice insets of '{name}' leave no stretchable centre in a {frameWidth}x{height} sprite");
+                throw new ContentLoadException(file, h.Line, $"slice insets of '{name}' leave no stretchable centre in a {frameWidth}x{height} sprite");
             AddUnique(def, result, seen);
         }
     }
@@ -230,7 +231,7 @@ public static class SpriteSheetParser
     private static void AddUnique(SpriteDefinition def, List<SpriteDefinition> result, HashSet<string> seen)
     {
         if (!seen.Add(def.Name))
-            throw new ArtFormatException(def.File, def.Line, $"duplicate sprite name '{def.Name}' in this file");
+            throw new ContentLoadException(def.File, def.Line, $"duplicate sprite name '{def.Name}' in this file");
         result.Add(def);
     }
 
@@ -270,12 +271,12 @@ public static class SpriteSheetParser
         var numbers = new int[parts.Length];
         for (var i = 0; i < parts.Length; i++)
             if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out numbers[i]))
-                throw new ArtFormatException(file, lineNo, $"slice '{value}' must be N or left,top,right,bottom in whole pixels");
+                throw new ContentLoadException(file, lineNo, $"slice '{value}' must be N or left,top,right,bottom in whole pixels");
         return numbers.Length switch
         {
             1 => new SpriteBorders(numbers[0], numbers[0], numbers[0], numbers[0]),
             4 => new SpriteBorders(numbers[0], numbers[1], numbers[2], numbers[3]),
-            _ => throw new ArtFormatException(file, lineNo, $"slice '{value}' must be N or left,top,right,bottom in whole pixels"),
+            _ => throw new ContentLoadException(file, lineNo, $"slice '{value}' must be N or left,top,right,bottom in whole pixels"),
         };
     }
 
@@ -285,9 +286,9 @@ public static class SpriteSheetParser
         foreach (var pair in value.Split(','))
         {
             if (pair.Length != 2)
-                throw new ArtFormatException(file, lineNo, $"map entry '{pair}' must be two palette characters (old then new)");
+                throw new ContentLoadException(file, lineNo, $"map entry '{pair}' must be two palette characters (old then new)");
             if (!map.TryAdd(pair[0], pair[1]))
-                throw new ArtFormatException(file, lineNo, $"map remaps '{pair[0]}' twice");
+                throw new ContentLoadException(file, lineNo, $"map remaps '{pair[0]}' twice");
         }
         return map;
     }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Thornvale.Platform.Core;
 
 namespace Thornvale.Platform.Audio;
@@ -10,19 +9,13 @@ namespace Thornvale.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private static readonly ConditionalWeakTable<World, AudioSystem> Systems = new();
-
     private readonly World _world;
     private readonly List<AudioSource> _playing = new(16);
     private IAudioBackend? _backend;
 
-    private AudioSystem(World world)
-    {
-        _world = world;
-        world.AddLateStepper(Step);
-    }
+    internal AudioSystem(World world) => _world = world;
 
-    public static AudioSystem For(World world) => Systems.GetValue(world, static w => new AudioSystem(w));
+    public static AudioSystem For(World world) => world.Audio;
 
     public AudioMixer Mixer { get; } = new();
 
@@ -83,7 +76,8 @@ public sealed class AudioSystem
 
     private float Level(AudioSource source) => source.volume * Mixer.GainOf(source.Group);
 
-    private void Step()
+    /// <summary>The world calls this once a frame, after the camera rigs.</summary>
+    internal void Step()
     {
         var delta = _world.Time.UnscaledDeltaTime;
         for (var i = _playing.Count - 1; i >= 0; i--)

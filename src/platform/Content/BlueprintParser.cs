@@ -67,7 +67,7 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
 
     private ObjectBlueprint ParseObject(JsonElement element, string file, string parentPath)
     {
-        if (element.ValueKind != JsonValueKind.Object) throw new ContentLoadException(file, $"'{parentPath}': every object must be a JSON object.");
+        if (element.ValueKind != JsonValueKind.Object) throw new ContentLoadException(file, 0, $"object '{parentPath}'", $"every object must be a JSON object.");
         var blueprint = new ObjectBlueprint { File = file };
         if (element.TryGetProperty("name", out var name)) blueprint.Name = RequireString(name, file, parentPath, "name");
         else if (element.TryGetProperty("template", out var templateForName) && templateForName.ValueKind == JsonValueKind.String)
@@ -79,7 +79,7 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
         foreach (var property in element.EnumerateObject())
         {
             if (!ObjectKeys.Contains(property.Name))
-                throw new ContentLoadException(file, $"{where}: unknown key '{property.Name}' (expected one of {string.Join(", ", ObjectKeys)}).");
+                throw new ContentLoadException(file, 0, where, $"unknown key '{property.Name}' (expected one of {string.Join(", ", ObjectKeys)}).");
         }
 
         if (element.TryGetProperty("id", out var id)) blueprint.Id = RequireString(id, file, path, "id");
@@ -87,19 +87,19 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
         if (element.TryGetProperty("layer", out var layer))
         {
             blueprint.Layer = RequireString(layer, file, path, "layer");
-            if (!layers.TryGetIndex(blueprint.Layer, out _)) throw new ContentLoadException(file, $"{where}: unknown layer '{blueprint.Layer}'.");
+            if (!layers.TryGetIndex(blueprint.Layer, out _)) throw new ContentLoadException(file, 0, where, $"unknown layer '{blueprint.Layer}'.");
         }
 
         if (element.TryGetProperty("active", out var active))
         {
-            if (active.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new ContentLoadException(file, $"{where}: 'active' must be true or false.");
+            if (active.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new ContentLoadException(file, 0, where, $"'active' must be true or false.");
             blueprint.Active = active.GetBoolean();
         }
 
         if (element.TryGetProperty("position", out var position)) blueprint.Position = ReadVector3(position, file, where, "position", 0f);
         if (element.TryGetProperty("rotation", out var rotation))
         {
-            if (rotation.ValueKind != JsonValueKind.Number) throw new ContentLoadException(file, $"{where}: 'rotation' must be a number of degrees.");
+            if (rotation.ValueKind != JsonValueKind.Number) throw new ContentLoadException(file, 0, where, $"'rotation' must be a number of degrees.");
             blueprint.Angle = rotation.GetSingle();
         }
 
@@ -109,43 +109,43 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
         {
             var templateName = RequireString(template, file, path, "template");
             if (!ContentRoot.IsSafeName(templateName) || !templateExists(templateName))
-                throw new ContentLoadException(file, $"{where}: template '{templateName}' does not exist in content/templates.");
+                throw new ContentLoadException(file, 0, where, $"template '{templateName}' does not exist in content/templates.");
             blueprint.TemplateName = templateName;
         }
 
         if (element.TryGetProperty("rect", out var rect))
         {
-            if (!registry.TryResolve("RectTransform", out var rectType)) throw new ContentLoadException(file, $"{where}: 'rect' needs the RectTransform component type.");
+            if (!registry.TryResolve("RectTransform", out var rectType)) throw new ContentLoadException(file, 0, where, $"'rect' needs the RectTransform component type.");
             blueprint.Components.Add(new ComponentBlueprint(rectType, rect.Clone()));
         }
 
         if (element.TryGetProperty("components", out var components))
         {
-            if (components.ValueKind != JsonValueKind.Array) throw new ContentLoadException(file, $"{where}: 'components' must be a list.");
+            if (components.ValueKind != JsonValueKind.Array) throw new ContentLoadException(file, 0, where, $"'components' must be a list.");
             foreach (var component in components.EnumerateArray())
             {
                 if (component.ValueKind != JsonValueKind.Object || !component.TryGetProperty(ComponentKey, out var typeName) || typeName.ValueKind != JsonValueKind.String)
-                    throw new ContentLoadException(file, $"{where}: every component needs a \"{ComponentKey}\" naming its type.");
+                    throw new ContentLoadException(file, 0, where, $"every component needs a \"{ComponentKey}\" naming its type.");
                 var typeText = typeName.GetString()!;
                 if (!registry.TryResolve(typeText, out var type))
-                    throw new ContentLoadException(file, $"{where}: unknown component type '{typeText}'.");
+                    throw new ContentLoadException(file, 0, where, $"unknown component type '{typeText}'.");
                 blueprint.Components.Add(new ComponentBlueprint(type, component.Clone()));
             }
         }
 
         if (element.TryGetProperty("overrides", out var overrides))
         {
-            if (blueprint.TemplateName is null) throw new ContentLoadException(file, $"{where}: 'overrides' only apply to a template copy.");
+            if (blueprint.TemplateName is null) throw new ContentLoadException(file, 0, where, $"'overrides' only apply to a template copy.");
             foreach (var entry in overrides.EnumerateObject())
             {
-                if (!registry.TryResolve(entry.Name, out _)) throw new ContentLoadException(file, $"{where}: overrides name unknown component type '{entry.Name}'.");
+                if (!registry.TryResolve(entry.Name, out _)) throw new ContentLoadException(file, 0, where, $"overrides name unknown component type '{entry.Name}'.");
                 blueprint.Overrides[entry.Name] = entry.Value.Clone();
             }
         }
 
         if (element.TryGetProperty("children", out var children))
         {
-            if (children.ValueKind != JsonValueKind.Array) throw new ContentLoadException(file, $"{where}: 'children' must be a list.");
+            if (children.ValueKind != JsonValueKind.Array) throw new ContentLoadException(file, 0, where, $"'children' must be a list.");
             foreach (var child in children.EnumerateArray()) blueprint.Children.Add(ParseObject(child, file, path));
         }
 
@@ -156,13 +156,13 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
     {
         foreach (var obj in objects)
         {
-            if (obj.Id is not null && !seen.Add(obj.Id)) throw new ContentLoadException(file, $"object '{obj.PathInFile}': id '{obj.Id}' is used twice.");
+            if (obj.Id is not null && !seen.Add(obj.Id)) throw new ContentLoadException(file, 0, $"object '{obj.PathInFile}'", $"id '{obj.Id}' is used twice.");
             CheckIdsUnique(obj.Children, file, seen);
         }
     }
 
     private static string RequireString(JsonElement value, string file, string path, string key) =>
-        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new ContentLoadException(file, $"object '{path}': '{key}' must be text.");
+        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new ContentLoadException(file, 0, $"object '{path}'", $"'{key}' must be text.");
 
     private static Vector3 ReadVector3(JsonElement value, string file, string where, string key, float defaultZ)
     {
@@ -173,11 +173,11 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
             if (x.ValueKind == JsonValueKind.Number && y.ValueKind == JsonValueKind.Number)
             {
                 var z = value.GetArrayLength() == 3 && value[2].ValueKind == JsonValueKind.Number ? value[2].GetSingle() : defaultZ;
-                if (value.GetArrayLength() == 3 && value[2].ValueKind != JsonValueKind.Number) throw new ContentLoadException(file, $"{where}: '{key}' must be [x, y] or [x, y, z] numbers.");
+                if (value.GetArrayLength() == 3 && value[2].ValueKind != JsonValueKind.Number) throw new ContentLoadException(file, 0, where, $"'{key}' must be [x, y] or [x, y, z] numbers.");
                 return new Vector3(x.GetSingle(), y.GetSingle(), z);
             }
         }
 
-        throw new ContentLoadException(file, $"{where}: '{key}' must be [x, y] or [x, y, z] numbers.");
+        throw new ContentLoadException(file, 0, where, $"'{key}' must be [x, y] or [x, y, z] numbers.");
     }
 }

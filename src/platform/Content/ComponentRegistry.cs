@@ -10,6 +10,7 @@ namespace Thornvale.Platform.Content;
 public sealed class ComponentRegistry
 {
     private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, Type[]> _required = [];
 
     public IReadOnlyCollection<string> Names => _types.Keys;
 
@@ -20,6 +21,7 @@ public sealed class ComponentRegistry
         if (_types.TryGetValue(type.Name, out var existing) && existing != type)
             throw new ArgumentException($"Two component types are named '{type.Name}': {existing.FullName} and {type.FullName}.");
         _types[type.Name] = type;
+        _required[type] = RequiredParts(type);
     }
 
     public void Register<T>() where T : Component, new() => Register(typeof(T));
@@ -35,4 +37,22 @@ public sealed class ComponentRegistry
     }
 
     public bool TryResolve(string name, out Type type) => _types.TryGetValue(name, out type!);
+
+    /// <summary>The parts a registered type declares it needs on its object (see <see cref="RequiresComponentAttribute"/>).</summary>
+    public IReadOnlyList<Type> RequiredBy(Type type) => _required.TryGetValue(type, out var parts) ? parts : [];
+
+    private static Type[] RequiredParts(Type type)
+    {
+        var attributes = (RequiresComponentAttribute[])type.GetCustomAttributes(typeof(RequiresComponentAttribute), inherit: true);
+        var parts = new List<Type>();
+        foreach (var attribute in attributes)
+        {
+            var part = attribute.Type;
+            if (part is null || !(part.IsInterface || typeof(Component).IsAssignableFrom(part)))
+                throw new ArgumentException($"{type.Name} requires {part?.FullName ?? "null"}, which is not a component type or interface.", nameof(type));
+            if (!parts.Contains(part)) parts.Add(part);
+        }
+
+        return [.. parts];
+    }
 }

@@ -12,7 +12,7 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
 {
     public SceneObject Build(ObjectBlueprint blueprint, Transform? parent, List<SceneObject> built)
     {
-        var scope = new BuildScope(blueprint.File, templates.Exists, world.Layers);
+        var scope = new BuildScope(blueprint.File, world.Registry, templates.Exists, world.Layers);
         var root = Create(blueprint, parent, scope, built);
         ApplyFields(scope);
         return root;
@@ -34,14 +34,15 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
         scope.Pending.Clear();
     }
 
-    private SceneObject Create(ObjectBlueprint blueprint, Transform? parent, BuildScope scope, List<SceneObject> built)
+    // The root of a template copy is checked by the copy, which may still add parts of its own.
+    private SceneObject Create(ObjectBlueprint blueprint, Transform? parent, BuildScope scope, List<SceneObject> built, bool checkParts = true)
     {
         SceneObject obj;
         if (blueprint.TemplateName is not null)
         {
             var template = templates.GetBlueprint(blueprint.TemplateName);
-            var templateScope = new BuildScope(template.File, templates.Exists, world.Layers);
-            obj = Create(template, parent, templateScope, built);
+            var templateScope = new BuildScope(template.File, world.Registry, templates.Exists, world.Layers);
+            obj = Create(template, parent, templateScope, built, checkParts: false);
             ApplyFields(templateScope);
             obj.Name = blueprint.Name;
             foreach (var (typeName, fields) in blueprint.Overrides)
@@ -82,8 +83,31 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
             scope.Pending.Add(new BuildScope.PendingFields(component, componentBlueprint.Fields, $"object '{blueprint.PathInFile}' > component '{componentBlueprint.Type.Name}'"));
         }
 
+        if (checkParts) CheckRequiredParts(obj, blueprint, scope);
         foreach (var child in blueprint.Children) Create(child, obj.Transform, scope, built);
         return obj;
+    }
+
+    private void CheckRequiredParts(SceneObject obj, ObjectBlueprint blueprint, BuildScope scope)
+    {
+        foreach (var component in obj.Components)
+        {
+            foreach (var part in world.Registry.RequiredBy(component.GetType()))
+            {
+                if (!HasPart(obj, part))
+                    throw scope.Error($"object '{blueprint.PathInFile}' > component '{component.GetType().Name}'", $"needs a {part.Name} on the same object, and the object has none.");
+            }
+        }
+    }
+
+    private static bool HasPart(SceneObject obj, Type part)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (part.IsInstanceOfType(component)) return true;
+        }
+
+        return false;
     }
 
     private static Component? FindByTypeName(SceneObject obj, string typeName)

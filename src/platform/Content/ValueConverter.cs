@@ -62,6 +62,7 @@ internal static class ValueConverter
             return new Template(name);
         }
 
+        if (target == typeof(Calls.CallList)) return Calls.CallBinder.Bind(value, scope, where);
         if (target == typeof(SceneObject)) return ResolveObject(value, scope, where);
         if (target == typeof(Transform)) return ResolveObject(value, scope, where)?.Transform;
         if (typeof(Component).IsAssignableFrom(target) || (target.IsInterface && target.Namespace?.StartsWith("Thornvale", StringComparison.Ordinal) == true))

@@ -17,18 +17,26 @@ namespace Thornvale.Platform.Core;
 ///  1. input snapshot, user-interface pointer and focus handling (button clicks run here),
 ///     scene-load progress (a finished load swaps scenes and raises its notifications here);
 ///  2. first-frame hooks of components enabled since the last frame;
-///  3. physics steps for the accumulated scaled time, at most 5, the leftover dropped; each step:
-///     physics-step hooks, character motors and moving platforms, the physics world (transforms
-///     pushed into bodies, the step, bodies pulled back into transforms), trigger and contact hooks,
-///     routines waiting for a physics step;
-///     then first-frame hooks of components enabled during the steps;
-///  4. frame hooks;
-///  5. routines (time and next-frame waits) and repeating named calls;
-///  6. animation controllers (state scripts, clip events);
-///  7. late-frame hooks;
-///  8. camera rig;
-///  9. end-of-frame routines;
-/// 10. deferred destroys;
+///  3. input hooks (button edges latched before the steps, so a press acts in this frame);
+///  4. physics steps of <see cref="Timing.GameTime.FixedDeltaTime"/> until the simulation has
+///     caught up with the frame's scaled time (it runs up to one step ahead; at most 5 steps, the
+///     leftover dropped); each step: physics-step hooks, character motors and moving platforms
+///     (<see cref="World.Motors"/>), the physics world (transforms pushed into bodies, the step,
+///     bodies pulled back into transforms), trigger and contact hooks, routines waiting for a
+///     physics step; the last two poses of body-driven objects are kept
+///     (<see cref="World.Interpolation"/>) so the host draws them where they are at the frame's
+///     time; then first-frame hooks of components enabled during the steps;
+///  5. frame hooks;
+///  6. routines (time and next-frame waits) and repeating named calls;
+///  7. animation controllers (<see cref="World.Animators"/>: state scripts, clip events);
+///  8. particle effects (<see cref="World.Particles"/>);
+///  9. late-frame hooks;
+/// 10. camera rigs and their shakes (<see cref="World.CameraRigs"/>);
+/// 11. audio: levels pushed to the host's voices (<see cref="World.Audio"/>);
+/// 12. the ad service: the video on screen runs on, placements become ready, and its listeners
+///     hear ready / start / finish (<see cref="World.Ads"/>);
+/// 13. end-of-frame routines;
+/// 14. deferred destroys;
 /// then the host draws. A hook that throws is logged with its object's name and ends only itself.
 /// </summary>
 public abstract class Component
@@ -66,6 +74,10 @@ public abstract class Component
     protected virtual void OnEnabled() { }
     protected virtual void OnDisabled() { }
     protected virtual void OnFirstFrame() { }
+
+    /// <summary>Runs every frame right after the input snapshot, before the physics steps: latch button edges here, so a press reaches this frame's steps.</summary>
+    protected virtual void OnInput() { }
+
     protected virtual void OnFrame() { }
     protected virtual void OnLateFrame() { }
     protected virtual void OnPhysicsStep() { }
@@ -101,6 +113,7 @@ public abstract class Component
             case HookKind.Enabled: OnEnabled(); break;
             case HookKind.Disabled: OnDisabled(); break;
             case HookKind.FirstFrame: OnFirstFrame(); break;
+            case HookKind.Input: OnInput(); break;
             case HookKind.Frame: OnFrame(); break;
             case HookKind.LateFrame: OnLateFrame(); break;
             case HookKind.PhysicsStep: OnPhysicsStep(); break;

@@ -7,6 +7,7 @@ public enum HookKind
     Enabled,
     Disabled,
     FirstFrame,
+    Input,
     Frame,
     LateFrame,
     PhysicsStep,

@@ -17,6 +17,7 @@ public enum HookMask
     PhysicsStep = 8,
     Trigger = 16,
     Contact = 32,
+    Input = 64,
 }
 
 internal static class HookMasks
@@ -29,6 +30,7 @@ internal static class HookMasks
     {
         var mask = HookMask.None;
         if (Overrides(type, "OnFirstFrame")) mask |= HookMask.FirstFrame;
+        if (Overrides(type, "OnInput")) mask |= HookMask.Input;
         if (Overrides(type, "OnFrame")) mask |= HookMask.Frame;
         if (Overrides(type, "OnLateFrame")) mask |= HookMask.LateFrame;
         if (Overrides(type, "OnPhysicsStep")) mask |= HookMask.PhysicsStep;

@@ -11,6 +11,7 @@ internal sealed class Lifecycle
     private const int FrameListBit = 1;
     private const int LateListBit = 2;
     private const int PhysicsListBit = 4;
+    private const int InputListBit = 8;
 
     private readonly World _world;
     private readonly List<Component> _all = [];
@@ -18,6 +19,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _frame = [];
     private readonly List<Component> _late = [];
     private readonly List<Component> _physics = [];
+    private readonly List<Component> _input = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private bool _allDirty;
@@ -125,6 +127,7 @@ internal sealed class Lifecycle
         AddToList(component, mask, HookMask.Frame, FrameListBit, _frame);
         AddToList(component, mask, HookMask.LateFrame, LateListBit, _late);
         AddToList(component, mask, HookMask.PhysicsStep, PhysicsListBit, _physics);
+        AddToList(component, mask, HookMask.Input, InputListBit, _input);
         Call(component, HookKind.Enabled);
     }
 
@@ -158,6 +161,7 @@ internal sealed class Lifecycle
     public void RunFrame() => RunList(_frame, HookKind.Frame, FrameListBit);
     public void RunLateFrame() => RunList(_late, HookKind.LateFrame, LateListBit);
     public void RunPhysicsStep() => RunList(_physics, HookKind.PhysicsStep, PhysicsListBit);
+    public void RunInput() => RunList(_input, HookKind.Input, InputListBit);
 
     private void RunList(List<Component> list, HookKind kind, int bit)
     {

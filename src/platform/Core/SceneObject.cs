@@ -48,6 +48,9 @@ public sealed class SceneObject
     internal bool DestroyRequested { get; set; }
     internal bool Activated { get; set; }
 
+    /// <summary>Index of this object's pose pair in the world's interpolation, or -1 when not moved by physics steps.</summary>
+    internal int InterpolationSlot { get; set; } = -1;
+
     /// <summary>Set while a template or scene copy is being assembled: no hooks run yet.</summary>
     internal bool Building { get; set; }
 

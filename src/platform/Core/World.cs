@@ -1,8 +1,13 @@
 using System.Numerics;
+using Thornvale.Platform.Animation;
 using Thornvale.Platform.Application;
+using Thornvale.Platform.Audio;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Input;
+using Thornvale.Platform.Motor;
+using Thornvale.Platform.Particles;
 using Thornvale.Platform.Physics;
+using Thornvale.Platform.Rendering;
 using Thornvale.Platform.Scenes;
 using Thornvale.Platform.Services.Ads;
 using Thornvale.Platform.Services.Analytics;
@@ -21,9 +26,9 @@ public sealed class World
     /// <summary>At most this many physics steps per frame; leftover time is dropped.</summary>
     public const int MaxPhysicsStepsPerFrame = 5;
 
-    private float _physicsAccumulator;
-    private readonly List<Action> _physicsSteppers = [];
-    private readonly List<Action> _lateSteppers = [];
+    // Scaled seconds the simulation is behind the frame's time; at most zero after the steps,
+    // because the steps run ahead of the frame rather than behind it.
+    private double _physicsLag;
 
     public World(WorldOptions options)
     {
@@ -54,10 +59,17 @@ public sealed class World
         Screen = new ScreenInfo();
         UI = new UISystem(this);
         Physics = new Physics2D(this, physicsLayers);
+        Interpolation = new InterpolationSystem();
+        Motors = new MotorSystem(this);
+        StateScripts = StateScriptRegistry.FromComponentRegistry(Registry);
+        Animations = new AnimationLibrary(this);
+        Animators = new AnimatorSystem(this);
+        Particles = new ParticleSystem(this);
+        CameraRigs = new CameraRigSystem(this);
+        Audio = new AudioSystem(this);
         Localization = Services.Localization.Localization.Load(Content.Directory);
-        var ads = new LocalAdService(this, AdCatalog.Load(Content.Directory, Templates.Exists));
-        Ads = ads;
-        AddLateStepper(() => ads.Update(Time.UnscaledDeltaTime));
+        _ads = new LocalAdService(this, AdCatalog.Load(Content.Directory, Templates.Exists));
+        Ads = _ads;
         Analytics = new JsonLinesAnalytics(() => Persistence.DataFolder.Path);
     }
 
@@ -76,18 +88,36 @@ public sealed class World
     public UISystem UI { get; }
     public Physics2D Physics { get; }
     public IAdService Ads { get; }
+    private readonly LocalAdService _ads;
     public IAnalyticsService Analytics { get; set; }
     public Services.Localization.Localization Localization { get; }
+
+    // The per-world systems, each run at its place in the frame (see Component for the order).
+
+    /// <summary>The last two step poses of body-driven objects, for drawing them at the frame's time.</summary>
+    public InterpolationSystem Interpolation { get; }
+
+    /// <summary>Moving platforms, then character motors, inside each physics step.</summary>
+    internal MotorSystem Motors { get; }
+
+    internal StateScriptRegistry StateScripts { get; }
+    internal AnimationLibrary Animations { get; }
+
+    /// <summary>Animation controllers, after the frame's routines.</summary>
+    internal AnimatorSystem Animators { get; }
+
+    /// <summary>Particle effects, after the animators (clip events may emit).</summary>
+    public ParticleSystem Particles { get; }
+
+    /// <summary>Camera rigs and shakes, after the late-frame hooks.</summary>
+    internal CameraRigSystem CameraRigs { get; }
+
+    /// <summary>Sound: voice levels pushed to the host after the camera.</summary>
+    public AudioSystem Audio { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal BlueprintParser Parser { get; }
     internal ObjectBuilder Builder { get; }
-
-    /// <summary>Systems that run inside each physics step after the physics-step hooks and before the physics world (motors, moving platforms).</summary>
-    public void AddPhysicsStepper(Action step) => _physicsSteppers.Add(step);
-
-    /// <summary>Systems that run after late-frame hooks (the camera rig).</summary>
-    public void AddLateStepper(Action step) => _lateSteppers.Add(step);
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds with the given device state.</summary>
     public void RunFrame(float unscaledDelta, InputDeviceState devices)
@@ -97,33 +127,53 @@ public sealed class World
         UI.Update();
         Scenes.Update();
 
-        // Components enabled since the last frame start before their first physics step.
+        // Components enabled since the last frame start before their first input hook and step.
         Lifecycle.RunFirstFrames();
-        _physicsAccumulator += Time.DeltaTime;
-        var steps = 0;
-        Time.InPhysicsStep = true;
-        while (_physicsAccumulator >= Time.FixedDeltaTime && steps < MaxPhysicsStepsPerFrame)
-        {
-            _physicsAccumulator -= Time.FixedDeltaTime;
-            steps++;
-            Lifecycle.RunPhysicsStep();
-            foreach (var stepper in _physicsSteppers) stepper();
-            Physics.Step(Time.FixedDeltaTime);
-            Routines.RunPhysicsPass();
-        }
-
-        Time.InPhysicsStep = false;
-        if (steps == MaxPhysicsStepsPerFrame && _physicsAccumulator >= Time.FixedDeltaTime) _physicsAccumulator = 0f;
-
+        Lifecycle.RunInput();
+        RunPhysicsSteps();
         Lifecycle.RunFirstFrames();
         Lifecycle.RunFrame();
         Routines.RunFramePass();
         RepeatingCalls.Run();
-        Animation.AnimatorSystem.RunFrame(this);
+        Animators.Step();
+        Particles.Step();
         Lifecycle.RunLateFrame();
-        foreach (var stepper in _lateSteppers) stepper();
+        CameraRigs.Step();
+        Audio.Step();
+        _ads.Update(Time.UnscaledDeltaTime);
         Routines.RunEndOfFramePass();
         Lifecycle.ProcessDestroys();
+    }
+
+    /// <summary>
+    /// Steps until the simulation has reached the frame's time. The last step may end up to one
+    /// step past it; the drawn poses are then blended back to the frame's time, so input read this
+    /// frame acts (and shows) this frame, and the picture moves evenly at any refresh rate.
+    /// </summary>
+    private void RunPhysicsSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        // A frame a hair's breadth longer than a whole number of steps is rounding, not time owed.
+        var tolerance = step * 1e-3;
+        _physicsLag += Time.DeltaTime;
+        var steps = 0;
+        Time.InPhysicsStep = true;
+        while (_physicsLag > tolerance && steps < MaxPhysicsStepsPerFrame)
+        {
+            _physicsLag -= step;
+            steps++;
+            Interpolation.BeforeStep();
+            Lifecycle.RunPhysicsStep();
+            Motors.Step();
+            Physics.Step(step);
+            Routines.RunPhysicsPass();
+            Interpolation.AfterStep();
+        }
+
+        Time.InPhysicsStep = false;
+        // Too far behind (a stall): drop the rest rather than spiral.
+        if (_physicsLag > tolerance) _physicsLag = 0.0;
+        Interpolation.SetFraction((float)(1.0 + _physicsLag / step));
     }
 
     /// <summary>Creates an empty, active object under <paramref name="parent"/> or in the active scene.</summary>

@@ -103,7 +103,7 @@ public sealed class InputMap
     private static T[] ReadEnums<T>(JsonElement owner, string property, string file, string where) where T : struct, Enum
     {
         if (!owner.TryGetProperty(property, out var list)) return [];
-        if (list.ValueKind != JsonValueKind.Array) throw new ContentLoadException(file, $"{where}: '{property}' must be a list of names.");
+        if (list.ValueKind != JsonValueKind.Array) throw new ContentLoadException(file, 0, where, $"'{property}' must be a list of names.");
         var result = new T[list.GetArrayLength()];
         var i = 0;
         foreach (var item in list.EnumerateArray()) result[i++] = ParseEnum<T>(item.GetString(), file, where, property);
@@ -113,6 +113,6 @@ public sealed class InputMap
     private static T ParseEnum<T>(string? name, string file, string where, string property) where T : struct, Enum
     {
         if (name is { Length: > 0 } && !char.IsAsciiDigit(name[0]) && Enum.TryParse<T>(name, ignoreCase: false, out var value) && Enum.IsDefined(value) && !name.Equals("Count", StringComparison.Ordinal)) return value;
-        throw new ContentLoadException(file, $"{where}: '{property}' names unknown {typeof(T).Name} '{name}'.");
+        throw new ContentLoadException(file, 0, where, $"'{property}' names unknown {typeof(T).Name} '{name}'.");
     }
 }

@@ -13,6 +13,12 @@ public struct CharacterActions
     public bool jumpPressed;
     public bool jumpReleased;
 
+    /// <summary>
+    /// With both a press and a release in one record: the release came first (it ends the jump
+    /// before, the press starts a new one). Otherwise a press and release in one record are a tap.
+    /// </summary>
+    public bool jumpReleasedFirst;
+
     // Kept for brains that want them; none of our abilities reads these.
     public bool dash;
     public bool jetPack;

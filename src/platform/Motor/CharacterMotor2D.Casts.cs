@@ -5,15 +5,23 @@ namespace Thornvale.Platform.Motor;
 
 // The move itself: carried by what the character stands on, then a horizontal cast and a
 // vertical cast of the box shrunk by the skin. Walls never brake a fall (there is no friction
-// here at all), and one-way platforms are only ever tested on the way down.
+// here at all), and one-way platforms are only ever tested on the way down. Two forgiving
+// nudges keep near misses from feeling like walls: a head that clips a ceiling's edge slides
+// past it, and feet that clip a ledge's top corner in the air lift onto it. Trigger areas are
+// never ground or walls.
 public sealed partial class CharacterMotor2D
 {
+    // Nudges are tried in steps of one art pixel.
+    private const float NudgeStep = 1f / 16f;
+    private readonly PhysicsCollider2D[] _overlapProbe = new PhysicsCollider2D[1];
+
     private PhysicsCollider2D? _groundShape;
     private PhysicsBody2D? _groundBody;
     private Vector2 _groundBodyPosition;
     private float _groundBodyAngle;
 
-    private void Move(float dt)
+    /// <summary>Moves by <paramref name="stepVelocity"/> (own frame) for <paramref name="dt"/>; hits stop <see cref="Velocity"/>.</summary>
+    private void Move(float dt, Vector2 stepVelocity)
     {
         var physics = World.Physics.World;
         var t = Transform;
@@ -38,7 +46,7 @@ public sealed partial class CharacterMotor2D
         var solid = obstacleLayers.Value | dynamicGroundLayers.Value;
         var world = ToWorld(_velocity);
         var velocityChanged = false;
-        var delta = world * dt + carry;
+        var delta = ToWorld(stepVelocity) * dt + carry;
 
         // Horizontal pass. A hit we start inside is ignored, so a character pushed into
         // something can walk out of it instead of freezing.
@@ -47,7 +55,8 @@ public sealed partial class CharacterMotor2D
         {
             var dir = MathF.Sign(delta.X);
             var move = delta.X;
-            if (physics.BoxCast(p + offset, castSize, 0f, new Vector2(dir, 0f), MathF.Abs(delta.X) + skin, out var hit, solid) && hit.Distance > 0f)
+            if (physics.BoxCast(p + offset, castSize, 0f, new Vector2(dir, 0f), MathF.Abs(delta.X) + skin, out var hit, solid, hitTriggers: false) && hit.Distance > 0f
+                && !(!IsGrounded && TryLedgeNudge(ref p, offset, castSize, dir, MathF.Abs(delta.X) + skin, solid)))
             {
                 move = dir * MathF.Max(hit.Distance - skin, 0f);
                 if (dir > 0f) IsOnWallRight = true;
@@ -71,7 +80,8 @@ public sealed partial class CharacterMotor2D
         var landed = false;
         if (delta.Y > 0f)
         {
-            if (physics.BoxCast(p + offset, castSize, 0f, Vector2.UnitY, delta.Y + skin, out var hit, solid) && hit.Distance > 0f)
+            if (physics.BoxCast(p + offset, castSize, 0f, Vector2.UnitY, delta.Y + skin, out var hit, solid, hitTriggers: false) && hit.Distance > 0f
+                && !TryCornerCorrection(ref p, offset, castSize, delta.Y + skin, solid))
             {
                 p.Y += MathF.Max(hit.Distance - skin, 0f);
                 HitCeiling = true;
@@ -92,13 +102,13 @@ public sealed partial class CharacterMotor2D
             var reach = fall + skin + (wasGrounded && world.Y <= 0f ? groundSnapDistance : 0f);
             var minNormalY = MathF.Cos(maxGroundAngle * MathF.PI / 180f);
             var oneWay = _dropTimer > 0f ? 0 : oneWayPlatformLayers.Value;
-            var found = physics.BoxCast(p + offset, castSize, 0f, -Vector2.UnitY, reach, out groundHit, solid | oneWay);
+            var found = physics.BoxCast(p + offset, castSize, 0f, -Vector2.UnitY, reach, out groundHit, solid | oneWay, hitTriggers: false);
 
             // A one-way platform we are already inside (passing up or dropping through) or meet
             // edge-on does not hold us; look again for solid ground only.
             if (found && oneWay != 0 && PhysicsLayers.MaskContains(oneWay, groundHit.Collider.Layer) && !PhysicsLayers.MaskContains(solid, groundHit.Collider.Layer)
                 && (groundHit.Distance <= 0f || groundHit.Normal.Y < minNormalY))
-                found = physics.BoxCast(p + offset, castSize, 0f, -Vector2.UnitY, reach, out groundHit, solid);
+                found = physics.BoxCast(p + offset, castSize, 0f, -Vector2.UnitY, reach, out groundHit, solid, hitTriggers: false);
 
             if (found && groundHit.Distance <= 0f)
             {
@@ -137,6 +147,69 @@ public sealed partial class CharacterMotor2D
         if (velocityChanged) _velocity = ToOwn(world);
         t.Position = new Vector3(p, position3.Z);
         RememberGroundPose();
+    }
+
+    /// <summary>
+    /// The head hit a ceiling on the way up: if sliding sideways by at most
+    /// <see cref="cornerCorrection"/> clears it, slide there (the rise goes on from the caller).
+    /// </summary>
+    private bool TryCornerCorrection(ref Vector2 p, Vector2 offset, Vector2 castSize, float reach, int solid)
+    {
+        var physics = World.Physics.World;
+        for (var shift = NudgeStep; shift <= cornerCorrection + 1e-4f; shift += NudgeStep)
+        {
+            for (var side = -1; side <= 1; side += 2)
+            {
+                var moved = p + new Vector2(side * shift, 0f);
+                if (IsBlocked(moved + offset, castSize, solid)) continue;
+                if (physics.BoxCast(moved + offset, castSize, 0f, Vector2.UnitY, reach, out _, solid, hitTriggers: false)) continue;
+                p = moved;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Airborne feet ran into a wall: if its top is at most <see cref="ledgeNudge"/> above them,
+    /// lift onto it and carry on with the run.
+    /// </summary>
+    private bool TryLedgeNudge(ref Vector2 p, Vector2 offset, Vector2 castSize, float dir, float reach, int solid)
+    {
+        var physics = World.Physics.World;
+        for (var lift = NudgeStep; lift <= ledgeNudge + 1e-4f; lift += NudgeStep)
+        {
+            var raised = p + new Vector2(0f, lift);
+            if (IsBlocked(raised + offset, castSize, solid)) return false;
+            if (physics.BoxCast(raised + offset, castSize, 0f, new Vector2(dir, 0f), reach, out _, solid, hitTriggers: false)) continue;
+            p = raised;
+            return true;
+        }
+
+        return false;
+    }
+
+    private bool IsBlocked(Vector2 centre, Vector2 size, int solid) =>
+        World.Physics.World.OverlapBox(centre, size, 0f, _overlapProbe, solid, hitTriggers: false) > 0;
+
+    /// <summary>
+    /// How far the character would fall before its box meets ground (solid, or one-way unless it
+    /// is dropping through); <see cref="float.PositiveInfinity"/> when nothing is within <paramref name="maxDistance"/>.
+    /// </summary>
+    public float DistanceToGround(float maxDistance)
+    {
+        if (_box is null) return float.PositiveInfinity;
+        var scale = Transform.LossyScale;
+        var size = new Vector2(_box.size.X * MathF.Abs(scale.X), _box.size.Y * MathF.Abs(scale.Y));
+        var skin = MathF.Min(skinWidth, MathF.Min(size.X, size.Y) * 0.25f);
+        var oneWay = _dropTimer > 0f ? 0 : oneWayPlatformLayers.Value;
+        var mask = obstacleLayers.Value | dynamicGroundLayers.Value | oneWay;
+        var centre = Position + _box.offset;
+        var down = -ToWorld(Vector2.UnitY);
+        if (!World.Physics.World.BoxCast(centre, size - new Vector2(2f * skin), 0f, down, maxDistance + skin, out var hit, mask, hitTriggers: false) || hit.Distance <= 0f)
+            return float.PositiveInfinity;
+        return MathF.Max(hit.Distance - skin, 0f);
     }
 
     private Vector2 CarryFromGround(Vector2 p)

@@ -14,6 +14,7 @@ namespace Thornvale.Platform.Motor;
 /// character that is the world frame. One-way platforms block only a character coming down onto
 /// them from above; <see cref="DropThrough"/> ignores them for a moment.
 /// </summary>
+[Thornvale.Platform.Content.RequiresComponent(typeof(BoxCollider2D))]
 public sealed partial class CharacterMotor2D : Component
 {
     /// <summary>Solid ground and walls ("Ground" in content/layers.json).</summary>
@@ -38,6 +39,15 @@ public sealed partial class CharacterMotor2D : Component
 
     /// <summary>How far a grounded character is pulled down to stay on ground that drops away under it.</summary>
     public float groundSnapDistance = 0.1f;
+
+    /// <summary>
+    /// A rising head that catches a ceiling's edge by at most this much (world units) slides past
+    /// it instead of stopping the jump.
+    /// </summary>
+    public float cornerCorrection = 0.25f;
+
+    /// <summary>Feet that catch the top corner of a ledge by at most this much lift onto it instead of stopping at its wall (in the air only).</summary>
+    public float ledgeNudge = 0.25f;
 
     /// <summary>Seconds that <see cref="DropThrough"/> ignores one-way platforms.</summary>
     public float dropThroughTime = 0.25f;
@@ -170,6 +180,7 @@ public sealed partial class CharacterMotor2D : Component
         GetComponent<Rigidbody2D>()?.Teleport(new Vector2(position.X, position.Y));
         LeaveGround();
         WasGroundedLastStep = false;
+        World.Interpolation.Snap(SceneObject);
     }
 
     protected override void OnCreated()
@@ -181,11 +192,16 @@ public sealed partial class CharacterMotor2D : Component
         _abilitiesDirty = true;
     }
 
-    protected override void OnEnabled() => MotorSystem.For(World).Add(this);
+    protected override void OnEnabled()
+    {
+        World.Motors.Add(this);
+        World.Interpolation.Track(SceneObject);
+    }
 
     protected override void OnDisabled()
     {
-        MotorSystem.For(World).Remove(this);
+        World.Motors.Remove(this);
+        World.Interpolation.Untrack(SceneObject);
         LeaveGround();
     }
 
@@ -246,9 +262,12 @@ public sealed partial class CharacterMotor2D : Component
         }
 
         if (_dropTimer > 0f) _dropTimer -= dt;
+        var startVelocity = _velocity;
         _velocity.Y -= StepGravity * dt;
         if (_velocity.Y < -StepMaxFallSpeed) _velocity.Y = -StepMaxFallSpeed;
-        Move(dt);
+        // The move uses the step's mean vertical speed, which is exact under constant gravity:
+        // a jump peaks at the height its data asks for, at any step length.
+        Move(dt, new Vector2(_velocity.X, 0.5f * (startVelocity.Y + _velocity.Y)));
     }
 
     private Vector2 ToWorld(Vector2 own)

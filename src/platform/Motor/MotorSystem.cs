@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Thornvale.Platform.Core;
 
 namespace Thornvale.Platform.Motor;
@@ -9,21 +8,15 @@ namespace Thornvale.Platform.Motor;
 /// </summary>
 internal sealed class MotorSystem
 {
-    private static readonly ConditionalWeakTable<World, MotorSystem> Systems = new();
-
     private readonly World _world;
     private readonly List<CharacterMotor2D?> _motors = [];
     private readonly List<MovingPlatformBase?> _platforms = [];
     private bool _stepping;
     private bool _holes;
 
-    private MotorSystem(World world)
-    {
-        _world = world;
-        world.AddPhysicsStepper(Step);
-    }
+    internal MotorSystem(World world) => _world = world;
 
-    public static MotorSystem For(World world) => Systems.GetValue(world, static w => new MotorSystem(w));
+    public static MotorSystem For(World world) => world.Motors;
 
     public void Add(CharacterMotor2D motor)
     {
@@ -55,7 +48,8 @@ internal sealed class MotorSystem
         }
     }
 
-    private void Step()
+    /// <summary>The world calls this inside each physics step, after the physics-step hooks and before the physics world.</summary>
+    internal void Step()
     {
         var dt = _world.Time.FixedDeltaTime;
         _stepping = true;

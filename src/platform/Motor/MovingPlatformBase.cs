@@ -41,12 +41,14 @@ public abstract class MovingPlatformBase : Component
         var p = Transform.Position;
         _oldPivot = _newPivot = new Vector2(p.X, p.Y);
         _turnRadians = 0f;
-        MotorSystem.For(World).Add(this);
+        World.Motors.Add(this);
+        World.Interpolation.Track(SceneObject);
     }
 
     protected override void OnDisabled()
     {
-        MotorSystem.For(World).Remove(this);
+        World.Motors.Remove(this);
+        World.Interpolation.Untrack(SceneObject);
         _oldPivot = _newPivot;
         _turnRadians = 0f;
     }

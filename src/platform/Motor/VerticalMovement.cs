@@ -4,15 +4,16 @@ namespace Thornvale.Platform.Motor;
 /// Jumps, air jumps and the fall. Tuned by height and time to the top rather than by raw speed
 /// and gravity, so a level designer can say "three tiles high". What makes it feel good:
 /// coyote time (a jump just after running off a ledge still counts as from the ground), jump
-/// buffering (a press just before landing jumps on landing), a variable height (letting go early
-/// cuts the rise), and a heavier fall than rise.
+/// buffering (a press just before landing jumps on landing, and keeps the air jump for later),
+/// a variable height (letting go early cuts the rise; a one-frame tap always rises the same), a
+/// short hang at the top while jump is held, and a heavier fall than rise.
 /// </summary>
 public sealed class VerticalMovement : MotorAbility
 {
     /// <summary>Height of a held jump from the ground, world units.</summary>
     public float jumpHeight = 3.2f;
 
-    /// <summary>Seconds from take-off to the top of a held jump.</summary>
+    /// <summary>Seconds from take-off to the top of a held jump, before the hang at the top.</summary>
     public float timeToApex = 0.4f;
 
     public float airJumpHeight = 2.2f;
@@ -24,6 +25,12 @@ public sealed class VerticalMovement : MotorAbility
     /// <summary>Upward speed is multiplied by this when the jump is let go before the top.</summary>
     public float jumpCutMultiplier = 0.4f;
 
+    /// <summary>While jump is held and the vertical speed is below <see cref="apexHangSpeed"/> either way, gravity is multiplied by this.</summary>
+    public float apexHangGravityMultiplier = 0.5f;
+
+    /// <summary>Vertical speed (units/s) under which a held jump counts as at its top.</summary>
+    public float apexHangSpeed = 3f;
+
     public float maxFallSpeed = 22f;
     public float coyoteTime = 0.1f;
     public float jumpBufferTime = 0.1f;
@@ -33,8 +40,10 @@ public sealed class VerticalMovement : MotorAbility
 
     private float _airTime;
     private float _bufferTimer;
+    private bool _bufferWaitsForGround;
     private bool _jumpHeld;
     private bool _rising;
+    private bool _cutNextStep;
     private bool _jumpedSinceGround;
 
     /// <summary>A jump from the ground (coyote and buffered jumps included).</summary>
@@ -49,8 +58,11 @@ public sealed class VerticalMovement : MotorAbility
     public bool IsJumping => _rising;
 
     public float Gravity => 2f * jumpHeight / (timeToApex * timeToApex);
-    public float JumpSpeed => 2f * jumpHeight / timeToApex;
-    public float AirJumpSpeed => MathF.Sqrt(2f * Gravity * MathF.Max(airJumpHeight, 0f));
+
+    /// <summary>Take-off speed of a held ground jump: its peak, hang included, is <see cref="jumpHeight"/>.</summary>
+    public float JumpSpeed => LaunchSpeedFor(jumpHeight);
+
+    public float AirJumpSpeed => LaunchSpeedFor(MathF.Max(airJumpHeight, 0f));
 
     public void RestoreAirJumps() => AirJumpsLeft = airJumps;
 
@@ -61,8 +73,9 @@ public sealed class VerticalMovement : MotorAbility
         if (motor is null) return;
         motor.SetVerticalVelocity(verticalSpeed);
         _rising = false;
+        _cutNextStep = false;
         _jumpedSinceGround = true;
-        _bufferTimer = 0f;
+        ClearBuffer();
         if (restoreAirJumps) RestoreAirJumps();
     }
 
@@ -97,43 +110,122 @@ public sealed class VerticalMovement : MotorAbility
         }
 
         if (motor.HitCeiling || motor.Velocity.Y <= 0f) _rising = false;
+
+        // A release from before the press belongs to the jump before; let it act on that one first.
+        var releaseFirst = actions.jumpReleased && actions.jumpPressed && actions.jumpReleasedFirst;
+        if (releaseFirst) Release(motor);
+        if (_cutNextStep)
+        {
+            _cutNextStep = false;
+            if (!_jumpHeld) Cut(motor);
+        }
+
+        var pressedNow = false;
         if (actions.jumpPressed)
         {
             _bufferTimer = jumpBufferTime;
+            _bufferWaitsForGround = false;
             _jumpHeld = true;
+            pressedNow = true;
         }
 
+        var launched = false;
         if (_bufferTimer > 0f)
         {
             var onOneWay = grounded && motor.GroundLayer >= 0 && motor.oneWayPlatformLayers.Contains(motor.GroundLayer);
             if (actions.down && dropThroughWithDownJump && onOneWay)
             {
-                _bufferTimer = 0f;
+                ClearBuffer();
                 motor.DropThrough();
             }
-            else if (grounded || (_airTime <= coyoteTime && !_jumpedSinceGround))
+            else if (grounded || (_airTime <= coyoteTime + dt * 0.01f && !_jumpedSinceGround))
             {
                 GroundJump(motor);
+                launched = true;
             }
-            else if (actions.jumpPressed && AirJumpsLeft > 0)
+            else if (pressedNow && AirJumpsLeft > 0)
             {
-                AirJumpsLeft--;
-                Launch(motor, AirJumpSpeed);
-                AirJumpPerformed?.Invoke(AirJumpsLeft);
+                // Ground in reach before the buffer runs out: jump from it then, and keep the air jump.
+                if (WillLandWithin(motor, jumpBufferTime)) _bufferWaitsForGround = true;
+                else launched = AirJump(motor);
             }
         }
 
-        _bufferTimer -= dt;
-        if (actions.jumpReleased) _jumpHeld = false;
-        if (_rising && !_jumpHeld)
+        // The buffer ran out in the air after all (the ground moved, or it was an edge): the press
+        // becomes the air jump it would have been, if jump is still held.
+        if (!pressedNow && _bufferWaitsForGround && _bufferTimer - dt <= dt * 0.01f && !launched)
         {
-            _rising = false;
-            motor.SetVerticalVelocity(motor.Velocity.Y * jumpCutMultiplier);
+            _bufferWaitsForGround = false;
+            if (_jumpHeld && AirJumpsLeft > 0 && !grounded) launched = AirJump(motor);
         }
+
+        // The press step itself does not count against the buffer, so a press made n frames before
+        // landing waits n frames.
+        if (!pressedNow) _bufferTimer -= dt;
+        if (_bufferTimer <= dt * 0.01f) ClearBuffer();
+
+        if (actions.jumpReleased && !releaseFirst)
+        {
+            if (launched) _jumpHeld = false;
+            else Release(motor);
+        }
+
+        // A jump launched with the button already up (a tap within one step, or a buffered press
+        // let go before landing) still rises for one step before the cut, so a tap is the same
+        // height whatever the frame rate.
+        if (launched && !_jumpHeld) _cutNextStep = true;
 
         var gravity = Gravity;
-        motor.StepGravity = motor.Velocity.Y < 0f ? gravity * fallGravityMultiplier : gravity;
+        var stepGravity = motor.Velocity.Y < 0f ? gravity * fallGravityMultiplier : gravity;
+        if (_jumpHeld && MathF.Abs(motor.Velocity.Y) < apexHangSpeed && !grounded) stepGravity *= apexHangGravityMultiplier;
+        motor.StepGravity = stepGravity;
         motor.StepMaxFallSpeed = maxFallSpeed;
+    }
+
+    /// <summary>
+    /// Take-off speed for a peak of <paramref name="height"/> when jump is held all the way: the
+    /// hang at the top adds height, so the launch gives that back.
+    /// </summary>
+    private float LaunchSpeedFor(float height)
+    {
+        var g = Gravity;
+        var m = Math.Clamp(apexHangGravityMultiplier, 0.05f, 1f);
+        var hang = MathF.Max(apexHangSpeed, 0f);
+        var squared = 2f * g * height - hang * hang * (1f / m - 1f);
+        // So low a jump that it never leaves the hang: it rises under the lighter gravity alone.
+        if (squared < hang * hang) return MathF.Sqrt(2f * g * m * height);
+        return MathF.Sqrt(squared);
+    }
+
+    /// <summary>Whether a fall from here meets ground within <paramref name="seconds"/>, at the fall's own gravity.</summary>
+    private bool WillLandWithin(CharacterMotor2D motor, float seconds)
+    {
+        var vy = motor.Velocity.Y;
+        var g = Gravity * fallGravityMultiplier;
+        var drop = -(vy * seconds - 0.5f * g * seconds * seconds);
+        if (drop <= 0f) return false;
+        return motor.DistanceToGround(drop) <= drop;
+    }
+
+    private void Release(CharacterMotor2D motor)
+    {
+        _jumpHeld = false;
+        Cut(motor);
+    }
+
+    private void Cut(CharacterMotor2D motor)
+    {
+        if (!_rising) return;
+        _rising = false;
+        motor.SetVerticalVelocity(motor.Velocity.Y * jumpCutMultiplier);
+    }
+
+    private bool AirJump(CharacterMotor2D motor)
+    {
+        AirJumpsLeft--;
+        Launch(motor, AirJumpSpeed);
+        AirJumpPerformed?.Invoke(AirJumpsLeft);
+        return true;
     }
 
     private void GroundJump(CharacterMotor2D motor)
@@ -147,6 +239,12 @@ public sealed class VerticalMovement : MotorAbility
         motor.SetVerticalVelocity(speed);
         _rising = true;
         _jumpedSinceGround = true;
+        ClearBuffer();
+    }
+
+    private void ClearBuffer()
+    {
         _bufferTimer = 0f;
+        _bufferWaitsForGround = false;
     }
 }

@@ -147,6 +147,7 @@ public sealed partial class ParticleEffect : Component
 
     protected override void OnEnabled()
     {
+        World.Particles.Add(this);
         if (playOnEnable) Play(withChildren: false);
     }
 
@@ -156,9 +157,8 @@ public sealed partial class ParticleEffect : Component
         _silentStop = true;
         StopSelf(clear: true);
         _silentStop = false;
+        World.Particles.Remove(this);
     }
-
-    protected override void OnFrame() => Simulate(World.Time.DeltaTime);
 
     /// <summary>Starts a cycle (restarts one when stopping); already playing, it goes on as it is.</summary>
     public void Play(bool withChildren = true)

@@ -64,22 +64,22 @@ internal static class PhysicsLayersFile
         foreach (var entry in list.EnumerateArray())
         {
             var where = $"layers[{i++}]";
-            if (entry.ValueKind != JsonValueKind.Object) throw new ContentLoadException(file, $"{where} must be an object with \"index\" and \"name\".");
+            if (entry.ValueKind != JsonValueKind.Object) throw new ContentLoadException(file, 0, where, $"must be an object with \"index\" and \"name\".");
             if (!entry.TryGetProperty("index", out var indexElement) || !indexElement.TryGetInt32(out var index))
-                throw new ContentLoadException(file, $"{where}.index is missing or not a whole number.");
-            if ((uint)index >= PhysicsLayers.Count) throw new ContentLoadException(file, $"{where}.index {index} is outside 0 to 31.");
+                throw new ContentLoadException(file, 0, $"{where}.index", "is missing or not a whole number.");
+            if ((uint)index >= PhysicsLayers.Count) throw new ContentLoadException(file, 0, $"{where}.index", $"{index} is outside 0 to 31.");
             if (!entry.TryGetProperty("name", out var nameElement) || nameElement.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(nameElement.GetString()))
-                throw new ContentLoadException(file, $"{where}.name is missing or empty.");
+                throw new ContentLoadException(file, 0, $"{where}.name", "is missing or empty.");
             var name = nameElement.GetString()!;
-            if (name == "*") throw new ContentLoadException(file, $"{where}.name \"*\" is reserved for \"every layer\".");
-            if (seen[index]) throw new ContentLoadException(file, $"{where}: layer {index} is defined twice.");
+            if (name == "*") throw new ContentLoadException(file, 0, $"{where}.name", $"\"*\" is reserved for \"every layer\".");
+            if (seen[index]) throw new ContentLoadException(file, 0, where, $"layer {index} is defined twice.");
             seen[index] = true;
 
             var builtIn = BuiltInName(index);
             if (builtIn is not null && builtIn != name)
-                throw new ContentLoadException(file, $"{where}: layer {index} is the built-in layer \"{builtIn}\" and cannot be renamed to \"{name}\".");
+                throw new ContentLoadException(file, 0, where, $"layer {index} is the built-in layer \"{builtIn}\" and cannot be renamed to \"{name}\".");
             if (layers.TryGetIndex(name, out var other) && other != index)
-                throw new ContentLoadException(file, $"{where}: the name \"{name}\" is already used by layer {other}.");
+                throw new ContentLoadException(file, 0, where, $"the name \"{name}\" is already used by layer {other}.");
             layers.SetName(index, name);
         }
     }
@@ -92,10 +92,10 @@ internal static class PhysicsLayersFile
         {
             var where = $"ignoreCollisions[{i++}]";
             if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2)
-                throw new ContentLoadException(file, $"{where} must be a pair of layer names, like [\"Player\", \"Enemy\"].");
+                throw new ContentLoadException(file, 0, where, $"must be a pair of layer names, like [\"Player\", \"Enemy\"].");
             var a = Resolve(pair[0], layers, file, where);
             var b = Resolve(pair[1], layers, file, where);
-            if (a < 0 && b < 0) throw new ContentLoadException(file, $"{where}: at most one side may be \"*\".");
+            if (a < 0 && b < 0) throw new ContentLoadException(file, 0, where, $"at most one side may be \"*\".");
             if (a < 0 || b < 0)
             {
                 var layer = Math.Max(a, b);
@@ -111,11 +111,11 @@ internal static class PhysicsLayersFile
     /// <summary>The layer index, or -1 for "*".</summary>
     private static int Resolve(JsonElement element, PhysicsLayers layers, string file, string where)
     {
-        if (element.ValueKind != JsonValueKind.String) throw new ContentLoadException(file, $"{where} must hold layer names (strings).");
+        if (element.ValueKind != JsonValueKind.String) throw new ContentLoadException(file, 0, where, $"must hold layer names (strings).");
         var name = element.GetString()!;
         if (name == "*") return -1;
         if (layers.TryGetIndex(name, out var index)) return index;
-        throw new ContentLoadException(file, $"{where}: unknown layer \"{name}\" (define it under \"layers\" first).");
+        throw new ContentLoadException(file, 0, where, $"unknown layer \"{name}\" (define it under \"layers\" first).");
     }
 
     private static string? BuiltInName(int index)

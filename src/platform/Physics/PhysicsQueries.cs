@@ -23,6 +23,7 @@ internal sealed class PhysicsQueries
     private readonly DistanceProxy _pointProxy;
 
     private int _mask;
+    private bool _hitTriggers;
     private bool _collectAll;
     private float _castLength;
     private RaycastHit2D _closest;
@@ -44,8 +45,9 @@ internal sealed class PhysicsQueries
 
     private IBroadPhase BroadPhase => _world.Aether.ContactManager.BroadPhase;
 
-    public bool RayCast(NumVector2 origin, NumVector2 direction, float distance, int mask, out RaycastHit2D hit)
+    public bool RayCast(NumVector2 origin, NumVector2 direction, float distance, int mask, bool hitTriggers, out RaycastHit2D hit)
     {
+        _hitTriggers = hitTriggers;
         _hasClosest = false;
         _collectAll = false;
         CastRay(origin, direction, distance, mask);
@@ -55,8 +57,9 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>Every collider along the ray, nearest first, once each; the nearest ones win when the buffer is short.</summary>
-    public int RayCastAll(NumVector2 origin, NumVector2 direction, float distance, int mask, Span<RaycastHit2D> results)
+    public int RayCastAll(NumVector2 origin, NumVector2 direction, float distance, int mask, bool hitTriggers, Span<RaycastHit2D> results)
     {
+        _hitTriggers = hitTriggers;
         _hitCount = 0;
         _collectAll = true;
         CastRay(origin, direction, distance, mask);
@@ -82,9 +85,10 @@ internal sealed class PhysicsQueries
     /// true outlines touch (no skin). A box that starts overlapping something hits it at
     /// distance 0 with the normal facing back along the cast.
     /// </summary>
-    public bool BoxCast(NumVector2 center, NumVector2 size, float angleDegrees, NumVector2 direction, float distance, int mask, out RaycastHit2D hit)
+    public bool BoxCast(NumVector2 center, NumVector2 size, float angleDegrees, NumVector2 direction, float distance, int mask, bool hitTriggers, out RaycastHit2D hit)
     {
         hit = default;
+        _hitTriggers = hitTriggers;
         if (!(size.X > 0f) || !(size.Y > 0f) || direction.LengthSquared() < 1e-12f || !(distance >= 0f)) return false;
         var dir = NumVector2.Normalize(direction);
         var length = Math.Min(distance, MaxCastDistance);
@@ -140,8 +144,9 @@ internal sealed class PhysicsQueries
         return best < float.MaxValue;
     }
 
-    public int OverlapBox(NumVector2 center, NumVector2 size, float angleDegrees, int mask, Span<PhysicsCollider2D> results)
+    public int OverlapBox(NumVector2 center, NumVector2 size, float angleDegrees, int mask, bool hitTriggers, Span<PhysicsCollider2D> results)
     {
+        _hitTriggers = hitTriggers;
         if (!(size.X > 0f) || !(size.Y > 0f)) return 0;
         var angle = angleDegrees * AetherConvert.DegreesToRadians;
         SetBox(size);
@@ -150,8 +155,9 @@ internal sealed class PhysicsQueries
         return Overlap(in _boxProxy, 0f, new Transform(center.ToAether(), angle), ref box, mask, results);
     }
 
-    public int OverlapCircle(NumVector2 center, float radius, int mask, Span<PhysicsCollider2D> results)
+    public int OverlapCircle(NumVector2 center, float radius, int mask, bool hitTriggers, Span<PhysicsCollider2D> results)
     {
+        _hitTriggers = hitTriggers;
         if (!(radius > 0f)) return 0;
         var box = new AABB((center - new NumVector2(radius)).ToAether(), (center + new NumVector2(radius)).ToAether());
         return Overlap(in _pointProxy, radius, new Transform(center.ToAether(), 0f), ref box, mask, results);
@@ -233,7 +239,7 @@ internal sealed class PhysicsQueries
     }
 
     private bool Accepts(PhysicsCollider2D collider, int mask) =>
-        collider.IsActive && PhysicsLayers.MaskContains(mask, collider.Layer) && (_world.QueriesHitTriggers || !collider.IsTrigger);
+        collider.IsActive && PhysicsLayers.MaskContains(mask, collider.Layer) && (_hitTriggers || !collider.IsTrigger);
 
     private void SetBox(NumVector2 size)
     {

@@ -51,9 +51,6 @@ public sealed class PhysicsWorld2D
         set => _world.Gravity = value.ToAether();
     }
 
-    /// <summary>Whether ray casts, box casts and overlaps report trigger colliders (contact queries use their filter instead).</summary>
-    public bool QueriesHitTriggers { get; set; } = true;
-
     public int StepCount { get; private set; }
 
     /// <summary>True only inside Aether's own step; none of our callers can observe it set.</summary>
@@ -146,23 +143,24 @@ public sealed class PhysicsWorld2D
     }
 
     // ---- queries (see PhysicsQueries for how each one works) ----
+    // Each query says for itself whether trigger colliders count (by default they do), so no
+    // caller has to flip a shared setting and put it back.
 
-    public bool RayCast(Vector2 origin, Vector2 direction, float distance, out RaycastHit2D hit, int layerMask = PhysicsLayers.DefaultRaycastLayers) =>
-        _queries.RayCast(origin, direction, distance, layerMask, out hit);
+    public bool RayCast(Vector2 origin, Vector2 direction, float distance, out RaycastHit2D hit, int layerMask = PhysicsLayers.DefaultRaycastLayers, bool hitTriggers = true) =>
+        _queries.RayCast(origin, direction, distance, layerMask, hitTriggers, out hit);
 
-    public int RayCastAll(Vector2 origin, Vector2 direction, float distance, Span<RaycastHit2D> results, int layerMask = PhysicsLayers.DefaultRaycastLayers) =>
-        _queries.RayCastAll(origin, direction, distance, layerMask, results);
+    public int RayCastAll(Vector2 origin, Vector2 direction, float distance, Span<RaycastHit2D> results, int layerMask = PhysicsLayers.DefaultRaycastLayers, bool hitTriggers = true) =>
+        _queries.RayCastAll(origin, direction, distance, layerMask, hitTriggers, results);
 
-    public bool BoxCast(Vector2 center, Vector2 size, float angleDegrees, Vector2 direction, float distance, out RaycastHit2D hit, int layerMask = PhysicsLayers.DefaultRaycastLayers) =>
-        _queries.BoxCast(center, size, angleDegrees, direction, distance, layerMask, out hit);
+    public bool BoxCast(Vector2 center, Vector2 size, float angleDegrees, Vector2 direction, float distance, out RaycastHit2D hit, int layerMask = PhysicsLayers.DefaultRaycastLayers, bool hitTriggers = true) =>
+        _queries.BoxCast(center, size, angleDegrees, direction, distance, layerMask, hitTriggers, out hit);
 
-    public int OverlapBox(Vector2 center, Vector2 size, float angleDegrees, Span<PhysicsCollider2D> results, int layerMask = PhysicsLayers.DefaultRaycastLayers) =>
-        _queries.OverlapBox(center, size, angleDegrees, layerMask, results);
+    public int OverlapBox(Vector2 center, Vector2 size, float angleDegrees, Span<PhysicsCollider2D> results, int layerMask = PhysicsLayers.DefaultRaycastLayers, bool hitTriggers = true) =>
+        _queries.OverlapBox(center, size, angleDegrees, layerMask, hitTriggers, results);
 
-    public int OverlapCircle(Vector2 center, float radius, Span<PhysicsCollider2D> results, int layerMask = PhysicsLayers.DefaultRaycastLayers) =>
-        _queries.OverlapCircle(center, radius, layerMask, results);
+    public int OverlapCircle(Vector2 center, float radius, Span<PhysicsCollider2D> results, int layerMask = PhysicsLayers.DefaultRaycastLayers, bool hitTriggers = true) =>
+        _queries.OverlapCircle(center, radius, layerMask, hitTriggers, results);
 
-    /// <summary>The colliders touching or overlapping <paramref name="collider"/> as of the last step.</summary>
     public int GetContacts(PhysicsCollider2D collider, in ContactFilter2D filter, Span<PhysicsCollider2D> results) =>
         _tracker.GetContacts(collider, null, in filter, results, default);
 

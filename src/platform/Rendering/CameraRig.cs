@@ -142,7 +142,13 @@ public sealed class CameraRig : Component
         if (camera is not null) Place(camera);
     }
 
-    private Vector2 Goal(Transform target) => new Vector2(target.Position.X, target.Position.Y) + followOffset;
+    // The drawn position, not the stepped one: a camera that followed the steps would shake
+    // against its own target whenever steps and screen refreshes do not line up.
+    private Vector2 Goal(Transform target)
+    {
+        var p = World.Interpolation.DrawnPosition(target);
+        return new Vector2(p.X, p.Y) + followOffset;
+    }
 
     private void SnapToTarget()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Thornvale.Platform.Core;
 
 namespace Thornvale.Platform.Rendering;
@@ -12,7 +11,6 @@ namespace Thornvale.Platform.Rendering;
 internal sealed class CameraRigSystem
 {
     private const int MaxImpulses = 16;
-    private static readonly ConditionalWeakTable<World, CameraRigSystem> Systems = new();
 
     private readonly World _world;
     private readonly List<CameraRig> _rigs = [];
@@ -20,13 +18,9 @@ internal sealed class CameraRigSystem
     private int _impulseCount;
     private CameraRig? _live;
 
-    private CameraRigSystem(World world)
-    {
-        _world = world;
-        world.AddLateStepper(Step);
-    }
+    internal CameraRigSystem(World world) => _world = world;
 
-    public static CameraRigSystem For(World world) => Systems.GetValue(world, static w => new CameraRigSystem(w));
+    public static CameraRigSystem For(World world) => world.CameraRigs;
 
     public CameraRig? Live => _live;
 
@@ -75,7 +69,8 @@ internal sealed class CameraRigSystem
 
     public void ClearImpulses() => _impulseCount = 0;
 
-    private void Step()
+    /// <summary>The world calls this once a frame, after the late-frame hooks.</summary>
+    internal void Step()
     {
         var dt = _world.Time.UnscaledDeltaTime;
         var shake = Vector2.Zero;

@@ -6,19 +6,32 @@ namespace Thornvale.Platform.Timing;
 /// </summary>
 public sealed class GameTime
 {
-    /// <summary>Fixed physics step in seconds.</summary>
-    public const float DefaultFixedDeltaTime = 0.02f;
+    /// <summary>Fixed physics step in seconds: one step per frame on a 60 Hz screen.</summary>
+    public const float DefaultFixedDeltaTime = 1f / 60f;
 
     /// <summary>A frame longer than this counts as this long, so a stall never makes the game jump.</summary>
     public const float MaxFrameDelta = 0.25f;
 
     private float _timeScale = 1f;
+    private float _fixedDeltaTime = DefaultFixedDeltaTime;
 
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public float Time { get; private set; }
     public float UnscaledTime { get; private set; }
-    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set
+        {
+            if (!(value >= MinFixedDeltaTime && value <= MaxFixedDeltaTime))
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"The physics step must be {MinFixedDeltaTime} to {MaxFixedDeltaTime} s.");
+            _fixedDeltaTime = value;
+        }
+    }
+
+    public const float MinFixedDeltaTime = 1f / 480f;
+    public const float MaxFixedDeltaTime = 0.1f;
     public long FrameCount { get; private set; }
 
     /// <summary>True while physics steps run, so a hook can tell whether it is in a step.</summary>

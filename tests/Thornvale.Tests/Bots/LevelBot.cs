@@ -72,8 +72,7 @@ internal sealed class LevelBot(GameSession session)
         if (!physics.RayCast(probe, -Vector2.UnitY, 2f, out _, ground)) return true;
         // A wall or thorns just ahead.
         if (physics.RayCast(feet + new Vector2(0.3f, 0.4f), Vector2.UnitX, 0.9f, out _, ground)) return true;
-        physics.QueriesHitTriggers = true;
-        return physics.RayCast(feet + new Vector2(0.3f, 0.2f), Vector2.UnitX, 1.4f, out _, hazard);
+        return physics.RayCast(feet + new Vector2(0.3f, 0.2f), Vector2.UnitX, 1.4f, out _, hazard, hitTriggers: true);
     }
 
     // Frame numbers count every frame of the run, loading included, as the host's input scripts do.

@@ -29,6 +29,28 @@ public sealed class ContentCheckTests
         Assert.Empty(log.Errors);
     }
 
+    public static TheoryData<string> DevScenes()
+    {
+        var root = Path.Combine(TestPaths.Content, "scenes", "dev");
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.EnumerateFiles(root, "*.json").Order(StringComparer.Ordinal))
+            data.Add("scenes/dev/" + Path.GetFileNameWithoutExtension(file));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DevScenes))]
+    public void Every_dev_scene_starts_as_a_level_with_the_player_and_runs_without_errors(string path)
+    {
+        using var log = new LogCapture();
+        using var game = new GameFixture(scene: path);
+        game.Frames(120);
+        Assert.Equal(path, game.Session.World.Scenes.ActiveScene.Path);
+        Assert.Equal("UPlayState", game.StateName);
+        Assert.NotNull(game.Session.World.FindWithTag("Player"));
+        Assert.Empty(log.Errors);
+    }
+
     [Fact]
     public void Every_scene_in_the_scene_list_loads_and_sets_up_without_errors()
     {

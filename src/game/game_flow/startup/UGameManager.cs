@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.GameFlow.Scenes;
 using Thornvale.GameFlow.States;
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Scenes;
 using Thornvale.Progress.Checkpoints;
@@ -12,6 +13,8 @@ namespace Thornvale.GameFlow.Startup;
 /// "Cancel" button, the finish point, and every completed scene load, which it classifies by path
 /// and sets up.
 /// </summary>
+[RequiresComponent(typeof(UStateManager))]
+[RequiresComponent(typeof(USceneController))]
 public sealed class UGameManager : Component
 {
     private UStateManager _stateManager = null!;

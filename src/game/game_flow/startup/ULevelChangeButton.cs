@@ -1,10 +1,12 @@
 using Thornvale.GameFlow.States;
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.UI;
 
 namespace Thornvale.GameFlow.Startup;
 
 /// <summary>A level-list button: a click plays its level. The level list sets its fields.</summary>
+[RequiresComponent(typeof(UIButton))]
 public sealed class ULevelChangeButton : Component
 {
     public int level;

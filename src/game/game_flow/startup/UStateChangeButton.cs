@@ -1,10 +1,12 @@
 using Thornvale.GameFlow.States;
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.UI;
 
 namespace Thornvale.GameFlow.Startup;
 
 /// <summary>A screen button that sends its action once: the click makes it non-interactable for good.</summary>
+[RequiresComponent(typeof(UIButton))]
 public sealed class UStateChangeButton : Component
 {
     public UStateAction action = UStateAction.ActionPlay;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Thornvale.GameFlow.Scenes;
 using Thornvale.GameFlow.Setup;
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Rendering;
 using Thornvale.Platform.Timing;
@@ -18,6 +19,12 @@ namespace Thornvale.GameFlow.States;
 /// Holds the current state of the game's flow and hands it every action. Lives on the persistent
 /// Manager object with the controllers the states work through.
 /// </summary>
+[RequiresComponent(typeof(UPlayerController))]
+[RequiresComponent(typeof(UScreenController))]
+[RequiresComponent(typeof(USceneController))]
+[RequiresComponent(typeof(UCheckPointController))]
+[RequiresComponent(typeof(UBonusLevelController))]
+[RequiresComponent(typeof(UPlayerUpgradeController))]
 public sealed class UStateManager : Component
 {
     public const float DeadScreenDelay = 1.5f;

@@ -86,10 +86,8 @@ public sealed class UAttackAction : UAAttackAction, IUAttackBase
 
     private int Query(Vector2 centre, Vector2 size, PhysicsCollider2D?[] results)
     {
-        // Attacks reach trigger colliders too (switches, hit boxes); the setting is left on, as it is by default.
-        var physics = World.Physics.World;
-        physics.QueriesHitTriggers = true;
-        var count = physics.OverlapBox(centre, size, 0f, _query, damageLayer.Value);
+        // Attacks reach trigger colliders too: switches and hit boxes are triggers.
+        var count = World.Physics.World.OverlapBox(centre, size, 0f, _query, damageLayer.Value, hitTriggers: true);
         Array.Clear(results);
         Array.Copy(_query, results, count);
         return count;

@@ -18,8 +18,12 @@ public sealed class UCharacterHumanBrain : UCharacterBrain
         if (inputData is null || World.Time.TimeScale == 0f) return;
         actions.left |= inputData.LeftPressed();
         actions.right |= inputData.RightPressed();
-        actions.jumpPressed |= inputData.JumpDown();
-        actions.jumpReleased |= inputData.JumpUp();
+        var pressed = inputData.JumpDown();
+        var released = inputData.JumpUp();
+        actions.jumpPressed |= pressed;
+        actions.jumpReleased |= released;
+        // Both edges since the last read: if jump is held now, the release was the older one.
+        if (pressed && released && inputData.JumpHold()) actions.jumpReleasedFirst = true;
         characterAttackAction.attack |= inputData.AttackDown();
         actions.down |= inputData.DownPressed();
     }

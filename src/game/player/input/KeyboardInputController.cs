@@ -4,7 +4,8 @@ namespace Thornvale.Player.Input;
 
 /// <summary>
 /// Reads the named buttons and axis (keyboard or gamepad). Presses and releases are latched every
-/// frame and handed out once, so a brain that reads in physics steps never misses or repeats one.
+/// frame, before the physics steps, and handed out once, so a brain that reads in physics steps
+/// sees a press in the frame it happens and never misses or repeats one.
 /// </summary>
 public sealed class KeyboardInputController : Component, IKindedInputController
 {
@@ -20,7 +21,7 @@ public sealed class KeyboardInputController : Component, IKindedInputController
 
     public InputControllerKind Kind => InputControllerKind.Keyboard;
 
-    protected override void OnFrame()
+    protected override void OnInput()
     {
         var input = World.Input;
         _jumpDownPress |= input.GetButtonDown(jumpButtonName);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Thornvale.Platform.Content;
 
 namespace Thornvale.Platform.Audio.Synthesis;
 
@@ -37,7 +38,7 @@ public sealed class SfxDefinition
             }
             var eq = line.IndexOf('=');
             if (eq <= 0)
-                throw new AudioFormatException(file, lineNo, $"expected 'key = value' or 'layer' but found '{line}'");
+                throw new ContentLoadException(file, lineNo, $"expected 'key = value' or 'layer' but found '{line}'");
             var key = line[..eq].Trim();
             var value = line[(eq + 1)..].Trim();
             try
@@ -46,16 +47,16 @@ public sealed class SfxDefinition
             }
             catch (FormatException e)
             {
-                throw new AudioFormatException(file, lineNo, $"{key}: {e.Message}");
+                throw new ContentLoadException(file, lineNo, $"{key}: {e.Message}");
             }
         }
         for (var i = 0; i < def.Layers.Count; i++)
         {
             var l = def.Layers[i];
             if (l.Length > SynthConstants.MaxEffectSeconds)
-                throw new AudioFormatException(file, 0, $"layer {i + 1} lasts {l.Length:0.00} s; effects are at most {SynthConstants.MaxEffectSeconds} s");
+                throw new ContentLoadException(file, 0, $"layer {i + 1} lasts {l.Length:0.00} s; effects are at most {SynthConstants.MaxEffectSeconds} s");
             if (l.Attack + l.Sustain + l.Decay <= 0)
-                throw new AudioFormatException(file, 0, $"layer {i + 1} has no length (attack + sustain + decay is 0)");
+                throw new ContentLoadException(file, 0, $"layer {i + 1} has no length (attack + sustain + decay is 0)");
         }
         return def;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Thornvale.Platform.Content;
 
 namespace Thornvale.Platform.Audio.Synthesis;
 
@@ -53,7 +54,7 @@ public static class SongParser
 
             if (char.IsWhiteSpace(raw[0]))
             {
-                if (open is null) throw new AudioFormatException(file, lineNo, "indented line does not continue a pattern");
+                if (open is null) throw new ContentLoadException(file, lineNo, "indented line does not continue a pattern");
                 AddTokens(open, raw, lineNo);
                 continue;
             }
@@ -97,28 +98,28 @@ public static class SongParser
             }
             catch (FormatException e)
             {
-                throw new AudioFormatException(file, lineNo, e.Message);
+                throw new ContentLoadException(file, lineNo, e.Message);
             }
         }
 
-        if (song.Voices.Count == 0) throw new AudioFormatException(file, 0, "song has no voices");
+        if (song.Voices.Count == 0) throw new ContentLoadException(file, 0, "song has no voices");
         foreach (var (voiceName, (_, line)) in plays)
             if (song.Voices.Find(v => v.Name == voiceName) is null)
-                throw new AudioFormatException(file, line, $"play names unknown voice '{voiceName}'");
+                throw new ContentLoadException(file, line, $"play names unknown voice '{voiceName}'");
 
         var samplesPerBeat = SynthConstants.SampleRate * 60.0 / song.Tempo;
         foreach (var voice in song.Voices)
         {
             if (!plays.TryGetValue(voice.Name, out var play))
-                throw new AudioFormatException(file, 0, $"voice '{voice.Name}' has no 'play {voice.Name}:' line");
+                throw new ContentLoadException(file, 0, $"voice '{voice.Name}' has no 'play {voice.Name}:' line");
             Compile(song, voice, play.Names, play.Line, patterns, samplesPerBeat, file);
         }
         var first = song.Voices[0];
         foreach (var voice in song.Voices)
             if (Math.Abs(voice.Beats - first.Beats) > 1e-6)
-                throw new AudioFormatException(file, plays[voice.Name].Line,
+                throw new ContentLoadException(file, plays[voice.Name].Line,
                     $"voice '{voice.Name}' lasts {voice.Beats / song.BeatsPerBar:0.##} bars but '{first.Name}' lasts {first.Beats / song.BeatsPerBar:0.##}; every voice must fill the loop");
-        if (first.Beats <= 0) throw new AudioFormatException(file, 0, "song has no notes");
+        if (first.Beats <= 0) throw new ContentLoadException(file, 0, "song has no notes");
         song.LoopLength = (int)Math.Round(first.Beats * samplesPerBeat);
         song.Bars = first.Beats / song.BeatsPerBar;
         return song;
@@ -190,10 +191,10 @@ public static class SongParser
             {
                 patternName = entry[..star];
                 if (!int.TryParse(entry.AsSpan(star + 1), NumberStyles.None, CultureInfo.InvariantCulture, out repeat) || repeat < 1 || repeat > 64)
-                    throw new AudioFormatException(file, playLine, $"repeat count in '{entry}' must be 1 to 64");
+                    throw new ContentLoadException(file, playLine, $"repeat count in '{entry}' must be 1 to 64");
             }
             if (!patterns.TryGetValue(patternName, out var pattern))
-                throw new AudioFormatException(file, playLine, $"voice '{voice.Name}' plays unknown pattern '{patternName}'");
+                throw new ContentLoadException(file, playLine, $"voice '{voice.Name}' plays unknown pattern '{patternName}'");
             for (var r = 0; r < repeat; r++)
                 beat = AppendPattern(song, voice, pattern, beat, samplesPerBeat, events, file);
         }
@@ -218,10 +219,10 @@ public static class SongParser
             }
             var slash = token.Text.IndexOf('/');
             if (slash <= 0)
-                throw new AudioFormatException(file, token.Line, $"note '{token.Text}' in pattern '{pattern.Name}' needs a length, e.g. C4/8");
+                throw new ContentLoadException(file, token.Line, $"note '{token.Text}' in pattern '{pattern.Name}' needs a length, e.g. C4/8");
             var beats = ParseLength(token.Text[(slash + 1)..]);
             if (beats <= 0)
-                throw new AudioFormatException(file, token.Line, $"note '{token.Text}' in pattern '{pattern.Name}' has a bad length (1 2 4 8 16 32, '.' dotted, '+' tied)");
+                throw new ContentLoadException(file, token.Line, $"note '{token.Text}' in pattern '{pattern.Name}' has a bad length (1 2 4 8 16 32, '.' dotted, '+' tied)");
             var head = token.Text[..slash];
             var start = (int)Math.Round(beat * samplesPerBeat);
             var end = (int)Math.Round((beat + beats) * samplesPerBeat);
@@ -236,7 +237,7 @@ public static class SongParser
                         "s" => Percussion.Snare,
                         "h" => Percussion.ClosedHat,
                         "o" => Percussion.OpenHat,
-                        _ => throw new AudioFormatException(file, token.Line, $"'{head}' in pattern '{pattern.Name}' is not a drum hit (k, s, h, o, r) for drums voice '{voice.Name}'"),
+                        _ => throw new ContentLoadException(file, token.Line, $"'{head}' in pattern '{pattern.Name}' is not a drum hit (k, s, h, o, r) for drums voice '{voice.Name}'"),
                     };
                     events.Add(new NoteEvent(start, gate, 0, drum));
                 }
@@ -244,7 +245,7 @@ public static class SongParser
                 {
                     var midi = ParsePitch(head);
                     if (midi < 0)
-                        throw new AudioFormatException(file, token.Line, $"'{head}' in pattern '{pattern.Name}' is not a pitch like C4, F#3 or Bb5 (voice '{voice.Name}')");
+                        throw new ContentLoadException(file, token.Line, $"'{head}' in pattern '{pattern.Name}' is not a pitch like C4, F#3 or Bb5 (voice '{voice.Name}')");
                     midi += voice.Transpose;
                     events.Add(new NoteEvent(start, gate, 440 * Math.Pow(2, (midi - 69) / 12.0), Percussion.None));
                 }
@@ -258,7 +259,7 @@ public static class SongParser
     private static void CheckBar(Song song, Pattern pattern, double beats, int bar, int line, string file)
     {
         if (Math.Abs(beats - song.BeatsPerBar) > 1e-9)
-            throw new AudioFormatException(file, line, $"bar {bar} of pattern '{pattern.Name}' has {beats:0.###} beats, expected {song.BeatsPerBar}");
+            throw new ContentLoadException(file, line, $"bar {bar} of pattern '{pattern.Name}' has {beats:0.###} beats, expected {song.BeatsPerBar}");
     }
 
     private static double ParseLength(string text)

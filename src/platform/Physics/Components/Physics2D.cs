@@ -26,12 +26,6 @@ public sealed class Physics2D
 
     public PhysicsLayers Layers => World.Layers;
 
-    public bool QueriesHitTriggers
-    {
-        get => World.QueriesHitTriggers;
-        set => World.QueriesHitTriggers = value;
-    }
-
     public static Collider2D? ColliderOf(PhysicsCollider2D? shape) => shape?.Owner as Collider2D;
 
     internal void Register(Rigidbody2D body)

@@ -16,6 +16,7 @@ public sealed class Rigidbody2D : Component
     public bool continuous;
 
     private PhysicsBody2D? _body;
+    private bool _interpolated;
     internal Vector2 LastPosition;
     internal float LastAngle;
 
@@ -48,6 +49,7 @@ public sealed class Rigidbody2D : Component
         if (_body is null) return;
         _body.Teleport(position);
         LastPosition = position;
+        World.Interpolation.Snap(SceneObject);
     }
 
     internal PhysicsBody2D EnsureBody()
@@ -75,12 +77,17 @@ public sealed class Rigidbody2D : Component
     {
         EnsureBody().Enabled = true;
         World.Physics.Register(this);
+        // Bodies that never move are drawn where they are; the rest between their last two steps.
+        _interpolated = bodyType != RigidbodyType2D.Static;
+        if (_interpolated) World.Interpolation.Track(SceneObject);
     }
 
     protected override void OnDisabled()
     {
         if (_body is not null && !_body.IsDestroyed) _body.Enabled = false;
         World.Physics.Unregister(this);
+        if (_interpolated) World.Interpolation.Untrack(SceneObject);
+        _interpolated = false;
     }
 
     protected override void OnDestroyed()

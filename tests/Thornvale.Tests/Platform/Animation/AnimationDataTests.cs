@@ -76,7 +76,7 @@ public sealed class AnimationDataTests : IDisposable
         {
             animator.SetFloat(speed, i % 200 < 100 ? 0f : 2f);
             if (i % 50 == 0) animator.SetTrigger(go);
-            AnimatorSystem.RunFrame(_fx.World);
+            _fx.World.Animators.Step();
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

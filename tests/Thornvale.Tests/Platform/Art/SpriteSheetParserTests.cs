@@ -1,6 +1,7 @@
-using Xunit;
 using System.Numerics;
 using Thornvale.Platform.Art;
+using Thornvale.Platform.Content;
+using Xunit;
 
 namespace Thornvale.Tests.Platform.Art;
 
@@ -25,7 +26,7 @@ public class SpriteSheetParserTests
     [InlineData("sprite a from=b map=kq\n", 1, "map target 'q'")]
     public void Errors_name_file_line_and_problem(string text, int line, string problem)
     {
-        var e = Assert.Throws<ArtFormatException>(() => Parse(text));
+        var e = Assert.Throws<ContentLoadException>(() => Parse(text));
         Assert.Equal("sheet.sprites", e.File);
         Assert.Equal(line, e.Line);
         Assert.Contains(problem, e.Message);
@@ -35,11 +36,11 @@ public class SpriteSheetParserTests
     [Fact]
     public void Palette_errors_name_the_line()
     {
-        var e = Assert.Throws<ArtFormatException>(() => Palette.Parse("# c\nk #000000\nk #ffffff\n", "p.txt"));
+        var e = Assert.Throws<ContentLoadException>(() => Palette.Parse("# c\nk #000000\nk #ffffff\n", "p.txt"));
         Assert.Equal(3, e.Line);
         Assert.Contains("defined twice", e.Message);
-        Assert.Contains("reserved", Assert.Throws<ArtFormatException>(() => Palette.Parse(". #000000", "p.txt")).Message);
-        Assert.Contains("#RRGGBB", Assert.Throws<ArtFormatException>(() => Palette.Parse("k #12345", "p.txt")).Message);
+        Assert.Contains("reserved", Assert.Throws<ContentLoadException>(() => Palette.Parse(". #000000", "p.txt")).Message);
+        Assert.Contains("#RRGGBB", Assert.Throws<ContentLoadException>(() => Palette.Parse("k #12345", "p.txt")).Message);
     }
 
     [Fact]
@@ -91,7 +92,7 @@ public class SpriteSheetParserTests
     [InlineData("sprite x from=y\n\nsprite y from=x\n", "derived from itself")]
     public void Bad_derivations_are_reported_at_the_derived_sprite(string text, string problem)
     {
-        var e = Assert.Throws<ArtFormatException>(() => ArtLibrary.FromSheets([("d.sprites", text)], Palette));
+        var e = Assert.Throws<ContentLoadException>(() => ArtLibrary.FromSheets([("d.sprites", text)], Palette));
         Assert.Equal("d.sprites", e.File);
         Assert.Contains(problem, e.Message);
     }
@@ -99,7 +100,7 @@ public class SpriteSheetParserTests
     [Fact]
     public void A_name_used_in_two_files_names_both_places()
     {
-        var e = Assert.Throws<ArtFormatException>(() => ArtLibrary.FromSheets(
+        var e = Assert.Throws<ContentLoadException>(() => ArtLibrary.FromSheets(
             [("a.sprites", "sprite dup\nk\n"), ("b.sprites", "\n\nsprite dup\nw\n")], Palette));
         Assert.StartsWith("b.sprites(3):", e.Message);
         Assert.Contains("a.sprites(1)", e.Message);

@@ -1,4 +1,5 @@
 using Thornvale.Platform.Audio.Synthesis;
+using Thornvale.Platform.Content;
 using Xunit;
 
 namespace Thornvale.Tests.Platform.Audio;
@@ -41,7 +42,7 @@ public class SongTests
             # the line under test follows
 
             """ + "\n" + tail + (tail.Contains("play lead") ? "" : "\nplay lead: a");
-        var e = Assert.Throws<AudioFormatException>(() => SongParser.Parse(text, "t", "music/t.song"));
+        var e = Assert.Throws<ContentLoadException>(() => SongParser.Parse(text, "t", "music/t.song"));
         Assert.Contains(problem, e.Message);
         Assert.StartsWith($"music/t.song({line}): ", e.Message);
     }

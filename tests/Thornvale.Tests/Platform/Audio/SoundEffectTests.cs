@@ -1,4 +1,5 @@
 using Thornvale.Platform.Audio.Synthesis;
+using Thornvale.Platform.Content;
 using Xunit;
 
 namespace Thornvale.Tests.Platform.Audio;
@@ -45,9 +46,9 @@ public class SoundEffectTests
     [InlineData("sustain = 5\ndecay = 5", 0, "effects are at most")]
     public void Errors_name_file_line_and_key(string text, int line, string problem)
     {
-        var e = Assert.Throws<AudioFormatException>(() => SfxDefinition.Parse(text, "x", "sounds/x.sfx"));
+        var e = Assert.Throws<ContentLoadException>(() => SfxDefinition.Parse(text, "x", "sounds/x.sfx"));
         Assert.Equal(line, e.Line);
-        Assert.StartsWith($"sounds/x.sfx({line}): ", e.Message);
+        Assert.StartsWith(line > 0 ? $"sounds/x.sfx({line}): " : "sounds/x.sfx: ", e.Message);
         Assert.Contains(problem, e.Message);
     }
 }

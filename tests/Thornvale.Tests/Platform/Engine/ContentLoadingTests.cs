@@ -76,6 +76,54 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Null(_fx.World.FindObjectOfType<FieldHolder>());
     }
 
+    [Fact]
+    public void A_load_error_carries_file_place_and_problem_apart_and_joined()
+    {
+        _fx.Write("templates/Bad.json", """{ "name": "O", "components": [ { "component": "FieldHolder", "count": "five" } ] }""");
+        var error = Assert.Throws<ContentLoadException>(() => _fx.World.Instantiate("Bad"));
+        Assert.Equal("content/templates/Bad.json", error.File);
+        Assert.Equal(0, error.Line);
+        Assert.Equal("object 'O' > component 'FieldHolder' > field 'count'", error.ObjectPath);
+        Assert.Equal("expected a whole number, got \"five\".", error.Problem);
+        Assert.Equal($"{error.File}: {error.ObjectPath}: {error.Problem}", error.Message);
+    }
+
+    public static TheoryData<string, string, string> MissingParts => new()
+    {
+        { """{ "name": "Hero", "children": [ { "name": "Body", "components": [ { "component": "CharacterMotor2D" } ] } ] }""",
+          "object 'Hero/Body' > component 'CharacterMotor2D'", "needs a BoxCollider2D" },
+        { """{ "name": "Crate", "components": [ { "component": "NeedsParts" }, { "component": "CircleCollider2D" } ] }""",
+          "object 'Crate' > component 'NeedsParts'", "needs a Rigidbody2D" },
+        { """{ "name": "Crate", "components": [ { "component": "Rigidbody2D" }, { "component": "NeedsParts" } ] }""",
+          "object 'Crate' > component 'NeedsParts'", "needs a Collider2D" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingParts))]
+    public void A_missing_required_component_is_a_load_error_naming_file_object_and_type(string json, string place, string problem)
+    {
+        _fx.Write("templates/Bad.json", json);
+        var error = Assert.Throws<ContentLoadException>(() => _fx.World.Instantiate("Bad"));
+        Assert.Equal("content/templates/Bad.json", error.File);
+        Assert.Equal(place, error.ObjectPath);
+        Assert.Contains(problem, error.Problem);
+        Assert.Null(_fx.World.FindObjectOfType<NeedsParts>());
+    }
+
+    [Fact]
+    public void A_required_part_may_come_from_the_copy_of_a_template_and_code_is_not_checked()
+    {
+        _fx.Write("templates/Half.json", """{ "name": "Half", "components": [ { "component": "NeedsParts" }, { "component": "BoxCollider2D" } ] }""");
+        _fx.Write("templates/Whole.json", """{ "name": "Whole", "children": [ { "template": "Half", "components": [ { "component": "Rigidbody2D" } ] } ] }""");
+        Assert.NotNull(_fx.World.Instantiate("Whole").GetComponentInChildren<NeedsParts>());
+        Assert.Throws<ContentLoadException>(() => _fx.World.Instantiate("Half"));
+
+        var built = _fx.World.CreateObject("FromCode");
+        built.AddComponent<NeedsParts>();
+        _fx.Step();
+        Assert.NotNull(built.GetComponent<NeedsParts>());
+    }
+
     [Theory]
     [InlineData("../input")]
     [InlineData("/etc/passwd")]

@@ -15,13 +15,12 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Hooks_run_in_frame_order_and_destroy_waits_for_the_end_of_the_frame()
     {
-        _fx.World.Time.FixedDeltaTime = 1f / 60f;
         var obj = _fx.World.CreateObject("A");
         var recorder = obj.AddComponent<HookRecorder>();
         Assert.Equal(["A:created", "A:enabled"], HookRecorder.Journal);
 
         _fx.Step();
-        Assert.Equal(["A:created", "A:enabled", "A:first", "A:step", "A:frame", "A:late"], HookRecorder.Journal);
+        Assert.Equal(["A:created", "A:enabled", "A:first", "A:input", "A:step", "A:frame", "A:late"], HookRecorder.Journal);
 
         HookRecorder.Journal.Clear();
         _fx.World.Destroy(obj);
@@ -91,8 +90,29 @@ public sealed class LifecycleTests : IDisposable
         _fx.Step(seconds: 0.25f);
         Assert.Equal(World.MaxPhysicsStepsPerFrame, HookRecorder.Journal.Count(e => e == "S:step"));
         HookRecorder.Journal.Clear();
-        _fx.Step(seconds: 0.02f);
+        _fx.Step(seconds: 1f / 60f);
         Assert.Equal(1, HookRecorder.Journal.Count(e => e == "S:step"));
+    }
+
+    [Theory]
+    // Steps of 1/60 s under frames of: the same, twice as fast, 144 Hz, and 50 Hz.
+    [InlineData(60f, new[] { 1, 1, 1, 1, 1, 1 })]
+    [InlineData(120f, new[] { 1, 0, 1, 0, 1, 0 })]
+    [InlineData(144f, new[] { 1, 0, 1, 0, 1, 0, 0, 1, 0, 1, 0, 0 })]
+    [InlineData(50f, new[] { 2, 1, 1, 1, 1, 2, 1 })]
+    public void Steps_run_as_soon_as_a_frame_reaches_into_them_so_input_of_the_frame_acts_in_it(float hz, int[] stepsPerFrame)
+    {
+        _fx.World.CreateObject("S").AddComponent<HookRecorder>();
+        _fx.Step(seconds: 0f);
+        var counts = new List<int>();
+        foreach (var _ in stepsPerFrame)
+        {
+            HookRecorder.Journal.Clear();
+            _fx.Step(seconds: 1f / hz);
+            counts.Add(HookRecorder.Journal.Count(e => e == "S:step"));
+        }
+
+        Assert.Equal(stepsPerFrame, counts);
     }
 
     [Fact]

@@ -65,10 +65,13 @@ public sealed class RoutineTests : IDisposable
         _runner.Run(Waits(_runner.Marks, WaitForEndOfFrame.Instance, "end"));
         var stepper = _fx.World.CreateObject("P").AddComponent<RoutineRunner>();
         stepper.Run(Waits(stepper.Marks, WaitForPhysicsStep.Instance, "step"));
-        _fx.Step(seconds: 0.001f);
+        // Stopped time runs no physics step, so only the end-of-frame wait resumes.
+        _fx.World.Time.TimeScale = 0f;
+        _fx.Step();
         Assert.Equal(["start", "end"], _runner.Marks);
         Assert.Equal(["start"], stepper.Marks);
-        _fx.Step(seconds: 0.03f);
+        _fx.World.Time.TimeScale = 1f;
+        _fx.Step();
         Assert.Equal(["start", "step"], stepper.Marks);
     }
 

@@ -17,6 +17,7 @@ public class HookRecorder : Component
     protected override void OnEnabled() => Journal.Add(Tag + ":enabled");
     protected override void OnDisabled() => Journal.Add(Tag + ":disabled");
     protected override void OnFirstFrame() => Journal.Add(Tag + ":first");
+    protected override void OnInput() => Journal.Add(Tag + ":input");
 
     protected override void OnFrame()
     {

@@ -207,7 +207,7 @@ public sealed class CharacterMotorTests : IDisposable
         Assert.Same(platform.GetComponent<SlidingPlatform>(), hero.Motor.Platform);
 
         platform.GetComponent<SlidingPlatform>()!.velocity = new Vector2(vx, vy);
-        _scene.Step(50);
+        _scene.Step(60);
 
         var p = platform.Transform.Position;
         Assert.Equal(vx, p.X, 0.01f);

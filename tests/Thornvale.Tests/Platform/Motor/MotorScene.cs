@@ -13,7 +13,7 @@ public sealed class ScriptedBrain : MotorBrain
     public bool HoldLeft, HoldRight, HoldDown;
     public int Updates, Resets;
     public readonly List<string> Calls = [];
-    private bool _press, _release;
+    private bool _press, _release, _releaseFirst;
 
     public override bool IsAI => Ai;
 
@@ -26,6 +26,13 @@ public sealed class ScriptedBrain : MotorBrain
         _release = true;
     }
 
+    /// <summary>Both edges in one record, the release first: the end of one jump and the start of the next.</summary>
+    public void ReleaseThenPress()
+    {
+        Tap();
+        _releaseFirst = true;
+    }
+
     public override void UpdateAction()
     {
         Updates++;
@@ -35,7 +42,8 @@ public sealed class ScriptedBrain : MotorBrain
         actions.down |= HoldDown;
         actions.jumpPressed |= _press;
         actions.jumpReleased |= _release;
-        _press = _release = false;
+        actions.jumpReleasedFirst |= _releaseFirst;
+        _press = _release = _releaseFirst = false;
     }
 
     public override void ResetActions()
@@ -67,7 +75,7 @@ public sealed class SlidingPlatform : MovingPlatformBase
 /// <summary>A world with tile ground and motor-driven characters, stepped one physics step per frame.</summary>
 internal sealed class MotorScene : IDisposable
 {
-    public const float Dt = 0.02f;
+    public const float Dt = 1f / 60f;
     public const int Ground = 8, OneWay = 9, MovingPlatform = 10, Player = 11;
 
     private readonly EngineFixture _fx = new();

@@ -65,8 +65,7 @@ public class BodyAndJointTests
 
         player.Body.Enabled = false;
         fixture.Step();
-        fixture.World.QueriesHitTriggers = false;
-        Assert.False(fixture.World.RayCast(new Vector2(0, 3), new Vector2(0, -1), 5, out var hit, 1));
+        Assert.False(fixture.World.RayCast(new Vector2(0, 3), new Vector2(0, -1), 5, out var hit, 1, hitTriggers: false));
         player.Body.Enabled = true;
         fixture.Step();
 

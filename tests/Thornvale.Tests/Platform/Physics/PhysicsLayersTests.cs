@@ -49,9 +49,9 @@ public class PhysicsLayersTests
     [InlineData("""{ "layers": [ { "index": 8, "name": "Ground" }, { "index": 8, "name": "Rock" } ] }""", "layers[1]: layer 8 is defined twice")]
     [InlineData("""{ "layers": [ { "index": 8, "name": "Ground" }, { "index": 9, "name": "Ground" } ] }""", "layers[1]: the name \"Ground\" is already used by layer 8")]
     [InlineData("""{ "layers": [ { "index": 2, "name": "Player" } ] }""", "layers[0]: layer 2 is the built-in layer \"Ignore Raycast\"")]
-    [InlineData("""{ "layers": [ { "index": 32, "name": "Far" } ] }""", "layers[0].index 32 is outside 0 to 31")]
-    [InlineData("""{ "layers": [ { "index": 7 } ] }""", "layers[0].name is missing")]
-    [InlineData("""{ "ignoreCollisions": [ [ "Default" ] ] }""", "ignoreCollisions[0] must be a pair")]
+    [InlineData("""{ "layers": [ { "index": 32, "name": "Far" } ] }""", "layers[0].index: 32 is outside 0 to 31")]
+    [InlineData("""{ "layers": [ { "index": 7 } ] }""", "layers[0].name: is missing")]
+    [InlineData("""{ "ignoreCollisions": [ [ "Default" ] ] }""", "ignoreCollisions[0]: must be a pair")]
     [InlineData("""{ "layer": [] }""", "unknown field \"layer\"")]
     [InlineData("""{ "layers": [ """, "not valid JSON")]
     public void A_bad_layers_file_names_the_file_and_the_fault(string json, string expected)

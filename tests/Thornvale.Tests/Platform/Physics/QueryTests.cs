@@ -39,9 +39,32 @@ public class QueryTests
         Assert.Same(ground, hit.Collider);
         Assert.False(world.RayCast(new Vector2(0, 4), new Vector2(0, -1), 3.5f, out _, layerMask: 1 << Ground));
 
-        world.QueriesHitTriggers = false;
-        Assert.True(world.RayCast(new Vector2(0, 4), new Vector2(0, -1), 10, out hit));
+        Assert.True(world.RayCast(new Vector2(0, 4), new Vector2(0, -1), 10, out hit, hitTriggers: false));
         Assert.Same(ground, hit.Collider);
+    }
+
+    [Fact]
+    public void Each_query_chooses_for_itself_whether_triggers_count()
+    {
+        var (fixture, ground, _, coin) = Level();
+        var world = fixture.World;
+        var found = new PhysicsCollider2D[4];
+        var hits = new RaycastHit2D[4];
+        var down = new Vector2(0, -1);
+        foreach (var triggers in new[] { false, true, false })
+        {
+            // Straight down through the coin onto the ground, and a box and circle around the coin only.
+            Assert.True(world.RayCast(new Vector2(0, 4), down, 10, out var hit, hitTriggers: triggers));
+            Assert.Same(triggers ? coin : ground, hit.Collider);
+            Assert.Equal(triggers ? 2 : 1, world.RayCastAll(new Vector2(0, 4), down, 10, hits, hitTriggers: triggers));
+            Assert.True(world.BoxCast(new Vector2(0, 4), new Vector2(0.2f, 0.2f), 0, down, 10, out hit, PhysicsLayers.AllLayers, triggers));
+            Assert.Same(triggers ? coin : ground, hit.Collider);
+            Assert.Equal(triggers ? 1 : 0, world.OverlapBox(new Vector2(0, 2), new Vector2(0.4f, 0.4f), 0, found, PhysicsLayers.AllLayers, triggers));
+            Assert.Equal(triggers ? 1 : 0, world.OverlapCircle(new Vector2(0, 2), 0.3f, found, PhysicsLayers.AllLayers, triggers));
+        }
+
+        // Left to itself a query counts triggers, as it always has.
+        Assert.Equal(1, world.OverlapCircle(new Vector2(0, 2), 0.3f, found, PhysicsLayers.AllLayers));
     }
 
     [Fact]
@@ -147,8 +170,7 @@ public class QueryTests
         Assert.Equal(0, world.OverlapBox(new Vector2(0, -0.5f), new Vector2(0.2f, 0.2f), 0, found));
         Assert.Equal(3, world.OverlapBox(new Vector2(1, 1), new Vector2(10, 4), 0, found));
         Assert.Equal([ground, wall, coin], found[..3].OrderBy(c => c.Id));
-        world.QueriesHitTriggers = false;
-        Assert.Equal(2, world.OverlapBox(new Vector2(1, 1), new Vector2(10, 4), 0, found));
-        Assert.Equal(1, world.OverlapBox(new Vector2(1, 1), new Vector2(10, 4), 0, found[..1]));
+        Assert.Equal(2, world.OverlapBox(new Vector2(1, 1), new Vector2(10, 4), 0, found, hitTriggers: false));
+        Assert.Equal(1, world.OverlapBox(new Vector2(1, 1), new Vector2(10, 4), 0, found[..1], hitTriggers: false));
     }
 }

@@ -1,0 +1,48 @@
+using Thornvale.Platform.Core;
+using Thornvale.Platform.Diagnostics;
+
+namespace Thornvale.Platform.Content.Calls;
+
+/// <summary>
+/// A list of calls on scene objects, set per object in level data ("when this lever turns on,
+/// start that platform and lock that door"). The loader binds every entry to a typed delegate
+/// once, so <see cref="Invoke"/> only walks the list: it allocates nothing, a call that throws is
+/// logged and ends only itself, and a target destroyed since load is skipped with a warning.
+/// </summary>
+public sealed class CallList
+{
+    private readonly List<BoundCall> _calls = [];
+
+    public int Count => _calls.Count;
+
+    /// <summary>"Platform/Mover > UMovePlatformByLine.TurnOn()" for call <paramref name="index"/>.</summary>
+    public string Describe(int index) => _calls[index].Describe();
+
+    /// <summary>Adds a call from code (tests, objects built without data); the target decides when it is skipped.</summary>
+    public void Add(Component target, string operation, Action call) => _calls.Add(new ActionCall(target, operation, "", call));
+
+    internal void Add(BoundCall call) => _calls.Add(call);
+
+    /// <summary>Runs the calls in list order.</summary>
+    public void Invoke()
+    {
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var call = _calls[i];
+            if (call.Target.IsDestroyed)
+            {
+                Log.Warning($"Skipped call {call.Describe()}: its target has been destroyed.");
+                continue;
+            }
+
+            try
+            {
+                call.Run();
+            }
+            catch (Exception error)
+            {
+                Log.Error($"Call {call.Describe()} failed: {error.GetType().Name}: {error.Message}");
+            }
+        }
+    }
+}
