@@ -124,8 +124,29 @@ screen("Upgrade",[
   text("Hint","The smith is still unpacking.",30,"#d9c8a0",anchor=(0.5,0.45),size=(900,48)),
   button("BackButton","Back",state("ActionBack"),(0,180),color="#f0d0e0"),
 ], dim="#140f1ae0")
-for name,title in [("SelectLevel","Levels"),("SelectBonus","Companions"),("Dialog","...")]:
+for name,title in [("SelectLevel","Levels"),("SelectBonus","Companions")]:
   screen(name,[text("Title",title,64,anchor=(0.5,0.3),size=(900,96))], dim="#140f1ae0")
+
+# The dialog screen: a framed window along the bottom with the speaker's picture on the left or
+# the right; Jump, Attack, a click or a tap anywhere goes on.
+def portrait(name, pid, x, anchor):
+    return {"name":name,"id":pid,"layer":"UI","rect":rect(anchor=anchor,pos=(x,-150),size=(176,176)),
+            "components":[{"component":"UIImage","raycastTarget":False,"preserveAspect":True}]}
+line={"name":"Line","id":"line","layer":"UI","rect":rect(amin=(0,1),amax=(1,1),pos=(0,-150),size=(-520,150)),
+      "components":[{"component":"UIText","text":"","fontSize":34,"color":"#fff4dc","alignment":"Left"},
+                    {"component":"LocalizedText"},{"component":"UTextReveal","lettersPerSecond":45}]}
+screen("Dialog",[
+  {"name":"Window","layer":"UI","rect":rect(amin=(0,1),amax=(1,1),pos=(0,-150),size=(-40,240)),
+   "components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"color":"#3a2a3e","raycastTarget":False}]},
+  portrait("LeftAuthor","leftAuthor",140,(0,1)),
+  portrait("RightAuthor","rightAuthor",-140,(1,1)),
+  line,
+  {"name":"Hint","layer":"UI","rect":rect(anchor=(1,1),pivot=(1,1),pos=(-260,-40),size=(520,32)),
+   "components":[{"component":"UIText","text":"","fontSize":22,"color":"#d9c8a0","alignment":"Right"},{"component":"LocalizedText","translationName":"dialog.continue"}]},
+  {"name":"ContinueArea","id":"continue","layer":"UI","rect":rect(**STRETCH),
+   "components":[{"component":"UIImage","color":"#00000000"},{"component":"UIButton","navigation":False}]},
+], dim="#140f1a60", components=[{"component":"UDialogGui","leftAuthor":"leftAuthor","rightAuthor":"rightAuthor",
+   "localizedText":"line","reveal":"line","continueButton":"continue"}])
 
 # The music and effects mute buttons of the Home and Pause screens.
 def mute(name, param, label, x, icon_id):
