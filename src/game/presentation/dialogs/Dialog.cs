@@ -1,6 +1,7 @@
 namespace Thornvale.Presentation.Dialogs;
 
 /// <summary>One spoken line: its translation name, who says it, and where their picture stands.</summary>
+[Thornvale.Platform.Content.ContentData]
 public sealed class Dialog
 {
     /// <summary>Translation name of the line.</summary>
