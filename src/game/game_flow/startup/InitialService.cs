@@ -22,6 +22,6 @@ public sealed class InitialService : Component
         var language = Progress.Settings.ServiceSettings.Language;
         world.Localization.SetLanguage(language is not null && world.Localization.HasLanguage(language)
             ? language
-            : world.Localization.PickForCulture(System.Globalization.CultureInfo.CurrentUICulture));
+            : world.Localization.PickForCulture(Platform.Services.Localization.Localization.SystemCultureName()));
     }
 }

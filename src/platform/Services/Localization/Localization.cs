@@ -88,16 +88,37 @@ public sealed class Localization
         LanguageChanged?.Invoke();
     }
 
-    /// <summary>The table for the system's UI culture (or its parent language), else English.</summary>
-    public string PickForCulture(CultureInfo culture)
+    /// <summary>The table for a culture name like "de-AT" (or its language, "de"), else English.</summary>
+    public string PickForCulture(string? cultureName)
     {
-        for (var c = culture; !string.IsNullOrEmpty(c.Name); c = c.Parent)
+        var name = (cultureName ?? "").Replace('_', '-');
+        var dot = name.IndexOfAny(['.', '@']);
+        if (dot >= 0) name = name[..dot];
+        while (name.Length > 0)
         {
-            if (_tables.ContainsKey(c.Name)) return _tables[c.Name].Code;
-            if (_tables.ContainsKey(c.TwoLetterISOLanguageName)) return _tables[c.TwoLetterISOLanguageName].Code;
+            if (_tables.TryGetValue(name, out var table)) return table.Code;
+            var dash = name.LastIndexOf('-');
+            name = dash < 0 ? "" : name[..dash];
         }
 
         return Reference;
+    }
+
+    /// <summary>
+    /// The player's system language: the UI culture, or (when the runtime has no culture data, as
+    /// in invariant mode) the usual locale variables, e.g. LANG=de_DE.UTF-8.
+    /// </summary>
+    public static string SystemCultureName()
+    {
+        var name = CultureInfo.CurrentUICulture.Name;
+        if (name.Length > 0) return name;
+        foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = Environment.GetEnvironmentVariable(variable);
+            if (!string.IsNullOrEmpty(value) && value != "C" && value != "POSIX") return value;
+        }
+
+        return "";
     }
 
     public bool Contains(string name) => _current.Strings.ContainsKey(name) || _reference.Strings.ContainsKey(name);
