@@ -23,10 +23,31 @@ def button(name, label, comp, pos, size=(360,76), anchor=(0.5,0.5), color="#ffff
     return {"name":name,"layer":"UI","rect":rect(anchor=anchor,pos=pos,size=size),"components":comps,
             "children":[text("Label",label,font,**STRETCH)]}
 def state(action): return {"component":"UStateChangeButton","action":action}
+# Every worded text of a screen goes through the string tables: each UIText gets a LocalizedText
+# named after its screen and object path ("finish.againbutton.label"), and the English words
+# written here become that name's text in content/strings/en.json (other languages are kept by
+# hand; the tests list what they lack).
+STRINGS = os.path.join("..", "..", "strings", "en.json")
+ENGLISH = {}
+def localize(obj, prefix):
+    key = prefix + "." + re.sub(r"[^a-z0-9]+", "_", obj["name"].lower()).strip("_")
+    comps = obj.get("components", [])
+    texts = [c for c in comps if c.get("component") == "UIText"]
+    words = texts[0].get("text", "") if texts else ""
+    if (re.search(r"[a-z]", words) or re.search(r"[A-Z]{3}", words)) and not any(c.get("component") == "LocalizedText" for c in comps):
+        comps.append({"component": "LocalizedText", "translationName": key})
+        ENGLISH[key] = texts[0]["text"]
+    for child in obj.get("children", []): localize(child, key)
+def write_strings():
+    table = json.load(open(STRINGS, encoding="utf-8"))
+    table["strings"].update(ENGLISH)
+    with open(STRINGS, "w", encoding="utf-8") as f:
+        json.dump(table, f, indent=2, ensure_ascii=False); f.write("\n")
 def screen(name, children, dim=None, components=()):
     comps=list(components)
     if dim: comps.append({"component":"UIImage","color":dim})
     o={"name":name,"layer":"UI","rect":rect(**STRETCH),"components":comps,"children":children}
+    for child in children: localize(child, name.lower())
     with open(name+".json","w") as f:
         json.dump(o, f, indent=2); f.write("\n")
 
@@ -36,6 +57,13 @@ screen("Home",[
   button("PlayButton","Play",state("ActionPlay"),(0,20)),
   button("CharactersButton","Characters",state("ActionPause"),(0,116),color="#d8f0c0"),
   button("QuitButton","Quit",state("ActionBack"),(0,212),color="#f0d0e0"),
+  # The player's switches: language, videos between levels, analytics (labels are set by code).
+  dict(button("LanguageButton","",{"component":"ULanguageButton","label":"languageLabel"},(150,-50),size=(260,56),anchor=(0,1),font=24),
+       children=[dict(text("Label","",24,**STRETCH),id="languageLabel")]),
+  dict(button("VideosButton","",{"component":"USettingToggle","setting":"Interstitials","label":"videosLabel","translationName":"settings.videos"},(430,-50),size=(280,56),anchor=(0,1),font=24),
+       children=[dict(text("Label","",24,**STRETCH),id="videosLabel")]),
+  dict(button("AnalyticsButton","",{"component":"USettingToggle","setting":"Analytics","label":"analyticsLabel","translationName":"settings.analytics"},(730,-50),size=(300,56),anchor=(0,1),font=24),
+       children=[dict(text("Label","",24,**STRETCH),id="analyticsLabel")]),
 ])
 screen("LoadingLevel",[
   text("Title","Loading...",48,anchor=(0.5,0.45),size=(600,64)),
@@ -164,7 +192,9 @@ for screen in ("Home", "Pause"):
     path = f"{screen}.json"
     d = json.load(open(path))
     d["children"] = [c for c in d["children"] if c["name"] not in ("MuteMusic", "MuteEffects")]
-    d["children"] += [mute("MuteMusic", "Music", "Music", -164, "musicIcon"), mute("MuteEffects", "Effects", "Sound", -64, "effectsIcon")]
+    added = [mute("MuteMusic", "Music", "Music", -164, "musicIcon"), mute("MuteEffects", "Effects", "Sound", -64, "effectsIcon")]
+    for obj in added: localize(obj, screen.lower())
+    d["children"] += added
     with open(path, "w") as f:
         json.dump(d, f, indent=2); f.write("\n")
 import re
@@ -179,3 +209,5 @@ for f in glob.glob("*.json"):
     s = open(f).read()
     s = re.sub(r'\[\s*(-?[\d.]+(?:,\s*-?[\d.]+)*)\s*\]', lambda m: "[" + ", ".join(x.strip() for x in m.group(1).split(",")) + "]", s)
     open(f, "w").write(s)
+
+write_strings()
