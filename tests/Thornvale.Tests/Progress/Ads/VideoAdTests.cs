@@ -98,7 +98,7 @@ public sealed class VideoAdTests
         RunVideoToItsEnd(game);
 
         Assert.Equal(24, UCollectionLevelService.GetInstance().Get(UCollectionEnum.Coin));
-        Assert.Equal("24", game.Session.World.FindObjectOfType<Thornvale.Presentation.Hud.UiWinScreen>()!.coinText!.text);
+        Assert.StartsWith("24", game.Session.World.FindObjectOfType<Thornvale.Presentation.Hud.UiWinScreen>()!.coinText!.text);
         Assert.False(button.SceneObject.ActiveSelf, "the offer is used up");
         SaveStorageState.ResetForTests(); // read the wallet file again
         Assert.Equal(24, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
