@@ -20,9 +20,9 @@ public sealed class InitialService : Component
         GameSettings.Current.ApplyTo(AudioSystem.For(world).Mixer);
         Progress.Analytics.AnalyticsSettings.EnableAtStartup();
         world.Analytics.Initialize();
-        world.Analytics.Enabled = Progress.Settings.ServiceSettings.AnalyticsEnabled;
+        world.Analytics.Enabled = Presentation.Settings.GameSettings.Current.analyticsOn;
         Progress.Analytics.CharacterAnalytics.Service = world.Analytics;
-        var language = Progress.Settings.ServiceSettings.Language;
+        var language = Presentation.Settings.GameSettings.Current.language;
         world.Localization.SetLanguage(language is not null && world.Localization.HasLanguage(language)
             ? language
             : world.Localization.PickForCulture(Platform.Services.Localization.Localization.SystemCultureName()));

@@ -1,6 +1,6 @@
 using Thornvale.Platform.Core;
 using Thornvale.Platform.UI;
-using Thornvale.Progress.Settings;
+using Thornvale.Presentation.Settings;
 
 namespace Thornvale.Presentation.Settings;
 
@@ -37,7 +37,8 @@ public sealed class ULanguageButton : Component
         }
 
         var next = languages[(index + 1) % languages.Count];
-        ServiceSettings.Language = next;
+        GameSettings.Current.language = next;
+        GameSettings.Current.Save();
         World.Localization.SetLanguage(next);
     }
 

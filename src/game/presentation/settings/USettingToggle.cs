@@ -1,7 +1,7 @@
 using Thornvale.Platform.Core;
 using Thornvale.Platform.UI;
 using Thornvale.Progress.Ads;
-using Thornvale.Progress.Settings;
+using Thornvale.Presentation.Settings;
 
 namespace Thornvale.Presentation.Settings;
 
@@ -32,19 +32,21 @@ public sealed class USettingToggle : Component
 
     protected override void OnDestroyed() => _button?.OnClick.RemoveListener(Flip);
 
-    public bool IsOn => setting == SettingKind.Interstitials ? ServiceSettings.InterstitialsEnabled : ServiceSettings.AnalyticsEnabled;
+    public bool IsOn => setting == SettingKind.Interstitials ? GameSettings.Current.interstitialsOn : GameSettings.Current.analyticsOn;
 
     public void Flip()
     {
         var on = !IsOn;
         if (setting == SettingKind.Interstitials)
         {
-            ServiceSettings.InterstitialsEnabled = on;
+            GameSettings.Current.interstitialsOn = on;
+            GameSettings.Current.Save();
             World.Ads.SetPlacementEnabled(UVideoAdsScript.PlacementId, on);
         }
         else
         {
-            ServiceSettings.AnalyticsEnabled = on;
+            GameSettings.Current.analyticsOn = on;
+            GameSettings.Current.Save();
             World.Analytics.Enabled = on;
         }
 

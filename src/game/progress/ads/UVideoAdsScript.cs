@@ -1,6 +1,6 @@
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Services.Ads;
-using Thornvale.Progress.Settings;
+using Thornvale.Presentation.Settings;
 
 namespace Thornvale.Progress.Ads;
 
@@ -16,7 +16,7 @@ public sealed class UVideoAdsScript : Component, IAdListener
 
     private float _lastPlayTime;
 
-    public static string GameId => ServiceSettings.AdGameId;
+    public static string GameId => GameSettings.Current.adGameId;
 
     public event Action? OnPlayVideoComplete;
 
@@ -24,7 +24,7 @@ public sealed class UVideoAdsScript : Component, IAdListener
 
     protected override void OnFirstFrame()
     {
-        World.Ads.SetPlacementEnabled(PlacementId, ServiceSettings.InterstitialsEnabled);
+        World.Ads.SetPlacementEnabled(PlacementId, GameSettings.Current.interstitialsOn);
         World.Ads.AddListener(this);
         World.Ads.Initialize(GameId);
     }

@@ -2,7 +2,7 @@ using Thornvale.Platform.Art;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Services.Localization;
 using Thornvale.Platform.UI;
-using Thornvale.Progress.Settings;
+using Thornvale.Presentation.Settings;
 using Thornvale.Tests.Support;
 using Xunit;
 
@@ -70,7 +70,7 @@ public sealed class LocalizationTests
     [Fact]
     public void A_language_chosen_in_the_settings_is_used_from_the_start_and_changing_it_rewrites_the_texts_on_screen()
     {
-        using var game = new GameFixture(prepareDataFolder: folder => File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"language\": \"de\", \"muted\": true }"));
+        using var game = new GameFixture(prepareDataFolder: folder => File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"language\": \"de\", \"musicOn\": false }"));
         var world = game.Session.World;
         Assert.Equal("de", world.Localization.Language);
         var label = world.CreateObject("Label");
@@ -84,7 +84,7 @@ public sealed class LocalizationTests
         button.AddComponent<Thornvale.Presentation.Settings.ULanguageButton>().Next();
         Assert.Equal("en", world.Localization.Language);
         Assert.Equal("Next", text.Text.text);
-        Assert.Equal("en", ServiceSettings.Language);
-        Assert.Contains("\"muted\": true", File.ReadAllText(Path.Combine(game.DataDirectory, "settings.json"))); // other settings kept
+        Assert.Equal("en", GameSettings.Current.language);
+        Assert.Contains("\"musicOn\": false", File.ReadAllText(Path.Combine(game.DataDirectory, "settings.json"))); // other settings kept
     }
 }

@@ -63,7 +63,7 @@ public sealed class VideoAdTests
     [Fact]
     public void Interstitials_switched_off_in_the_settings_never_show_and_the_flow_goes_on_at_once()
     {
-        using var game = new GameFixture(prepareDataFolder: folder => File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"interstitials\": false }"));
+        using var game = new GameFixture(prepareDataFolder: folder => File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"interstitialsOn\": false }"));
         AdvanceTo(game, 200f);
         var done = false;
         Interstitials(game).ShowVideoThen(() => done = true);

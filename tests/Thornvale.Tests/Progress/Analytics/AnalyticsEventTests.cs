@@ -73,7 +73,7 @@ public sealed class AnalyticsEventTests
     [Fact]
     public void Analytics_switched_off_in_the_settings_records_nothing()
     {
-        using var game = new GameFixture(level: 1, prepareDataFolder: folder => File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"analytics\": false }"));
+        using var game = new GameFixture(level: 1, prepareDataFolder: folder => File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"analyticsOn\": false }"));
         game.Frames(5);
         Assert.Empty(AnalyticsFile.Read(DataFolder.Path, out _));
         Assert.Equal(AnalyticsResult.AnalyticsDisabled, game.Session.World.Analytics.CustomEvent("x", new Dictionary<string, object>()));
