@@ -180,7 +180,7 @@ screen("Dialog",[
   portrait("LeftAuthor","leftAuthor",140,(0,1)),
   portrait("RightAuthor","rightAuthor",-140,(1,1)),
   line,
-  {"name":"Hint","layer":"UI","rect":rect(anchor=(1,1),pivot=(1,1),pos=(-260,-40),size=(520,32)),
+  {"name":"Hint","layer":"UI","rect":rect(anchor=(1,1),pivot=(1,1),pos=(-250,-40),size=(900,32)),
    "components":[{"component":"UIText","text":"","fontSize":22,"color":"#d9c8a0","alignment":"Right"},{"component":"LocalizedText","translationName":"dialog.continue"}]},
   {"name":"ContinueArea","id":"continue","layer":"UI","rect":rect(**STRETCH),
    "components":[{"component":"UIImage","color":"#00000000"},{"component":"UIButton","navigation":False}]},
