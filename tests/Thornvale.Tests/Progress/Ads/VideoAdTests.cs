@@ -72,6 +72,23 @@ public sealed class VideoAdTests
         Assert.True(game.Session.World.Ads.IsReady(RewardedAdsScript.RewardedVideoId), "the rewarded offer stays");
     }
 
+    [Fact]
+    public void The_videos_button_switches_interstitials_off_at_once_and_keeps_the_choice()
+    {
+        using var game = new GameFixture();
+        game.Frames(60);
+        var ads = game.Session.World.Ads;
+        Assert.True(ads.IsReady(UVideoAdsScript.PlacementId));
+        var toggle = game.Session.World.CreateObject("Videos");
+        toggle.AddComponent<UIButton>();
+        var videos = toggle.AddComponent<Thornvale.Presentation.Settings.USettingToggle>();
+        videos.setting = Thornvale.Presentation.Settings.SettingKind.Interstitials;
+        videos.Flip();
+        Assert.False(ads.IsReady(UVideoAdsScript.PlacementId));
+        Assert.True(ads.IsReady(RewardedAdsScript.RewardedVideoId));
+        Assert.Contains("\"interstitialsOn\": false", File.ReadAllText(Path.Combine(game.DataDirectory, "settings.json")));
+    }
+
     private static (GameFixture Game, UIButton Button) WinWithCoins(int coins, Action<GameFixture>? beforeWin = null)
     {
         var game = new GameFixture(level: 1);
