@@ -71,7 +71,7 @@ screen("LoadingLevel",[
   {"name":"BarFrame","layer":"UI","rect":rect(anchor=(0.5,0.56),size=(688,76)),
    "components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"raycastTarget":False}]},
   panel("BarBack","#3a2a3e",[{"name":"BarFill","id":"fill","layer":"UI","rect":rect(**STRETCH),
-      "components":[{"component":"UIImage","color":"#f1b440","fillAmount":0}]}],anchor=(0.5,0.56),size=(640,28)),
+      "components":[{"component":"UIImage","color":"#f1b440","type":"FilledHorizontal","fillAmount":0}]}],anchor=(0.5,0.56),size=(640,28)),
   {"name":"Progress","id":"percent","layer":"UI","rect":rect(anchor=(0.5,0.64),size=(200,40)),
    "components":[{"component":"UIText","text":"0%","fontSize":28,"color":"#fff4dc"},{"component":"ULoadingBar","fill":"fill","percentText":"percent"}]},
 ], dim="#120d12")
@@ -129,9 +129,10 @@ screen("Finish",[
   icon("CoinIcon","ui/icon/coin",44,anchor=(0.5,0.52),pos=(-90,0)),
   {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0.5,0.52),pos=(40,0),size=(200,48)),
    "components":[{"component":"UIText","text":"0","fontSize":40,"color":"#ffd75e","alignment":"Left"}]},
-  dict(button("RewardedButton","Double coins: watch a video",None,(0,68),size=(440,52),anchor=(0.5,0.5),color="#ffe9a8",font=24),id="rewarded"),
-  button("AgainButton","Play again",state("ActionPlay"),(0,136)),
-  button("BaseButton","Back to base",state("ActionBack"),(0,232)),
+  # Beside the level's coins: watch a video to the end and they count twice.
+  dict(button("RewardedButton","Video: coins x2",None,(310,0),size=(300,52),anchor=(0.5,0.52),color="#ffe9a8",font=24),id="rewarded"),
+  button("AgainButton","Play again",state("ActionPlay"),(0,120)),
+  button("BaseButton","Back to base",state("ActionBack"),(0,206)),
 ], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins"},
   {"component":"AudioSource","output":"Effects"},
   {"component":"UiStarCelebration","starLst":["star0","star1","star2"],"sound":{"sound":"star"},"burst":"effects/StarBurst"},
@@ -148,9 +149,12 @@ screen("PlayOnBase",[
    "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"}]},
   button("MenuButton","Menu",state("ActionBack"),(-110,56),size=(180,64),anchor=(1,0),font=30),
   button("ShopButton","Shop",state("ActionShop"),(-110,136),size=(180,64),anchor=(1,0),font=30),
-  {"name":"Level1Button","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(360,76)),
-   "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},{"component":"UIButton","hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed"},{"component":"ULevelChangeButton","level":1}],
-   "children":[text("Label","Enter level 1",34,**STRETCH)]},
+  # The use button: portals and doorways on the base arm it while the player stands in them.
+  {"name":"UseButton","tag":"UseOn","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(300,76)),
+   "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},
+                 {"component":"UIButton","interactable":False,"navigation":False,"hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed","disabledSprite":"ui/button/disabled"},
+                 {"component":"UseButtonInput","armedLook":"useLabel"}],
+   "children":[dict(text("Label","Enter  [E]",34,**STRETCH),id="useLabel")]},
   {"name":"Touch Controls","id":"touch","layer":"UI","rect":rect(**STRETCH),"components":[],
    "children":[touch("Left","ui/icon/left",(0,1),(100,-100)),touch("Right","ui/icon/right",(0,1),(260,-100)),touch("Jump","ui/icon/jump",(1,1),(-100,-100))]},
 ], components=[

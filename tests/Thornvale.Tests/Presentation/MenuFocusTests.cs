@@ -22,6 +22,11 @@ public sealed class MenuFocusTests
         keys.Keys[(int)Key.Enter] = true;
         game.Session.Step(keys);
         Assert.Contains("scenes/Intro0", game.LoadRequests);
+
+        // The intro's Continue is ready for Enter too.
+        game.FinishLoads();
+        game.Frames(1);
+        Assert.Equal("ContinueButton", ui.Focused?.Name);
     }
 
     [Fact]

@@ -38,6 +38,8 @@ public sealed class UStateHelper
         var target = _context.World.FindWithTag("PlayerTarget");
         _context.Camera?.Follow(target?.Transform);
         _context.ScreenController.SetScreen(UScreenType.Empty);
+        // The intro's own button (Continue) takes Enter or A at once, like a menu's first button.
+        if (_context.World.FindObjectOfType<Platform.UI.UIButton>() is { } button) _context.World.UI.FocusFirstIn(button.SceneObject);
         return new UIntroState();
     }
 
