@@ -138,6 +138,23 @@ public sealed class Localization
         return name;
     }
 
+    /// <summary>
+    /// A sentence the game's code says in English (a save notice), in the current language: the
+    /// English table is searched for it, and a sentence not found there is shown as it is.
+    /// </summary>
+    public string TranslateEnglish(string english)
+    {
+        if (_byEnglish is null)
+        {
+            _byEnglish = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var (name, text) in _reference.Strings) _byEnglish.TryAdd(text, name);
+        }
+
+        return _byEnglish.TryGetValue(english, out var name2) ? Get(name2) : english;
+    }
+
+    private Dictionary<string, string>? _byEnglish;
+
     /// <summary>The text with its {0}-style placeholders filled in the language's own number format.</summary>
     public string Format(string name, object? arg0) => string.Format(Culture, Get(name), arg0);
 

@@ -37,6 +37,20 @@ public sealed class LocalizationTests
         Assert.Empty(missing);
     }
 
+    [Theory]
+    [InlineData("collection.1v19")]
+    [InlineData("characters.1v19")]
+    [InlineData("upgradeShop.1v19")]
+    [InlineData("progress_v")]
+    [InlineData("other")]
+    public void Every_save_notice_the_storage_says_in_english_has_its_german_words(string file)
+    {
+        var localization = Localization.Load(TestPaths.Content);
+        localization.SetLanguage("de");
+        foreach (var english in new[] { Thornvale.Progress.Storage.SaveNoticeWords.Restored(file), Thornvale.Progress.Storage.SaveNoticeWords.Lost(file), Thornvale.Progress.Storage.SaveNoticeWords.WriteFailed(file) })
+            Assert.NotEqual(english, localization.TranslateEnglish(english));
+    }
+
     [Fact]
     public void A_missing_text_falls_back_to_english_and_is_reported_once_at_load_and_an_unknown_name_shows_itself()
     {
