@@ -89,7 +89,7 @@ public sealed class World
     public Physics2D Physics { get; }
     public IAdService Ads { get; }
     private readonly LocalAdService _ads;
-    public IAnalyticsService Analytics { get; set; }
+    public IAnalyticsService Analytics { get; }
     public Services.Localization.Localization Localization { get; }
 
     // The per-world systems, each run at its place in the frame (see Component for the order).

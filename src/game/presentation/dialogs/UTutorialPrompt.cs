@@ -15,16 +15,13 @@ public sealed class UTutorialPrompt : Component
 
     private SpriteRenderer? _renderer;
     private PromptDevice _inUse = PromptDevice.Keys;
-    private string? _keys, _pad, _touch;
+    private string? _keys, _pad, _touch, _builtFor;
 
     public PromptDevice Showing { get; private set; } = PromptDevice.Auto;
 
     protected override void OnCreated()
     {
         _renderer = GetComponent<SpriteRenderer>();
-        _keys = prompt + "/keys";
-        _pad = prompt + "/pad";
-        _touch = prompt + "/touch";
         Apply();
     }
 
@@ -55,6 +52,16 @@ public sealed class UTutorialPrompt : Component
     private void Apply()
     {
         var shown = device != PromptDevice.Auto ? device : World.App.IsMobile ? PromptDevice.Touch : _inUse;
+        if (!ReferenceEquals(_builtFor, prompt))
+        {
+            // The names are made once per prompt, not per frame.
+            _builtFor = prompt;
+            _keys = prompt + "/keys";
+            _pad = prompt + "/pad";
+            _touch = prompt + "/touch";
+            Showing = PromptDevice.Auto;
+        }
+
         if (shown == Showing || _renderer is null) return;
         Showing = shown;
         _renderer.sprite = shown switch

@@ -138,6 +138,30 @@ public sealed class CutSceneAndTutorialTests : IDisposable
         Assert.Equal(fading[peak] * 0.81f, fading[peak + 2], 3);
     }
 
+    [Fact]
+    public void A_tutorial_picture_shows_the_controls_last_used_and_touch_on_a_phone()
+    {
+        var sign = _fx.World.CreateObject("Sign");
+        var picture = sign.AddComponent<SpriteRenderer>();
+        sign.AddComponent<UTutorialPrompt>().prompt = "tutorial/jump";
+        _fx.Step();
+        Assert.Equal("tutorial/jump/keys", picture.sprite);
+
+        _fx.Devices.GamepadButtons[(int)Thornvale.Platform.Input.GamepadButton.A] = true;
+        _fx.Step();
+        _fx.Devices.GamepadButtons[(int)Thornvale.Platform.Input.GamepadButton.A] = false;
+        _fx.Step(5);
+        Assert.Equal("tutorial/jump/pad", picture.sprite);
+
+        _fx.Devices.Keys[(int)Thornvale.Platform.Input.Key.Space] = true;
+        _fx.Step();
+        Assert.Equal("tutorial/jump/keys", picture.sprite);
+
+        _fx.World.App.ForceTouchControls = true;
+        _fx.Step();
+        Assert.Equal("tutorial/jump/touch", picture.sprite);
+    }
+
     [Theory]
     [InlineData(0, "Q", 0)]
     [InlineData(0, "E", 1)]
