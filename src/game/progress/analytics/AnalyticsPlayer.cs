@@ -27,6 +27,10 @@ public sealed class AnalyticsPlayer : Component
     private float _starPassingLevelTime;
     private float _endPassingLevelTime;
 
+    // A start point reports on every entry; walking back over it must not count a new level run
+    // nor restart the clock, so only its first report after each scene load is a start.
+    private bool _startReported;
+
     protected override void OnCreated()
     {
         _sceneController = GetComponent<USceneController>() ?? throw new InvalidOperationException($"AnalyticsPlayer on '{Name}' needs a USceneController beside it.");
@@ -34,7 +38,10 @@ public sealed class AnalyticsPlayer : Component
         UHealthStatusPlayer.OnPlayerDefeat += OnPlayerDefeat;
         UHealthStatusPlayer.OnPlayerDamage += OnPlayerDamage;
         UPlayerUpgradeController.OnBuyUpgrade += OnBuyUpgrade;
+        World.Scenes.SceneLoaded += OnSceneLoaded;
     }
+
+    private void OnSceneLoaded(Platform.Scenes.Scene scene, Platform.Scenes.LoadSceneMode mode) => _startReported = false;
 
     protected override void OnDestroyed()
     {
@@ -42,6 +49,7 @@ public sealed class AnalyticsPlayer : Component
         UHealthStatusPlayer.OnPlayerDefeat -= OnPlayerDefeat;
         UHealthStatusPlayer.OnPlayerDamage -= OnPlayerDamage;
         UPlayerUpgradeController.OnBuyUpgrade -= OnBuyUpgrade;
+        World.Scenes.SceneLoaded -= OnSceneLoaded;
     }
 
     private int LevelIndex => _sceneController.sceneForNextLoad;
@@ -56,6 +64,8 @@ public sealed class AnalyticsPlayer : Component
                 eventName = "level_complete";
                 break;
             case UCheckPointEnum.StartPoint:
+                if (_startReported) return;
+                _startReported = true;
                 _starPassingLevelTime = World.Time.Time;
                 _endPassingLevelTime = 0f;
                 eventName = "level_start";

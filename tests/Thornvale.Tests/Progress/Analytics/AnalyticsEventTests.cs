@@ -35,6 +35,7 @@ public sealed class AnalyticsEventTests
         var health = player.GetComponent<UHealthStatusPlayer>()!;
 
         checkpoints.Single(c => c.type == UCheckPointEnum.CheckPoint).Entered();
+        checkpoints.Single(c => c.type == UCheckPointEnum.StartPoint).Entered(); // walking back over the start: no new run
         var hurtAt = player.Transform.Position;
         health.Change(-1);
         UCollectionLevelService.GetInstance().Add(UCollectionEnum.Coin, 9);
