@@ -86,7 +86,16 @@ def sign(content):
     paste(g, content, 4, 4)
     return g
 
-SPACE = lambda: keycap("Space")
+def space_bar():
+    # the space bar drawn, not named, so the picture reads the same in every language
+    g = keycap("Space")
+    for r in range(1, len(g) - 3):
+        for c in range(1, len(g[0]) - 1): g[r][c] = 'T'
+    w = len(g[0])
+    for c in range(4, w - 4): g[7][c] = 'k'
+    g[5][4] = g[6][4] = 'k'; g[5][w - 5] = g[6][w - 5] = 'k'
+    return g
+SPACE = space_bar
 LESSONS = {
     "move":        {"keys": [keycap("A"), keycap("D")], "pad": [arrow('left'), disc("L", '3'), arrow('right')], "touch": [pad("left"), pad("right")]},
     "jump":        {"keys": [SPACE(), arrow('up')], "pad": [disc("A", 'G'), arrow('up')], "touch": [pad("up"), arrow('up')]},
