@@ -30,5 +30,7 @@ internal static class GameStatics
         Progress.Records.LevelTimer.ResetForTests();
         Player.Health.UHealthStatusPlayer.ClearSubscribers();
         Player.Contact.InstantiateData.ResetGlobalChance();
+        Progress.Upgrades.UPlayerUpgradeController.ClearSubscribers();
+        Progress.Analytics.CharacterAnalytics.Service = null;
     }
 }

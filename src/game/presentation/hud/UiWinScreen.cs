@@ -41,8 +41,23 @@ public sealed class UiWinScreen : Component
         coinText.text = _left < 0 ? count.ToString(culture) : string.Create(culture, $"{count} / {_first + _left}");
     }
 
-    public static string TimeLine(LevelRunResult run) =>
-        run.BeatEarlierBest ? $"Time {LevelTimer.Format(run.Seconds)}   New best!" : $"Time {LevelTimer.Format(run.Seconds)}   Best {LevelTimer.Format(run.BestSeconds)}";
+    public const string TimeLineName = "finish.time";
+    public const string NewBestLineName = "finish.time_new_best";
+
+    private string TimeLine(LevelRunResult run)
+    {
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        var line = World.Localization.Get(run.BeatEarlierBest ? NewBestLineName : TimeLineName);
+        try
+        {
+            return string.Format(culture, line, LevelTimer.Format(run.Seconds), LevelTimer.Format(run.BestSeconds));
+        }
+        catch (FormatException)
+        {
+            // A translation with broken placeholders still shows the times.
+            return $"{LevelTimer.Format(run.Seconds)} / {LevelTimer.Format(run.BestSeconds)}";
+        }
+    }
 
     private int CoinsLeftInLevel()
     {
