@@ -56,7 +56,13 @@ internal sealed class TiledObjects(TiledMapLoader loader, TiledReader reader, Ti
             }
         }
 
-        foreach (var property in own.EnumerateObject()) merged[property.Name] = JsonNode.Parse(property.Value.GetRawText());
+        foreach (var property in own.EnumerateObject())
+        {
+            // The editor may write an empty name or class on a template copy; that leaves the template's own.
+            var blank = property.Name is "name" or "type" or "class" && property.Value.ValueKind == JsonValueKind.String && property.Value.GetString()!.Length == 0;
+            if (!blank || !merged.ContainsKey(property.Name)) merged[property.Name] = JsonNode.Parse(property.Value.GetRawText());
+        }
+
         using var document = JsonDocument.Parse(merged.ToJsonString());
         var element = document.RootElement.Clone();
         var name = reader.String(element, "name", where, "");

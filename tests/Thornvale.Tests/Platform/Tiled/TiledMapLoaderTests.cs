@@ -80,6 +80,14 @@ public sealed class TiledMapLoaderTests
     }
 
     [Fact]
+    public void A_template_copy_with_an_empty_name_and_class_keeps_its_templates()
+    {
+        var coin = Load(Map.Replace("\"id\": 2, \"template\"", "\"id\": 2, \"name\": \"\", \"type\": \"\", \"template\"")).Single(o => o.Id == "2");
+        Assert.Equal(("Coin", "level/Coin"), (coin.Name, coin.TemplateName));
+        Assert.Equal(new Vector3(1.5f, -1.5f, 0), coin.Position);
+    }
+
+    [Fact]
     public void Base64_layers_plain_and_zlib_read_like_a_list_of_ids()
     {
         var cells = new byte[12 * 4];
