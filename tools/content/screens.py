@@ -33,9 +33,10 @@ screen("Home",[
   {"name":"Title","layer":"UI","rect":rect(anchor=(0.5,0.2),size=(141*5,31*5)),
    "components":[{"component":"UIImage","sprite":"ui/logo","raycastTarget":False}]},
   text("Subtitle","a tale of thorns and lanterns",24,"#fff4dc",anchor=(0.5,0.36),size=(900,40)),
-  button("PlayButton","Play",state("ActionPlay"),(0,20)),
-  button("CharactersButton","Characters",state("ActionPause"),(0,116)),
-  button("QuitButton","Quit",state("ActionBack"),(0,212)),
+  button("PlayButton","Play",state("ActionPlay"),(0,0)),
+  button("CharactersButton","Characters",state("ActionPause"),(0,88)),
+  button("SettingsButton","Settings",{"component":"UOpenOverlayButton","overlay":"screens/Settings"},(0,176)),
+  button("QuitButton","Quit",{"component":"UConfirmButton","dialog":"screens/Confirm","question":"Quit Thornvale?","action":"ActionBack"},(0,264)),
 ])
 screen("LoadingLevel",[
   text("Title","Loading...",48,anchor=(0.5,0.42),size=(600,64)),
@@ -81,9 +82,10 @@ screen("Play",[
 ])
 screen("Pause",[
   text("Title","Paused",72,anchor=(0.5,0.25),size=(600,96)),
-  button("ResumeButton","Resume",state("ActionPause"),(0,0)),
-  button("RestartButton","Restart level",state("ActionPlay"),(0,96)),
-  button("BaseButton","Back to base",state("ActionBack"),(0,192)),
+  button("ResumeButton","Resume",state("ActionPause"),(0,-20)),
+  button("RestartButton","Restart level",state("ActionPlay"),(0,68)),
+  button("SettingsButton","Settings",{"component":"UOpenOverlayButton","overlay":"screens/Settings"},(0,156)),
+  button("BaseButton","Back to base",{"component":"UConfirmButton","dialog":"screens/Confirm","question":"Leave the level? The coins of this run are lost.","action":"ActionBack"},(0,244)),
 ], dim="#000000a0", components=[{"component":"UInputActionTrigger","buttonName":"Pause","action":"ActionPause"}])
 screen("Dead",[
   text("Title","You were defeated",64,"#ff9c8a",anchor=(0.5,0.28),size=(900,96)),
@@ -134,6 +136,37 @@ screen("Upgrade",[
 ], dim="#140f1ae0")
 for name,title in [("SelectLevel","Levels"),("SelectBonus","Companions"),("Dialog","...")]:
   screen(name,[text("Title",title,64,anchor=(0.5,0.3),size=(900,96))], dim="#140f1ae0")
+
+def tab(name, label, ident, x):
+    b=button(name,label,{"component":"UIImage","color":"#00000000","raycastTarget":False},(x,-228),size=(300,56),font=26)
+    b["components"]=b["components"][:2]; b["id"]=ident
+    return b
+screen("Settings",[
+  {"name":"Panel","layer":"UI","rect":rect(size=(1000,600)),
+   "components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"color":"#3a2a3eff","raycastTarget":True}]},
+  text("Title","Settings",48,"#ffe9a8",anchor=(0.5,0.5),pos=(0,-270),size=(600,56)),
+  tab("SoundTab","Sound & window","soundTab",-310), tab("ControlsTab","Controls","controlsTab",0), tab("AssistTab","Assist","assistTab",310),
+  {"name":"Rows","id":"rows","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(0,-12),size=(900,360)),"components":[]},
+  {"name":"Message","id":"message","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(0,200),size=(940,36)),
+   "components":[{"component":"UIText","text":"","fontSize":22,"color":"#ffd75e"}]},
+  dict(button("BackButton","Back",{"component":"UIImage","color":"#00000000","raycastTarget":False},(0,252),size=(240,60),font=28),id="back"),
+], dim="#000000b0", components=[{"component":"USettingsScreen","rows":"rows","messageText":"message","soundTab":"soundTab","controlsTab":"controlsTab","assistTab":"assistTab","backButton":"back"}])
+d=json.load(open("Settings.json"))
+for c in d["children"]:
+    if c.get("id") in ("back",) or c["name"].endswith("Tab"): c["components"]=c["components"][:2]
+json.dump(d, open("Settings.json","w"), indent=2); open("Settings.json","a").write("\n")
+screen("Confirm",[
+  {"name":"Panel","layer":"UI","rect":rect(size=(760,300)),
+   "components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"color":"#3a2a3eff","raycastTarget":True}]},
+  {"name":"Question","id":"question","layer":"UI","rect":rect(pos=(0,-50),size=(680,120)),
+   "components":[{"component":"UIText","text":"Are you sure?","fontSize":32,"color":"#fff4dc"}]},
+  dict(button("NoButton","No",{"component":"UIImage","color":"#00000000","raycastTarget":False},(150,70),size=(240,70)),id="no"),
+  dict(button("YesButton","Yes",{"component":"UIImage","color":"#00000000","raycastTarget":False},(-150,70),size=(240,70)),id="yes"),
+], dim="#000000a0", components=[{"component":"UConfirmDialog","questionText":"question","yesButton":"yes","noButton":"no"}])
+d=json.load(open("Confirm.json"))
+for c in d["children"]:
+    if c.get("id") in ("yes","no"): c["components"]=c["components"][:2]
+json.dump(d, open("Confirm.json","w"), indent=2); open("Confirm.json","a").write("\n")
 
 # The music and effects mute buttons of the Home and Pause screens.
 def mute(name, param, label, x, icon_id):

@@ -1,4 +1,5 @@
 using Thornvale.GameFlow.States;
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Input;
 
