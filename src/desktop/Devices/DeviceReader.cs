@@ -9,7 +9,8 @@ public sealed class DeviceReader
 {
     private const int Gamepad = 0;
 
-    public void Read(InputDeviceState state)
+    /// <param name="offset">Where the game's picture starts in the window: pointers are given in picture pixels.</param>
+    public void Read(InputDeviceState state, Vector2 offset = default)
     {
         var keys = state.Keys;
         var table = KeyboardTable.ByKey;
@@ -25,9 +26,10 @@ public sealed class DeviceReader
             state.GamepadAxes[(int)axis] = !connected ? 0f : GamepadTable.IsTrigger(axis) ? GamepadTable.TriggerValue(value) : value;
         }
 
+        state.WindowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         state.PointerCount = 0;
         var mouse = Raylib.GetMousePosition();
-        state.SetPointer(0, 0, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.SetPointer(0, 0, mouse - offset, Raylib.IsMouseButtonDown(MouseButton.Left));
 
         // Raylib mirrors the mouse as touch 0 on the desktop; only real extra touches become pointers.
         var touches = Raylib.GetTouchPointCount();
@@ -36,7 +38,7 @@ public sealed class DeviceReader
         {
             var position = Raylib.GetTouchPosition(i);
             if (i == 0 && Vector2.DistanceSquared(position, mouse) < 1f) continue;
-            state.SetPointer(slot++, Raylib.GetTouchPointId(i) + 1, position, down: true);
+            state.SetPointer(slot++, Raylib.GetTouchPointId(i) + 1, position - offset, down: true);
         }
     }
 }

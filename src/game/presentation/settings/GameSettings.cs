@@ -30,7 +30,7 @@ public sealed class GameSettings
     public bool musicOn = true;
     public bool effectsOn = true;
     public float masterVolume = 1f;
-    public float musicVolume = 0.8f;
+    public float musicVolume = 1f;
     public float effectsVolume = 1f;
     public bool muteWhenUnfocused = true;
 
