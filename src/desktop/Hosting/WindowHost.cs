@@ -161,6 +161,7 @@ public sealed class WindowHost
         var width = _frame.Width;
         var height = _frame.Height;
         _frame.Begin();
+        _worldDrawer.HighContrast = GameSettings.Current.highContrast;
         _worldDrawer.Draw(world, width, height);
         _uiDrawer.Draw(world);
         _overlay.Draw(width, height, _log.RecentError(StatusOverlay.ErrorSeconds), _debug);

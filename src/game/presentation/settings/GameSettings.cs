@@ -117,6 +117,23 @@ public sealed class GameSettings
         world.Time.SpeedFactor = gameSpeed;
     }
 
+    /// <summary>The assists that live on the hero: the extra air jump.</summary>
+    public void ApplyToPlayer(SceneObject? player)
+    {
+        if (player?.GetComponentInChildren<Platform.Motor.VerticalMovement>(includeInactive: true) is { } jumps) jumps.extraAirJumps = extraAirJump ? 1 : 0;
+    }
+
+    /// <summary>The assists on now, for the finish screen ("game speed 70%, invincibility"), or empty.</summary>
+    public string DescribeAssists()
+    {
+        var parts = new List<string>(4);
+        if (gameSpeed < 1f) parts.Add($"game speed {MathF.Round(gameSpeed * 100f):0}%");
+        if (invincible) parts.Add("invincibility");
+        if (extraAirJump) parts.Add("extra air jump");
+        if (checkpointRespawn) parts.Add("checkpoint respawn");
+        return string.Join(", ", parts);
+    }
+
     /// <summary>Writes the file and tells the listeners; the screens call this after changing a field.</summary>
     public void Commit()
     {

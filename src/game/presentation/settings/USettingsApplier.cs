@@ -12,6 +12,13 @@ public sealed class USettingsApplier : Component
 {
     private Action<GameSettings>? _changed;
     private bool _mutedForFocus;
+    private string _assistsThisRun = "";
+
+    /// <summary>The assists that were on at any moment of the level run, for the finish screen; empty when none.</summary>
+    public string AssistsThisRun => _assistsThisRun;
+
+    /// <summary>A level run begins: assists are counted from now.</summary>
+    public void StartRun() => _assistsThisRun = GameSettings.Current.DescribeAssists();
 
     protected override void OnCreated()
     {
@@ -43,6 +50,12 @@ public sealed class USettingsApplier : Component
     private void Apply(GameSettings settings)
     {
         settings.ApplyTo(World);
+        World.CameraShakesEnabled = !settings.reducedMotion;
+        settings.ApplyToPlayer(World.FindObjectOfType<Player.Control.UPlayerController>()?.Player);
+        // Turning an assist on in the middle of a run marks the run, even if it is turned off again.
+        if (settings.AssistUsed && _assistsThisRun.Length > 0 && !_assistsThisRun.Contains(settings.DescribeAssists(), StringComparison.Ordinal))
+            _assistsThisRun = _assistsThisRun + ", " + settings.DescribeAssists();
+        else if (settings.AssistUsed && _assistsThisRun.Length == 0) _assistsThisRun = settings.DescribeAssists();
         World.UI.UserScale = settings.uiScale;
         if (_mutedForFocus) AudioSystem.For(World).Mixer.SetFloat(AudioMixer.Music, AudioMixer.SilenceDecibels);
     }
