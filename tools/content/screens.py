@@ -146,7 +146,7 @@ def tab(name, label, ident, x):
 screen("Settings",[
   {"name":"Panel","layer":"UI","rect":rect(size=(1000,600)),
    "components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"color":"#3a2a3eff","raycastTarget":True}]},
-  text("Title","Settings",48,"#ffe9a8",anchor=(0.5,0.5),pos=(0,-270),size=(600,56)),
+  text("Title","Settings",44,"#ffe9a8",anchor=(0.5,0.5),pos=(0,-280),size=(600,52)),
   tab("SoundTab","Sound & window","soundTab",-310), tab("ControlsTab","Controls","controlsTab",0), tab("AssistTab","Assist","assistTab",310),
   {"name":"Rows","id":"rows","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(0,-12),size=(900,360)),"components":[]},
   {"name":"Message","id":"message","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(0,200),size=(940,36)),

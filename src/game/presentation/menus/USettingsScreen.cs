@@ -69,11 +69,19 @@ public sealed class USettingsScreen : UMenuOverlay
         if (rows is null) return;
         StopListening(null);
         Page = page;
+        MarkTab(soundTab, page == 0);
+        MarkTab(controlsTab, page == 1);
+        MarkTab(assistTab, page == 2);
         foreach (var child in rows.Transform.Children) World.Destroy(child.Owner);
         _rows.Clear();
         _pages.Fill(page, _rows);
         for (var i = 0; i < _rows.Count; i++) Build(_rows[i], i);
         Refresh();
+    }
+
+    private static void MarkTab(UIButton? tab, bool current)
+    {
+        if (tab?.GetComponentInChildren<UIText>() is { } label) label.color = current ? MenuWidgets.Gold : MenuWidgets.Ink;
     }
 
     /// <summary>Shows every row's value again (after a change that may move others, such as a swap).</summary>
@@ -231,8 +239,8 @@ public sealed class USettingsScreen : UMenuOverlay
     {
         var y = index * RowSpacing;
         var top = new Vector2(0.5f, 0f);
-        var width = row.Kind == SettingsRow.RowKind.Binding ? 400f : 900f;
-        var x = row.Kind == SettingsRow.RowKind.Binding ? -250f : 0f;
+        var width = row.Kind == SettingsRow.RowKind.Binding ? 530f : 900f;
+        var x = row.Kind == SettingsRow.RowKind.Binding ? -185f : 0f;
         var button = MenuWidgets.FlatButton(World, row.Label, rows!.Transform, row.Label, 26f, new Vector2(x, y + RowHeight / 2f), new Vector2(width, RowHeight), top, TextAlignment.Left);
         button.interactable = row.Interactive;
         button.capturesHorizontal = row.Kind is SettingsRow.RowKind.Slider or SettingsRow.RowKind.Choice;
@@ -255,8 +263,8 @@ public sealed class USettingsScreen : UMenuOverlay
             case SettingsRow.RowKind.Command:
                 break;
             case SettingsRow.RowKind.Binding:
-                row.ValueText = MenuWidgets.Text(World, "Keys", face, "", 24f, TextAlignment.Right, right, right, new Vector2(-130f, 0f), new Vector2(240f, RowHeight), MenuWidgets.Gold);
-                var pad = MenuWidgets.FlatButton(World, row.Label + " Pad", rows.Transform, "", 24f, new Vector2(225f, y + RowHeight / 2f), new Vector2(450f, RowHeight), top);
+                row.ValueText = MenuWidgets.Text(World, "Keys", face, "", 24f, TextAlignment.Right, right, right, new Vector2(-196f, 0f), new Vector2(360f, RowHeight), MenuWidgets.Gold);
+                var pad = MenuWidgets.FlatButton(World, row.Label + " Pad", rows.Transform, "", 24f, new Vector2(270f, y + RowHeight / 2f), new Vector2(360f, RowHeight), top);
                 row.PadButton = pad;
                 row.PadText = pad.SceneObject.Transform.GetChild(0).Owner.GetComponent<UIText>();
                 if (row.PadText is not null) row.PadText.color = MenuWidgets.Gold;
