@@ -54,7 +54,8 @@ public sealed class UGameManager : Component
 
     protected override void OnFrame()
     {
-        if (World.Input.GetButtonUp("Cancel")) Cancel();
+        // A video on screen owns the keys: "back" then would ask for a second video and leave twice.
+        if (World.Input.GetButtonUp("Cancel") && !World.Ads.IsShowing) Cancel();
     }
 
     /// <summary>

@@ -28,7 +28,8 @@ public sealed class UiWinScreen : Component
         if (assistText is not null)
         {
             var assists = World.FindObjectOfType<Settings.USettingsApplier>()?.AssistsThisRun ?? "";
-            assistText.text = assists.Length == 0 ? "" : $"Assists used: {assists}. Stars count as usual.";
+            var localization = World.Localization;
+            assistText.text = assists.Length == 0 ? "" : string.Format(localization.Culture, localization.TranslateEnglish("Assists used: {0}. Stars count as usual."), assists);
         }
 
         _first = -1;

@@ -33,6 +33,16 @@ public sealed class SettingsPages(USettingsScreen screen)
             step => S.windowScale = Wrap(S.windowScale + step, 1, GameSettings.MaxWindowScale)));
         rows.Add(Toggle("Vertical sync", () => S.vsync, on => S.vsync = on));
         rows.Add(Language());
+        rows.Add(Toggle("Videos between levels", () => S.interstitialsOn, on =>
+        {
+            S.interstitialsOn = on;
+            World.Ads.SetPlacementEnabled(Progress.Ads.UVideoAdsScript.PlacementId, on);
+        }));
+        rows.Add(Toggle("Analytics", () => S.analyticsOn, on =>
+        {
+            S.analyticsOn = on;
+            World.Analytics.Enabled = on;
+        }));
     }
 
     private void Controls(List<SettingsRow> rows)
@@ -47,7 +57,7 @@ public sealed class SettingsPages(USettingsScreen screen)
                 S.bindings.ResetToDefaults(World.Input.Map);
                 S.stickDeadZone = new GameSettings().stickDeadZone;
                 Changed();
-                screen.Say("Keys, pad buttons and the dead zone are back to their defaults");
+                screen.Say(screen.T("Keys, pad buttons and the dead zone are back to their defaults"));
             },
         });
     }
@@ -63,14 +73,27 @@ public sealed class SettingsPages(USettingsScreen screen)
         rows.Add(Toggle("Respawn at checkpoint (assist)", () => S.checkpointRespawn, on => S.checkpointRespawn = on));
     }
 
-    /// <summary>
-    /// The language row. The game ships in English only for now; when the string tables arrive
-    /// this row lists their languages and sets <see cref="GameSettings.language"/>.
-    /// </summary>
-    private static SettingsRow Language() => new()
+    /// <summary>The languages there are string tables for, each shown in its own name; the choice is kept.</summary>
+    private SettingsRow Language() => new()
     {
-        Label = "Language", Kind = SettingsRow.RowKind.Choice, Interactive = false,
-        Value = () => S.language == GameSettings.DefaultLanguage ? "English" : S.language,
+        Label = "Language", Kind = SettingsRow.RowKind.Choice,
+        Value = () => World.Localization.LanguageName,
+        Cycle = step =>
+        {
+            var languages = World.Localization.Languages;
+            var index = 0;
+            for (var i = 0; i < languages.Count; i++)
+            {
+                if (languages[i] == World.Localization.Language) index = i;
+            }
+
+            var next = languages[((index + step) % languages.Count + languages.Count) % languages.Count];
+            S.language = next;
+            World.Localization.SetLanguage(next);
+            Changed();
+            screen.ShowPage(screen.Page);
+            screen.FocusRow("Language");
+        },
     };
 
     private SettingsRow Volume(string label, Func<float> get, Action<float> set) => Slider(label, get, set, 0f, 1f, 0.1f, Percent);

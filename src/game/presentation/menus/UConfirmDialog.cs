@@ -23,7 +23,7 @@ public sealed class UConfirmDialog : UMenuOverlay
     {
         _action = action;
         _asked = true;
-        if (questionText is not null) questionText.text = question;
+        if (questionText is not null) questionText.text = World.Localization.TranslateEnglish(question);
     }
 
     protected override void OnFirstFrame()

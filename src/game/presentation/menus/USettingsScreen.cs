@@ -57,7 +57,7 @@ public sealed class USettingsScreen : UMenuOverlay
     {
         if (Listening is not null)
         {
-            StopListening("Nothing changed");
+            StopListening(T("Nothing changed"));
             return;
         }
 
@@ -97,15 +97,32 @@ public sealed class USettingsScreen : UMenuOverlay
                     if (row.Fill is not null) row.Fill.fillAmount = row.Fraction;
                     break;
                 case SettingsRow.RowKind.Choice:
-                    if (row.ValueText is not null) row.ValueText.text = row.Value?.Invoke() ?? "";
+                    if (row.ValueText is not null) row.ValueText.text = T(row.Value?.Invoke() ?? "");
                     break;
                 case SettingsRow.RowKind.Binding:
-                    if (row.ValueText is not null) row.ValueText.text = row == Listening && !ListeningForGamepad ? "press a key..." : InputBindings.Describe(InputBindings.KeysOf(map, row.Action!));
-                    if (row.PadText is not null) row.PadText.text = row == Listening && ListeningForGamepad ? "press a button..." : InputBindings.Describe(InputBindings.GamepadOf(map, row.Action!));
+                    if (row.ValueText is not null) row.ValueText.text = row == Listening && !ListeningForGamepad ? T("press a key...") : Bound(InputBindings.Describe(InputBindings.KeysOf(map, row.Action!)));
+                    if (row.PadText is not null) row.PadText.text = row == Listening && ListeningForGamepad ? T("press a button...") : Bound(InputBindings.Describe(InputBindings.GamepadOf(map, row.Action!)));
                     break;
             }
         }
     }
+
+    /// <summary>An English text of this screen in the player's language.</summary>
+    public string T(string english) => World.Localization.TranslateEnglish(english);
+
+    // Key and button names stay as the keyboard and the pad print them; only "unbound" is a word.
+    private string Bound(string names) => names == "unbound" ? T(names) : names;
+
+    /// <summary>Gives the focus to the row with this label (after the page was built again).</summary>
+    public void FocusRow(string label)
+    {
+        foreach (var row in _rows)
+        {
+            if (row.Label == label && row.Button is not null) World.UI.Focused = row.Button;
+        }
+    }
+
+    private string Format(string english, params object[] args) => string.Format(World.Localization.Culture, T(english), args);
 
     public void Say(string message)
     {
@@ -120,7 +137,7 @@ public sealed class USettingsScreen : UMenuOverlay
         ListeningForGamepad = gamepad;
         _listenFrom = World.Time.FrameCount + 1;
         World.UI.NavigationSuspended = true;
-        Say(gamepad ? $"{row.Label}: press a pad button (Back keeps the old one)" : $"{row.Label}: press a key (Escape keeps the old one)");
+        Say(Format(gamepad ? "{0}: press a pad button (Back keeps the old one)" : "{0}: press a key (Escape keeps the old one)", T(row.Label)));
         Refresh();
     }
 
@@ -155,7 +172,7 @@ public sealed class USettingsScreen : UMenuOverlay
                 var key = (Key)k;
                 // Escape and Backspace are Back: the game manager ends the wait on their release.
                 if (key is Key.Escape or Key.Backspace || !input.GetKeyDown(key)) continue;
-                Finish(GameSettings.Current.bindings.RebindKey(input.Map, row.Action!, key), $"{row.Label} is now {key}");
+                Finish(GameSettings.Current.bindings.RebindKey(input.Map, row.Action!, key));
                 return;
             }
 
@@ -168,21 +185,22 @@ public sealed class USettingsScreen : UMenuOverlay
         {
             var button = (GamepadButton)b;
             if (button == GamepadButton.Back || !now[b] || before[b]) continue;
-            Finish(GameSettings.Current.bindings.RebindGamepad(input.Map, row.Action!, button), $"{row.Label} is now {button}");
+            Finish(GameSettings.Current.bindings.RebindGamepad(input.Map, row.Action!, button));
             return;
         }
     }
 
-    private void Finish(RebindResult result, string done)
+    private void Finish(RebindResult result)
     {
         if (!result.Accepted)
         {
-            Say($"Refused: {result.Message}; press another");
+            Say(Format("Refused: {0} is kept for the menus; press another", result.Input));
             return;
         }
 
         var row = Listening!;
-        StopListening(result.Message is null ? done : $"{done}; {result.Message}");
+        var done = Format("{0} is now {1}", T(row.Label), result.Input);
+        StopListening(result.TakenFrom is null ? done : done + "; " + Format("{0} moved from {1}; {1} is now {2}", result.Input, T(result.TakenFrom), result.LeftWith!));
         GameSettings.Current.Commit();
         if (ListeningForGamepad) World.UI.Focused = row.PadButton;
         Refresh();
@@ -241,7 +259,7 @@ public sealed class USettingsScreen : UMenuOverlay
         var top = new Vector2(0.5f, 0f);
         var width = row.Kind == SettingsRow.RowKind.Binding ? 530f : 900f;
         var x = row.Kind == SettingsRow.RowKind.Binding ? -185f : 0f;
-        var button = MenuWidgets.FlatButton(World, row.Label, rows!.Transform, row.Label, 26f, new Vector2(x, y + RowHeight / 2f), new Vector2(width, RowHeight), top, TextAlignment.Left);
+        var button = MenuWidgets.FlatButton(World, row.Label, rows!.Transform, T(row.Label), 26f, new Vector2(x, y + RowHeight / 2f), new Vector2(width, RowHeight), top, TextAlignment.Left);
         button.interactable = row.Interactive;
         button.capturesHorizontal = row.Kind is SettingsRow.RowKind.Slider or SettingsRow.RowKind.Choice;
         row.Button = button;

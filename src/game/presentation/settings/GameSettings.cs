@@ -17,7 +17,6 @@ namespace Thornvale.Presentation.Settings;
 public sealed class GameSettings
 {
     public const string FileName = "settings.json";
-    public const string DefaultLanguage = "en";
     public const float MinGameSpeed = 0.5f;
     public const int MaxWindowScale = 6;
 
@@ -41,7 +40,6 @@ public sealed class GameSettings
     public bool vsync = true;
     /// <summary>The windowed size and position last left; -1 until the window was moved or sized.</summary>
     public int windowX = -1, windowY = -1, windowWidth = -1, windowHeight = -1;
-    public string language = DefaultLanguage;
 
     // Controls
     public float stickDeadZone = 0.25f;
@@ -55,6 +53,19 @@ public sealed class GameSettings
     public bool invincible;
     public bool extraAirJump;
     public bool checkpointRespawn;
+
+    /// <summary>Videos between levels; the rewarded offer on the win screen stays either way.</summary>
+    public bool interstitialsOn = true;
+
+    public bool analyticsOn = true;
+
+    /// <summary>The chosen language code, or null to follow the system.</summary>
+    public string? language;
+
+    /// <summary>The game's identifier at the ad service (7 decimal digits).</summary>
+    public string adGameId = DefaultAdGameId;
+
+    public const string DefaultAdGameId = "4718203";
 
     /// <summary>The settings of this run, read from the data folder on first use.</summary>
     public static GameSettings Current => _current ??= Load(FilePath);
@@ -124,13 +135,14 @@ public sealed class GameSettings
     }
 
     /// <summary>The assists on now, for the finish screen ("game speed 70%, invincibility"), or empty.</summary>
-    public string DescribeAssists()
+    public string DescribeAssists(Func<string, string>? translate = null)
     {
+        translate ??= static english => english;
         var parts = new List<string>(4);
-        if (gameSpeed < 1f) parts.Add($"game speed {MathF.Round(gameSpeed * 100f):0}%");
-        if (invincible) parts.Add("invincibility");
-        if (extraAirJump) parts.Add("extra air jump");
-        if (checkpointRespawn) parts.Add("checkpoint respawn");
+        if (gameSpeed < 1f) parts.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, translate("game speed {0}%"), MathF.Round(gameSpeed * 100f)));
+        if (invincible) parts.Add(translate("invincibility"));
+        if (extraAirJump) parts.Add(translate("extra air jump"));
+        if (checkpointRespawn) parts.Add(translate("checkpoint respawn"));
         return string.Join(", ", parts);
     }
 
@@ -190,7 +202,10 @@ public sealed class GameSettings
             case "windowY": windowY = r.Int(p, windowY, -1, 100_000); break;
             case "windowWidth": windowWidth = r.Int(p, windowWidth, -1, 100_000); break;
             case "windowHeight": windowHeight = r.Int(p, windowHeight, -1, 100_000); break;
-            case "language": language = r.Name(p, language); break;
+            case "language": language = p.Value.ValueKind == JsonValueKind.Null ? null : r.Name(p, language); break;
+            case "interstitialsOn": interstitialsOn = r.Bool(p, interstitialsOn); break;
+            case "analyticsOn": analyticsOn = r.Bool(p, analyticsOn); break;
+            case "adGameId": adGameId = r.AdGameId(p, adGameId); break;
             case "stickDeadZone": stickDeadZone = r.Float(p, stickDeadZone, 0.05f, 0.6f); break;
             case "keys": bindings.ReadKeys(p, r); break;
             case "gamepad": bindings.ReadGamepad(p, r); break;
@@ -221,7 +236,10 @@ public sealed class GameSettings
         w.WriteNumber("windowY", windowY);
         w.WriteNumber("windowWidth", windowWidth);
         w.WriteNumber("windowHeight", windowHeight);
-        w.WriteString("language", language);
+        if (language is not null) w.WriteString("language", language);
+        w.WriteBoolean("interstitialsOn", interstitialsOn);
+        w.WriteBoolean("analyticsOn", analyticsOn);
+        if (adGameId != DefaultAdGameId) w.WriteString("adGameId", adGameId);
         w.WriteNumber("stickDeadZone", stickDeadZone);
         bindings.Write(w);
         w.WriteBoolean("reducedMotion", reducedMotion);
@@ -272,5 +290,9 @@ public sealed class GameSettings
         }
     }
 
-    internal static void ResetForTests() => _current = null;
+    internal static void ResetForTests()
+    {
+        _current = null;
+        Changed = null;
+    }
 }

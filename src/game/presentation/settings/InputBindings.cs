@@ -42,11 +42,11 @@ public sealed class InputBindings
     /// <summary>
     /// Gives <paramref name="action"/> the one key <paramref name="key"/>. Another action that had the
     /// key loses it, and if that leaves it none it takes over the keys this action had (a swap).
-    /// Returns what the screen should say, or null when nothing else changed; throws nothing.
+    /// The result says which action lost the key, for the screen to tell the player.
     /// </summary>
     public RebindResult RebindKey(InputMap map, string action, Key key)
     {
-        if (IsReserved(key)) return RebindResult.Refused($"{key} is kept for the menus");
+        if (IsReserved(key)) return RebindResult.Refused(key.ToString());
         var previous = KeysOf(map, action);
         string? other = null;
         foreach (var candidate in Actions)
@@ -59,12 +59,12 @@ public sealed class InputBindings
 
         _keys[action] = [key];
         Apply(map);
-        return other is null ? RebindResult.Done(null) : RebindResult.Done($"{key} moved from {other}; {other} is now {Describe(KeysOf(map, other))}");
+        return other is null ? RebindResult.Done(key.ToString()) : RebindResult.Done(key.ToString(), other, Describe(KeysOf(map, other)));
     }
 
     public RebindResult RebindGamepad(InputMap map, string action, GamepadButton button)
     {
-        if (IsReserved(button)) return RebindResult.Refused($"{button} is kept for the menus");
+        if (IsReserved(button)) return RebindResult.Refused(button.ToString());
         var previous = GamepadOf(map, action);
         string? other = null;
         foreach (var candidate in Actions)
@@ -77,7 +77,7 @@ public sealed class InputBindings
 
         _gamepad[action] = [button];
         Apply(map);
-        return other is null ? RebindResult.Done(null) : RebindResult.Done($"{button} moved from {other}; {other} is now {Describe(GamepadOf(map, other))}");
+        return other is null ? RebindResult.Done(button.ToString()) : RebindResult.Done(button.ToString(), other, Describe(GamepadOf(map, other)));
     }
 
     /// <summary>Forgets every change: the input map's own keys and buttons come back.</summary>

@@ -27,10 +27,17 @@ public sealed class SettingsReader(string path)
     }
 
     /// <summary>A short name of letters, digits and dashes (a language code).</summary>
-    public string Name(JsonProperty p, string fallback)
+    public string? Name(JsonProperty p, string? fallback)
     {
         if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: > 0 and <= 16 } text && IsName(text)) return text;
-        return Warn(p, "a short language code", fallback, fallback);
+        return Warn(p, "a short language code", fallback ?? "the system's", fallback);
+    }
+
+    /// <summary>The ad service's game identifier: a short text, kept as it is given.</summary>
+    public string AdGameId(JsonProperty p, string fallback)
+    {
+        if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: > 0 and <= 32 } text) return text;
+        return Warn(p, "a short text", fallback, fallback);
     }
 
     public T Warn<T>(JsonProperty p, string expected, string keeps, T fallback)

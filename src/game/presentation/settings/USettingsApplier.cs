@@ -12,13 +12,27 @@ public sealed class USettingsApplier : Component
 {
     private Action<GameSettings>? _changed;
     private bool _mutedForFocus;
-    private string _assistsThisRun = "";
+    // The assists on at any moment of this level run: turning one off before the finish still counts.
+    private readonly GameSettings _usedThisRun = new();
 
     /// <summary>The assists that were on at any moment of the level run, for the finish screen; empty when none.</summary>
-    public string AssistsThisRun => _assistsThisRun;
+    public string AssistsThisRun => _usedThisRun.DescribeAssists(World.Localization.TranslateEnglish);
 
     /// <summary>A level run begins: assists are counted from now.</summary>
-    public void StartRun() => _assistsThisRun = GameSettings.Current.DescribeAssists();
+    public void StartRun()
+    {
+        _usedThisRun.gameSpeed = 1f;
+        _usedThisRun.invincible = _usedThisRun.extraAirJump = _usedThisRun.checkpointRespawn = false;
+        Note(GameSettings.Current);
+    }
+
+    private void Note(GameSettings settings)
+    {
+        _usedThisRun.gameSpeed = MathF.Min(_usedThisRun.gameSpeed, settings.gameSpeed);
+        _usedThisRun.invincible |= settings.invincible;
+        _usedThisRun.extraAirJump |= settings.extraAirJump;
+        _usedThisRun.checkpointRespawn |= settings.checkpointRespawn;
+    }
 
     protected override void OnCreated()
     {
@@ -52,10 +66,7 @@ public sealed class USettingsApplier : Component
         settings.ApplyTo(World);
         World.CameraShakesEnabled = !settings.reducedMotion;
         settings.ApplyToPlayer(World.FindObjectOfType<Player.Control.UPlayerController>()?.Player);
-        // Turning an assist on in the middle of a run marks the run, even if it is turned off again.
-        if (settings.AssistUsed && _assistsThisRun.Length > 0 && !_assistsThisRun.Contains(settings.DescribeAssists(), StringComparison.Ordinal))
-            _assistsThisRun = _assistsThisRun + ", " + settings.DescribeAssists();
-        else if (settings.AssistUsed && _assistsThisRun.Length == 0) _assistsThisRun = settings.DescribeAssists();
+        Note(settings);
         World.UI.UserScale = settings.uiScale;
         if (_mutedForFocus) AudioSystem.For(World).Mixer.SetFloat(AudioMixer.Music, AudioMixer.SilenceDecibels);
     }
