@@ -108,6 +108,7 @@ screen("Play",[
   {"component":"TouchInputController","leftButton":"left","rightButton":"right","jumpButton":"jump","attackButton":"attack"},
   {"component":"UiHealthStatus","healthIconLst":[f"heart{i}" for i in range(6)],"shieldIconLst":[f"shield{i}" for i in range(3)]},
   {"component":"UiPlayScreen","keyIcon":"ui/KeyIcon","keyWrapper":"keys","starIcon":"ui/StarIcon","starWrapper":"stars","onScreenBtn":"touch"},
+  {"component":"UTouchOverlayFollower","overlay":"touch"},
 ])
 screen("Pause",[
   text("Title","Paused",72,anchor=(0.5,0.25),size=(600,96)),
@@ -165,6 +166,7 @@ screen("PlayOnBase",[
   {"component":"KeyboardInputController"},
   {"component":"TouchInputController","leftButton":"left","rightButton":"right","jumpButton":"jump"},
   {"component":"UiPlayOnBaseScreen","coinCount":"coins","onScreenBtn":"touch"},
+  {"component":"UTouchOverlayFollower","overlay":"touch"},
 ])
 screen("Upgrade",[
   text("Title","Upgrade shop",64,anchor=(0.5,0.2),size=(900,96)),

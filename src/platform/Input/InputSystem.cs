@@ -67,7 +67,7 @@ public sealed class InputSystem
             }
         }
 
-        if (_now.GamepadConnected)
+        // The host reports no buttons for a pad that is not there, so any button counts.
         {
             for (var i = 0; i < _now.GamepadButtons.Length; i++)
             {
