@@ -59,13 +59,6 @@ screen("Home",[
   button("CharactersButton","Characters",state("ActionPause"),(0,88)),
   button("SettingsButton","Settings",{"component":"UOpenOverlayButton","overlay":"screens/Settings"},(0,176)),
   button("QuitButton","Quit",{"component":"UConfirmButton","dialog":"screens/Confirm","question":"Quit Thornvale?","action":"ActionBack"},(0,264)),
-  # The player's switches: language, videos between levels, analytics (labels are set by code).
-  dict(button("LanguageButton","",{"component":"ULanguageButton","label":"languageLabel"},(150,-50),size=(260,56),anchor=(0,1),font=24),
-       children=[dict(text("Label","",24,**STRETCH),id="languageLabel")]),
-  dict(button("VideosButton","",{"component":"USettingToggle","setting":"Interstitials","label":"videosLabel","translationName":"settings.videos"},(430,-50),size=(280,56),anchor=(0,1),font=24),
-       children=[dict(text("Label","",24,**STRETCH),id="videosLabel")]),
-  dict(button("AnalyticsButton","",{"component":"USettingToggle","setting":"Analytics","label":"analyticsLabel","translationName":"settings.analytics"},(730,-50),size=(300,56),anchor=(0,1),font=24),
-       children=[dict(text("Label","",24,**STRETCH),id="analyticsLabel")]),
 ])
 screen("LoadingLevel",[
   text("Title","Loading...",48,anchor=(0.5,0.42),size=(600,64)),
