@@ -178,10 +178,10 @@ screen("Settings",[
    "components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"color":"#3a2a3eff","raycastTarget":True}]},
   text("Title","Settings",44,"#ffe9a8",anchor=(0.5,0.5),pos=(0,-280),size=(600,52)),
   tab("SoundTab","Sound & window","soundTab",-310), tab("ControlsTab","Controls","controlsTab",0), tab("AssistTab","Assist","assistTab",310),
-  {"name":"Rows","id":"rows","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(0,-12),size=(900,360)),"components":[]},
-  {"name":"Message","id":"message","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(0,200),size=(940,36)),
+  {"name":"Rows","id":"rows","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(0,8),size=(900,400)),"components":[]},
+  {"name":"Message","id":"message","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(0,222),size=(940,30)),
    "components":[{"component":"UIText","text":"","fontSize":22,"color":"#ffd75e"}]},
-  dict(button("BackButton","Back",{"component":"UIImage","color":"#00000000","raycastTarget":False},(0,252),size=(240,60),font=28),id="back"),
+  dict(button("BackButton","Back",{"component":"UIImage","color":"#00000000","raycastTarget":False},(0,266),size=(240,52),font=26),id="back"),
 ], dim="#000000b0", components=[{"component":"USettingsScreen","rows":"rows","messageText":"message","soundTab":"soundTab","controlsTab":"controlsTab","assistTab":"assistTab","backButton":"back"}])
 d=json.load(open("Settings.json"))
 for c in d["children"]:

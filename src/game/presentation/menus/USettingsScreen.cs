@@ -16,8 +16,8 @@ namespace Thornvale.Presentation.Menus;
 /// </summary>
 public sealed class USettingsScreen : UMenuOverlay
 {
-    public const float RowHeight = 40f;
-    public const float RowSpacing = 44f;
+    public const float RowHeight = 36f;
+    public const float RowSpacing = 40f;
 
     public SceneObject? rows;
     public UIText? messageText;
@@ -259,7 +259,7 @@ public sealed class USettingsScreen : UMenuOverlay
         var top = new Vector2(0.5f, 0f);
         var width = row.Kind == SettingsRow.RowKind.Binding ? 530f : 900f;
         var x = row.Kind == SettingsRow.RowKind.Binding ? -185f : 0f;
-        var button = MenuWidgets.FlatButton(World, row.Label, rows!.Transform, T(row.Label), 26f, new Vector2(x, y + RowHeight / 2f), new Vector2(width, RowHeight), top, TextAlignment.Left);
+        var button = MenuWidgets.FlatButton(World, row.Label, rows!.Transform, T(row.Label), 24f, new Vector2(x, y + RowHeight / 2f), new Vector2(width, RowHeight), top, TextAlignment.Left);
         button.interactable = row.Interactive;
         button.capturesHorizontal = row.Kind is SettingsRow.RowKind.Slider or SettingsRow.RowKind.Choice;
         row.Button = button;
@@ -273,16 +273,16 @@ public sealed class USettingsScreen : UMenuOverlay
                 var fill = MenuWidgets.Image(World, "Fill", back.SceneObject.Transform, MenuWidgets.Gold, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
                 fill.type = ImageType.FilledHorizontal;
                 row.Fill = fill;
-                row.ValueText = MenuWidgets.Text(World, "Value", face, "", 24f, TextAlignment.Right, right, right, new Vector2(-52f, 0f), new Vector2(90f, RowHeight));
+                row.ValueText = MenuWidgets.Text(World, "Value", face, "", 22f, TextAlignment.Right, right, right, new Vector2(-52f, 0f), new Vector2(90f, RowHeight));
                 break;
             case SettingsRow.RowKind.Choice:
-                row.ValueText = MenuWidgets.Text(World, "Value", face, "", 24f, TextAlignment.Right, right, right, new Vector2(-180f, 0f), new Vector2(320f, RowHeight), MenuWidgets.Gold);
+                row.ValueText = MenuWidgets.Text(World, "Value", face, "", 22f, TextAlignment.Right, right, right, new Vector2(-180f, 0f), new Vector2(320f, RowHeight), MenuWidgets.Gold);
                 break;
             case SettingsRow.RowKind.Command:
                 break;
             case SettingsRow.RowKind.Binding:
-                row.ValueText = MenuWidgets.Text(World, "Keys", face, "", 24f, TextAlignment.Right, right, right, new Vector2(-196f, 0f), new Vector2(360f, RowHeight), MenuWidgets.Gold);
-                var pad = MenuWidgets.FlatButton(World, row.Label + " Pad", rows.Transform, "", 24f, new Vector2(270f, y + RowHeight / 2f), new Vector2(360f, RowHeight), top);
+                row.ValueText = MenuWidgets.Text(World, "Keys", face, "", 22f, TextAlignment.Right, right, right, new Vector2(-196f, 0f), new Vector2(360f, RowHeight), MenuWidgets.Gold);
+                var pad = MenuWidgets.FlatButton(World, row.Label + " Pad", rows.Transform, "", 22f, new Vector2(270f, y + RowHeight / 2f), new Vector2(360f, RowHeight), top);
                 row.PadButton = pad;
                 row.PadText = pad.SceneObject.Transform.GetChild(0).Owner.GetComponent<UIText>();
                 if (row.PadText is not null) row.PadText.color = MenuWidgets.Gold;
