@@ -94,6 +94,39 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void Left_and_Right_change_the_focused_slider_instead_of_moving_focus_and_a_held_key_repeats()
+    {
+        using var game = new GameFixture();
+        var screen = OpenSettings(game, "SettingsButton");
+        var master = Row(screen, "Master volume");
+        var ui = game.Session.World.UI;
+        PressKey(game, Key.Down);
+        Assert.Equal(master.Button, ui.Focused);
+        PressKey(game, Key.Left);
+        Assert.Equal(master.Button, ui.Focused);
+        Assert.Equal(0.9f, GameSettings.Current.masterVolume, 3);
+
+        // Held for a second: the first step, then repeats after the delay.
+        game.Session.World.Input.SetScriptedKey(Key.Left, true);
+        game.Frames(60);
+        game.Session.World.Input.SetScriptedKey(Key.Left, false);
+        game.Frames(1);
+        Assert.InRange(GameSettings.Current.masterVolume, 0.3f, 0.5f);
+        Assert.Equal(GameSettings.ToDecibels(GameSettings.Current.masterVolume), AudioSystem.For(game.Session.World).Mixer.GetFloat(AudioMixer.Master), 3);
+    }
+
+    [Theory]
+    [InlineData(-1, -1, 4, 1280, 720)]
+    [InlineData(-1, -1, 2, 640, 360)]
+    [InlineData(1000, 700, 4, 1000, 700)]
+    [InlineData(100, 50, 3, 960, 540)]
+    public void The_window_opens_at_the_size_it_was_left_else_at_the_chosen_scale(int width, int height, int scale, int expectedWidth, int expectedHeight)
+    {
+        var settings = new GameSettings { windowWidth = width, windowHeight = height, windowScale = scale };
+        Assert.Equal((expectedWidth, expectedHeight), WindowSettings.StartSize(settings));
+    }
+
+    [Fact]
     public void Settings_from_the_pause_screen_leave_the_game_paused_and_come_back_to_it()
     {
         using var game = new GameFixture(level: 1);
