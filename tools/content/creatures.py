@@ -100,8 +100,8 @@ def beetle():
         curve(B, "color", [[0, WHITE], [0.1, FLASH], [0.2, WHITE], [0.3, FLASH], [0.42, WHITE]])],
         [ev(0, "StartAttackProcess"), ev(0.02, "AttackEffect"), ev(0.45, "AttackAction"), ev(0.75, "StopAttackProcess")])
     damage = clip(0.3, [curve(B, "position.x", [[0, 0], [0.05, -0.125], [0.3, 0]]), curve(B, "color", [[0, HURT], [0.3, WHITE]])], [STOP])
-    death = clip(1.0, [curve(B, "rotation", [[0, 0], [0.3, 180]]), curve(B, "position.y", [[0, 0], [0.3, 0.6875]]),
-                       curve(B, "color", [[0, HURT], [0.5, WHITE], [1.0, GONE]])], [STOP])
+    death = clip(1.0, [curve(B, "rotation", [[0, 0], [0.15, 12], [0.35, -6]]), curve(B, "scale.y", [[0, 1], [0.15, 1.15], [0.35, 0.45]]),
+                       curve(B, "scale.x", [[0, 1], [0.35, 1.2]]), curve(B, "color", [[0, HURT], [0.5, WHITE], [1.0, GONE]])], [STOP])
     write("animations/creatures/beetle.controller.json", character_controller("The thorn beetle: rears back, then rams with its horn.", idle, move, attack, damage, death))
     return {"name": "Thorn Beetle", "id": "beetle", "layer": "Enemy", "components": [
         KINEMATIC, body([0.95, 0.6], [0, 0.3]), {"component": "CharacterMotor2D", "facingRight": False},
@@ -241,7 +241,7 @@ def spider():
     B = "Body"
     hang = clip(1.2, [curve(B, "sprite", [[0, "creatures/spider/0"], [0.6, "creatures/spider/1"]]), curve(B, "rotation", [[0, -4], [0.6, 4], [1.2, -4]])], loop=True)
     hurt = clip(0.3, [curve(B, "color", [[0, HURT], [0.3, WHITE]]), curve(B, "position.y", [[0, 0.125], [0.3, 0]])])
-    death = clip(1.2, [curve(B, "rotation", [[0, 0], [0.3, 180]]), curve(B, "position.y", [[0, 0], [0.3, 0.625]]),
+    death = clip(1.2, [curve(B, "sprite", [[0, "creatures/spider/1"]]), curve(B, "scale.y", [[0, 1], [0.3, 0.5]]), curve(B, "scale.x", [[0, 1], [0.3, 0.8]]),
                        curve(B, "color", [[0, HURT], [0.6, WHITE], [1.2, GONE]])])
     write("animations/creatures/spider.controller.json", {"//": "The cave spider: dangles, flinches, curls up.",
         "parameters": [{"name": "IsDamaged", "type": "trigger"}, {"name": "IsDead", "type": "bool"}],
