@@ -25,7 +25,10 @@ internal static class GameStatics
         KeyStorage.ClearSubscribers();
         KeyStorage.Clear();
         SaveStorageState.ResetForTests();
+        Presentation.Settings.GameSettings.ResetForTests();
         Player.Health.UHealthStatusPlayer.ClearSubscribers();
         Player.Contact.InstantiateData.ResetGlobalChance();
+        Progress.Upgrades.UPlayerUpgradeController.ClearSubscribers();
+        Progress.Analytics.CharacterAnalytics.Service = null;
     }
 }

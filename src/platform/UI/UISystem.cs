@@ -7,8 +7,9 @@ namespace Thornvale.Platform.UI;
 /// <summary>
 /// Lays out the canvases, turns pointers into enter / exit / down / up / click on buttons and
 /// pointer triggers, and moves keyboard and gamepad focus between buttons (NavigateUp/Down/Left/Right,
-/// Submit). Focus only shows once a navigation button is used, so in-game keys never click by
-/// accident. Runs once per frame, right after the input snapshot.
+/// Submit; a held direction repeats). Focus shows once a navigation button is used, or when a menu
+/// asks for it with <see cref="FocusFirstIn"/>, so in-game keys never click by accident. Runs once
+/// per frame, right after the input snapshot.
 /// </summary>
 public sealed class UISystem
 {
@@ -18,7 +19,14 @@ public sealed class UISystem
     private readonly SceneObject?[] _pressed = new SceneObject?[InputDeviceState.MaxPointers];
     private readonly bool[] _wasDown = new bool[InputDeviceState.MaxPointers];
     private readonly List<UIButton> _navigable = [];
+    /// <summary>Seconds a direction is held before focus starts to repeat, then seconds between steps.</summary>
+    public const float RepeatDelay = 0.4f;
+    public const float RepeatInterval = 0.12f;
+
     private Vector2 _lastMouse;
+    private SceneObject? _focusRoot;
+    private Vector2 _heldDirection;
+    private float _repeatLeft;
     private SceneObject? _hitResult;
     private bool _hitBlocked;
 
@@ -41,7 +49,28 @@ public sealed class UISystem
         SortCanvases();
         foreach (var canvas in _canvases) Layout(canvas);
         HandlePointers();
+        FocusPendingRoot();
         HandleNavigation();
+    }
+
+    /// <summary>
+    /// Gives the first button of <paramref name="root"/> (in child order) the visible focus at the
+    /// next frame, once its layout is known: a menu that opens is ready for Enter or the pad's A.
+    /// </summary>
+    public void FocusFirstIn(SceneObject root) => _focusRoot = root;
+
+    private void FocusPendingRoot()
+    {
+        if (_focusRoot is not { } root) return;
+        _focusRoot = null;
+        if (root.IsDestroyed || root.DestroyRequested || !root.ActiveInHierarchy) return;
+        _navigable.Clear();
+        CollectNavigable(root);
+        if (_navigable.Count == 0) return;
+        // The menu's own order, not the screen position: corner buttons (mute) are listed last.
+        Focused = _navigable[0];
+        ShowFocus = true;
+        _navigable.Clear();
     }
 
     /// <summary>Recomputes rectangles now (the host calls this before drawing so late changes show).</summary>
@@ -140,7 +169,7 @@ public sealed class UISystem
             _wasDown[slot] = down;
         }
 
-        if (Focused is { } focused && (focused.IsDestroyed || !focused.IsActiveAndEnabled)) Focused = null;
+        if (Focused is { } focused && (focused.IsDestroyed || !focused.IsActiveAndEnabled || IsBelowModal(focused))) Focused = null;
     }
 
     private static void Enter(SceneObject? target)
@@ -240,6 +269,16 @@ public sealed class UISystem
         return null;
     }
 
+    private static bool IsUnder(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, root)) return true;
+        }
+
+        return false;
+    }
+
     private void HandleNavigation()
     {
         var input = _world.Input;
@@ -249,6 +288,22 @@ public sealed class UISystem
         else if (input.HasButton("NavigateDown") && input.GetButtonDown("NavigateDown")) direction = new Vector2(0, 1);
         else if (input.HasButton("NavigateLeft") && input.GetButtonDown("NavigateLeft")) direction = new Vector2(-1, 0);
         else if (input.HasButton("NavigateRight") && input.GetButtonDown("NavigateRight")) direction = new Vector2(1, 0);
+
+        if (direction != Vector2.Zero)
+        {
+            _heldDirection = direction;
+            _repeatLeft = RepeatDelay;
+        }
+        else if (_heldDirection != Vector2.Zero)
+        {
+            // Menus run while the game is paused, so the repeat counts real time.
+            if (!IsHeld(input, _heldDirection)) _heldDirection = Vector2.Zero;
+            else if ((_repeatLeft -= _world.Time.UnscaledDeltaTime) <= 0f)
+            {
+                direction = _heldDirection;
+                _repeatLeft += RepeatInterval;
+            }
+        }
 
         if (direction != Vector2.Zero)
         {
@@ -266,13 +321,44 @@ public sealed class UISystem
         }
     }
 
+    private static bool IsHeld(InputSystem input, Vector2 direction) =>
+        direction.Y < 0f ? Held(input, "NavigateUp")
+        : direction.Y > 0f ? Held(input, "NavigateDown")
+        : direction.X < 0f ? Held(input, "NavigateLeft")
+        : Held(input, "NavigateRight");
+
+    private static bool Held(InputSystem input, string name) => input.HasButton(name) && input.GetButton(name);
+
     private void CollectNavigable()
     {
         _navigable.Clear();
-        foreach (var canvas in _canvases)
+        for (var i = FirstNavigableCanvas(); i < _canvases.Count; i++)
         {
-            foreach (var child in canvas.Transform.Children) CollectNavigable(child.Owner);
+            foreach (var child in _canvases[i].Transform.Children) CollectNavigable(child.Owner);
         }
+    }
+
+    /// <summary>Index of the topmost active modal canvas, or 0: focus lives there and above.</summary>
+    private int FirstNavigableCanvas()
+    {
+        for (var i = _canvases.Count - 1; i >= 0; i--)
+        {
+            if (_canvases[i].modal && _canvases[i].IsActiveAndEnabled) return i;
+        }
+
+        return 0;
+    }
+
+    private bool IsBelowModal(UIButton button)
+    {
+        var first = FirstNavigableCanvas();
+        if (first == 0) return false;
+        for (var i = first; i < _canvases.Count; i++)
+        {
+            if (IsUnder(button.Transform, _canvases[i].Transform)) return false;
+        }
+
+        return true;
     }
 
     private void CollectNavigable(SceneObject obj)
