@@ -43,8 +43,9 @@ internal static class HookDispatchCase
         var samples = new List<double>();
         long bytes = 0;
         var passes = Passes(count);
-        // Warm up past the JIT's first tiers before timing anything.
-        for (var p = 0; p < passes * 3; p++) lifecycle.RunFrame();
+        // Warm up past the JIT's first tiers (they are swapped in after a delay) before timing.
+        var warm = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(warm).TotalMilliseconds < 600) lifecycle.RunFrame();
         for (var round = 0; round < 7; round++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -68,7 +69,8 @@ internal static class HookDispatchCase
 
         var samples = new List<double>();
         var passes = Passes(count);
-        for (var p = 0; p < passes * 3; p++) Tick(items);
+        var warm = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(warm).TotalMilliseconds < 600) Tick(items);
         for (var round = 0; round < 7; round++)
         {
             var start = Stopwatch.GetTimestamp();

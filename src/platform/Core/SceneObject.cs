@@ -100,6 +100,7 @@ public sealed class SceneObject
     {
         if (component.SceneObject is not null) throw new InvalidOperationException($"Component {component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
         component.SceneObject = this;
+        component.ObjectDestroyRequested = DestroyRequested;
         _components.Add(component);
         World.Lifecycle.ComponentAdded(this, component);
         return component;
@@ -109,6 +110,7 @@ public sealed class SceneObject
     internal void AddComponentUnactivated(Component component)
     {
         component.SceneObject = this;
+        component.ObjectDestroyRequested = DestroyRequested;
         _components.Add(component);
     }
 
