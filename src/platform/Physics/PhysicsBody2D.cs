@@ -23,6 +23,9 @@ public sealed class PhysicsBody2D
     internal Body Aether { get; }
     internal List<PhysicsCollider2D> ColliderList => _colliders;
 
+    /// <summary>Position in the world's body list, for swap-removal.</summary>
+    internal int ListIndex { get; set; }
+
     // A MovePosition / MoveRotation waiting for the next step.
     internal bool HasMove;
     internal Vector2 MoveTarget;

@@ -96,7 +96,7 @@ public sealed class PhysicsWorld2D
     {
         ThrowIfLocked("create a body");
         var body = _world.CreateBody(position.ToAether(), rotationDegrees * AetherConvert.DegreesToRadians, (BodyType)kind);
-        var ours = new PhysicsBody2D(this, body, owner);
+        var ours = new PhysicsBody2D(this, body, owner) { ListIndex = _bodies.Count };
         _bodies.Add(ours);
         return ours;
     }
@@ -191,8 +191,9 @@ public sealed class PhysicsWorld2D
         body.ColliderList.Clear();
         body.IsDestroyed = true;
         body.HasMove = body.HasRotationMove = false;
-        var index = _bodies.IndexOf(body);
-        _bodies[index] = _bodies[^1];
+        var last = _bodies[^1];
+        _bodies[body.ListIndex] = last;
+        last.ListIndex = body.ListIndex;
         _bodies.RemoveAt(_bodies.Count - 1);
         _world.Remove(body.Aether);
     }

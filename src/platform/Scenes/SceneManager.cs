@@ -65,6 +65,7 @@ public sealed class SceneManager
     public void MarkPersistent(SceneObject obj)
     {
         if (obj.Transform.Parent is not null) throw new InvalidOperationException($"Only root objects can be persistent; '{obj.Name}' has a parent.");
+        if (obj.OwnScene == PersistentScene) return;
         DetachRoot(obj);
         obj.OwnScene = PersistentScene;
         PersistentScene.Roots.Add(obj);
@@ -79,7 +80,7 @@ public sealed class SceneManager
 
     internal void DetachRoot(SceneObject obj)
     {
-        obj.OwnScene?.Roots.Remove(obj);
+        obj.OwnScene?.RootDetached();
         obj.OwnScene = null;
     }
 
@@ -135,11 +136,12 @@ public sealed class SceneManager
         var old = ActiveScene;
         var scene = new Scene(load.Path, load.BuildIndex);
         // Destroy hooks may still create objects in the scene being left; those go with it too.
-        while (old.Roots.Count > 0)
+        var leaving = old.RootsUncompacted;
+        while (leaving.Count > 0)
         {
-            var root = old.Roots[^1];
-            if (root.IsDestroyed) old.Roots.RemoveAt(old.Roots.Count - 1);
-            else _world.Lifecycle.DestroyNow(root);
+            var root = leaving[^1];
+            leaving.RemoveAt(leaving.Count - 1);
+            if (!root.IsDestroyed && root.OwnScene == old) _world.Lifecycle.DestroyNow(root);
         }
         old.IsLoaded = false;
         if (old.Path.Length > 0) Raise(SceneUnloaded, h => h(old), "scene-unloaded");

@@ -74,8 +74,10 @@ public abstract class Collider2D : Component
     {
         if (_shape is null && _ownBody is null) return;
         World.Physics.Unregister(this);
-        if (_shape is { IsDestroyed: false }) _shape.Destroy();
+        // A body of its own goes whole, fixtures and all, in one pass; taking a large tile
+        // layer's fixtures off one by one costs the square of their number.
         if (_ownBody is { IsDestroyed: false }) _ownBody.Destroy();
+        else if (_shape is { IsDestroyed: false }) _shape.Destroy();
         _shape = null;
         _ownBody = null;
     }
