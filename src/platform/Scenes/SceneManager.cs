@@ -13,11 +13,9 @@ namespace Thornvale.Platform.Scenes;
 /// </summary>
 public sealed class SceneManager
 {
-    private const int RootsPerFrame = 24;
-
     private readonly World _world;
-    private readonly Queue<PendingLoad> _queue = new();
-    private PendingLoad? _current;
+    private readonly Queue<PendingSceneLoad> _queue = new();
+    private PendingSceneLoad? _current;
 
     internal SceneManager(World world, SceneList list)
     {
@@ -56,7 +54,7 @@ public sealed class SceneManager
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var operation = new SceneLoadOperation(path);
-        _queue.Enqueue(new PendingLoad(operation, path, List.IndexOf(path)));
+        _queue.Enqueue(new PendingSceneLoad(operation, path, List.IndexOf(path)));
         LoadRequested?.Invoke(path);
         return operation;
     }
@@ -98,39 +96,14 @@ public sealed class SceneManager
         }
     }
 
-    private void Advance(PendingLoad load)
+    private void Advance(PendingSceneLoad load)
     {
-        switch (load.Stage)
-        {
-            case 0:
-                if (!ContentRoot.IsSafeName(load.Path) || !load.Path.StartsWith("scenes/", StringComparison.Ordinal))
-                    throw new ContentLoadException(load.Path, "a scene path looks like \"scenes/Name\".");
-                var file = _world.Content.Resolve("", load.Path, ".json");
-                if (!File.Exists(file)) throw new ContentLoadException(_world.Content.Relative(file), $"scene '{load.Path}' not found.");
-                load.Blueprints = _world.Parser.ParseFile(file, _world.Content.Relative(file));
-                load.Scope = new BuildScope(_world.Content.Relative(file), _world.Registry, _world.Templates.Exists, _world.Layers);
-                load.Operation.Progress = 0.2f;
-                load.Stage = 1;
-                break;
-            case 1:
-                var count = Math.Min(RootsPerFrame, load.Blueprints!.Count - load.Next);
-                _world.Builder.BuildAll(load.Blueprints, load.Next, count, load.Scope!, load.Roots, load.Built);
-                load.Next += count;
-                load.Operation.Progress = 0.2f + 0.7f * load.Next / Math.Max(1, load.Blueprints.Count);
-                if (load.Next >= load.Blueprints.Count)
-                {
-                    ObjectBuilder.ApplyFields(load.Scope!);
-                    load.Stage = 2;
-                }
-
-                break;
-            default:
-                Swap(load);
-                break;
-        }
+        // The swap always gets a frame of its own, as a scene the size of a level always had.
+        if (load.ReadyToSwap) Swap(load);
+        else load.Advance(_world);
     }
 
-    private void Swap(PendingLoad load)
+    private void Swap(PendingSceneLoad load)
     {
         _current = null;
         var old = ActiveScene;
@@ -179,25 +152,12 @@ public sealed class SceneManager
         }
     }
 
-    private void Fail(PendingLoad load, string reason)
+    private void Fail(PendingSceneLoad load, string reason)
     {
         _current = null;
         foreach (var obj in load.Built) _world.DiscardUnbuilt(obj);
         Log.Error($"Scene '{load.Path}' failed to load: {reason}");
         LoadFailed?.Invoke(load.Path, reason);
         load.Operation.Finish(reason);
-    }
-
-    private sealed class PendingLoad(SceneLoadOperation operation, string path, int buildIndex)
-    {
-        public SceneLoadOperation Operation { get; } = operation;
-        public string Path { get; } = path;
-        public int BuildIndex { get; } = buildIndex;
-        public int Stage { get; set; }
-        public List<ObjectBlueprint>? Blueprints { get; set; }
-        public BuildScope? Scope { get; set; }
-        public int Next { get; set; }
-        public List<SceneObject> Roots { get; } = [];
-        public List<SceneObject> Built { get; } = [];
     }
 }
