@@ -143,6 +143,8 @@ internal sealed class ContactTracker
     // what its boxes touch, and each candidate is tested exactly. Static-static pairs never count.
     private void CollectTriggers()
     {
+        var gate = _world.Gate;
+        gate.Refresh();
         _broadPhase = _world.Aether.ContactManager.BroadPhase;
         var colliders = _world.ColliderList;
         for (var i = 0; i < colliders.Count; i++)
@@ -160,6 +162,8 @@ internal sealed class ContactTracker
                 {
                     _selfChild = child;
                     fixture.Shape.ComputeAABB(out AABB box, ref _selfTransform, child);
+                    // A solid collider only makes trigger events with a trigger: none near, nothing to find.
+                    if (!self.IsTrigger && !gate.Overlaps(ref box)) continue;
                     _broadPhase.Query(_onTriggerCandidate, ref box);
                 }
             }

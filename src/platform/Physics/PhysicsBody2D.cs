@@ -26,6 +26,9 @@ public sealed class PhysicsBody2D
     /// <summary>Position in the world's body list, for swap-removal.</summary>
     internal int ListIndex { get; set; }
 
+    /// <summary>Moved or re-kinded since the trigger tree last looked at its triggers.</summary>
+    internal bool GateStale { get; set; }
+
     // A MovePosition / MoveRotation waiting for the next step.
     internal bool HasMove;
     internal Vector2 MoveTarget;
@@ -53,7 +56,7 @@ public sealed class PhysicsBody2D
         {
             ThrowIfDestroyed();
             if (World.IsLocked) World.Defer(new DeferredChange(DeferredKind.SetKind, this, null, default, 0f, (int)value));
-            else Aether.BodyType = (BodyType)value;
+            else SetKindNow(value);
         }
     }
 
@@ -165,6 +168,12 @@ public sealed class PhysicsBody2D
         else SetTransformAwake(position, radians);
     }
 
+    internal void SetKindNow(BodyKind kind)
+    {
+        Aether.BodyType = (BodyType)kind;
+        World.Gate.BodyChanged(this);
+    }
+
     internal void SetEnabledNow(bool value)
     {
         Aether.Enabled = value;
@@ -177,6 +186,7 @@ public sealed class PhysicsBody2D
     {
         Aether.SetTransform(position.ToAether(), radians);
         if (Aether.BodyType != BodyType.Static) Aether.Awake = true;
+        World.Gate.BodyChanged(this);
     }
 
     public Vector2 GetWorldPoint(Vector2 localPoint) => Aether.GetWorldPoint(localPoint.ToAether()).ToNumerics();

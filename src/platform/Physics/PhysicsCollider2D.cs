@@ -40,6 +40,12 @@ public sealed class PhysicsCollider2D
     /// <summary>Position in the world's collider list, for swap-removal.</summary>
     internal int ListIndex { get; set; }
 
+    /// <summary>This trigger's boxes in the world's trigger tree, or null when it is no trigger.</summary>
+    internal int[]? GateProxies { get; set; }
+
+    /// <summary>Position among the triggers whose boxes are refreshed every step, or -1.</summary>
+    internal int MovingIndex { get; set; } = -1;
+
     public int Id { get; }
     public PhysicsBody2D Body { get; }
     public PhysicsWorld2D World => Body.World;
@@ -73,6 +79,12 @@ public sealed class PhysicsCollider2D
             if (field == value) return;
             field = value;
             foreach (var fixture in Fixtures) fixture.IsSensor = value;
+            if (!IsDestroyed)
+            {
+                if (value) World.Gate.Add(this);
+                else World.Gate.Remove(this);
+            }
+
             Refilter();
         }
     }

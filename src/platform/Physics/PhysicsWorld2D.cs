@@ -62,6 +62,7 @@ public sealed class PhysicsWorld2D
     public ReadOnlySpan<PhysicsEvent2D> Events => _tracker.Events;
 
     internal AetherWorld Aether => _world;
+    internal TriggerGate Gate { get; } = new();
     internal List<PhysicsCollider2D> ColliderList => _colliders;
 
     public void Step(float dt)
@@ -214,6 +215,7 @@ public sealed class PhysicsWorld2D
 
     private void ForgetCollider(PhysicsCollider2D collider)
     {
+        Gate.Remove(collider);
         collider.IsDestroyed = true;
         var last = _colliders[^1];
         _colliders[collider.ListIndex] = last;
@@ -226,6 +228,7 @@ public sealed class PhysicsWorld2D
         var collider = new PhysicsCollider2D(body, _nextColliderId++, shape, fixtures, layer, isTrigger, owner) { ListIndex = _colliders.Count };
         _colliders.Add(collider);
         body.ColliderList.Add(collider);
+        if (isTrigger) Gate.Add(collider);
         return collider;
     }
 
@@ -290,7 +293,7 @@ public sealed class PhysicsWorld2D
                 case DeferredKind.DestroyBody: DestroyBody(change.Body); break;
                 case DeferredKind.DestroyCollider: DestroyCollider(change.Collider!); break;
                 case DeferredKind.SetEnabled: change.Body.SetEnabledNow(change.Value != 0); break;
-                case DeferredKind.SetKind: change.Body.Aether.BodyType = (BodyType)change.Value; break;
+                case DeferredKind.SetKind: change.Body.SetKindNow((BodyKind)change.Value); break;
                 case DeferredKind.Teleport: change.Body.SetTransformAwake(change.Position, change.Rotation); break;
             }
         }
