@@ -18,9 +18,10 @@ public sealed class TriggerGateTests
         Assert.Empty(fixture.Log);
 
         coin.Body.Teleport(new Vector2(0.2f, 0));
+        fixture.Step();
+        Assert.Equal(["TriggerEnter box-coin"], fixture.Log);
         zone.IsTrigger = true;
         fixture.Step();
-        Assert.Contains("TriggerEnter box-coin", fixture.Log);
         Assert.Contains("TriggerEnter box-zone", fixture.Log);
 
         zone.IsTrigger = false;
