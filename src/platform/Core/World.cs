@@ -106,6 +106,9 @@ public sealed class World
     public AudioSystem Audio { get; }
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Counts transform changes, so physics can tell an unmoved object without recomputing its pose.</summary>
+    internal long TransformClock;
     internal BlueprintParser Parser { get; }
     internal ObjectBuilder Builder { get; }
 

@@ -117,9 +117,14 @@ internal sealed class ContactTracker
             if (!a.IsActive || !b.IsActive) continue;
             // A chain touching in two places is two Aether contacts but one pair for us.
             if (!_contacts.TryTouch(Key(a, b), out var slot)) continue;
+            ref var pair = ref _contacts[slot];
+            var poses = a.Body.PoseVersion + b.Body.PoseVersion;
+            // Aether leaves the contacts of resting bodies as they were, and so their normal and
+            // point: a sleeping pile costs a lookup per contact, not a manifold each.
+            if (pair.FirstSeen != _step && pair.Poses == poses && !Simulated(fixtureA.Body) && !Simulated(fixtureB.Body)) continue;
+            pair.Poses = poses;
             contact.GetWorldManifold(out var normal, out var manifoldPoints);
             var point = contact.Manifold.PointCount >= 2 ? (manifoldPoints[0] + manifoldPoints[1]) * 0.5f : manifoldPoints[0];
-            ref var pair = ref _contacts[slot];
             var flip = a.Id > b.Id;
             pair.A = flip ? b : a;
             pair.B = flip ? a : b;
@@ -210,6 +215,9 @@ internal sealed class ContactTracker
         var withNormal = kind == PhysicsEventKind.ContactEnter;
         _events[_eventCount++] = new PhysicsEvent2D(kind, pair.A, pair.B, withNormal ? pair.Normal : default, withNormal ? pair.Point : default);
     }
+
+    // Aether updates a contact only when one of its bodies is awake and not static.
+    private static bool Simulated(Body body) => body.Awake && body.BodyType != BodyType.Static;
 
     private static long Key(PhysicsCollider2D a, PhysicsCollider2D b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;

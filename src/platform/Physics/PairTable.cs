@@ -17,6 +17,9 @@ internal sealed class PairTable
         public NumVector2 Normal;
         public NumVector2 Point;
         public long Key;
+
+        /// <summary>Both bodies' pose versions when the normal and point were taken.</summary>
+        public int Poses;
         public int FirstSeen;
         public int LastSeen;
     }

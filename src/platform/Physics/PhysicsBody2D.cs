@@ -26,6 +26,9 @@ public sealed class PhysicsBody2D
     /// <summary>Position in the world's body list, for swap-removal.</summary>
     internal int ListIndex { get; set; }
 
+    /// <summary>Counts the times the body was put somewhere by hand (teleports), not by the simulation.</summary>
+    internal int PoseVersion { get; private set; }
+
     /// <summary>Moved or re-kinded since the trigger tree last looked at its triggers.</summary>
     internal bool GateStale { get; set; }
 
@@ -185,6 +188,7 @@ public sealed class PhysicsBody2D
     internal void SetTransformAwake(Vector2 position, float radians)
     {
         Aether.SetTransform(position.ToAether(), radians);
+        PoseVersion++;
         if (Aether.BodyType != BodyType.Static) Aether.Awake = true;
         World.Gate.BodyChanged(this);
     }

@@ -20,6 +20,9 @@ public abstract class Collider2D : Component
     private PhysicsBody2D? _ownBody;
     internal Vector2 LastOwnPosition;
 
+    // The transform clock when the own body was last matched to the transform.
+    private long _syncedStamp = -1;
+
     public PhysicsCollider2D? Shape => _shape;
     public Rigidbody2D? AttachedRigidbody { get; private set; }
 
@@ -85,6 +88,9 @@ public abstract class Collider2D : Component
     internal void SyncOwnBody()
     {
         if (_ownBody is null) return;
+        var stamp = Transform.ChainStamp;
+        if (stamp == _syncedStamp) return;
+        _syncedStamp = stamp;
         var p = Transform.Position;
         var now = new Vector2(p.X, p.Y);
         if (now == LastOwnPosition) return;

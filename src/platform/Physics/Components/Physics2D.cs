@@ -53,6 +53,9 @@ public sealed class Physics2D
     {
         var body = rigidbody.Body;
         if (body is null || body.IsDestroyed) return;
+        var stamp = rigidbody.Transform.ChainStamp;
+        if (stamp == rigidbody.PushedStamp) return;
+        rigidbody.PushedStamp = stamp;
         var p = rigidbody.Transform.Position;
         var now = new Vector2(p.X, p.Y);
         var angle = rigidbody.Transform.Angle;
@@ -67,11 +70,19 @@ public sealed class Physics2D
         var body = rigidbody.Body;
         if (body is null || body.IsDestroyed || rigidbody.bodyType == RigidbodyType2D.Static) return;
         var position = body.Position;
+        var rotation = body.Rotation;
         var t = rigidbody.Transform;
+        // A root object whose body has not moved since the last pull, and that nobody moved
+        // since, would get the same values written again: resting piles cost a compare each.
+        if (t.Parent is null && t.Stamp == rigidbody.PushedStamp && position == rigidbody.LastPosition
+            && (rigidbody.fixedRotation || rotation == rigidbody.LastBodyRotation)) return;
         t.Position = new Vector3(position, t.Position.Z);
-        if (!rigidbody.fixedRotation) t.Angle = body.Rotation;
+        if (!rigidbody.fixedRotation) t.Angle = rotation;
+        rigidbody.LastBodyRotation = rotation;
         rigidbody.LastPosition = position;
         rigidbody.LastAngle = t.Angle;
+        // What the step wrote needs no pushing back.
+        rigidbody.PushedStamp = t.ChainStamp;
     }
 
     private void Deliver()
