@@ -91,6 +91,8 @@ public static class HostRun
         var player = script is null ? null : new InputScriptPlayer(script, session.World);
         var driver = new FrameDriver(session, player, options.Frames);
         var stats = options.Stats ? new FrameStats() : null;
+        var profile = options.Profile ? new FrameProfile() : null;
+        session.World.Profile = profile;
         var exitCode = 0;
 
         if (options.Headless)
@@ -106,7 +108,7 @@ public static class HostRun
             }
             else
             {
-                window.Run(stats);
+                window.Run(stats, profile);
                 if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot)) exitCode = 1;
                 window.Close();
             }
@@ -119,6 +121,7 @@ public static class HostRun
         }
 
         if (stats is not null) stdout.WriteLine(stats.Summary());
+        if (profile is not null) stdout.WriteLine(profile.Summary());
         WriteReport(options, session, driver.Frames, capture);
         return exitCode;
     }

@@ -84,10 +84,12 @@ public sealed class WindowHost
         return true;
     }
 
-    public void Run(FrameStats? stats)
+    /// <summary>Runs until the game or the window ends; with <paramref name="stats"/> every frame is timed whole (see <see cref="FrameStats"/>).</summary>
+    public void Run(FrameStats? stats, FrameProfile? profile = null)
     {
         var world = _driver.Session.World;
         var frameSeconds = 1f / _pacer.RefreshRate;
+        var timed = stats is not null || profile is not null;
         while (_driver.ShouldContinue && !Raylib.WindowShouldClose())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
@@ -101,13 +103,35 @@ public sealed class WindowHost
             Raylib.BeginDrawing();
             DrawFrame();
             var drawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            var frameMilliseconds = _driver.LastStepMilliseconds + Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+            if (timed)
+            {
+                // Send the batch and let the driver finish it, so the drawing is counted here and
+                // the swap that follows holds little but the wait for the screen.
+                Rlgl.DrawRenderBatchActive();
+                GpuFinish.Wait();
+            }
+
+            var flushEnd = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            var swapEnd = Stopwatch.GetTimestamp();
             frameSeconds = _pacer.EndFrame();
-            stats?.Record(frameMilliseconds, _driver.LastAllocatedBytes, drawAllocated);
+            var paceEnd = Stopwatch.GetTimestamp();
+            if (!timed) continue;
+
+            // Where the swap waits for the screen (vsync), its time is waiting; where it does not
+            // (the pacer limits instead), it is the cost of showing the frame.
+            var swapTicks = swapEnd - flushEnd;
+            var swapIsWork = _pacer.Limiting;
+            var frameTicks = flushEnd - drawStart + (swapIsWork ? swapTicks : 0);
+            var waitTicks = paceEnd - swapEnd + (swapIsWork ? 0 : swapTicks);
+            profile?.Add(FrameProfile.Phase.Draw, frameTicks);
+            stats?.Record(_driver.LastStepMilliseconds + Milliseconds(frameTicks), _driver.LastAllocatedBytes, drawAllocated);
+            stats?.RecordWait(Milliseconds(waitTicks));
             stats?.RecordInterval(_pacer.LastRealMilliseconds);
         }
     }
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>Draws the final state once more and saves it; reading the screen before the buffer swap is what works everywhere.</summary>
     public bool SaveScreenshot(string path)

@@ -15,5 +15,6 @@ public sealed class HostOptions
     public bool ForceTouch { get; init; }
     public string? ContentDirectory { get; init; }
     public bool Stats { get; init; }
+    public bool Profile { get; init; }
     public string? ReportPath { get; init; }
 }

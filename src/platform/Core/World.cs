@@ -3,6 +3,7 @@ using Thornvale.Platform.Animation;
 using Thornvale.Platform.Application;
 using Thornvale.Platform.Audio;
 using Thornvale.Platform.Content;
+using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Input;
 using Thornvale.Platform.Motor;
 using Thornvale.Platform.Particles;
@@ -115,27 +116,43 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds with the given device state.</summary>
     public void RunFrame(float unscaledDelta, InputDeviceState devices)
     {
+        var profile = Profile;
+        profile?.BeginFrame();
         Time.Advance(unscaledDelta);
         Input.BeginFrame(devices);
         UI.Update();
+        profile?.Mark(FrameProfile.Phase.Input);
         Scenes.Update();
+        profile?.Mark(FrameProfile.Phase.Scenes);
 
         // Components enabled since the last frame start before their first input hook and step.
         Lifecycle.RunFirstFrames();
         Lifecycle.RunInput();
+        profile?.Mark(FrameProfile.Phase.Hooks);
         RunPhysicsSteps();
+        profile?.Mark(FrameProfile.Phase.Physics);
         Lifecycle.RunFirstFrames();
         Lifecycle.RunFrame();
         Routines.RunFramePass();
         RepeatingCalls.Run();
+        profile?.Mark(FrameProfile.Phase.Hooks);
         Animators.Step();
         Particles.Step();
+        profile?.Mark(FrameProfile.Phase.Animation);
         Lifecycle.RunLateFrame();
+        profile?.Mark(FrameProfile.Phase.Hooks);
         CameraRigs.Step();
+        profile?.Mark(FrameProfile.Phase.Camera);
         Audio.Step();
+        profile?.Mark(FrameProfile.Phase.Audio);
         Routines.RunEndOfFramePass();
+        profile?.Mark(FrameProfile.Phase.Hooks);
         Lifecycle.ProcessDestroys();
+        profile?.Mark(FrameProfile.Phase.Destroys);
     }
+
+    /// <summary>Set to have every frame's phases timed (the host's --profile); null costs nothing.</summary>
+    public FrameProfile? Profile { get; set; }
 
     /// <summary>
     /// Steps until the simulation has reached the frame's time. The last step may end up to one
