@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Thornvale.Bench.Creatures;
 using Thornvale.Bench.Feel;
 using Thornvale.Bench.Platform.Motor;
 using Thornvale.Bench.Platform.Physics;
@@ -9,8 +10,8 @@ namespace Thornvale.Bench;
 /// Runs the benchmarks of this assembly: pick them by name, e.g.
 /// <c>dotnet run -c Release -- --filter '*SaveCycle*' --job short</c>. Frame-cost runners that
 /// BenchmarkDotNet cannot express (frame-time distributions) go by their first argument:
-/// <c>dotnet run -c Release -- motor</c>, <c>-- physics</c> or <c>-- feel</c>; <c>-- suite</c> prints
-/// the table of ratios against each floor (see <see cref="Suite.SuiteRunner"/>).
+/// <c>dotnet run -c Release -- motor</c>, <c>-- physics</c>, <c>-- creatures</c>, <c>-- mechanisms</c> or <c>-- feel</c>;
+/// <c>-- suite</c> prints the table of ratios against each floor (see <see cref="Suite.SuiteRunner"/>).
 /// </summary>
 public static class Program
 {
@@ -31,6 +32,12 @@ public static class Program
                 return;
             case "feel":
                 FeelLab.Run();
+                return;
+            case "creatures":
+                CreaturesFrameBench.Run();
+                return;
+            case "mechanisms":
+                Level.MechanismFrameBench.Run();
                 return;
             case "physics":
                 PhysicsStepBench.Run();

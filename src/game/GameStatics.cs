@@ -25,6 +25,7 @@ internal static class GameStatics
         KeyStorage.ClearSubscribers();
         KeyStorage.Clear();
         SaveStorageState.ResetForTests();
+        Presentation.Settings.GameSettings.ResetForTests();
         Player.Health.UHealthStatusPlayer.ClearSubscribers();
         Player.Contact.InstantiateData.ResetGlobalChance();
     }

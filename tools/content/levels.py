@@ -9,7 +9,10 @@ def fmt(obj):
     s=json.dumps(obj, indent=1)
     return re.sub(r'\[\s*(-?[\d.]+(?:,\s*-?[\d.]+)*)\s*\]', lambda m: "["+", ".join(x.strip() for x in m.group(1).split(","))+"]", s)+"\n"
 def sr(sprite, order, **extra):
-    d={"component":"SpriteRenderer","sprite":sprite,"sortingOrder":order}; d.update(extra); return d
+    d={"component":"SpriteRenderer"}
+    if sprite is not None: d["sprite"]=sprite
+    d["sortingOrder"]=order
+    d.update(extra); return d
 def scroller(biome, drift):
     far, mid, near = drift
     return {"name": "Background", "components": [{"component": "UBackgroundScroller", "sortingOrder": -100, "backgroundList": [
@@ -28,7 +31,8 @@ def tiles(rows, biome):
     solid_rows=["".join('#' if ch in SOLID else '.' for ch in row) for row in g]
     oneway_rows=["".join('=' if ch=='=' else '.' for ch in row) for row in g]
     ground={"name":"Ground","layer":"Ground","position":[0,0],"components":[
-        {"component":"TileMapRenderer","rows":draw_rows,"solid":SOLID,"oneWay":"=","tileset":f"tiles/{biome}"},
+        # Drawn over the hero's sword (14) but under his front arm, so a swing into a wall goes behind it.
+        {"component":"TileMapRenderer","rows":draw_rows,"solid":SOLID,"oneWay":"=","tileset":f"tiles/{biome}","sortingOrder":15},
         {"component":"TilemapCollider2D","rows":solid_rows}]}
     if any('=' in r for r in oneway_rows):
         ground["children"]=[{"name":"Platforms","layer":"OneWayPlatform","components":[
@@ -55,7 +59,9 @@ def level_objects(rows):
                     trigger_box((1,2),(0,1)),{"component":"UCheckPointObject","type":"StartPoint"}]})
             elif ch=='K':
                 objs.append({"name":"Checkpoint","layer":"Interactive","position":feet(c,r),"components":[
-                    trigger_box((1,2.5),(0,1.25)),{"component":"UCheckPointObject","type":"CheckPoint"},sr("objects/checkpoint/down",4)]})
+                    trigger_box((1,2.5),(0,1.25)),{"component":"UCheckPointObject","type":"CheckPoint"},sr("objects/checkpoint/down",4),
+                    {"component":"UCheckpointFlag","risingSprites":[f"objects/checkpoint/rising/{i}" for i in range(3)],
+                     "raisedSprites":[f"objects/checkpoint/up/{i}" for i in range(3)],"effect":"effects/StarBurst"}]})
             elif ch=='F':
                 objs.append({"name":"Finish Point","layer":"Interactive","position":feet(c,r),"components":[
                     trigger_box((1.2,2.5),(0,1.25)),{"component":"UCheckPointObject","type":"FinishPoint"},sr("objects/finish",4)]})
@@ -90,6 +96,9 @@ def build_level1():
     put(8,72,"K")                        # checkpoint
     put(7,96,"CCC")
     put(8,2,"P"); put(8,102,"F")
+    # Walls at both ends: a player holding left at the start (or after "Try again") stays on the map.
+    for r in range(2,9):
+        g[r][0]='#'; g[r][W-1]='#'
     return ["".join(row) for row in g]
 LEVEL1 = build_level1()
 def build_base():
@@ -100,11 +109,11 @@ def build_base():
     for r in range(3,9):
         for x in (0,1,W-2,W-1): g[r][x]='#'
     for i,ch in enumerate("====="): g[6][40+i]=ch
-    g[8][14]='P'; g[8][28]='1'
+    g[8][14]='P'; g[8][28]='1'; g[8][46]='2'; g[8][56]='U'
     return ["".join(row) for row in g]
 BASE = build_base()
-def confiner(W,H):
-    top=-1.75; bottom=-H
+def confiner(W,H,top=-1.75):
+    bottom=-H
     return {"name":"Camera Bounds","tag":"CameraConfiner","layer":"Camera","position":[W/2,(top+bottom)/2],
             "components":[{"component":"BoxCollider2D","isTrigger":True,"size":[W, top-bottom]}]}
 def write(path, objs): open(path,"w").write(fmt({"objects":objs}))
@@ -121,17 +130,60 @@ lvl += [
   confiner(W,H),
   {"template":"characters/TrainingDummy","name":"Training Dummy","position":[8.5,-9]},
 ]
+# A few fair fights, each on ground of its own with room to step back.
+lvl += [
+  {"template":"creatures/ThornBeetle","name":"Thorn Beetle","position":[24,-9],"overrides":{"UCharacterEnemyBrain":{"aiActionList":[
+    {"pos":[21.5,-9],"waitTime":1.5,"attackCount":0},{"pos":[26.5,-9],"waitTime":1.5,"attackCount":1}]}}},
+  {"template":"creatures/Puffcap","name":"Puffcap","position":[40.5,-9]},
+  {"template":"creatures/CaveGoblin","name":"Cave Goblin","position":[66,-9]},
+  {"template":"creatures/MosquitoSwarm","name":"Mosquito Swarm","position":[81,-6.5]},
+]
 write(os.path.join(ROOT, "Level1.json"), lvl)
 
 # Base
 t, col, W, H = tiles(BASE, "forest")
 objs, _ = level_objects(BASE)
+def portal(n, pos):
+    """A stone arch with a swirling glow (shown only while the portal is open), the level's number
+    on top and the three stars saved for it."""
+    p=f"portal{n}"
+    glow={"name":"Glow","id":f"{p}glow","position":[0,1.6],"components":[
+        {"component":"SpriteRenderer","sprite":"objects/portal/swirl/0","sortingOrder":2,"size":[1.5,1.5]},
+        {"component":"UAnimationSprite","speed":8,"spriteList":[f"objects/portal/swirl/{i}" for i in range(3)]},
+        {"component":"ParticleEffect","loop":True,"duration":1,"maxParticles":24,"rateOverTime":8,
+         "startLifetime":1.2,"startSpeedMin":0.3,"startSpeedMax":0.7,"startSizeX":0.0625,"startSizeY":0.0625,
+         "emitAngle":90,"spreadAngle":30,"shapeRadius":0.7,"worldSpace":False,
+         "startColor":"#e6c8ff","endColor":"#c698e000","endSizeScale":0.5,"sortingOrder":5}]}
+    # While closed: a padlock in the arch and the one star the level before still needs.
+    lock={"name":"Locked","id":f"{p}lock","position":[0,0.7],"components":[sr("objects/portal/lock",6)],
+          "children":[{"name":"Needs a star","position":[-0.28,1.35],"scale":[0.6,0.6],"components":[sr("ui/star/full",6,color="#ffffffc0")]}]}
+    digits=[{"name":name,"id":f"{p}{name.lower()}","position":[x,3.35],"components":[sr("ui/digits/0",5)]} for name,x in (("Tens",-0.22),("Units",0.22))]
+    stars=[{"name":f"Star {i}","id":f"{p}star{i}","position":[(i-1)*0.75,3.95+(0.15 if i==1 else 0)],"components":[sr("pickups/star/0",5)]} for i in range(3)]
+    return {"name":f"Portal {n}","layer":"Interactive","position":pos,"components":[
+        trigger_box((1.6,2.6),(0,1.3)),
+        {"component":"UseButtonForChangeLevel","levelNumber":n,"starLst":[f"{p}star{i}" for i in range(3)],
+         "firstNumber":f"{p}tens","secondNumber":f"{p}units","numberLst":[f"ui/digits/{i}" for i in range(10)],"portalEffect":f"{p}glow",
+         "lockedLook":f"{p}lock"}],
+        "children":[{"name":"Arch","components":[sr("objects/portal/arch",3)]},glow,lock]+digits+stars}
+def prop(name, sprite, c, order=2, **extra):
+    o={"name":name,"position":[c+0.5,-9],"components":[sr(sprite,order)]}
+    o.update(extra); return o
+def lantern(c):
+    # A warm halo that breathes a little, so the base feels lived in.
+    return prop(f"Lantern {c}","objects/lantern",c,children=[{"name":"Glow","position":[0.25,1.45],"components":[
+        sr("objects/lantern/glow/0",1),{"component":"UAnimationSprite","speed":2,"spriteList":["objects/lantern/glow/0","objects/lantern/glow/1"]}]}])
 for r,row in enumerate(BASE):
     for c,ch in enumerate(row):
-        if ch.isdigit():
-            objs.append({"name":f"Portal {ch}","layer":"Interactive","position":feet(c,r),"components":[
-                trigger_box((1.6,2.6),(0,1.3)),{"component":"UseButtonForChangeLevel","levelNumber":int(ch)},sr("objects/portal/base",4)]})
-base = [scroller("forest", (0.05, 0, 0)), track("base")] + t + col + objs + [confiner(W,H)]
+        if ch.isdigit(): objs.append(portal(int(ch), feet(c,r)))
+        elif ch=='U':
+            # The smith's stall: standing at it arms the use button for the upgrade shop.
+            objs.append({"name":"Shop Counter","layer":"Interactive","position":feet(c,r),"components":[
+                trigger_box((2.4,2.6),(0,1.3)),{"component":"UseButtonForActionState","action":"ActionShop"}]})
+decor = [lantern(c) for c in (7, 22, 34, 49)]
+decor += [prop(f"Fence {c}","objects/fence",c) for c in (3, 4, 59)]
+decor += [prop(f"Flowers {c}","objects/flowers",c,1) for c in (10, 18, 25, 31, 45, 52)]
+decor += [prop("Sign to the shop","objects/signpost/shop",37), prop("Shop stall","objects/stall",56)]
+base = [scroller("forest", (0.05, 0, 0)), track("base")] + t + col + decor + objs + [confiner(W,H)]
 write(os.path.join(ROOT, "Base.json"), base)
 
 # Dev scenes: small yards for trying one mechanism at a time (screenshots, bots, feel tuning).
@@ -207,9 +259,196 @@ dev_level("LevelTriggerYard", build_trigger_yard())
 dev_level("LevelArena", build_arena(32, []))
 dev_level("LevelArenaTiers", build_arena(48, [(6, 8, 6), (6, 32, 6), (4, 19, 8)]))
 
+# A short walk for screenshots and bots: holding right meets thorns, a checkpoint, the three
+# stars and the finish (scenes/dev/LevelWalk; start it with --scene).
+WALK = ["." * 40] * 4 + ["#" + "." * 38 + "#"] * 4 + ["#" + "." * 38 + "#"] + ["#" * 40] * 4
+WALK = [list(r) for r in WALK]
+for c, ch in {3: "P", 12: "S", 14: "C", 15: "C", 16: "C", 19: "K", 23: "S", 27: "S", 34: "F"}.items(): WALK[8][c] = ch
+WALK[9][8] = WALK[9][9] = "X"          # thorns stand on the ground row
+WALK = ["".join(r) for r in WALK]
+t, col, W, H = tiles(WALK, "forest")
+objs, stars = level_objects(WALK)
+os.makedirs(os.path.join(ROOT, "dev"), exist_ok=True)
+write(os.path.join(ROOT, "dev", "LevelWalk.json"), [scroller("forest", (0.05, 0, 0)), track("level_forest")] + t + col + objs + [
+  {"name":"Targets","components":[{"component":"ULevelTargetController","firstTarget":stars[0],"secondTarget":stars[1],"thirdTarget":stars[2]}]},
+  confiner(W,H)])
+
+# The hero's fall, for screenshots of the death pose: a trap flush with the ground at x = 10 takes
+# all his health at once (scenes/dev/LevelFall).
+FALL = ["#" + "." * 22 + "#"] * 9 + ["#" * 24] * 4
+FALL = [r[:3] + "P" + r[4:] if i == 8 else r for i, r in enumerate(FALL)]
+FALL = [r[:18] + "SSS" + r[21:] if i == 5 else r for i, r in enumerate(FALL)]
+t, col, W, H = tiles(FALL, "forest")
+objs, stars = level_objects(FALL)
+write(os.path.join(ROOT, "dev", "LevelFall.json"), [scroller("forest", (0.05, 0, 0))] + t + col + objs + [
+  {"name":"Targets","components":[{"component":"ULevelTargetController","firstTarget":stars[0],"secondTarget":stars[1],"thirdTarget":stars[2]}]},
+  {"name":"Trap","layer":"Hazard","position":[10.5,-9],"components":[trigger_box((1,0.6),(0,0.3)),
+    {"component":"UDamageOnContact","countDamage":-100,"interactWithLayer":["Player"]}]},
+  confiner(W,H)])
+
 # Main menu: a strip of ground under a drifting forest.
 MENU = ["." * 22] * 9 + ["#" * 22] * 4
 t, _, _, _ = tiles(MENU, "forest")
 t[0]["position"] = [-11, 5.375]
 write(os.path.join(ROOT, "MainMenu.json"), [scroller("forest", (0.15, 0.35, 0.7))] + t)
 print("level", len(lvl), "base", len(base))
+
+# ---- Mechanisms: switches, levers, path movers, gates and keys, group paths ----
+import math
+def node(x, y, pause=0, turn_off=False, speed_modify=1, actions=None):
+    n = {"point": [x, y]}
+    if pause: n["pause"] = pause
+    if turn_off: n["turnOffOnPoint"] = True
+    if speed_modify != 1: n["speedModify"] = speed_modify
+    if actions: n["actionOnObjects"] = [{"managedObject": a, "statusOn": s} for a, s in actions]
+    return n
+def platform(pid, biome, nodes, speed=2, loop=False, status=None, reset=False, start=0, rail=True, managed=None):
+    """A moving platform of the biome's look; node points are where its top-centre's pivot goes
+    (the pivot is the platform's centre, a quarter unit under its top)."""
+    line = {"nodePointList": nodes, "speed": speed, "loop": loop}
+    if status: line["currentStatus"] = status
+    if managed: line["managedObjects"] = managed
+    drive = {"startNodePointIndex": start}
+    if reset: drive["isResetOnDeath"] = True
+    objs = [{"template": f"level/platforms/{biome}Platform", "name": f"Platform {pid}", "id": pid,
+             "overrides": {"UMoveByLine": line, "UMovePlatformByLine": drive}}]
+    if rail:
+        objs.insert(0, {"template": "level/platforms/Rail", "name": f"Rail {pid}", "overrides": {"UDrawRackOnMoveByLine": {"moveByLine": pid}}})
+    return objs
+def lever(lid, at, actions, wait=False, status=None):
+    fields = {"actionOnObjects": [{"managedObject": t, "statusOnTurnOn": on, "statusOnTurnOff": off} for t, on, off in actions],
+              "isWaitTurnOffManagedObjects": wait}
+    if status: fields["currentStatus"] = status
+    return {"template": "level/levers/Lever", "name": f"Lever {lid}", "id": lid, "position": at, "overrides": {"LevelSwitcherV2": fields}}
+def slave(sid, at, master):
+    return {"template": "level/levers/SlaveLever", "name": f"Slave Lever {sid}", "id": sid, "position": at, "overrides": {"SlaveLever": {"masterLever": master}}}
+def wall_switch(sid, at, targets, left="TurnOff", right="TurnOn"):
+    return {"template": "level/levers/WallSwitch", "name": f"Wall Switch {sid}", "id": sid, "position": at,
+            "overrides": {"LeverSwitcher": {"managedObjectLst": targets, "leftPosAction": left, "rightPosAction": right}}}
+def plate(pid, at, targets, enter="TurnOn", exit="TurnOff"):
+    return {"template": "level/levers/PressurePlate", "name": f"Plate {pid}", "id": pid, "position": at,
+            "overrides": {"USwitcher": {"managedObjectLst": targets, "onTriggerEnterAction": enter, "onTriggerExitAction": exit}}}
+def crystal(cid, at, targets):
+    return {"template": "level/levers/Crystal", "name": f"Crystal {cid}", "id": cid, "position": at, "overrides": {"USwitcherOnAttack": {"managedObjectLst": targets}}}
+def gate(colour, at, key_at):
+    return {"template": f"level/doors/{colour}Gate", "name": f"{colour} Gate", "position": at, "overrides": {"DoorController": {"keyPosition": key_at}}}
+def path_saw(sid, nodes, speed=2, loop=True, status=None):
+    line = {"nodePointList": nodes, "speed": speed, "loop": loop}
+    if status: line["currentStatus"] = status
+    return {"template": "level/hazards/PathSaw", "name": f"Saw {sid}", "id": sid, "overrides": {"UMoveByLine": line}}
+def chain(origin, points, loop):
+    """Static chain links drawn along every leg of a group path, behind what runs on it."""
+    legs = list(zip(points, points[1:] + ([points[0]] if loop else [])))
+    out = []
+    for i, ((x0, y0), (x1, y1)) in enumerate(legs):
+        length = math.hypot(x1 - x0, y1 - y0)
+        angle = math.degrees(math.atan2(y1 - y0, x1 - x0)) - 90
+        out.append({"name": f"Chain {i}", "position": [origin[0] + (x0 + x1) / 2, origin[1] + (y0 + y1) / 2], "rotation": round(angle, 2),
+                    "components": [sr("objects/chain/link", 1, tiled=True, size=[0.375, round(length, 3)])]})
+    return out
+def saw_group(gid, origin, points, starts, speed=2, loop=True, pause=0):
+    saws = [{"template": "level/hazards/Saw", "name": f"Saw {gid}.{i}", "id": f"{gid}_saw{i}"} for i in range(len(starts))]
+    controller = {"name": f"Saw Chain {gid}", "position": list(origin), "components": [{"component": "UMoveByLineController", "isLoop": loop, "speed": speed,
+        "nodePointList": [{"point": [x, y], "pause": pause} for x, y in points],
+        "objectList": [{"element": f"{gid}_saw{i}", "startPoint": s} for i, s in enumerate(starts)]}]}
+    return chain(origin, points, loop) + [controller] + saws
+def targets(stars):
+    return {"name": "Targets", "components": [{"component": "ULevelTargetController", "firstTarget": stars[0], "secondTarget": stars[1], "thirdTarget": stars[2]}]}
+def kill_zone(W, H):
+    return {"name": "Kill Zone", "layer": "Hazard", "position": [W / 2, -H - 1.5], "components": [trigger_box((W + 40, 2)),
+        {"component": "UDamageOnContact", "countDamage": -100, "interactWithLayer": ["Player"]}]}
+def scene(rows, biome, extra, music="level_forest"):
+    t, col, W, H = tiles(rows, biome)
+    objs, stars = level_objects(rows)
+    assert len(stars) == 3, stars
+    # The view may rise above the map where ground stands high, so a hero on the highest ledge keeps headroom.
+    highest = min(r for r, row in enumerate(rows) if "#" in row or "=" in row)
+    return [scroller(biome, (0.05, 0, 0)), track(music)] + t + col + objs + [targets(stars), kill_zone(W, H), confiner(W, H, max(-1.75, 3.5 - highest))] + extra
+def grid(W, H=13, floor=9):
+    g = [['.'] * W for _ in range(H)]
+    for x in range(W):
+        for r in range(floor, H): g[r][x] = '#'
+    return g
+def put(g, r, c, text):
+    for i, ch in enumerate(text): g[r][c + i] = ch
+def dig(g, c0, c1, floor=9):
+    for x in range(c0, c1 + 1):
+        for r in range(floor, len(g)): g[r][x] = '.'
+def rows_of(g): return ["".join(r) for r in g]
+DEV = os.path.join(ROOT, "dev")
+os.makedirs(DEV, exist_ok=True)
+def dev(name, g, extra, biome="forest"):
+    write(os.path.join(DEV, f"Level{name}.json"), scene(rows_of(g), biome, extra))
+
+# Switches: a pressure plate holds a platform on while stood on; a crystal flips a saw's path.
+g = grid(44); put(g, 8, 2, "P"); put(g, 8, 41, "F"); put(g, 3, 20, "S"); put(g, 8, 30, "S"); put(g, 8, 36, "S"); dig(g, 14, 24)
+dev("Switches", g,
+    [plate("plate1", [9.5, -9], ["lift1"])]
+    + platform("lift1", "Forest", [node(15.5, -9.25), node(23.5, -9.25)], speed=2.5, status="TurnOff")
+    + [crystal("crystal1", [30.5, -9], ["saw1"])]
+    + [path_saw("saw1", [node(33, -8.5), node(38, -8.5)], speed=2.5, loop=False, status="TurnOff")])
+
+# Levers: a lift that locks its lever until it has stopped; a slave lever at the top; a wall
+# switch that runs a second platform only while it points right.
+g = grid(44); put(g, 8, 2, "P"); put(g, 8, 41, "F"); put(g, 2, 16, "S"); put(g, 8, 30, "S"); put(g, 8, 38, "S")
+for r in range(4, 9): put(g, r, 14, "##########")
+dig(g, 26, 34)
+dev("Levers", g,
+    [lever("lever1", [8.5, -9], [("lift2", "TurnOn", "TurnOn")], wait=True), slave("slave1", [15.5, -4], "lever1")]
+    + platform("lift2", "Forest", [node(11.5, -8.75, pause=1.0, turn_off=True), node(11.5, -4.25, pause=1.0, turn_off=True)], speed=2, status="TurnOff")
+    + [wall_switch("switch1", [24.5, -9], ["ferry1"])]
+    + platform("ferry1", "Caves", [node(27.5, -9.25), node(33.5, -9.25)], speed=3, status="TurnOff"))
+
+# Path movers: one platform of each biome, level, upright and slanting, one looped, and a saw
+# on a path of its own.
+g = grid(60); put(g, 8, 2, "P"); put(g, 8, 57, "F"); put(g, 3, 21, "S"); put(g, 2, 34, "S"); put(g, 8, 52, "S")
+dig(g, 8, 44)
+for r in range(5, 9): put(g, r, 28, "##")
+dev("PathMovers", g,
+    platform("ride1", "Forest", [node(9.5, -9.25), node(16.5, -9.25, pause=0.5)], speed=3)
+    + platform("ride2", "Caves", [node(19.5, -9.25), node(19.5, -4.25, pause=0.5), node(24.5, -4.25)], speed=2.5)
+    + platform("ride3", "Castle", [node(31.5, -5.25), node(41.5, -9.25, pause=0.5)], speed=2.5)
+    + platform("ride4", "Forest", [node(35, -2.25), node(40, -2.25), node(40, 0.5)], speed=2, loop=True, rail=False)
+    + [path_saw("saw2", [node(48, -8.5, pause=0.5), node(54, -8.5, pause=0.5)], speed=3, loop=False)])
+
+# Gates and keys: each gate puts its key out; the red key waits on a high shelf.
+g = grid(50); put(g, 8, 2, "P"); put(g, 8, 47, "F"); put(g, 8, 12, "S"); put(g, 8, 28, "S"); put(g, 8, 40, "S")
+put(g, 5, 6, "====")
+dev("Doors", g, [gate("Gold", [16.5, -9], [9.5, -7.5]), gate("Red", [24.5, -9], [7.5, -4.5]),
+                 gate("Blue", [32.5, -9], [29.5, -7.5]), gate("Green", [43.5, -9], [37.5, -7.5])])
+
+# Group paths: three saws round one chain loop, two more to and fro on a rail.
+g = grid(46); put(g, 8, 2, "P"); put(g, 8, 43, "F"); put(g, 8, 8, "S"); put(g, 3, 20, "S"); put(g, 8, 36, "S")
+dev("GroupPaths", g, saw_group("loop", (16, -7), [(0, 0), (8, 0), (8, 4), (0, 4)], [0, 1, 2], speed=2.5)
+                   + saw_group("line", (28, -4), [(0, 0), (6, 0)], [0, 1], speed=3, loop=False, pause=0.4))
+print("dev scenes written")
+
+# ---- Level 2, the forest: a ferry over the first pit, a lever lift to a ledge with the gate
+# key and the first star, saws circling the second star, the gold gate, and a slanting lift up
+# to the finish with the third star on the way. ----
+def build_level2():
+    W = 110
+    g = grid(W)
+    dig(g, 13, 22)                                   # pit A: the ferry
+    for r in range(3, 9): put(g, r, 32, "#" * 13)    # the ledge the lever lift reaches
+    dig(g, 71, 84)                                   # pit B: the slanting lift
+    for r in range(5, 9): put(g, r, 85, "#" * (W - 85))
+    put(g, 8, 2, "P"); put(g, 8, 5, "C.C.C"); put(g, 7, 16, "CCCC")
+    put(g, 8, 25, "CC"); put(g, 2, 36, "C.S.C")      # first star on the ledge
+    put(g, 8, 47, "C.C"); put(g, 4, 53, "S"); put(g, 8, 57, "C.C")   # second star inside the saw loop
+    put(g, 8, 67, "K"); put(g, 5, 78, "S"); put(g, 3, 88, "CCC"); put(g, 4, 105, "F")
+    return rows_of(g)
+LEVEL2 = build_level2()
+level2 = scene(LEVEL2, "forest",
+    platform("ferry", "Forest", [node(14.5, -9.25, pause=1.0), node(21.5, -9.25, pause=1.0)], speed=2.5)
+    + [lever("liftLever", [27.5, -9], [("lift", "TurnOn", "TurnOn")], wait=True)]
+    + platform("lift", "Forest", [node(30.5, -8.75, pause=1.2, turn_off=True), node(30.5, -3.25, pause=0.6, turn_off=True)],
+               speed=2, status="TurnOff", reset=True)
+    + saw_group("ring", (47.5, -6.2), [(0, 0), (11, 0), (11, 2.6), (0, 2.6)], [0, 2], speed=2.2)
+    + [gate("Gold", [64.5, -9], [42.5, -2.4])]
+    + platform("slant", "Forest", [node(72.5, -9.25, pause=1.5), node(83.5, -5.25, pause=1.0)], speed=2.2))
+write(os.path.join(ROOT, "Level2.json"), level2)
+# The build list: every scene the game can load by index or by name (dev levels load by name).
+BUILD = ["scenes/MainMenu", "scenes/Base", "scenes/Intro0", "scenes/Level1", "scenes/Level2"]
+open(os.path.join(ROOT, "scenes.json"), "w").write('{\n  "scenes": [' + ", ".join('"%s"' % s for s in BUILD) + ']\n}\n')
+print("level 2 written")

@@ -207,7 +207,12 @@ public sealed class GameFlowTests
         game.Frames(1);
         var veto = game.Session.World.CreateObject("V").AddComponent<VetoHolder>();
         veto.answer = false;
-        Click(game, "Level1Button");
+        // The level button of the base is the use button, armed by standing in portal 1.
+        var portal = game.Session.World.FindObjectsOfType<Thornvale.Presentation.UseAreas.UseButtonForChangeLevel>().Single(p => p.levelNumber == 1);
+        game.Manager.PlayerController.Player!.GetComponent<Thornvale.Platform.Motor.CharacterMotor2D>()!.Teleport(portal.Transform.Position + new System.Numerics.Vector3(0, 0.1f, 0));
+        game.Frames(20);
+        game.Manager.SceneController.sceneForNextLoad = 0;
+        FindButton(game, "UseButton").Click();
         Assert.Equal(1, game.Manager.SceneController.sceneForNextLoad);
         Assert.Empty(game.LoadRequests);
 
