@@ -47,6 +47,7 @@ public sealed class World
         Routines = new RoutineScheduler(Time);
         RepeatingCalls = new RepeatingCallScheduler(Time);
         Lifecycle = new Lifecycle(this);
+        Copies = new CopyPool(this);
         Templates = new TemplateLibrary(this);
         Parser = new BlueprintParser(Registry, Layers, Templates.Exists);
         Builder = new ObjectBuilder(this, Templates);
@@ -107,6 +108,9 @@ public sealed class World
     public AudioSystem Audio { get; }
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Finished one-shot effect copies waiting to be handed out again.</summary>
+    internal CopyPool Copies { get; }
 
     /// <summary>Counts transform changes, so physics can tell an unmoved object without recomputing its pose.</summary>
     internal long TransformClock;
@@ -207,6 +211,14 @@ public sealed class World
     /// </summary>
     public SceneObject Instantiate(string templateName, Transform? parent = null, Vector3? position = null, Quaternion? rotation = null)
     {
+        if (parent is null && Copies.Take(templateName) is { } reused)
+        {
+            if (position is { } at) reused.Transform.Position = at;
+            if (rotation is { } turn) reused.Transform.Rotation = turn;
+            reused.SetActive(true);
+            return reused;
+        }
+
         var built = new List<SceneObject>();
         SceneObject root;
         try
@@ -217,6 +229,12 @@ public sealed class World
         {
             foreach (var obj in built) DiscardUnbuilt(obj);
             throw;
+        }
+
+        if (parent is null)
+        {
+            root.CopyOf = templateName;
+            root.CopyPose = new CopyPose(root.Transform.LocalPosition, root.Transform.LocalRotation, root.Transform.LocalScale);
         }
 
         if (position is { } p) root.Transform.Position = p;
