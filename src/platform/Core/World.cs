@@ -245,6 +245,31 @@ public sealed class World
         return root;
     }
 
+    /// <summary>
+    /// Copies a template switched off: no hook runs until the copy is switched on, and then it
+    /// starts exactly as a copy made at that moment would. For building a heavy copy ahead of
+    /// the frame that needs it.
+    /// </summary>
+    public SceneObject InstantiateInactive(Template template, Transform? parent = null)
+    {
+        var built = new List<SceneObject>();
+        SceneObject root;
+        try
+        {
+            root = Builder.Build(Templates.GetBlueprint(template.Name), parent, built);
+        }
+        catch
+        {
+            foreach (var obj in built) DiscardUnbuilt(obj);
+            throw;
+        }
+
+        root.SetActive(false);
+        foreach (var obj in built) obj.Building = false;
+        if (parent is null) Scenes.AttachRoot(root);
+        return root;
+    }
+
     /// <summary>Destroys the object and its children at the end of this frame.</summary>
     public void Destroy(SceneObject? obj)
     {
