@@ -17,4 +17,7 @@ public sealed class HostOptions
     public bool Stats { get; init; }
     public bool Profile { get; init; }
     public string? ReportPath { get; init; }
+    public bool AnalyticsReport { get; init; }
+    public int? HeatmapLevel { get; init; }
+    public string? HeatmapPath { get; init; }
 }
