@@ -9,7 +9,8 @@ namespace Thornvale.Bench.Suite;
 /// <summary>
 /// Level 1 grown to 10 and 100 times its objects (its ground, coins, thorns, hearts and dummy
 /// copied in bands above it): warm load time per 1,000 objects at both sizes, whether it grows
-/// linearly, and the longest frame while a load runs, swap included, against an 8 ms budget.
+/// linearly, and the longest frame while a load runs, swap included, against an 8 ms budget,
+/// loading it and leaving it.
 /// </summary>
 internal static class SceneScaleCase
 {
@@ -29,17 +30,22 @@ internal static class SceneScaleCase
             var large = WriteScaled(content, level1, 100, "LevelScale100");
             GameStatics.ResetForTests();
             var session = new GameSession(new GameSessionOptions { ContentDirectory = content, DataDirectory = data, ScenePath = "scenes/dev/LevelScale10" });
-            // Each size is timed when loaded over itself, so both loads destroy what they build.
+            // Each size is timed loading over an empty scene (a scene being left keeps running while
+            // the next one loads, which would charge its size to every frame of the load), after
+            // a first load of it that warms everything up.
+            File.WriteAllText(Path.Combine(content, "scenes", "dev", "Empty.json"), """{ "objects": [] }""");
             RunLoad(session, null);
-            var (smallMs, _) = RunLoad(session, "scenes/dev/LevelScale10");
             RunLoad(session, "scenes/dev/LevelScale100");
-            var (largeMs, largeWorst) = RunLoad(session, "scenes/dev/LevelScale100");
-            var (_, leaveWorst) = RunLoad(session, "scenes/dev/LevelScale10");
+            RunLoad(session, "scenes/dev/Empty");
+            var (smallMs, _, smallFrames) = RunLoad(session, "scenes/dev/LevelScale10");
+            RunLoad(session, "scenes/dev/Empty");
+            var (largeMs, largeWorst, largeFrames) = RunLoad(session, "scenes/dev/LevelScale100");
+            var (_, leaveWorst, _) = RunLoad(session, "scenes/dev/LevelScale10");
             var perSmall = smallMs / (small / 1000.0);
             var perLarge = largeMs / (large / 1000.0);
             return
             [
-                new SuiteRow($"scene load per 1,000 objects ({large} objects)", SuiteRunner.Ms(perLarge), SuiteRunner.Ms(perSmall) + $" at {small} objects", perLarge / perSmall, 1.25),
+                new SuiteRow($"scene load per 1,000 objects ({large} objects)", SuiteRunner.Ms(perLarge) + $" ({largeFrames} frames)", SuiteRunner.Ms(perSmall) + $" at {small} objects ({smallFrames} frames)", perLarge / perSmall, 1.25),
                 new SuiteRow($"longest frame loading {large} objects (100x Level 1)", SuiteRunner.Ms(largeWorst), "8 ms budget", largeWorst / 8.0, 1.0),
                 new SuiteRow($"longest frame leaving {large} for {small} objects", SuiteRunner.Ms(leaveWorst), "8 ms budget", leaveWorst / 8.0, 1.0),
             ];
@@ -53,7 +59,7 @@ internal static class SceneScaleCase
     }
 
     /// <summary>Runs frames from the request until the load is done (and two more); wall time and the longest frame.</summary>
-    private static (double TotalMs, double WorstMs) RunLoad(GameSession session, string? path)
+    private static (double TotalMs, double WorstMs, int Frames) RunLoad(GameSession session, string? path)
     {
         var world = session.World;
         var start = Stopwatch.GetTimestamp();
@@ -70,7 +76,7 @@ internal static class SceneScaleCase
             frames++;
         }
 
-        return (Stopwatch.GetElapsedTime(start).TotalMilliseconds, worst);
+        return (Stopwatch.GetElapsedTime(start).TotalMilliseconds, worst, frames);
     }
 
     private static int WriteScaled(string content, JsonNode level1, int factor, string name)
