@@ -22,7 +22,7 @@ public sealed class WindowHost
     /// <summary>A frame longer than this (a dragged window, a debugger pause) counts as this long.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    private readonly FrameDriver _driver;
+    private FrameDriver _driver = null!;
     private readonly LogCapture _log;
     private readonly bool _debug;
     private readonly DeviceReader _reader = new();
@@ -36,8 +36,11 @@ public sealed class WindowHost
 
     /// <param name="contentDirectory">Where the sounds and songs are; null runs silent.</param>
     public WindowHost(FrameDriver driver, LogCapture log, bool debug, string? contentDirectory = null)
+        : this(log, debug, contentDirectory) => Attach(driver);
+
+    /// <summary>A window whose game comes later (<see cref="Attach"/>), so the window can open while the game is being built.</summary>
+    public WindowHost(LogCapture log, bool debug, string? contentDirectory = null)
     {
-        _driver = driver;
         _log = log;
         _debug = debug;
         _contentDirectory = contentDirectory;
@@ -77,7 +80,7 @@ public sealed class WindowHost
         if (AudioDevice.IsOpen && _contentDirectory is not null)
         {
             _audio = RaylibAudioBackend.Create(_contentDirectory);
-            AudioSystem.For(_driver.Session.World).Backend = _audio;
+            if (_driver is not null) AudioSystem.For(_driver.Session.World).Backend = _audio;
         }
 
         // Textures need the window's graphics context, so the sprite source is made only now.
@@ -87,6 +90,13 @@ public sealed class WindowHost
         _uiDrawer = new UIDrawer(sprites, text);
         _overlay = new StatusOverlay(text);
         return true;
+    }
+
+    /// <summary>Gives the window its game (before <see cref="Run"/>); the sound goes to that game's world.</summary>
+    public void Attach(FrameDriver driver)
+    {
+        _driver = driver;
+        if (_audio is not null) AudioSystem.For(driver.Session.World).Backend = _audio;
     }
 
     /// <summary>Runs until the game or the window ends; with <paramref name="stats"/> every frame is timed whole (see <see cref="FrameStats"/>).</summary>
@@ -159,7 +169,7 @@ public sealed class WindowHost
     {
         if (_audio is not null)
         {
-            AudioSystem.For(_driver.Session.World).Backend = null;
+            if (_driver is not null) AudioSystem.For(_driver.Session.World).Backend = null;
             _audio.Dispose();
             _audio = null;
         }
