@@ -18,7 +18,9 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
     private const int BuildUnitsPerFrame = 500;
     private const int FieldsPerFrame = 500;
 
-    private JsonElement _items;
+    // Walked once from start to end across frames: indexing a JSON list of objects by number
+    // walks it from its start every time.
+    private JsonElement.ArrayEnumerator _items;
     private int _itemCount;
     private int _read;
     private int _next;
@@ -82,7 +84,7 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
             return;
         }
 
-        _items = items;
+        _items = items.EnumerateArray();
         _itemCount = items.GetArrayLength();
         _parser = world.Parser;
         Step = Stage.Read;
@@ -92,9 +94,10 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
     private void ReadSlice()
     {
         var bytes = 0;
-        while (_read < _itemCount && bytes < ReadBytesPerFrame)
+        while (_read < _itemCount && bytes < ReadBytesPerFrame && _items.MoveNext())
         {
-            var item = _items[_read++];
+            var item = _items.Current;
+            _read++;
             bytes += JsonMarshal.GetRawUtf8Value(item).Length;
             Blueprints.Add(_parser!.ParseRootObject(item, _file));
         }
