@@ -11,7 +11,7 @@ namespace Thornvale.Platform.Physics;
 /// Nothing of ours runs inside Aether's step, so handlers may destroy, disable, re-layer or
 /// teleport anything; what Aether would refuse while locked is queued and applied after the step.
 /// </summary>
-public sealed class PhysicsWorld2D
+public sealed partial class PhysicsWorld2D
 {
     /// <summary>1 world unit = 1 metre = 16 pixels of our pixel art.</summary>
     public const float PixelsPerUnit = 16f;
@@ -26,11 +26,7 @@ public sealed class PhysicsWorld2D
     private readonly List<DeferredChange> _deferred = [];
     private readonly ContactTracker _tracker;
     private readonly PhysicsQueries _queries;
-    private const int HostCapacity = 64;
-    private static readonly object HostOwner = "shared trigger body";
-
     private int _nextColliderId = 1;
-    private PhysicsBody2D? _host;
     private int _layersVersion;
 
     public PhysicsWorld2D(PhysicsLayers? layers = null) : this(layers, new Vector2(0f, -9.81f))
@@ -180,38 +176,6 @@ public sealed class PhysicsWorld2D
     // ---- internals used by bodies and colliders ----
 
     internal void AddMover(PhysicsBody2D body) => _movers.Add(body);
-
-    /// <summary>A static body at the origin that trigger shapes with their pose baked in share.</summary>
-    internal PhysicsBody2D TriggerHost()
-    {
-        if (_host is { IsDestroyed: false } host && host.ColliderList.Count < HostCapacity) return host;
-        return _host = CreateBody(BodyKind.Static, Vector2.Zero, 0f, HostOwner);
-    }
-
-    /// <summary>
-    /// Moves <paramref name="keep"/> onto the body and fixtures of <paramref name="donor"/>, a
-    /// collider made just for this, which then goes; <paramref name="keep"/> stays the same
-    /// collider (id, owner, settings), so its pairs carry on.
-    /// </summary>
-    internal void Transplant(PhysicsCollider2D keep, PhysicsCollider2D donor)
-    {
-        ThrowIfLocked("move a collider");
-        var from = keep.Body;
-        foreach (var fixture in keep.Fixtures) from.Aether.Remove(fixture);
-        from.ColliderList.Remove(keep);
-        Gate.Remove(keep);
-        donor.Body.ColliderList.Remove(donor);
-        ForgetCollider(donor);
-        keep.Adopt(donor.Body, donor.Fixtures);
-        donor.Body.ColliderList.Add(keep);
-        if (keep.IsTrigger) Gate.Add(keep);
-        DropEmptyHost(from);
-    }
-
-    private void DropEmptyHost(PhysicsBody2D body)
-    {
-        if (body.Owner == HostOwner && body != _host && body.ColliderList.Count == 0 && !body.IsDestroyed) DestroyBody(body);
-    }
 
     internal void Defer(in DeferredChange change) => _deferred.Add(change);
 
