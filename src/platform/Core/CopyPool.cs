@@ -1,4 +1,8 @@
 using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Thornvale.Platform.Content;
+using Thornvale.Platform.Particles;
 
 namespace Thornvale.Platform.Core;
 
@@ -13,6 +17,8 @@ internal sealed class CopyPool(World world)
     private const int PerTemplate = 8;
 
     private readonly Dictionary<string, Stack<SceneObject>> _parked = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, FieldInfo[]> _templateFields = [];
+    private readonly HashSet<string> _checked = new(StringComparer.Ordinal);
 
     /// <summary>Parks the copy (switching it off) instead of destroying it; false when it does not qualify or the pool is full.</summary>
     public bool TryPark(SceneObject obj)
@@ -24,6 +30,55 @@ internal sealed class CopyPool(World world)
         obj.SetActive(false);
         stack.Push(obj);
         return true;
+    }
+
+    /// <summary>
+    /// Makes one parked copy of every one-shot effect template that the given components name in
+    /// a template field, so even the first landing puff or coin sparkle of a level is a reused
+    /// copy. Only templates that are nothing but such an effect are copied: no other hook runs.
+    /// </summary>
+    public void Prewarm(List<Component> components) => Prewarm(new ListView<Component>(components));
+
+    public void Prewarm(ListView<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed) continue;
+            foreach (var field in TemplateFields(component.GetType()))
+            {
+                if (field.GetValue(component) is not Template template || !IsOneShotEffect(template.Name)) continue;
+                if (_parked.TryGetValue(template.Name, out var stack) && stack.Count > 0) continue;
+                var copy = world.Instantiate(template.Name);
+                if (!TryPark(copy)) world.Destroy(copy);
+            }
+        }
+    }
+
+    private FieldInfo[] TemplateFields(Type type)
+    {
+        if (_templateFields.TryGetValue(type, out var fields)) return fields;
+        var found = new List<FieldInfo>();
+        foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (field.FieldType == typeof(Template)) found.Add(field);
+        }
+
+        return _templateFields[type] = [.. found];
+    }
+
+    // A root with no children whose only part is a particle effect that destroys itself when done.
+    private bool IsOneShotEffect(string templateName)
+    {
+        if (_parked.ContainsKey(templateName)) return true;
+        if (!_checked.Add(templateName) || !world.Templates.Exists(templateName)) return false;
+        var blueprint = world.Templates.GetBlueprint(templateName);
+        if (blueprint.Children.Count > 0 || blueprint.Components.Count != 1 || blueprint.Components[0].Type != typeof(ParticleEffect)) return false;
+        var fields = blueprint.Components[0].Fields;
+        var oneShot = fields.ValueKind == JsonValueKind.Object && fields.TryGetProperty("stopAction", out var action)
+                      && action.ValueKind == JsonValueKind.String && action.GetString() == nameof(ParticleStopAction.Destroy);
+        if (oneShot) _parked[templateName] = new Stack<SceneObject>(PerTemplate);
+        return oneShot;
     }
 
     /// <summary>A parked copy of the template, back in its template pose and still switched off, or null.</summary>

@@ -261,6 +261,8 @@ public sealed partial class World
         foreach (var obj in built) obj.Building = false;
         if (parent is null) Scenes.AttachRoot(root);
         if (root.ActiveInHierarchy) Lifecycle.ActivateTree(root);
+        // The effects a new character or object names get a copy ready before it first needs one.
+        for (var i = 0; i < built.Count; i++) Copies.Prewarm(built[i].Components);
         return root;
     }
 

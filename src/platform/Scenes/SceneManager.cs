@@ -132,6 +132,8 @@ public sealed class SceneManager
         Raise(ActiveSceneChanged, h => h(old, scene), "active-scene-changed");
         Raise(SceneLoaded, h => h(scene, LoadSceneMode.Single), "scene-loaded");
         load.Operation.Finish(null);
+        // After the handlers, which may have made the level's characters.
+        _world.Copies.Prewarm(_world.Lifecycle.All);
     }
 
     /// <summary>Scene notifications run every handler; one that throws is logged and ends only itself.</summary>

@@ -21,6 +21,7 @@ public sealed class EffectCopyPoolTests : IDisposable
               "children": [ { "name": "Trail" } ] }
             """);
         fx.Write("scenes/Other.json", """{ "objects": [] }""");
+        fx.Write("templates/Hero.json", """{ "name": "Hero", "components": [ { "component": "EffectUser", "effect": "Puff", "other": "PuffWithTrail" } ] }""");
     }, scenes: ["scenes/Other"]);
 
     public void Dispose() => _fx.Dispose();
@@ -49,6 +50,19 @@ public sealed class EffectCopyPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_that_names_one_shot_effects_gets_one_of_each_ready_and_nothing_else_is_copied()
+    {
+        _fx.World.Instantiate("Hero", null, Vector3.Zero, Quaternion.Identity);
+        var roots = new List<SceneObject>();
+        _fx.World.GetRootObjects(roots);
+        var ready = Assert.Single(roots, r => r.Name == "Puff");
+        Assert.False(ready.ActiveSelf);
+        Assert.DoesNotContain(roots, r => r.Name == "PuffWithTrail");
+
+        Assert.Same(ready, _fx.World.Instantiate("Puff", null, new Vector3(2, 0, 0), Quaternion.Identity));
+    }
+
+    [Fact]
     public void Copies_with_children_are_destroyed_and_parked_copies_go_with_their_scene()
     {
         var trail = _fx.World.Instantiate("PuffWithTrail", null, Vector3.Zero, Quaternion.Identity);
@@ -62,4 +76,10 @@ public sealed class EffectCopyPoolTests : IDisposable
         Assert.True(puff.IsDestroyed);
         Assert.NotSame(puff, _fx.World.Instantiate("Puff", null, Vector3.Zero, Quaternion.Identity));
     }
+}
+
+public sealed class EffectUser : Component
+{
+    public Thornvale.Platform.Content.Template? effect;
+    public Thornvale.Platform.Content.Template? other;
 }
