@@ -65,15 +65,18 @@ public sealed class SceneManager
         if (obj.Transform.Parent is not null) throw new InvalidOperationException($"Only root objects can be persistent; '{obj.Name}' has a parent.");
         if (obj.OwnScene == PersistentScene) return;
         DetachRoot(obj);
+        // Roots read before the object joins: that drops any old entry of it left from before.
+        var roots = PersistentScene.Roots;
         obj.OwnScene = PersistentScene;
-        PersistentScene.Roots.Add(obj);
+        roots.Add(obj);
     }
 
     internal void AttachRoot(SceneObject obj)
     {
         if (obj.OwnScene is not null) return;
+        var roots = ActiveScene.Roots;
         obj.OwnScene = ActiveScene;
-        ActiveScene.Roots.Add(obj);
+        roots.Add(obj);
     }
 
     internal void DetachRoot(SceneObject obj)

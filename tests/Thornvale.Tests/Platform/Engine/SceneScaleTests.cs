@@ -81,4 +81,24 @@ public sealed class SceneScaleTests : IDisposable
         Assert.Equal(expected, roots);
         Assert.Single(world.Scenes.PersistentScene.RootObjects, o => o == keeper);
     }
+
+    [Fact]
+    public void A_root_given_a_parent_and_taken_off_again_is_one_root_wherever_it_ends_up()
+    {
+        Load("scenes/Empty");
+        var world = _fx.World;
+        var holder = world.CreateObject("Holder");
+        var wanderer = world.CreateObject("Wanderer");
+        wanderer.Transform.SetParent(holder.Transform);
+        wanderer.Transform.SetParent(null);
+        Assert.Single(world.Scenes.ActiveScene.RootObjects, o => o == wanderer);
+
+        world.Scenes.MarkPersistent(wanderer);
+        wanderer.Transform.SetParent(holder.Transform);
+        wanderer.Transform.SetParent(null);
+        world.Scenes.MarkPersistent(wanderer);
+        var roots = new List<SceneObject>();
+        world.GetRootObjects(roots);
+        Assert.Single(roots, o => o == wanderer);
+    }
 }
