@@ -33,7 +33,7 @@ internal static class PhysicsParityCase
         var engineMs = new List<double>();
         var rawMs = new List<double>();
         ulong engineSum = 0, rawSum = 0;
-        for (var round = 0; round < 3; round++)
+        for (var round = 0; round < 5; round++)
         {
             var (world, boxes) = BuildEngine();
             var (raw, rawBoxes) = BuildRaw();

@@ -36,13 +36,30 @@ internal static class SceneScaleCase
             File.WriteAllText(Path.Combine(content, "scenes", "dev", "Empty.json"), """{ "objects": [] }""");
             RunLoad(session, null);
             RunLoad(session, "scenes/dev/LevelScale100");
-            RunLoad(session, "scenes/dev/Empty");
-            var (smallMs, _, smallFrames) = RunLoad(session, "scenes/dev/LevelScale10");
-            RunLoad(session, "scenes/dev/Empty");
-            var (largeMs, largeWorst, largeFrames) = RunLoad(session, "scenes/dev/LevelScale100");
-            var (_, leaveWorst, _) = RunLoad(session, "scenes/dev/LevelScale10");
-            var perSmall = smallMs / (small / 1000.0);
-            var perLarge = largeMs / (large / 1000.0);
+            // Three of each, medians taken: other work on the machine shows up as single slow frames.
+            var smallMs = new List<double>();
+            var largeMs = new List<double>();
+            var largeWorsts = new List<double>();
+            var leaveWorsts = new List<double>();
+            int smallFrames = 0, largeFrames = 0;
+            for (var round = 0; round < 3; round++)
+            {
+                RunLoad(session, "scenes/dev/Empty");
+                var smallRun = RunLoad(session, "scenes/dev/LevelScale10");
+                smallMs.Add(smallRun.TotalMs);
+                smallFrames = smallRun.Frames;
+                RunLoad(session, "scenes/dev/Empty");
+                var largeRun = RunLoad(session, "scenes/dev/LevelScale100");
+                largeMs.Add(largeRun.TotalMs);
+                largeWorsts.Add(largeRun.WorstMs);
+                largeFrames = largeRun.Frames;
+                leaveWorsts.Add(RunLoad(session, "scenes/dev/LevelScale10").WorstMs);
+            }
+
+            var largeWorst = SuiteRunner.Median(largeWorsts);
+            var leaveWorst = SuiteRunner.Median(leaveWorsts);
+            var perSmall = SuiteRunner.Median(smallMs) / (small / 1000.0);
+            var perLarge = SuiteRunner.Median(largeMs) / (large / 1000.0);
             return
             [
                 new SuiteRow($"scene load per 1,000 objects ({large} objects)", SuiteRunner.Ms(perLarge) + $" ({largeFrames} frames)", SuiteRunner.Ms(perSmall) + $" at {small} objects ({smallFrames} frames)", perLarge / perSmall, 1.25),
