@@ -25,7 +25,8 @@ internal static class SceneScaleCase
         var previous = DataFolder.Path;
         try
         {
-            var level1 = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "scenes", "Level1.json")))!;
+            // Level 1 is a Tiled map now; its scene file as it was converted is kept with the tests.
+            var level1 = JsonNode.Parse(File.ReadAllText(Path.Combine(ContentFolder.Find(), "..", "tests", "Thornvale.Tests", "Platform", "Tiled", "Originals", "Level1.json")))!;
             var small = WriteScaled(content, level1, 10, "LevelScale10");
             var large = WriteScaled(content, level1, 100, "LevelScale100");
             GameStatics.ResetForTests();
