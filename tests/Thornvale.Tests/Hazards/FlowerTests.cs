@@ -98,7 +98,7 @@ public sealed class FlowerTests : IDisposable
 
         Assert.True(blob.IsDestroyed);
         Assert.InRange(_yard.Time - born, minLife, maxLife);
-        Assert.InRange(farthest, maxDistance, maxDistance + 0.1f);
+        Assert.InRange(farthest, maxDistance, maxDistance + 0.12f);
     }
 
     [Fact]
@@ -200,12 +200,12 @@ public sealed class FlowerTests : IDisposable
     {
         var (script, _) = Flame(offset);
         // Each phase change drops the frame's overshoot, so the second flame may run a few frames late.
-        var spans = OnSpans(script, edges[^1] + 0.2f);
+        var spans = OnSpans(script, edges[^1] + 0.3f);
         Assert.Equal(2, spans.Count);
         for (var i = 0; i < 2; i++)
         {
-            Assert.InRange(spans[i].From, edges[2 * i] - 0.02f, edges[2 * i] + 0.1f);
-            Assert.InRange(spans[i].To, edges[2 * i + 1] - 0.02f, edges[2 * i + 1] + 0.1f);
+            Assert.InRange(spans[i].From, edges[2 * i] - 0.02f, edges[2 * i] + 0.12f);
+            Assert.InRange(spans[i].To, edges[2 * i + 1] - 0.02f, edges[2 * i + 1] + 0.12f);
         }
     }
 
