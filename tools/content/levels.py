@@ -1,6 +1,6 @@
 # Writes the main menu, the base, level 1 and the dev scenes (scenes/dev) from the tile maps below.
 # Map legend: # ground, = one-way platform, C coin, S star (exactly three per level), P start,
-# K checkpoint, F finish, H heart, X thorns on the ground, 1-9 level portals (base only).
+# K checkpoint, F finish, H heart, X thorns on the ground (spikes that stay up), 1-9 level portals (base only).
 # Run from anywhere: python3 tools/content/levels.py
 import json, os, re
 
@@ -69,10 +69,11 @@ def level_objects(rows):
                 objs.append({"name":f"Heart {c},{r}","layer":"Pickup","position":cell(c,r),"components":[
                     {"component":"CircleCollider2D","isTrigger":True,"radius":0.35},
                     {"component":"UHealthOnContact","count":1,"destroyAfterContact":True,"interactWithLayer":["Player"]},sr("pickups/heart",6)]})
-            elif ch=='X':
-                objs.append({"name":f"Thorns {c},{r}","layer":"Hazard","position":feet(c,r-1),"components":[
-                    trigger_box((0.9,0.5),(0,0.25)),
-                    {"component":"UDamageOnContact","countDamage":-1,"useOn":"Stay","repeatTime":0.5,"interactWithLayer":["Player"]},sr("objects/spikes",5)]})
+            elif ch=='X' and (c==0 or row[c-1]!='X'):
+                # A run of thorns is one spike as wide as the run, standing for good (no hidden time).
+                w=len(row[c:])-len(row[c:].lstrip('X'))
+                objs.append({"template":"level/hazards/Spike","name":f"Thorns {c},{r}","position":[c+w/2,-r],
+                             "overrides":{"Spike":{"width":w,"hiddenTime":0}}})
     return objs, stars
 
 def build_level1():
@@ -443,6 +444,40 @@ dev("Doors", g, [gate("Gold", [16.5, -9], [9.5, -7.5]), gate("Red", [24.5, -9], 
 g = grid(46); put(g, 8, 2, "P"); put(g, 8, 43, "F"); put(g, 8, 8, "S"); put(g, 3, 20, "S"); put(g, 8, 36, "S")
 dev("GroupPaths", g, saw_group("loop", (16, -7), [(0, 0), (8, 0), (8, 4), (0, 4)], [0, 1, 2], speed=2.5)
                    + saw_group("line", (28, -4), [(0, 0), (6, 0)], [0, 1], speed=3, loop=False, pause=0.4))
+# Spikes: a cycling row, two rows a beat apart, a plate that sinks a row while stood on, and
+# crushers dropping from a ceiling on their poles.
+def spike(sid, at, width=2, visible=2, hidden=2, delay=0):
+    return {"template": "level/hazards/Spike", "name": f"Spike {sid}", "position": at,
+            "overrides": {"Spike": {"width": width, "visibleTime": visible, "hiddenTime": hidden, "delayTime": delay}}}
+def switch_spike(sid, at, status="TurnOn"):
+    return {"template": "level/hazards/SpikeSwitch", "name": f"Switch Spike {sid}", "id": sid, "position": at, "overrides": {"SpikeManual": {"currentStatus": status}}}
+def spike_block(bid, top, bottom, speed=3, pause=0.8, up_pause=1.2):
+    return {"template": "level/hazards/SpikeBlock", "name": f"Spike Block {bid}", "id": bid, "position": list(top), "overrides": {"UMoveByLine": {
+        "speed": speed, "loop": True, "nodePointList": [node(top[0], top[1], pause=up_pause), node(bottom[0], bottom[1], pause=pause)]}}}
+g = grid(64); put(g, 8, 2, "P"); put(g, 8, 61, "F"); put(g, 8, 12, "S"); put(g, 8, 30, "S"); put(g, 8, 52, "S")
+for x in range(40, 58):
+    for r in (1, 2, 3): g[r][x] = "#"
+dev("Spikes", g,
+    [spike("a", [8, -9], width=3, visible=1.5, hidden=1.5), spike("b", [16, -9], visible=1.2, hidden=1.2), spike("c", [19, -9], visible=1.2, hidden=1.2, delay=0.6)]
+    + [plate("plate2", [24.5, -9], ["sp1", "sp2"], enter="TurnOff", exit="TurnOn"), switch_spike("sp1", [27, -9]), switch_spike("sp2", [29, -9])]
+    + [spike_block("block1", (44, -4.2), (44, -8.1)), spike_block("block2", (50, -4.2), (50, -8.1), speed=4, pause=0.5, up_pause=0.9)], biome="castle")
+
+# Toxic flowers: one spitting straight up, one sideways whose blobs come home, a thrower lobbing blobs over a wall.
+def flower(name, template, at, angle=0, **fields):
+    o = {"template": f"level/hazards/{template}", "name": name, "position": at}
+    if angle: o["rotation"] = angle
+    if fields: o["overrides"] = {("Toxic" if template == "ToxicFlower" else "ToxicPhysics"): fields}
+    return o
+g = grid(56); put(g, 8, 2, "P"); put(g, 8, 53, "F"); put(g, 8, 10, "S"); put(g, 8, 26, "S"); put(g, 8, 46, "S")
+for r in range(6, 9): put(g, r, 36, "#")
+dev("Toxic", g, [flower("Toxic Up", "ToxicFlower", [14.5, -9]), flower("Toxic Side", "ToxicFlower", [22.5, -9.6], angle=90, maxDistance=5, stopAfterMaxDistance=False, startOffset=1),
+                 flower("Toxic Thrower", "ToxicThrower", [34.5, -9], angle=-35)])
+
+# Flame flowers: a single one, then a row firing in turn.
+def flame(name, at, offset=0, length=4):
+    return {"template": "level/hazards/FlameFlower", "name": name, "position": at, "overrides": {"FlameFlowerScript": {"offsetTime": offset, "lenghtFire": length}}}
+g = grid(52); put(g, 8, 2, "P"); put(g, 8, 49, "F"); put(g, 8, 8, "S"); put(g, 8, 26, "S"); put(g, 8, 44, "S")
+dev("Flames", g, [flame("Flame A", [14.5, -9])] + [flame(f"Flame Row {i}", [30.5 + 3 * i, -9], offset=0.6 * i) for i in range(4)], biome="castle")
 print("dev scenes written")
 
 # ---- Level 2, the forest: a ferry over the first pit, a lever lift to a ledge with the gate
