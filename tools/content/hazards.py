@@ -10,6 +10,8 @@ def fmt(obj):
     return re.sub(r'\[\s*(-?[\d.]+(?:,\s*-?[\d.]+)*)\s*\]', lambda m: "[" + ", ".join(x.strip() for x in m.group(1).split(",")) + "]", s) + "\n"
 def write(rel, obj):
     path = os.path.join(CONTENT, rel); os.makedirs(os.path.dirname(path), exist_ok=True)
+    if isinstance(obj, dict) and "//" in obj:
+        note = obj.pop("//"); open(path, "w").write("// " + note + "\n" + fmt(obj)); return
     open(path, "w").write(fmt(obj) if not isinstance(obj, str) else obj)
 
 SHEET = [("objects/toxic_flower", art.TOXIC_FLOWER, "bottom"), ("objects/toxic_blob", art.TOXIC_BLOB, "center"),
@@ -108,4 +110,4 @@ write("templates/level/hazards/FlameFlower.json", {"name": "Flame Flower", "laye
         {"name": "End Fire", "id": "efire", "position": [0, 0.6], "components": [fx(playOnEnable=False, rateOverTime=26, maxParticles=40,
             startLifetime=0.9, startSpeedMin=1, startSpeedMax=2.2, emitAngle=90, spreadAngle=30, shapeRadius=0.2, drag=1,
             startColor="#74789acc", endColor="#2b2c4400", endSizeScale=2)]}]})
-print("hazards written")
+if __name__ == "__main__": print("hazards written")

@@ -110,7 +110,7 @@ def build_base():
     for r in range(3,9):
         for x in (0,1,W-2,W-1): g[r][x]='#'
     for i,ch in enumerate("====="): g[6][40+i]=ch
-    g[8][14]='P'; g[8][28]='1'; g[8][46]='2'; g[8][56]='U'
+    g[8][14]='P'; g[8][28]='1'; g[8][38]='3'; g[8][46]='2'; g[8][56]='U'
     return ["".join(row) for row in g]
 BASE = build_base()
 def confiner(W,H,top=-1.75):
@@ -505,7 +505,30 @@ level2 = scene(LEVEL2, "forest",
     + [gate("Gold", [64.5, -9], [42.5, -2.4])]
     + platform("slant", "Forest", [node(72.5, -9.25, pause=1.5), node(83.5, -5.25, pause=1.0)], speed=2.2))
 write(os.path.join(ROOT, "Level2.json"), level2)
+# ---- The boss arena, last of the castle: a walled hall with a ledge on each side to dodge the
+# night crawler's charges and one up in the middle; the gate in the right wall opens and the
+# finish appears when the boss falls. ----
+def build_boss_arena():
+    W = 44; floor = 10
+    g = grid(W, 14, floor)
+    for r in range(0, floor): put(g, r, 0, "##"); put(g, r, 36, "##"); put(g, r, W - 2, "##")
+    for r in range(0, 2): put(g, r, 38, "####")
+    for r in range(7, floor): put(g, r, 36, "..")     # the doorway the gate fills
+    put(g, 6, 5, "====="); put(g, 6, 27, "====="); put(g, 3, 14, "========")
+    put(g, 5, 7, "S"); put(g, 5, 29, "S"); put(g, 2, 18, "S")
+    put(g, floor - 1, 4, "P"); put(g, floor - 1, 40, "F")
+    return rows_of(g)
+BOSS_ARENA = build_boss_arena()
+arena = scene(BOSS_ARENA, "castle", [
+    {"template": "creatures/NightCrawler", "name": "Night Crawler", "id": "crawler", "position": [31, -9], "scale": [-1, 1, 1]},
+    {"name": "Exit Gate", "id": "gate", "layer": "Ground", "position": [37, -10], "components": [
+        {"component": "BoxCollider2D", "size": [2, 3], "offset": [0, 1.5]}, sr("objects/door/closed", 14)]},
+    {"name": "Exit Opener", "components": [{"component": "UHealthSetActiveController", "healthObject": "crawler",
+        "activeActions": [{"target": "gate", "actionType": "Disable"}, {"target": "finish", "actionType": "Enable"}]}]}], music="level_caves")
+for o in arena:
+    if o.get("name") == "Finish Point": o["id"] = "finish"; o["active"] = False
+write(os.path.join(ROOT, "LevelBoss.json"), arena)
 # The build list: every scene the game can load by index or by name (dev levels load by name).
-BUILD = ["scenes/MainMenu", "scenes/Base", "scenes/Intro0", "scenes/Level1", "scenes/Level2"]
+BUILD = ["scenes/MainMenu", "scenes/Base", "scenes/Intro0", "scenes/Level1", "scenes/Level2", "scenes/LevelBoss"]
 open(os.path.join(ROOT, "scenes.json"), "w").write('{\n  "scenes": [' + ", ".join('"%s"' % s for s in BUILD) + ']\n}\n')
 print("level 2 written")

@@ -99,6 +99,16 @@ screen("Play",[
   dict(row("Stars",[],anchor=(0.5,0),pivot=(0.5,0),pos=(0,20),size=(150,44)),id="stars"),
   dict(row("Keys",[],anchor=(0,0),pivot=(0,0),pos=(24,124),size=(300,44)),id="keys"),
   button("PauseButton","II",state("ActionPause"),(-56,56),size=(72,72),anchor=(1,0),nav=False,font=30),
+  # The boss's health, shown by UiBossHealthBar only while a boss fight lasts.
+  {"name":"Boss Bar","layer":"UI","rect":rect(anchor=(0.5,1),pivot=(0.5,1),pos=(0,-28),size=(720,84)),
+   "components":[{"component":"UiBossHealthBar","bar":"bossbar","fill":"bossfill"}],
+   "children":[{"name":"Panel","id":"bossbar","layer":"UI","rect":rect(**STRETCH),"components":[],"children":[
+     text("Name","Night Crawler",28,color="#f2877a",anchor=(0.5,0),pivot=(0.5,0),pos=(0,0),size=(720,34)),
+     {"name":"Frame","layer":"UI","rect":rect(anchor=(0.5,1),pivot=(0.5,1),pos=(0,0),size=(720,44)),
+      "components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"raycastTarget":False}]},
+     panel("Back","#3a2a3e",[{"name":"Fill","id":"bossfill","layer":"UI","rect":rect(**STRETCH),
+       "components":[{"component":"UIImage","color":"#d24b3c","type":"FilledHorizontal","fillAmount":1,"raycastTarget":False}]}],
+       anchor=(0.5,1),pivot=(0.5,1),pos=(0,-10),size=(680,22))]}]},
   {"name":"Touch Controls","id":"touch","layer":"UI","rect":rect(**STRETCH),"components":[],
    "children":[touch("Left","ui/icon/left",(0,1),(100,-100)),touch("Right","ui/icon/right",(0,1),(260,-100)),touch("Attack","ui/icon/sword",(1,1),(-260,-100)),touch("Jump","ui/icon/jump",(1,1),(-100,-100))]},
 ], components=[
