@@ -100,7 +100,7 @@ def on(p, mode=None, threshold=None):
     if mode: c["mode"] = mode
     if threshold is not None: c["threshold"] = threshold
     return c
-RAGE_AT = 6   # health below this: the rage
+RAGE_AT = 5   # health below this: the rage
 WALLS = ["Ground"]
 controller = {"//": "The night crawler: wakes, rests at a wall (its opening), charges to the far wall, bites what is in front; a hit makes it flinch and charge; low on health it rages and hunts the player.",
   "parameters": [{"name": "IsRun", "type": "trigger"}, {"name": "IsIdle", "type": "trigger"}, {"name": "IsAttack", "type": "trigger"},
@@ -110,10 +110,10 @@ controller = {"//": "The night crawler: wakes, rests at a wall (its opening), ch
   "anyState": [{"to": "Death", "conditions": [on("IsDead")]}],
   "states": [
     {"name": "Asleep", "clip": sleep, "transitions": [{"to": "Idle", "conditions": [on("IsAwake", "true")]}]},
-    {"name": "Idle", "clip": idle, "scripts": [script("IdleBehaviourNightCrawler", waitTime=2.4), script("IdleHealBehaviourNightCrawler")],
+    {"name": "Idle", "clip": idle, "scripts": [script("IdleBehaviourNightCrawler", waitTime=2.0), script("IdleHealBehaviourNightCrawler")],
      "transitions": [{"to": "Rage", "conditions": [on("Health", "less", RAGE_AT), on("IsRage", "false")]},
                      {"to": "Damaged", "conditions": [on("IsDamage")]}, {"to": "Run", "conditions": [on("IsRun")]}]},
-    {"name": "Run", "clip": run, "scripts": [script("RunBehaviourNightCrawler", speed=7.5, checkDistance=2.6, layerMaskContact=WALLS),
+    {"name": "Run", "clip": run, "scripts": [script("RunBehaviourNightCrawler", speed=8, checkDistance=2.6, layerMaskContact=WALLS),
                                              fx("StartAttack", "StopAttack"), fx("StartRun", "StopRun")],
      "transitions": [{"to": "Idle", "conditions": [on("IsIdle")]}, {"to": "Attack", "conditions": [on("IsAttack")]}]},
     {"name": "Attack", "clip": bite, "scripts": [fx("StartWork")],
@@ -129,9 +129,10 @@ controller = {"//": "The night crawler: wakes, rests at a wall (its opening), ch
     {"name": "Death", "clip": death, "scripts": [fx("StartDeath")], "transitions": []}]}
 write("animations/creatures/night_crawler.controller.json", controller)
 
-HEALTH = 12
+HEALTH = 10
+# Colliders are centred: offsets do not turn with the facing scale, so only a symmetric box fits both ways.
 template = {"name": "Night Crawler", "id": "crawler", "tag": "Boss", "layer": "Enemy", "components": [
-    {"component": "Rigidbody2D", "bodyType": "Kinematic"}, {"component": "BoxCollider2D", "size": [4.2, 2.0], "offset": [-0.35, 0]},
+    {"component": "Rigidbody2D", "bodyType": "Kinematic"}, {"component": "BoxCollider2D", "size": [4.2, 2.0]},
     {"component": "UHealthStatus", "health": HEALTH, "maxHealth": HEALTH},
     {"component": "UAttackBase", "damage": -1, "damageLayer": ["Player"], "damageZoneSize": [2.0, 2.6], "damageZoneOffset": [2.3, 0.3]},
     {"component": "Animator", "controller": "creatures/night_crawler"},
@@ -144,7 +145,7 @@ template = {"name": "Night Crawler", "id": "crawler", "tag": "Boss", "layer": "E
     {"component": "UDisableAfterDeath", "delay": 2.2}],
   "children": [figure(),
     {"name": "Touch", "id": "touch", "layer": "EnemyTrigger", "components": [
-        {"component": "BoxCollider2D", "isTrigger": True, "size": [3.6, 1.6], "offset": [-0.4, -0.2]},
-        {"component": "UDamageOnContact", "countDamage": -1, "useOn": "Stay", "repeatTime": 1.0, "interactWithLayer": ["Player"], "effect": "effects/HitSparks"}]}]}
+        {"component": "BoxCollider2D", "isTrigger": True, "size": [3.4, 1.6], "offset": [0, -0.2]},
+        {"component": "UDamageOnContact", "countDamage": -1, "useOn": "Enter", "interactWithLayer": ["Player"], "effect": "effects/HitSparks"}]}]}
 write("templates/creatures/NightCrawler.json", template)
 print("night crawler written")
