@@ -23,6 +23,8 @@ public sealed class MovableSpikes : Component
         var sprite = poleSprite ?? throw Missing(nameof(poleSprite));
         var collider = poleCollider ?? throw Missing(nameof(poleCollider));
         var nodes = mover.nodePointList;
+        // No path at all is a block that stands still (a bare template): its pole stays as drawn.
+        if (nodes.Count == 0) return;
         if (nodes.Count < 2)
             throw new ArgumentOutOfRangeException(nameof(moveByLine), nodes.Count, $"MovableSpikes '{Name}': the path of '{mover.Name}' needs at least two node points, it has {nodes.Count}.");
         var travel = Vector2.Distance(nodes[0].point, nodes[1].point);
