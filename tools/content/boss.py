@@ -78,15 +78,16 @@ bite = clip(0.9, [curve(H, "rotation", [[0, 0], [0.45, 24], [0.55, -20], [0.75, 
                   curve(H, "position.x", [[0, 0.95], [0.45, 0.6], [0.55, 1.55], [0.75, 1.55], [0.9, 0.95]]),
                   curve(H, "position.y", [[0, 1.85], [0.45, 2.05], [0.55, 1.3], [0.75, 1.3], [0.9, 1.85]]),
                   curve(S1, "rotation", [[0, 18], [0.45, 30], [0.55, 6], [0.9, 18]]),
-                  curve(H, "color", [[0, WHITE], [0.12, FLASH], [0.24, WHITE], [0.36, FLASH], [0.48, WHITE]])],
+                  curve(H, "color", [[0, WHITE], [0.45, FLASH], [0.6, WHITE]])],
             [{"time": 0.55, "name": "Attack"}])
-hurt = clip(1.3, tint([[0, HURT], [0.1, WHITE], [0.2, HURT], [0.3, WHITE], [0.45, HURT], [0.6, WHITE]])
+# Tints ramp rather than flicker: the hit flash itself is USpriteFlashOnDamage's, which reduced motion switches off.
+hurt = clip(1.3, tint([[0, HURT], [0.7, WHITE]])
             + [curve(H, "rotation", [[0, 22], [0.3, 10], [1.3, 0]]), curve(H, "position.x", [[0, 0.7], [0.3, 0.85], [1.3, 0.95]])])
-roar = clip(1.4, tint([[0, WHITE], [0.2, "#ff9080"], [0.4, WHITE], [0.6, "#ff9080"], [0.8, WHITE], [1.0, "#ff9080"], [1.4, WHITE]])
+roar = clip(1.4, tint([[0, WHITE], [0.5, "#ff9080"], [1.0, "#ff9080"], [1.4, WHITE]])
             + [curve(H, "rotation", [[0, 0], [0.3, 34], [1.1, 34], [1.4, 0]]), curve(H, "position.y", [[0, 1.85], [0.3, 2.25], [1.1, 2.25], [1.4, 1.85]]),
                curve(S1, "rotation", [[0, 18], [0.3, 38], [1.1, 38], [1.4, 18]]),
                curve(H, "position.x", [[0, 0.95], [0.35, 0.9], [0.4, 1.0], [0.45, 0.9], [0.5, 1.0], [0.55, 0.9], [0.6, 1.0], [1.4, 0.95]])])
-death = clip(2.0, tint([[0, HURT], [0.2, WHITE], [0.4, HURT], [1.2, "#8a8aa0"], [2.0, "#8a8aa000"]])
+death = clip(2.0, tint([[0, HURT], [1.2, "#8a8aa0"], [2.0, "#8a8aa000"]])
              + [curve(H, "rotation", [[0, 20], [0.6, -50]]), curve(H, "position.y", [[0, 1.85], [0.6, 0.6]]), curve(S1, "rotation", [[0, 18], [0.6, -10]]),
                 curve(S1, "position.y", [[0, 0.85], [0.6, 0.2]])])
 

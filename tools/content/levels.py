@@ -478,6 +478,20 @@ def flame(name, at, offset=0, length=4):
     return {"template": "level/hazards/FlameFlower", "name": name, "position": at, "overrides": {"FlameFlowerScript": {"offsetTime": offset, "lenghtFire": length}}}
 g = grid(52); put(g, 8, 2, "P"); put(g, 8, 49, "F"); put(g, 8, 8, "S"); put(g, 8, 26, "S"); put(g, 8, 44, "S")
 dev("Flames", g, [flame("Flame A", [14.5, -9])] + [flame(f"Flame Row {i}", [30.5 + 3 * i, -9], offset=0.6 * i) for i in range(4)], biome="castle")
+# The night crawler already wounded, for looking at its rage and its fall: awake from the start,
+# at 4 of its 10 health it rages at once; in the short hall two blows fell it.
+def crawler(at, health, face_left=True):
+    o = {"template": "creatures/NightCrawler", "name": "Night Crawler", "id": "crawler", "position": at,
+         "overrides": {"UHealthStatus": {"health": health}, "UNightCrawlerFight": {"wakeDistance": 60}}}
+    if face_left: o["scale"] = [-1, 1, 1]
+    return o
+g = grid(40, 14, 10); put(g, 9, 4, "P"); put(g, 9, 36, "F"); put(g, 5, 8, "S"); put(g, 5, 20, "S"); put(g, 5, 30, "S")
+for r in range(0, 10): put(g, r, 0, "##"); put(g, r, 38, "##")
+put(g, 6, 6, "====="); put(g, 6, 28, "=====")
+dev("BossRage", g, [crawler([31, -9], 4)], biome="castle")
+g = grid(24, 14, 10); put(g, 9, 4, "P"); put(g, 9, 20, "F"); put(g, 5, 6, "S"); put(g, 5, 10, "S"); put(g, 5, 14, "S")
+for r in range(0, 10): put(g, r, 0, "##"); put(g, r, 22, "##")
+dev("BossLastHit", g, [crawler([12, -9], 2)], biome="castle")
 print("dev scenes written")
 
 # ---- Level 2, the forest: a ferry over the first pit, a lever lift to a ledge with the gate
@@ -520,7 +534,7 @@ def build_boss_arena():
     g = grid(W, 14, floor)
     for r in range(0, floor): put(g, r, 0, "##"); put(g, r, 36, "##"); put(g, r, W - 2, "##")
     for r in range(0, 2): put(g, r, 38, "####")
-    for r in range(7, floor): put(g, r, 36, "..")     # the doorway the gate fills
+    for r in range(8, floor): put(g, r, 36, "..")     # the doorway the gate fills
     put(g, 6, 5, "====="); put(g, 6, 27, "====="); put(g, 3, 14, "========")
     put(g, 5, 7, "S"); put(g, 5, 29, "S"); put(g, 2, 18, "S")
     put(g, floor - 1, 4, "P"); put(g, floor - 1, 40, "F")
@@ -529,7 +543,7 @@ BOSS_ARENA = build_boss_arena()
 arena = scene(BOSS_ARENA, "castle", [
     {"template": "creatures/NightCrawler", "name": "Night Crawler", "id": "crawler", "position": [31, -9], "scale": [-1, 1, 1]},
     {"name": "Exit Gate", "id": "gate", "layer": "Ground", "position": [37, -10], "components": [
-        {"component": "BoxCollider2D", "size": [2, 3], "offset": [0, 1.5]}, sr("objects/door/closed", 14)]},
+        {"component": "BoxCollider2D", "size": [2, 2], "offset": [0, 1]}, sr("objects/door/closed", 14)]},
     {"name": "Exit Opener", "components": [{"component": "UHealthSetActiveController", "healthObject": "crawler",
         "activeActions": [{"target": "gate", "actionType": "Disable"}, {"target": "finish", "actionType": "Enable"}]}]}], music="level_caves")
 for o in arena:

@@ -94,7 +94,7 @@ screen("Play",[
   dict(row("Keys",[],anchor=(0,0),pivot=(0,0),pos=(24,124),size=(300,44)),id="keys"),
   button("PauseButton","II",state("ActionPause"),(-56,56),size=(72,72),anchor=(1,0),nav=False,font=30),
   # The boss's health, shown by UiBossHealthBar only while a boss fight lasts.
-  {"name":"Boss Bar","layer":"UI","rect":rect(anchor=(0.5,1),pivot=(0.5,1),pos=(0,-28),size=(720,84)),
+  {"name":"Boss Bar","layer":"UI","rect":rect(anchor=(0.5,0),pivot=(0.5,0),pos=(0,76),size=(720,84)),
    "components":[{"component":"UiBossHealthBar","bar":"bossbar","fill":"bossfill"}],
    "children":[{"name":"Panel","id":"bossbar","layer":"UI","rect":rect(**STRETCH),"components":[],"children":[
      text("Name","Night Crawler",28,color="#f2877a",anchor=(0.5,0),pivot=(0.5,0),pos=(0,0),size=(720,34)),
