@@ -478,8 +478,8 @@ def flame(name, at, offset=0, length=4):
     return {"template": "level/hazards/FlameFlower", "name": name, "position": at, "overrides": {"FlameFlowerScript": {"offsetTime": offset, "lenghtFire": length}}}
 g = grid(52); put(g, 8, 2, "P"); put(g, 8, 49, "F"); put(g, 8, 8, "S"); put(g, 8, 26, "S"); put(g, 8, 44, "S")
 dev("Flames", g, [flame("Flame A", [14.5, -9])] + [flame(f"Flame Row {i}", [30.5 + 3 * i, -9], offset=0.6 * i) for i in range(4)], biome="castle")
-# The night crawler already wounded, for looking at its rage and its fall: awake from the start,
-# at 4 of its 10 health it rages at once; in the short hall two blows fell it.
+# The night crawler awake from the start, for looking at it: at 4 of its 10 health it rages at
+# once; in the short hall, whole, a blow makes it flinch; with 1 left, one blow fells it.
 def crawler(at, health, face_left=True):
     o = {"template": "creatures/NightCrawler", "name": "Night Crawler", "id": "crawler", "position": at,
          "overrides": {"UHealthStatus": {"health": health}, "UNightCrawlerFight": {"wakeDistance": 60}}}
@@ -491,7 +491,8 @@ put(g, 6, 6, "====="); put(g, 6, 28, "=====")
 dev("BossRage", g, [crawler([31, -9], 4)], biome="castle")
 g = grid(24, 14, 10); put(g, 9, 4, "P"); put(g, 9, 20, "F"); put(g, 5, 6, "S"); put(g, 5, 10, "S"); put(g, 5, 14, "S")
 for r in range(0, 10): put(g, r, 0, "##"); put(g, r, 22, "##")
-dev("BossLastHit", g, [crawler([12, -9], 2)], biome="castle")
+dev("BossYard", g, [crawler([12, -9], 10)], biome="castle")
+dev("BossLastHit", g, [crawler([12, -9], 1)], biome="castle")
 print("dev scenes written")
 
 # ---- Level 2, the forest: a ferry over the first pit, a lever lift to a ledge with the gate
