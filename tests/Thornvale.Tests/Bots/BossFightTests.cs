@@ -81,4 +81,33 @@ public sealed class BossFightTests(ITestOutputHelper output)
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_health_bar_shows_only_while_the_fight_lasts_and_the_exit_opens_when_the_boss_falls()
+    {
+        using var game = new GameFixture(level: ArenaLevel);
+        game.Frames(5);
+        var world = game.Session.World;
+        var bar = world.FindObjectOfType<Thornvale.Presentation.Hud.UiBossHealthBar>()!;
+        var boss = world.FindWithTag(UNightCrawlerFight.BossTag)!;
+        var fight = boss.GetComponent<UNightCrawlerFight>()!;
+        var health = boss.GetComponent<UHealthStatus>()!;
+        var gate = world.FindObjectsOfType<Thornvale.Platform.Physics.BoxCollider2D>().Single(b => b.Name == "Exit Gate").SceneObject;
+        game.Frames(30);
+        Assert.False(bar.IsShown);
+        fight.Wake();
+        game.Frames(30);
+        Assert.True(bar.IsShown);
+        Assert.Equal(1f, bar.fill!.fillAmount, 3);
+        health.Change(-5);
+        game.Frames(60);
+        Assert.Equal(0.5f, bar.fill.fillAmount, 2);
+        Assert.True(gate.ActiveSelf);
+        health.Change(-health.maxHealth); // through the flinch's protection
+        Assert.False(health.IsAlive);
+        game.Frames(2);
+        Assert.False(bar.IsShown);
+        Assert.False(gate.ActiveSelf);
+        Assert.Equal("Death", boss.GetComponent<Thornvale.Platform.Animation.Animator>()!.CurrentState.Name);
+    }
 }

@@ -21,6 +21,12 @@ public sealed class FlowerTests : IDisposable
               { "component": "CircleCollider2D", "isTrigger": true, "radius": 0.2 },
               { "component": "UDamageOnContact", "countDamage": -1, "destroyAfterContact": true, "interactWithLayer": ["Player"] } ] }
             """);
+        fx.Write("templates/Splat.json", """
+            { "name": "Splat", "layer": "Projectile", "components": [
+              { "component": "Rigidbody2D", "fixedRotation": true }, { "component": "CircleCollider2D", "isTrigger": true, "radius": 0.2 },
+              { "component": "UDamageOnContact", "countDamage": -1, "destroyAfterContact": true, "interactWithLayer": ["Player", "Ground"] },
+              { "component": "ToxicBulletPhysics", "lifeTime": 3 } ] }
+            """);
         fx.Write("templates/Lob.json", """
             { "name": "Lob", "layer": "Hazard", "components": [
               { "component": "Rigidbody2D", "gravityScale": 0 },
@@ -254,5 +260,31 @@ public sealed class FlowerTests : IDisposable
         _yard.Fx.Step(1, 0.25f);
         Assert.Equal(Status.End, script._status);
         Assert.False(script.Collider.Enabled);
+    }
+
+    // A thrown blob falls on the victim or on the floor: it harms once at most and is gone either way; one that hits nothing bursts at the end of its life.
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 0)]
+    [InlineData(false, false, 0)]
+    public void A_thrown_blob_bursts_on_what_it_meets_or_at_the_end_of_its_life(bool victim, bool floor, int harm)
+    {
+        var world = _yard.World;
+        var health = victim ? _yard.Victim(new Vector2(0f, -3f)) : null;
+        if (floor)
+        {
+            var ground = world.CreateObject("Floor");
+            ground.Layer = world.Layers.IndexOf("Ground");
+            ground.Transform.Position = new Vector3(0f, -3f, 0f);
+            ground.AddComponent<BoxCollider2D>().size = new Vector2(10f, 1f);
+        }
+
+        var blob = world.Instantiate(new Template("Splat"), Vector3.Zero, Quaternion.Identity);
+        _yard.Seconds(1.5f);
+        var gone = blob.IsDestroyed;
+        _yard.Seconds(2f);
+        Assert.True(blob.IsDestroyed);
+        Assert.Equal(victim || floor, gone);
+        if (health is not null) Assert.Equal(1000 - harm, health.health);
     }
 }
