@@ -110,4 +110,20 @@ public sealed class BossFightTests(ITestOutputHelper output)
         Assert.False(gate.ActiveSelf);
         Assert.Equal("Death", boss.GetComponent<Thornvale.Platform.Animation.Animator>()!.CurrentState.Name);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_base_portal_to_the_arena_opens_once_level_two_has_a_star(bool starred)
+    {
+        using var game = new GameFixture(level: 0, prepareDataFolder: _ =>
+        {
+            Thornvale.Progress.Storage.ULevelTargetRepository.InitStorage();
+            if (starred) Thornvale.Progress.Storage.ULevelTargetRepository.SaveLevelProgress(2, Thornvale.Progress.Targets.UTargetsData.First);
+        });
+        game.Frames(2);
+        var portal = game.Session.World.FindObjectsOfType<Thornvale.Presentation.UseAreas.UseButtonForChangeLevel>().Single(p => p.levelNumber == ArenaLevel);
+        Assert.Equal(starred, portal.IsAvailable);
+        Assert.Equal("scenes/LevelBoss", game.Manager.SceneController.sceneList[ArenaLevel].scenePath);
+    }
 }
