@@ -444,7 +444,7 @@ dev("Doors", g, [gate("Gold", [16.5, -9], [9.5, -7.5]), gate("Red", [24.5, -9], 
 g = grid(46); put(g, 8, 2, "P"); put(g, 8, 43, "F"); put(g, 8, 8, "S"); put(g, 3, 20, "S"); put(g, 8, 36, "S")
 dev("GroupPaths", g, saw_group("loop", (16, -7), [(0, 0), (8, 0), (8, 4), (0, 4)], [0, 1, 2], speed=2.5)
                    + saw_group("line", (28, -4), [(0, 0), (6, 0)], [0, 1], speed=3, loop=False, pause=0.4))
-# Spikes: a cycling row, two rows a beat apart, a plate that sinks a row while stood on, and
+# Spikes: a cycling row, two rows a beat apart, a plate that sinks a row for good, and
 # crushers dropping from a ceiling on their poles.
 def spike(sid, at, width=2, visible=2, hidden=2, delay=0):
     return {"template": "level/hazards/Spike", "name": f"Spike {sid}", "position": at,
@@ -459,7 +459,7 @@ for x in range(40, 58):
     for r in (1, 2, 3): g[r][x] = "#"
 dev("Spikes", g,
     [spike("a", [8, -9], width=3, visible=1.5, hidden=1.5), spike("b", [16, -9], visible=1.2, hidden=1.2), spike("c", [19, -9], visible=1.2, hidden=1.2, delay=0.6)]
-    + [plate("plate2", [24.5, -9], ["sp1", "sp2"], enter="TurnOff", exit="TurnOn"), switch_spike("sp1", [27, -9]), switch_spike("sp2", [29, -9])]
+    + [plate("plate2", [24.5, -9], ["sp1", "sp2"], enter="TurnOff", exit="Nothing"), switch_spike("sp1", [27, -9]), switch_spike("sp2", [29, -9])]
     + [spike_block("block1", (44, -4.2), (44, -8.1)), spike_block("block2", (50, -4.2), (50, -8.1), speed=4, pause=0.5, up_pause=0.9)], biome="castle")
 
 # Toxic flowers: one spitting straight up, one sideways whose blobs come home, a thrower lobbing blobs over a wall.
