@@ -27,6 +27,8 @@ internal static class GameStatics
         SaveStorageState.ResetForTests();
         Presentation.Settings.GameSettings.ResetForTests();
         Player.Health.UHealthStatusPlayer.ClearSubscribers();
+        Progress.Upgrades.UPlayerUpgradeController.ClearSubscribers();
+        PurchaseJournal.ResetForTests();
         Player.Contact.InstantiateData.ResetGlobalChance();
     }
 }
