@@ -18,7 +18,7 @@ def panel(name, color, children=None, **r):
     return o
 def button(name, label, comp, pos, size=(360,76), anchor=(0.5,0.5), color="#ffffff", nav=True, font=34):
     comps=[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4,"color":color},
-           {"component":"UIButton","navigation":nav,"hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed","disabledSprite":"ui/button/disabled"}, comp]
+           {"component":"UIButton","navigation":nav,"hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed","disabledSprite":"ui/button/disabled"}] + ([comp] if comp else [])
     return {"name":name,"layer":"UI","rect":rect(anchor=anchor,pos=pos,size=size),"components":comps,
             "children":[text("Label",label,font,**STRETCH)]}
 def state(action): return {"component":"UStateChangeButton","action":action}
@@ -130,11 +130,55 @@ screen("PlayOnBase",[
   {"component":"TouchInputController","leftButton":"left","rightButton":"right","jumpButton":"jump"},
   {"component":"UiPlayOnBaseScreen","coinCount":"coins","onScreenBtn":"touch"},
 ])
+def idd(o, i): o["id"]=i; return o
+def sliced(name, children=None, color="#ffffff", **r):
+    o={"name":name,"layer":"UI","rect":rect(**r),"components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"color":color,"raycastTarget":False}]}
+    if children: o["children"]=children
+    return o
+def coins_corner():
+    return [icon("CoinIcon","ui/icon/coin",40,anchor=(1,0),pivot=(1,0),pos=(-150,22)),
+            idd({"name":"Coins","layer":"UI","rect":rect(anchor=(1,0),pivot=(1,0),pos=(-24,20),size=(120,44)),
+                 "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"}]},"coins")]
+def item_panel(name, prefix, header, x):
+    return idd(sliced(name,[
+        text("Header",header,26,"#6a3d24",anchor=(0.5,0),pos=(0,30),size=(340,36)),
+        idd({"name":"Icon","layer":"UI","rect":rect(anchor=(0.5,0),pos=(0,110),size=(96,96)),
+             "components":[{"component":"UIImage","sprite":"ui/icon/sword","preserveAspect":True,"raycastTarget":False}]},prefix+"Icon"),
+        idd(text("Title","",34,"#3b2317",anchor=(0.5,0),pos=(0,184),size=(340,44)),prefix+"Title"),
+        idd(text("Info","",24,"#31588c",anchor=(0.5,0),pos=(0,222),size=(340,34)),prefix+"Info"),
+        idd(text("Price","",30,"#7c2432",anchor=(0.5,0),pos=(0,262),size=(340,40)),prefix+"Price"),
+    ],anchor=(0.5,0.5),pos=(x,-20),size=(360,300)),prefix+"Item")
+def unshadowed(o):
+    # Dark ink on the parchment panels needs no drop shadow.
+    for c in o.get("children",[]):
+        for comp in c["components"]:
+            if comp["component"]=="UIText": comp["shadow"]=False
+    return o
 screen("Upgrade",[
-  text("Title","Upgrade shop",64,anchor=(0.5,0.2),size=(900,96)),
-  text("Hint","The smith is still unpacking.",30,"#d9c8a0",anchor=(0.5,0.45),size=(900,48)),
-  button("BackButton","Back",state("ActionBack"),(0,180)),
-], dim="#140f1ae0")
+  # The Buy button comes first: the keyboard and the pad start on it.
+  idd(button("BuyButton","Buy",None,(-140,270),size=(260,72)),"buy"),
+  text("Title","Upgrade shop",56,"#ffe9a8",anchor=(0.5,0),pos=(0,56),size=(900,80)),
+  *coins_corner(),
+  idd(button("WeaponsTab","Weapons",None,(-130,-240),size=(240,64),font=30),"weaponTab"),
+  idd(button("ArmourTab","Armour",None,(130,-240),size=(240,64),font=30),"armourTab"),
+  unshadowed(item_panel("Current","old","Yours now",-240)),
+  text("Arrow",">>",48,"#ffe9a8",anchor=(0.5,0.5),pos=(0,-20),size=(100,60)),
+  unshadowed(item_panel("Next","new","Next level",240)),
+  idd(panel("BarBack","#2a1f2e",anchor=(0.5,0.5),pivot=(0,0.5),pos=(-112,164),size=(172,24)),"barBack"),
+  idd(panel("BarFill","#f1b440",anchor=(0.5,0.5),pivot=(0,0.5),pos=(-112,164),size=(16,24)),"barFill"),
+  idd(sliced("BarFrame",anchor=(0.5,0.5),pivot=(0,0.5),pos=(-112,164),size=(172,24),color="#ffffff80"),"barFrame"),
+  idd(text("Track","Weapons",24,"#d9c8a0",anchor=(0.5,0.5),pos=(0,134),size=(400,32)),"track"),
+  idd(text("Reason","",28,"#ff8c73",anchor=(0.5,0.5),pos=(0,206),size=(900,40)),"reason"),
+  button("BackButton","Back",state("ActionBack"),(140,270),size=(260,72)),
+], dim="#140f1ae8", components=[
+  {"component":"AudioSource","output":"Effects"},
+  {"component":"UiUpgradeLine","background":"barBack","progress":"barFrame","mask":"barFill"},
+  {"component":"UiUpgradeGui","armorButton":"armourTab","weaponButton":"weaponTab",
+   "oldItem":"oldItem","oldIconImage":"oldIcon","oldTitle":"oldTitle","oldPrice":"oldPrice","oldInfo":"oldInfo",
+   "newItem":"newItem","newIconImage":"newIcon","newTitle":"newTitle","newPrice":"newPrice","newInfo":"newInfo",
+   "upgradeButton":"buy","coinCount":"coins","reasonText":"reason","trackTitle":"track",
+   "buySound":{"sound":"purchase"},"refuseSound":{"sound":"refuse"}},
+])
 for name,title in [("SelectLevel","Levels"),("SelectBonus","Companions"),("Dialog","...")]:
   screen(name,[text("Title",title,64,anchor=(0.5,0.3),size=(900,96))], dim="#140f1ae0")
 
