@@ -36,7 +36,7 @@ public sealed class PurchaseCrashTests
             }
 
             using var restarted = new GameFixture(level: 0, prepareDataFolder: dir => CopyFolder(saved, dir));
-            Assert.Equal(28, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
+            Assert.Equal(32, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
             Assert.Equal(1, restarted.Manager.PlayerUpgradeController.GetUpgradeCurrentIndex<WeaponUpgrade>());
             Assert.Equal(2, restarted.Manager.PlayerController.Player!.GetComponentInChildren<Thornvale.Player.Attacks.UAttackAction>()!.damage);
             Assert.False(File.Exists(PurchaseJournal.Path));
@@ -59,7 +59,7 @@ public sealed class PurchaseCrashTests
     }
 
     [Theory]
-    [InlineData("thornvale-purchase 1\nupgrade 1001\ncoins 28\n", true)]
+    [InlineData("thornvale-purchase 1\nupgrade 1001\ncoins 32\n", true)]
     [InlineData("thornvale-purchase 1\ncharacter 4127\ncoins 0\n", true)]
     [InlineData("thornvale-purchase 1\nupgrade x\ncoins 28\n", false)]
     [InlineData("thornvale-purchase 1\nsword 1\ncoins 28\n", false)]
@@ -72,7 +72,7 @@ public sealed class PurchaseCrashTests
         PurchaseJournal.Recover();
         Assert.False(File.Exists(PurchaseJournal.Path));
         Assert.Equal(readable, !File.Exists(PurchaseJournal.Path + ".bad"));
-        Assert.Equal(readable ? note.Contains("coins 0") ? 0 : 28 : 40, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
+        Assert.Equal(readable ? note.Contains("coins 0") ? 0 : 32 : 40, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
         UCollectionGameService.ResetForTests();
     }
 

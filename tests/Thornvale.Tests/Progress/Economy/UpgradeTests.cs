@@ -60,9 +60,9 @@ public sealed class UpgradeTests
     }
 
     [Theory]
-    [InlineData(11, false, 11)] // one coin short of the iron arms (12)
-    [InlineData(12, true, 0)]   // exactly the price
-    [InlineData(20, true, 8)]
+    [InlineData(7, false, 7)]   // one coin short of the iron arms (8)
+    [InlineData(8, true, 0)]    // exactly the price
+    [InlineData(20, true, 12)]
     public void A_purchase_needs_the_whole_price_and_a_refusal_changes_nothing(int coins, bool bought, int left)
     {
         using var game = Base(coins: coins);
@@ -117,7 +117,7 @@ public sealed class UpgradeTests
         var order = new List<string>();
         PurchaseJournal.StepDoneForTests = step => order.Add($"{step}: upgrade {UPlayerUpgradeRepository.GetInstance().GetBoughtIndex(UUpgradeEnum.Weapon)}, coins {ReadWalletFile(game)}");
         game.Manager.PlayerUpgradeController.BuyUpgrade<WeaponUpgrade>();
-        Assert.Equal(["journal: upgrade 0, coins 100", "item: upgrade 1, coins 100", "wallet: upgrade 1, coins 88"], order);
+        Assert.Equal(["journal: upgrade 0, coins 100", "item: upgrade 1, coins 100", "wallet: upgrade 1, coins 92"], order);
     }
 
     [Fact]
