@@ -30,5 +30,7 @@ internal static class GameStatics
         Progress.Upgrades.UPlayerUpgradeController.ClearSubscribers();
         PurchaseJournal.ResetForTests();
         Player.Contact.InstantiateData.ResetGlobalChance();
+        Progress.Upgrades.UPlayerUpgradeController.ClearSubscribers();
+        Progress.Analytics.CharacterAnalytics.Service = null;
     }
 }

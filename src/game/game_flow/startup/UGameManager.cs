@@ -52,7 +52,8 @@ public sealed class UGameManager : Component
 
     protected override void OnFrame()
     {
-        if (World.Input.GetButtonUp("Cancel")) _stateManager.CallAction(UStateAction.ActionBack);
+        // A video on screen owns the keys: "back" then would ask for a second video and leave twice.
+        if (World.Input.GetButtonUp("Cancel") && !World.Ads.IsShowing) _stateManager.CallAction(UStateAction.ActionBack);
     }
 
     public static SceneKind Classify(string scenePath)

@@ -29,7 +29,6 @@ public sealed class UiUpgradeGui : Component
     public UIText? newPrice;
     public UIText? newInfo;
     public UIButton? upgradeButton;
-    public UIText? upgradeLabel;
     public UIText? coinCount;
     public UIText? reasonText;
     public UIText? trackTitle;
@@ -51,7 +50,6 @@ public sealed class UiUpgradeGui : Component
         _collectionGameService = UCollectionGameService.GetInstance();
         upgradeLine ??= GetComponent<UiUpgradeLine>();
         audioSource ??= GetComponent<AudioSource>();
-        if (upgradeLabel is null && upgradeButton is not null) upgradeLabel = upgradeButton.SceneObject.GetComponentInChildren<UIText>();
         ShowCoins(_collectionGameService.Get(UCollectionEnum.Coin));
         UCollectionGameService.OnChange += OnCoinsChanged;
         armorButton?.OnClick.AddListener(() => ShowTrack(UUpgradeEnum.Armor));
@@ -73,7 +71,7 @@ public sealed class UiUpgradeGui : Component
         var shop = _playerUpgradeController!;
         upgradeLine?.SetMaxLevel(shop.GetUpgradeMaxIndex<T>());
         upgradeLine?.SetLevel(shop.GetUpgradeCurrentIndex<T>());
-        if (trackTitle is not null) trackTitle.text = typeof(T) == typeof(WeaponUpgrade) ? "Weapons" : "Armour";
+        if (trackTitle is not null) trackTitle.text = World.Localization.Get(typeof(T) == typeof(WeaponUpgrade) ? "shop.weapons" : "shop.armour");
         if (weaponButton is not null) weaponButton.normalColor = typeof(T) == typeof(WeaponUpgrade) ? Selected : Unselected;
         if (armorButton is not null) armorButton.normalColor = typeof(T) == typeof(ArmorUpgrade) ? Selected : Unselected;
 
@@ -82,6 +80,7 @@ public sealed class UiUpgradeGui : Component
         if (next is not null)
         {
             upgradeButton?.SceneObject.SetActive(true);
+
             if (upgradeButton is not null)
             {
                 upgradeButton.interactable = true;
@@ -91,7 +90,6 @@ public sealed class UiUpgradeGui : Component
             }
 
             newItem?.SetActive(true);
-            if (upgradeLabel is not null) upgradeLabel.text = "Buy";
         }
         else
         {
@@ -102,7 +100,7 @@ public sealed class UiUpgradeGui : Component
 
         SetPanel(next, newTitle, newPrice, newIconImage, newInfo);
         SetPanel(shop.GetUpgrade<T>(), oldTitle, oldPrice, oldIconImage, oldInfo);
-        if (oldPrice is not null) oldPrice.text = "Owned";
+        if (oldPrice is not null) oldPrice.text = World.Localization.Get("shop.owned");
         ShowReason(refusal, next.price);
     }
 
@@ -118,7 +116,7 @@ public sealed class UiUpgradeGui : Component
         if (!bought)
         {
             // Coins were enough but the save folder refused the purchase.
-            if (refusal == UpgradeRefusal.None) SetReason("Could not save the purchase. Nothing was spent.");
+            if (refusal == UpgradeRefusal.None) SetReason(World.Localization.Get("shop.save_failed"));
             else ShowReason(refusal, price, pressed: true);
         }
 
@@ -132,8 +130,8 @@ public sealed class UiUpgradeGui : Component
         var have = _collectionGameService.Get(UCollectionEnum.Coin);
         SetReason(refusal switch
         {
-            UpgradeRefusal.TooFewCoins => string.Format(CultureInfo.InvariantCulture, pressed ? "Not enough coins! {0} more needed." : "{0} more coins needed.", price - have),
-            UpgradeRefusal.AtTop => "The best there is. Nothing left to buy.",
+            UpgradeRefusal.TooFewCoins => World.Localization.Format(pressed ? "shop.too_poor" : "shop.need_more", price - have),
+            UpgradeRefusal.AtTop => World.Localization.Get("shop.at_top"),
             _ => "",
         });
         if (reasonText is not null) reasonText.color = refusal == UpgradeRefusal.TooFewCoins && pressed ? Warning : Calm;
@@ -148,10 +146,10 @@ public sealed class UiUpgradeGui : Component
 
     private void SetPanel(AUUpgrade upgrade, UIText? title, UIText? price, UIImage? icon, UIText? info)
     {
-        if (title is not null) title.text = upgrade.title;
+        if (title is not null) title.text = World.Localization.TranslateEnglish(upgrade.title);
         if (price is not null) price.text = upgrade.price.ToString(CultureInfo.InvariantCulture);
         if (icon is not null) icon.sprite = ResolveIcon(upgrade.icon);
-        if (info is not null) info.text = upgrade.Describe();
+        if (info is not null) info.text = upgrade.Describe(World.Localization);
     }
 
     // Icons name "{art}" so the shop shows the sword or the bow of whoever is playing.

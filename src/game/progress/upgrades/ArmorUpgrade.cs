@@ -1,5 +1,5 @@
-using System.Globalization;
 using Thornvale.Platform.Content;
+using Thornvale.Platform.Services.Localization;
 
 namespace Thornvale.Progress.Upgrades;
 
@@ -21,6 +21,6 @@ public sealed class ArmorUpgrade : AUUpgrade
     public string? helmet0;
     public string? head0;
 
-    public override string Describe() =>
-        string.Format(CultureInfo.InvariantCulture, "Hearts {0}  Shields {1}", healthCount, shieldCount);
+    public override string Describe(Localization words) =>
+        string.Format(words.Culture, words.Get("shop.armour_info"), healthCount, shieldCount);
 }

@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Thornvale.Platform.Content;
+using Thornvale.Platform.Services.Localization;
 
 namespace Thornvale.Progress.Upgrades;
 
@@ -16,6 +16,6 @@ public sealed class WeaponUpgrade : AUUpgrade
     public int damageCount = 1;
     public Vector2 damageZoneSize = Vector2.One;
 
-    public override string Describe() =>
-        string.Format(CultureInfo.InvariantCulture, "Damage {0}  Reach {1:0.0}", damageCount, damageZoneSize.X);
+    public override string Describe(Localization words) =>
+        string.Format(words.Culture, words.Get("shop.weapon_info"), damageCount, damageZoneSize.X);
 }

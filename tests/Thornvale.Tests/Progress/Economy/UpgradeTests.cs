@@ -138,6 +138,6 @@ public sealed class UpgradeTests
 
     private sealed class OtherUpgrade : AUUpgrade
     {
-        public override string Describe() => "";
+        public override string Describe(Thornvale.Platform.Services.Localization.Localization words) => "";
     }
 }
