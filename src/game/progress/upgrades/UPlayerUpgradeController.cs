@@ -178,5 +178,8 @@ public sealed class UPlayerUpgradeController : Component
         }
     }
 
+    /// <summary>Lets listeners of purchases be checked without a shop.</summary>
+    internal static void RaiseBuyUpgrade(UUpgradeEnum kind, int newLevel) => OnBuyUpgrade?.Invoke(kind, newLevel);
+
     internal static void ClearSubscribers() => OnBuyUpgrade = null;
 }

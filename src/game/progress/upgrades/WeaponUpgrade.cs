@@ -17,5 +17,5 @@ public sealed class WeaponUpgrade : AUUpgrade
     public Vector2 damageZoneSize = Vector2.One;
 
     public override string Describe(Localization words) =>
-        string.Format(words.Culture, words.Get("shop.weapon_info"), damageCount, damageZoneSize.X);
+        string.Format(words.Culture, words.Get("shop.weapon_info"), damageCount, damageZoneSize.X.ToString("0.0", words.Culture));
 }
