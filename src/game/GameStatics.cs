@@ -29,6 +29,7 @@ internal static class GameStatics
         Player.Health.UHealthStatusPlayer.ClearSubscribers();
         Progress.Upgrades.UPlayerUpgradeController.ClearSubscribers();
         PurchaseJournal.ResetForTests();
+        Presentation.Shop.UiSelectCharacterBtn.ClearSubscribers();
         Player.Contact.InstantiateData.ResetGlobalChance();
         Progress.Upgrades.UPlayerUpgradeController.ClearSubscribers();
         Progress.Analytics.CharacterAnalytics.Service = null;

@@ -137,31 +137,6 @@ screen("Finish",[
   {"component":"AudioSource","output":"Effects"},
   {"component":"UiStarCelebration","starLst":["star0","star1","star2"],"sound":{"sound":"star"},"burst":"effects/StarBurst"},
   {"component":"RewardedAdsScript","btn":"rewarded"}])
-screen("SelectCharacter",[
-  text("Title","Choose your hero",64,anchor=(0.5,0.2),size=(900,96)),
-  text("Hint","More heroes join the fight soon.",30,"#d9c8a0",anchor=(0.5,0.45),size=(900,48)),
-  button("BackButton","Back",state("ActionBack"),(0,180)),
-], dim="#140f1ae0")
-screen("PlayOnBase",[
-  text("Title","Home base",40,"#ffe9a8",anchor=(0,0),pivot=(0,0),pos=(24,16),size=(360,56)),
-  icon("CoinIcon","ui/icon/coin",40,anchor=(0,0),pivot=(0,0),pos=(24,78)),
-  {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0,0),pivot=(0,0),pos=(74,76),size=(200,44)),
-   "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"}]},
-  button("MenuButton","Menu",state("ActionBack"),(-110,56),size=(180,64),anchor=(1,0),font=30),
-  button("ShopButton","Shop",state("ActionShop"),(-110,136),size=(180,64),anchor=(1,0),font=30),
-  # The use button: portals and doorways on the base arm it while the player stands in them.
-  {"name":"UseButton","tag":"UseOn","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(300,76)),
-   "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},
-                 {"component":"UIButton","interactable":False,"navigation":False,"hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed","disabledSprite":"ui/button/disabled"},
-                 {"component":"UseButtonInput","armedLook":"useLabel"}],
-   "children":[dict(text("Label","Enter  [E]",34,**STRETCH),id="useLabel")]},
-  {"name":"Touch Controls","id":"touch","layer":"UI","rect":rect(**STRETCH),"components":[],
-   "children":[touch("Left","ui/icon/left",(0,1),(100,-100)),touch("Right","ui/icon/right",(0,1),(260,-100)),touch("Jump","ui/icon/jump",(1,1),(-100,-100))]},
-], components=[
-  {"component":"KeyboardInputController"},
-  {"component":"TouchInputController","leftButton":"left","rightButton":"right","jumpButton":"jump"},
-  {"component":"UiPlayOnBaseScreen","coinCount":"coins","onScreenBtn":"touch"},
-])
 def idd(o, i): o["id"]=i; return o
 def sliced(name, children=None, color="#ffffff", **r):
     o={"name":name,"layer":"UI","rect":rect(**r),"components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"color":color,"raycastTarget":False}]}
@@ -186,6 +161,39 @@ def unshadowed(o):
         for comp in c["components"]:
             if comp["component"]=="UIText": comp["shadow"]=False
     return o
+# One button of the character row (copied per character by the screen).
+def character_button():
+    b=button("CharacterButton","",{"component":"UiSelectCharacterBtn","iconImage":"face","priceBlock":"priceBlock","priceText":"price","nameText":"name"},(0,0),size=(190,190))
+    b["children"]=[
+      idd({"name":"Face","layer":"UI","rect":rect(anchor=(0.5,0),pos=(0,62),size=(88,80)),
+           "components":[{"component":"UIImage","sprite":"hero/armour0/head","preserveAspect":True,"raycastTarget":False}]},"face"),
+      idd(text("Name","",28,"#fff4dc",anchor=(0.5,0),pos=(0,126),size=(180,36)),"name"),
+      idd({"name":"Price","layer":"UI","rect":rect(anchor=(0.5,0),pos=(0,162),size=(150,34)),"components":[],
+           "children":[icon("Coin","ui/icon/coin",28,anchor=(0.5,0.5),pos=(-34,0)),
+                       idd({"name":"Amount","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(22,0),size=(80,34)),
+                            "components":[{"component":"UIText","text":"0","fontSize":28,"color":"#ffd75e","alignment":"Left"}]},"price")]},"priceBlock"),
+    ]
+    with open(os.path.join("..","ui","CharacterButton.json"),"w") as f:
+        json.dump(b,f,indent=2); f.write("\n")
+character_button()
+screen("SelectCharacter",[
+  # The row of characters comes first: the keyboard and the pad start on the first of them.
+  dict(row("Characters",[],anchor=(1,1),pivot=(1,1),pos=(-24,-24),size=(3*190+2*12,190)),id="characterRow",
+       components=[{"component":"UIHorizontalLayout","spacing":12}]),
+  text("Title","Choose your hero",56,"#ffe9a8",anchor=(0.5,0),pos=(0,56),size=(900,80)),
+  *coins_corner(),
+  panel("InfoBack","#140f1ab8",anchor=(0.5,0.5),pos=(250,-60),size=(640,250)),
+  idd(text("Name","",44,"#fff4dc",anchor=(0.5,0.5),pos=(250,-140),size=(600,56)),"charName"),
+  idd(text("Info","",26,"#d9c8a0",anchor=(0.5,0.5),pos=(250,-88),size=(600,40)),"charInfo"),
+  idd(button("SelectButton","Select",state("ActionBack"),(0,0),size=(240,72)),"selectBtn"),
+  idd(dict(button("BuyButton","Buy",None,(0,0),size=(240,72)),children=[idd(text("Label","Buy",34,**STRETCH),"buyLabel")]),"buyBtn"),
+  button("BackButton","Back",state("ActionBack"),(-110,56),size=(180,64),anchor=(1,0),font=30),
+], components=[
+  {"component":"AudioSource","output":"Effects"},
+  {"component":"UiSelectCharacter","offsetBtn":[10.9,3.2],"characterLstWrapper":"characterRow","characterBtnTemplate":"ui/CharacterButton",
+   "selectBtn":"selectBtn","buyBtn":"buyBtn","priceText":"buyLabel","nameText":"charName","infoText":"charInfo","coinCount":"coins",
+   "buySound":{"sound":"purchase"},"refuseSound":{"sound":"refuse"}},
+])
 screen("Upgrade",[
   # The Buy button comes first: the keyboard and the pad start on it.
   idd(button("BuyButton","Buy",None,(-140,270),size=(260,72)),"buy"),
