@@ -2,6 +2,7 @@ using System.Numerics;
 using Thornvale.Platform.Audio;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
+using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Rendering;
 using Thornvale.Platform.UI;
 using Thornvale.Progress.Characters;
@@ -36,9 +37,17 @@ public sealed class UiSelectCharacter : Component
 
     protected override void OnEnabled()
     {
-        _showCurrentCharacter = World.FindObjectOfType<UCharacterService>()
-            ?? throw new InvalidOperationException($"The character screen '{Name}' found no UCharacterService in the scene (the stage the characters stand on).");
+        _showCurrentCharacter = World.FindObjectOfType<UCharacterService>();
         audioSource ??= GetComponent<AudioSource>();
+        if (_showCurrentCharacter is null)
+        {
+            // Shown away from the menu's stage there is nobody to show: only Back is left.
+            Log.Warning($"The character screen '{Name}' found no UCharacterService in the scene (the stage the characters stand on).");
+            selectBtn?.SceneObject.SetActive(false);
+            buyBtn?.SceneObject.SetActive(false);
+            return;
+        }
+
         PlaceButtons();
         _buttons.Clear();
         if (characterLstWrapper is not null && characterBtnTemplate is not null)
