@@ -194,6 +194,27 @@ screen("SelectCharacter",[
    "selectBtn":"selectBtn","buyBtn":"buyBtn","priceText":"buyLabel","nameText":"charName","infoText":"charInfo","coinCount":"coins",
    "buySound":{"sound":"purchase"},"refuseSound":{"sound":"refuse"}},
 ])
+screen("PlayOnBase",[
+  text("Title","Home base",40,"#ffe9a8",anchor=(0,0),pivot=(0,0),pos=(24,16),size=(360,56)),
+  icon("CoinIcon","ui/icon/coin",40,anchor=(0,0),pivot=(0,0),pos=(24,78)),
+  {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0,0),pivot=(0,0),pos=(74,76),size=(200,44)),
+   "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"}]},
+  button("MenuButton","Menu",state("ActionBack"),(-110,56),size=(180,64),anchor=(1,0),font=30),
+  button("ShopButton","Shop",state("ActionShop"),(-110,136),size=(180,64),anchor=(1,0),font=30),
+  button("LevelsButton","Levels",state("ActionForward"),(-110,216),size=(180,64),anchor=(1,0),font=30),
+  # The use button: portals and doorways on the base arm it while the player stands in them.
+  {"name":"UseButton","tag":"UseOn","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(300,76)),
+   "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},
+                 {"component":"UIButton","interactable":False,"navigation":False,"hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed","disabledSprite":"ui/button/disabled"},
+                 {"component":"UseButtonInput","armedLook":"useLabel"}],
+   "children":[dict(text("Label","Enter  [E]",34,**STRETCH),id="useLabel")]},
+  {"name":"Touch Controls","id":"touch","layer":"UI","rect":rect(**STRETCH),"components":[],
+   "children":[touch("Left","ui/icon/left",(0,1),(100,-100)),touch("Right","ui/icon/right",(0,1),(260,-100)),touch("Jump","ui/icon/jump",(1,1),(-100,-100))]},
+], components=[
+  {"component":"KeyboardInputController"},
+  {"component":"TouchInputController","leftButton":"left","rightButton":"right","jumpButton":"jump"},
+  {"component":"UiPlayOnBaseScreen","coinCount":"coins","onScreenBtn":"touch"},
+])
 screen("Upgrade",[
   # The Buy button comes first: the keyboard and the pad start on it.
   idd(button("BuyButton","Buy",None,(-140,270),size=(260,72)),"buy"),
@@ -219,7 +240,32 @@ screen("Upgrade",[
    "upgradeButton":"buy","coinCount":"coins","reasonText":"reason","trackTitle":"track",
    "buySound":{"sound":"purchase"},"refuseSound":{"sound":"refuse"}},
 ])
-for name,title in [("SelectLevel","Levels"),("SelectBonus","Companions")]:
+# One button of the level list (copied per level by the list).
+def level_button():
+    b=button("LevelButton","",{"component":"ULevelChangeButton","starImage":"stars","textField":"number","lockIcon":"lock"},(0,0),size=(150,150))
+    b["children"]=[
+      idd(text("Number","1",56,"#fff4dc",anchor=(0.5,0),pos=(0,52),size=(140,64)),"number"),
+      idd({"name":"Stars","layer":"UI","rect":rect(anchor=(0.5,0),pos=(0,110),size=(116,36)),
+           "components":[{"component":"UIImage","sprite":"ui/stars/zero","raycastTarget":False}]},"stars"),
+      idd({"name":"Lock","layer":"UI","rect":rect(anchor=(1,0),pos=(-26,26),size=(36,36)),
+           "components":[{"component":"UIImage","sprite":"objects/portal/lock","preserveAspect":True,"raycastTarget":False}]},"lock"),
+    ]
+    with open(os.path.join("..","ui","LevelButton.json"),"w") as f:
+        json.dump(b,f,indent=2); f.write("\n")
+level_button()
+def calls(target, op): return {"component":"UIButtonCalls","onClick":[{"target":target,"component":"USelectLevelView","call":op}]}
+screen("SelectLevel",[
+  # The list comes first: the keyboard and the pad start on level 1.
+  idd({"name":"List","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(0,10),size=(860,340)),
+       "components":[{"component":"USelectLevelView","levelButton":"ui/LevelButton","pageText":"page",
+                      "zeroStarSprite":"ui/stars/zero","oneStarSprite":"ui/stars/one","twoStarSprite":"ui/stars/two","threeStarSprite":"ui/stars/three"}]},"list"),
+  text("Title","Levels",56,"#ffe9a8",anchor=(0.5,0),pos=(0,56),size=(900,80)),
+  button("PreviousButton","<",calls("list","DrawPreviousList"),(-520,10),size=(84,120),font=48),
+  button("NextButton",">",calls("list","DrawNextList"),(520,10),size=(84,120),font=48),
+  idd(text("Page","",26,"#d9c8a0",anchor=(0.5,0.5),pos=(0,210),size=(400,36)),"page"),
+  button("BackButton","Back",state("ActionBack"),(0,280),size=(260,72)),
+], dim="#140f1ae8")
+for name,title in [("SelectBonus","Companions")]:
   screen(name,[text("Title",title,64,anchor=(0.5,0.3),size=(900,96))], dim="#140f1ae0")
 
 # The dialog screen: a framed window along the bottom with the speaker's picture on the left or

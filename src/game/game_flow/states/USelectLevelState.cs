@@ -14,6 +14,14 @@ public sealed class USelectLevelState : UAState
 
     public override void ActionBack() => Context.SceneController.LoadMainMenuScene();
 
+    /// <summary>Opens the level list, for players who would rather pick a level than walk to its portal.</summary>
+    public override void ActionForward()
+    {
+        Context.ScreenController.SetScreen(UScreenType.SelectLevel);
+        Context.PlayerController.SetInput(null);
+        Context.SetState(new ULevelListState());
+    }
+
     public override void ActionShop()
     {
         Context.ScreenController.SetScreen(UScreenType.Upgrade);
