@@ -54,6 +54,11 @@ public sealed class USelectLevelView : Component
         startIndex = Math.Clamp(startIndex, _minStartIndex, _maxStartIndex);
         endIndex = Math.Clamp(startIndex + LevelPerPage, _minEndIndex, _maxEndIndex);
         DrawButtons();
+        // Keyboard and pad start on the newest open level: the one to play next.
+        UIButton? newest = null;
+        foreach (var button in _buttons)
+            if (button.GetComponent<UIButton>() is { interactable: true } open) newest = open;
+        if (newest is not null) World.UI.FocusOn(newest);
     }
 
     public void DrawNextList() => Turn(+LevelPerPage);
