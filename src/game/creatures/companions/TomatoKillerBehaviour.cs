@@ -28,6 +28,10 @@ public sealed class TomatoKillerBehaviour : UBonusCompanion
     private bool _isAttack;
 
     public bool IsAttacking => _isAttack;
+
+    /// <summary>Where the last spit went: the world direction and length of the beam.</summary>
+    public Vector2 AimDirection { get; private set; }
+    public float AimLength { get; private set; }
     public int _attackHash => AttackHash;
 
     public override void SetPlayer(SceneObject player)
@@ -65,11 +69,13 @@ public sealed class TomatoKillerBehaviour : UBonusCompanion
         var b = (target?.Transform.Position ?? a) + new Vector3(0f, 1f, 0f);
         var d = new Vector2(b.X - a.X, b.Y - a.Y);
         var length = d.Length();
+        AimLength = length;
+        AimDirection = length > 0f ? d / length : Vector2.Zero;
         if (damageEffect is not null && length > 0f)
         {
             // The effect lives in the tomato's mirrored frame; aim it in world terms.
-            var angle = MathF.Atan2(d.Y, d.X);
-            damageEffect.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            var degrees = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
+            damageEffect.Transform.LocalAngle = Transform.LocalScale.X < 0f ? 180f - degrees : degrees;
             damageEffect.GetComponent<TomatoBulletSetter>()?.SetLength(length);
         }
     }
