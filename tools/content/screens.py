@@ -202,6 +202,7 @@ screen("PlayOnBase",[
   button("MenuButton","Menu",state("ActionBack"),(-110,56),size=(180,64),anchor=(1,0),font=30),
   button("ShopButton","Shop",state("ActionShop"),(-110,136),size=(180,64),anchor=(1,0),font=30),
   button("LevelsButton","Levels",state("ActionForward"),(-110,216),size=(180,64),anchor=(1,0),font=30),
+  button("CompanionsButton","Friends",state("ActionSetting"),(-110,296),size=(180,64),anchor=(1,0),font=30),
   # The use button: portals and doorways on the base arm it while the player stands in them.
   {"name":"UseButton","tag":"UseOn","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(300,76)),
    "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},
@@ -265,8 +266,32 @@ screen("SelectLevel",[
   idd(text("Page","",26,"#d9c8a0",anchor=(0.5,0.5),pos=(0,210),size=(400,36)),"page"),
   button("BackButton","Back",state("ActionBack"),(0,280),size=(260,72)),
 ], dim="#140f1ae8")
-for name,title in [("SelectBonus","Companions")]:
-  screen(name,[text("Title",title,64,anchor=(0.5,0.3),size=(900,96))], dim="#140f1ae0")
+# One companion's button on the companions screen (copied per bonus).
+def bonus_button():
+    b=button("BonusButton","",None,(0,0),size=(220,230))
+    b["components"].append({"component":"UiBonusButton","title":"name","price":"state","icon":"face","priceBgImage":"chosen"})
+    b["children"]=[
+      idd({"name":"Chosen","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-34),size=(180,40)),
+           "components":[{"component":"UIImage","color":"#f1b44060","raycastTarget":False}]},"chosen"),
+      idd({"name":"Face","layer":"UI","rect":rect(anchor=(0.5,0),pos=(0,74),size=(96,96)),
+           "components":[{"component":"UIImage","sprite":"companions/tomato/idle/0","preserveAspect":True,"raycastTarget":False}]},"face"),
+      idd(text("Name","",30,"#fff4dc",anchor=(0.5,0),pos=(0,148),size=(200,40)),"name"),
+      idd(text("State","",24,"#ffe9a8",anchor=(0.5,1),pos=(0,-34),size=(200,34)),"state"),
+    ]
+    with open(os.path.join("..","ui","BonusButton.json"),"w") as f:
+        json.dump(b,f,indent=2); f.write("\n")
+bonus_button()
+screen("SelectBonus",[
+  dict(row("Companions",[],anchor=(0.5,0.5),pos=(0,-20),size=(3*220+2*24,230)),id="bonusRow",
+       components=[{"component":"UIHorizontalLayout","spacing":24}]),
+  text("Title","Companions",56,"#ffe9a8",anchor=(0.5,0),pos=(0,56),size=(900,80)),
+  idd(text("Info","",28,"#d9c8a0",anchor=(0.5,0.5),pos=(0,150),size=(900,40)),"bonusInfo"),
+  text("Hint","Your friend joins you in most levels.",24,"#a89878",anchor=(0.5,0.5),pos=(0,196),size=(900,34)),
+  button("BackButton","Back",state("ActionBack"),(0,280),size=(260,72)),
+], dim="#140f1ae8", components=[
+  {"component":"AudioSource","output":"Effects"},
+  {"component":"UiBonusList","listWrapper":"bonusRow","bonusButtonTemplate":"ui/BonusButton","infoText":"bonusInfo","chooseSound":{"sound":"companion_appear"}},
+])
 
 # The dialog screen: a framed window along the bottom with the speaker's picture on the left or
 # the right; Jump, Attack, a click or a tap anywhere goes on.

@@ -22,6 +22,14 @@ public sealed class USelectLevelState : UAState
         Context.SetState(new ULevelListState());
     }
 
+    /// <summary>Opens the companions screen, where the player picks who joins them in the levels.</summary>
+    public override void ActionSetting()
+    {
+        Context.ScreenController.SetScreen(UScreenType.SelectBonus);
+        Context.PlayerController.SetInput(null);
+        Context.SetState(new UCompanionListState());
+    }
+
     public override void ActionShop()
     {
         Context.ScreenController.SetScreen(UScreenType.Upgrade);

@@ -145,4 +145,28 @@ public sealed class CompanionTests
         Assert.False(healer.IsSavePos);
         Assert.Equal(before, healer.savePos);
     }
+
+    [Fact]
+    public void The_companion_chosen_on_the_base_is_the_one_that_joins_in_the_next_level()
+    {
+        using var game = new GameFixture(level: 0, prepareDataFolder: _ =>
+        {
+            Thornvale.Progress.Storage.ULevelTargetRepository.InitStorage();
+            Thornvale.Progress.Storage.ULevelTargetRepository.SaveLevelProgress(1, Thornvale.Progress.Targets.UTargetsData.First);
+        });
+        game.Manager.CallAction(UStateAction.ActionSetting);
+        game.Frames(2);
+        var list = game.Manager.ScreenController.CurrentScreen!.GetComponent<Thornvale.Presentation.Shop.UiBonusList>()!;
+        Assert.Equal(["Dandelion", "Tomato", "Avocado"], list.Buttons.Select(b => b.title!.text));
+        Assert.Same(list.Buttons[1].GetComponent<Thornvale.Platform.UI.UIButton>(), game.Session.World.UI.Focused);
+        list.Buttons[2].GetComponent<Thornvale.Platform.UI.UIButton>()!.Click();
+        Assert.Equal("Carries you back once when you fall.", list.infoText!.text);
+
+        game.Manager.CallAction(UStateAction.ActionBack);
+        game.Manager.SceneController.sceneForNextLoad = 2;
+        game.Manager.CallAction(UStateAction.ActionPlay);
+        game.FinishLoads();
+        Assert.Equal(nameof(UPlayState), game.StateName);
+        Assert.NotNull(game.Manager.BonusLevelController.Companion!.GetComponent<AvocadoHealerBehaviour>());
+    }
 }
