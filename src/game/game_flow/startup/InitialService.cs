@@ -18,7 +18,7 @@ public sealed class InitialService : Component
         foreach (var copy in copies) world.Scenes.MarkPersistent(copy);
         ULevelTargetRepository.InitStorage();
         PurchaseJournal.Recover();
-        GameSettings.Current.ApplyTo(AudioSystem.For(world).Mixer);
+        GameSettings.Current.ApplyTo(world);
         Progress.Analytics.AnalyticsSettings.EnableAtStartup();
         world.Analytics.Initialize();
         world.Analytics.Enabled = Presentation.Settings.GameSettings.Current.analyticsOn;
