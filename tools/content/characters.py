@@ -33,6 +33,29 @@ controller = open(path("animations", "characters", "hero.controller.json")).read
 controller = controller.replace("characters/hero/", "characters/bramble/").replace("The hero's cut-out figure", "Bramble's cut-out figure (the knight's cut, his own clips)")
 open(path("animations", "characters", "bramble.controller.json"), "w").write(controller)
 
+# The ranger: light and quick. Her clips run faster with tighter swings; she runs faster and
+# jumps a little lower than the knight.
+for name in sorted(os.listdir(clips)):
+    clip = load(os.path.join(clips, name))
+    if name.startswith(("death", "damage")): clip = stretch_clip(clip, 1.0, 1.0)
+    elif name.startswith("idle"): clip = stretch_clip(clip, 0.8, 0.8)
+    else: clip = stretch_clip(clip, 0.86, 0.85)
+    dump(clip, path("animations", "characters", "ranger", name))
+controller = open(path("animations", "characters", "hero.controller.json")).read()
+controller = controller.replace("characters/hero/", "characters/ranger/").replace("The hero's cut-out figure", "The ranger's cut-out figure (the knight's cut, her own clips)")
+open(path("animations", "characters", "ranger.controller.json"), "w").write(controller)
+ranger_path = path("templates", "characters", "Ranger.json")
+ranger = load(ranger_path)
+def set_controller(obj, controller):
+    for c in obj.get("components", []):
+        if c.get("component") == "Animator": c["controller"] = controller
+    for child in obj.get("children", []): set_controller(child, controller)
+set_controller(ranger, "characters/ranger")
+for c in ranger["components"]:
+    if c["component"] == "HorizontalMovement": c["speed"] = 7.2
+    if c["component"] == "VerticalMovement": c.update({"jumpHeight": 3.0, "timeToApex": 0.3})
+dump(ranger, ranger_path)
+
 def retarget(obj, art):
     for c in obj.get("components", []):
         if c.get("component") == "SpriteRenderer" and isinstance(c.get("sprite"), str):
@@ -56,7 +79,7 @@ def preview(template, name):
     t = load(path("templates", "characters", template + ".json"))
     graphics = copy.deepcopy(next(c for c in t["children"] if c["name"] == "Graphics"))
     graphics["components"] = [c for c in graphics["components"] if c["component"] == "Animator"]
-    art = "bramble" if template == "Bramble" else "hero"
+    art = template.lower() if template != "Hero" else "hero"
     graphics["components"][0]["controller"] = "characters/previews/" + art
     controller = {"parameters": [], "entry": "Idle", "states": [{"name": "Idle", "clip": f"characters/{art}/idle"}]}
     dump(controller, path("animations", "characters", "previews", art + ".controller.json"))
