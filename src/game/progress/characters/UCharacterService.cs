@@ -68,11 +68,12 @@ public sealed class UCharacterService : Component
         var character = _currentCharacter;
         if (character is null || IsBought(character.id) || !IsCanBeBuy(character.price)) return false;
         var coins = _collectionGame.Get(UCollectionEnum.Coin);
-        CharacterAnalytics.BuyCharacter(character.title);
         var bought = PurchaseJournal.Run(
             PurchaseEntry.Character(character.id, coins - character.price),
             () =>
             {
+                // Reported once the purchase is sure to go through, before anything is saved.
+                CharacterAnalytics.BuyCharacter(character.title);
                 _characterRepository.Add(character.id);
                 if (_playerController is not null) _playerController.playerTemplate = character;
             },

@@ -63,7 +63,7 @@ public sealed class CharacterScreenTests
     }
 
     [Fact]
-    public void A_purchase_reports_then_saves_the_character_then_selects_it_then_takes_the_coins()
+    public void A_purchase_is_noted_then_reported_then_saves_the_character_then_selects_it_then_takes_the_coins()
     {
         using var game = Menu(50);
         using var log = new LogCapture();
@@ -75,7 +75,7 @@ public sealed class CharacterScreenTests
             $"selected {game.Manager.PlayerController.playerTemplate!.title}, coins {new UStorageService<Dictionary<UCollectionEnum, int>>(UCollectionRepository.FileName).Read().GetValueOrDefault(UCollectionEnum.Coin)}");
         Assert.True(service.BuyCurrent());
         Assert.Equal([
-            "journal: reported True, owned False, selected Hero, coins 50",
+            "journal: reported False, owned False, selected Hero, coins 50",
             "item: reported True, owned True, selected Bramble, coins 50",
             "wallet: reported True, owned True, selected Bramble, coins 5",
         ], order);
