@@ -91,4 +91,30 @@ public sealed class UpgradeScreenTests
         Assert.Equal(UScreenType.PlayOnBase, game.Manager.ScreenController.CurrentScreenType);
         Assert.Equal(nameof(USelectLevelState), game.StateName);
     }
+
+    [Fact]
+    public void A_tap_on_the_armour_tab_and_then_on_buy_buys_armour_on_a_touch_screen()
+    {
+        using var game = Shop(coins: 8);
+        var gui = Gui(game);
+        var canvas = game.Session.World.UI.Canvases[0];
+        void Tap(Thornvale.Platform.UI.UIButton button)
+        {
+            var at = button.GetComponent<Thornvale.Platform.UI.RectTransform>()!.Rect.Center * canvas.Scale;
+            var devices = new InputDeviceState();
+            devices.SetPointer(0, 3, at, down: true);
+            game.Session.Step(devices);
+            devices.SetPointer(0, 3, at, down: false);
+            game.Session.Step(devices);
+            devices.PointerCount = 0;
+            game.Session.Step(devices);
+        }
+
+        Tap(gui.armorButton!);
+        Assert.Equal(UUpgradeEnum.Armor, gui.Track);
+        Tap(gui.upgradeButton!);
+        Assert.Equal(1, game.Manager.PlayerUpgradeController.GetUpgradeCurrentIndex<ArmorUpgrade>());
+        Assert.Equal("0", gui.coinCount!.text);
+        Assert.Equal(7, game.Manager.PlayerController.Health!.health); // the new jerkin's shield at once
+    }
 }
