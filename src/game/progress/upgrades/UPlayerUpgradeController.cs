@@ -1,4 +1,5 @@
 using Thornvale.Platform.Core;
+using Thornvale.Platform.Diagnostics;
 using Thornvale.Player.Attacks;
 using Thornvale.Player.Character;
 using Thornvale.Player.Control;
@@ -20,6 +21,7 @@ public sealed class UPlayerUpgradeController : Component
     private UPlayerUpgradeRepository _repository = null!;
     private UCollectionGameService _collection = null!;
     private UPlayerController? _playerController;
+    private readonly HashSet<UUpgradeEnum> _reportedOutOfRange = [];
 
     public static event Action<UUpgradeEnum, int>? OnBuyUpgrade;
 
@@ -54,11 +56,26 @@ public sealed class UPlayerUpgradeController : Component
         throw new NullReferenceException("Upgrade Not Found");
     }
 
-    public int GetUpgradeCurrentIndex<T>() where T : AUUpgrade => _repository.GetBoughtIndex(GetEnumType<T>());
+    /// <summary>
+    /// The saved level of the kind. A saved level the list no longer has (a shortened list, a
+    /// hand-edited file) counts as the nearest level it does have, so every level start still
+    /// dresses the player instead of failing.
+    /// </summary>
+    public int GetUpgradeCurrentIndex<T>() where T : AUUpgrade
+    {
+        var kind = GetEnumType<T>();
+        var saved = _repository.GetBoughtIndex(kind);
+        var max = GetUpgradeLst<T>().Length - 1;
+        if (saved >= 0 && saved <= max) return saved;
+        var used = Math.Clamp(saved, 0, Math.Max(0, max));
+        if (_reportedOutOfRange.Add(kind))
+            Log.Warning($"The upgrade file holds {kind} level {saved}, but the {kind} track has levels 0 to {max}; level {used} is used.");
+        return used;
+    }
 
     public int GetUpgradeMaxIndex<T>() where T : AUUpgrade => GetUpgradeLst<T>().Length - 1;
 
-    /// <summary>The bought level; a saved level past the end of a shortened list is an index error.</summary>
+    /// <summary>The bought level.</summary>
     public T GetUpgrade<T>() where T : AUUpgrade => GetUpgradeLst<T>()[GetUpgradeCurrentIndex<T>()];
 
     public T? GetNewUpgrade<T>() where T : AUUpgrade

@@ -133,6 +133,20 @@ public sealed class UpgradeTests
         Assert.Null(shop.GetNewUpgrade<WeaponUpgrade>());
     }
 
+    [Theory]
+    [InlineData(9, 3)]  // the list was shortened after the purchase
+    [InlineData(-2, 0)] // a hand-edited file
+    public void A_saved_level_the_track_no_longer_has_counts_as_the_nearest_one_it_has(int saved, int used)
+    {
+        using var log = new LogCapture();
+        using var game = Base(weapon: saved);
+        var shop = game.Manager.PlayerUpgradeController;
+        Assert.Equal(used, shop.GetUpgradeCurrentIndex<WeaponUpgrade>());
+        Assert.Same(shop.GetUpgradeLst<WeaponUpgrade>()[used], shop.GetUpgrade<WeaponUpgrade>());
+        Assert.Equal(used + 1, game.Manager.PlayerController.Player!.GetComponentInChildren<UAttackAction>()!.damage);
+        Assert.Single(log.Warnings, w => w.Contains($"Weapon level {saved}", StringComparison.Ordinal));
+    }
+
     private static int ReadWalletFile(GameFixture game) =>
         new UStorageService<Dictionary<UCollectionEnum, int>>(UCollectionRepository.FileName).Read().GetValueOrDefault(UCollectionEnum.Coin);
 
