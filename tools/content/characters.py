@@ -86,3 +86,19 @@ def preview(template, name):
     return {"name": name + " Preview", "scale": [2.5, 2.5, 1], "children": [graphics]}
 for template in ("Hero", "Ranger", "Bramble"):
     dump(preview(template, template), path("templates", "characters", "previews", template + ".json"))
+
+# The character list, one source for both stages the character screen can stand on: the main
+# menu's (large previews beside the screen) and the base's (the preview stands beside where the
+# player stood, at the player's size, with the buttons beside it).
+CHARACTERS = [
+    {"id": 0, "title": "Hero", "icon": "hero/armour0/head", "dialogIcon": "portraits/hero", "price": 0,
+     "description": "A knight of the valley: quick on his feet.", "forLevelObject": "characters/Hero", "forAnimationObject": "characters/previews/Hero"},
+    {"id": 4127, "title": "Ranger", "icon": "ranger/armour0/head", "dialogIcon": "portraits/ranger", "price": 30,
+     "description": "A scout of the woods: shrugs off knocks.", "forLevelObject": "characters/Ranger", "forAnimationObject": "characters/previews/Ranger"},
+    {"id": 7351, "title": "Bramble", "icon": "bramble/armour0/head", "dialogIcon": "portraits/bramble", "price": 45,
+     "description": "A forest warden: slow, but jumps high.", "forLevelObject": "characters/Bramble", "forAnimationObject": "characters/previews/Bramble"},
+]
+def stage(name, scale, offset):
+    return {"name": name, "components": [{"component": "UCharacterService", "previewScale": scale, "buttonOffset": offset, "allCharacterLst": CHARACTERS}]}
+dump(stage("Character Stage", 1, [10.9, 3.2]), path("templates", "characters", "stages", "Menu.json"))
+dump(stage("Character Stage", 0.4, [3.4, 1.2]), path("templates", "characters", "stages", "Base.json"))

@@ -201,6 +201,7 @@ screen("PlayOnBase",[
   button("ShopButton","Shop",state("ActionShop"),(-110,136),size=(180,64),anchor=(1,0),font=30),
   button("LevelsButton","Levels",state("ActionForward"),(-110,216),size=(180,64),anchor=(1,0),font=30),
   button("CompanionsButton","Friends",state("ActionSetting"),(-110,296),size=(180,64),anchor=(1,0),font=30),
+  button("HeroesButton","Heroes",state("ActionPause"),(-110,376),size=(180,64),anchor=(1,0),font=30),
   # The use button: portals and doorways on the base arm it while the player stands in them.
   {"name":"UseButton","tag":"UseOn","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(300,76)),
    "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},

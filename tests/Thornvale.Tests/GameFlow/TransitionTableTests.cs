@@ -18,6 +18,7 @@ public sealed class TransitionTableTests
         nameof(UStateUpgrade) => new UStateUpgrade(),
         nameof(ULevelListState) => new ULevelListState(),
         nameof(UCompanionListState) => new UCompanionListState(),
+        nameof(UBaseCharacterState) => new UBaseCharacterState(),
         nameof(UPlayState) => new UPlayState(),
         nameof(UPauseState) => new UPauseState(),
         nameof(UDeadState) => new UDeadState(),
@@ -43,6 +44,8 @@ public sealed class TransitionTableTests
         { nameof(ULevelListState), UStateAction.ActionBack, UScreenType.PlayOnBase, 1f, null, nameof(USelectLevelState), false },
         { nameof(USelectLevelState), UStateAction.ActionSetting, UScreenType.SelectBonus, 1f, null, nameof(UCompanionListState), false },
         { nameof(UCompanionListState), UStateAction.ActionBack, UScreenType.PlayOnBase, 1f, null, nameof(USelectLevelState), false },
+        { nameof(USelectLevelState), UStateAction.ActionPause, UScreenType.SelectCharacter, 1f, null, nameof(UBaseCharacterState), false },
+        { nameof(UBaseCharacterState), UStateAction.ActionBack, UScreenType.PlayOnBase, 1f, null, nameof(USelectLevelState), false },
         { nameof(ULevelListState), UStateAction.ActionPlay, UScreenType.LoadingLevel, 1f, Level, null, true },
         { nameof(UStateUpgrade), UStateAction.ActionPlay, UScreenType.PlayOnBase, 1f, null, nameof(USelectLevelState), false },
         { nameof(UPlayState), UStateAction.ActionPause, UScreenType.Pause, 0f, null, nameof(UPauseState), false },
@@ -90,13 +93,14 @@ public sealed class TransitionTableTests
             (nameof(USelectLevelState), UStateAction.ActionPlay), (nameof(USelectLevelState), UStateAction.ActionBack), (nameof(USelectLevelState), UStateAction.ActionShop),
             (nameof(USelectLevelState), UStateAction.ActionForward), (nameof(ULevelListState), UStateAction.ActionBack), (nameof(ULevelListState), UStateAction.ActionPlay),
             (nameof(USelectLevelState), UStateAction.ActionSetting), (nameof(UCompanionListState), UStateAction.ActionBack),
+            (nameof(USelectLevelState), UStateAction.ActionPause), (nameof(UBaseCharacterState), UStateAction.ActionBack),
             (nameof(UStateUpgrade), UStateAction.ActionPlay), (nameof(UStateUpgrade), UStateAction.ActionBack),
             (nameof(UPlayState), UStateAction.ActionPause), (nameof(UPlayState), UStateAction.ActionDead), (nameof(UPlayState), UStateAction.ActionWin),
             (nameof(UPauseState), UStateAction.ActionPause), (nameof(UPauseState), UStateAction.ActionBack), (nameof(UPauseState), UStateAction.ActionPlay),
             (nameof(UDeadState), UStateAction.ActionPlay), (nameof(UDeadState), UStateAction.ActionBack),
             (nameof(UWinState), UStateAction.ActionPlay), (nameof(UWinState), UStateAction.ActionBack),
         };
-        string[] states = [nameof(UHomeState), nameof(USelectCharacterState), nameof(UIntroState), nameof(USelectLevelState), nameof(UStateUpgrade), nameof(ULevelListState), nameof(UCompanionListState),
+        string[] states = [nameof(UHomeState), nameof(USelectCharacterState), nameof(UIntroState), nameof(USelectLevelState), nameof(UStateUpgrade), nameof(ULevelListState), nameof(UCompanionListState), nameof(UBaseCharacterState),
             nameof(UPlayState), nameof(UPauseState), nameof(UDeadState), nameof(UWinState)];
         foreach (var state in states)
         {
@@ -113,7 +117,7 @@ public sealed class TransitionTableTests
         using var game = new GameFixture(level: 1);
         var screens = game.Manager.ScreenController;
         var pairs = UnlistedPairs().ToList();
-        Assert.Equal(11 * 9 - 25, pairs.Count);
+        Assert.Equal(12 * 9 - 27, pairs.Count);
         foreach (var pair in pairs)
         {
             var (state, action) = ((string)pair[0], (UStateAction)pair[1]);

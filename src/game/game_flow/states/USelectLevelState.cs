@@ -22,6 +22,9 @@ public sealed class USelectLevelState : UAState
         Context.SetState(new ULevelListState());
     }
 
+    /// <summary>Opens the character screen on the base, the previews standing in the player's place.</summary>
+    public override void ActionPause() => UBaseCharacterState.Open(Context);
+
     /// <summary>Opens the companions screen, where the player picks who joins them in the levels.</summary>
     public override void ActionSetting()
     {

@@ -148,7 +148,8 @@ public sealed class UiSelectCharacter : Component
     {
         var camera = World.FindWithTag("MainCamera")?.GetComponent<Camera>();
         if (camera is null) return;
-        var p = _showCurrentCharacter!.Transform.Position + new Vector3(offsetBtn.X, offsetBtn.Y, 0f);
+        var offset = _showCurrentCharacter!.buttonOffset != Vector2.Zero ? _showCurrentCharacter.buttonOffset : offsetBtn;
+        var p = _showCurrentCharacter.Transform.Position + new Vector3(offset.X, offset.Y, 0f);
         var screen = camera.WorldToScreen(p);
         var canvas = GetComponentInParent<Canvas>();
         var at = canvas is null ? screen : UISystem.ScreenToCanvas(canvas, screen);

@@ -16,6 +16,12 @@ public sealed class UCharacterService : Component
 {
     public UCharacterObject[] allCharacterLst = [];
 
+    /// <summary>Size of the preview against its template (the menu's stage shows it large, the base at the player's size).</summary>
+    public float previewScale = 1f;
+
+    /// <summary>World offset from the stage to the screen's Select and Buy buttons; zero leaves the screen's own.</summary>
+    public Vector2 buttonOffset;
+
     private SceneObject? _preview;
     private UCharacterObject? _currentCharacter;
     private UCharacterRepository _characterRepository = null!;
@@ -54,9 +60,18 @@ public sealed class UCharacterService : Component
         if (_preview is { IsDestroyed: false }) World.Destroy(_preview);
         _preview = null;
         if (characterObject.forAnimationObject is { } template)
+        {
             _preview = World.Instantiate(template, Transform.Position, Quaternion.Identity);
+            _preview.Transform.LocalScale *= previewScale;
+        }
         _currentCharacter = characterObject;
         if (IsBought(characterObject.id) && _playerController is not null) _playerController.playerTemplate = characterObject;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_preview is { IsDestroyed: false }) World.Destroy(_preview);
+        _preview = null;
     }
 
     public bool IsBought(int id) => _characterRepository.IsBought(id);

@@ -130,4 +130,37 @@ public sealed class CharacterScreenTests
         Assert.Equal("bramble/armour0/torso", player.GetComponent<Thornvale.Player.Character.USpriteMapper>()!.bodyRenderer0!.sprite);
         Assert.Equal(5.6f, player.GetComponent<Thornvale.Platform.Motor.HorizontalMovement>()!.speed);
     }
+
+    [Fact]
+    public void On_the_base_the_previews_stand_beside_the_player_and_back_puts_the_chosen_hero_in_its_place()
+    {
+        using var game = new GameFixture(level: 0, prepareDataFolder: _ =>
+        {
+            ULevelTargetRepository.InitStorage();
+            new UCharacterRepository().Add(7351);
+        });
+        var old = game.Manager.PlayerController.Player!;
+        var at = old.Transform.Position;
+        game.Manager.CallAction(UStateAction.ActionPause);
+        game.Frames(2);
+        Assert.Equal(nameof(UBaseCharacterState), game.StateName);
+        Assert.False(old.ActiveSelf);
+        var service = Service(game);
+        Assert.Equal("Hero Preview", service.Preview!.Name);
+        Assert.Equal(at + UBaseCharacterState.StageOffset, service.Preview.Transform.Position);
+        Assert.Equal(1f, service.Preview.Transform.LocalScale.X, 3); // the player's own size on the base
+
+        var screen = game.Manager.ScreenController.CurrentScreen!.GetComponent<UiSelectCharacter>()!;
+        screen.SelectCharacterEvent(Character(game, "Bramble"));
+        screen.selectBtn!.Click();
+        game.Frames(2);
+        Assert.Equal(nameof(USelectLevelState), game.StateName);
+        Assert.Equal(UScreenType.PlayOnBase, game.Manager.ScreenController.CurrentScreenType);
+        var player = game.Manager.PlayerController.Player!;
+        Assert.Equal("Bramble", player.Name);
+        Assert.Equal(at, player.Transform.Position);
+        Assert.True(old.IsDestroyed);
+        Assert.Null(game.Session.World.FindObjectOfType<UCharacterService>());
+        Assert.NotNull(game.Manager.PlayerController.Input);
+    }
 }
