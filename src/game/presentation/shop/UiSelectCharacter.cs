@@ -171,7 +171,7 @@ public sealed class UiSelectCharacter : Component
 
     private void ShowCoins()
     {
-        if (coinCount is not null) coinCount.text = UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin).ToString(World.Localization.Culture);
+        if (coinCount is not null) coinCount.text = NumberText.Of(UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
     }
 
     private static readonly Color Warning = new(1f, 0.55f, 0.45f);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.UI;
@@ -34,7 +33,7 @@ public sealed class UiSelectCharacterBtn : Component
         else
         {
             priceBlock?.SetActive(true);
-            if (priceText is not null) priceText.text = characterObject.price.ToString(CultureInfo.InvariantCulture);
+            if (priceText is not null) priceText.text = NumberText.Of(characterObject.price);
         }
 
         selectBtn?.OnClick.RemoveAllListeners();

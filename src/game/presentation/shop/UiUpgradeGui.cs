@@ -1,4 +1,3 @@
-using System.Globalization;
 using Thornvale.Platform.Audio;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.UI;
@@ -147,7 +146,7 @@ public sealed class UiUpgradeGui : Component
     private void SetPanel(AUUpgrade upgrade, UIText? title, UIText? price, UIImage? icon, UIText? info)
     {
         if (title is not null) title.text = World.Localization.TranslateEnglish(upgrade.title);
-        if (price is not null) price.text = upgrade.price.ToString(CultureInfo.InvariantCulture);
+        if (price is not null) price.text = NumberText.Of(upgrade.price);
         if (icon is not null) icon.sprite = ResolveIcon(upgrade.icon);
         if (info is not null) info.text = upgrade.Describe(World.Localization);
     }
@@ -167,7 +166,7 @@ public sealed class UiUpgradeGui : Component
 
     private void ShowCoins(int count)
     {
-        if (coinCount is not null) coinCount.text = count.ToString(CultureInfo.InvariantCulture);
+        if (coinCount is not null) coinCount.text = NumberText.Of(count);
     }
 
     private static readonly Platform.Rendering.Color Selected = Platform.Rendering.Color.White;
