@@ -313,7 +313,9 @@ write(os.path.join(ROOT, "dev", "LevelFall.json"), [scroller("forest", (0.05, 0,
 MENU = ["." * 22] * 9 + ["#" * 22] * 4
 t, _, _, _ = tiles(MENU, "forest")
 t[0]["position"] = [-11, 5.375]
-write(os.path.join(ROOT, "MainMenu.json"), [scroller("forest", (0.15, 0.35, 0.7))] + t)
+# The character screen's preview stands on a stage of its own at the menu's left (tools/content/characters.py writes it).
+menu_stage = {"template": "characters/stages/Menu", "name": "Character Stage", "position": [-7, -3.625]}
+write(os.path.join(ROOT, "MainMenu.json"), [menu_stage, scroller("forest", (0.15, 0.35, 0.7))] + t)
 print("level", len(lvl), "base", len(base))
 
 # ---- Mechanisms: switches, levers, path movers, gates and keys, group paths ----
