@@ -29,6 +29,9 @@ internal static class GameStatics
         Progress.Records.BestTimes.ResetForTests();
         Progress.Records.LevelTimer.ResetForTests();
         Player.Health.UHealthStatusPlayer.ClearSubscribers();
+        Progress.Upgrades.UPlayerUpgradeController.ClearSubscribers();
+        PurchaseJournal.ResetForTests();
+        Presentation.Shop.UiSelectCharacterBtn.ClearSubscribers();
         Player.Contact.InstantiateData.ResetGlobalChance();
         Progress.Upgrades.UPlayerUpgradeController.ClearSubscribers();
         Progress.Analytics.CharacterAnalytics.Service = null;

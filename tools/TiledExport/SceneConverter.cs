@@ -14,7 +14,7 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
 {
     public const string TemplateFolder = "level";
 
-    private static readonly HashSet<string> Placement = ["name", "id", "position", "rotation"];
+    private static readonly HashSet<string> Placement = ["name", "id", "position", "rotation", "scale", "active"];
 
     /// <summary>Converts content/scenes/NAME.json (scenePath "scenes/NAME") and returns the map; writes any new templates.</summary>
     public JsonObject Convert(string scenePath)
@@ -79,10 +79,7 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
 
     private JsonObject MapObject(JsonObject obj, int id, string mapName, FieldProperties fields, string where)
     {
-        foreach (var key in new[] { "scale", "rect", "overrides" })
-        {
-            if (key != "overrides" && obj[key] is not null) throw new InvalidOperationException($"{where}: '{key}' has no place in a map object.");
-        }
+        if (obj["rect"] is not null) throw new InvalidOperationException($"{where}: 'rect' has no place in a map object.");
 
         if (obj["children"] is not null && obj["template"] is not null) throw new InvalidOperationException($"{where}: a template copy with children of its own.");
         var properties = new JsonArray();
@@ -95,7 +92,6 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
                 if (obj[key] is { } value) properties.Add(FieldProperties.Make(key, "string", value.DeepClone()));
             }
 
-            if (obj["active"] is { } active) properties.Add(FieldProperties.Make("active", "bool", active.DeepClone()));
             if (obj["overrides"] is JsonObject overrides)
             {
                 foreach (var (component, values) in overrides)
@@ -109,6 +105,7 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
             template = Templates.FindOrWrite(contentDirectory, obj, Placement, fields, properties, where);
         }
 
+        if (obj["active"] is { } active) properties.Add(FieldProperties.Make("active", "bool", active.DeepClone()));
         var position = obj["position"] is JsonArray p ? (X: p[0]!.GetValue<double>(), Y: p[1]!.GetValue<double>()) : (X: 0d, Y: 0d);
         if (obj["position"] is JsonArray p3 && p3.Count > 2 && p3[2]!.GetValue<double>() != 0) throw new InvalidOperationException($"{where}: a map object has no depth.");
         var rotation = -(obj["rotation"]?.GetValue<double>() ?? 0);
@@ -127,6 +124,13 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
             ["y"] = Math.Round(py - (dx * sin + dy * cos), 4),
         };
         if (rotation != 0) mapObject["rotation"] = rotation;
+        if (obj["scale"] is JsonArray scale)
+        {
+            if (scale.Count > 2 && scale[2]!.GetValue<double>() != 1) throw new InvalidOperationException($"{where}: a map object has no depth scale.");
+            if (scale[0]!.GetValue<double>() != 1) properties.Add(FieldProperties.Make("scaleX", "float", scale[0]!.GetValue<double>()));
+            if (scale[1]!.GetValue<double>() != 1) properties.Add(FieldProperties.Make("scaleY", "float", scale[1]!.GetValue<double>()));
+        }
+
         if (properties.Count > 0) mapObject["properties"] = properties;
         return mapObject;
     }

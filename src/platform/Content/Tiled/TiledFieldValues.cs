@@ -12,7 +12,8 @@ namespace Thornvale.Platform.Content.Tiled;
 /// (vectors, lists, call lists, data) hold its value as scene-file JSON, with object ids being
 /// Tiled ids; object properties name another object by its Tiled id, and a polyline or polygon
 /// named this way fills a list of points (world positions); color properties set colours. "tag",
-/// "layer" and "active" set the object's own tag, physics layer and starting state.
+/// "layer", "active", "scaleX" and "scaleY" set the object's own tag, physics layer, starting
+/// state and scale.
 /// </summary>
 internal sealed class TiledFieldValues(TiledMapLoader loader, TiledReader reader, Dictionary<int, TiledObject> objects)
 {
@@ -63,8 +64,15 @@ internal sealed class TiledFieldValues(TiledMapLoader loader, TiledReader reader
                 if (property.Type != "bool") throw reader.Error(where, "must be a bool property.");
                 blueprint.Active = property.Value.GetBoolean();
                 break;
+            case "scaleX":
+            case "scaleY":
+                // Tiled has no scale of its own; -1 mirrors a copy (a creature facing left).
+                var factor = (float)property.Number(reader, where, -100, 100);
+                var scale = blueprint.Scale;
+                blueprint.Scale = property.Name == "scaleX" ? scale with { X = factor } : scale with { Y = factor };
+                break;
             default:
-                throw reader.Error(where, "property names are Component.field, or tag, layer or active.");
+                throw reader.Error(where, "property names are Component.field, or tag, layer, active, scaleX or scaleY.");
         }
     }
 
