@@ -23,6 +23,12 @@ public sealed partial class CharacterMotor2D : Component
     /// <summary>Solid things that move and carry what stands on them ("MovingPlatform", "Pushable").</summary>
     public LayerMask dynamicGroundLayers = new((1 << 10) | (1 << 19));
 
+    /// <summary>
+    /// Things a character leans into rather than stops at ("Pushable"): walking into one keeps the
+    /// walking speed, so whatever pushes the box reads how hard the character is pushing.
+    /// </summary>
+    public LayerMask pushableLayers = new(1 << 19);
+
     /// <summary>Platforms that are solid only from above ("OneWayPlatform").</summary>
     public LayerMask oneWayPlatformLayers = new(1 << 9);
 
