@@ -165,6 +165,7 @@ public sealed partial class CharacterMotor2D
         if (landed) SetGround(in groundHit);
         else LeaveGround();
 
+        PushOutOfMovingGround(ref p, offset, castSize);
         if (velocityChanged) _velocity = ToOwn(world);
         t.Position = new Vector3(p, position3.Z);
         RememberGroundPose();
