@@ -84,11 +84,17 @@ public sealed class RotatePlatformByStepWorker : UManagedObject
             return;
         }
 
-        var next = RotationMath.Euler(GetNewQuaternion(dt));
-        if (_body?.Body is { IsDestroyed: false } body) body.MoveRotation(Unwound(body.Rotation, next));
-        else Transform.Rotation = RotationMath.AboutZ(next);
+        // Turned here, before the characters move in this step, so riders are carried by this very
+        // turn and anyone the platform turns into is put outside it before the step is drawn.
+        var next = GetNewQuaternion(dt);
+        Transform.Rotation = next;
+        if (_body?.Body is { IsDestroyed: false } body)
+        {
+            var angle = Unwound(body.Rotation, RotationMath.Euler(next));
+            body.Teleport(body.Position, angle);
+        }
     }
 
-    /// <summary>The target angle nearest the body's own, so the physics move never spins it the long way round.</summary>
+    /// <summary>The target angle nearest the body's own, so the body's angle never jumps a whole turn.</summary>
     private static float Unwound(float current, float target) => current + RotationMath.Wrap(target - current);
 }

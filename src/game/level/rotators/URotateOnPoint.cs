@@ -51,6 +51,7 @@ public sealed class URotateOnPoint : UManagedObject
         var offset = Vector3.Transform(new Vector3(p.X - pivot.X, p.Y - pivot.Y, 0f), turn);
         t.Position = new Vector3(pivot.X + offset.X, pivot.Y + offset.Y, p.Z);
         t.Rotation = Quaternion.Normalize(turn * t.Rotation);
+        BodyPose.Push(Rotatable);
     }
 
     protected override void OnFirstFrame()

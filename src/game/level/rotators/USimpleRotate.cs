@@ -20,5 +20,6 @@ public sealed class USimpleRotate : UManagedObject
         if (currentStatus != UManagedStatus.TurnOn) return;
         var turn = RotationMath.AboutZ(RotationMath.Signed(directionRotate, speed * World.Time.DeltaTime));
         Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * turn);
+        BodyPose.Push(SceneObject);
     }
 }
