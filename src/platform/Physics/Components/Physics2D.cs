@@ -73,7 +73,11 @@ public sealed class Physics2D
         var t = rigidbody.Transform;
         t.Position = new Vector3(position, t.Position.Z);
         if (!rigidbody.fixedRotation) t.Angle = body.Rotation;
-        rigidbody.LastPosition = position;
+        // Read back: on a child object the round trip through the parent's frame can differ in the
+        // last bit, and the next push would take that for a move from code and teleport the body,
+        // dropping a MovePosition given in between.
+        var back = t.Position;
+        rigidbody.LastPosition = new Vector2(back.X, back.Y);
         rigidbody.LastAngle = t.Angle;
     }
 
