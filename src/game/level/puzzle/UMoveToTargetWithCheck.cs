@@ -24,6 +24,7 @@ public sealed class UMoveToTargetWithCheck : UAPuzzleKey
     private Vector2 _validPosition;
     private bool _isComplete;
     private RoutineHandle? _check;
+    private readonly Thornvale.Platform.Physics.PhysicsCollider2D[] _touching = new Thornvale.Platform.Physics.PhysicsCollider2D[1];
 
     public Vector2 Target => _target;
     public bool IsComplete => _isComplete;
@@ -96,7 +97,15 @@ public sealed class UMoveToTargetWithCheck : UAPuzzleKey
     {
         var p = Transform.Position;
         var from = new Vector2(p.X, p.Y);
-        _target = World.Physics.World.RayCast(from, Vector2.UnitX, _maxDistance, out var hit, obstacles.Value, hitTriggers: false)
+        // A ray that starts on a ring part does not see it; a key already touching one stays put.
+        var physics = World.Physics.World;
+        if (physics.OverlapCircle(from, 0.01f, _touching, obstacles.Value, hitTriggers: false) > 0)
+        {
+            _target = from;
+            return;
+        }
+
+        _target = physics.RayCast(from, Vector2.UnitX, _maxDistance, out var hit, obstacles.Value, hitTriggers: false)
             ? hit.Point
             : _validPosition;
     }
