@@ -36,7 +36,8 @@ public sealed class UMovableOnWheels : UAInteractCollider
             return;
         }
 
-        ClearMove();
+        // Only characters count: the cart's own wheels, or a rock dropping past, never stop the drive.
+        if (motor is not null) ClearMove();
     }
 
     private bool IsStandingOnMe(CharacterMotor2D motor)
