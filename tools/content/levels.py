@@ -130,6 +130,21 @@ lvl += [
   confiner(W,H),
   {"template":"characters/TrainingDummy","name":"Training Dummy","position":[8.5,-9]},
 ]
+# The tutorial: a sign over each lesson's spot that fades in while the player stands there,
+# drawn for the keyboard, the pad or touch, whichever is in use.
+def tutorial(lesson, c0, c1, r0, r1, sign_at):
+    w, h = c1 - c0 + 1, r1 - r0 + 1
+    return {"name": f"Tutorial {lesson}", "layer": "Interactive", "position": [c0 + w / 2, -r0 - h / 2], "components": [
+        trigger_box((w, h)), {"component": "ShowTutorialImage", "interactWithLayer": ["Player"], "tutorialImage": f"tutorial_{lesson}"}],
+        "children": [{"name": "Sign", "id": f"tutorial_{lesson}", "position": [sign_at[0] - (c0 + w / 2), sign_at[1] - (-r0 - h / 2)], "components": [
+            sr(f"tutorial/{lesson}/keys", 3), {"component": "UTutorialPrompt", "prompt": f"tutorial/{lesson}"}]}]}
+lvl += [
+  tutorial("move", 0, 5, 6, 8, (3.5, -6.2)),
+  tutorial("attack", 6, 10, 6, 8, (8.5, -6.2)),
+  tutorial("jump", 11, 15, 6, 8, (13.5, -6.2)),
+  tutorial("drop", 21, 25, 5, 6, (23.5, -3.6)),
+  tutorial("double_jump", 26, 28, 6, 8, (27.5, -6.2)),
+]
 # A few fair fights, each on ground of its own with room to step back.
 lvl += [
   {"template":"creatures/ThornBeetle","name":"Thorn Beetle","position":[24,-9],"overrides":{"UCharacterEnemyBrain":{"aiActionList":[
@@ -183,6 +198,13 @@ decor = [lantern(c) for c in (7, 22, 34, 49)]
 decor += [prop(f"Fence {c}","objects/fence",c) for c in (3, 4, 59)]
 decor += [prop(f"Flowers {c}","objects/flowers",c,1) for c in (10, 18, 25, 31, 45, 52)]
 decor += [prop("Sign to the shop","objects/signpost/shop",37), prop("Shop stall","objects/stall",56)]
+# The elder by the start: a few words the first time the player walks past in each visit.
+def line(phrase, right=False, player=False):
+    return {"phrase": phrase, "author": None if player else "portraits/elder", "isOnRight": right, "isPlayer": player}
+objs.append({"name": "Elder", "layer": "Interactive", "position": feet(20, 8), "components": [
+    trigger_box((2, 2.5), (0, 1.25)), sr("npc/elder", 4),
+    {"component": "UDialogController", "dialogs": [line("base.elder.1"), line("base.hero.1", right=True, player=True), line("base.elder.2"), line("base.elder.3")]},
+    {"component": "UDialogActivator", "interactWithLayer": ["Player"]}]})
 base = [scroller("forest", (0.05, 0, 0)), track("base")] + t + col + decor + objs + [confiner(W,H)]
 write(os.path.join(ROOT, "Base.json"), base)
 

@@ -16,4 +16,7 @@ public sealed class HostOptions
     public string? ContentDirectory { get; init; }
     public bool Stats { get; init; }
     public string? ReportPath { get; init; }
+    public bool AnalyticsReport { get; init; }
+    public int? HeatmapLevel { get; init; }
+    public string? HeatmapPath { get; init; }
 }

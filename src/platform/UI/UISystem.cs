@@ -35,6 +35,15 @@ public sealed class UISystem
     /// <summary>The active canvases in draw order (sort order, then the order they appeared in).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
     public UIButton? Focused { get; set; }
+
+    /// <summary>While true, keys and pad buttons do not move focus or click (a menu is waiting for a key to bind).</summary>
+    public bool NavigationSuspended { get; set; }
+
+    /// <summary>The player's interface scale on top of the fit to the screen (1 is the authored size).</summary>
+    public float UserScale { get; set; } = 1f;
+
+    /// <summary>-1 or 1 in a frame where Left or Right (pressed or repeating) went to the focused widget that captures them, else 0.</summary>
+    public int CapturedStep { get; private set; }
     public bool ShowFocus { get; private set; }
 
     internal void AddCanvas(Canvas canvas)
@@ -102,7 +111,7 @@ public sealed class UISystem
     private void Layout(Canvas canvas)
     {
         var screen = _world.Screen;
-        var scale = MathF.Min(screen.Width / canvas.referenceWidth, screen.Height / canvas.referenceHeight);
+        var scale = MathF.Min(screen.Width / canvas.referenceWidth, screen.Height / canvas.referenceHeight) * UserScale;
         if (scale <= 0f || float.IsNaN(scale)) scale = 1f;
         canvas.Scale = scale;
         canvas.Size = new Vector2(screen.Width / scale, screen.Height / scale);
@@ -169,7 +178,7 @@ public sealed class UISystem
             _wasDown[slot] = down;
         }
 
-        if (Focused is { } focused && (focused.IsDestroyed || !focused.IsActiveAndEnabled)) Focused = null;
+        if (Focused is { } focused && (focused.IsDestroyed || !focused.IsActiveAndEnabled || IsBelowModal(focused))) Focused = null;
     }
 
     private static void Enter(SceneObject? target)
@@ -269,10 +278,21 @@ public sealed class UISystem
         return null;
     }
 
+    private static bool IsUnder(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, root)) return true;
+        }
+
+        return false;
+    }
+
     private void HandleNavigation()
     {
         var input = _world.Input;
-        if (!input.HasButton("Submit")) return;
+        CapturedStep = 0;
+        if (!input.HasButton("Submit") || NavigationSuspended) return;
         var direction = Vector2.Zero;
         if (input.HasButton("NavigateUp") && input.GetButtonDown("NavigateUp")) direction = new Vector2(0, -1);
         else if (input.HasButton("NavigateDown") && input.GetButtonDown("NavigateDown")) direction = new Vector2(0, 1);
@@ -293,6 +313,12 @@ public sealed class UISystem
                 direction = _heldDirection;
                 _repeatLeft += RepeatInterval;
             }
+        }
+
+        if (direction.X != 0f && ShowFocus && Focused is { capturesHorizontal: true, IsActiveAndEnabled: true })
+        {
+            CapturedStep = (int)direction.X;
+            direction = Vector2.Zero;
         }
 
         if (direction != Vector2.Zero)
@@ -322,10 +348,33 @@ public sealed class UISystem
     private void CollectNavigable()
     {
         _navigable.Clear();
-        foreach (var canvas in _canvases)
+        for (var i = FirstNavigableCanvas(); i < _canvases.Count; i++)
         {
-            foreach (var child in canvas.Transform.Children) CollectNavigable(child.Owner);
+            foreach (var child in _canvases[i].Transform.Children) CollectNavigable(child.Owner);
         }
+    }
+
+    /// <summary>Index of the topmost active modal canvas, or 0: focus lives there and above.</summary>
+    private int FirstNavigableCanvas()
+    {
+        for (var i = _canvases.Count - 1; i >= 0; i--)
+        {
+            if (_canvases[i].modal && _canvases[i].IsActiveAndEnabled) return i;
+        }
+
+        return 0;
+    }
+
+    private bool IsBelowModal(UIButton button)
+    {
+        var first = FirstNavigableCanvas();
+        if (first == 0) return false;
+        for (var i = first; i < _canvases.Count; i++)
+        {
+            if (IsUnder(button.Transform, _canvases[i].Transform)) return false;
+        }
+
+        return true;
     }
 
     private void CollectNavigable(SceneObject obj)

@@ -17,7 +17,14 @@ public sealed class InitialService : Component
         foreach (var name in PersistentTemplates) copies.Add(world.Instantiate(name));
         foreach (var copy in copies) world.Scenes.MarkPersistent(copy);
         ULevelTargetRepository.InitStorage();
-        GameSettings.Current.ApplyTo(AudioSystem.For(world).Mixer);
+        GameSettings.Current.ApplyTo(world);
         Progress.Analytics.AnalyticsSettings.EnableAtStartup();
+        world.Analytics.Initialize();
+        world.Analytics.Enabled = Presentation.Settings.GameSettings.Current.analyticsOn;
+        Progress.Analytics.CharacterAnalytics.Service = world.Analytics;
+        var language = Presentation.Settings.GameSettings.Current.language;
+        world.Localization.SetLanguage(language is not null && world.Localization.HasLanguage(language)
+            ? language
+            : world.Localization.PickForCulture(Platform.Services.Localization.Localization.SystemCultureName()));
     }
 }
