@@ -1,3 +1,4 @@
+using Thornvale.Platform.Audio;
 using Thornvale.Platform.Content.Calls;
 using Thornvale.Platform.Core;
 
@@ -8,6 +9,10 @@ public sealed class UPuzzleController : Component
 {
     public UAPuzzleKey? puzzleKey;
     public CallList onComplete = new();
+
+    /// <summary>The chime of a solved puzzle.</summary>
+    public AudioSource? audioSource;
+    public AudioClip? solvedClip;
 
     private Action? _handler;
 
@@ -23,5 +28,9 @@ public sealed class UPuzzleController : Component
         if (puzzleKey is not null) puzzleKey.OnComplete -= _handler;
     }
 
-    private void PuzzleKeyOnComplete() => onComplete.Invoke();
+    private void PuzzleKeyOnComplete()
+    {
+        if (audioSource is not null && solvedClip is not null) audioSource.PlayOneShot(solvedClip);
+        onComplete.Invoke();
+    }
 }

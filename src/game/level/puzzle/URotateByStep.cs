@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Thornvale.Level.Rotators;
 using Thornvale.Level.Switches;
+using Thornvale.Platform.Audio;
 using Thornvale.Platform.Timing;
 
 namespace Thornvale.Level.Puzzle;
@@ -19,6 +20,10 @@ public sealed class URotateByStep : UManagedObject
 
     public float stepAngle = 45f;
     public float pauseTime = 3f;
+
+    /// <summary>A click each time the ring sets off on a step.</summary>
+    public AudioSource? audioSource;
+    public AudioClip? stepClip;
 
     private float _angle;
     private Quaternion _targetQuaternion = Quaternion.Identity;
@@ -62,6 +67,7 @@ public sealed class URotateByStep : UManagedObject
             while (!IsOnTargetPos) yield return WaitForPhysicsStep.Instance;
             _angle = (_angle + stepAngle) % 360f;
             _targetQuaternion = RotationMath.AboutZ(_angle);
+            if (audioSource is not null && stepClip is not null) audioSource.PlayOneShot(stepClip);
             yield return new WaitForSeconds(pauseTime);
         }
     }
