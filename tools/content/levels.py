@@ -498,11 +498,11 @@ def stone_door(did, at, rise=4.2):
     x, y = at
     return {"name": f"Stone Door {did}", "id": did, "layer": "Ground", "position": [x, y + 2], "components": [
         {"component": "Rigidbody2D", "bodyType": "Kinematic"}, {"component": "BoxCollider2D", "size": [1, 4]},
-        {"component": "SpriteRenderer", "sprite": "objects/rotor/plank", "sortingOrder": 14, "size": [4, 1]},
         {"component": "AudioSource"},
         {"component": "UMoveByLine", "speed": 2, "currentStatus": "TurnOff", "moveClip": {"sound": "platform"}, "audioSource": did,
          "nodePointList": [{"point": [x, y + 2]}, {"point": [x, y + 2 + rise], "turnOffOnPoint": True}]},
-        {"component": "UMoveObjectByLine", "moveByLine": did}], "rotation": 90}
+        {"component": "UMoveObjectByLine", "moveByLine": did}],
+        "children": [{"name": "Slab", "position": [0, 0], "scale": [0.4, 1.6], "components": [sr("objects/rotor/block", 14)]}]}
 def ring_puzzle(pid, key_at, rings, valid_dx, door, plates):
     """Rings stepped by plates, a key started by its own plate, and a door the solved puzzle opens."""
     out = [ring(r, at, a) for r, at, a in rings]
