@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Thornvale.Level.Switches;
 using Thornvale.Platform.Core;
-using Thornvale.Platform.Timing;
 
 namespace Thornvale.Level.Rotators;
 
@@ -28,6 +26,7 @@ public sealed class URotateOnPoint : UManagedObject
     private int _currentNodeIndex;
     private bool _isInvert;
     private bool _isPause;
+    private float _pauseLeft;
 
     public int TargetNodeIndex => _targetNodeIndex;
     public int CurrentNodeIndex => _currentNodeIndex;
@@ -63,7 +62,17 @@ public sealed class URotateOnPoint : UManagedObject
 
     protected override void OnFrame()
     {
-        if (_isPause || currentStatus == UManagedStatus.TurnOff) return;
+        if (_isPause)
+        {
+            // The rest at a node counts down scaled time here rather than in a routine, so a
+            // swinging rotator costs nothing to keep going.
+            _pauseLeft -= World.Time.DeltaTime;
+            if (_pauseLeft > 0f) return;
+            _isPause = false;
+            return;
+        }
+
+        if (currentStatus == UManagedStatus.TurnOff) return;
         // A swinging rotator without nodes has nowhere to go; it stands (the load check reports it).
         if (mode == RotationMode.Cycle && nodePointList.Count == 0) return;
         var step = speed * 360f * World.Time.DeltaTime;
@@ -81,20 +90,18 @@ public sealed class URotateOnPoint : UManagedObject
         var i = _targetNodeIndex;
         var n = nodePointList.Count;
         var node = nodePointList[i];
-        if (node.pause > 0f) StartRoutine(WaitPause(node.pause));
+        if (node.pause > 0f)
+        {
+            _isPause = true;
+            _pauseLeft = node.pause;
+        }
+
         _currentNodeIndex = i;
         if (_isInvert) _isInvert = i != 0;
         else _isInvert = i == n - 1;
         _targetNodeIndex = Math.Clamp(_isInvert ? i - 1 : i + 1, 0, n - 1);
         direction = node.direction;
         if (n == 1) currentStatus = UManagedStatus.TurnOff;
-    }
-
-    private IEnumerator WaitPause(float pause)
-    {
-        _isPause = true;
-        yield return new WaitForSeconds(pause);
-        _isPause = false;
     }
 
     private SceneObject Rotatable => rotatable ?? throw new InvalidOperationException($"'{Name}' has no rotatable object to turn.");
