@@ -559,10 +559,10 @@ dev("Falling", g, [plate("rockPlate", [8.5, -9], ["rock1"], "TurnOn", "Nothing")
 # Pushables and jumpers: a crate to push against a wall and climb, a cart, a mine cart on motor
 # wheels, a crate hanging on a rope, and a springboard up to a ledge.
 def mine_cart(x, y):
-    wheels = [{"name": f"Mine Cart Wheel {i}", "id": f"mwheel{i}", "layer": "Pushable", "position": [x - 0.55 + 1.1 * i, y - 0.55],
+    wheels = [{"name": f"Mine Cart Wheel {i}", "id": f"mwheel{i}", "layer": "Crate", "position": [x - 0.55 + 1.1 * i, y - 0.55],
                "components": [{"component": "Rigidbody2D", "mass": 2}, {"component": "CircleCollider2D", "radius": 0.32, "friction": 1.2},
                               sr("objects/cart/wheel", 6)]} for i in range(2)]
-    chassis = {"name": "Mine Cart", "id": "mcart", "layer": "Pushable", "position": [x, y], "components": [
+    chassis = {"name": "Mine Cart", "id": "mcart", "layer": "Crate", "position": [x, y], "components": [
         {"component": "Rigidbody2D", "mass": 6}, {"component": "BoxCollider2D", "size": [2, 0.8]}, sr("objects/cart/body", 5)]
         + [{"component": "WheelJoint2D", "connectedBody": f"mwheel{i}", "anchor": [-0.55 + 1.1 * i, -0.55], "maxMotorTorque": 40} for i in range(2)]
         + [{"component": "UMovableOnWheels", "wheelWithMotor": ["mcart"]}],
@@ -575,7 +575,7 @@ extra = [crate("c1", [9.5, -8.5]), {"template": "level/pushables/Cart", "name": 
 extra += [{"name": "Hook", "id": "hook", "position": [45, -3], "components": [{"component": "Rigidbody2D", "bodyType": "Static"}, sr("objects/rotor/hub", 6),
               {"component": "RopeLength", "ropeEnd": "hanging", "offsetRopeEnd": [0, 0.5], "spriteRenderer": "ropeSprite"}],
            "children": [{"name": "Rope", "id": "ropeSprite", "components": [sr("objects/rope", 4, tiled=True, size=[0.375, 1])]}]},
-          {"name": "Hanging Crate", "id": "hanging", "layer": "Pushable", "position": [47, -5.5], "components": [
+          {"name": "Hanging Crate", "id": "hanging", "layer": "Crate", "position": [47, -5.5], "components": [
               {"component": "Rigidbody2D", "mass": 30, "fixedRotation": True}, {"component": "BoxCollider2D", "size": [1, 1]}, sr("objects/crate", 5),
               {"component": "RopeJoint2D", "connectedBody": "hook", "maxDistance": 3, "anchor": [0, 0.5]},
               {"component": "UMovableObject", "maxMass": 100, "canMove": ["Player"]}],

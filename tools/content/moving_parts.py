@@ -100,10 +100,10 @@ template("falling/BreakingGround", {"name": "Breaking Ground", "id": "crumble", 
 # characters meet.
 def touch(size, offset=(0, 0)):
     return {"name": "Touch", "layer": "Interactive", "components": [box(size, offset, trigger=True)]}
-template("pushables/Crate", {"name": "Crate", "id": "crate", "layer": "Pushable", "components": [
+template("pushables/Crate", {"name": "Crate", "id": "crate", "layer": "Crate", "components": [
     body("Dynamic", mass=30, fixedRotation=True), box((1, 1)), sr("objects/crate", 5, size=[1, 1]),
     {"component": "UMovableObject", "maxMass": 100, "canMove": ["Player"]}], "children": [touch((1.3, 0.8))]})
-template("pushables/Cart", {"name": "Cart", "id": "cart", "layer": "Pushable", "components": [
+template("pushables/Cart", {"name": "Cart", "id": "cart", "layer": "Crate", "components": [
     body("Dynamic", mass=20, fixedRotation=True), box((2, 0.9), (0, 0.05)), sr("objects/cart/body", 5),
     {"component": "CartMovable", "maxMass": 100, "canMove": ["Player"], "wheelLst": ["w1", "w2"]}],
     "children": [touch((2.3, 0.7)),

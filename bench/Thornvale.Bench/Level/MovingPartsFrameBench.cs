@@ -191,7 +191,7 @@ public static class MovingPartsFrameBench
             floor.SetActive(true);
             var crate = world.CreateObject($"Crate {i}");
             crate.SetActive(false);
-            crate.Layer = world.Layers.IndexOf("Pushable");
+            crate.Layer = world.Layers.IndexOf("Crate");
             crate.Transform.Position = new Vector3(3f, y + 0.52f, 0f);
             var body = crate.AddComponent<Rigidbody2D>();
             body.mass = 30f;

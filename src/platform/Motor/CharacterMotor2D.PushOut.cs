@@ -18,7 +18,8 @@ public sealed partial class CharacterMotor2D
 
     private void PushOutOfMovingGround(ref Vector2 p, Vector2 offset, Vector2 castSize)
     {
-        var mask = dynamicGroundLayers.Value;
+        // Never against its own layer: a motor-driven crate on a pushable layer would find itself.
+        var mask = dynamicGroundLayers.Value & ~(1 << (SceneObject.Layer & 31));
         if (mask == 0) return;
         var physics = World.Physics.World;
         var centre = p + offset;
@@ -35,7 +36,7 @@ public sealed partial class CharacterMotor2D
         }
 
         // Shortest first; a way out that ends inside other ground (a floor, a wall) is no way out.
-        var solid = obstacleLayers.Value | mask;
+        var solid = (obstacleLayers.Value | mask) & ~(1 << (SceneObject.Layer & 31));
         for (var tries = 0; tries < PushDirections.Length; tries++)
         {
             var best = -1;

@@ -10,7 +10,7 @@ namespace Thornvale.Tests.Level.Mechanisms;
 
 public sealed class PushAndSpringTests : IDisposable
 {
-    private const int Pushable = 19;
+    private const int Pushable = 24;
     private readonly MotorScene _scene = new();
 
     public PushAndSpringTests() => _scene.Tiles(new Vector2(-20f, 0f), new string('#', 60), new string('#', 60));
