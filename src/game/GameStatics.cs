@@ -27,6 +27,9 @@ internal static class GameStatics
         SaveStorageState.ResetForTests();
         Presentation.Settings.GameSettings.ResetForTests();
         Player.Health.UHealthStatusPlayer.ClearSubscribers();
+        Progress.Upgrades.UPlayerUpgradeController.ClearSubscribers();
+        PurchaseJournal.ResetForTests();
+        Presentation.Shop.UiSelectCharacterBtn.ClearSubscribers();
         Player.Contact.InstantiateData.ResetGlobalChance();
         Progress.Upgrades.UPlayerUpgradeController.ClearSubscribers();
         Progress.Analytics.CharacterAnalytics.Service = null;
