@@ -17,7 +17,16 @@ public static class Conversion
         registry.RegisterAssembly(typeof(Thornvale.Level.Maps.LevelMapSettings).Assembly);
         var assets = new AssetWriter(contentDirectory);
         var empty = new Dictionary<string, TemplateLook>();
-        foreach (var scene in scenes) new SceneConverter(contentDirectory, registry, empty, assets.TerrainSprites).Convert(scene);
+        // A template written late in one round can change what an earlier object matches, so the
+        // first rounds run until one writes no new template.
+        var templates = Path.Combine(contentDirectory, "templates");
+        for (var round = 0; round < 5; round++)
+        {
+            var before = Directory.GetFiles(templates, "*.json", SearchOption.AllDirectories).Length;
+            foreach (var scene in scenes) new SceneConverter(contentDirectory, registry, empty, assets.TerrainSprites).Convert(scene);
+            if (Directory.GetFiles(templates, "*.json", SearchOption.AllDirectories).Length == before) break;
+        }
+
         var looks = assets.WriteAll();
         var result = new List<(string, JsonObject)>();
         foreach (var scene in scenes) result.Add((scene, new SceneConverter(contentDirectory, registry, looks, assets.TerrainSprites).Convert(scene)));

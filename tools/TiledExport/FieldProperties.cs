@@ -15,7 +15,7 @@ internal sealed class FieldProperties(ComponentRegistry registry, Func<string, i
 {
     public JsonObject Property(string component, string field, JsonNode? value, string where)
     {
-        if (!registry.TryResolve(component, out var type)) throw new InvalidOperationException($"{where}: unknown component type '{component}'.");
+        if (!registry.TryResolve(component.Split('#')[0], out var type)) throw new InvalidOperationException($"{where}: unknown component type '{component}'.");
         var fieldType = FieldType(type, field) ?? throw new InvalidOperationException($"{where}: {component} has no field '{field}'.");
         return Property($"{component}.{field}", fieldType, value, where);
     }

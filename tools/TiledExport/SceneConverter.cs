@@ -14,6 +14,9 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
 {
     public const string TemplateFolder = "level";
 
+    /// <summary>Templates of pieces that need references only their copies set (joints, movers of other objects).</summary>
+    public const string PlacedTemplateFolder = "level/placed";
+
     private static readonly HashSet<string> Placement = ["name", "id", "position", "rotation", "scale", "active"];
 
     /// <summary>Converts content/scenes/NAME.json (scenePath "scenes/NAME") and returns the map; writes any new templates.</summary>
@@ -36,15 +39,18 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
         }
 
         if (ground is null) throw new InvalidOperationException($"{scenePath}: no ground object to make tile layers of.");
+        // A template copy's own children become objects of their own that name it as their parent.
+        var flat = new List<Placed>();
+        foreach (var obj in rest) Flatten(obj, null, 0, flat);
         var ids = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var i = 0; i < rest.Count; i++)
+        for (var i = 0; i < flat.Count; i++)
         {
-            if (rest[i]["id"]?.GetValue<string>() is { } id) ids[id] = i + 1;
+            if (flat[i].Obj["id"]?.GetValue<string>() is { } id) ids[id] = i + 1;
         }
 
         var fields = new FieldProperties(registry, id => ids.TryGetValue(id, out var tiled) ? tiled : throw new InvalidOperationException($"{scenePath}: no object with id '{id}'."));
         var mapObjects = new JsonArray();
-        for (var i = 0; i < rest.Count; i++) mapObjects.Add(MapObject(rest[i], i + 1, mapName, fields, $"{scenePath}: '{rest[i]["name"]}'"));
+        for (var i = 0; i < flat.Count; i++) mapObjects.Add(MapObject(flat[i], i + 1, mapName, fields, $"{scenePath}: '{flat[i].Obj["name"]}'"));
 
         var terrainCount = terrain(ground.Biome).Count;
         return new JsonObject
@@ -61,7 +67,7 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
             ["tilewidth"] = TiledLayout.TileSize,
             ["tileheight"] = TiledLayout.TileSize,
             ["nextlayerid"] = 4,
-            ["nextobjectid"] = rest.Count + 1,
+            ["nextobjectid"] = flat.Count + 1,
             ["properties"] = properties,
             ["tilesets"] = new JsonArray(
                 new JsonObject { ["firstgid"] = 1, ["source"] = TiledLayout.RelativePath(mapName, TiledLayout.BiomeTileset(ground.Biome)) },
@@ -77,12 +83,36 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
         };
     }
 
-    private JsonObject MapObject(JsonObject obj, int id, string mapName, FieldProperties fields, string where)
-    {
-        if (obj["rect"] is not null) throw new InvalidOperationException($"{where}: 'rect' has no place in a map object.");
+    /// <summary>An object with where it stands in the world (the map is flat) and the Tiled id of its parent, or 0.</summary>
+    private sealed record Placed(JsonObject Obj, double X, double Y, double Angle, double ScaleX, double ScaleY, int Parent);
 
-        if (obj["children"] is not null && obj["template"] is not null) throw new InvalidOperationException($"{where}: a template copy with children of its own.");
+    private static void Flatten(JsonObject obj, Placed? parent, int parentId, List<Placed> flat)
+    {
+        var p = obj["position"] as JsonArray;
+        var (x, y) = (p?[0]?.GetValue<double>() ?? 0, p?[1]?.GetValue<double>() ?? 0);
+        var angle = obj["rotation"]?.GetValue<double>() ?? 0;
+        var s = obj["scale"] as JsonArray;
+        var (sx, sy) = (s?[0]?.GetValue<double>() ?? 1, s?[1]?.GetValue<double>() ?? 1);
+        if (parent is not null)
+        {
+            var (sin, cos) = Math.SinCos(parent.Angle * Math.PI / 180);
+            (x, y) = (parent.X + (x * parent.ScaleX * cos - y * parent.ScaleY * sin), parent.Y + (x * parent.ScaleX * sin + y * parent.ScaleY * cos));
+            (angle, sx, sy) = (angle + parent.Angle, sx * parent.ScaleX, sy * parent.ScaleY);
+        }
+
+        var placed = new Placed(obj, x, y, angle, sx, sy, parentId);
+        flat.Add(placed);
+        if (obj["template"] is null || obj["children"] is not JsonArray children) return;
+        var id = flat.Count;
+        foreach (var child in children) Flatten(child!.AsObject(), placed, id, flat);
+    }
+
+    private JsonObject MapObject(Placed placed, int id, string mapName, FieldProperties fields, string where)
+    {
+        var obj = placed.Obj;
+        if (obj["rect"] is not null) throw new InvalidOperationException($"{where}: 'rect' has no place in a map object.");
         var properties = new JsonArray();
+        if (placed.Parent != 0) properties.Add(FieldProperties.Make("parent", "object", placed.Parent));
         string template;
         if (obj["template"]?.GetValue<string>() is { } named)
         {
@@ -106,11 +136,11 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
         }
 
         if (obj["active"] is { } active) properties.Add(FieldProperties.Make("active", "bool", active.DeepClone()));
-        var position = obj["position"] is JsonArray p ? (X: p[0]!.GetValue<double>(), Y: p[1]!.GetValue<double>()) : (X: 0d, Y: 0d);
+        var position = (placed.X, placed.Y);
         if (obj["position"] is JsonArray p3 && p3.Count > 2 && p3[2]!.GetValue<double>() != 0) throw new InvalidOperationException($"{where}: a map object has no depth.");
-        var rotation = -(obj["rotation"]?.GetValue<double>() ?? 0);
+        var rotation = placed.Angle == 0 ? 0 : -placed.Angle;
         var look = looks.TryGetValue(template, out var found) ? found : new TemplateLook(template, null, 0, 0, 0, 0);
-        var (px, py) = (position.X * TiledLayout.TileSize, -position.Y * TiledLayout.TileSize);
+        var (px, py) = (position.Item1 * TiledLayout.TileSize, -position.Item2 * TiledLayout.TileSize);
         // Tiled places a tile object by its bottom-left corner, turned about that corner.
         var (dx, dy) = look.TileId is null ? (0d, 0d) : (look.OriginX, look.OriginY - look.Height);
         var (sin, cos) = Math.SinCos(rotation * Math.PI / 180);
@@ -124,12 +154,9 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
             ["y"] = Math.Round(py - (dx * sin + dy * cos), 4),
         };
         if (rotation != 0) mapObject["rotation"] = rotation;
-        if (obj["scale"] is JsonArray scale)
-        {
-            if (scale.Count > 2 && scale[2]!.GetValue<double>() != 1) throw new InvalidOperationException($"{where}: a map object has no depth scale.");
-            if (scale[0]!.GetValue<double>() != 1) properties.Add(FieldProperties.Make("scaleX", "float", scale[0]!.GetValue<double>()));
-            if (scale[1]!.GetValue<double>() != 1) properties.Add(FieldProperties.Make("scaleY", "float", scale[1]!.GetValue<double>()));
-        }
+        if (obj["scale"] is JsonArray scale && scale.Count > 2 && scale[2]!.GetValue<double>() != 1) throw new InvalidOperationException($"{where}: a map object has no depth scale.");
+        if (placed.ScaleX != 1) properties.Add(FieldProperties.Make("scaleX", "float", placed.ScaleX));
+        if (placed.ScaleY != 1) properties.Add(FieldProperties.Make("scaleY", "float", placed.ScaleY));
 
         if (properties.Count > 0) mapObject["properties"] = properties;
         return mapObject;

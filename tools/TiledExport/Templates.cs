@@ -26,13 +26,17 @@ internal static partial class Templates
         CollectChildIds(body, "", own);
         RenameIds(body, id => own.GetValueOrDefault(id, id), fields, where, isRoot: true);
 
+        // A piece that names other objects of its scene works only with what its copy sets, so it
+        // lives apart from the templates that stand on their own.
+        var shareable = Shareable(body, fields, id => !own.ContainsValue(id));
+        var folder = JsonSame.Equal(shareable, body) ? SceneConverter.TemplateFolder : SceneConverter.PlacedTemplateFolder;
         for (var n = 1; n < 100; n++)
         {
-            var template = $"{SceneConverter.TemplateFolder}/{kind}{(n == 1 ? "" : n.ToString(System.Globalization.CultureInfo.InvariantCulture))}";
+            var template = $"{folder}/{kind}{(n == 1 ? "" : n.ToString(System.Globalization.CultureInfo.InvariantCulture))}";
             var file = Path.Combine(contentDirectory, "templates", template + ".json");
             if (!File.Exists(file))
             {
-                Json.Write(file, Shareable(body, fields, id => !own.ContainsValue(id)));
+                Json.Write(file, shareable);
                 return template;
             }
 
@@ -110,11 +114,12 @@ internal static partial class Templates
             if (ta["component"]!.GetValue<string>() != type) return null;
             // A field the template sets and the object leaves at its default cannot be said by a property.
             if (ta.Any(p => !tb.ContainsKey(p.Key))) return null;
-            if (b.Take(i).Any(c => c!["component"]!.GetValue<string>() == type) && !JsonSame.Equal(ta, tb)) return null;
+            var nth = 1 + b.Take(i).Count(c => c!["component"]!.GetValue<string>() == type);
+            var key = nth == 1 ? type : $"{type}#{nth}";
             foreach (var (field, value) in tb)
             {
                 if (field == "component" || (ta.TryGetPropertyValue(field, out var old) && JsonSame.Equal(old, value))) continue;
-                result.Add(fields.Property(type, field, value, where));
+                result.Add(fields.Property(key, field, value, where));
             }
         }
 

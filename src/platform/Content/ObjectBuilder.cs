@@ -121,11 +121,15 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
         return false;
     }
 
+    // "WheelJoint2D#2" is the second component of that type: a map copy may set each of several.
     private static Component? FindByTypeName(SceneObject obj, string typeName)
     {
+        var hash = typeName.IndexOf('#');
+        var nth = hash > 0 && int.TryParse(typeName.AsSpan(hash + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 1;
+        var name = hash > 0 ? typeName[..hash] : typeName;
         foreach (var component in obj.Components)
         {
-            if (component.GetType().Name == typeName) return component;
+            if (component.GetType().Name == name && --nth == 0) return component;
         }
 
         return null;

@@ -11,7 +11,12 @@ public sealed class ContentCheckTests
         var root = Path.Combine(TestPaths.Content, "templates");
         var data = new TheoryData<string>();
         foreach (var file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-            data.Add(Path.GetRelativePath(root, file).Replace('\\', '/')[..^".json".Length]);
+        {
+            var name = Path.GetRelativePath(root, file).Replace('\\', '/')[..^".json".Length];
+            // Pieces placed by a level map (a cart on its wheels, a door on its path) need the
+            // references their copy sets, so they are checked through the scenes that place them.
+            if (!name.StartsWith("level/placed/", StringComparison.Ordinal)) data.Add(name);
+        }
         return data;
     }
 

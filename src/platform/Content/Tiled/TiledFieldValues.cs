@@ -13,17 +13,27 @@ namespace Thornvale.Platform.Content.Tiled;
 /// Tiled ids; object properties name another object by its Tiled id, and a polyline or polygon
 /// named this way fills a list of points (world positions); color properties set colours. "tag",
 /// "layer", "active", "scaleX" and "scaleY" set the object's own tag, physics layer, starting
-/// state and scale.
+/// state and scale; "parent" (an object property) hangs it under another copy.
 /// </summary>
 internal sealed class TiledFieldValues(TiledMapLoader loader, TiledReader reader, Dictionary<int, TiledObject> objects)
 {
-    public void Apply(TiledObject obj, ObjectBlueprint blueprint)
+    /// <summary>Sets the blueprint's fields from the object's properties; returns the Tiled id of its parent, or 0.</summary>
+    public int Apply(TiledObject obj, ObjectBlueprint blueprint)
     {
+        var parent = 0;
         var overrides = new Dictionary<string, JsonObject>(StringComparer.Ordinal);
         foreach (var property in obj.Properties)
         {
             var where = $"{obj.Where} > property '{property.Name}'";
             var dot = property.Name.IndexOf('.');
+            if (property.Name == "parent")
+            {
+                if (property.Type != "object" || !property.Value.TryGetInt32(out parent) || parent < 0) throw reader.Error(where, "must be an object property naming the copy this one hangs under.");
+                if (parent != 0 && !objects.ContainsKey(parent)) throw reader.Error(where, $"no object with id {parent} in this map.");
+                if (parent == obj.Id) throw reader.Error(where, "an object cannot hang under itself.");
+                continue;
+            }
+
             if (dot < 0)
             {
                 ApplyOwn(property, blueprint, where);
@@ -32,14 +42,20 @@ internal sealed class TiledFieldValues(TiledMapLoader loader, TiledReader reader
 
             var componentName = property.Name[..dot];
             var fieldName = property.Name[(dot + 1)..];
-            if (!loader.Registry.TryResolve(componentName, out var componentType))
-                throw reader.Error(where, $"unknown component type '{componentName}' (names are Component.field).");
+            // "Type#2.field" sets the second component of that type, for objects that carry several.
+            var hash = componentName.IndexOf('#');
+            var typeName = hash > 0 ? componentName[..hash] : componentName;
+            if (hash > 0 && !(int.TryParse(componentName.AsSpan(hash + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var nth) && nth is >= 1 and <= 64))
+                throw reader.Error(where, $"'{componentName}' must be Type#N with N from 1 to 64.");
+            if (!loader.Registry.TryResolve(typeName, out var componentType))
+                throw reader.Error(where, $"unknown component type '{typeName}' (names are Component.field).");
             var fieldType = FieldType(componentType, fieldName) ?? throw reader.Error(where, $"{componentName} has no public field '{fieldName}' that data can set.");
             if (!overrides.TryGetValue(componentName, out var fields)) overrides[componentName] = fields = [];
             fields[fieldName] = Convert(property, fieldType, where);
         }
 
         foreach (var (component, fields) in overrides) blueprint.Overrides[component] = Element(fields);
+        return parent;
     }
 
     private static JsonElement Element(JsonNode node)
@@ -72,7 +88,7 @@ internal sealed class TiledFieldValues(TiledMapLoader loader, TiledReader reader
                 blueprint.Scale = property.Name == "scaleX" ? scale with { X = factor } : scale with { Y = factor };
                 break;
             default:
-                throw reader.Error(where, "property names are Component.field, or tag, layer, active, scaleX or scaleY.");
+                throw reader.Error(where, "property names are Component.field, or tag, layer, active, scaleX, scaleY or parent.");
         }
     }
 

@@ -156,6 +156,8 @@ internal sealed class TiledObjects(TiledMapLoader loader, TiledReader reader, Ti
     public void AddBlueprints(List<ObjectBlueprint> result)
     {
         var values = new TiledFieldValues(loader, reader, _byId);
+        var built = new Dictionary<int, (ObjectBlueprint Blueprint, int Parent)>();
+        var order = new List<int>();
         foreach (var obj in _objects)
         {
             if (obj.Class.Length == 0)
@@ -182,8 +184,39 @@ internal sealed class TiledObjects(TiledMapLoader loader, TiledReader reader, Ti
                 Angle = obj.Angle,
                 PathInFile = $"{obj.Layer}/#{obj.Id} {name}",
             };
-            values.Apply(obj, blueprint);
-            result.Add(blueprint);
+            var parent = values.Apply(obj, blueprint);
+            built[obj.Id] = (blueprint, parent);
+            order.Add(obj.Id);
+        }
+
+        // Tiled has no hierarchy: a "parent" property hangs a copy under another, placed where it
+        // stands on the map, so its own place is worked out against its parent's.
+        foreach (var id in order)
+        {
+            var (blueprint, parent) = built[id];
+            if (parent == 0)
+            {
+                result.Add(blueprint);
+                continue;
+            }
+
+            var where = $"{_byId[id].Where} > property 'parent'";
+            if (!built.TryGetValue(parent, out var owner)) throw reader.Error(where, $"object {parent} is no copy of a template, so it cannot hold others.");
+            var steps = 0;
+            for (var up = owner.Parent; up != 0; up = built.TryGetValue(up, out var next) ? next.Parent : 0)
+            {
+                if (up == id || up == parent || ++steps > built.Count) throw reader.Error(where, "the parents go round in a circle.");
+            }
+
+            var world = _byId[parent];
+            var scale = owner.Blueprint.Scale;
+            if (scale.X == 0 || scale.Y == 0) throw reader.Error(where, $"object {parent} is scaled to nothing, so nothing can hang under it.");
+            var offset = _byId[id].Position - world.Position;
+            var (sin, cos) = MathF.SinCos(-world.Angle * MathF.PI / 180f);
+            blueprint.Position = new Vector3((offset.X * cos - offset.Y * sin) / scale.X, (offset.X * sin + offset.Y * cos) / scale.Y, 0f);
+            blueprint.Angle = _byId[id].Angle - world.Angle;
+            blueprint.Scale = new Vector3(blueprint.Scale.X / scale.X, blueprint.Scale.Y / scale.Y, 1f);
+            owner.Blueprint.Children.Add(blueprint);
         }
     }
 }

@@ -30,7 +30,7 @@ public sealed class TiledMapLoaderTests
               { "id": 2, "template": "../../tiled/templates/level/Coin.tx", "x": 20, "y": 28,
                 "properties": [ { "name": "UCollectionObject.count", "type": "int", "value": 3 } ] },
               { "id": 3, "name": "Star", "type": "level/Star", "point": true, "x": 40, "y": 8 },
-              { "id": 4, "name": "Targets", "type": "level/Targets", "point": true, "x": 0, "y": 0,
+              { "id": 4, "name": "Targets", "type": "level/placed/Targets", "point": true, "x": 0, "y": 0,
                 "properties": [ { "name": "ULevelTargetController.firstTarget", "type": "object", "value": 3 } ] }
             ] } ] }
         """;
