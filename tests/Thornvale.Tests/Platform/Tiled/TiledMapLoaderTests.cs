@@ -88,6 +88,17 @@ public sealed class TiledMapLoaderTests
     }
 
     [Fact]
+    public void A_parent_property_hangs_a_copy_under_another_where_it_stands_on_the_map()
+    {
+        var map = Map.Replace("\"name\": \"ULevelTargetController.firstTarget\"", "\"name\": \"parent\", \"type\": \"object\", \"value\": 3 }, { \"name\": \"ULevelTargetController.firstTarget\"");
+        var roots = Load(map);
+        var star = roots.Single(o => o.Id == "3");
+        var targets = Assert.Single(star.Children);
+        Assert.Equal(("4", new Vector3(-2.5f, 0.5f, 0)), (targets.Id, targets.Position));
+        Assert.DoesNotContain(roots, o => o.Id == "4");
+    }
+
+    [Fact]
     public void Base64_layers_plain_and_zlib_read_like_a_list_of_ids()
     {
         var cells = new byte[12 * 4];
@@ -137,6 +148,10 @@ public sealed class TiledMapLoaderTests
         { "\"type\": \"object\", \"value\": 3", "\"type\": \"object\", \"value\": 99", "object 4 > property 'ULevelTargetController.firstTarget'", "no object with id 99" },
         { "\"type\": \"object\", \"value\": 3", "\"type\": \"string\", \"value\": \"[1,\"", "object 4 > property 'ULevelTargetController.firstTarget'", "written as scene-file JSON" },
         { "\"name\": \"UCollectionObject.count\"", "\"name\": \"colour\"", "object 2 > property 'colour'", "property names are Component.field" },
+        { "\"name\": \"UCollectionObject.count\", \"type\": \"int\"", "\"name\": \"UCollectionObject#0.count\", \"type\": \"int\"", "object 2 > property 'UCollectionObject#0.count'", "must be Type#N" },
+        { "\"name\": \"UCollectionObject.count\", \"type\": \"int\", \"value\": 3", "\"name\": \"parent\", \"type\": \"object\", \"value\": 99", "object 2 > property 'parent'", "no object with id 99" },
+        { "\"name\": \"UCollectionObject.count\", \"type\": \"int\", \"value\": 3", "\"name\": \"parent\", \"type\": \"object\", \"value\": 2", "object 2 > property 'parent'", "cannot hang under itself" },
+        { "\"name\": \"UCollectionObject.count\", \"type\": \"int\", \"value\": 3", "\"name\": \"parent\", \"type\": \"object\", \"value\": 4", "object 2 > property 'parent'", "round in a circle" },
     };
 
     [Theory]
@@ -144,7 +159,10 @@ public sealed class TiledMapLoaderTests
     public void A_bad_map_is_an_error_naming_the_file_layer_object_and_property(string from, string to, string where, string problem)
     {
         Assert.Contains(from, Map);
-        var error = Assert.Throws<ContentLoadException>(() => Load(Map.Replace(from, to)));
+        var map = Map.Replace(from, to);
+        // The circle needs a second link: the targets hang under the coin that hangs under them.
+        if (problem == "round in a circle") map = map.Replace("\"name\": \"ULevelTargetController.firstTarget\"", "\"name\": \"parent\", \"type\": \"object\", \"value\": 2 }, { \"name\": \"ULevelTargetController.firstTarget\"");
+        var error = Assert.Throws<ContentLoadException>(() => Load(map));
         Assert.Equal("content/" + MapName, error.File);
         Assert.Contains(where, error.ObjectPath);
         Assert.Contains(problem, error.Problem);
