@@ -1,0 +1,318 @@
+#!/usr/bin/env python3
+"""Writes the forest campaign maps LevelForest3.tmj and LevelForest4.tmj (Tiled JSON).
+
+The maps stay ordinary Tiled maps: open and polish them in the editor, or change the layouts
+below and run this again (it overwrites both files). Columns are tiles from the left edge, rows
+tiles from the top; a ground height is the row of the ground's top surface.
+"""
+import json
+import os
+
+ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
+TILED = os.path.join(ROOT, "tiled")
+HEIGHT = 16
+BASE = 12  # the ground's usual top row
+
+
+def tile_info():
+    objs = json.load(open(os.path.join(TILED, "tilesets", "objects.tsj")))
+    info = {}
+    for t in objs["tiles"]:
+        props = {p["name"]: p["value"] for p in t.get("properties", [])}
+        info[t["id"]] = (t["imagewidth"], t["imageheight"], props.get("originx"), props.get("originy"))
+    return info
+
+
+TILES = tile_info()
+
+
+class Map:
+    def __init__(self, width):
+        self.width = width
+        self.ground = [[0] * width for _ in range(HEIGHT)]
+        self.platforms = [[0] * width for _ in range(HEIGHT)]
+        self.objects = []
+        self.next_id = 1
+
+    def solid(self, c0, c1, top, bottom=HEIGHT - 1):
+        for c in range(c0, c1):
+            for r in range(top, bottom + 1):
+                self.ground[r][c] = 1
+
+    def ledge(self, c0, c1, row):
+        for c in range(c0, c1):
+            self.platforms[row][c] = 1
+
+    def add(self, cls, wx, wy, name=None, props=None):
+        """Places a template copy so that the game object stands at world point (wx, wy)."""
+        tx = json.load(open(os.path.join(TILED, "templates", cls + ".tx")))["object"]
+        px, py = wx * 16, -wy * 16
+        if "gid" in tx:
+            tw, th, ox, oy = TILES[tx["gid"] - 1]
+            w, h = tx.get("width") or tw, tx.get("height") or th
+            dx = (ox if ox is not None else tw / 2) * w / tw
+            dy = -h + (oy if oy is not None else th) * h / th
+            px, py = px - dx, py - dy
+        oid = self.next_id
+        self.next_id += 1
+        depth = cls.count("/")
+        obj = {"id": oid, "name": name or tx["name"], "type": cls,
+               "template": "../tiled/templates/" + cls + ".tx", "x": round(px, 3), "y": round(py, 3)}
+        if props:
+            obj["properties"] = [prop(k, v) for k, v in props.items()]
+        self.objects.append(obj)
+        return oid
+
+    # Shorthands on tile cells: (c, r) is the cell; things standing on ground take its top row.
+    def coin(self, c, r):
+        return self.add("level/Coin", c + 0.5, -(r + 0.5), f"Coin {c},{r}")
+
+    def coins(self, c0, c1, r, step=1):
+        for c in range(c0, c1, step):
+            self.coin(c, r)
+
+    def star(self, c, r, name):
+        return self.add("level/Star", c + 0.5, -(r + 0.5), name)
+
+    def on(self, cls, c, top, name=None, props=None, dx=0.5):
+        return self.add(cls, c + dx, -top, name, props)
+
+    def beetle(self, c0, c1, top):
+        actions = [{"pos": [c0 + 0.5, -top], "waitTime": 1.5, "attackCount": 0},
+                   {"pos": [c1 + 0.5, -top], "waitTime": 1.5, "attackCount": 1}]
+        return self.on("creatures/ThornBeetle", (c0 + c1) // 2, top, "Thorn Beetle",
+                       {"UCharacterEnemyBrain.aiActionList": json.dumps(actions, separators=(",", ":"))})
+
+    def spikes(self, c0, width, top, hidden=0.0, visible=2.0):
+        props = {"Spike.width": float(width), "Spike.hiddenTime": float(hidden)}
+        if hidden:
+            props["Spike.visibleTime"] = float(visible)
+        return self.on("level/hazards/Spike", c0, top, f"Thorns {c0},{top}", props, dx=width / 2)
+
+    def saw(self, points, speed, name="Path Saw"):
+        nodes = [{"point": [x, y], "pause": 0.4} for x, y in points]
+        return self.add("level/hazards/PathSaw", points[0][0], points[0][1], name,
+                        {"UMoveByLine.nodePointList": json.dumps(nodes, separators=(",", ":")),
+                         "UMoveByLine.speed": float(speed)})
+
+    def write(self, path, stars):
+        # A kill zone under every pit, wide enough for the whole map.
+        self.add("level/KillZone", self.width / 2, -(HEIGHT + 2), "Kill Zone",
+                 {"BoxCollider2D.size": f"[{self.width + 20}, 2]"})
+        self.add("level/placed/Targets", 0, 0, "Targets",
+                 {"ULevelTargetController.firstTarget": ("object", stars[0]),
+                  "ULevelTargetController.secondTarget": ("object", stars[1]),
+                  "ULevelTargetController.thirdTarget": ("object", stars[2])})
+        data = {
+            "type": "map", "version": "1.10", "tiledversion": "1.10.2", "orientation": "orthogonal",
+            "renderorder": "right-down", "infinite": False, "compressionlevel": -1,
+            "width": self.width, "height": HEIGHT, "tilewidth": 16, "tileheight": 16,
+            "nextlayerid": 4, "nextobjectid": self.next_id,
+            "properties": [prop("biome", "forest"), prop("backgroundDrift", 0.05), prop("music", "level_forest"),
+                           prop("cameraLeft", 0.0), prop("cameraTop", 1.75),
+                           prop("cameraRight", float(self.width)), prop("cameraBottom", float(HEIGHT))],
+            "tilesets": [{"firstgid": 1, "source": "../tiled/tilesets/forest.tsj"},
+                         {"firstgid": 27, "source": "../tiled/tilesets/objects.tsj"}],
+            "layers": [
+                layer(1, "Ground", "ground", self.width, ground_gids(self.ground), [prop("sortingOrder", 15)]),
+                layer(2, "Platforms", "platforms", self.width, platform_gids(self.platforms), None),
+                {"id": 3, "name": "Objects", "type": "objectgroup", "draworder": "index", "opacity": 1,
+                 "visible": True, "x": 0, "y": 0, "objects": self.objects},
+            ],
+        }
+        with open(path, "w") as f:
+            json.dump(data, f, indent=1)
+            f.write("\n")
+
+
+def prop(name, value):
+    if isinstance(value, tuple):
+        return {"name": name, "type": value[0], "value": value[1]}
+    kind = "bool" if isinstance(value, bool) else "int" if isinstance(value, int) else \
+        "float" if isinstance(value, float) else "string"
+    return {"name": name, "type": kind, "value": value}
+
+
+def layer(lid, name, cls, width, rows, props):
+    out = {"id": lid, "name": name, "class": cls, "type": "tilelayer", "width": width, "height": HEIGHT,
+           "x": 0, "y": 0, "opacity": 1, "visible": True, "data": [v for row in rows for v in row]}
+    if props:
+        out["properties"] = props
+    return out
+
+
+def ground_gids(g):
+    # The tile the game would pick from the neighbours, so the editor shows the same look.
+    w = len(g[0])
+    at = lambda r, c: 0 <= r < HEIGHT and 0 <= c < w and g[r][c] == 1
+    rows = []
+    for r in range(HEIGHT):
+        row = []
+        for c in range(w):
+            if not g[r][c]:
+                row.append(0)
+                continue
+            up, left, right = at(r - 1, c), at(r, c - 1) or c == 0, at(r, c + 1) or c == w - 1
+            if not up:
+                tid = 13 if not left and not right else 0 if not left else 2 if not right else 1
+            else:
+                tid = 14 if not left and not right else 3 if not left else 5 if not right else 4
+            row.append(tid + 1)
+        rows.append(row)
+    return rows
+
+
+def platform_gids(p):
+    w = len(p[0])
+    rows = []
+    for r in range(HEIGHT):
+        row = []
+        for c in range(w):
+            if not p[r][c]:
+                row.append(0)
+                continue
+            left, right = c > 0 and p[r][c - 1], c < w - 1 and p[r][c + 1]
+            tid = 23 if not left and not right else 20 if not left else 22 if not right else 21
+            row.append(tid + 1)
+        rows.append(row)
+    return rows
+
+
+def level_three():
+    """Thornwood: thorns first, then the toxic flower, then beetles, then thorns that come and go."""
+    m = Map(224)
+    B = BASE
+    m.solid(0, 1, 2)
+    m.solid(1, 18, B)
+    m.add("level/StartPoint", 4, -B, "Start Point")
+    m.coins(7, 14, B - 2)
+    m.on("level/Flowers", 12, B)
+    # Thorns, alone on flat ground, with coins over them showing the jump.
+    m.solid(21, 45, B)
+    m.spikes(28, 2, B)
+    m.coins(27, 31, B - 3)
+    m.spikes(37, 3, B)
+    m.coins(36, 41, B - 4)
+    # A thorn bed with a ledge over it; the first skill star waits high above.
+    m.solid(48, 71, B)
+    m.spikes(57, 4, B)
+    m.ledge(56, 62, B - 4)
+    m.coins(57, 61, B - 5)
+    m.ledge(63, 66, B - 6)
+    m.ledge(67, 70, B - 9)
+    high = m.star(68, B - 11, "Star high")
+    # The toxic flower: its spit rises and falls, walk under it between puffs.
+    m.solid(71, 100, B)
+    m.on("level/hazards/ToxicFlower", 80, B, "Toxic Flower")
+    m.coins(76, 79, B - 1)
+    m.solid(88, 92, B - 2)
+    m.on("level/hazards/ToxicFlower", 93, B, "Toxic Flower low")
+    m.coins(95, 99, B - 1)
+    m.add("level/Heart", 98.5, -(B - 0.5), "Heart")
+    # Past the first minute: the checkpoint, then the beetles.
+    m.solid(100, 150, B)
+    m.on("level/Checkpoint", 104, B, "Checkpoint")
+    m.on("level/Lantern", 102, B)
+    m.beetle(110, 116, B)
+    m.coins(109, 118, B - 1, 2)
+    m.solid(122, 136, B - 2)
+    m.beetle(125, 132, B - 2)
+    m.coins(124, 134, B - 3, 2)
+    path = m.star(142, B - 1, "Star on the path")
+    m.on("level/Flowers", 145, B)
+    # Thorns that sink and rise: the bed is safe while they hide.
+    m.solid(153, 186, B)
+    m.spikes(158, 3, B, hidden=1.5, visible=1.5)
+    m.spikes(168, 4, B, hidden=1.5, visible=1.5)
+    m.coins(167, 173, B - 4)
+    m.beetle(176, 183, B)
+    m.add("level/Heart", 184.5, -(B - 0.5), "Heart late")
+    # The pit that is no pit: a ledge deep inside holds the explorer's star.
+    m.ledge(187, 192, B + 2)
+    m.coins(188, 192, B + 1)
+    secret = m.star(190, B, "Star in the pit")
+    m.solid(193, 224, B)
+    m.spikes(200, 2, B, hidden=1.0, visible=2.0)
+    m.coins(205, 212, B - 1)
+    m.on("level/FinishPoint", 216, B, "Finish Point")
+    m.solid(223, 224, 2)
+    m.write(os.path.join(ROOT, "scenes", "LevelForest3.tmj"), [path, high, secret])
+
+
+def level_four():
+    """Bramble Deep: thorns, spit, beetles, puffcaps, swarms and saws on paths, now together."""
+    m = Map(264)
+    B = BASE
+    m.solid(0, 1, 2)
+    m.solid(1, 26, B)
+    m.add("level/StartPoint", 4, -B, "Start Point")
+    m.coins(7, 12, B - 2)
+    # A beetle between two thorn strips.
+    m.spikes(14, 2, B)
+    m.beetle(17, 21, B)
+    m.spikes(22, 2, B)
+    m.coins(13, 16, B - 3)
+    # Over a gap onto a step guarded by a flower.
+    m.solid(29, 50, B)
+    m.on("level/hazards/ToxicFlower", 31, B, "Toxic Flower")
+    m.solid(36, 44, B - 2)
+    m.spikes(39, 2, B - 2, hidden=1.5, visible=1.5)
+    m.coins(37, 43, B - 4, 2)
+    m.on("creatures/Puffcap", 48, B, "Puffcap")
+    # A saw sweeping the ledges above: the high star sits beyond it.
+    m.solid(53, 85, B)
+    m.ledge(56, 60, B - 4)
+    m.ledge(62, 67, B - 7)
+    m.saw([(60.5, -(B - 8.5)), (66.5, -(B - 8.5))], 3, "Saw on the ledges")
+    high = m.star(66, B - 9, "Star past the saw")
+    m.coins(62, 66, B - 8)
+    m.add("creatures/MosquitoSwarm", 72.5, -(B - 3), "Mosquito Swarm")
+    m.spikes(76, 3, B)
+    m.coins(75, 80, B - 4)
+    m.add("level/Heart", 82.5, -(B - 0.5), "Heart")
+    # Two flowers across a pit.
+    m.solid(88, 112, B)
+    m.on("level/hazards/ToxicFlower", 89, B, "Toxic Flower edge")
+    m.beetle(95, 102, B)
+    m.on("creatures/Puffcap", 108, B, "Puffcap 2")
+    m.coins(94, 104, B - 1, 2)
+    # The checkpoint, past the first minute.
+    m.solid(115, 160, B)
+    m.on("level/Checkpoint", 118, B, "Checkpoint")
+    m.on("level/Lantern", 116, B)
+    # A saw rising and falling in the path: pass while it is up.
+    m.saw([(128.5, -(B - 0.6)), (128.5, -(B - 5.5))], 2.5, "Saw in the path")
+    m.coins(124, 127, B - 1)
+    m.spikes(134, 3, B, hidden=1.5, visible=1.5)
+    m.beetle(139, 146, B)
+    m.add("creatures/MosquitoSwarm", 150.5, -(B - 3), "Mosquito Swarm 2")
+    path = m.star(155, B - 1, "Star on the path")
+    m.on("level/Flowers", 157, B)
+    # Stairs up past a flower and a puffcap; the pit below hides a ledge with the explorer's star.
+    m.solid(163, 170, B - 1)
+    m.solid(170, 178, B - 2)
+    m.on("level/hazards/ToxicFlower", 172, B - 2, "Toxic Flower stairs")
+    m.add("level/Heart", 166.5, -(B - 1.5), "Heart on the stairs")
+    m.ledge(180, 187, B + 2)
+    m.coins(181, 186, B + 1)
+    secret = m.star(183, B, "Star in the pit")
+    m.solid(187, 231, B)
+    m.add("level/Heart", 188.5, -(B - 0.5), "Heart after the pit")
+    m.spikes(190, 2, B)
+    m.beetle(194, 200, B)
+    m.spikes(202, 3, B, hidden=1.0, visible=2.0)
+    m.on("level/hazards/ToxicFlower", 209, B, "Toxic Flower last")
+    m.add("level/Heart", 213.5, -(B - 0.5), "Heart late")
+    m.add("creatures/MosquitoSwarm", 220.5, -(B - 3), "Mosquito Swarm 3")
+    m.coins(216, 228, B - 1, 2)
+    m.solid(234, 264, B)
+    m.on("creatures/Puffcap", 238, B, "Puffcap 4")
+    m.coins(244, 252, B - 1)
+    m.on("level/FinishPoint", 256, B, "Finish Point")
+    m.solid(263, 264, 2)
+    m.write(os.path.join(ROOT, "scenes", "LevelForest4.tmj"), [path, high, secret])
+
+
+if __name__ == "__main__":
+    level_three()
+    level_four()
