@@ -72,6 +72,7 @@ public static class HostRun
                 ScenePath = options.ScenePath,
                 Level = options.Level,
                 ForceTouch = options.ForceTouch,
+                CheckContentNames = debug,
             });
         }
         catch (ArgumentOutOfRangeException error) when (options.Level is not null)

@@ -64,7 +64,7 @@ public sealed class AnimationLibrary
         if (entry.Fields is { } fields)
         {
             if (fields.ValueKind != System.Text.Json.JsonValueKind.Object) throw new ContentLoadException(file, 0, $"{entry.Where} > 'fields'", $"expected an object of field values.");
-            var scope = new BuildScope(file, _world.Registry, _world.Templates.Exists, _world.Layers);
+            var scope = new BuildScope(file, _world.Registry, _world.Templates.Exists, _world.Layers, _world.Names);
             ValueConverter.Apply(script, fields, scope, entry.Where, skipTypeKey: false);
         }
 

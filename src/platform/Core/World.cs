@@ -46,6 +46,7 @@ public sealed class World
         Routines = new RoutineScheduler(Time);
         RepeatingCalls = new RepeatingCallScheduler(Time);
         Lifecycle = new Lifecycle(this);
+        if (options.CheckContentNames) Names = ContentNames.Load(Content.Directory);
         Templates = new TemplateLibrary(this);
         Parser = new BlueprintParser(Registry, Layers, Templates.Exists);
         Builder = new ObjectBuilder(this, Templates);
@@ -68,6 +69,9 @@ public sealed class World
     }
 
     public ContentRoot Content { get; }
+
+    /// <summary>Known art and audio names when <see cref="WorldOptions.CheckContentNames"/> is on.</summary>
+    public ContentNames? Names { get; }
     public ComponentRegistry Registry { get; }
     public LayerTable Layers { get; }
     public GameTime Time { get; }
@@ -191,7 +195,7 @@ public sealed class World
         SceneObject root;
         try
         {
-            root = Builder.Build(Templates.GetBlueprint(templateName), parent, built);
+            root = Builder.Build(Templates.GetBlueprint(templateName), parent, built, templateName);
         }
         catch
         {

@@ -105,9 +105,9 @@ public sealed class SceneManager
                 if (!ContentRoot.IsSafeName(load.Path) || !load.Path.StartsWith("scenes/", StringComparison.Ordinal))
                     throw new ContentLoadException(load.Path, "a scene path looks like \"scenes/Name\".");
                 var file = _world.Content.Resolve("", load.Path, ".json");
-                if (!File.Exists(file)) throw new ContentLoadException(_world.Content.Relative(file), $"scene '{load.Path}' not found.");
+                if (!ContentFile.Exists(file)) throw new ContentLoadException(_world.Content.Relative(file), $"scene '{load.Path}' not found.");
                 load.Blueprints = _world.Parser.ParseFile(file, _world.Content.Relative(file));
-                load.Scope = new BuildScope(_world.Content.Relative(file), _world.Registry, _world.Templates.Exists, _world.Layers);
+                load.Scope = new BuildScope(_world.Content.Relative(file), _world.Registry, _world.Templates.Exists, _world.Layers, _world.Names);
                 load.Operation.Progress = 0.2f;
                 load.Stage = 1;
                 break;

@@ -24,7 +24,7 @@ public sealed class SoundLibrary
         {
             var relative = Path.GetRelativePath(contentRoot, path).Replace('\\', '/');
             var name = Path.GetRelativePath(folder, path).Replace('\\', '/')[..^".sfx".Length];
-            var def = SfxDefinition.Parse(File.ReadAllText(path), name, relative);
+            var def = SfxDefinition.Parse(Content.ContentFile.ReadText(path, relative), name, relative);
             effects.Add(name, new SoundEffect(name, SfxRenderer.Render(def)));
         }
         return new SoundLibrary(effects);
