@@ -25,6 +25,7 @@ internal static class GameStatics
         KeyStorage.ClearSubscribers();
         KeyStorage.Clear();
         SaveStorageState.ResetForTests();
+        Progress.Storage.SaveFileStore.ResetForTests();
         Player.Health.UHealthStatusPlayer.ClearSubscribers();
         Player.Contact.InstantiateData.ResetGlobalChance();
     }
