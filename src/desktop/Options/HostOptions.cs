@@ -16,4 +16,10 @@ public sealed class HostOptions
     public string? ContentDirectory { get; init; }
     public bool Stats { get; init; }
     public string? ReportPath { get; init; }
+
+    /// <summary>Hours of game time for the soak bot; null for a normal run.</summary>
+    public double? SoakHours { get; init; }
+
+    /// <summary>Folder whose save files to decode and report on, instead of running the game.</summary>
+    public string? CheckSavesDirectory { get; init; }
 }

@@ -298,4 +298,21 @@ public sealed class StartUpTests
         Assert.Same(manager, game.Session.World.FindObjectOfType<UStateManager>());
         Assert.True(Thornvale.Progress.Analytics.AnalyticsSettings.Enabled);
     }
+
+    [Fact]
+    public void A_death_while_a_level_load_is_in_flight_never_brings_up_the_dead_screen_over_the_new_run()
+    {
+        using var game = new GameFixture(level: 1);
+        using var log = new LogCapture();
+        game.Session.World.Scenes.LoadSceneAsync("scenes/Level1");
+        game.Manager.PlayerController.Health!.Change(-1_000);
+        Assert.Equal(nameof(UDeadState), game.StateName);
+        game.FinishLoads();
+        Assert.Equal(nameof(UPlayState), game.StateName);
+
+        game.Frames(200);
+        Assert.Equal(nameof(UPlayState), game.StateName);
+        Assert.NotEqual(UScreenType.Dead, game.Manager.ScreenController.CurrentScreenType);
+        Assert.Empty(log.Errors);
+    }
 }

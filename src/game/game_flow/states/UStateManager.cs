@@ -105,9 +105,12 @@ public sealed class UStateManager : Component
 
     private IEnumerator DeadDelay()
     {
-        SetState(new UDeadState());
+        var dead = new UDeadState();
+        SetState(dead);
         yield return DeadDelayWait;
-        ScreenController.SetScreen(UScreenType.Dead);
+        // A level load that finished in the meantime has moved the game on: its retry button
+        // would now act on a state that cannot retry.
+        if (ReferenceEquals(_state, dead)) ScreenController.SetScreen(UScreenType.Dead);
     }
 
     private T Require<T>() where T : class =>
