@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Thornvale.Bench.Creatures;
 using Thornvale.Bench.Feel;
 using Thornvale.Bench.Platform.Motor;
 using Thornvale.Bench.Platform.Physics;
@@ -9,7 +10,7 @@ namespace Thornvale.Bench;
 /// Runs the benchmarks of this assembly: pick them by name, e.g.
 /// <c>dotnet run -c Release -- --filter '*SaveCycle*' --job short</c>. Frame-cost runners that
 /// BenchmarkDotNet cannot express (frame-time distributions) go by their first argument:
-/// <c>dotnet run -c Release -- motor</c>, <c>-- physics</c> or <c>-- feel</c>.
+/// <c>dotnet run -c Release -- motor</c>, <c>-- physics</c>, <c>-- creatures</c> or <c>-- feel</c>.
 /// </summary>
 public static class Program
 {
@@ -22,6 +23,9 @@ public static class Program
                 return;
             case "feel":
                 FeelLab.Run();
+                return;
+            case "creatures":
+                CreaturesFrameBench.Run();
                 return;
             case "physics":
                 PhysicsStepBench.Run();

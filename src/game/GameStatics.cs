@@ -26,6 +26,7 @@ internal static class GameStatics
         KeyStorage.Clear();
         SaveStorageState.ResetForTests();
         Progress.Storage.SaveFileStore.ResetForTests();
+        Presentation.Settings.GameSettings.ResetForTests();
         Player.Health.UHealthStatusPlayer.ClearSubscribers();
         Player.Contact.InstantiateData.ResetGlobalChance();
     }

@@ -28,7 +28,8 @@ def tiles(rows, biome):
     solid_rows=["".join('#' if ch in SOLID else '.' for ch in row) for row in g]
     oneway_rows=["".join('=' if ch=='=' else '.' for ch in row) for row in g]
     ground={"name":"Ground","layer":"Ground","position":[0,0],"components":[
-        {"component":"TileMapRenderer","rows":draw_rows,"solid":SOLID,"oneWay":"=","tileset":f"tiles/{biome}"},
+        # Drawn over the hero's sword (14) but under his front arm, so a swing into a wall goes behind it.
+        {"component":"TileMapRenderer","rows":draw_rows,"solid":SOLID,"oneWay":"=","tileset":f"tiles/{biome}","sortingOrder":15},
         {"component":"TilemapCollider2D","rows":solid_rows}]}
     if any('=' in r for r in oneway_rows):
         ground["children"]=[{"name":"Platforms","layer":"OneWayPlatform","components":[
@@ -55,7 +56,9 @@ def level_objects(rows):
                     trigger_box((1,2),(0,1)),{"component":"UCheckPointObject","type":"StartPoint"}]})
             elif ch=='K':
                 objs.append({"name":"Checkpoint","layer":"Interactive","position":feet(c,r),"components":[
-                    trigger_box((1,2.5),(0,1.25)),{"component":"UCheckPointObject","type":"CheckPoint"},sr("objects/checkpoint/down",4)]})
+                    trigger_box((1,2.5),(0,1.25)),{"component":"UCheckPointObject","type":"CheckPoint"},sr("objects/checkpoint/down",4),
+                    {"component":"UCheckpointFlag","risingSprites":[f"objects/checkpoint/rising/{i}" for i in range(3)],
+                     "raisedSprites":[f"objects/checkpoint/up/{i}" for i in range(3)],"effect":"effects/StarBurst"}]})
             elif ch=='F':
                 objs.append({"name":"Finish Point","layer":"Interactive","position":feet(c,r),"components":[
                     trigger_box((1.2,2.5),(0,1.25)),{"component":"UCheckPointObject","type":"FinishPoint"},sr("objects/finish",4)]})
@@ -90,6 +93,9 @@ def build_level1():
     put(8,72,"K")                        # checkpoint
     put(7,96,"CCC")
     put(8,2,"P"); put(8,102,"F")
+    # Walls at both ends: a player holding left at the start (or after "Try again") stays on the map.
+    for r in range(2,9):
+        g[r][0]='#'; g[r][W-1]='#'
     return ["".join(row) for row in g]
 LEVEL1 = build_level1()
 def build_base():
@@ -121,17 +127,52 @@ lvl += [
   confiner(W,H),
   {"template":"characters/TrainingDummy","name":"Training Dummy","position":[8.5,-9]},
 ]
+# A few fair fights, each on ground of its own with room to step back.
+lvl += [
+  {"template":"creatures/ThornBeetle","name":"Thorn Beetle","position":[24,-9],"overrides":{"UCharacterEnemyBrain":{"aiActionList":[
+    {"pos":[21.5,-9],"waitTime":1.5,"attackCount":0},{"pos":[26.5,-9],"waitTime":1.5,"attackCount":1}]}}},
+  {"template":"creatures/Puffcap","name":"Puffcap","position":[40.5,-9]},
+  {"template":"creatures/CaveGoblin","name":"Cave Goblin","position":[66,-9]},
+  {"template":"creatures/MosquitoSwarm","name":"Mosquito Swarm","position":[81,-6.5]},
+]
 write(os.path.join(ROOT, "Level1.json"), lvl)
 
 # Base
 t, col, W, H = tiles(BASE, "forest")
 objs, _ = level_objects(BASE)
+def portal(n, pos):
+    """A stone arch with a swirling glow (shown only while the portal is open), the level's number
+    on top and the three stars saved for it."""
+    p=f"portal{n}"
+    glow={"name":"Glow","id":f"{p}glow","position":[0,1.6],"components":[
+        {"component":"SpriteRenderer","sprite":"objects/portal/swirl/0","sortingOrder":2,"size":[1.5,1.5]},
+        {"component":"UAnimationSprite","speed":8,"spriteList":[f"objects/portal/swirl/{i}" for i in range(3)]},
+        {"component":"ParticleEffect","loop":True,"duration":1,"maxParticles":24,"rateOverTime":8,
+         "startLifetime":1.2,"startSpeedMin":0.3,"startSpeedMax":0.7,"startSizeX":0.0625,"startSizeY":0.0625,
+         "emitAngle":90,"spreadAngle":30,"shapeRadius":0.7,"worldSpace":False,
+         "startColor":"#e6c8ff","endColor":"#c698e000","endSizeScale":0.5,"sortingOrder":5}]}
+    digits=[{"name":name,"id":f"{p}{name.lower()}","position":[x,3.35],"components":[sr("ui/digits/0",5)]} for name,x in (("Tens",-0.22),("Units",0.22))]
+    stars=[{"name":f"Star {i}","id":f"{p}star{i}","position":[(i-1)*0.75,3.95+(0.15 if i==1 else 0)],"components":[sr("pickups/star/0",5)]} for i in range(3)]
+    return {"name":f"Portal {n}","layer":"Interactive","position":pos,"components":[
+        trigger_box((1.6,2.6),(0,1.3)),
+        {"component":"UseButtonForChangeLevel","levelNumber":n,"starLst":[f"{p}star{i}" for i in range(3)],
+         "firstNumber":f"{p}tens","secondNumber":f"{p}units","numberLst":[f"ui/digits/{i}" for i in range(10)],"portalEffect":f"{p}glow"}],
+        "children":[{"name":"Arch","components":[sr("objects/portal/arch",3)]},glow]+digits+stars}
+def prop(name, sprite, c, order=2, **extra):
+    o={"name":name,"position":[c+0.5,-9],"components":[sr(sprite,order)]}
+    o.update(extra); return o
+def lantern(c):
+    # A warm halo that breathes a little, so the base feels lived in.
+    return prop(f"Lantern {c}","objects/lantern",c,children=[{"name":"Glow","position":[0.25,1.45],"components":[
+        sr("objects/lantern/glow/0",1),{"component":"UAnimationSprite","speed":2,"spriteList":["objects/lantern/glow/0","objects/lantern/glow/1"]}]}])
 for r,row in enumerate(BASE):
     for c,ch in enumerate(row):
-        if ch.isdigit():
-            objs.append({"name":f"Portal {ch}","layer":"Interactive","position":feet(c,r),"components":[
-                trigger_box((1.6,2.6),(0,1.3)),{"component":"UseButtonForChangeLevel","levelNumber":int(ch)},sr("objects/portal/base",4)]})
-base = [scroller("forest", (0.05, 0, 0)), track("base")] + t + col + objs + [confiner(W,H)]
+        if ch.isdigit(): objs.append(portal(int(ch), feet(c,r)))
+decor = [lantern(c) for c in (7, 22, 34, 49)]
+decor += [prop(f"Fence {c}","objects/fence",c) for c in (3, 4, 59)]
+decor += [prop(f"Flowers {c}","objects/flowers",c,1) for c in (10, 18, 25, 31, 45, 52)]
+decor += [prop("Sign to the shop","objects/signpost/shop",37), prop("Shop stall","objects/stall",56)]
+base = [scroller("forest", (0.05, 0, 0)), track("base")] + t + col + decor + objs + [confiner(W,H)]
 write(os.path.join(ROOT, "Base.json"), base)
 
 # Dev scenes: small yards for trying one mechanism at a time (screenshots, bots, feel tuning).
@@ -206,6 +247,33 @@ dev_level("LevelMotorYard", build_motor_yard())
 dev_level("LevelTriggerYard", build_trigger_yard())
 dev_level("LevelArena", build_arena(32, []))
 dev_level("LevelArenaTiers", build_arena(48, [(6, 8, 6), (6, 32, 6), (4, 19, 8)]))
+
+# A short walk for screenshots and bots: holding right meets thorns, a checkpoint, the three
+# stars and the finish (scenes/dev/LevelWalk; start it with --scene).
+WALK = ["." * 40] * 4 + ["#" + "." * 38 + "#"] * 4 + ["#" + "." * 38 + "#"] + ["#" * 40] * 4
+WALK = [list(r) for r in WALK]
+for c, ch in {3: "P", 12: "S", 14: "C", 15: "C", 16: "C", 19: "K", 23: "S", 27: "S", 34: "F"}.items(): WALK[8][c] = ch
+WALK[9][8] = WALK[9][9] = "X"          # thorns stand on the ground row
+WALK = ["".join(r) for r in WALK]
+t, col, W, H = tiles(WALK, "forest")
+objs, stars = level_objects(WALK)
+os.makedirs(os.path.join(ROOT, "dev"), exist_ok=True)
+write(os.path.join(ROOT, "dev", "LevelWalk.json"), [scroller("forest", (0.05, 0, 0)), track("level_forest")] + t + col + objs + [
+  {"name":"Targets","components":[{"component":"ULevelTargetController","firstTarget":stars[0],"secondTarget":stars[1],"thirdTarget":stars[2]}]},
+  confiner(W,H)])
+
+# The hero's fall, for screenshots of the death pose: a trap flush with the ground at x = 10 takes
+# all his health at once (scenes/dev/LevelFall).
+FALL = ["#" + "." * 22 + "#"] * 9 + ["#" * 24] * 4
+FALL = [r[:3] + "P" + r[4:] if i == 8 else r for i, r in enumerate(FALL)]
+FALL = [r[:18] + "SSS" + r[21:] if i == 5 else r for i, r in enumerate(FALL)]
+t, col, W, H = tiles(FALL, "forest")
+objs, stars = level_objects(FALL)
+write(os.path.join(ROOT, "dev", "LevelFall.json"), [scroller("forest", (0.05, 0, 0))] + t + col + objs + [
+  {"name":"Targets","components":[{"component":"ULevelTargetController","firstTarget":stars[0],"secondTarget":stars[1],"thirdTarget":stars[2]}]},
+  {"name":"Trap","layer":"Hazard","position":[10.5,-9],"components":[trigger_box((1,0.6),(0,0.3)),
+    {"component":"UDamageOnContact","countDamage":-100,"interactWithLayer":["Player"]}]},
+  confiner(W,H)])
 
 # Main menu: a strip of ground under a drifting forest.
 MENU = ["." * 22] * 9 + ["#" * 22] * 4

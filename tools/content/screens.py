@@ -30,16 +30,19 @@ def screen(name, children, dim=None, components=()):
         json.dump(o, f, indent=2); f.write("\n")
 
 screen("Home",[
-  text("Title","THORNVALE",96,"#ffe9a8",anchor=(0.5,0.22),size=(900,120)),
-  text("Subtitle","a tale of thorns and lanterns",28,"#d9c8a0",anchor=(0.5,0.33),size=(900,40)),
+  {"name":"Title","layer":"UI","rect":rect(anchor=(0.5,0.2),size=(141*5,31*5)),
+   "components":[{"component":"UIImage","sprite":"ui/logo","raycastTarget":False}]},
+  text("Subtitle","a tale of thorns and lanterns",24,"#fff4dc",anchor=(0.5,0.36),size=(900,40)),
   button("PlayButton","Play",state("ActionPlay"),(0,20)),
-  button("CharactersButton","Characters",state("ActionPause"),(0,116),color="#d8f0c0"),
-  button("QuitButton","Quit",state("ActionBack"),(0,212),color="#f0d0e0"),
+  button("CharactersButton","Characters",state("ActionPause"),(0,116)),
+  button("QuitButton","Quit",state("ActionBack"),(0,212)),
 ])
 screen("LoadingLevel",[
-  text("Title","Loading...",48,anchor=(0.5,0.45),size=(600,64)),
-  panel("BarBack","#2a1f1a",[{"name":"BarFill","id":"fill","layer":"UI","rect":rect(**STRETCH),
-      "components":[{"component":"UIImage","color":"#e8b04a","fillAmount":0}]}],anchor=(0.5,0.56),size=(640,28)),
+  text("Title","Loading...",48,anchor=(0.5,0.42),size=(600,64)),
+  {"name":"BarFrame","layer":"UI","rect":rect(anchor=(0.5,0.56),size=(688,76)),
+   "components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"raycastTarget":False}]},
+  panel("BarBack","#3a2a3e",[{"name":"BarFill","id":"fill","layer":"UI","rect":rect(**STRETCH),
+      "components":[{"component":"UIImage","color":"#f1b440","type":"FilledHorizontal","fillAmount":0}]}],anchor=(0.5,0.56),size=(640,28)),
   {"name":"Progress","id":"percent","layer":"UI","rect":rect(anchor=(0.5,0.64),size=(200,40)),
    "components":[{"component":"UIText","text":"0%","fontSize":28,"color":"#fff4dc"},{"component":"ULoadingBar","fill":"fill","percentText":"percent"}]},
 ], dim="#120d12")
@@ -49,11 +52,15 @@ def icon(name, sprite, size=40, **r):
     return {"name":name,"layer":"UI","rect":rect(size=(size,size),**r),"components":[{"component":"UIImage","sprite":sprite,"raycastTarget":False}]}
 def row(name, children, **r):
     return {"name":name,"layer":"UI","rect":rect(**r),"components":[{"component":"UIHorizontalLayout","spacing":6}],"children":children}
-def touch(name, label, anchor, pos):
-    return {"name":name,"id":name.lower(),"layer":"UI","rect":rect(anchor=anchor,pos=pos,size=(120,120)),
-            "components":[{"component":"UIImage","sprite":"ui/keycap","type":"Sliced","pixelScale":5,"color":"#ffffffc0"},{"component":"PointerEventTrigger"}],
-            "children":[text("Label",label,40,"#3a2a20",**STRETCH)]}
-hearts=[dict(icon(f"Heart{i}","ui/heart/full",40),id=f"heart{i}") for i in range(6)]
+def touch(name, icon_sprite, anchor, pos):
+    # The hit area is the whole 150 px square; the drawn button sits inside it.
+    return {"name":name,"id":name.lower(),"layer":"UI","rect":rect(anchor=anchor,pos=pos,size=(150,150)),
+            "components":[{"component":"UIImage","color":"#00000000"},{"component":"PointerEventTrigger"}],
+            "children":[{"name":"Button","layer":"UI","rect":rect(size=(120,120)),
+                         "components":[{"component":"UIImage","sprite":"ui/touch/button","pixelScale":4,"color":"#ffffff99","raycastTarget":False}]},
+                        {"name":"Icon","layer":"UI","rect":rect(size=(64,64)),
+                         "components":[{"component":"UIImage","sprite":icon_sprite,"color":"#ffffffdd","raycastTarget":False}]}]}
+hearts=[dict(icon(f"HeartSlot{i}","ui/heart/empty",40),children=[{"name":f"Heart{i}","id":f"heart{i}","layer":"UI","rect":rect(**STRETCH),"components":[{"component":"UIImage","sprite":"ui/heart/full","raycastTarget":False}]}]) for i in range(6)]
 shields=[dict(icon(f"Shield{i}","ui/shield",40),id=f"shield{i}") for i in range(3)]
 screen("Play",[
   row("Health",hearts+shields,anchor=(0,0),pivot=(0,0),pos=(24,20),size=(520,44)),
@@ -64,7 +71,7 @@ screen("Play",[
   dict(row("Keys",[],anchor=(0,0),pivot=(0,0),pos=(24,124),size=(300,44)),id="keys"),
   button("PauseButton","II",state("ActionPause"),(-56,56),size=(72,72),anchor=(1,0),nav=False,font=30),
   {"name":"Touch Controls","id":"touch","layer":"UI","rect":rect(**STRETCH),"components":[],
-   "children":[touch("Left","<",(0,1),(100,-100)),touch("Right",">",(0,1),(240,-100)),touch("Attack","X",(1,1),(-240,-100)),touch("Jump","^",(1,1),(-100,-100))]},
+   "children":[touch("Left","ui/icon/left",(0,1),(100,-100)),touch("Right","ui/icon/right",(0,1),(260,-100)),touch("Attack","ui/icon/sword",(1,1),(-260,-100)),touch("Jump","ui/icon/jump",(1,1),(-100,-100))]},
 ], components=[
   {"component":"KeyboardInputController"},
   {"component":"UInputActionTrigger","buttonName":"Pause","action":"ActionPause"},
@@ -75,29 +82,33 @@ screen("Play",[
 screen("Pause",[
   text("Title","Paused",72,anchor=(0.5,0.25),size=(600,96)),
   button("ResumeButton","Resume",state("ActionPause"),(0,0)),
-  button("RestartButton","Restart level",state("ActionPlay"),(0,96),color="#d8f0c0"),
-  button("BaseButton","Back to base",state("ActionBack"),(0,192),color="#f0d0e0"),
+  button("RestartButton","Restart level",state("ActionPlay"),(0,96)),
+  button("BaseButton","Back to base",state("ActionBack"),(0,192)),
 ], dim="#000000a0", components=[{"component":"UInputActionTrigger","buttonName":"Pause","action":"ActionPause"}])
 screen("Dead",[
   text("Title","You were defeated",64,"#ff9c8a",anchor=(0.5,0.28),size=(900,96)),
   button("RetryButton","Try again",state("ActionPlay"),(0,40)),
-  button("BaseButton","Back to base",state("ActionBack"),(0,136),color="#f0d0e0"),
+  button("BaseButton","Back to base",state("ActionBack"),(0,136)),
 ], dim="#1a0608c0")
 bigstars=[dict(icon(f"Star{i}","ui/star/full",96,anchor=(0.5,0.42),pos=((i-1)*120,0)),id=f"star{i}") for i in range(3)]
 emptystars=[icon(f"EmptyStar{i}","ui/star/empty",96,anchor=(0.5,0.42),pos=((i-1)*120,0)) for i in range(3)]
+bigstars=[dict(icon(f"Star{i}","ui/star/full",96,anchor=(0.5,0.36),pos=((i-1)*120,0)),id=f"star{i}") for i in range(3)]
+emptystars=[icon(f"EmptyStar{i}","ui/star/empty",96,anchor=(0.5,0.36),pos=((i-1)*120,0)) for i in range(3)]
 screen("Finish",[
-  text("Title","Level complete!",72,"#ffe9a8",anchor=(0.5,0.2),size=(900,96)),
+  text("Title","Level complete!",64,"#ffe9a8",anchor=(0.5,0.16),size=(900,96)),
   *emptystars, *bigstars,
-  icon("CoinIcon","ui/icon/coin",44,anchor=(0.5,0.58),pos=(-50,0)),
-  {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0.5,0.58),pos=(30,0),size=(120,48)),
+  icon("CoinIcon","ui/icon/coin",44,anchor=(0.5,0.52),pos=(-90,0)),
+  {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0.5,0.52),pos=(40,0),size=(200,48)),
    "components":[{"component":"UIText","text":"0","fontSize":40,"color":"#ffd75e","alignment":"Left"}]},
-  button("AgainButton","Play again",state("ActionPlay"),(0,110),color="#d8f0c0"),
+  button("AgainButton","Play again",state("ActionPlay"),(0,120)),
   button("BaseButton","Back to base",state("ActionBack"),(0,206)),
-], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins"}])
+], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins"},
+  {"component":"AudioSource","output":"Effects"},
+  {"component":"UiStarCelebration","starLst":["star0","star1","star2"],"sound":{"sound":"star"},"burst":"effects/StarBurst"}])
 screen("SelectCharacter",[
   text("Title","Choose your hero",64,anchor=(0.5,0.2),size=(900,96)),
   text("Hint","More heroes join the fight soon.",30,"#d9c8a0",anchor=(0.5,0.45),size=(900,48)),
-  button("BackButton","Back",state("ActionBack"),(0,180),color="#f0d0e0"),
+  button("BackButton","Back",state("ActionBack"),(0,180)),
 ], dim="#140f1ae0")
 screen("PlayOnBase",[
   text("Title","Home base",40,"#ffe9a8",anchor=(0,0),pivot=(0,0),pos=(24,16),size=(360,56)),
@@ -105,12 +116,12 @@ screen("PlayOnBase",[
   {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0,0),pivot=(0,0),pos=(74,76),size=(200,44)),
    "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"}]},
   button("MenuButton","Menu",state("ActionBack"),(-110,56),size=(180,64),anchor=(1,0),font=30),
-  button("ShopButton","Shop",state("ActionShop"),(-110,136),size=(180,64),anchor=(1,0),color="#d8f0c0",font=30),
+  button("ShopButton","Shop",state("ActionShop"),(-110,136),size=(180,64),anchor=(1,0),font=30),
   {"name":"Level1Button","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(360,76)),
    "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},{"component":"UIButton","hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed"},{"component":"ULevelChangeButton","level":1}],
    "children":[text("Label","Enter level 1",34,**STRETCH)]},
   {"name":"Touch Controls","id":"touch","layer":"UI","rect":rect(**STRETCH),"components":[],
-   "children":[touch("Left","<",(0,1),(100,-100)),touch("Right",">",(0,1),(240,-100)),touch("Jump","^",(1,1),(-100,-100))]},
+   "children":[touch("Left","ui/icon/left",(0,1),(100,-100)),touch("Right","ui/icon/right",(0,1),(260,-100)),touch("Jump","ui/icon/jump",(1,1),(-100,-100))]},
 ], components=[
   {"component":"KeyboardInputController"},
   {"component":"TouchInputController","leftButton":"left","rightButton":"right","jumpButton":"jump"},
@@ -119,7 +130,7 @@ screen("PlayOnBase",[
 screen("Upgrade",[
   text("Title","Upgrade shop",64,anchor=(0.5,0.2),size=(900,96)),
   text("Hint","The smith is still unpacking.",30,"#d9c8a0",anchor=(0.5,0.45),size=(900,48)),
-  button("BackButton","Back",state("ActionBack"),(0,180),color="#f0d0e0"),
+  button("BackButton","Back",state("ActionBack"),(0,180)),
 ], dim="#140f1ae0")
 for name,title in [("SelectLevel","Levels"),("SelectBonus","Companions"),("Dialog","...")]:
   screen(name,[text("Title",title,64,anchor=(0.5,0.3),size=(900,96))], dim="#140f1ae0")

@@ -11,6 +11,16 @@ public static class DisplayProbe
     /// <summary>Null when a display is there, otherwise why not.</summary>
     public static string? WhyNoDisplay()
     {
+        using (Connect(out var reason)) return reason;
+    }
+
+    /// <summary>
+    /// Connects to the display and keeps the connection until the result is disposed;
+    /// <paramref name="reason"/> is null when a display is there, otherwise why not.
+    /// </summary>
+    public static IDisposable? Connect(out string? reason)
+    {
+        reason = null;
         if (!OperatingSystem.IsLinux()) return null;
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -19,21 +29,32 @@ public static class DisplayProbe
             try
             {
                 var display = XOpenDisplay(IntPtr.Zero);
-                if (display != IntPtr.Zero)
-                {
-                    XCloseDisplay(display);
-                    return null;
-                }
+                if (display != IntPtr.Zero) return new Connection(display);
             }
             catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
             {
-                return string.IsNullOrEmpty(wayland) ? $"the X11 library (libX11.so.6) is missing, so DISPLAY={x11} cannot be used" : null;
+                reason = string.IsNullOrEmpty(wayland) ? $"the X11 library (libX11.so.6) is missing, so DISPLAY={x11} cannot be used" : null;
+                return null;
             }
 
-            return string.IsNullOrEmpty(wayland) ? $"cannot connect to the X display DISPLAY={x11}" : null;
+            reason = string.IsNullOrEmpty(wayland) ? $"cannot connect to the X display DISPLAY={x11}" : null;
+            return null;
         }
 
-        return string.IsNullOrEmpty(wayland) ? "neither DISPLAY nor WAYLAND_DISPLAY is set" : null;
+        reason = string.IsNullOrEmpty(wayland) ? "neither DISPLAY nor WAYLAND_DISPLAY is set" : null;
+        return null;
+    }
+
+    private sealed class Connection(IntPtr display) : IDisposable
+    {
+        private IntPtr _display = display;
+
+        public void Dispose()
+        {
+            if (_display == IntPtr.Zero) return;
+            XCloseDisplay(_display);
+            _display = IntPtr.Zero;
+        }
     }
 
     [DllImport("libX11.so.6")]

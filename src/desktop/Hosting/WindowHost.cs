@@ -6,7 +6,6 @@ using Thornvale.Desktop.Rendering;
 using Thornvale.Platform.Audio;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Input;
-using Thornvale.Progress.Storage;
 
 namespace Thornvale.Desktop.Hosting;
 
@@ -47,18 +46,24 @@ public sealed class WindowHost
     /// <summary>Opens the window; false (with the reason logged) when there is no display to open it on.</summary>
     public bool Open(Func<ISpriteSource>? spriteSourceFactory)
     {
-        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        // The probe's connection stays open until the window has its own: an X server that
+        // resets when its last client leaves would otherwise vanish between the two.
+        using (var probe = DisplayProbe.Connect(out var reason))
         {
-            Log.Error($"Cannot open a window: {reason}. Use --headless, or run under Xvfb (Xvfb :99 & then DISPLAY=:99).");
-            return false;
+            if (reason is not null)
+            {
+                Log.Error($"Cannot open a window: {reason}. {WindowStartGuard.Advice}");
+                return false;
+            }
+
+            Raylib.SetTraceLogLevel(_debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            WindowStartGuard.Run(static () => Raylib.InitWindow(StartWidth, StartHeight, Title));
         }
 
-        Raylib.SetTraceLogLevel(_debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("Could not open a window. Use --headless, or run under Xvfb (Xvfb :99 & then DISPLAY=:99).");
+            Log.Error(WindowStartGuard.FailureLine(null));
             return false;
         }
 
@@ -77,7 +82,7 @@ public sealed class WindowHost
 
         // Textures need the window's graphics context, so the sprite source is made only now.
         var sprites = spriteSourceFactory?.Invoke() ?? new NoSprites();
-        var text = new TextDrawer();
+        var text = new TextDrawer(sprites);
         _worldDrawer = new WorldDrawer(sprites);
         _uiDrawer = new UIDrawer(sprites, text);
         _overlay = new StatusOverlay(text);
@@ -146,7 +151,7 @@ public sealed class WindowHost
         var height = Raylib.GetScreenHeight();
         _worldDrawer.Draw(world, width, height);
         _uiDrawer.Draw(world);
-        _overlay.Draw(width, height, _log.RecentError(StatusOverlay.ErrorSeconds), SaveStatus.Notice, _debug);
+        _overlay.Draw(width, height, _log.RecentError(StatusOverlay.ErrorSeconds), _debug);
     }
 
     private void ToggleFullscreen()

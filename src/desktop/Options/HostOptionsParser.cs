@@ -20,7 +20,7 @@ public static class HostOptionsParser
           --input-script FILE   play scripted input from FILE (format below)
           --screenshot FILE     save the last frame as a PNG at exit (needs a window;
                                 on a machine without a display run under Xvfb)
-          --data-dir DIR        keep saves and analytics in DIR (default: THORNVALE_DATA_DIR,
+          --data-dir DIR        keep saves and settings in DIR (default: THORNVALE_DATA_DIR,
                                 then the per-user application data folder)
           --seed N              seed of the game's random numbers (default 1)
           --touch               show the on-screen touch controls

@@ -5,25 +5,23 @@ namespace Thornvale.Desktop.Rendering;
 
 /// <summary>
 /// The host's own lines at the bottom of the window: the latest error (so a broken scene says what
-/// broke instead of crashing), the save notice while progress is only in memory, and with
-/// THORNVALE_DEBUG=1 an FPS counter.
+/// broke instead of crashing) and with THORNVALE_DEBUG=1 an FPS counter. Save notices are the
+/// game's own, on its canvas.
 /// </summary>
 public sealed class StatusOverlay(TextDrawer text)
 {
     public const double ErrorSeconds = 6.0;
 
     private static readonly Raylib_cs.Color ErrorColor = new(255, 90, 90, 255);
-    private static readonly Raylib_cs.Color NoticeColor = new(255, 225, 90, 255);
     private static readonly Raylib_cs.Color Band = new(0, 0, 0, 170);
     private static readonly Raylib_cs.Color Shadow = new(0, 0, 0, 255);
 
-    public void Draw(int screenWidth, int screenHeight, string? error, string? notice, bool showFps)
+    public void Draw(int screenWidth, int screenHeight, string? error, bool showFps)
     {
         var size = MathF.Max(10f, MathF.Round(20f * screenHeight / 720f));
         var lineHeight = size * 1.4f;
         var y = screenHeight - 4f;
         if (error is not null) y = DrawLine(error, ErrorColor, y, lineHeight, size, screenWidth);
-        if (notice is not null) DrawLine(notice, NoticeColor, y, lineHeight, size, screenWidth);
         if (showFps) Raylib.DrawFPS(8, 8);
     }
 

@@ -1,79 +1,100 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Thornvale.Platform.UI;
 
 namespace Thornvale.Desktop.Rendering;
 
 /// <summary>
-/// Text with Raylib's built-in pixel font, line by line, aligned in a rectangle. Strings are
-/// encoded into one reused buffer, because Raylib-cs's string overloads allocate on every call.
+/// Text in the game's own pixel font (the font/small glyphs of the atlas), at whole-number pixel
+/// scales, wrapped to its rectangle and aligned in it. Text that sits on art gets a drop
+/// shadow in the font's own pixel size. Without the glyphs (a run with no art)
+/// it falls back to Raylib's built-in font so messages still read.
 /// </summary>
-public sealed unsafe class TextDrawer
+public sealed class TextDrawer
 {
-    private const float LineSpacing = 1.2f;
-    private byte[] _buffer = new byte[256];
-    private Font _font;
-    private bool _hasFont;
+    private const string GlyphPrefix = "font/small/";
 
-    private Font Font
+    // A drop shadow one font pixel down and to the right: it separates text from busy art
+    // without an outline swallowing the one-pixel gaps between glyphs.
+    private static readonly Vector2[] ShadowOffsets = [new(0, 1), new(1, 1), new(1, 0)];
+
+    private readonly SpriteRegion[] _glyphs = new SpriteRegion[128];
+    private readonly bool[] _hasGlyph = new bool[128];
+    private readonly PixelTextLayout? _layout;
+
+    public TextDrawer(ISpriteSource sprites)
     {
-        get
+        var height = 0;
+        for (var c = 33; c < 128; c++)
         {
-            if (!_hasFont)
-            {
-                _font = Raylib.GetFontDefault();
-                _hasFont = true;
-            }
-
-            return _font;
+            if (!sprites.TryGet(GlyphPrefix + (char)c, out var region)) continue;
+            _glyphs[c] = region;
+            _hasGlyph[c] = true;
+            height = Math.Max(height, (int)region.Source.Height);
         }
+
+        if (height > 0) _layout = new PixelTextLayout(c => c < 128 && _hasGlyph[c] ? (int)_glyphs[c].Source.Width : null, height);
     }
 
-    /// <summary>Draws <paramref name="text"/> at <paramref name="fontSize"/> pixels inside <paramref name="rect"/> (screen pixels).</summary>
+    /// <summary>
+    /// Draws <paramref name="text"/> at about <paramref name="fontSize"/> pixels inside <paramref name="rect"/> (screen
+    /// pixels). A positive <paramref name="shadowOffset"/> gives the glyphs a shadow in <paramref name="shadowColor"/>.
+    /// </summary>
     public void Draw(string text, Rectangle rect, float fontSize, TextAlignment alignment, Raylib_cs.Color color, float shadowOffset, Raylib_cs.Color shadowColor)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0f || color.A == 0) return;
-        var spacing = MathF.Max(1f, fontSize / 10f);
-        var lines = 1;
-        foreach (var c in text)
+        if (_layout is null)
         {
-            if (c == '\n') lines++;
+            DrawWithDefaultFont(text, rect, fontSize, color);
+            return;
         }
 
-        var lineHeight = fontSize * LineSpacing;
-        var blockHeight = fontSize + (lines - 1) * lineHeight;
-        var y = VerticalStart(alignment, rect, blockHeight);
-        var start = 0;
-        while (start <= text.Length)
+        var scale = PixelTextLayout.PixelScale(fontSize);
+        var shadowed = shadowOffset > 0f;
+        // The shadow takes a font pixel on the right; keep it inside the box.
+        var maxWidth = Math.Max(1, (int)(rect.Width / scale) - (shadowed ? 1 : 0));
+        var lines = _layout.CountLines(text, maxWidth);
+        var advance = _layout.LineAdvance * scale;
+        var blockHeight = (lines - 1) * advance + _layout.GlyphHeight * scale;
+        // Lowercase descenders hang below row 5; centre on the capitals, not on the full cell.
+        var y = VerticalStart(alignment, rect, blockHeight - 2 * scale);
+        for (var start = 0; start <= text.Length;)
         {
-            var end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
-            var line = text.AsSpan(start, end - start).TrimEnd('\r');
-            if (!line.IsEmpty)
+            var line = _layout.NextLine(text, start, maxWidth, out start);
+            var width = _layout.Measure(line) * scale;
+            var x = MathF.Round(HorizontalStart(alignment, rect, width));
+            var at = new Vector2(x, MathF.Round(y));
+            if (shadowed)
             {
-                Encode(line);
-                fixed (byte* bytes = _buffer)
-                {
-                    var width = Raylib.MeasureTextEx(Font, (sbyte*)bytes, fontSize, spacing).X;
-                    var x = HorizontalStart(alignment, rect, width);
-                    var at = new Vector2(MathF.Round(x), MathF.Round(y));
-                    if (shadowOffset > 0f) Raylib.DrawTextEx(Font, (sbyte*)bytes, at + new Vector2(shadowOffset, shadowOffset), fontSize, spacing, shadowColor);
-                    Raylib.DrawTextEx(Font, (sbyte*)bytes, at, fontSize, spacing, color);
-                }
+                foreach (var offset in ShadowOffsets) DrawLine(line, at + offset * scale, scale, shadowColor);
             }
 
-            y += lineHeight;
-            start = end + 1;
+            DrawLine(line, at, scale, color);
+            y += advance;
         }
     }
 
-    private void Encode(ReadOnlySpan<char> text)
+    private void DrawLine(ReadOnlySpan<char> line, Vector2 at, int scale, Raylib_cs.Color color)
     {
-        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (_buffer.Length < needed) _buffer = new byte[Math.Max(needed, _buffer.Length * 2)];
-        var count = Encoding.UTF8.GetBytes(text, _buffer);
-        _buffer[count] = 0;
+        var x = at.X;
+        for (var i = 0; i < line.Length; i++)
+        {
+            var c = line[i];
+            if (c < 128 && _hasGlyph[c])
+            {
+                var glyph = _glyphs[c];
+                var source = glyph.Source;
+                Raylib.DrawTexturePro(glyph.Texture, source, new Rectangle(x, at.Y, source.Width * scale, source.Height * scale), Vector2.Zero, 0f, color);
+            }
+
+            x += (_layout!.Width(c) + PixelTextLayout.Spacing) * scale;
+        }
+    }
+
+    private static void DrawWithDefaultFont(string text, Rectangle rect, float fontSize, Raylib_cs.Color color)
+    {
+        var size = (int)MathF.Max(10f, fontSize);
+        Raylib.DrawText(text, (int)rect.X, (int)(rect.Y + (rect.Height - size) * 0.5f), size, color);
     }
 
     private static float VerticalStart(TextAlignment alignment, Rectangle rect, float height) => alignment switch

@@ -8,12 +8,12 @@ namespace Thornvale.Desktop.Rendering;
 /// <summary>
 /// Draws the canvases over the world, lowest sort order first, each in hierarchy order: images
 /// (plain, nine-slice, filled, tiled, or a solid colour without a sprite), texts, and an outline
-/// around the button that has keyboard or gamepad focus.
+/// around the menu button that has focus or the pointer over it.
 /// </summary>
 public sealed class UIDrawer(ISpriteSource sprites, TextDrawer text)
 {
     private static readonly Raylib_cs.Color FocusColor = new(255, 236, 120, 255);
-    private static readonly Raylib_cs.Color ShadowColor = new(12, 10, 20, 200);
+    private static readonly Raylib_cs.Color ShadowColor = new(27, 20, 33, 255);
 
     private readonly List<Canvas> _canvases = new(8);
 
@@ -63,7 +63,8 @@ public sealed class UIDrawer(ISpriteSource sprites, TextDrawer text)
         var transform = obj.Transform;
         for (var i = 0; i < transform.ChildCount; i++) DrawObject(transform.GetChild(i).Owner, rect, scale, isCanvasRoot: false);
 
-        if (button is { Focused: true })
+        // Focus and the pointer's hover look alike: the hover face and the same frame.
+        if (button is { Look: ButtonLook.Hover, navigation: true })
         {
             var pad = MathF.Max(2f, 4f * scale);
             var outline = new Rectangle(rect.X - pad, rect.Y - pad, rect.Width + 2f * pad, rect.Height + 2f * pad);

@@ -50,7 +50,8 @@ public sealed class UIButton : Component
     public ButtonLook Look =>
         !_interactable ? ButtonLook.Disabled
         : Pressed ? ButtonLook.Pressed
-        : Hovered || Focused ? ButtonLook.Hover
+        // While the keyboard or pad shows focus, the pointer's hover does not also light a button.
+        : Focused || (Hovered && !World.UI.ShowFocus) ? ButtonLook.Hover
         : ButtonLook.Normal;
 
     public Color Tint => Look switch

@@ -7,8 +7,9 @@ namespace Thornvale.Platform.UI;
 /// <summary>
 /// Lays out the canvases, turns pointers into enter / exit / down / up / click on buttons and
 /// pointer triggers, and moves keyboard and gamepad focus between buttons (NavigateUp/Down/Left/Right,
-/// Submit). Focus only shows once a navigation button is used, so in-game keys never click by
-/// accident. Runs once per frame, right after the input snapshot.
+/// Submit; a held direction repeats). Focus shows once a navigation button is used, or when a menu
+/// asks for it with <see cref="FocusFirstIn"/>, so in-game keys never click by accident. Runs once
+/// per frame, right after the input snapshot.
 /// </summary>
 public sealed class UISystem
 {
@@ -18,7 +19,14 @@ public sealed class UISystem
     private readonly SceneObject?[] _pressed = new SceneObject?[InputDeviceState.MaxPointers];
     private readonly bool[] _wasDown = new bool[InputDeviceState.MaxPointers];
     private readonly List<UIButton> _navigable = [];
+    /// <summary>Seconds a direction is held before focus starts to repeat, then seconds between steps.</summary>
+    public const float RepeatDelay = 0.4f;
+    public const float RepeatInterval = 0.12f;
+
     private Vector2 _lastMouse;
+    private SceneObject? _focusRoot;
+    private Vector2 _heldDirection;
+    private float _repeatLeft;
     private SceneObject? _hitResult;
     private bool _hitBlocked;
 
@@ -41,7 +49,28 @@ public sealed class UISystem
         SortCanvases();
         foreach (var canvas in _canvases) Layout(canvas);
         HandlePointers();
+        FocusPendingRoot();
         HandleNavigation();
+    }
+
+    /// <summary>
+    /// Gives the first button of <paramref name="root"/> (in child order) the visible focus at the
+    /// next frame, once its layout is known: a menu that opens is ready for Enter or the pad's A.
+    /// </summary>
+    public void FocusFirstIn(SceneObject root) => _focusRoot = root;
+
+    private void FocusPendingRoot()
+    {
+        if (_focusRoot is not { } root) return;
+        _focusRoot = null;
+        if (root.IsDestroyed || root.DestroyRequested || !root.ActiveInHierarchy) return;
+        _navigable.Clear();
+        CollectNavigable(root);
+        if (_navigable.Count == 0) return;
+        // The menu's own order, not the screen position: corner buttons (mute) are listed last.
+        Focused = _navigable[0];
+        ShowFocus = true;
+        _navigable.Clear();
     }
 
     /// <summary>Recomputes rectangles now (the host calls this before drawing so late changes show).</summary>
@@ -252,6 +281,22 @@ public sealed class UISystem
 
         if (direction != Vector2.Zero)
         {
+            _heldDirection = direction;
+            _repeatLeft = RepeatDelay;
+        }
+        else if (_heldDirection != Vector2.Zero)
+        {
+            // Menus run while the game is paused, so the repeat counts real time.
+            if (!IsHeld(input, _heldDirection)) _heldDirection = Vector2.Zero;
+            else if ((_repeatLeft -= _world.Time.UnscaledDeltaTime) <= 0f)
+            {
+                direction = _heldDirection;
+                _repeatLeft += RepeatInterval;
+            }
+        }
+
+        if (direction != Vector2.Zero)
+        {
             CollectNavigable();
             if (_navigable.Count == 0) return;
             if (Focused is null || !ShowFocus || !_navigable.Contains(Focused)) Focused = FirstInReadingOrder();
@@ -265,6 +310,14 @@ public sealed class UISystem
             focused.Click();
         }
     }
+
+    private static bool IsHeld(InputSystem input, Vector2 direction) =>
+        direction.Y < 0f ? Held(input, "NavigateUp")
+        : direction.Y > 0f ? Held(input, "NavigateDown")
+        : direction.X < 0f ? Held(input, "NavigateLeft")
+        : Held(input, "NavigateRight");
+
+    private static bool Held(InputSystem input, string name) => input.HasButton(name) && input.GetButton(name);
 
     private void CollectNavigable()
     {

@@ -26,6 +26,19 @@ public sealed class LevelOneRunTests
         Assert.Equal(coins, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
         Assert.True(File.Exists(Path.Combine(game.DataDirectory, "collection.1v19.dat")));
 
+        // The finish screen counts the run's coins out of the level's, and pops each earned star with a chime.
+        var finish = game.Manager.ScreenController.CurrentScreen!;
+        var coinText = finish.GetComponent<Thornvale.Presentation.Hud.UiWinScreen>()!.coinText!;
+        var shown = coinText.text.Split(" / ");
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), shown[0]);
+        Assert.InRange(int.Parse(shown[1], System.Globalization.CultureInfo.InvariantCulture), Math.Max(coins, 15), 40);
+        var celebration = finish.GetComponent<Thornvale.Presentation.Hud.UiStarCelebration>()!;
+        var earned = game.Session.World.FindObjectOfType<Thornvale.Progress.Targets.ULevelTargetController>()!.targetsEntity.GetCompleteCount();
+        game.Frames(120);
+        Assert.Equal(earned, celebration.Shown);
+        Assert.Equal(earned, finish.GetComponent<Thornvale.Platform.Audio.AudioSource>()!.OneShotCount);
+        Assert.All(celebration.starLst.Where(s => s.ActiveSelf), s => Assert.Equal(96f, s.GetComponent<Thornvale.Platform.UI.RectTransform>()!.size.X, 0.01f));
+
         // On to the base: the hero comes out of the portal of the level just won.
         game.Session.World.Input.ClearScripted();
         game.Manager.CallAction(UStateAction.ActionBack);

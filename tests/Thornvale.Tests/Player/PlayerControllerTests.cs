@@ -109,10 +109,11 @@ public sealed class PlayerControllerTests : IDisposable
         _game.Frames(30);
         var move = Player.GetComponent<UConstMoveAction>()!;
         move.speed = new Vector2(x, y);
-        _game.Session.World.Input.SetScriptedAxis("Horizontal", -1f);
+        // Running right: the hero starts next to level 1's left wall.
+        _game.Session.World.Input.SetScriptedAxis("Horizontal", 1f);
         _game.Frames(20);
         if (imposed) Assert.Equal(2f, Motor.Velocity.X, 2);
-        else Assert.True(Motor.Velocity.X < -1f);
+        else Assert.True(Motor.Velocity.X > 3f, $"running at {Motor.Velocity.X}");
     }
 
     [Fact]

@@ -15,6 +15,7 @@ internal sealed class LogCapture : IDisposable
 
     public List<LogEntry> Entries { get; } = [];
     public IEnumerable<string> Errors => Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+    public IEnumerable<string> Warnings => Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 
     public void Dispose() => Log.RemoveSink(_sink);
 }

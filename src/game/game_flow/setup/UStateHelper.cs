@@ -38,12 +38,17 @@ public sealed class UStateHelper
         var target = _context.World.FindWithTag("PlayerTarget");
         _context.Camera?.Follow(target?.Transform);
         _context.ScreenController.SetScreen(UScreenType.Empty);
+        // The intro's own button (Continue) takes Enter or A at once, like a menu's first button.
+        if (_context.World.FindObjectOfType<Platform.UI.UIButton>() is { } button) _context.World.UI.FocusFirstIn(button.SceneObject);
         return new UIntroState();
     }
 
     public UAState ProcessInitialPlayOnBase()
     {
         InstantiatePlayerOnBase();
+        // The base has walls and a floor of its own; left alone, the camera would keep the bounds
+        // of the level just unloaded, or roam past the walls.
+        CheckCameraConfiner();
         _context.ScreenController.SetScreen(UScreenType.PlayOnBase);
         SetInputControllerForPlayer();
         _context.musicManager?.PlayLevelMusic();
@@ -112,13 +117,15 @@ public sealed class UStateHelper
         KeyStorage.Clear();
     }
 
-    /// <summary>Bounds the camera by the collider of the level's "CameraConfiner" object, or frees it when there is none.</summary>
+    /// <summary>Bounds the camera by the collider of the scene's "CameraConfiner" object, or frees it when there is none.</summary>
     public void CheckCameraConfiner()
     {
         var rig = _context.Camera;
         if (rig is null) return;
         rig.SetConfiner(_context.World.FindWithTag("CameraConfiner"));
         rig.InvalidateConfinerCache();
+        // The player was placed (and the view snapped to it) under the previous bounds.
+        if (rig.followTarget is { } target) rig.Follow(target);
     }
 
     public void SetInputControllerForPlayer()

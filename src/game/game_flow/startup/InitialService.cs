@@ -1,9 +1,11 @@
 using Thornvale.Platform.Core;
+using Thornvale.Platform.Audio;
+using Thornvale.Presentation.Settings;
 using Thornvale.Progress.Storage;
 
 namespace Thornvale.GameFlow.Startup;
 
-/// <summary>Start-up: the persistent objects, the progress file and analytics, before the first scene loads.</summary>
+/// <summary>Start-up: the persistent objects, the progress file, the saved mute states and analytics, before the first scene loads.</summary>
 public sealed class InitialService : Component
 {
     public static readonly string[] PersistentTemplates = ["Manager", "Canvas", "PhysicsSceneController"];
@@ -15,6 +17,7 @@ public sealed class InitialService : Component
         foreach (var name in PersistentTemplates) copies.Add(world.Instantiate(name));
         foreach (var copy in copies) world.Scenes.MarkPersistent(copy);
         ULevelTargetRepository.InitStorage();
+        GameSettings.Current.ApplyTo(AudioSystem.For(world).Mixer);
         Progress.Analytics.AnalyticsSettings.EnableAtStartup();
     }
 }

@@ -105,12 +105,11 @@ public sealed class UStateManager : Component
 
     private IEnumerator DeadDelay()
     {
-        var dead = new UDeadState();
-        SetState(dead);
+        SetState(new UDeadState());
         yield return DeadDelayWait;
-        // A level load that finished in the meantime has moved the game on: its retry button
-        // would now act on a state that cannot retry.
-        if (ReferenceEquals(_state, dead)) ScreenController.SetScreen(UScreenType.Dead);
+        // A level load that finished in the meantime has started a new run: a dead screen over
+        // live play would offer a retry the play state cannot take.
+        if (_state is not UPlayState) ScreenController.SetScreen(UScreenType.Dead);
     }
 
     private T Require<T>() where T : class =>

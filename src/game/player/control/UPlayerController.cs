@@ -2,6 +2,7 @@ using System.Numerics;
 using Thornvale.GameFlow.States;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Motor;
+using Thornvale.Player.Attacks;
 using Thornvale.Player.Brains;
 using Thornvale.Player.Health;
 using Thornvale.Player.Input;
@@ -36,6 +37,7 @@ public sealed class UPlayerController : Component
             ?? throw new InvalidOperationException($"The player controller on '{Name}' has no character with a level template to create.");
         Player = World.Instantiate(template, new Vector3(position, 0f), Quaternion.Identity);
         if (Player.GetComponent<UCharacterHumanBrain>() is { } brain) brain.ResetActions();
+        ClearAttackProcess();
         Health = Player.GetComponentInChildren<UHealthStatusPlayer>();
         _playerMotor = Player.GetComponent<CharacterMotor2D>();
     }
@@ -60,6 +62,13 @@ public sealed class UPlayerController : Component
     private void UHealthStatusPlayerOnOnPlayerDefeat(Vector3 position)
     {
         Player?.GetComponent<UCharacterHumanBrain>()?.ResetActions();
+        ClearAttackProcess();
         GetComponent<UStateManager>()?.CallAction(UStateAction.ActionDead);
+    }
+
+    // A swing cut off by a new level or by death must not leave the attack ability braking the hero.
+    private void ClearAttackProcess()
+    {
+        if (Player is { IsDestroyed: false } player && player.GetComponentInChildren<UAAttackAction>() is { } attack) attack.isAttackProcess = false;
     }
 }

@@ -3,13 +3,14 @@ using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.UI;
 using Thornvale.Platform.Content;
+using Thornvale.Presentation.Settings;
 
 namespace Thornvale.Presentation.Hud;
 
 /// <summary>
 /// Mutes and unmutes one mixer parameter ("Music" or "Effects"): above -80 dB counts as on.
-/// The setting lasts until the game closes; screens are rebuilt at every switch, so the button
-/// reads the mixer again each time it appears.
+/// The choice is kept in the settings file, so the next start begins muted too; screens are
+/// rebuilt at every switch, so the button reads the mixer again each time it appears.
 /// </summary>
 public sealed class UiMuteBtn : Component
 {
@@ -56,6 +57,7 @@ public sealed class UiMuteBtn : Component
     {
         var on = IsOn;
         Mixer.SetFloat(param, on ? AudioMixer.SilenceDecibels : 0f);
+        GameSettings.Current.SetOn(param, !on);
         ShowState(!on);
     }
 

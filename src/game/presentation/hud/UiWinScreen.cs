@@ -5,11 +5,15 @@ using Thornvale.Progress.Targets;
 
 namespace Thornvale.Presentation.Hud;
 
-/// <summary>The win screen: the level's stars and the coins of this run.</summary>
+/// <summary>The win screen: the level's stars and the coins of this run out of all the level had ("9 / 15").</summary>
 public sealed class UiWinScreen : Component
 {
     public SceneObject[] starLst = [];
     public UIText? coinText;
+
+    private readonly List<UCollectionObject> _coins = [];
+    private int _left = -1;
+    private int _first = -1;
 
     protected override void OnEnabled()
     {
@@ -17,6 +21,8 @@ public sealed class UiWinScreen : Component
             ?? throw new InvalidOperationException("The win screen needs the level's ULevelTargetController to show its stars.");
         var stars = controller.targetsEntity.GetCompleteCount();
         for (var i = 0; i < starLst.Length; i++) starLst[i].SetActive(i < stars);
+        _left = CoinsLeftInLevel();
+        _first = -1;
         UCollectionLevelService.OnChangeCollection += UpdateCoinCount;
     }
 
@@ -24,6 +30,25 @@ public sealed class UiWinScreen : Component
 
     private void UpdateCoinCount(UCollectionEnum type, int count)
     {
-        if (type == UCollectionEnum.Coin && coinText is not null) coinText.text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (type != UCollectionEnum.Coin || coinText is null) return;
+        // The level's coins are what was picked up plus what is still lying about; a rewarded
+        // video doubles the first number only.
+        if (_first < 0) _first = count;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        coinText.text = _left < 0 ? count.ToString(culture) : string.Create(culture, $"{count} / {_first + _left}");
+    }
+
+    private int CoinsLeftInLevel()
+    {
+        _coins.Clear();
+        World.FindObjectsOfType(_coins);
+        var left = 0;
+        foreach (var coin in _coins)
+        {
+            if (coin.type == UCollectionEnum.Coin && coin.SceneObject.ActiveInHierarchy) left += coin.count;
+        }
+
+        _coins.Clear();
+        return left;
     }
 }

@@ -47,6 +47,9 @@ public sealed class UScreenController : Component
         _canvas ??= World.FindWithTag("Canvas") ?? throw new InvalidOperationException("No object tagged \"Canvas\" to put screens under.");
         CurrentScreen = World.Instantiate(template, _canvas.Transform);
         CurrentScreenType = uScreenType;
+        // A menu opens with its first button focused; a screen the player plays through (it
+        // carries an input controller) leaves the arrow keys to the hero.
+        if (CurrentScreen.GetComponent<Player.Input.IInputController>() is null) World.UI.FocusFirstIn(CurrentScreen);
         ScreenShown?.Invoke(CurrentScreen);
     }
 

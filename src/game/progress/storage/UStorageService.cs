@@ -57,7 +57,7 @@ public class UStorageService<T> where T : class
         {
             PendingSaves.Set(path, data);
             Log.Warning($"Save file '{path}' could not be written ({ex.Message}); the progress is kept in memory and written again at the next save.");
-            SaveStatus.ReportWriteFailed(path, $"Progress could not be saved ({_fileName}.dat: {ex.Message}); it will be retried.");
+            SaveStatus.ReportWriteFailed(path, SaveNoticeWords.WriteFailed(_fileName));
             return;
         }
         PendingSaves.Clear(path);
@@ -80,11 +80,20 @@ public class UStorageService<T> where T : class
         var fallback = TryLoad(backup, path, out value);
         if (fallback == LoadResult.Loaded)
         {
-            if (main == LoadResult.Unusable) Log.Warning($"Save file '{path}' was restored from its backup '{backup}'.");
+            if (main == LoadResult.Unusable)
+            {
+                Log.Warning($"Save file '{path}' was restored from its backup '{backup}'.");
+                SaveStatus.Announce(SaveNoticeWords.Restored(_fileName));
+            }
+
             return value;
         }
         if (main == LoadResult.Unusable || fallback == LoadResult.Unusable)
+        {
             Log.Warning($"Save file '{path}' has no readable copy left; starting from an empty value.");
+            SaveStatus.Announce(SaveNoticeWords.Lost(_fileName));
+        }
+
         return _codec.CreateEmpty();
     }
 

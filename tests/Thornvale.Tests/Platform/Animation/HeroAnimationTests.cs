@@ -77,9 +77,24 @@ public sealed class HeroAnimationTests : IDisposable
 
         animator.SetBool("IsAlive", false);
         animator.SetTrigger("Attack");
-        _fx.Step(70);
+        // He falls on his back, and all the way down the limbs stay on their joints: the shoulders
+        // and the neck sit where the torso's pose puts them (within a pixel).
+        var torso = animator.Transform.Find("Torso")!;
+        for (var frame = 0; frame < 70; frame++)
+        {
+            _fx.Step();
+            var a = torso.LocalAngle * MathF.PI / 180f;
+            var hips = torso.LocalPosition;
+            foreach (var (part, ox, oy) in new[] { ("Front Arm Upper", 0.125f, 0.4375f), ("Back Arm Upper", -0.125f, 0.4375f), ("Head", 0f, 0.5f) })
+            {
+                var joint = animator.Transform.Find(part)!.LocalPosition;
+                var expected = new System.Numerics.Vector2(hips.X + ox * MathF.Cos(a) - oy * MathF.Sin(a), hips.Y + ox * MathF.Sin(a) + oy * MathF.Cos(a));
+                Assert.True(System.Numerics.Vector2.Distance(new(joint.X, joint.Y), expected) < 1f / 16f, $"{part} off its joint at frame {frame}: {joint} vs {expected}");
+            }
+        }
+
         Assert.Equal("Death", animator.CurrentState.Name);
-        Assert.Equal(-90f, animator.Transform.Find("Torso")!.LocalAngle, 1);
+        Assert.Equal(90f, torso.LocalAngle, 1);
     }
 
     [Fact]

@@ -134,9 +134,9 @@ public sealed class StorageServiceTests
 
         Assert.Equal(35, wallet.GetCount(UCollectionEnum.Coin));
         var notice = Assert.Single(notices);
-        Assert.Contains("collection.1v19.dat", notice);
-        Assert.DoesNotContain('\n', notice!);
-        Assert.Contains(folder.Warnings, w => w.Contains("could not be written"));
+        // The player reads what is at stake in plain words; the file and the system's reason go to the log.
+        Assert.Equal("Your coins could not be saved. The game keeps them for now and tries again at the next save.", notice);
+        Assert.Contains(folder.Warnings, w => w.Contains("collection.1v19.dat") && w.Contains("could not be written"));
 
         File.Delete(blocker);
         wallet.Read();
@@ -160,7 +160,7 @@ public sealed class StorageServiceTests
         File.Delete(blocker);
         Wallet().Save(Coins(2));
 
-        Assert.Contains("progress_v.dat", SaveStatus.Notice);
+        Assert.StartsWith("Your stars could not be saved.", SaveStatus.Notice);
     }
 
     [Theory]

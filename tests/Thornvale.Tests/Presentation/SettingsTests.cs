@@ -1,0 +1,63 @@
+using Thornvale.Platform.Audio;
+using Thornvale.Platform.UI;
+using Thornvale.Presentation.Hud;
+using Thornvale.Presentation.Settings;
+using Thornvale.Tests.Support;
+using Xunit;
+
+namespace Thornvale.Tests.Presentation;
+
+public sealed class SettingsTests
+{
+    [Fact]
+    public void A_muted_music_button_stays_muted_at_the_next_start()
+    {
+        string saved;
+        using (var first = new GameFixture())
+        {
+            first.Frames(1);
+            var music = MuteButton(first, AudioMixer.Music);
+            music.GetComponent<UIButton>()!.Click();
+            first.Frames(1);
+            saved = File.ReadAllText(Path.Combine(first.DataDirectory, GameSettings.FileName));
+            Assert.Empty(Directory.GetFiles(first.DataDirectory, "*.tmp"));
+        }
+
+        using var second = new GameFixture(prepareDataFolder: folder => File.WriteAllText(Path.Combine(folder, GameSettings.FileName), saved));
+        second.Frames(1);
+        var mixer = AudioSystem.For(second.Session.World).Mixer;
+        Assert.Equal(AudioMixer.SilenceDecibels, mixer.GetFloat(AudioMixer.Music));
+        Assert.Equal(0f, mixer.GetFloat(AudioMixer.Effects));
+        Assert.False(MuteButton(second, AudioMixer.Music).IsOn);
+        Assert.True(MuteButton(second, AudioMixer.Effects).IsOn);
+    }
+
+    [Theory]
+    [InlineData("not json at all", "could not be read", true, true)]
+    [InlineData("[true, false]", "does not hold a JSON object", true, true)]
+    [InlineData("{\"musicOn\": 0, \"effectsOn\": false}", "'musicOn' should be true or false, not 0", true, false)]
+    [InlineData("{\"musicOn\": false, \"volume\": 7}", "unknown setting 'volume'", false, true)]
+    public void A_bad_settings_file_gives_the_defaults_for_what_is_wrong_with_a_warning(string content, string warning, bool music, bool effects)
+    {
+        using var log = new LogCapture();
+        var path = Path.Combine(Path.GetTempPath(), "thornvale-settings-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, content);
+        try
+        {
+            var settings = GameSettings.Load(path);
+            Assert.Equal((music, effects), (settings.musicOn, settings.effectsOn));
+            Assert.Contains(log.Warnings, w => w.Contains(path) && w.Contains(warning));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static UiMuteBtn MuteButton(GameFixture game, string param)
+    {
+        var buttons = new List<UiMuteBtn>();
+        game.Manager.ScreenController.CurrentScreen!.GetComponentsInChildren(buttons);
+        return buttons.Single(b => b.param == param);
+    }
+}

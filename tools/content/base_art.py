@@ -1,0 +1,151 @@
+# Writes the home base's props (content/art/objects/base.sprites): the portal's stone arch, a
+# lantern post, a signpost to the shop, the shop's stall, a fence and flowers.
+# Run from anywhere: python3 tools/content/base_art.py
+import math, os
+
+ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "art")
+
+def blank(w, h): return [["."] * w for _ in range(h)]
+def outline(g):
+    h, w = len(g), len(g[0])
+    solid = {(x, y) for y in range(h) for x in range(w) if g[y][x] != "."}
+    for (x, y) in solid:
+        for dx, dy in ((1, 0), (-1, 0), (0, 1), (0, -1)):
+            nx, ny = x + dx, y + dy
+            if 0 <= nx < w and 0 <= ny < h and (nx, ny) not in solid: g[ny][nx] = "k"
+    return g
+def rows(g): return ["".join(r) for r in g]
+
+def arch():
+    # A ring of stone blocks around a round opening, on two pillars; the swirl shows through.
+    w, h = 40, 48
+    g = blank(w, h)
+    cx, cy, r_out, r_in = 19.5, 20, 19, 13
+    for y in range(h):
+        for x in range(w):
+            d = math.hypot(x - cx, y - cy)
+            if y <= cy and r_in <= d <= r_out - 0.5:
+                # Blocks: light on the upper left, darker below, joints every 30 degrees.
+                ang = math.degrees(math.atan2(cy - y, x - cx))
+                joint = abs((ang + 15) % 30 - 15) < 1.6 or abs(d - (r_in + r_out) / 2) < 0.4 and False
+                g[y][x] = "2" if joint else ("4" if x < cx and d > r_out - 3 else "3")
+            elif y > cy and (r_in <= abs(x - cx) <= r_out - 0.5) and y < h - 3:
+                g[y][x] = "2" if (y - cy) % 7 == 0 else ("4" if x < cx and abs(x - cx) > r_out - 3 else "3")
+    for x in range(1, w - 1):           # the base step
+        for y in (h - 3, h - 2):
+            g[y][x] = "3" if y == h - 3 else "2"
+    # keystone
+    for y in range(0, 6):
+        for x in range(17, 23):
+            if g[y][x] != ".": g[y][x] = "Y" if y > 1 else "y"
+    # moss on the left side
+    for y in range(8, 40, 5):
+        for x in range(0, 4):
+            if g[y][x] not in ".": g[y][x] = "l"
+    return outline(g)
+
+def lantern():
+    w, h = 12, 32
+    g = blank(w, h)
+    for y in range(8, h - 1):
+        g[y][5] = "b"; g[y][6] = "n"
+    for x in range(3, 9): g[h - 1][x] = "b"
+    for x in range(5, 11): g[6][x] = "n"        # the arm
+    lamp = ["..kkk..", ".kTYTk.", "kYyyyYk", "kYywyYk", "kYyyyYk", ".kOOOk.", "..kkk.."]
+    for j, row in enumerate(lamp):
+        for i, ch in enumerate(row):
+            if ch != "." and 0 <= 3 + i < w: g[7 + j][3 + i] = ch
+    return outline(g)
+
+def signpost(word):
+    # A plank with the word in the small font and an arrow, on a post.
+    glyphs = {}
+    name = None
+    for line in open(os.path.join(ROOT, "ui", "font_small.sprites")):
+        line = line.rstrip("\n")
+        if line.startswith("sprite font/small/"): name, glyphs[line[-1]] = line[-1], []
+        elif name and line.strip(): glyphs[name].append(line)
+        else: name = None
+    text_w = sum(len(glyphs[c][0]) + 1 for c in word) - 1
+    w, h = text_w + 14, 26
+    g = blank(w, h)
+    for y in range(2, 11):
+        for x in range(1, w - 4):
+            g[y][x] = "t" if y == 2 else ("o" if y < 10 else "n")
+    for j in range(3, 8):                  # the arrow tip on the right
+        d = abs(j - 5)
+        for x in range(w - 4, w - 1 - d): g[j + 0][x] = "o"
+    x = 3
+    for c in word:
+        for j, row in enumerate(glyphs[c][:5]):
+            for i, ch in enumerate(row):
+                if ch != ".": g[4 + j][x + i] = "T"
+        x += len(glyphs[c][0]) + 1
+    for y in range(11, h):
+        g[y][5] = "n"; g[y][6] = "b"
+    return outline(g)
+
+def stall():
+    w, h = 44, 36
+    g = blank(w, h)
+    for y in range(4, 12):                 # striped awning
+        for x in range(1 + (11 - y) // 3, w - 1 - (11 - y) // 3):
+            g[y][x] = "R" if (x // 5) % 2 == 0 else "w"
+    for x in range(2, w - 2): g[12][x] = "r"
+    for y in range(13, h - 1):
+        for x in (4, 5, w - 6, w - 5): g[y][x] = "n"
+    for y in range(24, h - 1):             # the counter
+        for x in range(3, w - 3):
+            g[y][x] = "t" if y == 24 else ("o" if (x % 8) else "n")
+    for i, (x, c) in enumerate(((10, "5"), (16, "4"), (22, "Y"), (28, "R"))):  # wares: a sword, a shield, a coin, a potion
+        if c == "5":
+            for y in range(15, 24): g[y][x] = "5"
+            g[21][x - 1] = g[21][x + 1] = "n"
+        elif c == "4":
+            for y in range(17, 24):
+                for xx in range(x - 2, x + 3): g[y][xx] = "4" if y < 22 else "3"
+        elif c == "Y":
+            for y in range(20, 24):
+                for xx in range(x - 1, x + 2): g[y][xx] = "Y"
+        else:
+            for y in range(19, 24):
+                for xx in range(x - 1, x + 2): g[y][xx] = "R" if y > 20 else "C"
+    return outline(g)
+
+def fence():
+    w, h = 16, 12
+    g = blank(w, h)
+    for x in (2, 9):
+        for y in range(1, h): g[y][x] = "o"; g[y][x + 1] = "n"
+    for y in (3, 8):
+        for x in range(0, w): g[y][x] = "t" if g[y][x] == "." else g[y][x]
+    return outline(g)
+
+def flowers():
+    w, h = 16, 7
+    g = blank(w, h)
+    for x, c in ((2, "p"), (6, "y"), (10, "M"), (13, "p")):
+        g[2][x] = c; g[1][x] = c; g[2][x - 1] = c; g[2][x + 1] = c; g[3][x] = c
+        for y in range(4, h): g[y][x] = "G"
+    for x in range(0, w): g[h - 1][x] = "l"
+    return g
+
+def glow(r):
+    # A soft halo in the translucent glow colour, dithered at its rim.
+    n = 2 * 12
+    g = blank(n, n)
+    for y in range(n):
+        for x in range(n):
+            d = math.hypot(x - 11.5, y - 11.5)
+            if d < r - 2 or (d < r and (x + y) % 2 == 0): g[y][x] = "z"
+    return g
+
+sheets = [("objects/lantern/glow/0 pivot=center", glow(10)), ("objects/lantern/glow/1 pivot=center", glow(11)),
+          ("objects/portal/arch pivot=bottom", arch()), ("objects/lantern pivot=bottom", lantern()),
+          ("objects/signpost/shop pivot=bottom", signpost("SHOP")), ("objects/stall pivot=bottom", stall()),
+          ("objects/fence pivot=bottom", fence()), ("objects/flowers pivot=bottom", flowers())]
+with open(os.path.join(ROOT, "objects", "base.sprites"), "w") as f:
+    f.write("# Props of the home base, written by tools/content/base_art.py.\n\n")
+    for header, g in sheets:
+        f.write("sprite " + header + "\n" + "\n".join(rows(g)) + "\n\n")
+print("ok")
