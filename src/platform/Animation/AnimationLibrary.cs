@@ -26,6 +26,9 @@ public sealed class AnimationLibrary
 
     public static AnimationLibrary For(World world) => world.Animations;
 
+    /// <summary>Known sprite names when the world checks them, for keyed sprites in clips.</summary>
+    internal ContentNames? Names => _world.Names;
+
     public bool ControllerExists(string name) => Exists(name, ControllerExtension);
 
     public bool ClipExists(string name) => Exists(name, ClipExtension);
@@ -44,7 +47,7 @@ public sealed class AnimationLibrary
     {
         if (_clips.TryGetValue(name, out var cached)) return cached;
         var (full, file) = Locate(name, ClipExtension, "clip");
-        var clip = ClipParser.Parse(AnimationJson.ReadFile(full, file), name, file, "clip");
+        var clip = ClipParser.Parse(AnimationJson.ReadFile(full, file), name, file, "clip", _world.Names);
         _clips[name] = clip;
         return clip;
     }
@@ -74,7 +77,7 @@ public sealed class AnimationLibrary
     private bool Exists(string name, string extension)
     {
         if (!ContentRoot.IsSafeName(name)) return false;
-        return File.Exists(_world.Content.Resolve(Folder, name, extension));
+        return ContentFile.Exists(_world.Content.Resolve(Folder, name, extension));
     }
 
     private (string Full, string File) Locate(string name, string extension, string what)

@@ -42,4 +42,14 @@ public sealed class ContentNameTests : IDisposable
         Assert.Contains(place, error.Message);
         Assert.Contains(problem, error.Message);
     }
+
+    [Fact]
+    public void A_clip_keying_a_sprite_that_does_not_exist_names_the_clip_and_key()
+    {
+        _fx.Write("animations/blink.clip.json", """{ "length": 1, "curves": [ { "property": "sprite", "keys": [ [0, "things/box"], [0.5, "things/boks"] ] } ] }""");
+        var error = Assert.Throws<ContentLoadException>(() => _fx.World.Animations.LoadClip("blink"));
+        Assert.StartsWith("content/animations/blink.clip.json: ", error.Message);
+        Assert.Contains("key 1", error.Message);
+        Assert.Contains("no sprite 'things/boks'", error.Message);
+    }
 }
