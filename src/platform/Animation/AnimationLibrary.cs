@@ -85,7 +85,7 @@ public sealed class AnimationLibrary
         var display = $"content/{Folder}/{name}{extension}";
         if (!ContentRoot.IsSafeName(name)) throw new ContentLoadException(display, $"'{name}' is not a valid {what} name.");
         var full = _world.Content.Resolve(Folder, name, extension);
-        if (!File.Exists(full)) throw new ContentLoadException(display, $"{what} '{name}' does not exist.");
+        if (!ContentFile.Exists(full)) throw new ContentLoadException(display, $"{what} '{name}' does not exist.");
         return (full, _world.Content.Relative(full));
     }
 }
