@@ -51,15 +51,13 @@ public static class RegularFile
         {
             if (total == buffer.Length)
             {
-                if (total >= maxBytes)
-                {
-                    // Full at the limit: one more byte means the file is larger than allowed.
-                    Span<byte> probe = stackalloc byte[1];
-                    if (stream.Read(probe) > 0) throw TooLarge(total + 1L, maxBytes);
-                    break;
-                }
-
+                // Full: one more byte means the file grew while being read.
+                var extra = stream.ReadByte();
+                if (extra < 0) break;
+                if (total >= maxBytes) throw TooLarge(total + 1L, maxBytes);
                 Array.Resize(ref buffer, (int)Math.Min(maxBytes, Math.Max(4096L, buffer.Length * 2L)));
+                buffer[total++] = (byte)extra;
+                continue;
             }
 
             var read = stream.Read(buffer, total, buffer.Length - total);

@@ -103,6 +103,11 @@ public sealed class HostileContentTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         File.CreateSymbolicLink(Path.Combine(_fx.Root, "templates", "Zero.json"), "/dev/zero");
         Assert.False(_fx.World.Templates.Exists("Zero"));
+        var device = Assert.Throws<ContentLoadException>(() => ContentFile.ReadText(Path.Combine(_fx.Root, "templates", "Zero.json"), "content/templates/Zero.json"));
+        Assert.Contains("not a regular file", device.Message);
+
+        // A file whose size the system does not know up front (as under /proc) is still read whole.
+        if (File.Exists("/proc/self/status")) Assert.Contains("Name:", ContentFile.ReadText("/proc/self/status", "status"));
 
         var fifo = Path.Combine(_fx.Root, "scenes", "Pipe.json");
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo)!) mkfifo.WaitForExit();
