@@ -40,12 +40,13 @@ public sealed class ContentNameAttribute(ContentNameKind kind) : FieldCheckAttri
     {
         ContentNameKind.Sprite => "sprite",
         ContentNameKind.Sound => "sound",
+        ContentNameKind.SpriteFolder => "sprite folder",
         _ => "song",
     };
 
     private string Folder() => Kind switch
     {
-        ContentNameKind.Sprite => "art",
+        ContentNameKind.Sprite or ContentNameKind.SpriteFolder => "art",
         ContentNameKind.Sound => "sounds",
         _ => "music",
     };

@@ -10,4 +10,7 @@ public enum ContentNameKind
 
     /// <summary>A song in content/music, without ".song".</summary>
     Music,
+
+    /// <summary>A folder of sprites, such as a tile set ("tiles/forest" for "tiles/forest/...").</summary>
+    SpriteFolder,
 }

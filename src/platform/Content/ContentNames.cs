@@ -12,23 +12,20 @@ public sealed class ContentNames
     private readonly HashSet<string> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> _sounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> _music = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _spriteFolders = new(StringComparer.Ordinal);
 
     public bool Contains(ContentNameKind kind, string name) => kind switch
     {
         ContentNameKind.Sprite => _sprites.Contains(name),
         ContentNameKind.Sound => _sounds.Contains(name),
+        ContentNameKind.SpriteFolder => _spriteFolders.Contains(name),
         _ => _music.Contains(name),
     };
 
     public void Add(ContentNameKind kind, string name)
     {
-        var set = kind switch
-        {
-            ContentNameKind.Sprite => _sprites,
-            ContentNameKind.Sound => _sounds,
-            _ => _music,
-        };
-        set.Add(name);
+        if (kind == ContentNameKind.Sprite) AddSprite(name);
+        else (kind switch { ContentNameKind.Sound => _sounds, ContentNameKind.SpriteFolder => _spriteFolders, _ => _music }).Add(name);
     }
 
     public static ContentNames Load(string contentRoot)
@@ -48,14 +45,20 @@ public sealed class ContentNames
 
             foreach (var sprite in SpriteResolver.Resolve(all))
             {
-                names._sprites.Add(sprite.Name);
-                if (sprite.Animation is not null) names._sprites.Add(sprite.Animation);
+                names.AddSprite(sprite.Name);
+                if (sprite.Animation is not null) names.AddSprite(sprite.Animation);
             }
         }
 
         AddFiles(names._sounds, Path.Combine(contentRoot, "sounds"), ".sfx");
         AddFiles(names._music, Path.Combine(contentRoot, "music"), ".song");
         return names;
+    }
+
+    private void AddSprite(string name)
+    {
+        _sprites.Add(name);
+        for (var slash = name.LastIndexOf('/'); slash > 0; slash = name.LastIndexOf('/', slash - 1)) _spriteFolders.Add(name[..slash]);
     }
 
     private static void AddFiles(HashSet<string> set, string folder, string extension)

@@ -23,6 +23,7 @@ public sealed class ContentNameTests : IDisposable
     [InlineData("""{ "component": "SpriteRenderer", "sprite": "things/spin/1" }""")]
     [InlineData("""{ "component": "AudioSource", "clip": { "sound": "coin" } }""")]
     [InlineData("""{ "component": "AudioSource", "clip": { "music": "menu" } }""")]
+    [InlineData("""{ "component": "TileMapRenderer", "tileset": "things" }""")]
     public void Names_that_exist_load(string component)
     {
         _fx.Write("templates/T.json", $$"""{ "name": "O", "components": [ {{component}} ] }""");
@@ -34,6 +35,7 @@ public sealed class ContentNameTests : IDisposable
     [InlineData("""{ "component": "UIImage", "sprite": "things/nope" }""", "UIImage' > field 'sprite'", "no sprite")]
     [InlineData("""{ "component": "AudioSource", "clip": { "sound": "cion" } }""", "field 'clip' > field 'sound'", "no sound 'cion' in content/sounds")]
     [InlineData("""{ "component": "AudioSource", "clip": { "music": "coin" } }""", "field 'music'", "no song 'coin' in content/music")]
+    [InlineData("""{ "component": "TileMapRenderer", "tileset": "tiles/forrest" }""", "field 'tileset'", "no sprite folder 'tiles/forrest' in content/art")]
     public void A_misspelt_name_is_a_load_error_naming_the_field(string component, string place, string problem)
     {
         _fx.Write("templates/T.json", $$"""{ "name": "O", "components": [ {{component}} ] }""");
