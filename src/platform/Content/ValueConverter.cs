@@ -136,9 +136,13 @@ internal static class ValueConverter
         }
     }
 
+    // Rules per field, read once: templates copied during play set the same fields again and again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<MemberInfo, FieldCheckAttribute[]> Rules = new();
+
     private static void Check(MemberInfo member, object? value, BuildScope scope, string where)
     {
-        foreach (var rule in member.GetCustomAttributes<FieldCheckAttribute>(inherit: true))
+        var rules = Rules.GetOrAdd(member, static m => [.. m.GetCustomAttributes<FieldCheckAttribute>(inherit: true)]);
+        foreach (var rule in rules)
         {
             if (rule.Problem(value, scope.Names) is { } problem) throw scope.Error(where, problem);
         }
