@@ -68,6 +68,7 @@ public sealed class HostileContentTests : IDisposable
         { """{ "name": "O", "components": [ { "component": "BoxCollider2D", "size": [0, 1] } ] }""", ["content/templates/Bad.json", "BoxCollider2D", "'size'", "greater than 0"] },
         { """{ "name": "O", "components": [ { "component": "BoxCollider2D", "size": [1, -2] } ] }""", ["'size'"] },
         { """{ "name": "O", "components": [ { "component": "CircleCollider2D", "radius": 0 } ] }""", ["CircleCollider2D", "'radius'"] },
+        { """{ "name": "O", "components": [ { "component": "PolygonCollider2D", "points": [[0, 0], [1, 0]] } ] }""", ["PolygonCollider2D", "'points'", "at least 3"] },
         { """{ "name": "O", "components": [ { "component": "AudioSource", "output": "Shouting" } ] }""", ["content/templates/Bad.json", "AudioSource", "'output'", "'Shouting' is not a mixer group"] },
         { """{ "name": "O", "components": [ { "component": "SpriteRenderer", "sprite": "../../etc/passwd" } ] }""", ["SpriteRenderer", "'sprite'", "cannot leave content/"] },
         { """{ "name": "O", "components": [ { "component": "AudioSource", "clip": { "sound": "/dev/zero" } } ] }""", ["'clip'", "'sound'", "cannot leave content/"] },
