@@ -14,8 +14,39 @@ public static class Seeds
     /// <summary>Seeds larger than this slow every run of the fuzzer more than they teach it.</summary>
     private const long MaxSeedBytes = 16 * 1024;
 
+    /// <summary>
+    /// Words of a format for AFL++'s -x option: mutations that splice in a whole key or type name
+    /// get past the parser's front door far more often than byte flips do. Null when none.
+    /// </summary>
+    public static IEnumerable<string>? Dictionary(string target)
+    {
+        switch (target)
+        {
+            case "scene":
+                var registry = new Thornvale.Platform.Content.ComponentRegistry();
+                registry.RegisterAssembly(typeof(Thornvale.Platform.Core.World).Assembly);
+                registry.RegisterAssembly(typeof(Thornvale.GameStatics).Assembly);
+                string[] keys = ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides", "rect", "component", "objects", "target", "call", "bool", "int", "float", "string", "object"];
+                string[] punctuation = ["{", "}", "[", "]", ":", ",", "\"\"", "null", "true", "false", "-1", "1e39", "0.5"];
+                return [.. keys.Select(k => $"\"{k}\""), .. punctuation, .. registry.Names.Select(n => $"\"{n}\"")];
+            case "input-script":
+                return ["press", "release", "axis", "key", "down", "up", "click", "click-object", "quit", "off", "Horizontal", "Jump", "Attack", "Pause", "Submit", "Cancel", "@", "f", "#", "\n"];
+            default:
+                return null;
+        }
+    }
+
+    public static void WriteDictionary(string target, string path)
+    {
+        if (Dictionary(target) is not { } words) return;
+        using var file = File.CreateText(path);
+        foreach (var word in words)
+            file.WriteLine("\"" + word.Replace("\\", "\\\\").Replace("\"", "\\\"").Replace("\n", "\\x0a") + "\"");
+    }
+
     public static void Write(string target, string folder)
     {
+        WriteDictionary(target, Path.Combine(folder, "..", "dictionary.txt"));
         Directory.CreateDirectory(folder);
         var content = Targets.Content;
         switch (target)
