@@ -10,7 +10,7 @@ namespace Thornvale.Bench;
 /// Runs the benchmarks of this assembly: pick them by name, e.g.
 /// <c>dotnet run -c Release -- --filter '*SaveCycle*' --job short</c>. Frame-cost runners that
 /// BenchmarkDotNet cannot express (frame-time distributions) go by their first argument:
-/// <c>dotnet run -c Release -- motor</c>, <c>-- physics</c>, <c>-- creatures</c> or <c>-- feel</c>.
+/// <c>dotnet run -c Release -- motor</c>, <c>-- physics</c>, <c>-- creatures</c>, <c>-- mechanisms</c> or <c>-- feel</c>.
 /// </summary>
 public static class Program
 {
@@ -26,6 +26,9 @@ public static class Program
                 return;
             case "creatures":
                 CreaturesFrameBench.Run();
+                return;
+            case "mechanisms":
+                Level.MechanismFrameBench.Run();
                 return;
             case "physics":
                 PhysicsStepBench.Run();

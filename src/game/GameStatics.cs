@@ -29,5 +29,7 @@ internal static class GameStatics
         Presentation.Settings.GameSettings.ResetForTests();
         Player.Health.UHealthStatusPlayer.ClearSubscribers();
         Player.Contact.InstantiateData.ResetGlobalChance();
+        Progress.Upgrades.UPlayerUpgradeController.ClearSubscribers();
+        Progress.Analytics.CharacterAnalytics.Service = null;
     }
 }

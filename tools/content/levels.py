@@ -9,7 +9,10 @@ def fmt(obj):
     s=json.dumps(obj, indent=1)
     return re.sub(r'\[\s*(-?[\d.]+(?:,\s*-?[\d.]+)*)\s*\]', lambda m: "["+", ".join(x.strip() for x in m.group(1).split(","))+"]", s)+"\n"
 def sr(sprite, order, **extra):
-    d={"component":"SpriteRenderer","sprite":sprite,"sortingOrder":order}; d.update(extra); return d
+    d={"component":"SpriteRenderer"}
+    if sprite is not None: d["sprite"]=sprite
+    d["sortingOrder"]=order
+    d.update(extra); return d
 def scroller(biome, drift):
     far, mid, near = drift
     return {"name": "Background", "components": [{"component": "UBackgroundScroller", "sortingOrder": -100, "backgroundList": [
@@ -106,11 +109,11 @@ def build_base():
     for r in range(3,9):
         for x in (0,1,W-2,W-1): g[r][x]='#'
     for i,ch in enumerate("====="): g[6][40+i]=ch
-    g[8][14]='P'; g[8][28]='1'
+    g[8][14]='P'; g[8][28]='1'; g[8][46]='2'; g[8][56]='U'
     return ["".join(row) for row in g]
 BASE = build_base()
-def confiner(W,H):
-    top=-1.75; bottom=-H
+def confiner(W,H,top=-1.75):
+    bottom=-H
     return {"name":"Camera Bounds","tag":"CameraConfiner","layer":"Camera","position":[W/2,(top+bottom)/2],
             "components":[{"component":"BoxCollider2D","isTrigger":True,"size":[W, top-bottom]}]}
 def write(path, objs): open(path,"w").write(fmt({"objects":objs}))
@@ -126,6 +129,21 @@ lvl += [
     {"component":"UDamageOnContact","countDamage":-100,"interactWithLayer":["Player"]}]},
   confiner(W,H),
   {"template":"characters/TrainingDummy","name":"Training Dummy","position":[8.5,-9]},
+]
+# The tutorial: a sign over each lesson's spot that fades in while the player stands there,
+# drawn for the keyboard, the pad or touch, whichever is in use.
+def tutorial(lesson, c0, c1, r0, r1, sign_at):
+    w, h = c1 - c0 + 1, r1 - r0 + 1
+    return {"name": f"Tutorial {lesson}", "layer": "Interactive", "position": [c0 + w / 2, -r0 - h / 2], "components": [
+        trigger_box((w, h)), {"component": "ShowTutorialImage", "interactWithLayer": ["Player"], "tutorialImage": f"tutorial_{lesson}"}],
+        "children": [{"name": "Sign", "id": f"tutorial_{lesson}", "position": [sign_at[0] - (c0 + w / 2), sign_at[1] - (-r0 - h / 2)], "components": [
+            sr(f"tutorial/{lesson}/keys", 3), {"component": "UTutorialPrompt", "prompt": f"tutorial/{lesson}"}]}]}
+lvl += [
+  tutorial("move", 0, 5, 6, 8, (3.5, -6.2)),
+  tutorial("attack", 6, 10, 6, 8, (8.5, -6.2)),
+  tutorial("jump", 11, 15, 6, 8, (13.5, -6.2)),
+  tutorial("drop", 21, 25, 5, 6, (23.5, -3.6)),
+  tutorial("double_jump", 26, 28, 6, 8, (27.5, -6.2)),
 ]
 # A few fair fights, each on ground of its own with room to step back.
 lvl += [
@@ -151,13 +169,17 @@ def portal(n, pos):
          "startLifetime":1.2,"startSpeedMin":0.3,"startSpeedMax":0.7,"startSizeX":0.0625,"startSizeY":0.0625,
          "emitAngle":90,"spreadAngle":30,"shapeRadius":0.7,"worldSpace":False,
          "startColor":"#e6c8ff","endColor":"#c698e000","endSizeScale":0.5,"sortingOrder":5}]}
+    # While closed: a padlock in the arch and the one star the level before still needs.
+    lock={"name":"Locked","id":f"{p}lock","position":[0,0.7],"components":[sr("objects/portal/lock",6)],
+          "children":[{"name":"Needs a star","position":[-0.28,1.35],"scale":[0.6,0.6],"components":[sr("ui/star/full",6,color="#ffffffc0")]}]}
     digits=[{"name":name,"id":f"{p}{name.lower()}","position":[x,3.35],"components":[sr("ui/digits/0",5)]} for name,x in (("Tens",-0.22),("Units",0.22))]
     stars=[{"name":f"Star {i}","id":f"{p}star{i}","position":[(i-1)*0.75,3.95+(0.15 if i==1 else 0)],"components":[sr("pickups/star/0",5)]} for i in range(3)]
     return {"name":f"Portal {n}","layer":"Interactive","position":pos,"components":[
         trigger_box((1.6,2.6),(0,1.3)),
         {"component":"UseButtonForChangeLevel","levelNumber":n,"starLst":[f"{p}star{i}" for i in range(3)],
-         "firstNumber":f"{p}tens","secondNumber":f"{p}units","numberLst":[f"ui/digits/{i}" for i in range(10)],"portalEffect":f"{p}glow"}],
-        "children":[{"name":"Arch","components":[sr("objects/portal/arch",3)]},glow]+digits+stars}
+         "firstNumber":f"{p}tens","secondNumber":f"{p}units","numberLst":[f"ui/digits/{i}" for i in range(10)],"portalEffect":f"{p}glow",
+         "lockedLook":f"{p}lock"}],
+        "children":[{"name":"Arch","components":[sr("objects/portal/arch",3)]},glow,lock]+digits+stars}
 def prop(name, sprite, c, order=2, **extra):
     o={"name":name,"position":[c+0.5,-9],"components":[sr(sprite,order)]}
     o.update(extra); return o
@@ -168,10 +190,21 @@ def lantern(c):
 for r,row in enumerate(BASE):
     for c,ch in enumerate(row):
         if ch.isdigit(): objs.append(portal(int(ch), feet(c,r)))
+        elif ch=='U':
+            # The smith's stall: standing at it arms the use button for the upgrade shop.
+            objs.append({"name":"Shop Counter","layer":"Interactive","position":feet(c,r),"components":[
+                trigger_box((2.4,2.6),(0,1.3)),{"component":"UseButtonForActionState","action":"ActionShop"}]})
 decor = [lantern(c) for c in (7, 22, 34, 49)]
 decor += [prop(f"Fence {c}","objects/fence",c) for c in (3, 4, 59)]
 decor += [prop(f"Flowers {c}","objects/flowers",c,1) for c in (10, 18, 25, 31, 45, 52)]
 decor += [prop("Sign to the shop","objects/signpost/shop",37), prop("Shop stall","objects/stall",56)]
+# The elder by the start: a few words the first time the player walks past in each visit.
+def line(phrase, right=False, player=False):
+    return {"phrase": phrase, "author": None if player else "portraits/elder", "isOnRight": right, "isPlayer": player}
+objs.append({"name": "Elder", "layer": "Interactive", "position": feet(20, 8), "components": [
+    trigger_box((2, 2.5), (0, 1.25)), sr("npc/elder", 4),
+    {"component": "UDialogController", "dialogs": [line("base.elder.1"), line("base.hero.1", right=True, player=True), line("base.elder.2"), line("base.elder.3")]},
+    {"component": "UDialogActivator", "interactWithLayer": ["Player"]}]})
 base = [scroller("forest", (0.05, 0, 0)), track("base")] + t + col + decor + objs + [confiner(W,H)]
 write(os.path.join(ROOT, "Base.json"), base)
 
@@ -281,3 +314,163 @@ t, _, _, _ = tiles(MENU, "forest")
 t[0]["position"] = [-11, 5.375]
 write(os.path.join(ROOT, "MainMenu.json"), [scroller("forest", (0.15, 0.35, 0.7))] + t)
 print("level", len(lvl), "base", len(base))
+
+# ---- Mechanisms: switches, levers, path movers, gates and keys, group paths ----
+import math
+def node(x, y, pause=0, turn_off=False, speed_modify=1, actions=None):
+    n = {"point": [x, y]}
+    if pause: n["pause"] = pause
+    if turn_off: n["turnOffOnPoint"] = True
+    if speed_modify != 1: n["speedModify"] = speed_modify
+    if actions: n["actionOnObjects"] = [{"managedObject": a, "statusOn": s} for a, s in actions]
+    return n
+def platform(pid, biome, nodes, speed=2, loop=False, status=None, reset=False, start=0, rail=True, managed=None):
+    """A moving platform of the biome's look; node points are where its top-centre's pivot goes
+    (the pivot is the platform's centre, a quarter unit under its top)."""
+    line = {"nodePointList": nodes, "speed": speed, "loop": loop}
+    if status: line["currentStatus"] = status
+    if managed: line["managedObjects"] = managed
+    drive = {"startNodePointIndex": start}
+    if reset: drive["isResetOnDeath"] = True
+    objs = [{"template": f"level/platforms/{biome}Platform", "name": f"Platform {pid}", "id": pid,
+             "overrides": {"UMoveByLine": line, "UMovePlatformByLine": drive}}]
+    if rail:
+        objs.insert(0, {"template": "level/platforms/Rail", "name": f"Rail {pid}", "overrides": {"UDrawRackOnMoveByLine": {"moveByLine": pid}}})
+    return objs
+def lever(lid, at, actions, wait=False, status=None):
+    fields = {"actionOnObjects": [{"managedObject": t, "statusOnTurnOn": on, "statusOnTurnOff": off} for t, on, off in actions],
+              "isWaitTurnOffManagedObjects": wait}
+    if status: fields["currentStatus"] = status
+    return {"template": "level/levers/Lever", "name": f"Lever {lid}", "id": lid, "position": at, "overrides": {"LevelSwitcherV2": fields}}
+def slave(sid, at, master):
+    return {"template": "level/levers/SlaveLever", "name": f"Slave Lever {sid}", "id": sid, "position": at, "overrides": {"SlaveLever": {"masterLever": master}}}
+def wall_switch(sid, at, targets, left="TurnOff", right="TurnOn"):
+    return {"template": "level/levers/WallSwitch", "name": f"Wall Switch {sid}", "id": sid, "position": at,
+            "overrides": {"LeverSwitcher": {"managedObjectLst": targets, "leftPosAction": left, "rightPosAction": right}}}
+def plate(pid, at, targets, enter="TurnOn", exit="TurnOff"):
+    return {"template": "level/levers/PressurePlate", "name": f"Plate {pid}", "id": pid, "position": at,
+            "overrides": {"USwitcher": {"managedObjectLst": targets, "onTriggerEnterAction": enter, "onTriggerExitAction": exit}}}
+def crystal(cid, at, targets):
+    return {"template": "level/levers/Crystal", "name": f"Crystal {cid}", "id": cid, "position": at, "overrides": {"USwitcherOnAttack": {"managedObjectLst": targets}}}
+def gate(colour, at, key_at):
+    return {"template": f"level/doors/{colour}Gate", "name": f"{colour} Gate", "position": at, "overrides": {"DoorController": {"keyPosition": key_at}}}
+def path_saw(sid, nodes, speed=2, loop=True, status=None):
+    line = {"nodePointList": nodes, "speed": speed, "loop": loop}
+    if status: line["currentStatus"] = status
+    return {"template": "level/hazards/PathSaw", "name": f"Saw {sid}", "id": sid, "overrides": {"UMoveByLine": line}}
+def chain(origin, points, loop):
+    """Static chain links drawn along every leg of a group path, behind what runs on it."""
+    legs = list(zip(points, points[1:] + ([points[0]] if loop else [])))
+    out = []
+    for i, ((x0, y0), (x1, y1)) in enumerate(legs):
+        length = math.hypot(x1 - x0, y1 - y0)
+        angle = math.degrees(math.atan2(y1 - y0, x1 - x0)) - 90
+        out.append({"name": f"Chain {i}", "position": [origin[0] + (x0 + x1) / 2, origin[1] + (y0 + y1) / 2], "rotation": round(angle, 2),
+                    "components": [sr("objects/chain/link", 1, tiled=True, size=[0.375, round(length, 3)])]})
+    return out
+def saw_group(gid, origin, points, starts, speed=2, loop=True, pause=0):
+    saws = [{"template": "level/hazards/Saw", "name": f"Saw {gid}.{i}", "id": f"{gid}_saw{i}"} for i in range(len(starts))]
+    controller = {"name": f"Saw Chain {gid}", "position": list(origin), "components": [{"component": "UMoveByLineController", "isLoop": loop, "speed": speed,
+        "nodePointList": [{"point": [x, y], "pause": pause} for x, y in points],
+        "objectList": [{"element": f"{gid}_saw{i}", "startPoint": s} for i, s in enumerate(starts)]}]}
+    return chain(origin, points, loop) + [controller] + saws
+def targets(stars):
+    return {"name": "Targets", "components": [{"component": "ULevelTargetController", "firstTarget": stars[0], "secondTarget": stars[1], "thirdTarget": stars[2]}]}
+def kill_zone(W, H):
+    return {"name": "Kill Zone", "layer": "Hazard", "position": [W / 2, -H - 1.5], "components": [trigger_box((W + 40, 2)),
+        {"component": "UDamageOnContact", "countDamage": -100, "interactWithLayer": ["Player"]}]}
+def scene(rows, biome, extra, music="level_forest"):
+    t, col, W, H = tiles(rows, biome)
+    objs, stars = level_objects(rows)
+    assert len(stars) == 3, stars
+    # The view may rise above the map where ground stands high, so a hero on the highest ledge keeps headroom.
+    highest = min(r for r, row in enumerate(rows) if "#" in row or "=" in row)
+    return [scroller(biome, (0.05, 0, 0)), track(music)] + t + col + objs + [targets(stars), kill_zone(W, H), confiner(W, H, max(-1.75, 3.5 - highest))] + extra
+def grid(W, H=13, floor=9):
+    g = [['.'] * W for _ in range(H)]
+    for x in range(W):
+        for r in range(floor, H): g[r][x] = '#'
+    return g
+def put(g, r, c, text):
+    for i, ch in enumerate(text): g[r][c + i] = ch
+def dig(g, c0, c1, floor=9):
+    for x in range(c0, c1 + 1):
+        for r in range(floor, len(g)): g[r][x] = '.'
+def rows_of(g): return ["".join(r) for r in g]
+DEV = os.path.join(ROOT, "dev")
+os.makedirs(DEV, exist_ok=True)
+def dev(name, g, extra, biome="forest"):
+    write(os.path.join(DEV, f"Level{name}.json"), scene(rows_of(g), biome, extra))
+
+# Switches: a pressure plate holds a platform on while stood on; a crystal flips a saw's path.
+g = grid(44); put(g, 8, 2, "P"); put(g, 8, 41, "F"); put(g, 3, 20, "S"); put(g, 8, 30, "S"); put(g, 8, 36, "S"); dig(g, 14, 24)
+dev("Switches", g,
+    [plate("plate1", [9.5, -9], ["lift1"])]
+    + platform("lift1", "Forest", [node(15.5, -9.25), node(23.5, -9.25)], speed=2.5, status="TurnOff")
+    + [crystal("crystal1", [30.5, -9], ["saw1"])]
+    + [path_saw("saw1", [node(33, -8.5), node(38, -8.5)], speed=2.5, loop=False, status="TurnOff")])
+
+# Levers: a lift that locks its lever until it has stopped; a slave lever at the top; a wall
+# switch that runs a second platform only while it points right.
+g = grid(44); put(g, 8, 2, "P"); put(g, 8, 41, "F"); put(g, 2, 16, "S"); put(g, 8, 30, "S"); put(g, 8, 38, "S")
+for r in range(4, 9): put(g, r, 14, "##########")
+dig(g, 26, 34)
+dev("Levers", g,
+    [lever("lever1", [8.5, -9], [("lift2", "TurnOn", "TurnOn")], wait=True), slave("slave1", [15.5, -4], "lever1")]
+    + platform("lift2", "Forest", [node(11.5, -8.75, pause=1.0, turn_off=True), node(11.5, -4.25, pause=1.0, turn_off=True)], speed=2, status="TurnOff")
+    + [wall_switch("switch1", [24.5, -9], ["ferry1"])]
+    + platform("ferry1", "Caves", [node(27.5, -9.25), node(33.5, -9.25)], speed=3, status="TurnOff"))
+
+# Path movers: one platform of each biome, level, upright and slanting, one looped, and a saw
+# on a path of its own.
+g = grid(60); put(g, 8, 2, "P"); put(g, 8, 57, "F"); put(g, 3, 21, "S"); put(g, 2, 34, "S"); put(g, 8, 52, "S")
+dig(g, 8, 44)
+for r in range(5, 9): put(g, r, 28, "##")
+dev("PathMovers", g,
+    platform("ride1", "Forest", [node(9.5, -9.25), node(16.5, -9.25, pause=0.5)], speed=3)
+    + platform("ride2", "Caves", [node(19.5, -9.25), node(19.5, -4.25, pause=0.5), node(24.5, -4.25)], speed=2.5)
+    + platform("ride3", "Castle", [node(31.5, -5.25), node(41.5, -9.25, pause=0.5)], speed=2.5)
+    + platform("ride4", "Forest", [node(35, -2.25), node(40, -2.25), node(40, 0.5)], speed=2, loop=True, rail=False)
+    + [path_saw("saw2", [node(48, -8.5, pause=0.5), node(54, -8.5, pause=0.5)], speed=3, loop=False)])
+
+# Gates and keys: each gate puts its key out; the red key waits on a high shelf.
+g = grid(50); put(g, 8, 2, "P"); put(g, 8, 47, "F"); put(g, 8, 12, "S"); put(g, 8, 28, "S"); put(g, 8, 40, "S")
+put(g, 5, 6, "====")
+dev("Doors", g, [gate("Gold", [16.5, -9], [9.5, -7.5]), gate("Red", [24.5, -9], [7.5, -4.5]),
+                 gate("Blue", [32.5, -9], [29.5, -7.5]), gate("Green", [43.5, -9], [37.5, -7.5])])
+
+# Group paths: three saws round one chain loop, two more to and fro on a rail.
+g = grid(46); put(g, 8, 2, "P"); put(g, 8, 43, "F"); put(g, 8, 8, "S"); put(g, 3, 20, "S"); put(g, 8, 36, "S")
+dev("GroupPaths", g, saw_group("loop", (16, -7), [(0, 0), (8, 0), (8, 4), (0, 4)], [0, 1, 2], speed=2.5)
+                   + saw_group("line", (28, -4), [(0, 0), (6, 0)], [0, 1], speed=3, loop=False, pause=0.4))
+print("dev scenes written")
+
+# ---- Level 2, the forest: a ferry over the first pit, a lever lift to a ledge with the gate
+# key and the first star, saws circling the second star, the gold gate, and a slanting lift up
+# to the finish with the third star on the way. ----
+def build_level2():
+    W = 110
+    g = grid(W)
+    dig(g, 13, 22)                                   # pit A: the ferry
+    for r in range(3, 9): put(g, r, 32, "#" * 13)    # the ledge the lever lift reaches
+    dig(g, 71, 84)                                   # pit B: the slanting lift
+    for r in range(5, 9): put(g, r, 85, "#" * (W - 85))
+    put(g, 8, 2, "P"); put(g, 8, 5, "C.C.C"); put(g, 7, 16, "CCCC")
+    put(g, 8, 25, "CC"); put(g, 2, 36, "C.S.C")      # first star on the ledge
+    put(g, 8, 47, "C.C"); put(g, 4, 53, "S"); put(g, 8, 57, "C.C")   # second star inside the saw loop
+    put(g, 8, 67, "K"); put(g, 5, 78, "S"); put(g, 3, 88, "CCC"); put(g, 4, 105, "F")
+    return rows_of(g)
+LEVEL2 = build_level2()
+level2 = scene(LEVEL2, "forest",
+    platform("ferry", "Forest", [node(14.5, -9.25, pause=1.0), node(21.5, -9.25, pause=1.0)], speed=2.5)
+    + [lever("liftLever", [27.5, -9], [("lift", "TurnOn", "TurnOn")], wait=True)]
+    + platform("lift", "Forest", [node(30.5, -8.75, pause=1.2, turn_off=True), node(30.5, -3.25, pause=0.6, turn_off=True)],
+               speed=2, status="TurnOff", reset=True)
+    + saw_group("ring", (47.5, -6.2), [(0, 0), (11, 0), (11, 2.6), (0, 2.6)], [0, 2], speed=2.2)
+    + [gate("Gold", [64.5, -9], [42.5, -2.4])]
+    + platform("slant", "Forest", [node(72.5, -9.25, pause=1.5), node(83.5, -5.25, pause=1.0)], speed=2.2))
+write(os.path.join(ROOT, "Level2.json"), level2)
+# The build list: every scene the game can load by index or by name (dev levels load by name).
+BUILD = ["scenes/MainMenu", "scenes/Base", "scenes/Intro0", "scenes/Level1", "scenes/Level2"]
+open(os.path.join(ROOT, "scenes.json"), "w").write('{\n  "scenes": [' + ", ".join('"%s"' % s for s in BUILD) + ']\n}\n')
+print("level 2 written")

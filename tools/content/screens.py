@@ -18,14 +18,36 @@ def panel(name, color, children=None, **r):
     return o
 def button(name, label, comp, pos, size=(360,76), anchor=(0.5,0.5), color="#ffffff", nav=True, font=34):
     comps=[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4,"color":color},
-           {"component":"UIButton","navigation":nav,"hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed","disabledSprite":"ui/button/disabled"}, comp]
+           {"component":"UIButton","navigation":nav,"hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed","disabledSprite":"ui/button/disabled"}]
+    if comp: comps.append(comp)
     return {"name":name,"layer":"UI","rect":rect(anchor=anchor,pos=pos,size=size),"components":comps,
             "children":[text("Label",label,font,**STRETCH)]}
 def state(action): return {"component":"UStateChangeButton","action":action}
+# Every worded text of a screen goes through the string tables: each UIText gets a LocalizedText
+# named after its screen and object path ("finish.againbutton.label"), and the English words
+# written here become that name's text in content/strings/en.json (other languages are kept by
+# hand; the tests list what they lack).
+STRINGS = os.path.join("..", "..", "strings", "en.json")
+ENGLISH = {}
+def localize(obj, prefix):
+    key = prefix + "." + re.sub(r"[^a-z0-9]+", "_", obj["name"].lower()).strip("_")
+    comps = obj.get("components", [])
+    texts = [c for c in comps if c.get("component") == "UIText"]
+    words = texts[0].get("text", "") if texts else ""
+    if (re.search(r"[a-z]", words) or re.search(r"[A-Z]{3}", words)) and not any(c.get("component") == "LocalizedText" for c in comps):
+        comps.append({"component": "LocalizedText", "translationName": key})
+        ENGLISH[key] = texts[0]["text"]
+    for child in obj.get("children", []): localize(child, key)
+def write_strings():
+    table = json.load(open(STRINGS, encoding="utf-8"))
+    table["strings"].update(ENGLISH)
+    with open(STRINGS, "w", encoding="utf-8") as f:
+        json.dump(table, f, indent=2, ensure_ascii=False); f.write("\n")
 def screen(name, children, dim=None, components=()):
     comps=list(components)
     if dim: comps.append({"component":"UIImage","color":dim})
     o={"name":name,"layer":"UI","rect":rect(**STRETCH),"components":comps,"children":children}
+    for child in children: localize(child, name.lower())
     with open(name+".json","w") as f:
         json.dump(o, f, indent=2); f.write("\n")
 
@@ -36,6 +58,13 @@ screen("Home",[
   button("PlayButton","Play",state("ActionPlay"),(0,20)),
   button("CharactersButton","Characters",state("ActionPause"),(0,116)),
   button("QuitButton","Quit",state("ActionBack"),(0,212)),
+  # The player's switches: language, videos between levels, analytics (labels are set by code).
+  dict(button("LanguageButton","",{"component":"ULanguageButton","label":"languageLabel"},(150,-50),size=(260,56),anchor=(0,1),font=24),
+       children=[dict(text("Label","",24,**STRETCH),id="languageLabel")]),
+  dict(button("VideosButton","",{"component":"USettingToggle","setting":"Interstitials","label":"videosLabel","translationName":"settings.videos"},(430,-50),size=(280,56),anchor=(0,1),font=24),
+       children=[dict(text("Label","",24,**STRETCH),id="videosLabel")]),
+  dict(button("AnalyticsButton","",{"component":"USettingToggle","setting":"Analytics","label":"analyticsLabel","translationName":"settings.analytics"},(730,-50),size=(300,56),anchor=(0,1),font=24),
+       children=[dict(text("Label","",24,**STRETCH),id="analyticsLabel")]),
 ])
 screen("LoadingLevel",[
   text("Title","Loading...",48,anchor=(0.5,0.42),size=(600,64)),
@@ -100,11 +129,14 @@ screen("Finish",[
   icon("CoinIcon","ui/icon/coin",44,anchor=(0.5,0.52),pos=(-90,0)),
   {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0.5,0.52),pos=(40,0),size=(200,48)),
    "components":[{"component":"UIText","text":"0","fontSize":40,"color":"#ffd75e","alignment":"Left"}]},
+  # Beside the level's coins: watch a video to the end and they count twice.
+  dict(button("RewardedButton","Video: coins x2",None,(310,0),size=(300,52),anchor=(0.5,0.52),color="#ffe9a8",font=24),id="rewarded"),
   button("AgainButton","Play again",state("ActionPlay"),(0,120)),
   button("BaseButton","Back to base",state("ActionBack"),(0,206)),
 ], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins"},
   {"component":"AudioSource","output":"Effects"},
-  {"component":"UiStarCelebration","starLst":["star0","star1","star2"],"sound":{"sound":"star"},"burst":"effects/StarBurst"}])
+  {"component":"UiStarCelebration","starLst":["star0","star1","star2"],"sound":{"sound":"star"},"burst":"effects/StarBurst"},
+  {"component":"RewardedAdsScript","btn":"rewarded"}])
 screen("SelectCharacter",[
   text("Title","Choose your hero",64,anchor=(0.5,0.2),size=(900,96)),
   text("Hint","More heroes join the fight soon.",30,"#d9c8a0",anchor=(0.5,0.45),size=(900,48)),
@@ -117,9 +149,12 @@ screen("PlayOnBase",[
    "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"}]},
   button("MenuButton","Menu",state("ActionBack"),(-110,56),size=(180,64),anchor=(1,0),font=30),
   button("ShopButton","Shop",state("ActionShop"),(-110,136),size=(180,64),anchor=(1,0),font=30),
-  {"name":"Level1Button","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(360,76)),
-   "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},{"component":"UIButton","hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed"},{"component":"ULevelChangeButton","level":1}],
-   "children":[text("Label","Enter level 1",34,**STRETCH)]},
+  # The use button: portals and doorways on the base arm it while the player stands in them.
+  {"name":"UseButton","tag":"UseOn","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(300,76)),
+   "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},
+                 {"component":"UIButton","interactable":False,"navigation":False,"hoverSprite":"ui/button/hover","pressedSprite":"ui/button/pressed","disabledSprite":"ui/button/disabled"},
+                 {"component":"UseButtonInput","armedLook":"useLabel"}],
+   "children":[dict(text("Label","Enter  [E]",34,**STRETCH),id="useLabel")]},
   {"name":"Touch Controls","id":"touch","layer":"UI","rect":rect(**STRETCH),"components":[],
    "children":[touch("Left","ui/icon/left",(0,1),(100,-100)),touch("Right","ui/icon/right",(0,1),(260,-100)),touch("Jump","ui/icon/jump",(1,1),(-100,-100))]},
 ], components=[
@@ -132,8 +167,29 @@ screen("Upgrade",[
   text("Hint","The smith is still unpacking.",30,"#d9c8a0",anchor=(0.5,0.45),size=(900,48)),
   button("BackButton","Back",state("ActionBack"),(0,180)),
 ], dim="#140f1ae0")
-for name,title in [("SelectLevel","Levels"),("SelectBonus","Companions"),("Dialog","...")]:
+for name,title in [("SelectLevel","Levels"),("SelectBonus","Companions")]:
   screen(name,[text("Title",title,64,anchor=(0.5,0.3),size=(900,96))], dim="#140f1ae0")
+
+# The dialog screen: a framed window along the bottom with the speaker's picture on the left or
+# the right; Jump, Attack, a click or a tap anywhere goes on.
+def portrait(name, pid, x, anchor):
+    return {"name":name,"id":pid,"layer":"UI","rect":rect(anchor=anchor,pos=(x,-150),size=(176,176)),
+            "components":[{"component":"UIImage","raycastTarget":False,"preserveAspect":True}]}
+line={"name":"Line","id":"line","layer":"UI","rect":rect(amin=(0,1),amax=(1,1),pos=(0,-150),size=(-520,150)),
+      "components":[{"component":"UIText","text":"","fontSize":34,"color":"#fff4dc","alignment":"Left"},
+                    {"component":"LocalizedText"},{"component":"UTextReveal","lettersPerSecond":45}]}
+screen("Dialog",[
+  {"name":"Window","layer":"UI","rect":rect(amin=(0,1),amax=(1,1),pos=(0,-150),size=(-40,240)),
+   "components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"color":"#3a2a3e","raycastTarget":False}]},
+  portrait("LeftAuthor","leftAuthor",140,(0,1)),
+  portrait("RightAuthor","rightAuthor",-140,(1,1)),
+  line,
+  {"name":"Hint","layer":"UI","rect":rect(anchor=(1,1),pivot=(1,1),pos=(-250,-40),size=(900,32)),
+   "components":[{"component":"UIText","text":"","fontSize":22,"color":"#d9c8a0","alignment":"Right"},{"component":"LocalizedText","translationName":"dialog.continue"}]},
+  {"name":"ContinueArea","id":"continue","layer":"UI","rect":rect(**STRETCH),
+   "components":[{"component":"UIImage","color":"#00000000"},{"component":"UIButton","navigation":False}]},
+], dim="#140f1a60", components=[{"component":"UDialogGui","leftAuthor":"leftAuthor","rightAuthor":"rightAuthor",
+   "localizedText":"line","reveal":"line","continueButton":"continue"}])
 
 # The music and effects mute buttons of the Home and Pause screens.
 def mute(name, param, label, x, icon_id):
@@ -151,7 +207,9 @@ for screen in ("Home", "Pause"):
     path = f"{screen}.json"
     d = json.load(open(path))
     d["children"] = [c for c in d["children"] if c["name"] not in ("MuteMusic", "MuteEffects")]
-    d["children"] += [mute("MuteMusic", "Music", "Music", -164, "musicIcon"), mute("MuteEffects", "Effects", "Sound", -64, "effectsIcon")]
+    added = [mute("MuteMusic", "Music", "Music", -164, "musicIcon"), mute("MuteEffects", "Effects", "Sound", -64, "effectsIcon")]
+    for obj in added: localize(obj, screen.lower())
+    d["children"] += added
     with open(path, "w") as f:
         json.dump(d, f, indent=2); f.write("\n")
 import re
@@ -166,3 +224,5 @@ for f in glob.glob("*.json"):
     s = open(f).read()
     s = re.sub(r'\[\s*(-?[\d.]+(?:,\s*-?[\d.]+)*)\s*\]', lambda m: "[" + ", ".join(x.strip() for x in m.group(1).split(",")) + "]", s)
     open(f, "w").write(s)
+
+write_strings()

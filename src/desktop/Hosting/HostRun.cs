@@ -1,10 +1,13 @@
 using Thornvale.Desktop.Options;
 using Thornvale.Desktop.Rendering;
 using Thornvale.Desktop.Scripting;
+using Thornvale.Desktop.Tools;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Platform.Application;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Diagnostics;
+using Thornvale.Platform.Persistence;
+using Thornvale.Platform.Services.Analytics;
 
 namespace Thornvale.Desktop.Hosting;
 
@@ -69,6 +72,8 @@ public static class HostRun
             return result;
         }
 
+        if (options.AnalyticsReport || options.HeatmapLevel is not null) return RunTools(options, content, stdout);
+
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
 
         GameSession session;
@@ -132,6 +137,30 @@ public static class HostRun
         if (stats is not null) stdout.WriteLine(stats.Summary());
         WriteReport(options, session, driver.Frames, capture);
         return exitCode;
+    }
+
+    /// <summary>The analytics tools: they read the data folder and exit without playing.</summary>
+    private static int RunTools(HostOptions options, string content, TextWriter stdout)
+    {
+        var folder = DataFolder.Resolve(options.DataDirectory);
+        var records = AnalyticsFile.Read(folder, out var skipped);
+        if (options.AnalyticsReport) stdout.Write(AnalyticsReport.Build(records, skipped));
+        if (options.HeatmapLevel is { } level)
+        {
+            DataFolder.Path = folder;
+            try
+            {
+                var (hurts, defeats) = Heatmap.Write(content, level, records, options.HeatmapPath!);
+                stdout.WriteLine($"Heat map of level {level}: {hurts} hurt and {defeats} defeat positions, written to {options.HeatmapPath}");
+            }
+            catch (Exception error) when (error is InvalidOperationException or ArgumentOutOfRangeException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"--heatmap {level}: {error.Message}");
+                return 1;
+            }
+        }
+
+        return 0;
     }
 
     private static void WriteReport(HostOptions options, GameSession? session, int frames, LogCapture capture)

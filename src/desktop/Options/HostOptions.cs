@@ -16,6 +16,9 @@ public sealed class HostOptions
     public string? ContentDirectory { get; init; }
     public bool Stats { get; init; }
     public string? ReportPath { get; init; }
+    public bool AnalyticsReport { get; init; }
+    public int? HeatmapLevel { get; init; }
+    public string? HeatmapPath { get; init; }
 
     /// <summary>Hours of game time for the soak bot; null for a normal run.</summary>
     public double? SoakHours { get; init; }

@@ -31,6 +31,10 @@ public static class HostOptionsParser
                                 (frames with a scene load in progress left out); in a window also
                                 the real interval between shown frames (median, p1, p99)
           --report FILE         at exit write JSON: active scene, state, screen, frames, errors
+          --analytics-report    print per level the starts, completions, median time, coins
+                                and stars recorded in the data folder, then exit
+          --heatmap LEVEL FILE  draw level LEVEL with the player's hurt and defeat positions
+                                as a heat map into FILE (.png), then exit
           --soak HOURS          headless soak test: a seeded bot plays every scene of the scene
                                 list for HOURS of game time (runs, jumps, fights, dies, wins,
                                 pauses, clicks through menus and shops, reloads); fails on any
@@ -48,11 +52,11 @@ public static class HostOptionsParser
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        bool help = false, headless = false, touch = false, stats = false;
-        int? frames = null, level = null, seed = null;
+        bool help = false, headless = false, touch = false, stats = false, analyticsReport = false;
+        int? frames = null, level = null, seed = null, heatmapLevel = null;
+        string? scene = null, script = null, screenshot = null, dataDir = null, content = null, report = null, heatmapPath = null;
         double? soak = null;
         string? checkSaves = null;
-        string? scene = null, script = null, screenshot = null, dataDir = null, content = null, report = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -85,6 +89,12 @@ public static class HostOptionsParser
                 case "--report": report = Value(args, ref i, arg, inlineValue, "a file"); break;
                 case "--check-saves": checkSaves = Value(args, ref i, arg, inlineValue, "a folder"); break;
                 case "--soak": soak = Hours(arg, Value(args, ref i, arg, inlineValue, "a number of hours")); break;
+                case "--analytics-report": NoValue(arg, inlineValue); analyticsReport = true; break;
+                case "--heatmap":
+                    heatmapLevel = Integer(arg, Value(args, ref i, arg, inlineValue, "a level number and a .png file"), min: 0);
+                    heatmapPath = Value(args, ref i, arg, null, "a .png file after the level number");
+                    if (!heatmapPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"--heatmap: '{heatmapPath}' must name a .png file.");
+                    break;
                 default:
                     throw new UsageException(arg.StartsWith('-')
                         ? $"unknown option '{arg}' (see --help)."
@@ -119,6 +129,9 @@ public static class HostOptionsParser
             ContentDirectory = content,
             Stats = stats,
             ReportPath = report,
+            AnalyticsReport = analyticsReport,
+            HeatmapLevel = heatmapLevel,
+            HeatmapPath = heatmapPath,
         };
     }
 

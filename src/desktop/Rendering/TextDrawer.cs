@@ -20,6 +20,9 @@ public sealed class TextDrawer
 
     private readonly SpriteRegion[] _glyphs = new SpriteRegion[128];
     private readonly bool[] _hasGlyph = new bool[128];
+
+    // Letters beyond ASCII that some language needs (the Latin-1 letters: ä, é, ñ, ß ...).
+    private readonly Dictionary<char, SpriteRegion> _extra = new();
     private readonly PixelTextLayout? _layout;
 
     public TextDrawer(ISpriteSource sprites)
@@ -33,7 +36,25 @@ public sealed class TextDrawer
             height = Math.Max(height, (int)region.Source.Height);
         }
 
-        if (height > 0) _layout = new PixelTextLayout(c => c < 128 && _hasGlyph[c] ? (int)_glyphs[c].Source.Width : null, height);
+        for (var c = (char)0xC0; c <= (char)0xFF; c++)
+        {
+            if (!sprites.TryGet(GlyphPrefix + c, out var region)) continue;
+            _extra[c] = region;
+            height = Math.Max(height, (int)region.Source.Height);
+        }
+
+        if (height > 0) _layout = new PixelTextLayout(c => TryGlyph(c, out var glyph) ? (int)glyph.Source.Width : null, height);
+    }
+
+    private bool TryGlyph(char c, out SpriteRegion glyph)
+    {
+        if (c < 128)
+        {
+            glyph = _glyphs[c];
+            return _hasGlyph[c];
+        }
+
+        return _extra.TryGetValue(c, out glyph);
     }
 
     /// <summary>
@@ -80,9 +101,8 @@ public sealed class TextDrawer
         for (var i = 0; i < line.Length; i++)
         {
             var c = line[i];
-            if (c < 128 && _hasGlyph[c])
+            if (TryGlyph(c, out var glyph))
             {
-                var glyph = _glyphs[c];
                 var source = glyph.Source;
                 Raylib.DrawTexturePro(glyph.Texture, source, new Rectangle(x, at.Y, source.Width * scale, source.Height * scale), Vector2.Zero, 0f, color);
             }

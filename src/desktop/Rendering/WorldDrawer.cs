@@ -185,6 +185,9 @@ public sealed class WorldDrawer(ISpriteSource sprites)
         var tint = Colors.ToRaylib(renderer.color);
         if (tint.A == 0) return false;
 
+        if (renderer.sprite is { } tiledName && renderer.tiled && sprites.TryGet(tiledName, out var tile))
+            return DrawTiled(renderer, tile, position, scale, rotation, tint, view);
+
         if (renderer.sprite is { } name && sprites.TryGet(name, out var region))
         {
             var ppu = region.PixelsPerUnit > 0f ? region.PixelsPerUnit : 16f;
@@ -207,6 +210,35 @@ public sealed class WorldDrawer(ISpriteSource sprites)
         var h = renderer.size.Y * MathF.Abs(scale.Y) * view.PixelsPerUnit;
         if (IsOffScreen(position, w, h, view)) return false;
         Raylib.DrawRectanglePro(new Rectangle(position.X, position.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), rotation, tint);
+        return true;
+    }
+
+    /// <summary>
+    /// Fills the renderer's size with copies of the sprite, every copy turned about the area's
+    /// pivot (the sprite's own pivot, scaled to the area), the last row and column cut to fit.
+    /// </summary>
+    private static bool DrawTiled(SpriteRenderer renderer, SpriteRegion region, Vector2 position, Vector3 scale, float rotation, Raylib_cs.Color tint, View view)
+    {
+        var ppu = region.PixelsPerUnit > 0f ? region.PixelsPerUnit : 16f;
+        var unit = view.PixelsPerUnit;
+        var tileW = MathF.Abs(region.Source.Width) / ppu * MathF.Abs(scale.X) * unit;
+        var tileH = MathF.Abs(region.Source.Height) / ppu * MathF.Abs(scale.Y) * unit;
+        var areaW = renderer.size.X * MathF.Abs(scale.X) * unit;
+        var areaH = renderer.size.Y * MathF.Abs(scale.Y) * unit;
+        if (tileW <= 0f || tileH <= 0f || areaW <= 0f || areaH <= 0f || IsOffScreen(position, areaW, areaH, view)) return false;
+        var pivot = new Vector2(region.Pivot.X * areaW, region.Pivot.Y * areaH);
+        for (var y = 0f; y < areaH; y += tileH)
+        {
+            var h = MathF.Min(tileH, areaH - y);
+            for (var x = 0f; x < areaW; x += tileW)
+            {
+                var w = MathF.Min(tileW, areaW - x);
+                var source = new Rectangle(region.Source.X, region.Source.Y, MathF.Abs(region.Source.Width) * w / tileW, MathF.Abs(region.Source.Height) * h / tileH);
+                var dest = new Rectangle(position.X, position.Y, w, h);
+                Raylib.DrawTexturePro(region.Texture, source, dest, pivot - new Vector2(x, y), rotation, tint);
+            }
+        }
+
         return true;
     }
 

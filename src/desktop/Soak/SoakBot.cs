@@ -14,6 +14,8 @@ namespace Thornvale.Desktop.Soak;
 public sealed class SoakBot(GameSession session, Random random, int[] modeCounts, Action<string> trace)
 {
     private readonly List<UIButton> _buttons = [];
+    private readonly List<Presentation.UseAreas.UseButtonForChangeLevel> _portals = [];
+    private Presentation.UseAreas.UseButtonForChangeLevel? _portal;
     private SoakMode _mode = SoakMode.Idle;
     private int _modeFramesLeft;
     private int _jumpHeldFrames;
@@ -39,7 +41,8 @@ public sealed class SoakBot(GameSession session, Random random, int[] modeCounts
         {
             case SoakMode.Run: Run(input); break;
             case SoakMode.Wander: Wander(input); break;
-            case SoakMode.Click: if (_modeFramesLeft % 45 == 0) Click(devices); break;
+            case SoakMode.Portal: Portal(input, devices); break;
+            case SoakMode.Click: if (_modeFramesLeft % 45 == 0) Click(devices, preferred: null); break;
             case SoakMode.Pause:
                 // Press at the start and again halfway: paused, then resumed.
                 if (_modeFramesLeft == 1 || _modeFramesLeft == _pauseResumeAt) input.SetScriptedButton("Pause", true);
@@ -51,6 +54,8 @@ public sealed class SoakBot(GameSession session, Random random, int[] modeCounts
     private int _pauseResumeAt;
 
     private bool InLevelPlay => session.Manager.State?.GetType().Name == "UPlayState" && session.Manager.PlayerController.Player is not null;
+
+    private bool InBase => session.Manager.State?.GetType().Name == "USelectLevelState" && session.Manager.PlayerController.Player is not null;
 
     private SoakMode Choose()
     {
@@ -69,6 +74,7 @@ public sealed class SoakBot(GameSession session, Random random, int[] modeCounts
             };
         }
 
+        if (InBase && roll < 45) return SoakMode.Portal;
         return roll switch
         {
             < 55 => SoakMode.Click,
@@ -90,12 +96,14 @@ public sealed class SoakBot(GameSession session, Random random, int[] modeCounts
         {
             SoakMode.Run => random.Next(120, 60 * 40),
             SoakMode.Wander => random.Next(60, 60 * 15),
+            SoakMode.Portal => 60 * 30,
             SoakMode.Click => random.Next(46, 60 * 4),
             SoakMode.Pause => random.Next(30, 60 * 5),
             SoakMode.Idle => random.Next(30, 60 * 6),
             _ => 1,
         };
         _pauseResumeAt = _modeFramesLeft / 2;
+        if (mode == SoakMode.Portal) _portal = PickPortal();
         trace($"bot: {mode} for {_modeFramesLeft} frames");
         if (mode == SoakMode.Pause) input.SetScriptedButton("Pause", true);
         if (mode == SoakMode.Reload) Reload();
@@ -105,7 +113,10 @@ public sealed class SoakBot(GameSession session, Random random, int[] modeCounts
     private void Reload()
     {
         var scenes = session.World.Scenes;
-        if (scenes.IsLoading) return;
+        // The game itself never starts a load in the second and a half after a death (the dead
+        // screen is still to come), nor from the pause screen without resuming time first: a load
+        // forced then would test a state no player can reach.
+        if (scenes.IsLoading || session.Manager.State?.GetType().Name is "UDeadState" or "UPauseState") return;
         var paths = scenes.List.Paths;
         var path = random.Next(4) == 0 ? scenes.ActiveScene.Path : paths[random.Next(paths.Count)];
         trace($"bot: load {path}");
@@ -137,6 +148,41 @@ public sealed class SoakBot(GameSession session, Random random, int[] modeCounts
         if (_attackHeldFrames > 0 && --_attackHeldFrames == 0) input.SetScriptedButton("Attack", false);
     }
 
+    private Presentation.UseAreas.UseButtonForChangeLevel? PickPortal()
+    {
+        _portals.Clear();
+        session.World.FindObjectsOfType(_portals);
+        for (var i = _portals.Count - 1; i >= 0; i--)
+        {
+            if (!_portals[i].IsAvailable) _portals.RemoveAt(i);
+        }
+
+        return _portals.Count == 0 ? null : _portals[random.Next(_portals.Count)];
+    }
+
+    private void Portal(InputSystem input, InputDeviceState devices)
+    {
+        var player = session.Manager.PlayerController.Player;
+        if (_portal is null || _portal.SceneObject.IsDestroyed || player is null)
+        {
+            _modeFramesLeft = 0;
+            return;
+        }
+
+        var dx = _portal.Transform.Position.X - player.Transform.Position.X;
+        if (MathF.Abs(dx) > 0.3f)
+        {
+            input.SetScriptedAxis("Horizontal", MathF.Sign(dx));
+            var motor = player.GetComponent<CharacterMotor2D>();
+            if (motor is { IsGrounded: true, IsOnWall: true }) input.SetScriptedButton("Jump", true);
+            else if (_modeFramesLeft % 20 == 0) input.SetScriptedButton("Jump", false);
+            return;
+        }
+
+        input.SetScriptedAxis("Horizontal", 0f);
+        if (_modeFramesLeft % 30 == 0) Click(devices, preferred: "UseButton");
+    }
+
     private void Wander(InputSystem input)
     {
         if (random.Next(40) == 0) input.SetScriptedAxis("Horizontal", random.Next(3) - 1);
@@ -157,19 +203,25 @@ public sealed class SoakBot(GameSession session, Random random, int[] modeCounts
         return physics.RayCast(feet + new Vector2(0.3f, 0.2f), Vector2.UnitX, 1.4f, out _, hazard, hitTriggers: true);
     }
 
-    private void Click(InputDeviceState devices)
+    /// <summary>Clicks <paramref name="preferred"/> if it is on screen, else a random button (quitting only now and then).</summary>
+    private void Click(InputDeviceState devices, string? preferred)
     {
         var world = session.World;
         world.UI.LayoutAll();
         _buttons.Clear();
         world.FindObjectsOfType(_buttons);
+        var quitAllowed = random.Next(8) == 0;
+        UIButton? wanted = null;
         for (var i = _buttons.Count - 1; i >= 0; i--)
         {
-            if (!_buttons[i].interactable || !_buttons[i].SceneObject.ActiveInHierarchy) _buttons.RemoveAt(i);
+            var candidate = _buttons[i];
+            if (!candidate.interactable || !candidate.SceneObject.ActiveInHierarchy || (!quitAllowed && candidate.Name.StartsWith("Quit", StringComparison.Ordinal)))
+                _buttons.RemoveAt(i);
+            else if (preferred is not null && candidate.Name == preferred) wanted = candidate;
         }
 
         if (_buttons.Count == 0) return;
-        var button = _buttons[random.Next(_buttons.Count)];
+        var button = wanted ?? _buttons[random.Next(_buttons.Count)];
         var rect = button.GetComponent<RectTransform>();
         var canvas = button.GetComponentInParent<Canvas>();
         if (rect is null || canvas is null) return;

@@ -6,6 +6,9 @@ public enum SoakMode
     /// <summary>Goal-directed: run right, jump at gaps, walls and thorns, as a player heading for the finish.</summary>
     Run,
 
+    /// <summary>Goal-directed in the base: walk to an open level portal and press its use button.</summary>
+    Portal,
+
     /// <summary>Random steering, jumps and attacks.</summary>
     Wander,
 

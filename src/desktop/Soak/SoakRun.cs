@@ -24,6 +24,9 @@ public sealed class SoakRun(string contentDirectory, string dataDirectory, int s
     private const int SaveCheckFrames = 10 * FramesPerMinute;
     private const int SampleFrames = 30 * FramesPerMinute;
 
+    /// <summary>Outside play and the base, a state and screen that last this long mean the game is stuck.</summary>
+    private const int StuckFrames = 20 * FramesPerMinute;
+
     private readonly List<string> _failures = [];
     private readonly List<(double Hours, long Bytes, long WorkingSet)> _memory = [];
     private readonly HashSet<string> _scenesVisited = new(StringComparer.Ordinal);
@@ -49,6 +52,9 @@ public sealed class SoakRun(string contentDirectory, string dataDirectory, int s
         var driver = new FrameDriver(session, null, null);
         object? lastState = null;
         string? lastScene = null;
+        var lastScreen = session.ScreenController.CurrentScreenType;
+        var screen0 = lastScreen;
+        long stuckSince = 0;
         output.WriteLine($"soak: {hours.ToString(CultureInfo.InvariantCulture)} h of game time, seed {seed}, saves in {dataDirectory}");
 
         for (_frames = 1; _frames <= totalFrames; _frames++)
@@ -70,12 +76,27 @@ public sealed class SoakRun(string contentDirectory, string dataDirectory, int s
                 Fail($"frame {_frames} took {driver.LastStepMilliseconds:F0} ms (limit {FrameLimitMilliseconds} ms) in {session.World.Scenes.ActiveScene.Path}");
 
             var state = session.Manager.State;
+            if (!ReferenceEquals(state, lastState) || screen0 != session.ScreenController.CurrentScreenType) stuckSince = _frames;
+            screen0 = session.ScreenController.CurrentScreenType;
+            if (_frames - stuckSince > StuckFrames && state?.GetType().Name is not ("UPlayState" or "USelectLevelState"))
+            {
+                Fail($"the game stayed in {state?.GetType().Name} on the {screen0} screen for {StuckFrames / FramesPerMinute} minutes of game time (time scale {session.World.Time.TimeScale})");
+                stuckSince = _frames;
+            }
+
             if (!ReferenceEquals(state, lastState) && state is not null)
             {
                 var name = state.GetType().Name;
                 _statesEntered[name] = _statesEntered.GetValueOrDefault(name) + 1;
                 Trace($"state: {name}");
                 lastState = state;
+            }
+
+            var screen = session.ScreenController.CurrentScreenType;
+            if (screen != lastScreen)
+            {
+                Trace($"screen: {screen}");
+                lastScreen = screen;
             }
 
             var scene = session.World.Scenes.ActiveScene.Path;
@@ -133,7 +154,7 @@ public sealed class SoakRun(string contentDirectory, string dataDirectory, int s
         var gameHours = _frames / (3600.0 * 60);
         _memory.Add((gameHours, bytes, workingSet));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"soak: {gameHours:F1} h in {realSeconds:F0} s ({gameHours * 3600 / Math.Max(realSeconds, 1e-3):F0}x), heap {bytes / 1048576.0:F1} MB, process {workingSet / 1048576.0:F0} MB, {session.World.Scenes.ActiveScene.Path}, stars {_maxStars}"));
+            $"soak: {gameHours:F1} h in {realSeconds:F0} s ({gameHours * 3600 / Math.Max(realSeconds, 1e-3):F0}x), heap {bytes / 1048576.0:F1} MB, process {workingSet / 1048576.0:F0} MB, {session.World.Scenes.ActiveScene.Path} {session.Manager.State?.GetType().Name} {session.ScreenController.CurrentScreenType}, stars {_maxStars}"));
     }
 
     // The first hour warms caches and pools; after it the heap must stay near its level.
@@ -153,7 +174,7 @@ public sealed class SoakRun(string contentDirectory, string dataDirectory, int s
 
     private void Trace(string line)
     {
-        if (_recent.Count == 40) _recent.Dequeue();
+        if (_recent.Count == 60) _recent.Dequeue();
         _recent.Enqueue($"frame {_frames}: {line}");
     }
 

@@ -33,8 +33,10 @@ namespace Thornvale.Platform.Core;
 ///  9. late-frame hooks;
 /// 10. camera rigs and their shakes (<see cref="World.CameraRigs"/>);
 /// 11. audio: levels pushed to the host's voices (<see cref="World.Audio"/>);
-/// 12. end-of-frame routines;
-/// 13. deferred destroys;
+/// 12. the ad service: the video on screen runs on, placements become ready, and its listeners
+///     hear ready / start / finish (<see cref="World.Ads"/>);
+/// 13. end-of-frame routines;
+/// 14. deferred destroys;
 /// then the host draws. A hook that throws is logged with its object's name and ends only itself.
 /// </summary>
 public abstract class Component

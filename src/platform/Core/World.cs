@@ -9,6 +9,8 @@ using Thornvale.Platform.Particles;
 using Thornvale.Platform.Physics;
 using Thornvale.Platform.Rendering;
 using Thornvale.Platform.Scenes;
+using Thornvale.Platform.Services.Ads;
+using Thornvale.Platform.Services.Analytics;
 using Thornvale.Platform.Timing;
 using Thornvale.Platform.UI;
 
@@ -66,6 +68,10 @@ public sealed class World
         Particles = new ParticleSystem(this);
         CameraRigs = new CameraRigSystem(this);
         Audio = new AudioSystem(this);
+        Localization = Services.Localization.Localization.Load(Content.Directory);
+        _ads = new LocalAdService(this, AdCatalog.Load(Content.Directory, Templates.Exists));
+        Ads = _ads;
+        Analytics = new JsonLinesAnalytics(() => Persistence.DataFolder.Path);
     }
 
     public ContentRoot Content { get; }
@@ -85,6 +91,10 @@ public sealed class World
     public ScreenInfo Screen { get; }
     public UISystem UI { get; }
     public Physics2D Physics { get; }
+    public IAdService Ads { get; }
+    private readonly LocalAdService _ads;
+    public IAnalyticsService Analytics { get; }
+    public Services.Localization.Localization Localization { get; }
 
     // The per-world systems, each run at its place in the frame (see Component for the order).
 
@@ -134,6 +144,7 @@ public sealed class World
         Lifecycle.RunLateFrame();
         CameraRigs.Step();
         Audio.Step();
+        _ads.Update(Time.UnscaledDeltaTime);
         Routines.RunEndOfFramePass();
         Lifecycle.ProcessDestroys();
     }

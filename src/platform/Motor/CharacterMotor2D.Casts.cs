@@ -19,6 +19,7 @@ public sealed partial class CharacterMotor2D
     private PhysicsBody2D? _groundBody;
     private Vector2 _groundBodyPosition;
     private float _groundBodyAngle;
+    private float _platformDrift;
 
     /// <summary>Moves by <paramref name="stepVelocity"/> (own frame) for <paramref name="dt"/>; hits stop <see cref="Velocity"/>.</summary>
     private void Move(float dt, Vector2 stepVelocity)
@@ -46,7 +47,8 @@ public sealed partial class CharacterMotor2D
         var solid = obstacleLayers.Value | dynamicGroundLayers.Value;
         var world = ToWorld(_velocity);
         var velocityChanged = false;
-        var delta = ToWorld(stepVelocity) * dt + carry;
+        var delta = ToWorld(stepVelocity) * dt + carry + new Vector2(_platformDrift * dt, 0f);
+        var leavingPlatform = IsGrounded ? Platform : null;
 
         // Horizontal pass. A hit we start inside is ignored, so a character pushed into
         // something can walk out of it instead of freezing.
@@ -112,9 +114,21 @@ public sealed partial class CharacterMotor2D
 
             if (found && groundHit.Distance <= 0f)
             {
-                // Already inside solid ground (something pushed us in): stand where we are.
+                // Already inside the ground: a lift rose into us as we landed on it, or a platform
+                // came up under our feet. Step up onto its top if that lies within our lower half;
+                // deeper than that, stand where we are rather than pop up through a floor.
                 landed = true;
-                groundHit = groundHit with { Normal = Vector2.UnitY };
+                var lift = castSize.Y * 0.5f;
+                if (physics.BoxCast(p + offset + new Vector2(0f, lift), castSize, 0f, -Vector2.UnitY, lift + skin, out var top, solid | oneWay)
+                    && top.Distance > 0f && top.Normal.Y >= minNormalY)
+                {
+                    p.Y += lift - MathF.Max(top.Distance - skin, 0f);
+                    groundHit = top;
+                }
+                else
+                {
+                    groundHit = groundHit with { Normal = Vector2.UnitY };
+                }
             }
             else if (found)
             {
@@ -140,6 +154,13 @@ public sealed partial class CharacterMotor2D
                 velocityChanged = true;
             }
         }
+
+        // Off a moving platform, by a jump or a walk off its edge, the character keeps going with
+        // the platform's sideways speed until it lands or meets a wall, as anything thrown from
+        // a moving cart would; without it a jump on a ferry drops the rider behind.
+        if (landed) _platformDrift = 0f;
+        else if (leavingPlatform is { } left && dt > 0f) _platformDrift = left.LastDisplacement.X / dt;
+        if (IsOnWallLeft || IsOnWallRight) _platformDrift = 0f;
 
         if (landed) SetGround(in groundHit);
         else LeaveGround();

@@ -159,7 +159,11 @@ public sealed partial class CharacterMotor2D : Component
     public void SetVelocityInOwnFrame(Vector2 velocity) => _velocity = velocity;
     public void SetHorizontalVelocity(float x) => _velocity.X = x;
     public void SetVerticalVelocity(float y) => _velocity.Y = y;
-    public void ResetVelocity() => _velocity = Vector2.Zero;
+    public void ResetVelocity()
+    {
+        _velocity = Vector2.Zero;
+        _platformDrift = 0f;
+    }
 
     public void Turn() => facingRight = !facingRight;
     public void TurnRight() => facingRight = true;
@@ -177,6 +181,7 @@ public sealed partial class CharacterMotor2D : Component
     public void Teleport(Vector3 position)
     {
         Transform.Position = position;
+        _platformDrift = 0f;
         GetComponent<Rigidbody2D>()?.Teleport(new Vector2(position.X, position.Y));
         LeaveGround();
         WasGroundedLastStep = false;

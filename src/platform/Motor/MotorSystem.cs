@@ -25,6 +25,11 @@ internal sealed class MotorSystem
 
     public void Remove(CharacterMotor2D motor) => Remove(_motors, motor);
 
+    /// <summary>The motors in step order (a slot may be empty while a step runs).</summary>
+    internal int MotorCount => _motors.Count;
+
+    internal CharacterMotor2D? MotorAt(int index) => _motors[index];
+
     public void Add(MovingPlatformBase platform)
     {
         if (!_platforms.Contains(platform)) _platforms.Add(platform);

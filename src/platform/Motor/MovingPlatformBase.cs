@@ -53,6 +53,64 @@ public abstract class MovingPlatformBase : Component
         _turnRadians = 0f;
     }
 
+    /// <summary>
+    /// A platform rising under a rider stops where the rider's head would meet a ceiling: it
+    /// never presses anyone into solid ground. It moves on once the rider has stepped off.
+    /// </summary>
+    private Vector3 RoomForRiders(Vector3 from, Vector3 to)
+    {
+        var rise = to.Y - from.Y;
+        var allowed = rise;
+        var motors = MotorSystem.For(World);
+        var physics = World.Physics.World;
+        for (var i = 0; i < motors.MotorCount; i++)
+        {
+            if (motors.MotorAt(i) is not { } rider || !ReferenceEquals(rider.Platform, this) || !rider.IsActiveAndEnabled) continue;
+            if (rider.GetComponent<BoxCollider2D>() is not { } box) continue;
+            var scale = rider.Transform.LossyScale;
+            var size = new Vector2(box.size.X * MathF.Abs(scale.X), box.size.Y * MathF.Abs(scale.Y));
+            var skin = MathF.Min(rider.skinWidth, MathF.Min(size.X, size.Y) * 0.25f);
+            var p = rider.Position + box.offset;
+            if (physics.BoxCast(p, size - new Vector2(2f * skin), 0f, Vector2.UnitY, rise + skin, out var hit, rider.obstacleLayers.Value) && hit.Distance > 0f)
+                allowed = MathF.Min(allowed, MathF.Max(hit.Distance - skin, 0f));
+        }
+
+        if (allowed >= rise) return to;
+        var part = allowed / rise;
+        return from + (to - from) * part;
+    }
+
+    /// <summary>
+    /// A platform coming down stops on the head of a character standing under it, rather than
+    /// swallow it or press it into the floor; it goes on once the character has moved away.
+    /// </summary>
+    private Vector3 RoomBelow(Vector3 from, Vector3 to)
+    {
+        if (GetComponent<BoxCollider2D>() is not { } own) return to;
+        var scale = Transform.LossyScale;
+        var half = new Vector2(own.size.X * MathF.Abs(scale.X), own.size.Y * MathF.Abs(scale.Y)) * 0.5f;
+        var centre = new Vector2(from.X, from.Y) + own.offset;
+        var bottom = centre.Y - half.Y;
+        var drop = from.Y - to.Y;
+        var allowed = drop;
+        var motors = MotorSystem.For(World);
+        for (var i = 0; i < motors.MotorCount; i++)
+        {
+            if (motors.MotorAt(i) is not { IsGrounded: true } character || ReferenceEquals(character.Platform, this) || !character.IsActiveAndEnabled) continue;
+            if (character.GetComponent<BoxCollider2D>() is not { } box) continue;
+            var cs = character.Transform.LossyScale;
+            var size = new Vector2(box.size.X * MathF.Abs(cs.X), box.size.Y * MathF.Abs(cs.Y));
+            var c = character.Position + box.offset;
+            var head = c.Y + size.Y * 0.5f;
+            // Only someone under the platform, and across from it, is in the way.
+            if (head > bottom + 0.01f || MathF.Abs(c.X - centre.X) >= half.X + size.X * 0.5f) continue;
+            allowed = MathF.Min(allowed, MathF.Max(bottom - head, 0f));
+        }
+
+        if (allowed >= drop) return to;
+        return from + (to - from) * (allowed / drop);
+    }
+
     /// <summary>Where a point riding on the platform ends up after the last step's move and turn.</summary>
     public Vector2 Carry(Vector2 point)
     {
@@ -86,6 +144,8 @@ public abstract class MovingPlatformBase : Component
             return;
         }
 
+        if (newPosition.Y > position.Y && newRotation == rotation) newPosition = RoomForRiders(position, newPosition);
+        else if (newPosition.Y < position.Y && newRotation == rotation) newPosition = RoomBelow(position, newPosition);
         if (newPosition == position && newRotation == rotation) return;
         t.Position = newPosition;
         if (newRotation != rotation) t.Rotation = newRotation;

@@ -80,28 +80,29 @@ public sealed class InterpolationSystem
         entry.PreviousAngle = entry.CurrentAngle = t.Angle;
     }
 
-    internal void BeforeStep()
-    {
-        for (var i = 0; i < _count; i++)
-        {
-            ref var entry = ref _entries[i];
-            if (entry.Object is not { } obj) continue;
-            // Taken from the transform, not from the last step: a move made between steps is not drawn as travel.
-            var t = obj.Transform;
-            entry.Previous = t.Position;
-            entry.PreviousAngle = t.Angle;
-        }
-    }
+    /// <summary>Before a step: the pose it starts from, taken from the transform rather than the last step, so a move made between steps is not drawn as travel.</summary>
+    internal void BeforeStep() => Capture(previous: true);
 
-    internal void AfterStep()
+    /// <summary>After a step: the pose it ended in.</summary>
+    internal void AfterStep() => Capture(previous: false);
+
+    private void Capture(bool previous)
     {
         for (var i = 0; i < _count; i++)
         {
             ref var entry = ref _entries[i];
             if (entry.Object is not { } obj) continue;
             var t = obj.Transform;
-            entry.Current = t.Position;
-            entry.CurrentAngle = t.Angle;
+            if (previous)
+            {
+                entry.Previous = t.Position;
+                entry.PreviousAngle = t.Angle;
+            }
+            else
+            {
+                entry.Current = t.Position;
+                entry.CurrentAngle = t.Angle;
+            }
         }
     }
 

@@ -17,6 +17,12 @@ public sealed class SpriteRenderer : Component
     /// <summary>Higher orders draw on top; equal orders draw in hierarchy order.</summary>
     public int sortingOrder;
 
-    /// <summary>World size of a solid rectangle when no sprite is set.</summary>
+    /// <summary>
+    /// Repeats the sprite to fill <see cref="size"/> (a rail, a chain) instead of drawing it once;
+    /// the last tile in each direction is cut off where the size ends.
+    /// </summary>
+    public bool tiled;
+
+    /// <summary>World size of a solid rectangle when no sprite is set, or of the area a tiled sprite fills.</summary>
     public System.Numerics.Vector2 size = System.Numerics.Vector2.One;
 }

@@ -15,6 +15,12 @@ public sealed class Canvas : Component
     /// <summary>Higher sort orders draw on top and get pointer events first.</summary>
     public int sortOrder;
 
+    /// <summary>
+    /// A modal canvas (a video, a message) keeps keyboard and gamepad focus to itself and the
+    /// canvases above it, so Submit never presses a button hidden underneath.
+    /// </summary>
+    public bool modal;
+
     /// <summary>Canvas units to screen pixels.</summary>
     public float Scale { get; internal set; } = 1f;
 

@@ -169,7 +169,7 @@ public sealed class UISystem
             _wasDown[slot] = down;
         }
 
-        if (Focused is { } focused && (focused.IsDestroyed || !focused.IsActiveAndEnabled)) Focused = null;
+        if (Focused is { } focused && (focused.IsDestroyed || !focused.IsActiveAndEnabled || IsBelowModal(focused))) Focused = null;
     }
 
     private static void Enter(SceneObject? target)
@@ -269,6 +269,16 @@ public sealed class UISystem
         return null;
     }
 
+    private static bool IsUnder(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, root)) return true;
+        }
+
+        return false;
+    }
+
     private void HandleNavigation()
     {
         var input = _world.Input;
@@ -322,10 +332,33 @@ public sealed class UISystem
     private void CollectNavigable()
     {
         _navigable.Clear();
-        foreach (var canvas in _canvases)
+        for (var i = FirstNavigableCanvas(); i < _canvases.Count; i++)
         {
-            foreach (var child in canvas.Transform.Children) CollectNavigable(child.Owner);
+            foreach (var child in _canvases[i].Transform.Children) CollectNavigable(child.Owner);
         }
+    }
+
+    /// <summary>Index of the topmost active modal canvas, or 0: focus lives there and above.</summary>
+    private int FirstNavigableCanvas()
+    {
+        for (var i = _canvases.Count - 1; i >= 0; i--)
+        {
+            if (_canvases[i].modal && _canvases[i].IsActiveAndEnabled) return i;
+        }
+
+        return 0;
+    }
+
+    private bool IsBelowModal(UIButton button)
+    {
+        var first = FirstNavigableCanvas();
+        if (first == 0) return false;
+        for (var i = first; i < _canvases.Count; i++)
+        {
+            if (IsUnder(button.Transform, _canvases[i].Transform)) return false;
+        }
+
+        return true;
     }
 
     private void CollectNavigable(SceneObject obj)

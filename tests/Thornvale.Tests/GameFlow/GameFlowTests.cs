@@ -109,8 +109,17 @@ public sealed class GameFlowTests
         Assert.Equal(UTargetsData.First | UTargetsData.Third, starsWhenShown);
         Assert.Null(game.Manager.PlayerController.Input);
 
-        // The finish point reporting a second time finds the win state, which has no ActionWin.
+        // The win state itself takes no second win...
         Assert.Throws<NotImplementedException>(() => game.Manager.CallAction(UStateAction.ActionWin));
+
+        // ...so a hero carried back into the finish after the win is no error and changes nothing.
+        using var log = new LogCapture();
+        var finish = game.Session.World.FindObjectsOfType<Thornvale.Progress.Checkpoints.UCheckPointObject>()
+            .First(p => p.type == Thornvale.Progress.Checkpoints.UCheckPointEnum.FinishPoint);
+        finish.Entered();
+        Assert.Equal(nameof(UWinState), game.StateName);
+        Assert.Equal(17, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
@@ -207,7 +216,12 @@ public sealed class GameFlowTests
         game.Frames(1);
         var veto = game.Session.World.CreateObject("V").AddComponent<VetoHolder>();
         veto.answer = false;
-        Click(game, "Level1Button");
+        // The level button of the base is the use button, armed by standing in portal 1.
+        var portal = game.Session.World.FindObjectsOfType<Thornvale.Presentation.UseAreas.UseButtonForChangeLevel>().Single(p => p.levelNumber == 1);
+        game.Manager.PlayerController.Player!.GetComponent<Thornvale.Platform.Motor.CharacterMotor2D>()!.Teleport(portal.Transform.Position + new System.Numerics.Vector3(0, 0.1f, 0));
+        game.Frames(20);
+        game.Manager.SceneController.sceneForNextLoad = 0;
+        FindButton(game, "UseButton").Click();
         Assert.Equal(1, game.Manager.SceneController.sceneForNextLoad);
         Assert.Empty(game.LoadRequests);
 
@@ -299,19 +313,21 @@ public sealed class StartUpTests
         Assert.True(Thornvale.Progress.Analytics.AnalyticsSettings.Enabled);
     }
 
-    [Fact]
-    public void A_death_while_a_level_load_is_in_flight_never_brings_up_the_dead_screen_over_the_new_run()
+    [Theory]
+    [InlineData("scenes/Level1", nameof(UPlayState))]
+    [InlineData("scenes/Intro0", nameof(UIntroState))]
+    public void A_death_while_a_load_is_in_flight_never_brings_up_the_dead_screen_over_what_it_loaded(string scene, string state)
     {
         using var game = new GameFixture(level: 1);
         using var log = new LogCapture();
-        game.Session.World.Scenes.LoadSceneAsync("scenes/Level1");
+        game.Session.World.Scenes.LoadSceneAsync(scene);
         game.Manager.PlayerController.Health!.Change(-1_000);
         Assert.Equal(nameof(UDeadState), game.StateName);
         game.FinishLoads();
-        Assert.Equal(nameof(UPlayState), game.StateName);
+        Assert.Equal(state, game.StateName);
 
         game.Frames(200);
-        Assert.Equal(nameof(UPlayState), game.StateName);
+        Assert.Equal(state, game.StateName);
         Assert.NotEqual(UScreenType.Dead, game.Manager.ScreenController.CurrentScreenType);
         Assert.Empty(log.Errors);
     }

@@ -19,5 +19,12 @@ public sealed class InitialService : Component
         ULevelTargetRepository.InitStorage();
         GameSettings.Current.ApplyTo(AudioSystem.For(world).Mixer);
         Progress.Analytics.AnalyticsSettings.EnableAtStartup();
+        world.Analytics.Initialize();
+        world.Analytics.Enabled = Presentation.Settings.GameSettings.Current.analyticsOn;
+        Progress.Analytics.CharacterAnalytics.Service = world.Analytics;
+        var language = Presentation.Settings.GameSettings.Current.language;
+        world.Localization.SetLanguage(language is not null && world.Localization.HasLanguage(language)
+            ? language
+            : world.Localization.PickForCulture(Platform.Services.Localization.Localization.SystemCultureName()));
     }
 }

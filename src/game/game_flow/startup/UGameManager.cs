@@ -52,7 +52,8 @@ public sealed class UGameManager : Component
 
     protected override void OnFrame()
     {
-        if (World.Input.GetButtonUp("Cancel")) _stateManager.CallAction(UStateAction.ActionBack);
+        // A video on screen owns the keys: "back" then would ask for a second video and leave twice.
+        if (World.Input.GetButtonUp("Cancel") && !World.Ads.IsShowing) _stateManager.CallAction(UStateAction.ActionBack);
     }
 
     public static SceneKind Classify(string scenePath)
@@ -92,6 +93,8 @@ public sealed class UGameManager : Component
 
     private void OnChangeCheckPoint(UCheckPointEnum checkPoint, Vector2 position)
     {
-        if (checkPoint == UCheckPointEnum.FinishPoint) _stateManager.CallAction(UStateAction.ActionWin);
+        // A hero carried back into the finish after the win (a fall, a knock-back) reports it
+        // again; only a run still in play can be won.
+        if (checkPoint == UCheckPointEnum.FinishPoint && _stateManager.State is UPlayState) _stateManager.CallAction(UStateAction.ActionWin);
     }
 }

@@ -1,33 +1,35 @@
 namespace Thornvale.Level.Doors;
 
-/// <summary>The door keys collected in the current level run, by the sprite that shows each key.</summary>
+/// <summary>
+/// The door keys the player holds in this level run, each known only by the sprite that shows
+/// it: keys with the same picture are interchangeable. Emptied whenever play of a level begins.
+/// </summary>
 public static class KeyStorage
 {
-    private static readonly List<string> Keys = [];
+    public static readonly List<string> SpriteLst = [];
 
     public static event Action<string>? OnAdd;
     public static event Action<string>? OnRemove;
 
-    public static int Count => Keys.Count;
-
-    public static IReadOnlyList<string> GetAll() => Keys;
-
-    public static void Add(string keySprite)
+    public static void Add(string sprite)
     {
-        Keys.Add(keySprite);
-        OnAdd?.Invoke(keySprite);
+        SpriteLst.Add(sprite);
+        OnAdd?.Invoke(sprite);
     }
 
-    public static bool Remove(string keySprite)
+    /// <summary>Drops one copy; listeners hear of it even when no such key was held.</summary>
+    public static void Remove(string sprite)
     {
-        if (!Keys.Remove(keySprite)) return false;
-        OnRemove?.Invoke(keySprite);
-        return true;
+        SpriteLst.Remove(sprite);
+        OnRemove?.Invoke(sprite);
     }
 
-    public static bool Contains(string keySprite) => Keys.Contains(keySprite);
+    public static bool Exist(string? sprite) => sprite is not null && SpriteLst.Contains(sprite);
 
-    public static void Clear() => Keys.Clear();
+    public static string[] GetAll() => SpriteLst.ToArray();
+
+    /// <summary>Empties the keys without telling anyone: a new level's screens start from nothing.</summary>
+    public static void Clear() => SpriteLst.Clear();
 
     internal static void ClearSubscribers()
     {

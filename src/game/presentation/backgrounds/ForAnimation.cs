@@ -1,3 +1,4 @@
+using Thornvale.Platform.Animation;
 using Thornvale.Platform.Core;
 
 namespace Thornvale.Presentation.Backgrounds;
@@ -5,6 +6,8 @@ namespace Thornvale.Presentation.Backgrounds;
 /// <summary>
 /// For cut-scene characters: every late frame copies its flags (which the cut-scene's clips set)
 /// into the animation controller, and carries <see cref="transferObject"/> along when asked.
+/// A flag the controller does not declare is skipped, so a simple figure needs only the
+/// parameters it uses.
 /// </summary>
 public sealed class ForAnimation : Component
 {
@@ -17,8 +20,15 @@ public sealed class ForAnimation : Component
     public const string IsStun = "isStun";
     public const string IsWork = "isWork";
 
+    private static readonly int RunSpeedId = Animator.StringToHash(RunSpeed);
+    private static readonly int[] FlagIds =
+    [
+        Animator.StringToHash(IsRun), Animator.StringToHash(IsFalling), Animator.StringToHash(IsJump), Animator.StringToHash(IsTransfer),
+        Animator.StringToHash(IsAttack), Animator.StringToHash(IsStun), Animator.StringToHash(IsWork),
+    ];
+
     /// <summary>The controller; when not set in data, the one on this object.</summary>
-    public IAnimationParameters? animator;
+    public Animator? animator;
 
     public float runSpeed;
     public bool isRun;
@@ -33,20 +43,26 @@ public sealed class ForAnimation : Component
 
     protected override void OnLateFrame()
     {
-        animator ??= GetComponent<IAnimationParameters>();
-        if (animator is not null)
+        animator ??= GetComponent<Animator>();
+        if (animator is { controller: not null } a)
         {
-            animator.SetFloat(RunSpeed, runSpeed);
-            animator.SetBool(IsRun, isRun);
-            animator.SetBool(IsFalling, isFalling);
-            animator.SetBool(IsJump, isJump);
-            animator.SetBool(IsTransfer, isTransfer);
-            animator.SetBool(IsAttack, isAttack);
-            animator.SetBool(IsStun, isStun);
-            animator.SetBool(IsWork, isWork);
+            if (a.HasParameter(RunSpeedId)) a.SetFloat(RunSpeedId, runSpeed);
+            Flag(a, 0, isRun);
+            Flag(a, 1, isFalling);
+            Flag(a, 2, isJump);
+            Flag(a, 3, isTransfer);
+            Flag(a, 4, isAttack);
+            Flag(a, 5, isStun);
+            Flag(a, 6, isWork);
         }
 
         if (transferObject is not null && isTransfer && transferTarget is not null)
             transferObject.Transform.Position = transferTarget.Transform.Position;
+    }
+
+    private static void Flag(Animator a, int index, bool value)
+    {
+        var id = FlagIds[index];
+        if (a.HasParameter(id)) a.SetBool(id, value);
     }
 }

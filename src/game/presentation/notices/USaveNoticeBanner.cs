@@ -49,7 +49,7 @@ public sealed class USaveNoticeBanner : Component
     {
         if (ReferenceEquals(message, Showing) && (panel is null || panel.ActiveSelf == (message is not null))) return;
         Showing = message;
-        if (label is not null) label.text = message ?? "";
+        if (label is not null) label.text = message is null ? "" : World.Localization.TranslateEnglish(message);
         panel?.SetActive(message is not null);
     }
 }

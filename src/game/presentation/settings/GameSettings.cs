@@ -23,6 +23,19 @@ public sealed class GameSettings
     public bool musicOn = true;
     public bool effectsOn = true;
 
+    /// <summary>Videos between levels; the rewarded offer on the win screen stays either way.</summary>
+    public bool interstitialsOn = true;
+
+    public bool analyticsOn = true;
+
+    /// <summary>The chosen language code, or null to follow the system.</summary>
+    public string? language;
+
+    /// <summary>The game's identifier at the ad service (7 decimal digits).</summary>
+    public string adGameId = DefaultAdGameId;
+
+    public const string DefaultAdGameId = "4718203";
+
     /// <summary>The settings of this run, read from the data folder on first use.</summary>
     public static GameSettings Current => _current ??= Load(FilePath);
 
@@ -84,6 +97,10 @@ public sealed class GameSettings
                 {
                     case "musicOn": settings.musicOn = ReadBool(property, path, settings.musicOn); break;
                     case "effectsOn": settings.effectsOn = ReadBool(property, path, settings.effectsOn); break;
+                    case "interstitialsOn": settings.interstitialsOn = ReadBool(property, path, settings.interstitialsOn); break;
+                    case "analyticsOn": settings.analyticsOn = ReadBool(property, path, settings.analyticsOn); break;
+                    case "language": settings.language = ReadText(property, path, settings.language); break;
+                    case "adGameId": settings.adGameId = ReadText(property, path, settings.adGameId) ?? DefaultAdGameId; break;
                     default: Log.Warning($"Settings file '{path}': unknown setting '{property.Name}' is ignored."); break;
                 }
             }
@@ -114,6 +131,10 @@ public sealed class GameSettings
                     writer.WriteStartObject();
                     writer.WriteBoolean("musicOn", musicOn);
                     writer.WriteBoolean("effectsOn", effectsOn);
+                    writer.WriteBoolean("interstitialsOn", interstitialsOn);
+                    writer.WriteBoolean("analyticsOn", analyticsOn);
+                    if (language is not null) writer.WriteString("language", language);
+                    if (adGameId != DefaultAdGameId) writer.WriteString("adGameId", adGameId);
                     writer.WriteEndObject();
                 }
 
@@ -137,6 +158,14 @@ public sealed class GameSettings
     }
 
     internal static void ResetForTests() => _current = null;
+
+    private static string? ReadText(JsonProperty property, string path, string? fallback)
+    {
+        if (property.Value.ValueKind == JsonValueKind.String && property.Value.GetString() is { Length: > 0 and <= 32 } text) return text;
+        if (property.Value.ValueKind == JsonValueKind.Null) return null;
+        Log.Warning($"Settings file '{path}': '{property.Name}' should be a short text, not {property.Value.GetRawText()}; it stays {fallback ?? "unset"}.");
+        return fallback;
+    }
 
     private static bool ReadBool(JsonProperty property, string path, bool fallback)
     {

@@ -1,16 +1,48 @@
 using Thornvale.Platform.Core;
+using Thornvale.Platform.Services.Ads;
+using Thornvale.Presentation.Settings;
 
 namespace Thornvale.Progress.Ads;
 
 /// <summary>
-/// Video adverts between screens. The simulated video player arrives with the ads work; until
-/// then no video is ever due and completion is reported at once.
+/// The video between a finished level (won or lost) and the next scene: at most one per
+/// <see cref="IntervalPlayTime"/> seconds of game time, and none at all when the player turned
+/// them off. Whoever asks hears <see cref="OnPlayVideoComplete"/> when it is over, or at once.
 /// </summary>
-public sealed class UVideoAdsScript : Component
+public sealed class UVideoAdsScript : Component, IAdListener
 {
+    public const string PlacementId = "video";
+    public const float IntervalPlayTime = 180f;
+
+    private float _lastPlayTime;
+
+    public static string GameId => GameSettings.Current.adGameId;
+
     public event Action? OnPlayVideoComplete;
 
-    public void ShowVideo() => OnPlayVideoComplete?.Invoke();
+    public float LastPlayTime => _lastPlayTime;
+
+    protected override void OnFirstFrame()
+    {
+        World.Ads.SetPlacementEnabled(PlacementId, GameSettings.Current.interstitialsOn);
+        World.Ads.AddListener(this);
+        World.Ads.Initialize(GameId);
+    }
+
+    protected override void OnDestroyed() => World.Ads.RemoveListener(this);
+
+    public void ShowVideo()
+    {
+        var now = World.Time.Time;
+        if (World.Ads.IsReady(PlacementId) && now - _lastPlayTime > IntervalPlayTime)
+        {
+            _lastPlayTime = now;
+            World.Ads.Show(PlacementId);
+            return;
+        }
+
+        OnPlayVideoComplete?.Invoke();
+    }
 
     /// <summary>
     /// Runs <paramref name="continuation"/> once, when the video that may be due is over. If asking
@@ -35,4 +67,16 @@ public sealed class UVideoAdsScript : Component
             throw;
         }
     }
+
+    public void OnAdReady(string placementId)
+    {
+    }
+
+    public void OnAdStart(string placementId)
+    {
+    }
+
+    public void OnAdError(string message) => OnPlayVideoComplete?.Invoke();
+
+    public void OnAdFinish(string placementId, ShowResult result) => OnPlayVideoComplete?.Invoke();
 }

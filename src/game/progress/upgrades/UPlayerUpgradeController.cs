@@ -10,6 +10,14 @@ public sealed class UPlayerUpgradeController : Component
 {
     private readonly List<UUpgradeEnum> _applied = [];
 
+    /// <summary>An upgrade was bought: its kind and the new level.</summary>
+    public static event Action<UUpgradeEnum, int>? OnBuyUpgrade;
+
+    /// <summary>Told by the shop after a purchase has been saved and applied.</summary>
+    internal static void RaiseBuyUpgrade(UUpgradeEnum kind, int newLevel) => OnBuyUpgrade?.Invoke(kind, newLevel);
+
+    internal static void ClearSubscribers() => OnBuyUpgrade = null;
+
     /// <summary>The kinds applied to the current player, in order.</summary>
     public IReadOnlyList<UUpgradeEnum> Applied => _applied;
 

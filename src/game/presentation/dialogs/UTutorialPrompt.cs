@@ -1,0 +1,74 @@
+using Thornvale.Platform.Core;
+using Thornvale.Platform.Rendering;
+
+namespace Thornvale.Presentation.Dialogs;
+
+/// <summary>
+/// Shows a tutorial picture drawn for the controls in the player's hands: sprites
+/// <c>PROMPT/keys</c>, <c>PROMPT/pad</c> and <c>PROMPT/touch</c>. The keyboard is assumed until a
+/// pad button or stick moves; on a phone (or with touch forced on) the touch picture shows.
+/// </summary>
+public sealed class UTutorialPrompt : Component
+{
+    public string prompt = "";
+    public PromptDevice device = PromptDevice.Auto;
+
+    private SpriteRenderer? _renderer;
+    private PromptDevice _inUse = PromptDevice.Keys;
+    private string? _keys, _pad, _touch, _builtFor;
+
+    public PromptDevice Showing { get; private set; } = PromptDevice.Auto;
+
+    protected override void OnCreated()
+    {
+        _renderer = GetComponent<SpriteRenderer>();
+        Apply();
+    }
+
+    protected override void OnFrame()
+    {
+        var devices = World.Input.Devices;
+        var buttons = devices.GamepadButtons;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            if (buttons[i]) _inUse = PromptDevice.Pad;
+        }
+
+        var axes = devices.GamepadAxes;
+        for (var i = 0; i < axes.Length; i++)
+        {
+            if (MathF.Abs(axes[i]) > 0.5f) _inUse = PromptDevice.Pad;
+        }
+
+        var keys = devices.Keys;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (keys[i]) _inUse = PromptDevice.Keys;
+        }
+
+        Apply();
+    }
+
+    private void Apply()
+    {
+        var shown = device != PromptDevice.Auto ? device : World.App.IsMobile ? PromptDevice.Touch : _inUse;
+        if (!ReferenceEquals(_builtFor, prompt))
+        {
+            // The names are made once per prompt, not per frame.
+            _builtFor = prompt;
+            _keys = prompt + "/keys";
+            _pad = prompt + "/pad";
+            _touch = prompt + "/touch";
+            Showing = PromptDevice.Auto;
+        }
+
+        if (shown == Showing || _renderer is null) return;
+        Showing = shown;
+        _renderer.sprite = shown switch
+        {
+            PromptDevice.Pad => _pad,
+            PromptDevice.Touch => _touch,
+            _ => _keys,
+        };
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Thornvale.Platform.Diagnostics;
+
+namespace Thornvale.Platform.Services.Analytics;
+
+/// <summary>
+/// Our own analytics: each event becomes one JSON line in the data folder. The file is capped;
+/// when full it becomes the one older copy and a new file starts, so the folder never grows
+/// past two caps. A disk that refuses the write costs the event, never the game.
+/// </summary>
+public sealed class JsonLinesAnalytics : IAnalyticsService
+{
+    public const string FileName = "analytics.jsonl";
+    public const string RotatedFileName = "analytics.1.jsonl";
+    public const long DefaultMaxBytes = 1024 * 1024;
+
+    private readonly Func<string> _folder;
+    private readonly Func<DateTime> _clock;
+    private readonly string _session = Guid.NewGuid().ToString("N")[..12];
+    private bool _reportedWriteFailure;
+
+    public JsonLinesAnalytics(Func<string> folder, Func<DateTime>? clock = null, long maxBytes = DefaultMaxBytes)
+    {
+        _folder = folder;
+        _clock = clock ?? (() => DateTime.UtcNow);
+        MaxBytes = maxBytes;
+    }
+
+    public long MaxBytes { get; }
+    public bool IsInitialized { get; private set; }
+    public bool Enabled { get; set; } = true;
+
+    public void Initialize() => IsInitialized = true;
+
+    public AnalyticsResult CustomEvent(string eventName, IDictionary<string, object> parameters)
+    {
+        if (!IsInitialized) return AnalyticsResult.NotInitialized;
+        if (!Enabled) return AnalyticsResult.AnalyticsDisabled;
+        if (string.IsNullOrEmpty(eventName) || parameters is null) return AnalyticsResult.InvalidData;
+        byte[] line;
+        try
+        {
+            line = Encode(eventName, parameters);
+        }
+        catch (ArgumentException)
+        {
+            return AnalyticsResult.InvalidData;
+        }
+
+        try
+        {
+            var folder = _folder();
+            Directory.CreateDirectory(folder);
+            var path = Path.Combine(folder, FileName);
+            // Opening a pipe for writing waits for a reader: the game would freeze at its next event.
+            if (Persistence.RegularFile.KindOf(path) is not (Persistence.FileKind.Missing or Persistence.FileKind.Regular))
+                throw new IOException("it is not a regular file");
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length + line.Length > MaxBytes) File.Move(path, Path.Combine(folder, RotatedFileName), overwrite: true);
+            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) stream.Write(line);
+            _reportedWriteFailure = false;
+            return AnalyticsResult.Ok;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            if (!_reportedWriteFailure) Log.Warning($"Analytics: could not write {FileName}: {error.Message}");
+            _reportedWriteFailure = true;
+            return AnalyticsResult.WriteFailed;
+        }
+    }
+
+    private byte[] Encode(string eventName, IDictionary<string, object> parameters)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", _clock().ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteString("session", _session);
+            json.WriteString("event", eventName);
+            json.WriteStartObject("params");
+            foreach (var (key, value) in parameters) WriteValue(json, key, value);
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    // Each value is written as {"type": value} so a reader gets back exactly the type sent:
+    // 7 as an int, 7.0 as a float and "7" as a text are three different things.
+    private static void WriteValue(Utf8JsonWriter json, string key, object value)
+    {
+        json.WriteStartObject(key);
+        switch (value)
+        {
+            case int i: json.WriteNumber("int", i); break;
+            case float f when float.IsFinite(f): json.WriteNumber("float", f); break;
+            case string s: json.WriteString("text", s); break;
+            case bool b: json.WriteBoolean("bool", b); break;
+            case Vector3 v when float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z):
+                json.WriteStartArray("vector3");
+                json.WriteNumberValue(v.X);
+                json.WriteNumberValue(v.Y);
+                json.WriteNumberValue(v.Z);
+                json.WriteEndArray();
+                break;
+            default: throw new ArgumentException($"Analytics parameter '{key}' has an unsupported value {value?.GetType().Name ?? "null"}.");
+        }
+
+        json.WriteEndObject();
+    }
+}

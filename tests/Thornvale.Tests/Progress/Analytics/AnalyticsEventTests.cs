@@ -1,0 +1,131 @@
+using System.Numerics;
+using Thornvale.Platform.Persistence;
+using Thornvale.Platform.Services.Analytics;
+using Thornvale.Player.Health;
+using Thornvale.Progress.Analytics;
+using Thornvale.Progress.Checkpoints;
+using Thornvale.Progress.Collections;
+using Thornvale.Progress.Upgrades;
+using Thornvale.Tests.Support;
+using Xunit;
+
+namespace Thornvale.Tests.Progress.Analytics;
+
+/// <summary>What a level run reports, read back from the events file with the types it was sent with.</summary>
+public sealed class AnalyticsEventTests
+{
+    private static string Describe(AnalyticsRecord record) =>
+        record.Event + " " + string.Join(" ", record.Parameters.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value.GetType().Name}:{Format(p.Value)}"));
+
+    private static string Format(object value) => value switch
+    {
+        float f => f.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture),
+        Vector3 v => FormattableString.Invariant($"({v.X:0.##},{v.Y:0.##},{v.Z:0.##})"),
+        _ => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)!,
+    };
+
+    [Fact]
+    public void A_level_run_reports_each_event_once_in_order_with_typed_parameters_and_logs_each_result()
+    {
+        using var game = new GameFixture(level: 1);
+        using var log = new LogCapture();
+        var world = game.Session.World;
+        var checkpoints = world.FindObjectsOfType<UCheckPointObject>().ToList();
+        var player = game.Manager.PlayerController.Player!;
+        var health = player.GetComponent<UHealthStatusPlayer>()!;
+
+        checkpoints.Single(c => c.type == UCheckPointEnum.CheckPoint).Entered();
+        checkpoints.Single(c => c.type == UCheckPointEnum.StartPoint).Entered(); // walking back over the start: no new run
+        var hurtAt = player.Transform.Position;
+        health.Change(-1);
+        UCollectionLevelService.GetInstance().Add(UCollectionEnum.Coin, 9);
+        game.Frames(120);
+        checkpoints.Single(c => c.type == UCheckPointEnum.FinishPoint).Entered();
+        UPlayerUpgradeController.RaiseBuyUpgrade(UUpgradeEnum.Weapon, 2);
+        CharacterAnalytics.BuyCharacter("Ranger");
+        game.Manager.SceneController.sceneForNextLoad = 7;
+        game.Frames(90); // past the protection after the first hit
+        player.Transform.Position = new Vector3(3.5f, -2f, 0f);
+        // Falling on the win screen is no action of its state: the report still goes out first.
+        Assert.Throws<NotImplementedException>(() => health.Change(-100));
+
+        var records = AnalyticsFile.Read(DataFolder.Path, out var skipped);
+        Assert.Equal(0, skipped);
+        var time = records.Single(r => r.Event == "on_level_time").Float("time_on_level")!.Value;
+        Assert.InRange(time, 1f, 2.5f); // 120 frames of game time (a hit slows time a moment)
+        Assert.Equal(
+        [
+            "level_start level_index=Int32:1",
+            $"player_damage_pos level_index=Int32:1 position=Vector3:{Format(hurtAt with { Z = 1f })}",
+            "level_complete level_index=Int32:1",
+            $"on_level_time level_index=Int32:1 time_on_level=Single:{Format(time)}",
+            "on_level_coin coin_count=Int32:9 level_index=Int32:1",
+            "level_targets level_index=Int32:1 star_count=Int32:0",
+            "player_buy_upgrade_Weapon index=String:2",
+            "buy_character name=String:Ranger",
+            "player_defeat_pos level_index=Int32:7 position=Vector3:(3.5,-2,7)",
+        ], records.Select(Describe));
+        var logged = log.Entries.Select(e => e.Message).Where(m => m.StartsWith("Event - ", StringComparison.Ordinal)).ToList();
+        Assert.Contains("Event - level_complete:Ok", logged);
+        Assert.Contains("Event - buy_character:{name=Ranger}", logged);
+        Assert.Contains("Event - player_defeat_pos:Ok", logged);
+    }
+
+    [Fact]
+    public void Analytics_switched_off_in_the_settings_records_nothing()
+    {
+        using var game = new GameFixture(level: 1, prepareDataFolder: folder => File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"analyticsOn\": false }"));
+        game.Frames(5);
+        Assert.Empty(AnalyticsFile.Read(DataFolder.Path, out _));
+        Assert.Equal(AnalyticsResult.AnalyticsDisabled, game.Session.World.Analytics.CustomEvent("x", new Dictionary<string, object>()));
+    }
+
+    [Fact]
+    public void The_file_rotates_at_its_cap_keeping_one_older_copy_and_a_refused_write_only_costs_the_event()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "thornvale-analytics-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var service = new JsonLinesAnalytics(() => folder, maxBytes: 400);
+            Assert.Equal(AnalyticsResult.NotInitialized, service.CustomEvent("early", new Dictionary<string, object>()));
+            service.Initialize();
+            for (var i = 0; i < 20; i++) Assert.Equal(AnalyticsResult.Ok, service.CustomEvent("tick", new Dictionary<string, object> { ["i"] = i }));
+            Assert.InRange(new FileInfo(Path.Combine(folder, JsonLinesAnalytics.FileName)).Length, 1, 400);
+            Assert.InRange(new FileInfo(Path.Combine(folder, JsonLinesAnalytics.RotatedFileName)).Length, 1, 400);
+            var kept = AnalyticsFile.Read(folder, out _).Select(r => r.Int("i")!.Value).ToList();
+            Assert.Equal(19, kept[^1]);
+            Assert.Equal(Enumerable.Range(kept[0], kept.Count), kept); // oldest first, nothing out of order
+
+            Assert.Equal(AnalyticsResult.InvalidData, service.CustomEvent("bad", new Dictionary<string, object> { ["when"] = DateTime.Now }));
+            var blocked = new JsonLinesAnalytics(() => Path.Combine(folder, JsonLinesAnalytics.FileName, "inside-a-file"));
+            blocked.Initialize();
+            Assert.Equal(AnalyticsResult.WriteFailed, blocked.CustomEvent("tick", new Dictionary<string, object>()));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task An_events_file_that_is_a_pipe_costs_the_events_and_never_blocks_the_game()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var folder = Path.Combine(Path.GetTempPath(), "thornvale-analytics-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(folder, JsonLinesAnalytics.FileName))!) mkfifo.WaitForExit();
+            var service = new JsonLinesAnalytics(() => folder);
+            service.Initialize();
+            var result = await Task.Run(() => service.CustomEvent("tick", new Dictionary<string, object>())).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Equal(AnalyticsResult.WriteFailed, result);
+            var read = await Task.Run(() => AnalyticsFile.Read(folder, out _)).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Empty(read);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
