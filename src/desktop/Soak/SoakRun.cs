@@ -50,11 +50,6 @@ public sealed class SoakRun(string contentDirectory, string dataDirectory, int s
         var session = Start();
         var bot = new SoakBot(session, random, _modeCounts, Trace);
         var driver = new FrameDriver(session, null, null);
-        object? lastState = null;
-        string? lastScene = null;
-        var lastScreen = session.ScreenController.CurrentScreenType;
-        var screen0 = lastScreen;
-        long stuckSince = 0;
         output.WriteLine($"soak: {hours.ToString(CultureInfo.InvariantCulture)} h of game time, seed {seed}, saves in {dataDirectory}");
 
         for (_frames = 1; _frames <= totalFrames; _frames++)
@@ -75,38 +70,7 @@ public sealed class SoakRun(string contentDirectory, string dataDirectory, int s
             if (driver.LastStepMilliseconds > FrameLimitMilliseconds)
                 Fail($"frame {_frames} took {driver.LastStepMilliseconds:F0} ms (limit {FrameLimitMilliseconds} ms) in {session.World.Scenes.ActiveScene.Path}");
 
-            var state = session.Manager.State;
-            if (!ReferenceEquals(state, lastState) || screen0 != session.ScreenController.CurrentScreenType) stuckSince = _frames;
-            screen0 = session.ScreenController.CurrentScreenType;
-            if (_frames - stuckSince > StuckFrames && state?.GetType().Name is not ("UPlayState" or "USelectLevelState"))
-            {
-                Fail($"the game stayed in {state?.GetType().Name} on the {screen0} screen for {StuckFrames / FramesPerMinute} minutes of game time (time scale {session.World.Time.TimeScale})");
-                stuckSince = _frames;
-            }
-
-            if (!ReferenceEquals(state, lastState) && state is not null)
-            {
-                var name = state.GetType().Name;
-                _statesEntered[name] = _statesEntered.GetValueOrDefault(name) + 1;
-                Trace($"state: {name}");
-                lastState = state;
-            }
-
-            var screen = session.ScreenController.CurrentScreenType;
-            if (screen != lastScreen)
-            {
-                Trace($"screen: {screen}");
-                lastScreen = screen;
-            }
-
-            var scene = session.World.Scenes.ActiveScene.Path;
-            if (!ReferenceEquals(scene, lastScene))
-            {
-                if (scene.Length > 0) _scenesVisited.Add(scene);
-                Trace($"scene: {scene}");
-                lastScene = scene;
-            }
-
+            Observe(session);
             if (_frames % SaveCheckFrames == 0) CheckSaves();
             if (_frames % SampleFrames == 0) Sample(clock.Elapsed.TotalSeconds, session);
             if (log.ErrorCount > 0 && _failures.Count == 0) Fail($"an error was logged by frame {_frames}: {log.ErrorMessages()[0]}");
@@ -117,6 +81,44 @@ public sealed class SoakRun(string contentDirectory, string dataDirectory, int s
         CheckMemory();
         Summarise(clock.Elapsed.TotalSeconds);
         return _failures.Count == 0 ? 0 : 1;
+    }
+
+    // What the game is showing, for the counts, the trace and the check that it is not stuck.
+    private object? _lastState;
+    private string? _lastScene;
+    private Presentation.Screens.UScreenType? _lastScreen;
+    private long _unchangedSince;
+
+    private void Observe(GameSession session)
+    {
+        var state = session.Manager.State;
+        var screen = session.ScreenController.CurrentScreenType;
+        if (!ReferenceEquals(state, _lastState) || screen != _lastScreen) _unchangedSince = _frames;
+        if (!ReferenceEquals(state, _lastState) && state is not null)
+        {
+            var name = state.GetType().Name;
+            _statesEntered[name] = _statesEntered.GetValueOrDefault(name) + 1;
+            Trace($"state: {name}");
+        }
+
+        if (screen != _lastScreen) Trace($"screen: {screen}");
+        _lastState = state;
+        _lastScreen = screen;
+
+        var scene = session.World.Scenes.ActiveScene.Path;
+        if (!ReferenceEquals(scene, _lastScene))
+        {
+            if (scene.Length > 0) _scenesVisited.Add(scene);
+            Trace($"scene: {scene}");
+            _lastScene = scene;
+        }
+
+        // Play and the base can rightly last as long as the bot stays; anything else this long is a trap.
+        if (_frames - _unchangedSince > StuckFrames && state?.GetType().Name is not ("UPlayState" or "USelectLevelState"))
+        {
+            Fail($"the game stayed in {state?.GetType().Name} on the {screen} screen for {StuckFrames / FramesPerMinute} minutes of game time (time scale {session.World.Time.TimeScale})");
+            _unchangedSince = _frames;
+        }
     }
 
     private GameSession Start()
