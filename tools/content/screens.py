@@ -55,16 +55,10 @@ screen("Home",[
   {"name":"Title","layer":"UI","rect":rect(anchor=(0.5,0.2),size=(141*5,31*5)),
    "components":[{"component":"UIImage","sprite":"ui/logo","raycastTarget":False}]},
   text("Subtitle","a tale of thorns and lanterns",24,"#fff4dc",anchor=(0.5,0.36),size=(900,40)),
-  button("PlayButton","Play",state("ActionPlay"),(0,20)),
-  button("CharactersButton","Characters",state("ActionPause"),(0,116)),
-  button("QuitButton","Quit",state("ActionBack"),(0,212)),
-  # The player's switches: language, videos between levels, analytics (labels are set by code).
-  dict(button("LanguageButton","",{"component":"ULanguageButton","label":"languageLabel"},(150,-50),size=(260,56),anchor=(0,1),font=24),
-       children=[dict(text("Label","",24,**STRETCH),id="languageLabel")]),
-  dict(button("VideosButton","",{"component":"USettingToggle","setting":"Interstitials","label":"videosLabel","translationName":"settings.videos"},(430,-50),size=(280,56),anchor=(0,1),font=24),
-       children=[dict(text("Label","",24,**STRETCH),id="videosLabel")]),
-  dict(button("AnalyticsButton","",{"component":"USettingToggle","setting":"Analytics","label":"analyticsLabel","translationName":"settings.analytics"},(730,-50),size=(300,56),anchor=(0,1),font=24),
-       children=[dict(text("Label","",24,**STRETCH),id="analyticsLabel")]),
+  button("PlayButton","Play",state("ActionPlay"),(0,0)),
+  button("CharactersButton","Characters",state("ActionPause"),(0,88)),
+  button("SettingsButton","Settings",{"component":"UOpenOverlayButton","overlay":"screens/Settings"},(0,176)),
+  button("QuitButton","Quit",{"component":"UConfirmButton","dialog":"screens/Confirm","question":"Quit Thornvale?","action":"ActionBack"},(0,264)),
 ])
 screen("LoadingLevel",[
   text("Title","Loading...",48,anchor=(0.5,0.42),size=(600,64)),
@@ -107,12 +101,14 @@ screen("Play",[
   {"component":"TouchInputController","leftButton":"left","rightButton":"right","jumpButton":"jump","attackButton":"attack"},
   {"component":"UiHealthStatus","healthIconLst":[f"heart{i}" for i in range(6)],"shieldIconLst":[f"shield{i}" for i in range(3)]},
   {"component":"UiPlayScreen","keyIcon":"ui/KeyIcon","keyWrapper":"keys","starIcon":"ui/StarIcon","starWrapper":"stars","onScreenBtn":"touch"},
+  {"component":"UTouchOverlayFollower","overlay":"touch"},
 ])
 screen("Pause",[
   text("Title","Paused",72,anchor=(0.5,0.25),size=(600,96)),
-  button("ResumeButton","Resume",state("ActionPause"),(0,0)),
-  button("RestartButton","Restart level",state("ActionPlay"),(0,96)),
-  button("BaseButton","Back to base",state("ActionBack"),(0,192)),
+  button("ResumeButton","Resume",state("ActionPause"),(0,-20)),
+  button("RestartButton","Restart level",state("ActionPlay"),(0,68)),
+  button("SettingsButton","Settings",{"component":"UOpenOverlayButton","overlay":"screens/Settings"},(0,156)),
+  button("BaseButton","Back to base",{"component":"UConfirmButton","dialog":"screens/Confirm","question":"Leave the level? The coins of this run are lost.","action":"ActionBack"},(0,244)),
 ], dim="#000000a0", components=[{"component":"UInputActionTrigger","buttonName":"Pause","action":"ActionPause"}])
 screen("Dead",[
   text("Title","You were defeated",64,"#ff9c8a",anchor=(0.5,0.28),size=(900,96)),
@@ -129,11 +125,13 @@ screen("Finish",[
   icon("CoinIcon","ui/icon/coin",44,anchor=(0.5,0.52),pos=(-90,0)),
   {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0.5,0.52),pos=(40,0),size=(200,48)),
    "components":[{"component":"UIText","text":"0","fontSize":40,"color":"#ffd75e","alignment":"Left"}]},
+  {"name":"Assists","id":"assists","layer":"UI","rect":rect(anchor=(0.5,0.6),size=(1000,32)),
+   "components":[{"component":"UIText","text":"","fontSize":22,"color":"#a8e0ff"}]},
   # Beside the level's coins: watch a video to the end and they count twice.
   dict(button("RewardedButton","Video: coins x2",None,(310,0),size=(300,52),anchor=(0.5,0.52),color="#ffe9a8",font=24),id="rewarded"),
   button("AgainButton","Play again",state("ActionPlay"),(0,120)),
   button("BaseButton","Back to base",state("ActionBack"),(0,206)),
-], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins"},
+], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins","assistText":"assists"},
   {"component":"AudioSource","output":"Effects"},
   {"component":"UiStarCelebration","starLst":["star0","star1","star2"],"sound":{"sound":"star"},"burst":"effects/StarBurst"},
   {"component":"RewardedAdsScript","btn":"rewarded"}])
@@ -161,6 +159,7 @@ screen("PlayOnBase",[
   {"component":"KeyboardInputController"},
   {"component":"TouchInputController","leftButton":"left","rightButton":"right","jumpButton":"jump"},
   {"component":"UiPlayOnBaseScreen","coinCount":"coins","onScreenBtn":"touch"},
+  {"component":"UTouchOverlayFollower","overlay":"touch"},
 ])
 screen("Upgrade",[
   text("Title","Upgrade shop",64,anchor=(0.5,0.2),size=(900,96)),
@@ -170,6 +169,36 @@ screen("Upgrade",[
 for name,title in [("SelectLevel","Levels"),("SelectBonus","Companions")]:
   screen(name,[text("Title",title,64,anchor=(0.5,0.3),size=(900,96))], dim="#140f1ae0")
 
+def tab(name, label, ident, x):
+    b=button(name,label,{"component":"UIImage","color":"#00000000","raycastTarget":False},(x,-228),size=(300,56),font=26)
+    b["components"]=b["components"][:2]; b["id"]=ident
+    return b
+screen("Settings",[
+  {"name":"Panel","layer":"UI","rect":rect(size=(1000,600)),
+   "components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"color":"#3a2a3eff","raycastTarget":True}]},
+  text("Title","Settings",44,"#ffe9a8",anchor=(0.5,0.5),pos=(0,-280),size=(600,52)),
+  tab("SoundTab","Sound & window","soundTab",-310), tab("ControlsTab","Controls","controlsTab",0), tab("AssistTab","Assist","assistTab",310),
+  {"name":"Rows","id":"rows","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(0,8),size=(900,400)),"components":[]},
+  {"name":"Message","id":"message","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(0,222),size=(940,30)),
+   "components":[{"component":"UIText","text":"","fontSize":22,"color":"#ffd75e"}]},
+  dict(button("BackButton","Back",{"component":"UIImage","color":"#00000000","raycastTarget":False},(0,266),size=(240,52),font=26),id="back"),
+], dim="#000000b0", components=[{"component":"USettingsScreen","rows":"rows","messageText":"message","soundTab":"soundTab","controlsTab":"controlsTab","assistTab":"assistTab","backButton":"back"}])
+d=json.load(open("Settings.json"))
+for c in d["children"]:
+    if c.get("id") in ("back",) or c["name"].endswith("Tab"): c["components"]=c["components"][:2]
+json.dump(d, open("Settings.json","w"), indent=2); open("Settings.json","a").write("\n")
+screen("Confirm",[
+  {"name":"Panel","layer":"UI","rect":rect(size=(760,300)),
+   "components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"color":"#3a2a3eff","raycastTarget":True}]},
+  {"name":"Question","id":"question","layer":"UI","rect":rect(pos=(0,-50),size=(680,120)),
+   "components":[{"component":"UIText","text":"","fontSize":32,"color":"#fff4dc"}]},
+  dict(button("NoButton","No",{"component":"UIImage","color":"#00000000","raycastTarget":False},(150,70),size=(240,70)),id="no"),
+  dict(button("YesButton","Yes",{"component":"UIImage","color":"#00000000","raycastTarget":False},(-150,70),size=(240,70)),id="yes"),
+], dim="#000000a0", components=[{"component":"UConfirmDialog","questionText":"question","yesButton":"yes","noButton":"no"}])
+d=json.load(open("Confirm.json"))
+for c in d["children"]:
+    if c.get("id") in ("yes","no"): c["components"]=c["components"][:2]
+json.dump(d, open("Confirm.json","w"), indent=2); open("Confirm.json","a").write("\n")
 # The dialog screen: a framed window along the bottom with the speaker's picture on the left or
 # the right; Jump, Attack, a click or a tap anywhere goes on.
 def portrait(name, pid, x, anchor):

@@ -4,30 +4,58 @@ using Thornvale.Platform.Input;
 
 namespace Thornvale.Desktop.Devices;
 
-/// <summary>Reads the keyboard, gamepad 0, the mouse (pointer 0) and touches (pointers 1..) from Raylib each frame.</summary>
+/// <summary>
+/// Reads the keyboard, a gamepad, the mouse (pointer 0) and touches (pointers 1..) from Raylib
+/// each frame. Pads may come and go at any time: the pad in use stays until it is pulled out,
+/// then the first one still there takes over.
+/// </summary>
 public sealed class DeviceReader
 {
-    private const int Gamepad = 0;
+    private const int MaxGamepads = 4;
 
-    public void Read(InputDeviceState state)
+    private int _gamepad = -1;
+
+    /// <summary>
+    /// The pad to read: the one in use while it stays; none for the one frame after it was pulled
+    /// out (so the game sees it go, and pauses, even when another pad is plugged in); then the
+    /// first one present. -1 means no pad.
+    /// </summary>
+    public static int ChoosePad(int current, Func<int, bool> available)
+    {
+        if (current >= 0) return available(current) ? current : -1;
+        for (var i = 0; i < MaxGamepads; i++)
+        {
+            if (available(i)) return i;
+        }
+
+        return -1;
+    }
+
+    private static readonly Func<int, bool> IsAvailable = static pad => Raylib.IsGamepadAvailable(pad);
+
+    /// <param name="offset">Where the game's picture starts in the window: pointers are given in picture pixels.</param>
+    public void Read(InputDeviceState state, Vector2 offset = default)
     {
         var keys = state.Keys;
         var table = KeyboardTable.ByKey;
         for (var i = 0; i < keys.Length; i++) keys[i] = table[i] != KeyboardKey.Null && Raylib.IsKeyDown(table[i]);
 
-        var connected = Raylib.IsGamepadAvailable(Gamepad);
+        _gamepad = ChoosePad(_gamepad, IsAvailable);
+        var connected = _gamepad >= 0;
+        var pad = Math.Max(0, _gamepad);
         state.GamepadConnected = connected;
         foreach (var (button, raylib) in GamepadTable.Buttons)
-            state.GamepadButtons[(int)button] = connected && Raylib.IsGamepadButtonDown(Gamepad, raylib);
+            state.GamepadButtons[(int)button] = connected && Raylib.IsGamepadButtonDown(pad, raylib);
         foreach (var (axis, raylib) in GamepadTable.Axes)
         {
-            var value = connected ? Raylib.GetGamepadAxisMovement(Gamepad, raylib) : 0f;
+            var value = connected ? Raylib.GetGamepadAxisMovement(pad, raylib) : 0f;
             state.GamepadAxes[(int)axis] = !connected ? 0f : GamepadTable.IsTrigger(axis) ? GamepadTable.TriggerValue(value) : value;
         }
 
+        state.WindowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         state.PointerCount = 0;
         var mouse = Raylib.GetMousePosition();
-        state.SetPointer(0, 0, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.SetPointer(0, 0, mouse - offset, Raylib.IsMouseButtonDown(MouseButton.Left));
 
         // Raylib mirrors the mouse as touch 0 on the desktop; only real extra touches become pointers.
         var touches = Raylib.GetTouchPointCount();
@@ -36,7 +64,7 @@ public sealed class DeviceReader
         {
             var position = Raylib.GetTouchPosition(i);
             if (i == 0 && Vector2.DistanceSquared(position, mouse) < 1f) continue;
-            state.SetPointer(slot++, Raylib.GetTouchPointId(i) + 1, position, down: true);
+            state.SetPointer(slot++, Raylib.GetTouchPointId(i) + 1, position - offset, down: true);
         }
     }
 }

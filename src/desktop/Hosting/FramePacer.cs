@@ -43,6 +43,13 @@ public sealed class FramePacer
     /// <summary>True while the first frames are still being timed.</summary>
     public bool Probing => _probed < ProbeFrames;
 
+    /// <summary>Times the swap again from the next frame (vsync was switched on or off).</summary>
+    public void Reprobe()
+    {
+        _probed = 0;
+        Limiting = false;
+    }
+
     /// <summary>Call right after the buffer swap: waits if the pacer limits, then returns the frame's time in seconds.</summary>
     public float EndFrame()
     {

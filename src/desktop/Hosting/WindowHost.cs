@@ -6,12 +6,14 @@ using Thornvale.Desktop.Rendering;
 using Thornvale.Platform.Audio;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Input;
+using Thornvale.Presentation.Settings;
 
 namespace Thornvale.Desktop.Hosting;
 
 /// <summary>
 /// The Raylib window: reads the devices, runs a frame with the real frame time, draws the world,
-/// the UI and the host's status lines. F11 toggles fullscreen; closing the window ends the run.
+/// the UI and the host's status lines into the whole-pixel picture. F11 toggles fullscreen (kept
+/// in the settings); closing the window ends the run and remembers where it was.
 /// </summary>
 public sealed class WindowHost
 {
@@ -33,6 +35,8 @@ public sealed class WindowHost
     private readonly string? _contentDirectory;
     private RaylibAudioBackend? _audio;
     private FramePacer _pacer = null!;
+    private WindowSettings _window = null!;
+    private readonly PixelFrame _frame = new();
 
     /// <param name="contentDirectory">Where the sounds and songs are; null runs silent.</param>
     public WindowHost(FrameDriver driver, LogCapture log, bool debug, string? contentDirectory = null)
@@ -58,7 +62,8 @@ public sealed class WindowHost
 
             Raylib.SetTraceLogLevel(_debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            WindowStartGuard.Run(static () => Raylib.InitWindow(StartWidth, StartHeight, Title));
+            var (width, height) = WindowSettings.StartSize(GameSettings.Current);
+            WindowStartGuard.Run(() => Raylib.InitWindow(width, height, Title));
         }
 
         if (!Raylib.IsWindowReady())
@@ -72,7 +77,9 @@ public sealed class WindowHost
         // Pacing is ours: the swap waits for the screen where vsync works, the pacer where it does not.
         Raylib.SetTargetFPS(0);
         _pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(PixelFrame.BaseWidth, PixelFrame.BaseHeight);
+        _window = new WindowSettings(_pacer);
+        _window.Open(GameSettings.Current);
         AudioDevice.Open(_debug);
         if (AudioDevice.IsOpen && _contentDirectory is not null)
         {
@@ -95,10 +102,12 @@ public sealed class WindowHost
         var frameSeconds = 1f / _pacer.RefreshRate;
         while (_driver.ShouldContinue && !Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-            world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
-            world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
-            _reader.Read(_devices);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen(GameSettings.Current);
+            world.Screen.Fullscreen = _window.Fullscreen;
+            _frame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            world.Screen.Width = _frame.Width;
+            world.Screen.Height = _frame.Height;
+            _reader.Read(_devices, new System.Numerics.Vector2(_frame.OffsetX, _frame.OffsetY));
 
             if (!_driver.Step(_devices, MathF.Min(frameSeconds, MaxFrameSeconds))) break;
             var drawStart = Stopwatch.GetTimestamp();
@@ -133,6 +142,8 @@ public sealed class WindowHost
 
     public void Close()
     {
+        _window?.Close(GameSettings.Current);
+        _frame.Dispose();
         if (_audio is not null)
         {
             AudioSystem.For(_driver.Session.World).Backend = null;
@@ -147,17 +158,14 @@ public sealed class WindowHost
     private void DrawFrame()
     {
         var world = _driver.Session.World;
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        var width = _frame.Width;
+        var height = _frame.Height;
+        _frame.Begin();
+        _worldDrawer.HighContrast = GameSettings.Current.highContrast;
         _worldDrawer.Draw(world, width, height);
         _uiDrawer.Draw(world);
         _overlay.Draw(width, height, _log.RecentError(StatusOverlay.ErrorSeconds), _debug);
-    }
-
-    private void ToggleFullscreen()
-    {
-        // Borderless fullscreen keeps the desktop resolution, which suits a scaled pixel-art view.
-        Raylib.ToggleBorderlessWindowed();
-        _driver.Session.World.Screen.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        _frame.End();
+        _frame.Present();
     }
 }

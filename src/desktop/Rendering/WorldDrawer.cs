@@ -29,6 +29,18 @@ public sealed class WorldDrawer(ISpriteSource sprites)
     private Entry[] _entries = new Entry[256];
     private int _count;
     private Camera? _camera;
+    private readonly Silhouette _silhouette = new();
+    private bool[] _groupDrawn = new bool[64];
+    private int _groups;
+    private int _playerLayer = -1;
+    private int _hazardLayer = -1;
+    private int _enemyLayer = -1;
+
+    /// <summary>Outlines the player (white) and hazards and enemies (yellow) for players who need them to stand out.</summary>
+    public bool HighContrast { get; set; }
+
+    private static readonly Raylib_cs.Color PlayerOutline = new(255, 255, 255, 255);
+    private static readonly Raylib_cs.Color HazardOutline = new(255, 224, 64, 255);
     private InterpolationSystem _interpolation = null!;
 
     /// <summary>How an object and its children are moved for drawing: to where physics steps put them at the frame's time.</summary>
@@ -41,6 +53,8 @@ public sealed class WorldDrawer(ISpriteSource sprites)
     private struct Entry
     {
         public DrawShift Shift;
+        /// <summary>The outlined figure this sprite belongs to (high contrast), or -1.</summary>
+        public int Group;
         public SpriteRenderer Renderer;
         public ParticleEffect? Effect;
         public TileMapRenderer? Tiles;
@@ -57,9 +71,17 @@ public sealed class WorldDrawer(ISpriteSource sprites)
         world.GetRootObjects(_roots);
         _camera = null;
         _count = 0;
+        _groups = 0;
+        if (_playerLayer < 0)
+        {
+            _playerLayer = world.Layers.TryGetIndex("Player", out var p) ? p : 99;
+            _hazardLayer = world.Layers.TryGetIndex("Hazard", out var h) ? h : 99;
+            _enemyLayer = world.Layers.TryGetIndex("Enemy", out var e) ? e : 99;
+        }
+
         var sequence = 0;
         _interpolation = world.Interpolation;
-        for (var i = 0; i < _roots.Count; i++) Collect(_roots[i], ref sequence, default);
+        for (var i = 0; i < _roots.Count; i++) Collect(_roots[i], ref sequence, default, -1);
 
         if (_camera is null)
         {
@@ -77,8 +99,12 @@ public sealed class WorldDrawer(ISpriteSource sprites)
         var centre = _camera.Transform.Position;
         var view = new View(new Vector2(centre.X, centre.Y), pixelsPerUnit, screenWidth, screenHeight);
         var drawn = 0;
+        if (_groupDrawn.Length < _groups) _groupDrawn = new bool[_groups * 2];
+        Array.Clear(_groupDrawn, 0, _groups);
         for (var i = 0; i < _count; i++)
         {
+            // A figure's outline goes down once, just before its first part, so it lies under every part.
+            if (_entries[i].Group >= 0 && !_groupDrawn[_entries[i].Group]) DrawOutline(_entries[i].Group, view);
             if (_entries[i].Effect is { } effect) _particles.Draw(effect, view.Centre, view.PixelsPerUnit, view.Width, view.Height);
             else if (_entries[i].Tiles is { } tiles) drawn += DrawTiles(tiles, view, _entries[i].Shift);
             else if (DrawRenderer(_entries[i].Renderer, view, _entries[i].Shift)) drawn++;
@@ -96,9 +122,10 @@ public sealed class WorldDrawer(ISpriteSource sprites)
             new(Width * 0.5f + (world.X - Centre.X) * PixelsPerUnit, Height * 0.5f - (world.Y - Centre.Y) * PixelsPerUnit);
     }
 
-    private void Collect(SceneObject obj, ref int sequence, DrawShift shift)
+    private void Collect(SceneObject obj, ref int sequence, DrawShift shift, int group)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (HighContrast && group < 0 && (obj.Layer == _playerLayer || obj.Layer == _hazardLayer || obj.Layer == _enemyLayer)) group = -2 - obj.Layer;
         // An object the steps move carries its own shift, which already holds its parents' motion.
         if (_interpolation.TryGetDrawOffset(obj, out var offset, out var angle))
             shift = new DrawShift(offset != Vector3.Zero || angle != 0f, obj.Transform.Position, offset, angle);
@@ -114,20 +141,54 @@ public sealed class WorldDrawer(ISpriteSource sprites)
         {
             var component = components[i];
             if (component.IsDestroyed || !component.Enabled) continue;
-            if (component is SpriteRenderer renderer) Add(renderer, sequence++, shift);
+            if (component is SpriteRenderer renderer) Add(renderer, sequence++, shift, ref group);
             else if (component is ParticleEffect effect && effect.ParticleCount > 0) AddEffect(effect, sequence++);
             else if (component is TileMapRenderer tiles) AddTiles(tiles, sequence++, shift);
             else if (_camera is null && component is Camera camera && obj.CompareTag(MainCameraTag)) _camera = camera;
         }
 
         var transform = obj.Transform;
-        for (var i = 0; i < transform.ChildCount; i++) Collect(transform.GetChild(i).Owner, ref sequence, shift);
+        // Children of an outlined object join its figure (numbered once it has its first sprite).
+        var start = _groups;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            Collect(transform.GetChild(i).Owner, ref sequence, shift, group);
+            if (group <= -2 && _groups > start) group = _groups - 1;
+        }
     }
 
-    private void Add(SpriteRenderer renderer, int sequence, DrawShift shift)
+    private void Add(SpriteRenderer renderer, int sequence, DrawShift shift, ref int group)
     {
         if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-        _entries[_count++] = new Entry { Shift = shift, Renderer = renderer, Order = renderer.sortingOrder, Sequence = sequence };
+        // -2 - layer marks a figure that has no number yet: its first sprite gives it one.
+        if (group <= -2)
+        {
+            _figureLayer[_groups % _figureLayer.Length] = -2 - group;
+            group = _groups++;
+        }
+
+        _entries[_count++] = new Entry { Shift = shift, Renderer = renderer, Order = renderer.sortingOrder, Sequence = sequence, Group = group };
+    }
+
+    private int[] _figureLayer = new int[256];
+
+    private void DrawOutline(int group, View view)
+    {
+        _groupDrawn[group] = true;
+        var colour = _figureLayer[group % _figureLayer.Length] == _playerLayer ? PlayerOutline : HazardOutline;
+        // One art pixel on screen, whatever the window's scale.
+        var step = MathF.Max(1f, MathF.Round(view.PixelsPerUnit / 16f));
+        _silhouette.Begin();
+        for (var i = 0; i < _count; i++)
+        {
+            if (_entries[i].Group != group || _entries[i].Renderer is null || _entries[i].Tiles is not null) continue;
+            DrawRenderer(_entries[i].Renderer, view, _entries[i].Shift, new Vector2(-step, 0f), colour);
+            DrawRenderer(_entries[i].Renderer, view, _entries[i].Shift, new Vector2(step, 0f), colour);
+            DrawRenderer(_entries[i].Renderer, view, _entries[i].Shift, new Vector2(0f, -step), colour);
+            DrawRenderer(_entries[i].Renderer, view, _entries[i].Shift, new Vector2(0f, step), colour);
+        }
+
+        _silhouette.End();
     }
 
     private void AddEffect(ParticleEffect effect, int sequence)
@@ -175,15 +236,16 @@ public sealed class WorldDrawer(ISpriteSource sprites)
         return drawn;
     }
 
-    private bool DrawRenderer(SpriteRenderer renderer, View view, DrawShift shift)
+    private bool DrawRenderer(SpriteRenderer renderer, View view, DrawShift shift, Vector2 nudge = default, Raylib_cs.Color? silhouette = null)
     {
         var transform = renderer.Transform;
-        var position = view.ToScreen(shift.Apply(transform.Position));
+        var position = view.ToScreen(shift.Apply(transform.Position)) + nudge;
         var scale = transform.LossyScale;
         // Screen rotation runs clockwise because screen y points down.
         var rotation = -(transform.Angle + shift.Angle);
         var tint = Colors.ToRaylib(renderer.color);
         if (tint.A == 0) return false;
+        if (silhouette is { } shape) tint = shape;
 
         if (renderer.sprite is { } tiledName && renderer.tiled && sprites.TryGet(tiledName, out var tile))
             return DrawTiled(renderer, tile, position, scale, rotation, tint, view);
@@ -205,6 +267,7 @@ public sealed class WorldDrawer(ISpriteSource sprites)
             return true;
         }
 
+        if (silhouette is not null) return false;
         // No sprite (or not in the atlas yet): a solid block of the renderer's size, centred.
         var w = renderer.size.X * MathF.Abs(scale.X) * view.PixelsPerUnit;
         var h = renderer.size.Y * MathF.Abs(scale.Y) * view.PixelsPerUnit;

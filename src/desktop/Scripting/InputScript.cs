@@ -19,6 +19,8 @@ namespace Thornvale.Desktop.Scripting;
 ///   key KEY down|up         hold or release a raw key (Key names: A, Space, Left, Escape, F1...)
 ///   click X Y               click at screen pixel X,Y (pointer down that frame, up the next)
 ///   click-object NAME       click the centre of the visible UI object named NAME
+///   focus on|off            the window gains or loses the focus (alt-tab, minimise)
+///   gamepad on|off          a gamepad is plugged in or pulled out
 ///   quit                    stop the run before this frame
 ///
 /// Lines must be in time order (frame numbers count as 1/60 s when compared with seconds).
@@ -53,6 +55,8 @@ public sealed class InputScript
                              Escape, Left, Right, Up, Down, LeftShift, F1..F12 ...)
           click X Y          click at screen pixel X,Y (pointer down that frame, up the next)
           click-object NAME  click the centre of the visible UI object named NAME
+          focus on|off       the window gains or loses the focus (alt-tab, minimise)
+          gamepad on|off     a gamepad is plugged in or pulled out
           quit               stop the run before this frame
 
         Lines must be in time order (a frame counts as 1/60 s when compared with seconds).
@@ -189,11 +193,18 @@ public sealed class InputScript
                 // Object names may hold spaces: the name is the rest of the line.
                 var objectName = line[(line.IndexOf("click-object", StringComparison.Ordinal) + "click-object".Length)..].Trim();
                 return new ScriptCommand { Line = number, Frame = frame, Seconds = seconds, Kind = ScriptCommandKind.ClickObject, Name = objectName };
+            case "focus" or "gamepad":
+                if (args != 1 || parts[2] is not ("on" or "off")) throw Error(file, number, $"'{name}' needs on or off");
+                return new ScriptCommand
+                {
+                    Line = number, Frame = frame, Seconds = seconds, Down = parts[2] == "on",
+                    Kind = name == "focus" ? ScriptCommandKind.Focus : ScriptCommandKind.Gamepad,
+                };
             case "quit":
                 if (args != 0) throw Error(file, number, "'quit' takes nothing after it");
                 return new ScriptCommand { Line = number, Frame = frame, Seconds = seconds, Kind = ScriptCommandKind.Quit };
             default:
-                throw Error(file, number, $"unknown command '{name}' (press, release, axis, key, click, click-object, quit)");
+                throw Error(file, number, $"unknown command '{name}' (press, release, axis, key, click, click-object, focus, gamepad, quit)");
         }
     }
 

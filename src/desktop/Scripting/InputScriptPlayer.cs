@@ -16,6 +16,8 @@ public sealed class InputScriptPlayer(InputScript script, World world)
     private int _next;
     private bool _releasePending;
     private Vector2 _clickAt;
+    private bool? _focus;
+    private bool? _gamepad;
 
     public bool QuitRequested { get; private set; }
     public bool Finished => _next >= script.Commands.Count && !_releasePending;
@@ -47,6 +49,8 @@ public sealed class InputScriptPlayer(InputScript script, World world)
                 case ScriptCommandKind.Axis: world.Input.SetScriptedAxis(command.Name, command.AxisValue); break;
                 case ScriptCommandKind.Key: world.Input.SetScriptedKey(command.Key, command.Down); break;
                 case ScriptCommandKind.Quit: QuitRequested = true; break;
+                case ScriptCommandKind.Focus: _focus = command.Down; break;
+                case ScriptCommandKind.Gamepad: _gamepad = command.Down; break;
                 case ScriptCommandKind.Click:
                     clickedNow = Press(devices, new Vector2(command.X, command.Y));
                     break;
@@ -56,6 +60,10 @@ public sealed class InputScriptPlayer(InputScript script, World world)
                     break;
             }
         }
+
+        // A window focus change or a pad plugged in or pulled out holds until the script says otherwise.
+        if (_focus is { } focus) devices.WindowFocused = focus;
+        if (_gamepad is { } pad) devices.GamepadConnected = pad;
     }
 
     private bool Press(InputDeviceState devices, Vector2 at)

@@ -9,4 +9,6 @@ public enum ScriptCommandKind
     Click,
     ClickObject,
     Quit,
+    Focus,
+    Gamepad,
 }

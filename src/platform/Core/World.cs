@@ -116,6 +116,13 @@ public sealed class World
     /// <summary>Camera rigs and shakes, after the late-frame hooks.</summary>
     internal CameraRigSystem CameraRigs { get; }
 
+    /// <summary>Whether camera impulses shake the view (off for players who ask for reduced motion).</summary>
+    public bool CameraShakesEnabled
+    {
+        get => CameraRigs.ShakesEnabled;
+        set => CameraRigs.ShakesEnabled = value;
+    }
+
     /// <summary>Sound: voice levels pushed to the host after the camera.</summary>
     public AudioSystem Audio { get; }
 

@@ -12,6 +12,9 @@ public sealed class InputDeviceState
     public bool[] GamepadButtons { get; } = new bool[(int)GamepadButton.Count];
     public float[] GamepadAxes { get; } = new float[(int)GamepadAxis.Count];
     public bool GamepadConnected { get; set; }
+
+    /// <summary>Whether the game's window has the keyboard focus and is not minimised (always true headless unless a script says otherwise).</summary>
+    public bool WindowFocused { get; set; } = true;
     public PointerState[] Pointers { get; } = new PointerState[MaxPointers];
     public int PointerCount { get; set; }
 
@@ -21,6 +24,7 @@ public sealed class InputDeviceState
         Array.Clear(GamepadButtons);
         Array.Clear(GamepadAxes);
         GamepadConnected = false;
+        WindowFocused = true;
         PointerCount = 0;
     }
 
@@ -31,6 +35,7 @@ public sealed class InputDeviceState
         Array.Copy(GamepadAxes, target.GamepadAxes, GamepadAxes.Length);
         Array.Copy(Pointers, target.Pointers, Pointers.Length);
         target.GamepadConnected = GamepadConnected;
+        target.WindowFocused = WindowFocused;
         target.PointerCount = PointerCount;
     }
 

@@ -15,24 +15,37 @@ public sealed class InputMap
     public List<ButtonBinding> Buttons { get; } = [];
     public List<AxisBinding> Axes { get; } = [];
 
+    /// <summary>A named button; the player may rebind it, and the map's own keys stay as its defaults.</summary>
     public sealed class ButtonBinding(string name, Key[] keys, GamepadButton[] gamepad)
     {
         public string Name { get; } = name;
-        public Key[] Keys { get; } = keys;
-        public GamepadButton[] Gamepad { get; } = gamepad;
+        public Key[] Keys { get; set; } = keys;
+        public GamepadButton[] Gamepad { get; set; } = gamepad;
+        public Key[] DefaultKeys { get; } = keys;
+        public GamepadButton[] DefaultGamepad { get; } = gamepad;
     }
 
     public sealed class AxisBinding(string name, Key[] negative, Key[] positive, GamepadAxis? gamepadAxis, GamepadButton[] gamepadNegative, GamepadButton[] gamepadPositive, float deadZone, bool invert)
     {
         public string Name { get; } = name;
-        public Key[] NegativeKeys { get; } = negative;
-        public Key[] PositiveKeys { get; } = positive;
+        public Key[] NegativeKeys { get; set; } = negative;
+        public Key[] PositiveKeys { get; set; } = positive;
         public GamepadAxis? GamepadAxis { get; } = gamepadAxis;
-        public GamepadButton[] GamepadNegative { get; } = gamepadNegative;
-        public GamepadButton[] GamepadPositive { get; } = gamepadPositive;
-        public float DeadZone { get; } = deadZone;
+        public GamepadButton[] GamepadNegative { get; set; } = gamepadNegative;
+        public GamepadButton[] GamepadPositive { get; set; } = gamepadPositive;
+        public Key[] DefaultNegativeKeys { get; } = negative;
+        public Key[] DefaultPositiveKeys { get; } = positive;
+        public GamepadButton[] DefaultGamepadNegative { get; } = gamepadNegative;
+        public GamepadButton[] DefaultGamepadPositive { get; } = gamepadPositive;
+
+        /// <summary>How far the stick must lean before it counts (a player setting; the map's value is the default).</summary>
+        public float DeadZone { get; set; } = deadZone;
+        public float DefaultDeadZone { get; } = deadZone;
         public bool Invert { get; } = invert;
     }
+
+    public ButtonBinding? FindButton(string name) => _buttonIndex.TryGetValue(name, out var i) ? Buttons[i] : null;
+    public AxisBinding? FindAxis(string name) => _axisIndex.TryGetValue(name, out var i) ? Axes[i] : null;
 
     public bool TryGetButton(string name, out int index) => _buttonIndex.TryGetValue(name, out index);
     public bool TryGetAxis(string name, out int index) => _axisIndex.TryGetValue(name, out index);

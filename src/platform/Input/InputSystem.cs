@@ -41,6 +41,60 @@ public sealed class InputSystem
         for (var i = 0; i < buttons.Count; i++) _buttonNow[i] = _scriptedButtons[i] || IsHeld(buttons[i]);
         var axes = Map.Axes;
         for (var i = 0; i < axes.Count; i++) _axisValues[i] = _scriptedAxes[i] ?? ReadAxis(axes[i]);
+        TrackLastDevice();
+    }
+
+    /// <summary>The device the player touched last: prompts and the touch overlay follow it.</summary>
+    public InputDeviceKind LastDevice { get; private set; } = InputDeviceKind.Keyboard;
+
+    /// <summary>True in the frame the window lost the focus (alt-tab, minimise).</summary>
+    public bool FocusLost => !_now.WindowFocused && _previous.WindowFocused;
+
+    /// <summary>True in the frame the window got the focus back.</summary>
+    public bool FocusGained => _now.WindowFocused && !_previous.WindowFocused;
+
+    /// <summary>True in the frame the gamepad went away.</summary>
+    public bool GamepadDisconnected => !_now.GamepadConnected && _previous.GamepadConnected;
+
+    private void TrackLastDevice()
+    {
+        for (var i = 0; i < _now.Keys.Length; i++)
+        {
+            if (_now.Keys[i] && !_previous.Keys[i])
+            {
+                LastDevice = InputDeviceKind.Keyboard;
+                return;
+            }
+        }
+
+        // The host reports no buttons for a pad that is not there, so any button counts.
+        {
+            for (var i = 0; i < _now.GamepadButtons.Length; i++)
+            {
+                if (_now.GamepadButtons[i] && !_previous.GamepadButtons[i])
+                {
+                    LastDevice = InputDeviceKind.Gamepad;
+                    return;
+                }
+            }
+
+            for (var i = 0; i < _now.GamepadAxes.Length; i++)
+            {
+                if (MathF.Abs(_now.GamepadAxes[i]) > 0.5f && MathF.Abs(_previous.GamepadAxes[i]) <= 0.5f)
+                {
+                    LastDevice = InputDeviceKind.Gamepad;
+                    return;
+                }
+            }
+        }
+
+        for (var i = 0; i < _now.PointerCount; i++)
+        {
+            if (!_now.Pointers[i].Down) continue;
+            // Pointer 0 is the mouse; the rest are fingers.
+            LastDevice = i == 0 ? InputDeviceKind.Mouse : InputDeviceKind.Touch;
+            return;
+        }
     }
 
     public bool GetButton(string name) => _buttonNow[ButtonIndex(name)];

@@ -64,7 +64,10 @@ public sealed class VerticalMovement : MotorAbility
 
     public float AirJumpSpeed => LaunchSpeedFor(MathF.Max(airJumpHeight, 0f));
 
-    public void RestoreAirJumps() => AirJumpsLeft = airJumps;
+    /// <summary>Air jumps given on top of <see cref="airJumps"/> (an assist), so upgrades and data keep their own count.</summary>
+    public int extraAirJumps;
+
+    public void RestoreAirJumps() => AirJumpsLeft = airJumps + extraAirJumps;
 
     /// <summary>Throws the character up at <paramref name="verticalSpeed"/> (springboards, bounces); letting go of jump does not cut it.</summary>
     public void ForceJump(float verticalSpeed, bool restoreAirJumps = true)
@@ -90,7 +93,7 @@ public sealed class VerticalMovement : MotorAbility
     protected override void OnCreated()
     {
         base.OnCreated();
-        AirJumpsLeft = airJumps;
+        AirJumpsLeft = airJumps + extraAirJumps;
     }
 
     protected override void StepAbility(CharacterMotor2D motor, float dt)
@@ -102,7 +105,7 @@ public sealed class VerticalMovement : MotorAbility
             _airTime = 0f;
             _jumpedSinceGround = false;
             _rising = false;
-            AirJumpsLeft = airJumps;
+            AirJumpsLeft = airJumps + extraAirJumps;
         }
         else
         {

@@ -38,8 +38,12 @@ internal sealed class CameraRigSystem
         if (_live == rig) _live = null;
     }
 
+    /// <summary>Off for players who asked for reduced motion: impulses are dropped as they come.</summary>
+    public bool ShakesEnabled { get; set; } = true;
+
     public void AddImpulse(Vector2 velocity, float amplitude, float duration, float frequency)
     {
+        if (!ShakesEnabled) return;
         var slot = _impulseCount;
         if (slot == MaxImpulses)
         {

@@ -47,12 +47,24 @@ public sealed class GameTime
         }
     }
 
+    /// <summary>
+    /// The player's game speed (an assist, 0.5 to 1): slows everything scaled time drives while the
+    /// states keep setting the time scale to 1 and 0 as they always have.
+    /// </summary>
+    public float SpeedFactor
+    {
+        get => _speedFactor;
+        set => _speedFactor = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.1f, 1f);
+    }
+
+    private float _speedFactor = 1f;
+
     internal void Advance(float unscaledDelta)
     {
         if (float.IsNaN(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         if (unscaledDelta > MaxFrameDelta) unscaledDelta = MaxFrameDelta;
         UnscaledDeltaTime = unscaledDelta;
-        DeltaTime = unscaledDelta * _timeScale;
+        DeltaTime = unscaledDelta * _timeScale * _speedFactor;
         UnscaledTime += unscaledDelta;
         Time += DeltaTime;
         FrameCount++;

@@ -27,6 +27,9 @@ public sealed class UIButton : Component
     /// <summary>Whether keyboard and gamepad focus can move here (off for in-game buttons).</summary>
     public bool navigation = true;
 
+    /// <summary>While focused, Left and Right belong to the widget (a slider, a choice) instead of moving focus.</summary>
+    public bool capturesHorizontal;
+
     public bool interactable
     {
         get => _interactable;

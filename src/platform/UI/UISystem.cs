@@ -35,6 +35,15 @@ public sealed class UISystem
     /// <summary>The active canvases in draw order (sort order, then the order they appeared in).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
     public UIButton? Focused { get; set; }
+
+    /// <summary>While true, keys and pad buttons do not move focus or click (a menu is waiting for a key to bind).</summary>
+    public bool NavigationSuspended { get; set; }
+
+    /// <summary>The player's interface scale on top of the fit to the screen (1 is the authored size).</summary>
+    public float UserScale { get; set; } = 1f;
+
+    /// <summary>-1 or 1 in a frame where Left or Right (pressed or repeating) went to the focused widget that captures them, else 0.</summary>
+    public int CapturedStep { get; private set; }
     public bool ShowFocus { get; private set; }
 
     internal void AddCanvas(Canvas canvas)
@@ -102,7 +111,7 @@ public sealed class UISystem
     private void Layout(Canvas canvas)
     {
         var screen = _world.Screen;
-        var scale = MathF.Min(screen.Width / canvas.referenceWidth, screen.Height / canvas.referenceHeight);
+        var scale = MathF.Min(screen.Width / canvas.referenceWidth, screen.Height / canvas.referenceHeight) * UserScale;
         if (scale <= 0f || float.IsNaN(scale)) scale = 1f;
         canvas.Scale = scale;
         canvas.Size = new Vector2(screen.Width / scale, screen.Height / scale);
@@ -282,7 +291,8 @@ public sealed class UISystem
     private void HandleNavigation()
     {
         var input = _world.Input;
-        if (!input.HasButton("Submit")) return;
+        CapturedStep = 0;
+        if (!input.HasButton("Submit") || NavigationSuspended) return;
         var direction = Vector2.Zero;
         if (input.HasButton("NavigateUp") && input.GetButtonDown("NavigateUp")) direction = new Vector2(0, -1);
         else if (input.HasButton("NavigateDown") && input.GetButtonDown("NavigateDown")) direction = new Vector2(0, 1);
@@ -303,6 +313,12 @@ public sealed class UISystem
                 direction = _heldDirection;
                 _repeatLeft += RepeatInterval;
             }
+        }
+
+        if (direction.X != 0f && ShowFocus && Focused is { capturesHorizontal: true, IsActiveAndEnabled: true })
+        {
+            CapturedStep = (int)direction.X;
+            direction = Vector2.Zero;
         }
 
         if (direction != Vector2.Zero)

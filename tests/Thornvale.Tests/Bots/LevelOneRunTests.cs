@@ -94,7 +94,7 @@ public sealed class LevelOneRunTests
     {
         var report = RunHost("tour.txt", frames: 900, level: null);
         Assert.Contains("\"activeScene\": \"scenes/MainMenu\"", report);
-        Assert.Contains("\"frames\": 662", report);
+        Assert.Contains("\"frames\": 668", report);
         Assert.Contains("\"count\": 0", report);
     }
 

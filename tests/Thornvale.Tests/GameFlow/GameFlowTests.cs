@@ -25,7 +25,7 @@ public sealed class GameFlowTests
         Assert.Equal(kind, UGameManager.Classify(path));
 
     [Fact]
-    public void The_menu_starts_in_the_home_state_and_cancel_there_quits()
+    public void The_menu_starts_in_the_home_state_and_cancel_there_asks_to_quit()
     {
         using var game = new GameFixture();
         Assert.Equal(nameof(UHomeState), game.StateName);
@@ -33,14 +33,17 @@ public sealed class GameFlowTests
         var devices = new InputDeviceState();
         devices.Keys[(int)Key.Escape] = true;
         game.Session.Step(devices);
-        Assert.False(game.Session.World.App.QuitRequested, "Cancel acts on release");
+        Assert.Null(Thornvale.Presentation.Menus.UMenuOverlay.Top(game.Session.World));
         devices.Keys[(int)Key.Escape] = false;
         game.Session.Step(devices);
+        var question = Assert.IsType<Thornvale.Presentation.Menus.UConfirmDialog>(Thornvale.Presentation.Menus.UMenuOverlay.Top(game.Session.World));
+        Assert.False(game.Session.World.App.QuitRequested);
+        question.Yes();
         Assert.True(game.Session.World.App.QuitRequested);
     }
 
     [Fact]
-    public void Cancel_during_play_fails_as_not_implemented_and_changes_nothing()
+    public void Cancel_during_play_pauses_instead_of_failing()
     {
         using var game = new GameFixture(level: 1);
         using var log = new LogCapture();
@@ -49,8 +52,8 @@ public sealed class GameFlowTests
         game.Session.Step(devices);
         devices.Keys[(int)Key.Escape] = false;
         game.Session.Step(devices);
-        Assert.Equal(nameof(UPlayState), game.StateName);
-        Assert.Contains(log.Errors, e => e.Contains("UPlayState does not handle ActionBack") && e.Contains("UGameManager"));
+        Assert.Equal(nameof(UPauseState), game.StateName);
+        Assert.Empty(log.Errors);
     }
 
     [Fact]

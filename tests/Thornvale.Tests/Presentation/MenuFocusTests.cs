@@ -45,7 +45,7 @@ public sealed class MenuFocusTests
             if (frame == 20) Assert.Equal(["CharactersButton"], seen); // held for a third of a second: one step
         }
 
-        Assert.Equal(["CharactersButton", "QuitButton"], seen.Take(2));
+        Assert.Equal(["CharactersButton", "SettingsButton"], seen.Take(2));
 
         using var level = new GameFixture(level: 1);
         level.Frames(2);

@@ -37,6 +37,8 @@ public sealed class SettingsTests
     [InlineData("[true, false]", "does not hold a JSON object", true, true)]
     [InlineData("{\"musicOn\": 0, \"effectsOn\": false}", "'musicOn' should be true or false, not 0", true, false)]
     [InlineData("{\"musicOn\": false, \"volume\": 7}", "unknown setting 'volume'", false, true)]
+    [InlineData("{\"musicVolume\": 3, \"windowScale\": 0.5, \"keys\": {\"Jump\": [\"Escape\"]}}", "'musicVolume' should be a number from 0 to 1, not 3", true, true)]
+    [InlineData("{\"keys\": {\"Jump\": [\"Spaceship\"], \"Fly\": [\"F\"]}}", "'Fly' should be one of the actions", true, true)]
     public void A_bad_settings_file_gives_the_defaults_for_what_is_wrong_with_a_warning(string content, string warning, bool music, bool effects)
     {
         using var log = new LogCapture();

@@ -59,6 +59,7 @@ public sealed class UStateHelper
     {
         var levelIndex = _context.SceneController.sceneForNextLoad;
         InstantiatePlayer();
+        _context.GetComponent<Presentation.Settings.USettingsApplier>()?.StartRun();
         if (UBonusLevelController.IsLevelSupportsBonuses(levelIndex)) ApplyBonusForPlayer();
         InitialTargetsAndCollection();
         CheckCameraConfiner();
@@ -70,7 +71,7 @@ public sealed class UStateHelper
 
     public void InstantiatePlayer()
     {
-        var start = _context.CheckPointController.FindStartPoint();
+        var start = _context.CheckPointController.FindSpawnPoint(Presentation.Settings.GameSettings.Current.checkpointRespawn);
         InstantiatePlayer(new Vector2(start.X, start.Y));
     }
 
@@ -78,6 +79,7 @@ public sealed class UStateHelper
     {
         _context.PlayerController.InstantiatePlayer(pos);
         ApplyUpgradeForPlayer();
+        Presentation.Settings.GameSettings.Current.ApplyToPlayer(_context.PlayerController.Player);
         var target = _context.PlayerController.Player?.GetComponentInChildren<UTargetForCam>();
         _context.Camera?.Follow(target?.Transform ?? _context.PlayerController.Player?.Transform);
     }

@@ -17,7 +17,7 @@ public sealed class InitialService : Component
         foreach (var name in PersistentTemplates) copies.Add(world.Instantiate(name));
         foreach (var copy in copies) world.Scenes.MarkPersistent(copy);
         ULevelTargetRepository.InitStorage();
-        GameSettings.Current.ApplyTo(AudioSystem.For(world).Mixer);
+        GameSettings.Current.ApplyTo(world);
         Progress.Analytics.AnalyticsSettings.EnableAtStartup();
         world.Analytics.Initialize();
         world.Analytics.Enabled = Presentation.Settings.GameSettings.Current.analyticsOn;

@@ -4,6 +4,7 @@ using Thornvale.GameFlow.States;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Scenes;
+using Thornvale.Presentation.Menus;
 using Thornvale.Progress.Checkpoints;
 
 namespace Thornvale.GameFlow.Startup;
@@ -19,6 +20,7 @@ public sealed class UGameManager : Component
 {
     private UStateManager _stateManager = null!;
     private USceneController _sceneController = null!;
+    private readonly List<UConfirmButton> _confirms = [];
 
     /// <summary>The kinds of scene, tested against the scene path in this order.</summary>
     public enum SceneKind
@@ -53,7 +55,48 @@ public sealed class UGameManager : Component
     protected override void OnFrame()
     {
         // A video on screen owns the keys: "back" then would ask for a second video and leave twice.
-        if (World.Input.GetButtonUp("Cancel") && !World.Ads.IsShowing) _stateManager.CallAction(UStateAction.ActionBack);
+        if (World.Input.GetButtonUp("Cancel") && !World.Ads.IsShowing) Cancel();
+    }
+
+    /// <summary>
+    /// Back / Escape: an open menu overlay takes it first; in a level it pauses and on the pause
+    /// screen it resumes (the state machine's own back there leaves the level, which is what the
+    /// pause screen's button is for); where the screen asks before going back (the main menu's
+    /// Quit), it asks; everywhere else it is the state's back.
+    /// </summary>
+    private void Cancel()
+    {
+        if (UMenuOverlay.Top(World) is { } overlay)
+        {
+            overlay.Cancel();
+            return;
+        }
+
+        switch (_stateManager.State)
+        {
+            case UPlayState or UPauseState:
+                _stateManager.CallAction(UStateAction.ActionPause);
+                return;
+            case UHomeState when FindConfirm(UStateAction.ActionBack) is { } confirm:
+                confirm.Ask();
+                return;
+            default:
+                _stateManager.CallAction(UStateAction.ActionBack);
+                return;
+        }
+    }
+
+    private UConfirmButton? FindConfirm(UStateAction action)
+    {
+        if (_stateManager.ScreenController.CurrentScreen is not { } screen) return null;
+        _confirms.Clear();
+        screen.GetComponentsInChildren(_confirms);
+        foreach (var confirm in _confirms)
+        {
+            if (confirm.action == action) return confirm;
+        }
+
+        return null;
     }
 
     public static SceneKind Classify(string scenePath)

@@ -13,6 +13,7 @@ public sealed class UDeadState : UAState
 
     public override void ActionPlay() => AfterAd(() =>
     {
+        Context.CheckPointController.RetryPending = true;
         Context.ScreenController.SetScreen(UScreenType.LoadingLevel);
         Context.SceneController.LoadLevelScene();
     });

@@ -39,6 +39,8 @@ public sealed class USpriteFlashOnDamage : Component
 
     private void Flash(int health)
     {
+        // Reduced motion: the health bar and the knock-back tell of the hit without a flash.
+        if (Presentation.Settings.GameSettings.Current.reducedMotion) return;
         if (_left <= 0f && _blinkLeft <= 0f)
         {
             for (var i = 0; i < _renderers.Count; i++) _colors[i] = _renderers[i].color;

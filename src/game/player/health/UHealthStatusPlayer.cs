@@ -42,6 +42,13 @@ public sealed class UHealthStatusPlayer : UHealthStatus
 
     public static int GetMaxHealth(Platform.Core.World world) => world.FindObjectOfType<UHealthStatusPlayer>()?.maxHealth ?? 0;
 
+    /// <summary>Invincibility (an assist) turns away every blow but a fall out of the world, which still ends the try.</summary>
+    public override void Change(int value)
+    {
+        if (value < 0 && value > -maxHealth && Presentation.Settings.GameSettings.Current.invincible) return;
+        base.Change(value);
+    }
+
     private void Damaged(int count)
     {
         _currentDamageDelay += damageDelay;

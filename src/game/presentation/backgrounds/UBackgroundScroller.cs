@@ -68,7 +68,9 @@ public sealed class UBackgroundScroller : Component
     {
         if (_mainCamera is null) return;
         var cam = CamPoint();
-        MoveBackgroundList(cam.X - _lastCamPos.X + defaultSpeed);
+        // Reduced motion: the layers keep closer to the camera, so less slides past the eye.
+        var calm = Settings.GameSettings.Current.reducedMotion ? 0.5f : 1f;
+        MoveBackgroundList((cam.X - _lastCamPos.X + defaultSpeed) * calm);
         _lastCamPos = new Vector2(cam.X, cam.Y);
     }
 

@@ -1,3 +1,4 @@
+using Thornvale.Platform.Input;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Rendering;
 
@@ -27,25 +28,13 @@ public sealed class UTutorialPrompt : Component
 
     protected override void OnFrame()
     {
-        var devices = World.Input.Devices;
-        var buttons = devices.GamepadButtons;
-        for (var i = 0; i < buttons.Length; i++)
+        // The engine keeps the device last used; a finger on the screen asks for the touch picture.
+        _inUse = World.Input.LastDevice switch
         {
-            if (buttons[i]) _inUse = PromptDevice.Pad;
-        }
-
-        var axes = devices.GamepadAxes;
-        for (var i = 0; i < axes.Length; i++)
-        {
-            if (MathF.Abs(axes[i]) > 0.5f) _inUse = PromptDevice.Pad;
-        }
-
-        var keys = devices.Keys;
-        for (var i = 0; i < keys.Length; i++)
-        {
-            if (keys[i]) _inUse = PromptDevice.Keys;
-        }
-
+            InputDeviceKind.Gamepad => PromptDevice.Pad,
+            InputDeviceKind.Touch => PromptDevice.Touch,
+            _ => PromptDevice.Keys,
+        };
         Apply();
     }
 

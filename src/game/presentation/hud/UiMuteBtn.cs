@@ -29,7 +29,7 @@ public sealed class UiMuteBtn : Component
     private UIButton? _button;
     private Action? _onClick;
 
-    public bool IsOn => Mixer.TryGetFloat(param, out var db) && db > AudioMixer.SilenceDecibels;
+    public bool IsOn => param is AudioMixer.Music or AudioMixer.Effects ? GameSettings.Current.IsOn(param) : Mixer.TryGetFloat(param, out var db) && db > AudioMixer.SilenceDecibels;
 
     private AudioMixer Mixer => AudioSystem.For(World).Mixer;
 
@@ -56,8 +56,8 @@ public sealed class UiMuteBtn : Component
     public void ChangeMute()
     {
         var on = IsOn;
-        Mixer.SetFloat(param, on ? AudioMixer.SilenceDecibels : 0f);
-        GameSettings.Current.SetOn(param, !on);
+        if (GameSettings.Current.SetOn(param, !on)) GameSettings.Current.ApplyTo(Mixer);
+        else Mixer.SetFloat(param, on ? AudioMixer.SilenceDecibels : 0f);
         ShowState(!on);
     }
 

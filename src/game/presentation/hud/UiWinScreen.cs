@@ -11,6 +11,9 @@ public sealed class UiWinScreen : Component
     public SceneObject[] starLst = [];
     public UIText? coinText;
 
+    /// <summary>Says which assists were on during the run; stars and coins are kept as usual, and the line says so.</summary>
+    public UIText? assistText;
+
     private readonly List<UCollectionObject> _coins = [];
     private int _left = -1;
     private int _first = -1;
@@ -22,6 +25,13 @@ public sealed class UiWinScreen : Component
         var stars = controller.targetsEntity.GetCompleteCount();
         for (var i = 0; i < starLst.Length; i++) starLst[i].SetActive(i < stars);
         _left = CoinsLeftInLevel();
+        if (assistText is not null)
+        {
+            var assists = World.FindObjectOfType<Settings.USettingsApplier>()?.AssistsThisRun ?? "";
+            var localization = World.Localization;
+            assistText.text = assists.Length == 0 ? "" : string.Format(localization.Culture, localization.TranslateEnglish("Assists used: {0}. Stars count as usual."), assists);
+        }
+
         _first = -1;
         UCollectionLevelService.OnChangeCollection += UpdateCoinCount;
     }

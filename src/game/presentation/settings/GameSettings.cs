@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Thornvale.Platform.Audio;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Persistence;
+using Thornvale.Progress.Storage;
 
 namespace Thornvale.Presentation.Settings;
 
@@ -9,19 +11,48 @@ namespace Thornvale.Presentation.Settings;
 /// The player's settings, kept in settings.json in the data folder beside the saves. Every change
 /// is written at once, atomically (a temporary file forced to disk, then moved into place), so a
 /// crash leaves the old file or the new one. A missing file means the defaults; a damaged file,
-/// an unknown key or a value of the wrong kind is logged as a warning and gives that setting its
-/// default, never a crash. New settings are new keys: older files simply lack them.
+/// an unknown key or a value of the wrong kind or out of range is logged as a warning and gives
+/// that setting its default, never a crash. New settings are new keys: older files simply lack them.
 /// </summary>
 public sealed class GameSettings
 {
     public const string FileName = "settings.json";
+    public const float MinGameSpeed = 0.5f;
+    public const int MaxWindowScale = 6;
 
     private const int MaxFileBytes = 64 * 1024;
 
     private static GameSettings? _current;
+    private bool _toldUnwritable;
 
+    // Sound
     public bool musicOn = true;
     public bool effectsOn = true;
+    public float masterVolume = 1f;
+    public float musicVolume = 1f;
+    public float effectsVolume = 1f;
+    public bool muteWhenUnfocused = true;
+
+    // Window
+    public bool fullscreen;
+    /// <summary>Game pixels per art pixel of the windowed size (320 x 180 art pixels), 1 to 6.</summary>
+    public int windowScale = 4;
+    public bool vsync = true;
+    /// <summary>The windowed size and position last left; -1 until the window was moved or sized.</summary>
+    public int windowX = -1, windowY = -1, windowWidth = -1, windowHeight = -1;
+
+    // Controls
+    public float stickDeadZone = 0.25f;
+    public InputBindings bindings = new();
+
+    // Accessibility and assist
+    public bool reducedMotion;
+    public float uiScale = 1f;
+    public bool highContrast;
+    public float gameSpeed = 1f;
+    public bool invincible;
+    public bool extraAirJump;
+    public bool checkpointRespawn;
 
     /// <summary>Videos between levels; the rewarded offer on the win screen stays either way.</summary>
     public bool interstitialsOn = true;
@@ -40,6 +71,12 @@ public sealed class GameSettings
     public static GameSettings Current => _current ??= Load(FilePath);
 
     public static string FilePath => Path.Combine(DataFolder.Path, FileName);
+
+    /// <summary>Raised after any change was applied and written (the window host, the screens).</summary>
+    public static event Action<GameSettings>? Changed;
+
+    /// <summary>True while any assist that makes a level easier is on; the finish screen says so.</summary>
+    public bool AssistUsed => gameSpeed < 1f || invincible || extraAirJump || checkpointRespawn;
 
     /// <summary>Whether the sound behind a mixer parameter is on; parameters without a setting count as on.</summary>
     public bool IsOn(string mixerParameter) => mixerParameter switch
@@ -63,11 +100,57 @@ public sealed class GameSettings
         return true;
     }
 
-    /// <summary>Sets the mixer to the saved mute states (at start-up, before any sound plays).</summary>
+    /// <summary>The mixer level for a group: its volume, or silence while muted.</summary>
+    public float DecibelsOf(string mixerParameter) => mixerParameter switch
+    {
+        AudioMixer.Master => ToDecibels(masterVolume),
+        AudioMixer.Music => musicOn ? ToDecibels(musicVolume) : AudioMixer.SilenceDecibels,
+        AudioMixer.Effects => effectsOn ? ToDecibels(effectsVolume) : AudioMixer.SilenceDecibels,
+        _ => 0f,
+    };
+
+    public static float ToDecibels(float volume) =>
+        volume <= 0.0001f ? AudioMixer.SilenceDecibels : MathF.Max(AudioMixer.SilenceDecibels, 20f * MathF.Log10(volume));
+
+    /// <summary>Sets the mixer to the saved levels (at start-up, before any sound plays, and after every change).</summary>
     public void ApplyTo(AudioMixer mixer)
     {
-        mixer.SetFloat(AudioMixer.Music, musicOn ? 0f : AudioMixer.SilenceDecibels);
-        mixer.SetFloat(AudioMixer.Effects, effectsOn ? 0f : AudioMixer.SilenceDecibels);
+        mixer.SetFloat(AudioMixer.Master, DecibelsOf(AudioMixer.Master));
+        mixer.SetFloat(AudioMixer.Music, DecibelsOf(AudioMixer.Music));
+        mixer.SetFloat(AudioMixer.Effects, DecibelsOf(AudioMixer.Effects));
+    }
+
+    /// <summary>Applies everything the world itself holds: mixer levels, key and pad bindings, the stick's dead zone, game speed.</summary>
+    public void ApplyTo(World world)
+    {
+        ApplyTo(AudioSystem.For(world).Mixer);
+        bindings.ApplyTo(world.Input.Map, stickDeadZone);
+        world.Time.SpeedFactor = gameSpeed;
+    }
+
+    /// <summary>The assists that live on the hero: the extra air jump.</summary>
+    public void ApplyToPlayer(SceneObject? player)
+    {
+        if (player?.GetComponentInChildren<Platform.Motor.VerticalMovement>(includeInactive: true) is { } jumps) jumps.extraAirJumps = extraAirJump ? 1 : 0;
+    }
+
+    /// <summary>The assists on now, for the finish screen ("game speed 70%, invincibility"), or empty.</summary>
+    public string DescribeAssists(Func<string, string>? translate = null)
+    {
+        translate ??= static english => english;
+        var parts = new List<string>(4);
+        if (gameSpeed < 1f) parts.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, translate("game speed {0}%"), MathF.Round(gameSpeed * 100f)));
+        if (invincible) parts.Add(translate("invincibility"));
+        if (extraAirJump) parts.Add(translate("extra air jump"));
+        if (checkpointRespawn) parts.Add(translate("checkpoint respawn"));
+        return string.Join(", ", parts);
+    }
+
+    /// <summary>Writes the file and tells the listeners; the screens call this after changing a field.</summary>
+    public void Commit()
+    {
+        Save();
+        Changed?.Invoke(this);
     }
 
     public static GameSettings Load(string path)
@@ -91,19 +174,8 @@ public sealed class GameSettings
                 return settings;
             }
 
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                switch (property.Name)
-                {
-                    case "musicOn": settings.musicOn = ReadBool(property, path, settings.musicOn); break;
-                    case "effectsOn": settings.effectsOn = ReadBool(property, path, settings.effectsOn); break;
-                    case "interstitialsOn": settings.interstitialsOn = ReadBool(property, path, settings.interstitialsOn); break;
-                    case "analyticsOn": settings.analyticsOn = ReadBool(property, path, settings.analyticsOn); break;
-                    case "language": settings.language = ReadText(property, path, settings.language); break;
-                    case "adGameId": settings.adGameId = ReadText(property, path, settings.adGameId) ?? DefaultAdGameId; break;
-                    default: Log.Warning($"Settings file '{path}': unknown setting '{property.Name}' is ignored."); break;
-                }
-            }
+            var reader = new SettingsReader(path);
+            foreach (var property in document.RootElement.EnumerateObject()) settings.Read(property, reader);
         }
         catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -114,7 +186,74 @@ public sealed class GameSettings
         return settings;
     }
 
-    /// <summary>Writes the file; a folder that cannot be written costs only the setting, with a warning.</summary>
+    private void Read(JsonProperty p, SettingsReader r)
+    {
+        switch (p.Name)
+        {
+            case "musicOn": musicOn = r.Bool(p, musicOn); break;
+            case "effectsOn": effectsOn = r.Bool(p, effectsOn); break;
+            case "masterVolume": masterVolume = r.Float(p, masterVolume, 0f, 1f); break;
+            case "musicVolume": musicVolume = r.Float(p, musicVolume, 0f, 1f); break;
+            case "effectsVolume": effectsVolume = r.Float(p, effectsVolume, 0f, 1f); break;
+            case "muteWhenUnfocused": muteWhenUnfocused = r.Bool(p, muteWhenUnfocused); break;
+            case "fullscreen": fullscreen = r.Bool(p, fullscreen); break;
+            case "windowScale": windowScale = r.Int(p, windowScale, 1, MaxWindowScale); break;
+            case "vsync": vsync = r.Bool(p, vsync); break;
+            case "windowX": windowX = r.Int(p, windowX, -1, 100_000); break;
+            case "windowY": windowY = r.Int(p, windowY, -1, 100_000); break;
+            case "windowWidth": windowWidth = r.Int(p, windowWidth, -1, 100_000); break;
+            case "windowHeight": windowHeight = r.Int(p, windowHeight, -1, 100_000); break;
+            case "language": language = p.Value.ValueKind == JsonValueKind.Null ? null : r.Name(p, language); break;
+            case "interstitialsOn": interstitialsOn = r.Bool(p, interstitialsOn); break;
+            case "analyticsOn": analyticsOn = r.Bool(p, analyticsOn); break;
+            case "adGameId": adGameId = r.AdGameId(p, adGameId); break;
+            case "stickDeadZone": stickDeadZone = r.Float(p, stickDeadZone, 0.05f, 0.6f); break;
+            case "keys": bindings.ReadKeys(p, r); break;
+            case "gamepad": bindings.ReadGamepad(p, r); break;
+            case "reducedMotion": reducedMotion = r.Bool(p, reducedMotion); break;
+            case "uiScale": uiScale = r.Float(p, uiScale, 0.75f, 1.5f); break;
+            case "highContrast": highContrast = r.Bool(p, highContrast); break;
+            case "gameSpeed": gameSpeed = r.Float(p, gameSpeed, MinGameSpeed, 1f); break;
+            case "invincible": invincible = r.Bool(p, invincible); break;
+            case "extraAirJump": extraAirJump = r.Bool(p, extraAirJump); break;
+            case "checkpointRespawn": checkpointRespawn = r.Bool(p, checkpointRespawn); break;
+            default: Log.Warning($"Settings file '{r.Path}': unknown setting '{p.Name}' is ignored."); break;
+        }
+    }
+
+    private void Write(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WriteBoolean("musicOn", musicOn);
+        w.WriteBoolean("effectsOn", effectsOn);
+        w.WriteNumber("masterVolume", masterVolume);
+        w.WriteNumber("musicVolume", musicVolume);
+        w.WriteNumber("effectsVolume", effectsVolume);
+        w.WriteBoolean("muteWhenUnfocused", muteWhenUnfocused);
+        w.WriteBoolean("fullscreen", fullscreen);
+        w.WriteNumber("windowScale", windowScale);
+        w.WriteBoolean("vsync", vsync);
+        w.WriteNumber("windowX", windowX);
+        w.WriteNumber("windowY", windowY);
+        w.WriteNumber("windowWidth", windowWidth);
+        w.WriteNumber("windowHeight", windowHeight);
+        if (language is not null) w.WriteString("language", language);
+        w.WriteBoolean("interstitialsOn", interstitialsOn);
+        w.WriteBoolean("analyticsOn", analyticsOn);
+        if (adGameId != DefaultAdGameId) w.WriteString("adGameId", adGameId);
+        w.WriteNumber("stickDeadZone", stickDeadZone);
+        bindings.Write(w);
+        w.WriteBoolean("reducedMotion", reducedMotion);
+        w.WriteNumber("uiScale", uiScale);
+        w.WriteBoolean("highContrast", highContrast);
+        w.WriteNumber("gameSpeed", gameSpeed);
+        w.WriteBoolean("invincible", invincible);
+        w.WriteBoolean("extraAirJump", extraAirJump);
+        w.WriteBoolean("checkpointRespawn", checkpointRespawn);
+        w.WriteEndObject();
+    }
+
+    /// <summary>Writes the file; a folder that cannot be written costs only the setting, with a warning and one notice on screen.</summary>
     public void Save() => Save(FilePath);
 
     public void Save(string path)
@@ -126,18 +265,7 @@ public sealed class GameSettings
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    writer.WriteBoolean("musicOn", musicOn);
-                    writer.WriteBoolean("effectsOn", effectsOn);
-                    writer.WriteBoolean("interstitialsOn", interstitialsOn);
-                    writer.WriteBoolean("analyticsOn", analyticsOn);
-                    if (language is not null) writer.WriteString("language", language);
-                    if (adGameId != DefaultAdGameId) writer.WriteString("adGameId", adGameId);
-                    writer.WriteEndObject();
-                }
-
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true })) Write(writer);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -146,6 +274,12 @@ public sealed class GameSettings
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Settings file '{path}' could not be written ({error.Message}); the change lasts until the game closes.");
+            if (!_toldUnwritable)
+            {
+                _toldUnwritable = true;
+                SaveStatus.Announce("Settings cannot be saved in the data folder; they last until the game closes");
+            }
+
             try
             {
                 File.Delete(temporary);
@@ -157,20 +291,9 @@ public sealed class GameSettings
         }
     }
 
-    internal static void ResetForTests() => _current = null;
-
-    private static string? ReadText(JsonProperty property, string path, string? fallback)
+    internal static void ResetForTests()
     {
-        if (property.Value.ValueKind == JsonValueKind.String && property.Value.GetString() is { Length: > 0 and <= 32 } text) return text;
-        if (property.Value.ValueKind == JsonValueKind.Null) return null;
-        Log.Warning($"Settings file '{path}': '{property.Name}' should be a short text, not {property.Value.GetRawText()}; it stays {fallback ?? "unset"}.");
-        return fallback;
-    }
-
-    private static bool ReadBool(JsonProperty property, string path, bool fallback)
-    {
-        if (property.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) return property.Value.GetBoolean();
-        Log.Warning($"Settings file '{path}': '{property.Name}' should be true or false, not {property.Value.GetRawText()}; it stays {(fallback ? "true" : "false")}.");
-        return fallback;
+        _current = null;
+        Changed = null;
     }
 }

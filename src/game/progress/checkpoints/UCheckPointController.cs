@@ -14,7 +14,35 @@ public sealed class UCheckPointController : Component
 
     protected override void OnDestroyed() => UCheckPointObject.ChangeCheckPoint -= OnChangeCheckPoint;
 
-    private void OnChangeCheckPoint(UCheckPointEnum type, Vector2 position) => CurrentSpawnPoint = new Vector3(position, 0f);
+    /// <summary>The last checkpoint (not start or finish) touched in this level run, if any.</summary>
+    public Vector3? LastCheckpoint { get; set; }
+
+    /// <summary>Set by a retry after death; the next spawn may use <see cref="LastCheckpoint"/> (an assist).</summary>
+    public bool RetryPending { get; set; }
+
+    private void OnChangeCheckPoint(UCheckPointEnum type, Vector2 position)
+    {
+        CurrentSpawnPoint = new Vector3(position, 0f);
+        if (type == UCheckPointEnum.CheckPoint) LastCheckpoint = CurrentSpawnPoint;
+    }
+
+    /// <summary>
+    /// Where a level run begins: its start point, as the game is designed, or with the respawn
+    /// assist on and after a death, the last checkpoint touched. Any other start forgets the checkpoint.
+    /// </summary>
+    public Vector3 FindSpawnPoint(bool respawnAtCheckpoint)
+    {
+        var retry = RetryPending;
+        RetryPending = false;
+        if (retry && respawnAtCheckpoint && LastCheckpoint is { } checkpoint)
+        {
+            CurrentSpawnPoint = checkpoint;
+            return checkpoint;
+        }
+
+        LastCheckpoint = null;
+        return FindStartPoint();
+    }
 
     public Transform FindStartPointTransform()
     {
