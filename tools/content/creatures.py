@@ -20,7 +20,8 @@ SHEET = [("creatures/beetle", art.BEETLE, "bottom"), ("creatures/goblin", art.GO
          ("creatures/gargoyle", art.GARGOYLE, "bottom"), ("creatures/gargoyle/glow", art.GLOW, "center"),
          ("creatures/gargoyle/shot", art.SHOT, "center"), ("creatures/puffcap", art.PUFFCAP, "bottom"),
          ("creatures/puffcap/spark", art.SPARK, "center"), ("creatures/spider", art.SPIDER, "bottom"),
-         ("creatures/spider/web", art.WEB, "top"), ("creatures/mosquito", art.MOSQUITO, "center")]
+         ("creatures/spider/web", art.WEB, "top"), ("creatures/mosquito", art.MOSQUITO, "center"),
+         ("creatures/mosquito/haze", art.HAZE, "center")]
 def sheet():
     out = ["# Creatures. Written by tools/content/creatures.py from tools/content/creatures_art.py.", ""]
     for name, frames, pivot in SHEET:
@@ -100,8 +101,8 @@ def beetle():
         curve(B, "color", [[0, WHITE], [0.1, FLASH], [0.2, WHITE], [0.3, FLASH], [0.42, WHITE]])],
         [ev(0, "StartAttackProcess"), ev(0.02, "AttackEffect"), ev(0.45, "AttackAction"), ev(0.75, "StopAttackProcess")])
     damage = clip(0.3, [curve(B, "position.x", [[0, 0], [0.05, -0.125], [0.3, 0]]), curve(B, "color", [[0, HURT], [0.3, WHITE]])], [STOP])
-    death = clip(1.0, [curve(B, "rotation", [[0, 0], [0.3, 180]]), curve(B, "position.y", [[0, 0], [0.3, 0.6875]]),
-                       curve(B, "color", [[0, HURT], [0.5, WHITE], [1.0, GONE]])], [STOP])
+    death = clip(1.0, [curve(B, "rotation", [[0, 0], [0.15, 12], [0.35, -6]]), curve(B, "scale.y", [[0, 1], [0.15, 1.15], [0.35, 0.45]]),
+                       curve(B, "scale.x", [[0, 1], [0.35, 1.2]]), curve(B, "color", [[0, HURT], [0.5, WHITE], [1.0, GONE]])], [STOP])
     write("animations/creatures/beetle.controller.json", character_controller("The thorn beetle: rears back, then rams with its horn.", idle, move, attack, damage, death))
     return {"name": "Thorn Beetle", "id": "beetle", "layer": "Enemy", "components": [
         KINEMATIC, body([0.95, 0.6], [0, 0.3]), {"component": "CharacterMotor2D", "facingRight": False},
@@ -241,7 +242,7 @@ def spider():
     B = "Body"
     hang = clip(1.2, [curve(B, "sprite", [[0, "creatures/spider/0"], [0.6, "creatures/spider/1"]]), curve(B, "rotation", [[0, -4], [0.6, 4], [1.2, -4]])], loop=True)
     hurt = clip(0.3, [curve(B, "color", [[0, HURT], [0.3, WHITE]]), curve(B, "position.y", [[0, 0.125], [0.3, 0]])])
-    death = clip(1.2, [curve(B, "rotation", [[0, 0], [0.3, 180]]), curve(B, "position.y", [[0, 0], [0.3, 0.625]]),
+    death = clip(1.2, [curve(B, "sprite", [[0, "creatures/spider/1"]]), curve(B, "scale.y", [[0, 1], [0.3, 0.5]]), curve(B, "scale.x", [[0, 1], [0.3, 0.8]]),
                        curve(B, "color", [[0, HURT], [0.6, WHITE], [1.2, GONE]])])
     write("animations/creatures/spider.controller.json", {"//": "The cave spider: dangles, flinches, curls up.",
         "parameters": [{"name": "IsDamaged", "type": "trigger"}, {"name": "IsDead", "type": "bool"}],
@@ -272,6 +273,7 @@ def mosquitos():
                    curve(n, "position.y", [[0, y], [0.3, y - 0.1], [0.55 + ph / 3, y + 0.08], [0.8, y]]),
                    curve(n, "sprite", [[0, "creatures/mosquito/0"], [0.05 + ph / 4, "creatures/mosquito/1"], [0.1 + ph / 4, "creatures/mosquito/0"],
                                        [0.45, "creatures/mosquito/1"], [0.5, "creatures/mosquito/0"]])]
+    curves += [curve("Haze", "scale.x", [[0, 1], [0.4, 1.08], [0.8, 1]]), curve("Haze", "scale.y", [[0, 1], [0.4, 0.92], [0.8, 1]])]
     hover = clip(0.8, curves, loop=True)
     attack_c = []
     for i, (x, y) in enumerate(SWARM):
@@ -279,13 +281,16 @@ def mosquitos():
         attack_c += [curve(n, "position.x", [[0, x], [0.4, x * 0.3], [0.46, x * 0.3 - 0.25], [0.6, x]]),
                      curve(n, "position.y", [[0, y], [0.4, y * 0.3 + 0.1], [0.46, y * 0.3 - 0.3], [0.6, y]]),
                      curve(n, "color", [[0, WHITE], [0.1, FLASH], [0.2, WHITE], [0.3, FLASH], [0.4, WHITE]])]
+    attack_c += [curve("Haze", "scale.x", [[0, 1], [0.4, 0.6], [0.46, 0.8], [0.65, 1]]), curve("Haze", "scale.y", [[0, 1], [0.4, 0.6], [0.46, 0.8], [0.65, 1]]),
+                 curve("Haze", "color", [[0, "#ffffff50"], [0.2, "#ff908080"], [0.4, "#ffffff50"]])]
     attack = clip(0.65, attack_c, [ev(0, "StartAttack"), ev(0.44, "Attack"), ev(0.65, "AttackComplete")])
     hurt = clip(0.3, [curve(f"M{i + 1}", "position.x", [[0, x * 2.2], [0.3, x]]) for i, (x, y) in enumerate(SWARM)] +
                      [curve(f"M{i + 1}", "color", [[0, HURT], [0.3, WHITE]]) for i in range(len(SWARM))], [ev(0, "EndInterruptedAttack")])
     death = clip(1.0, [c for i, (x, y) in enumerate(SWARM) for c in (
                      curve(f"M{i + 1}", "position.y", [[0, y], [1.0, y - 1.5 - i * 0.2]]),
                      curve(f"M{i + 1}", "rotation", [[0, 0], [0.4, 180]]),
-                     curve(f"M{i + 1}", "color", [[0, HURT], [0.5, WHITE], [1.0, GONE]]))])
+                     curve(f"M{i + 1}", "color", [[0, HURT], [0.5, WHITE], [1.0, GONE]]))] +
+                    [curve("Haze", "color", [[0, "#ffffff50"], [0.6, "#ffffff00"]])])
     write("animations/creatures/mosquitos.controller.json", {"//": "A mosquito swarm: hovers, huddles and flashes before it stings, scatters when hit.",
         "parameters": [{"name": "IsAttack", "type": "trigger"}, {"name": "IsDamaged", "type": "trigger"}, {"name": "IsDead", "type": "bool"}],
         "entry": "Hover", "anyState": [{"to": "Death", "conditions": [{"parameter": "IsDead", "mode": "true"}]},
@@ -304,7 +309,8 @@ def mosquitos():
          "fallbackDistance": 3.5, "wallLayer": ["Ground"]},
         effects(), audio(attack="mosquito_buzz", damage="creature_hurt", death="creature_death"),
         {"component": "UDisableAfterDeath", "delay": 1.0}],
-     "children": [{"name": f"M{i + 1}", "position": [x, y], "components": [sr("creatures/mosquito/0", 9 + (i % 2))]} for i, (x, y) in enumerate(SWARM)]}
+     "children": [{"name": "Haze", "components": [sr("creatures/mosquito/haze", 8, color="#ffffff50")]}] +
+                 [{"name": f"M{i + 1}", "position": [x, y], "components": [sr("creatures/mosquito/0", 9 + (i % 2))]} for i, (x, y) in enumerate(SWARM)]}
 
 write("art/creatures/creatures.sprites", sheet())
 for name, build, coins in [("ThornBeetle", beetle, (1, 2)), ("CaveGoblin", goblin, (2, 3)), ("CastleBat", bat, (1, 2)), ("Gargoyle", gargoyle, (2, 4)),

@@ -170,3 +170,21 @@ MOSQUITO = [  # one of a swarm; faces left, the swarm is mirrored to face right
  ["..CCC.CCC", "...CCkCC.", "kkRkkkkk.", "...kKKk..", "..k.k.k..", "........."],
  [".........", "...CCkCC.", "kkRkkkkk.", "..CCKKCC.", "..k.k.k..", "........."],
 ]
+
+HAZE = [[
+  ".........vvvvvv.........",
+  "......vvvvvvvvvvvv......",
+  "....vvvvvKKKKKKvvvvv....",
+  "..vvvvKKKKKKKKKKKKvvvv..",
+  "..vvvKKKKKKKKKKKKKKvvv..",
+  ".vvvKKKKKKKKKKKKKKKKvvv.",
+  ".vvKKKKKKKKKKKKKKKKKKvv.",
+  "vvvKKKKKKKKKKKKKKKKKKvvv",
+  "vvvKKKKKKKKKKKKKKKKKKvvv",
+  ".vvKKKKKKKKKKKKKKKKKKvv.",
+  ".vvvKKKKKKKKKKKKKKKKvvv.",
+  "..vvvKKKKKKKKKKKKKKvvv..",
+  "..vvvvKKKKKKKKKKKKvvvv..",
+  "....vvvvvKKKKKKvvvvv....",
+  "......vvvvvvvvvvvv......",
+  ".........vvvvvv........."]]  # the dim cloud a swarm hangs in, drawn see-through

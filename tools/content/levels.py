@@ -469,6 +469,13 @@ level2 = scene(LEVEL2, "forest",
     + saw_group("ring", (47.5, -6.2), [(0, 0), (11, 0), (11, 2.6), (0, 2.6)], [0, 2], speed=2.2)
     + [gate("Gold", [64.5, -9], [42.5, -2.4])]
     + platform("slant", "Forest", [node(72.5, -9.25, pause=1.5), node(83.5, -5.25, pause=1.0)], speed=2.2))
+# Its creatures: a beetle walking the ground before the gate, a swarm over the high ledge, a gargoyle guarding the finish.
+level2 += [
+  {"template":"creatures/ThornBeetle","name":"Thorn Beetle","position":[61,-9],"overrides":{"UCharacterEnemyBrain":{"aiActionList":[
+    {"pos":[59.5,-9],"waitTime":1.2,"attackCount":0},{"pos":[62.5,-9],"waitTime":1.2,"attackCount":1}]}}},
+  {"template":"creatures/MosquitoSwarm","name":"Mosquito Swarm","position":[40,-0.5]},
+  {"template":"creatures/Gargoyle","name":"Gargoyle","position":[99.5,-5]},
+]
 write(os.path.join(ROOT, "Level2.json"), level2)
 # The build list: every scene the game can load by index or by name (dev levels load by name).
 BUILD = ["scenes/MainMenu", "scenes/Base", "scenes/Intro0", "scenes/Level1", "scenes/Level2"]

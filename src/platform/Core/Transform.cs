@@ -76,9 +76,23 @@ public sealed class Transform
         var worldPosition = Position;
         var worldRotation = Rotation;
         var wasActive = Owner.ActiveInHierarchy;
+        var scene = Owner.Scene;
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+
+        // A detached child becomes a root of the scene it was in, so it is still drawn, found and
+        // unloaded with that scene; a root given a parent belongs to its new root's scene instead.
+        if (parent is null && Owner.OwnScene is null && scene is not null)
+        {
+            Owner.OwnScene = scene;
+            scene.Roots.Add(Owner);
+        }
+        else if (parent is not null && Owner.OwnScene is { } own)
+        {
+            own.Roots.Remove(Owner);
+            Owner.OwnScene = null;
+        }
         if (keepWorldPose)
         {
             Position = worldPosition;

@@ -162,4 +162,19 @@ public sealed class GroundBrainTests
         foreach (var coin in coins) Assert.True(coin.Transform.Position.Y > CreatureArena.GroundY, $"a coin sank to {coin.Transform.Position.Y}");
         Assert.False(obj.ActiveSelf);
     }
+
+    [Fact]
+    public void Hit_by_something_it_never_saw_it_turns_and_looks_round_where_it_stands()
+    {
+        using var arena = new CreatureArena("Beetle");
+        Quiet(arena);
+        arena.PlaceHero(31f);
+        var (obj, brain, motor) = Goblin(arena, 12f, faceRight: true);
+        arena.Frames(10);
+        obj.GetComponent<UHealthStatus>()!.Change(-1);
+        Assert.False(motor.FacingRight);
+        arena.Frames(180);
+        Assert.InRange(obj.Transform.Position.X, 11.5f, 12.5f);
+        Assert.NotEqual(EnemyBrainStatus.MoveToTarget, brain.currentStatus);
+    }
 }

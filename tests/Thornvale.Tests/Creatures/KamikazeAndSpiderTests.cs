@@ -154,4 +154,19 @@ public sealed class KamikazeAndSpiderTests
         arena.Frames(30);
         Assert.Equal(y, body.Position.Y, 3);
     }
+
+    [Fact]
+    public void A_kamikaze_falls_under_the_world_gravity_not_a_step_of_it_per_physics_step()
+    {
+        using var arena = new CreatureArena("Puffcap");
+        arena.PlaceHero(30f);
+        var kamikaze = Puffcap(arena, 12f);
+        var motor = kamikaze.GetComponent<CharacterMotor2D>()!;
+        motor.Teleport(new Vector3(12f, CreatureArena.GroundY + 3f, 0f));
+        arena.Frames(24);
+        Assert.False(motor.IsGrounded);
+        var expected = arena.World.Physics.World.Gravity.Y * 0.4f;
+        Assert.InRange(motor.Velocity.Y, expected * 1.1f, expected * 0.9f);
+        arena.RunUntil(() => motor.IsGrounded, 60, "the kamikaze to land");
+    }
 }

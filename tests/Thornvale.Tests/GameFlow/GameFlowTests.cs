@@ -57,6 +57,21 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void A_blow_after_the_win_neither_hurts_the_hero_nor_reaches_the_finish_screen_as_a_death()
+    {
+        using var game = new GameFixture(level: 1);
+        using var log = new LogCapture();
+        game.Manager.CallAction(UStateAction.ActionWin);
+        var health = game.Manager.PlayerController.Player!.GetComponent<Thornvale.Player.Health.UHealthStatusPlayer>()!;
+        var before = health.health;
+        health.Change(-100);
+        game.Frames(5);
+        Assert.Equal(before, health.health);
+        Assert.Equal(nameof(UWinState), game.StateName);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void On_a_fresh_install_play_goes_through_the_intro_clip_to_level_one()
     {
         using var game = new GameFixture();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Motor;
 using Thornvale.Platform.Physics;
 using Thornvale.Player.Attacks;
@@ -12,6 +13,7 @@ namespace Thornvale.Creatures.Brains;
 /// to strike whatever comes into reach, chases what it can see as far as the ground goes, and turns
 /// about when something it cannot see hits it. The attack ability is both its eyes and its reach.
 /// </summary>
+[RequiresComponent(typeof(CharacterMotor2D))]
 public sealed class UCharacterEnemyBrain : UCharacterBrain
 {
     private const float ArriveDistance = 0.25f;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Motor;
 using Thornvale.Platform.Timing;
@@ -12,6 +13,7 @@ namespace Thornvale.Creatures.Brains;
 /// Flies its enemy round a list of points, pausing where a point asks it to. It only aims:
 /// <see cref="currentDirection"/> is the way to go, and <see cref="UFlyMovement"/> turns it into speed.
 /// </summary>
+[RequiresComponent(typeof(CharacterMotor2D))]
 public sealed class UCharacterFlyEnemyBrain : UCharacterBrain
 {
     private const float ArriveDistance = 0.15f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thornvale.Platform.Animation;
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Motor;
 using Thornvale.Platform.Physics;
@@ -13,6 +14,7 @@ namespace Thornvale.Creatures.Kamikaze;
 /// blows itself up on arrival or against a wall: one attack and one point of damage to itself
 /// per physics step until it is dead.
 /// </summary>
+[RequiresComponent(typeof(CharacterMotor2D))]
 public sealed class KamikazeController : Component
 {
     private const float RayHeight = 0.25f;

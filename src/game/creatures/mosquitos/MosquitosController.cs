@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thornvale.Platform.Animation;
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Physics;
 using Thornvale.Player.Attacks;
@@ -12,6 +13,7 @@ namespace Thornvale.Creatures.Mosquitos;
 /// strikes when its attack reaches, then backs off to a point away from the target before the
 /// next strike. A hit sends it back once per strike cycle.
 /// </summary>
+[RequiresComponent(typeof(Rigidbody2D))]
 public sealed class MosquitosController : Component
 {
     private const float HoverHeight = 0.75f;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Thornvale.Platform.Animation;
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Physics;
 using Thornvale.Platform.Timing;
@@ -12,6 +13,7 @@ namespace Thornvale.Creatures.Spider;
 /// A spider on its thread: down to the ground under its start point and back up, for ever,
 /// pausing at each end, with the thread stretched behind it. Dead, it hangs where it is.
 /// </summary>
+[RequiresComponent(typeof(Rigidbody2D))]
 public sealed class SpiderController : Component
 {
     private const float GroundSearch = 50f;

@@ -1,3 +1,4 @@
+using Thornvale.Player.Health;
 using Thornvale.Presentation.Screens;
 using Thornvale.Progress.Collections;
 using Thornvale.Progress.Storage;
@@ -27,6 +28,7 @@ public sealed class UPlayState : UAState
     {
         Context.FadeOutMusic();
         Context.PlayerController.SetInput(null);
+        Context.PlayerController.Player?.GetComponent<UHealthStatusPlayer>()?.ProtectForRestOfLevel();
         SaveStars();
         SaveCoins();
         Context.SetState(new UWinState());

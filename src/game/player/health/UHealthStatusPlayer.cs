@@ -11,6 +11,7 @@ public sealed class UHealthStatusPlayer : UHealthStatus
     public float damageDelay = 1.2f;
 
     private float _currentDamageDelay;
+    private bool _levelWon;
 
     public static event Action<Vector3>? OnPlayerDefeat;
     public static event Action<Vector3>? OnPlayerDamage;
@@ -42,9 +43,16 @@ public sealed class UHealthStatusPlayer : UHealthStatus
 
     public static int GetMaxHealth(Platform.Core.World world) => world.FindObjectOfType<UHealthStatusPlayer>()?.maxHealth ?? 0;
 
+    /// <summary>
+    /// The level is won: nothing can hurt the hero any more while the finish screen shows (a
+    /// creature still swinging at him would otherwise kill him into a state that has no death).
+    /// </summary>
+    public void ProtectForRestOfLevel() => _levelWon = true;
+
     /// <summary>Invincibility (an assist) turns away every blow but a fall out of the world, which still ends the try.</summary>
     public override void Change(int value)
     {
+        if (value < 0 && _levelWon) return;
         if (value < 0 && value > -maxHealth && Presentation.Settings.GameSettings.Current.invincible) return;
         base.Change(value);
     }

@@ -43,11 +43,9 @@ public sealed class AnalyticsEventTests
         checkpoints.Single(c => c.type == UCheckPointEnum.FinishPoint).Entered();
         UPlayerUpgradeController.RaiseBuyUpgrade(UUpgradeEnum.Weapon, 2);
         CharacterAnalytics.BuyCharacter("Ranger");
-        game.Manager.SceneController.sceneForNextLoad = 7;
         game.Frames(90); // past the protection after the first hit
-        player.Transform.Position = new Vector3(3.5f, -2f, 0f);
-        // Falling on the win screen is no action of its state: the report still goes out first.
-        Assert.Throws<NotImplementedException>(() => health.Change(-100));
+        // The level is won: a blow now is turned away, so no defeat is reported.
+        health.Change(-100);
 
         var records = AnalyticsFile.Read(DataFolder.Path, out var skipped);
         Assert.Equal(0, skipped);
@@ -63,12 +61,25 @@ public sealed class AnalyticsEventTests
             "level_targets level_index=Int32:1 star_count=Int32:0",
             "player_buy_upgrade_Weapon index=String:2",
             "buy_character name=String:Ranger",
-            "player_defeat_pos level_index=Int32:7 position=Vector3:(3.5,-2,7)",
         ], records.Select(Describe));
         var logged = log.Entries.Select(e => e.Message).Where(m => m.StartsWith("Event - ", StringComparison.Ordinal)).ToList();
         Assert.Contains("Event - level_complete:Ok", logged);
         Assert.Contains("Event - buy_character:{name=Ranger}", logged);
-        Assert.Contains("Event - player_defeat_pos:Ok", logged);
+    }
+
+    [Fact]
+    public void A_defeat_reports_the_level_index_and_the_place_with_the_index_as_depth()
+    {
+        using var game = new GameFixture(level: 1);
+        using var log = new LogCapture();
+        var player = game.Manager.PlayerController.Player!;
+        game.Manager.SceneController.sceneForNextLoad = 7;
+        player.Transform.Position = new Vector3(3.5f, -2f, 0f);
+        player.GetComponent<UHealthStatusPlayer>()!.Change(-100);
+
+        var records = AnalyticsFile.Read(DataFolder.Path, out _);
+        Assert.Equal("player_defeat_pos level_index=Int32:7 position=Vector3:(3.5,-2,7)", Describe(records.Single(r => r.Event == "player_defeat_pos")));
+        Assert.Contains("Event - player_defeat_pos:Ok", log.Entries.Select(e => e.Message));
     }
 
     [Fact]
