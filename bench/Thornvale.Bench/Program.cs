@@ -10,7 +10,8 @@ namespace Thornvale.Bench;
 /// Runs the benchmarks of this assembly: pick them by name, e.g.
 /// <c>dotnet run -c Release -- --filter '*SaveCycle*' --job short</c>. Frame-cost runners that
 /// BenchmarkDotNet cannot express (frame-time distributions) go by their first argument:
-/// <c>dotnet run -c Release -- motor</c>, <c>-- physics</c>, <c>-- creatures</c>, <c>-- mechanisms</c> or <c>-- feel</c>.
+/// <c>dotnet run -c Release -- motor</c>, <c>-- physics</c>, <c>-- creatures</c>, <c>-- mechanisms</c> or <c>-- feel</c>;
+/// <c>-- suite</c> prints the table of ratios against each floor (see <see cref="Suite.SuiteRunner"/>).
 /// </summary>
 public static class Program
 {
@@ -18,6 +19,14 @@ public static class Program
     {
         switch (args.Length > 0 ? args[0] : "")
         {
+            case "bare":
+                return;
+            case "bare-window":
+                Suite.BareWindow.Run();
+                return;
+            case "suite":
+                Suite.SuiteRunner.Run(args[1..]);
+                return;
             case "motor":
                 MotorFrameBench.Run();
                 return;

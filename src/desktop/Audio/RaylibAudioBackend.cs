@@ -4,6 +4,7 @@ using Thornvale.Platform.Audio.Synthesis;
 using Thornvale.Platform.Audio;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Diagnostics;
+using Thornvale.Platform.Persistence;
 
 namespace Thornvale.Desktop.Audio;
 
@@ -78,7 +79,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         MusicLibrary? music = null;
         try
         {
-            sounds = SoundLibrary.Load(contentDirectory);
+            sounds = SoundLibrary.Load(contentDirectory, Path.Combine(DataFolder.Path, "cache", "sounds"));
         }
         catch (ContentLoadException error)
         {

@@ -13,6 +13,7 @@ public sealed class FrameStats
     private readonly List<long> _allocated = new(4096);
     private readonly List<long> _drawAllocated = new(4096);
     private readonly List<double> _intervals = new(4096);
+    private readonly List<double> _waits = new(4096);
 
     public int Frames => _milliseconds.Count;
 
@@ -24,6 +25,9 @@ public sealed class FrameStats
         _allocated.Add(allocatedBytes);
         _drawAllocated.Add(drawAllocatedBytes);
     }
+
+    /// <summary>Time a window frame spent waiting for the screen (vsync or the pacer), which its frame time leaves out.</summary>
+    public void RecordWait(double milliseconds) => _waits.Add(milliseconds);
 
     /// <summary>The real time from one shown frame to the next (window only): how steady the pacing is.</summary>
     public void RecordInterval(double milliseconds) => _intervals.Add(milliseconds);
@@ -38,9 +42,16 @@ public sealed class FrameStats
         var p99 = Percentile(sorted, 0.99);
         var (alloc, steady) = SteadyAverage(_allocated);
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"stats: frames={frames} median={median:0.000}ms p99={p99:0.000}ms alloc/frame={(steady == 0 ? "n/a" : alloc.ToString("0", CultureInfo.InvariantCulture))}B steady-frames={steady}");
+            $"stats: frames={frames} median={median:0.000}ms p99={p99:0.000}ms longest={sorted[^1]:0.000}ms alloc/frame={(steady == 0 ? "n/a" : alloc.ToString("0", CultureInfo.InvariantCulture))}B steady-frames={steady}");
         var (drawAlloc, drawn) = SteadyAverage(_drawAllocated);
         if (drawn > 0) line += string.Create(CultureInfo.InvariantCulture, $" draw-alloc/frame={drawAlloc:0}B");
+        if (_waits.Count > 0)
+        {
+            var waits = _waits.ToArray();
+            Array.Sort(waits);
+            line += string.Create(CultureInfo.InvariantCulture, $" vsync-wait median={Percentile(waits, 0.5):0.000}ms");
+        }
+
         if (_intervals.Count > 1)
         {
             // The first frames open the window and load; pacing is judged on the second half.

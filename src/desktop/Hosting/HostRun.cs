@@ -76,26 +76,40 @@ public static class HostRun
 
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
 
+        // In a window, the game is built on another thread while the window opens on this one
+        // (setting up the window and its graphics takes about as long), and the art is packed
+        // beside both; headless, everything runs here in turn.
+        GameSession Create() => new(new GameSessionOptions
+        {
+            ContentDirectory = content,
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed ?? 1,
+            ScenePath = options.ScenePath,
+            Level = options.Level,
+            ForceTouch = options.ForceTouch,
+            CheckContentNames = debug,
+        });
+
+        // Chosen before anything starts, so the window's sound cache and the game agree on it.
+        if (options.DataDirectory is not null) DataFolder.Path = options.DataDirectory;
+        var sprites = options.Headless ? null : spriteSourceFactory ?? AtlasSprites.Prepare(content);
+        var starting = options.Headless ? null : Task.Run(Create);
+        var window = options.Headless ? null : new WindowHost(capture, debug, content);
+        var opened = window?.Open(sprites) ?? false;
+
         GameSession session;
         try
         {
-            session = new GameSession(new GameSessionOptions
-            {
-                ContentDirectory = content,
-                DataDirectory = options.DataDirectory,
-                Seed = options.Seed ?? 1,
-                ScenePath = options.ScenePath,
-                Level = options.Level,
-                ForceTouch = options.ForceTouch,
-                CheckContentNames = debug,
-            });
+            session = starting is null ? Create() : starting.GetAwaiter().GetResult();
         }
         catch (ArgumentOutOfRangeException error) when (options.Level is not null)
         {
+            if (opened) window!.Close();
             throw new UsageException($"--level {options.Level}: {FirstLine(error.Message)}");
         }
         catch (Exception error)
         {
+            if (opened) window!.Close();
             Log.Error($"The game could not start: {error.GetType().Name}: {error.Message}");
             WriteReport(options, null, 0, capture);
             return 1;
@@ -107,25 +121,24 @@ public static class HostRun
         var player = script is null ? null : new InputScriptPlayer(script, session.World);
         var driver = new FrameDriver(session, player, options.Frames);
         var stats = options.Stats ? new FrameStats() : null;
+        var profile = options.Profile ? new FrameProfile() : null;
+        session.World.Profile = profile;
         var exitCode = 0;
 
         if (options.Headless)
         {
             HeadlessHost.Run(driver, stats);
         }
+        else if (!opened)
+        {
+            exitCode = 1;
+        }
         else
         {
-            var window = new WindowHost(driver, capture, debug, content);
-            if (!window.Open(spriteSourceFactory ?? (() => AtlasSprites.Load(content))))
-            {
-                exitCode = 1;
-            }
-            else
-            {
-                window.Run(stats);
-                if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot)) exitCode = 1;
-                window.Close();
-            }
+            window!.Attach(driver);
+            window.Run(stats, profile);
+            if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot)) exitCode = 1;
+            window.Close();
         }
 
         if (driver.Failed)
@@ -135,6 +148,7 @@ public static class HostRun
         }
 
         if (stats is not null) stdout.WriteLine(stats.Summary());
+        if (profile is not null) stdout.WriteLine(profile.Summary());
         WriteReport(options, session, driver.Frames, capture);
         return exitCode;
     }

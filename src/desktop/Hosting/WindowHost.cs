@@ -24,7 +24,7 @@ public sealed class WindowHost
     /// <summary>A frame longer than this (a dragged window, a debugger pause) counts as this long.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    private readonly FrameDriver _driver;
+    private FrameDriver _driver = null!;
     private readonly LogCapture _log;
     private readonly bool _debug;
     private readonly DeviceReader _reader = new();
@@ -40,8 +40,11 @@ public sealed class WindowHost
 
     /// <param name="contentDirectory">Where the sounds and songs are; null runs silent.</param>
     public WindowHost(FrameDriver driver, LogCapture log, bool debug, string? contentDirectory = null)
+        : this(log, debug, contentDirectory) => Attach(driver);
+
+    /// <summary>A window whose game comes later (<see cref="Attach"/>), so the window can open while the game is being built.</summary>
+    public WindowHost(LogCapture log, bool debug, string? contentDirectory = null)
     {
-        _driver = driver;
         _log = log;
         _debug = debug;
         _contentDirectory = contentDirectory;
@@ -84,7 +87,7 @@ public sealed class WindowHost
         if (AudioDevice.IsOpen && _contentDirectory is not null)
         {
             _audio = RaylibAudioBackend.Create(_contentDirectory);
-            AudioSystem.For(_driver.Session.World).Backend = _audio;
+            if (_driver is not null) AudioSystem.For(_driver.Session.World).Backend = _audio;
         }
 
         // Textures need the window's graphics context, so the sprite source is made only now.
@@ -96,10 +99,19 @@ public sealed class WindowHost
         return true;
     }
 
-    public void Run(FrameStats? stats)
+    /// <summary>Gives the window its game (before <see cref="Run"/>); the sound goes to that game's world.</summary>
+    public void Attach(FrameDriver driver)
+    {
+        _driver = driver;
+        if (_audio is not null) AudioSystem.For(driver.Session.World).Backend = _audio;
+    }
+
+    /// <summary>Runs until the game or the window ends; with <paramref name="stats"/> every frame is timed whole (see <see cref="FrameStats"/>).</summary>
+    public void Run(FrameStats? stats, FrameProfile? profile = null)
     {
         var world = _driver.Session.World;
         var frameSeconds = 1f / _pacer.RefreshRate;
+        var timed = stats is not null || profile is not null;
         while (_driver.ShouldContinue && !Raylib.WindowShouldClose())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen(GameSettings.Current);
@@ -115,13 +127,35 @@ public sealed class WindowHost
             Raylib.BeginDrawing();
             DrawFrame();
             var drawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            var frameMilliseconds = _driver.LastStepMilliseconds + Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+            if (timed)
+            {
+                // Send the batch and let the driver finish it, so the drawing is counted here and
+                // the swap that follows holds little but the wait for the screen.
+                Rlgl.DrawRenderBatchActive();
+                GpuFinish.Wait();
+            }
+
+            var flushEnd = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            var swapEnd = Stopwatch.GetTimestamp();
             frameSeconds = _pacer.EndFrame();
-            stats?.Record(frameMilliseconds, _driver.LastAllocatedBytes, drawAllocated);
+            var paceEnd = Stopwatch.GetTimestamp();
+            if (!timed) continue;
+
+            // Where the swap waits for the screen (vsync), its time is waiting; where it does not
+            // (the pacer limits instead), it is the cost of showing the frame.
+            var swapTicks = swapEnd - flushEnd;
+            var swapIsWork = _pacer.Limiting;
+            var frameTicks = flushEnd - drawStart + (swapIsWork ? swapTicks : 0);
+            var waitTicks = paceEnd - swapEnd + (swapIsWork ? 0 : swapTicks);
+            profile?.Add(FrameProfile.Phase.Draw, frameTicks);
+            stats?.Record(_driver.LastStepMilliseconds + Milliseconds(frameTicks), _driver.LastAllocatedBytes, drawAllocated);
+            stats?.RecordWait(Milliseconds(waitTicks));
             stats?.RecordInterval(_pacer.LastRealMilliseconds);
         }
     }
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>Draws the final state once more and saves it; reading the screen before the buffer swap is what works everywhere.</summary>
     public bool SaveScreenshot(string path)
@@ -146,7 +180,7 @@ public sealed class WindowHost
         _frame.Dispose();
         if (_audio is not null)
         {
-            AudioSystem.For(_driver.Session.World).Backend = null;
+            if (_driver is not null) AudioSystem.For(_driver.Session.World).Backend = null;
             _audio.Dispose();
             _audio = null;
         }

@@ -15,6 +15,7 @@ public sealed class HostOptions
     public bool ForceTouch { get; init; }
     public string? ContentDirectory { get; init; }
     public bool Stats { get; init; }
+    public bool Profile { get; init; }
     public string? ReportPath { get; init; }
     public bool AnalyticsReport { get; init; }
     public int? HeatmapLevel { get; init; }

@@ -25,11 +25,15 @@ public static class HostOptionsParser
           --seed N              seed of the game's random numbers (default 1)
           --touch               show the on-screen touch controls
           --content DIR         use this content folder instead of the one next to the game
-          --stats               at exit print one line: frames, median and p99 frame time
-                                (game frame, plus drawing in a window; vsync waits left out),
-                                bytes allocated per game frame over the second half of the run
-                                (frames with a scene load in progress left out); in a window also
-                                the real interval between shown frames (median, p1, p99)
+          --stats               at exit print one line: frames, median, p99 and longest frame
+                                time (the game frame; in a window the whole frame: game, draw
+                                calls, flush and buffer swap, with the vsync wait left out and
+                                given on its own), bytes allocated per game frame over the second
+                                half of the run (frames with a scene load in progress left out);
+                                in a window also the real interval between shown frames
+                                (median, p1, p99)
+          --profile             at exit print where the frame time went, phase by phase: input,
+                                scenes, physics, hooks, animation, camera, audio, destroys, draw
           --report FILE         at exit write JSON: active scene, state, screen, frames, errors
           --analytics-report    print per level the starts, completions, median time, coins
                                 and stars recorded in the data folder, then exit
@@ -52,7 +56,7 @@ public static class HostOptionsParser
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        bool help = false, headless = false, touch = false, stats = false, analyticsReport = false;
+        bool help = false, headless = false, touch = false, stats = false, profile = false, analyticsReport = false;
         int? frames = null, level = null, seed = null, heatmapLevel = null;
         string? scene = null, script = null, screenshot = null, dataDir = null, content = null, report = null, heatmapPath = null;
         double? soak = null;
@@ -78,6 +82,7 @@ public static class HostOptionsParser
                 case "--headless": NoValue(arg, inlineValue); headless = true; break;
                 case "--touch": NoValue(arg, inlineValue); touch = true; break;
                 case "--stats": NoValue(arg, inlineValue); stats = true; break;
+                case "--profile": NoValue(arg, inlineValue); profile = true; break;
                 case "--frames": frames = Integer(arg, Value(args, ref i, arg, inlineValue, "a number of frames"), min: 1); break;
                 case "--level": level = Integer(arg, Value(args, ref i, arg, inlineValue, "a level number"), min: 0); break;
                 case "--seed": seed = Integer(arg, Value(args, ref i, arg, inlineValue, "a number"), min: int.MinValue); break;
@@ -128,6 +133,7 @@ public static class HostOptionsParser
             ForceTouch = touch,
             ContentDirectory = content,
             Stats = stats,
+            Profile = profile,
             ReportPath = report,
             AnalyticsReport = analyticsReport,
             HeatmapLevel = heatmapLevel,

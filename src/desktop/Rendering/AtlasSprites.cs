@@ -26,18 +26,33 @@ public sealed class AtlasSprites : ISpriteSource
     public bool TryGet(string name, out SpriteRegion region) => _regions.TryGetValue(name, out region);
 
     /// <summary>Loads the art, or falls back to solid shapes with the reason logged, so bad art never stops the game.</summary>
-    public static ISpriteSource Load(string contentDirectory)
+    public static ISpriteSource Load(string contentDirectory) => Prepare(contentDirectory)();
+
+    /// <summary>
+    /// Starts reading and packing the art on another thread (no graphics call is involved), and
+    /// returns what makes the textures from it once the window exists: the packing then runs
+    /// while the window opens.
+    /// </summary>
+    public static Func<ISpriteSource> Prepare(string contentDirectory)
     {
-        try
+        var packing = Task.Run(() =>
         {
-            var art = ArtLibrary.Load(contentDirectory);
-            return new AtlasSprites(art, Upload(art));
-        }
-        catch (ContentLoadException error)
+            try
+            {
+                return (Art: ArtLibrary.Load(contentDirectory), Error: (ContentLoadException?)null);
+            }
+            catch (ContentLoadException error)
+            {
+                return (Art: (ArtLibrary?)null, Error: error);
+            }
+        });
+        return () =>
         {
-            Log.Error($"Art could not be loaded, drawing plain shapes instead: {error.Message}");
+            var (art, error) = packing.GetAwaiter().GetResult();
+            if (art is not null) return new AtlasSprites(art, Upload(art));
+            Log.Error($"Art could not be loaded, drawing plain shapes instead: {error!.Message}");
             return new NoSprites();
-        }
+        };
     }
 
     private static unsafe Texture2D Upload(ArtLibrary art)

@@ -7,35 +7,23 @@ namespace Thornvale.Platform.Animation;
 internal sealed class AnimatorSystem
 {
     private readonly World _world;
-    private readonly List<Animator?> _animators = [];
-    private bool _stepping;
-    private bool _holes;
+    private readonly OrderedRegistry<Animator> _animators = new();
 
     internal AnimatorSystem(World world) => _world = world;
 
     public static AnimatorSystem For(World world) => world.Animators;
 
-    public int Count => _animators.Count;
+    public int Count => _animators.Live;
 
     public void Add(Animator animator)
     {
-        if (!_animators.Contains(animator)) _animators.Add(animator);
+        _animators.Add(animator);
     }
 
     public void Remove(Animator animator)
     {
-        var index = _animators.IndexOf(animator);
-        if (index < 0) return;
-        // A script or event may switch other animators off during the pass; keep the indices stable.
-        if (_stepping)
-        {
-            _animators[index] = null;
-            _holes = true;
-        }
-        else
-        {
-            _animators.RemoveAt(index);
-        }
+        // The hole stays until the next pass, so removing thousands at an unload stays linear.
+        _animators.Remove(animator);
     }
 
     /// <summary>The world's frame calls this once, between routines and late-frame hooks.</summary>
@@ -43,7 +31,7 @@ internal sealed class AnimatorSystem
     {
         var scaled = _world.Time.DeltaTime;
         var unscaled = _world.Time.UnscaledDeltaTime;
-        _stepping = true;
+        _animators.Compact();
         // Animators enabled during the pass start next frame.
         var count = _animators.Count;
         for (var i = 0; i < count; i++)
@@ -60,11 +48,5 @@ internal sealed class AnimatorSystem
             }
         }
 
-        _stepping = false;
-        if (_holes)
-        {
-            _animators.RemoveAll(static a => a is null);
-            _holes = false;
-        }
     }
 }

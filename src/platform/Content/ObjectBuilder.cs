@@ -37,6 +37,17 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
         for (var i = start; i < start + count; i++) roots.Add(Create(blueprints[i], null, scope, built));
     }
 
+    /// <summary>Sets the fields of <paramref name="count"/> pending components from <paramref name="start"/>, leaving the list as it is.</summary>
+    public static void ApplyFields(BuildScope scope, int start, int count)
+    {
+        var pending = scope.Pending;
+        for (var i = start; i < start + count; i++)
+        {
+            var entry = pending[i];
+            ValueConverter.Apply(entry.Component, entry.Fields, scope, entry.Where, skipTypeKey: true);
+        }
+    }
+
     public static void ApplyFields(BuildScope scope)
     {
         foreach (var pending in scope.Pending)

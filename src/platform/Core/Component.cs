@@ -41,12 +41,28 @@ namespace Thornvale.Platform.Core;
 /// </summary>
 public abstract class Component
 {
+    private const byte StartedBit = 1;
+    private const byte HookedBit = 2;
+    private const byte DestroyRequestedBit = 4;
+    private const byte DestroyedBit = 8;
+    private const byte ObjectDestroyRequestedBit = 16;
+    private const byte RunMask = StartedBit | HookedBit | DestroyRequestedBit | DestroyedBit | ObjectDestroyRequestedBit;
+
+    // The states a hook pass looks at, in one byte so a pass tests them with one compare.
+    private byte _state;
+
     internal bool Created;
-    internal bool Started;
-    internal bool Hooked;
     internal int ListBits;
-    internal bool DestroyRequested;
-    internal bool IsDestroyedFlag;
+
+    internal bool Started { get => (_state & StartedBit) != 0; set => SetState(StartedBit, value); }
+    internal bool Hooked { get => (_state & HookedBit) != 0; set => SetState(HookedBit, value); }
+    internal bool DestroyRequested { get => (_state & DestroyRequestedBit) != 0; set => SetState(DestroyRequestedBit, value); }
+    internal bool IsDestroyedFlag { get => (_state & DestroyedBit) != 0; set => SetState(DestroyedBit, value); }
+
+    /// <summary>Set with its object's destroy request, so the hook passes need not look at the object.</summary>
+    internal bool ObjectDestroyRequested { get => (_state & ObjectDestroyRequestedBit) != 0; set => SetState(ObjectDestroyRequestedBit, value); }
+
+    private void SetState(byte bit, bool on) => _state = on ? (byte)(_state | bit) : (byte)(_state & ~bit);
     private bool _enabled = true;
 
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -97,6 +113,14 @@ public abstract class Component
             case Physics.PhysicsEventKind.TriggerExit: OnTriggerExit(other); break;
         }
     }
+
+    /// <summary>Gets per-frame hooks: hooked, started, and neither it nor its object waiting to be destroyed.</summary>
+    internal bool Runnable => (_state & RunMask) == (StartedBit | HookedBit);
+
+    internal void RunFrameHook() => OnFrame();
+    internal void RunLateFrameHook() => OnLateFrame();
+    internal void RunPhysicsStepHook() => OnPhysicsStep();
+    internal void RunInputHook() => OnInput();
 
     internal void CallContact(Physics.PhysicsEventKind kind, Physics.Contact2D contact)
     {

@@ -24,6 +24,9 @@ internal sealed class Lifecycle
     private readonly List<Component> _componentDestroyQueue = [];
     private bool _allDirty;
 
+    // Lists (by their bit) that may hold an unhooked or destroyed component since their last pass.
+    private int _staleLists;
+
     public Lifecycle(World world) => _world = world;
 
     /// <summary>Every live component in creation order; scene-wide finds walk it.</summary>
@@ -142,6 +145,7 @@ internal sealed class Lifecycle
     {
         if (!component.Hooked) return;
         component.Hooked = false;
+        _staleLists |= component.ListBits;
         Call(component, HookKind.Disabled);
     }
 
@@ -158,22 +162,17 @@ internal sealed class Lifecycle
         _firstFrame.Clear();
     }
 
-    public void RunFrame() => RunList(_frame, HookKind.Frame, FrameListBit);
-    public void RunLateFrame() => RunList(_late, HookKind.LateFrame, LateListBit);
-    public void RunPhysicsStep() => RunList(_physics, HookKind.PhysicsStep, PhysicsListBit);
-    public void RunInput() => RunList(_input, HookKind.Input, InputListBit);
+    public void RunFrame() => RunList<HookPass.Frame>(_frame, FrameListBit);
+    public void RunLateFrame() => RunList<HookPass.LateFrame>(_late, LateListBit);
+    public void RunPhysicsStep() => RunList<HookPass.PhysicsStep>(_physics, PhysicsListBit);
+    public void RunInput() => RunList<HookPass.Input>(_input, InputListBit);
 
-    private void RunList(List<Component> list, HookKind kind, int bit)
+    private void RunList<T>(List<Component> list, int bit) where T : struct, HookPass.ICall
     {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = list[i];
-            // Objects waiting to be destroyed at the end of the frame get no more frame hooks.
-            if (component.Hooked && component.Started && !component.IsDestroyedFlag && !component.DestroyRequested && !component.SceneObject.DestroyRequested)
-                Call(component, kind);
-        }
-
+        HookPass.Run<T>(list);
+        // Nothing left a list since its last pass: nothing to take out.
+        if ((_staleLists & bit) == 0) return;
+        _staleLists &= ~bit;
         Compact(list, bit);
     }
 
@@ -207,6 +206,8 @@ internal sealed class Lifecycle
     private static void MarkDestroyRequested(SceneObject obj)
     {
         obj.DestroyRequested = true;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++) components[i].ObjectDestroyRequested = true;
         foreach (var child in obj.Transform.Children) MarkDestroyRequested(child.Owner);
     }
 
@@ -234,6 +235,8 @@ internal sealed class Lifecycle
     private void DestroyTree(SceneObject obj)
     {
         obj.DestroyRequested = true;
+        var own = obj.Components;
+        for (var i = 0; i < own.Count; i++) own[i].ObjectDestroyRequested = true;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++) Unhook(components[i]);
         for (var i = 0; i < components.Count; i++) FinishComponent(components[i]);
@@ -257,6 +260,7 @@ internal sealed class Lifecycle
         _world.RepeatingCalls.CancelAll(component);
         if (component.Created) Call(component, HookKind.Destroyed);
         component.IsDestroyedFlag = true;
+        _staleLists |= component.ListBits;
         _allDirty = true;
     }
 

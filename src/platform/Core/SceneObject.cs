@@ -51,6 +51,12 @@ public sealed class SceneObject
     /// <summary>Index of this object's pose pair in the world's interpolation, or -1 when not moved by physics steps.</summary>
     internal int InterpolationSlot { get; set; } = -1;
 
+    /// <summary>The template a root copy was made from (for reusing finished effect copies), or null.</summary>
+    internal string? CopyOf { get; set; }
+
+    /// <summary>The pose the copy had when built, before the caller placed it.</summary>
+    internal CopyPose CopyPose { get; set; }
+
     /// <summary>Set while a template or scene copy is being assembled: no hooks run yet.</summary>
     internal bool Building { get; set; }
 
@@ -100,6 +106,7 @@ public sealed class SceneObject
     {
         if (component.SceneObject is not null) throw new InvalidOperationException($"Component {component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
         component.SceneObject = this;
+        component.ObjectDestroyRequested = DestroyRequested;
         _components.Add(component);
         World.Lifecycle.ComponentAdded(this, component);
         return component;
@@ -109,6 +116,7 @@ public sealed class SceneObject
     internal void AddComponentUnactivated(Component component)
     {
         component.SceneObject = this;
+        component.ObjectDestroyRequested = DestroyRequested;
         _components.Add(component);
     }
 

@@ -14,9 +14,56 @@ public sealed class Transform
     internal Transform(SceneObject owner) => Owner = owner;
 
     public SceneObject Owner { get; }
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Vector3 LocalPosition
+    {
+        get;
+        set
+        {
+            field = value;
+            Touch();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get;
+        set
+        {
+            field = value;
+            Touch();
+        }
+    } = Quaternion.Identity;
+
+    public Vector3 LocalScale
+    {
+        get;
+        set
+        {
+            field = value;
+            Touch();
+        }
+    } = Vector3.One;
+
+    /// <summary>When this transform last changed (or was re-parented), on its world's clock.</summary>
+    internal long Stamp { get; private set; }
+
+    /// <summary>The latest change to this transform or any above it: the world pose cannot have moved since then.</summary>
+    internal long ChainStamp
+    {
+        get
+        {
+            var latest = Stamp;
+            for (var t = _parent; t is not null; t = t._parent)
+            {
+                if (t.Stamp > latest) latest = t.Stamp;
+            }
+
+            return latest;
+        }
+    }
+
+    private void Touch() => Stamp = ++Owner.World.TransformClock;
 
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -80,17 +127,20 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        Touch();
 
         // A detached child becomes a root of the scene it was in, so it is still drawn, found and
         // unloaded with that scene; a root given a parent belongs to its new root's scene instead.
         if (parent is null && Owner.OwnScene is null && scene is not null)
         {
+            // Roots read first: it drops entries of roots that left, this one's old entry among them.
+            var roots = scene.Roots;
             Owner.OwnScene = scene;
-            scene.Roots.Add(Owner);
+            roots.Add(Owner);
         }
         else if (parent is not null && Owner.OwnScene is { } own)
         {
-            own.Roots.Remove(Owner);
+            own.RootDetached();
             Owner.OwnScene = null;
         }
         if (keepWorldPose)

@@ -3,6 +3,7 @@ using Thornvale.Platform.Animation;
 using Thornvale.Platform.Application;
 using Thornvale.Platform.Audio;
 using Thornvale.Platform.Content;
+using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Input;
 using Thornvale.Platform.Motor;
 using Thornvale.Platform.Particles;
@@ -21,7 +22,7 @@ namespace Thornvale.Platform.Core;
 /// these through their world, never through statics, so tests can run worlds side by side.
 /// <see cref="RunFrame"/> runs one frame in the order written on <see cref="Component"/>.
 /// </summary>
-public sealed class World
+public sealed partial class World
 {
     /// <summary>At most this many physics steps per frame; leftover time is dropped.</summary>
     public const int MaxPhysicsStepsPerFrame = 5;
@@ -49,6 +50,7 @@ public sealed class World
         RepeatingCalls = new RepeatingCallScheduler(Time);
         Lifecycle = new Lifecycle(this);
         if (options.CheckContentNames) Names = ContentNames.Load(Content.Directory);
+        Copies = new CopyPool(this);
         Templates = new TemplateLibrary(this);
         Parser = new BlueprintParser(Registry, Layers, Templates.Exists);
         Builder = new ObjectBuilder(this, Templates);
@@ -127,34 +129,57 @@ public sealed class World
     public AudioSystem Audio { get; }
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Finished one-shot effect copies waiting to be handed out again.</summary>
+    internal CopyPool Copies { get; }
+
+    /// <summary>Counts transform changes, so physics can tell an unmoved object without recomputing its pose.</summary>
+    internal long TransformClock;
     internal BlueprintParser Parser { get; }
     internal ObjectBuilder Builder { get; }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds with the given device state.</summary>
     public void RunFrame(float unscaledDelta, InputDeviceState devices)
     {
+        var profile = Profile;
+        profile?.BeginFrame();
         Time.Advance(unscaledDelta);
         Input.BeginFrame(devices);
         UI.Update();
+        profile?.Mark(FrameProfile.Phase.Input);
         Scenes.Update();
+        profile?.Mark(FrameProfile.Phase.Scenes);
 
         // Components enabled since the last frame start before their first input hook and step.
         Lifecycle.RunFirstFrames();
         Lifecycle.RunInput();
+        profile?.Mark(FrameProfile.Phase.Hooks);
         RunPhysicsSteps();
+        profile?.Mark(FrameProfile.Phase.Physics);
         Lifecycle.RunFirstFrames();
         Lifecycle.RunFrame();
         Routines.RunFramePass();
         RepeatingCalls.Run();
+        profile?.Mark(FrameProfile.Phase.Hooks);
         Animators.Step();
         Particles.Step();
+        profile?.Mark(FrameProfile.Phase.Animation);
         Lifecycle.RunLateFrame();
+        profile?.Mark(FrameProfile.Phase.Hooks);
         CameraRigs.Step();
+        profile?.Mark(FrameProfile.Phase.Camera);
         Audio.Step();
+        profile?.Mark(FrameProfile.Phase.Audio);
         _ads.Update(Time.UnscaledDeltaTime);
+        profile?.Mark(FrameProfile.Phase.Hooks);
         Routines.RunEndOfFramePass();
+        profile?.Mark(FrameProfile.Phase.Hooks);
         Lifecycle.ProcessDestroys();
+        profile?.Mark(FrameProfile.Phase.Destroys);
     }
+
+    /// <summary>Set to have every frame's phases timed (the host's --profile); null costs nothing.</summary>
+    public FrameProfile? Profile { get; set; }
 
     /// <summary>
     /// Steps until the simulation has reached the frame's time. The last step may end up to one
@@ -209,6 +234,14 @@ public sealed class World
     /// </summary>
     public SceneObject Instantiate(string templateName, Transform? parent = null, Vector3? position = null, Quaternion? rotation = null)
     {
+        if (parent is null && Copies.Take(templateName) is { } reused)
+        {
+            if (position is { } at) reused.Transform.Position = at;
+            if (rotation is { } turn) reused.Transform.Rotation = turn;
+            reused.SetActive(true);
+            return reused;
+        }
+
         var built = new List<SceneObject>();
         SceneObject root;
         try
@@ -221,11 +254,44 @@ public sealed class World
             throw;
         }
 
+        if (parent is null)
+        {
+            root.CopyOf = templateName;
+            root.CopyPose = new CopyPose(root.Transform.LocalPosition, root.Transform.LocalRotation, root.Transform.LocalScale);
+        }
+
         if (position is { } p) root.Transform.Position = p;
         if (rotation is { } r) root.Transform.Rotation = r;
         foreach (var obj in built) obj.Building = false;
         if (parent is null) Scenes.AttachRoot(root);
         if (root.ActiveInHierarchy) Lifecycle.ActivateTree(root);
+        // The effects a new character or object names get a copy ready before it first needs one.
+        for (var i = 0; i < built.Count; i++) Copies.Prewarm(built[i].Components);
+        return root;
+    }
+
+    /// <summary>
+    /// Copies a template switched off: no hook runs until the copy is switched on, and then it
+    /// starts exactly as a copy made at that moment would. For building a heavy copy ahead of
+    /// the frame that needs it.
+    /// </summary>
+    public SceneObject InstantiateInactive(Template template, Transform? parent = null)
+    {
+        var built = new List<SceneObject>();
+        SceneObject root;
+        try
+        {
+            root = Builder.Build(Templates.GetBlueprint(template.Name), parent, built, template.Name);
+        }
+        catch
+        {
+            foreach (var obj in built) DiscardUnbuilt(obj);
+            throw;
+        }
+
+        root.SetActive(false);
+        foreach (var obj in built) obj.Building = false;
+        if (parent is null) Scenes.AttachRoot(root);
         return root;
     }
 
@@ -252,78 +318,5 @@ public sealed class World
         obj.Transform.SetParent(null);
         obj.IsDestroyed = true;
         foreach (var component in obj.Components) component.IsDestroyedFlag = true;
-    }
-
-    // ---- scene-wide finds (live, active objects only, in creation order) ----
-
-    public T? FindObjectOfType<T>() where T : class
-    {
-        foreach (var component in Lifecycle.All)
-        {
-            if (component is T match && IsFindable(component)) return match;
-        }
-
-        return null;
-    }
-
-    public void FindObjectsOfType<T>(List<T> results) where T : class
-    {
-        foreach (var component in Lifecycle.All)
-        {
-            if (component is T match && IsFindable(component)) results.Add(match);
-        }
-    }
-
-    public List<T> FindObjectsOfType<T>() where T : class
-    {
-        var results = new List<T>();
-        FindObjectsOfType(results);
-        return results;
-    }
-
-    /// <summary>The first active object with the tag: persistent objects first, then the active scene, in hierarchy order.</summary>
-    public SceneObject? FindWithTag(string tag) => FindTaggedWithoutComponents(tag);
-
-    /// <summary>Root objects of the active and persistent scenes, for walking the hierarchy (drawing, tests).</summary>
-    public void GetRootObjects(List<SceneObject> results)
-    {
-        results.AddRange(Scenes.PersistentScene.Roots);
-        results.AddRange(Scenes.ActiveScene.Roots);
-    }
-
-    private SceneObject? FindTaggedWithoutComponents(string tag)
-    {
-        foreach (var root in Scenes.PersistentScene.Roots)
-        {
-            var found = FindTagged(root, tag);
-            if (found is not null) return found;
-        }
-
-        foreach (var root in Scenes.ActiveScene.Roots)
-        {
-            var found = FindTagged(root, tag);
-            if (found is not null) return found;
-        }
-
-        return null;
-    }
-
-    private static SceneObject? FindTagged(SceneObject obj, string tag)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed || obj.DestroyRequested) return null;
-        if (obj.CompareTag(tag)) return obj;
-        foreach (var child in obj.Transform.Children)
-        {
-            var found = FindTagged(child.Owner, tag);
-            if (found is not null) return found;
-        }
-
-        return null;
-    }
-
-    private static bool IsFindable(Component component)
-    {
-        var obj = component.SceneObject;
-        return !component.IsDestroyedFlag && !component.DestroyRequested && !obj.Building && !obj.DestroyRequested && obj.ActiveInHierarchy;
     }
 }

@@ -238,7 +238,9 @@ public sealed partial class ParticleEffect : Component
         if (_silentStop || SceneObject is null || IsDestroyed) return;
         switch (stopAction)
         {
-            case ParticleStopAction.Destroy: World.Destroy(SceneObject); break;
+            case ParticleStopAction.Destroy:
+                if (!World.Copies.TryPark(SceneObject)) World.Destroy(SceneObject);
+                break;
             case ParticleStopAction.Disable: SceneObject.SetActive(false); break;
         }
     }

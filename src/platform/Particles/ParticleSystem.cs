@@ -10,39 +10,27 @@ namespace Thornvale.Platform.Particles;
 public sealed class ParticleSystem
 {
     private readonly World _world;
-    private readonly List<ParticleEffect?> _effects = [];
-    private bool _stepping;
-    private bool _holes;
+    private readonly OrderedRegistry<ParticleEffect> _effects = new();
 
     internal ParticleSystem(World world) => _world = world;
 
-    public int Count => _effects.Count;
+    public int Count => _effects.Live;
 
     internal void Add(ParticleEffect effect)
     {
-        if (!_effects.Contains(effect)) _effects.Add(effect);
+        _effects.Add(effect);
     }
 
     internal void Remove(ParticleEffect effect)
     {
-        var index = _effects.IndexOf(effect);
-        if (index < 0) return;
-        // A stop action may switch other effects off during the pass; keep the indices stable.
-        if (_stepping)
-        {
-            _effects[index] = null;
-            _holes = true;
-        }
-        else
-        {
-            _effects.RemoveAt(index);
-        }
+        // The hole stays until the next pass, so removing thousands at an unload stays linear.
+        _effects.Remove(effect);
     }
 
     internal void Step()
     {
         var delta = _world.Time.DeltaTime;
-        _stepping = true;
+        _effects.Compact();
         // Effects enabled during the pass start next frame.
         var count = _effects.Count;
         for (var i = 0; i < count; i++)
@@ -59,9 +47,5 @@ public sealed class ParticleSystem
             }
         }
 
-        _stepping = false;
-        if (!_holes) return;
-        _effects.RemoveAll(static e => e is null);
-        _holes = false;
     }
 }

@@ -13,20 +13,11 @@ namespace Thornvale.Platform.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
-    private struct Pair
-    {
-        public PhysicsCollider2D A;
-        public PhysicsCollider2D B;
-        public NumVector2 Normal;
-        public NumVector2 Point;
-    }
-
     private readonly PhysicsWorld2D _world;
     private readonly BroadPhaseQueryCallback _onTriggerCandidate;
-    private Dictionary<long, Pair> _triggersNow = new(64);
-    private Dictionary<long, Pair> _triggersBefore = new(64);
-    private Dictionary<long, Pair> _contactsNow = new(64);
-    private Dictionary<long, Pair> _contactsBefore = new(64);
+    private readonly PairTable _triggers = new();
+    private readonly PairTable _contacts = new();
+    private int _step;
     private PhysicsEvent2D[] _events = new PhysicsEvent2D[64];
     private int _eventCount;
 
@@ -47,22 +38,20 @@ internal sealed class ContactTracker
 
     public void Update()
     {
-        (_triggersBefore, _triggersNow) = (_triggersNow, _triggersBefore);
-        (_contactsBefore, _contactsNow) = (_contactsNow, _contactsBefore);
-        _triggersNow.Clear();
-        _contactsNow.Clear();
+        _step++;
+        _triggers.BeginStep(_step);
+        _contacts.BeginStep(_step);
         CollectContacts();
         CollectTriggers();
 
         _eventCount = 0;
-        EmitMissing(_triggersBefore, _triggersNow, PhysicsEventKind.TriggerExit);
-        EmitMissing(_contactsBefore, _contactsNow, PhysicsEventKind.ContactExit);
-        EmitMissing(_triggersNow, _triggersBefore, PhysicsEventKind.TriggerEnter);
-        EmitMissing(_contactsNow, _contactsBefore, PhysicsEventKind.ContactEnter);
-        foreach (var (key, pair) in _triggersNow)
-        {
-            if (_triggersBefore.ContainsKey(key)) Emit(PhysicsEventKind.TriggerStay, pair);
-        }
+        EmitGone(_triggers, PhysicsEventKind.TriggerExit);
+        EmitGone(_contacts, PhysicsEventKind.ContactExit);
+        EmitNew(_triggers, PhysicsEventKind.TriggerEnter, newOnes: true);
+        EmitNew(_contacts, PhysicsEventKind.ContactEnter, newOnes: true);
+        EmitNew(_triggers, PhysicsEventKind.TriggerStay, newOnes: false);
+        _triggers.ReleaseMissing();
+        _contacts.ReleaseMissing();
     }
 
     public int GetContacts(PhysicsCollider2D? collider, PhysicsBody2D? body, in ContactFilter2D filter, Span<PhysicsCollider2D> colliders, Span<ContactPoint2D> points)
@@ -70,18 +59,19 @@ internal sealed class ContactTracker
         if (collider is not null && !collider.IsActive) return 0;
         if (body is not null && !body.IsActive) return 0;
         var count = 0;
-        Scan(_contactsNow, false, collider, body, in filter, colliders, points, ref count);
-        Scan(_triggersNow, true, collider, body, in filter, colliders, points, ref count);
+        Scan(_contacts, false, collider, body, in filter, colliders, points, ref count);
+        Scan(_triggers, true, collider, body, in filter, colliders, points, ref count);
         return count;
     }
 
-    private static void Scan(Dictionary<long, Pair> pairs, bool isTrigger, PhysicsCollider2D? collider, PhysicsBody2D? body, in ContactFilter2D filter,
+    private static void Scan(PairTable pairs, bool isTrigger, PhysicsCollider2D? collider, PhysicsBody2D? body, in ContactFilter2D filter,
         Span<PhysicsCollider2D> colliders, Span<ContactPoint2D> points, ref int count)
     {
         var capacity = Math.Max(colliders.Length, points.Length);
-        foreach (var pair in pairs.Values)
+        foreach (var slot in pairs.Now)
         {
             if (count >= capacity) return;
+            ref var pair = ref pairs[slot];
             PhysicsCollider2D self;
             if (collider is not null) self = pair.A == collider ? pair.A : pair.B == collider ? pair.B : null!;
             else self = pair.A.Body == body ? pair.A : pair.B.Body == body ? pair.B : null!;
@@ -125,15 +115,21 @@ internal sealed class ContactTracker
             var a = FixtureTag.ColliderOf(fixtureA);
             var b = FixtureTag.ColliderOf(fixtureB);
             if (!a.IsActive || !b.IsActive) continue;
-            var key = Key(a, b);
-
             // A chain touching in two places is two Aether contacts but one pair for us.
-            if (_contactsNow.ContainsKey(key)) continue;
+            if (!_contacts.TryTouch(Key(a, b), out var slot)) continue;
+            ref var pair = ref _contacts[slot];
+            var poses = a.Body.PoseVersion + b.Body.PoseVersion;
+            // Aether leaves the contacts of resting bodies as they were, and so their normal and
+            // point: a sleeping pile costs a lookup per contact, not a manifold each.
+            if (pair.FirstSeen != _step && pair.Poses == poses && !Simulated(fixtureA.Body) && !Simulated(fixtureB.Body)) continue;
+            pair.Poses = poses;
             contact.GetWorldManifold(out var normal, out var manifoldPoints);
             var point = contact.Manifold.PointCount >= 2 ? (manifoldPoints[0] + manifoldPoints[1]) * 0.5f : manifoldPoints[0];
-            var pair = new Pair { A = a, B = b, Normal = normal.ToNumerics(), Point = point.ToNumerics() };
-            if (a.Id > b.Id) pair = new Pair { A = b, B = a, Normal = -pair.Normal, Point = pair.Point };
-            _contactsNow.Add(key, pair);
+            var flip = a.Id > b.Id;
+            pair.A = flip ? b : a;
+            pair.B = flip ? a : b;
+            pair.Normal = flip ? -normal.ToNumerics() : normal.ToNumerics();
+            pair.Point = point.ToNumerics();
         }
     }
 
@@ -143,6 +139,8 @@ internal sealed class ContactTracker
     // what its boxes touch, and each candidate is tested exactly. Static-static pairs never count.
     private void CollectTriggers()
     {
+        var gate = _world.Gate;
+        gate.Refresh();
         _broadPhase = _world.Aether.ContactManager.BroadPhase;
         var colliders = _world.ColliderList;
         for (var i = 0; i < colliders.Count; i++)
@@ -160,6 +158,8 @@ internal sealed class ContactTracker
                 {
                     _selfChild = child;
                     fixture.Shape.ComputeAABB(out AABB box, ref _selfTransform, child);
+                    // A solid collider only makes trigger events with a trigger: none near, nothing to find.
+                    if (!self.IsTrigger && !gate.Overlaps(ref box)) continue;
                     _broadPhase.Query(_onTriggerCandidate, ref box);
                 }
             }
@@ -178,28 +178,46 @@ internal sealed class ContactTracker
         if (other.Body == self.Body || (!self.IsTrigger && !other.IsTrigger) || !other.Enabled) return true;
         if (!_world.Layers.Collides(self.Layer, other.Layer)) return true;
         var key = Key(self, other);
-        if (_triggersNow.ContainsKey(key)) return true;
+        if (_triggers.SeenThisStep(key)) return true;
         other.Body.Aether.GetTransform(out var otherTransform);
         if (!ShapeGeometry.Overlaps(in _selfTag.Proxies[_selfChild], _selfTag.TrueRadius, in _selfTransform,
                 in otherTag.Proxies[proxy.ChildIndex], otherTag.TrueRadius, in otherTransform)) return true;
-        _triggersNow.Add(key, self.Id < other.Id ? new Pair { A = self, B = other } : new Pair { A = other, B = self });
+        _triggers.TryTouch(key, out var slot);
+        ref var pair = ref _triggers[slot];
+        pair.A = self.Id < other.Id ? self : other;
+        pair.B = self.Id < other.Id ? other : self;
+        pair.Normal = default;
+        pair.Point = default;
         return true;
     }
 
-    private void EmitMissing(Dictionary<long, Pair> from, Dictionary<long, Pair> notIn, PhysicsEventKind kind)
+    private void EmitGone(PairTable pairs, PhysicsEventKind kind)
     {
-        foreach (var (key, pair) in from)
+        foreach (var slot in pairs.Before)
         {
-            if (!notIn.ContainsKey(key)) Emit(kind, pair);
+            ref var pair = ref pairs[slot];
+            if (pair.LastSeen != pairs.Step) Emit(kind, in pair);
         }
     }
 
-    private void Emit(PhysicsEventKind kind, in Pair pair)
+    private void EmitNew(PairTable pairs, PhysicsEventKind kind, bool newOnes)
+    {
+        foreach (var slot in pairs.Now)
+        {
+            ref var pair = ref pairs[slot];
+            if ((pair.FirstSeen == pairs.Step) == newOnes) Emit(kind, in pair);
+        }
+    }
+
+    private void Emit(PhysicsEventKind kind, in PairTable.Pair pair)
     {
         if (_eventCount == _events.Length) Array.Resize(ref _events, _events.Length * 2);
         var withNormal = kind == PhysicsEventKind.ContactEnter;
         _events[_eventCount++] = new PhysicsEvent2D(kind, pair.A, pair.B, withNormal ? pair.Normal : default, withNormal ? pair.Point : default);
     }
+
+    // Aether updates a contact only when one of its bodies is awake and not static.
+    private static bool Simulated(Body body) => body.Awake && body.BodyType != BodyType.Static;
 
     private static long Key(PhysicsCollider2D a, PhysicsCollider2D b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;

@@ -23,6 +23,15 @@ public sealed class PhysicsBody2D
     internal Body Aether { get; }
     internal List<PhysicsCollider2D> ColliderList => _colliders;
 
+    /// <summary>Position in the world's body list, for swap-removal.</summary>
+    internal int ListIndex { get; set; }
+
+    /// <summary>Counts the times the body was put somewhere by hand (teleports), not by the simulation.</summary>
+    internal int PoseVersion { get; private set; }
+
+    /// <summary>Moved or re-kinded since the trigger tree last looked at its triggers.</summary>
+    internal bool GateStale { get; set; }
+
     // A MovePosition / MoveRotation waiting for the next step.
     internal bool HasMove;
     internal Vector2 MoveTarget;
@@ -50,7 +59,7 @@ public sealed class PhysicsBody2D
         {
             ThrowIfDestroyed();
             if (World.IsLocked) World.Defer(new DeferredChange(DeferredKind.SetKind, this, null, default, 0f, (int)value));
-            else Aether.BodyType = (BodyType)value;
+            else SetKindNow(value);
         }
     }
 
@@ -162,6 +171,12 @@ public sealed class PhysicsBody2D
         else SetTransformAwake(position, radians);
     }
 
+    internal void SetKindNow(BodyKind kind)
+    {
+        Aether.BodyType = (BodyType)kind;
+        World.Gate.BodyChanged(this);
+    }
+
     internal void SetEnabledNow(bool value)
     {
         Aether.Enabled = value;
@@ -173,7 +188,9 @@ public sealed class PhysicsBody2D
     internal void SetTransformAwake(Vector2 position, float radians)
     {
         Aether.SetTransform(position.ToAether(), radians);
+        PoseVersion++;
         if (Aether.BodyType != BodyType.Static) Aether.Awake = true;
+        World.Gate.BodyChanged(this);
     }
 
     public Vector2 GetWorldPoint(Vector2 localPoint) => Aether.GetWorldPoint(localPoint.ToAether()).ToNumerics();

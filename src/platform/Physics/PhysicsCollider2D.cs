@@ -35,13 +35,19 @@ public sealed class PhysicsCollider2D
         Bounciness = 0f;
     }
 
-    internal Fixture[] Fixtures { get; }
+    internal Fixture[] Fixtures { get; private set; }
 
     /// <summary>Position in the world's collider list, for swap-removal.</summary>
     internal int ListIndex { get; set; }
 
+    /// <summary>This trigger's boxes in the world's trigger tree, or null when it is no trigger.</summary>
+    internal int[]? GateProxies { get; set; }
+
+    /// <summary>Position among the triggers whose boxes are refreshed every step, or -1.</summary>
+    internal int MovingIndex { get; set; } = -1;
+
     public int Id { get; }
-    public PhysicsBody2D Body { get; }
+    public PhysicsBody2D Body { get; private set; }
     public PhysicsWorld2D World => Body.World;
     public ColliderShape Shape { get; }
 
@@ -73,6 +79,12 @@ public sealed class PhysicsCollider2D
             if (field == value) return;
             field = value;
             foreach (var fixture in Fixtures) fixture.IsSensor = value;
+            if (!IsDestroyed)
+            {
+                if (value) World.Gate.Add(this);
+                else World.Gate.Remove(this);
+            }
+
             Refilter();
         }
     }
@@ -140,6 +152,22 @@ public sealed class PhysicsCollider2D
     }
 
     public void Destroy() => Body.World.DestroyCollider(this);
+
+    /// <summary>Takes over another body's fresh fixtures as its own (see <see cref="PhysicsWorld2D.Transplant"/>).</summary>
+    internal void Adopt(PhysicsBody2D body, Fixture[] fixtures)
+    {
+        Body = body;
+        Fixtures = fixtures;
+        foreach (var fixture in fixtures)
+        {
+            fixture.Tag = new FixtureTag(this, fixture);
+            fixture.IsSensor = IsTrigger;
+            fixture.Friction = _friction;
+            fixture.Restitution = _bounciness;
+        }
+
+        Refilter();
+    }
 
     /// <summary>
     /// Makes Aether re-run its contact filter for this collider's pairs: changing the group and

@@ -11,7 +11,7 @@ namespace Thornvale.Platform.Physics;
 /// Nothing of ours runs inside Aether's step, so handlers may destroy, disable, re-layer or
 /// teleport anything; what Aether would refuse while locked is queued and applied after the step.
 /// </summary>
-public sealed class PhysicsWorld2D
+public sealed partial class PhysicsWorld2D
 {
     /// <summary>1 world unit = 1 metre = 16 pixels of our pixel art.</summary>
     public const float PixelsPerUnit = 16f;
@@ -62,6 +62,7 @@ public sealed class PhysicsWorld2D
     public ReadOnlySpan<PhysicsEvent2D> Events => _tracker.Events;
 
     internal AetherWorld Aether => _world;
+    internal TriggerGate Gate { get; } = new();
     internal List<PhysicsCollider2D> ColliderList => _colliders;
 
     public void Step(float dt)
@@ -96,7 +97,7 @@ public sealed class PhysicsWorld2D
     {
         ThrowIfLocked("create a body");
         var body = _world.CreateBody(position.ToAether(), rotationDegrees * AetherConvert.DegreesToRadians, (BodyType)kind);
-        var ours = new PhysicsBody2D(this, body, owner);
+        var ours = new PhysicsBody2D(this, body, owner) { ListIndex = _bodies.Count };
         _bodies.Add(ours);
         return ours;
     }
@@ -191,8 +192,9 @@ public sealed class PhysicsWorld2D
         body.ColliderList.Clear();
         body.IsDestroyed = true;
         body.HasMove = body.HasRotationMove = false;
-        var index = _bodies.IndexOf(body);
-        _bodies[index] = _bodies[^1];
+        var last = _bodies[^1];
+        _bodies[body.ListIndex] = last;
+        last.ListIndex = body.ListIndex;
         _bodies.RemoveAt(_bodies.Count - 1);
         _world.Remove(body.Aether);
     }
@@ -209,10 +211,12 @@ public sealed class PhysicsWorld2D
         foreach (var fixture in collider.Fixtures) collider.Body.Aether.Remove(fixture);
         collider.Body.ColliderList.Remove(collider);
         ForgetCollider(collider);
+        DropEmptyHost(collider.Body);
     }
 
     private void ForgetCollider(PhysicsCollider2D collider)
     {
+        Gate.Remove(collider);
         collider.IsDestroyed = true;
         var last = _colliders[^1];
         _colliders[collider.ListIndex] = last;
@@ -225,6 +229,7 @@ public sealed class PhysicsWorld2D
         var collider = new PhysicsCollider2D(body, _nextColliderId++, shape, fixtures, layer, isTrigger, owner) { ListIndex = _colliders.Count };
         _colliders.Add(collider);
         body.ColliderList.Add(collider);
+        if (isTrigger) Gate.Add(collider);
         return collider;
     }
 
@@ -289,7 +294,7 @@ public sealed class PhysicsWorld2D
                 case DeferredKind.DestroyBody: DestroyBody(change.Body); break;
                 case DeferredKind.DestroyCollider: DestroyCollider(change.Collider!); break;
                 case DeferredKind.SetEnabled: change.Body.SetEnabledNow(change.Value != 0); break;
-                case DeferredKind.SetKind: change.Body.Aether.BodyType = (BodyType)change.Value; break;
+                case DeferredKind.SetKind: change.Body.SetKindNow((BodyKind)change.Value); break;
                 case DeferredKind.Teleport: change.Body.SetTransformAwake(change.Position, change.Rotation); break;
             }
         }

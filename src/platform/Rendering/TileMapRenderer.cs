@@ -22,27 +22,64 @@ public sealed class TileMapRenderer : Component
     public int sortingOrder;
     public Color color = Color.White;
 
-    private string?[] _cells = [];
+    private static readonly string[] PieceNames =
+        ["single", "top_left", "top_right", "top", "column", "left", "right", "fill", "platform_single", "platform_left", "platform_right", "platform"];
 
-    public int Width { get; private set; }
-    public int Height { get; private set; }
+    private string?[] _cells = [];
+    private string[] _pieces = [];
+    private int _width;
+    private int _height;
+
+    // Worked out when first asked for (the first drawn frame), not while a scene is being set up.
+    private bool _stale = true;
+
+    public int Width
+    {
+        get
+        {
+            EnsureBuilt();
+            return _width;
+        }
+    }
+
+    public int Height
+    {
+        get
+        {
+            EnsureBuilt();
+            return _height;
+        }
+    }
 
     /// <summary>The sprite of the cell at column <paramref name="x"/>, row <paramref name="y"/> (0 is the top row), or null.</summary>
-    public string? SpriteAt(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height ? _cells[y * Width + x] : null;
+    public string? SpriteAt(int x, int y)
+    {
+        EnsureBuilt();
+        return (uint)x < (uint)_width && (uint)y < (uint)_height ? _cells[y * _width + x] : null;
+    }
 
-    protected override void OnCreated() => Rebuild();
+    protected override void OnCreated() => _stale = true;
 
     /// <summary>Works out every cell's sprite again after the rows changed.</summary>
     public void Rebuild()
     {
-        Height = rows.Length;
-        Width = 0;
-        foreach (var row in rows) Width = Math.Max(Width, row.Length);
-        _cells = new string?[Width * Height];
-        for (var y = 0; y < Height; y++)
+        _stale = false;
+        _height = rows.Length;
+        _width = 0;
+        foreach (var row in rows) _width = Math.Max(_width, row.Length);
+        // One name per kind of piece, shared by every cell of that kind.
+        _pieces = new string[PieceNames.Length];
+        for (var i = 0; i < PieceNames.Length; i++) _pieces[i] = tileset + "/" + PieceNames[i];
+        _cells = new string?[_width * _height];
+        for (var y = 0; y < _height; y++)
         {
-            for (var x = 0; x < Width; x++) _cells[y * Width + x] = Pick(x, y);
+            for (var x = 0; x < _width; x++) _cells[y * _width + x] = Pick(x, y);
         }
+    }
+
+    private void EnsureBuilt()
+    {
+        if (_stale) Rebuild();
     }
 
     private string? Pick(int x, int y)
@@ -52,16 +89,16 @@ public sealed class TileMapRenderer : Component
             var open = !IsSolid(x, y - 1);
             var left = !IsSolid(x - 1, y);
             var right = !IsSolid(x + 1, y);
-            var name = open
-                ? left && right ? "single" : left ? "top_left" : right ? "top_right" : "top"
-                : left && right ? "column" : left ? "left" : right ? "right" : "fill";
-            return tileset + "/" + name;
+            var piece = open
+                ? left && right ? 0 : left ? 1 : right ? 2 : 3
+                : left && right ? 4 : left ? 5 : right ? 6 : 7;
+            return _pieces[piece];
         }
 
         if (!IsOneWay(x, y)) return null;
         var l = !IsOneWay(x - 1, y);
         var r = !IsOneWay(x + 1, y);
-        return tileset + "/" + (l && r ? "platform_single" : l ? "platform_left" : r ? "platform_right" : "platform");
+        return _pieces[l && r ? 8 : l ? 9 : r ? 10 : 11];
     }
 
     private char At(int x, int y) => (uint)y < (uint)rows.Length && (uint)x < (uint)rows[y].Length ? rows[y][x] : '.';

@@ -13,11 +13,9 @@ namespace Thornvale.Platform.Scenes;
 /// </summary>
 public sealed class SceneManager
 {
-    private const int RootsPerFrame = 24;
-
     private readonly World _world;
-    private readonly Queue<PendingLoad> _queue = new();
-    private PendingLoad? _current;
+    private readonly Queue<PendingSceneLoad> _queue = new();
+    private PendingSceneLoad? _current;
 
     internal SceneManager(World world, SceneList list)
     {
@@ -56,7 +54,7 @@ public sealed class SceneManager
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var operation = new SceneLoadOperation(path);
-        _queue.Enqueue(new PendingLoad(operation, path, List.IndexOf(path)));
+        _queue.Enqueue(new PendingSceneLoad(operation, path, List.IndexOf(path)));
         LoadRequested?.Invoke(path);
         return operation;
     }
@@ -65,21 +63,25 @@ public sealed class SceneManager
     public void MarkPersistent(SceneObject obj)
     {
         if (obj.Transform.Parent is not null) throw new InvalidOperationException($"Only root objects can be persistent; '{obj.Name}' has a parent.");
+        if (obj.OwnScene == PersistentScene) return;
         DetachRoot(obj);
+        // Roots read before the object joins: that drops any old entry of it left from before.
+        var roots = PersistentScene.Roots;
         obj.OwnScene = PersistentScene;
-        PersistentScene.Roots.Add(obj);
+        roots.Add(obj);
     }
 
     internal void AttachRoot(SceneObject obj)
     {
         if (obj.OwnScene is not null) return;
+        var roots = ActiveScene.Roots;
         obj.OwnScene = ActiveScene;
-        ActiveScene.Roots.Add(obj);
+        roots.Add(obj);
     }
 
     internal void DetachRoot(SceneObject obj)
     {
-        obj.OwnScene?.Roots.Remove(obj);
+        obj.OwnScene?.RootDetached();
         obj.OwnScene = null;
     }
 
@@ -97,49 +99,25 @@ public sealed class SceneManager
         }
     }
 
-    private void Advance(PendingLoad load)
+    private void Advance(PendingSceneLoad load)
     {
-        switch (load.Stage)
-        {
-            case 0:
-                if (!ContentRoot.IsSafeName(load.Path) || !load.Path.StartsWith("scenes/", StringComparison.Ordinal))
-                    throw new ContentLoadException(load.Path, "a scene path looks like \"scenes/Name\".");
-                var file = _world.Content.Resolve("", load.Path, ".json");
-                if (!ContentFile.Exists(file)) throw new ContentLoadException(_world.Content.Relative(file), $"scene '{load.Path}' not found.");
-                load.Blueprints = _world.Parser.ParseFile(file, _world.Content.Relative(file));
-                load.Scope = new BuildScope(_world.Content.Relative(file), _world.Registry, _world.Templates.Exists, _world.Layers, _world.Names);
-                load.Operation.Progress = 0.2f;
-                load.Stage = 1;
-                break;
-            case 1:
-                var count = Math.Min(RootsPerFrame, load.Blueprints!.Count - load.Next);
-                _world.Builder.BuildAll(load.Blueprints, load.Next, count, load.Scope!, load.Roots, load.Built);
-                load.Next += count;
-                load.Operation.Progress = 0.2f + 0.7f * load.Next / Math.Max(1, load.Blueprints.Count);
-                if (load.Next >= load.Blueprints.Count)
-                {
-                    ObjectBuilder.ApplyFields(load.Scope!);
-                    load.Stage = 2;
-                }
-
-                break;
-            default:
-                Swap(load);
-                break;
-        }
+        // The swap always gets a frame of its own, as a scene the size of a level always had.
+        if (load.ReadyToSwap) Swap(load);
+        else load.Advance(_world);
     }
 
-    private void Swap(PendingLoad load)
+    private void Swap(PendingSceneLoad load)
     {
         _current = null;
         var old = ActiveScene;
         var scene = new Scene(load.Path, load.BuildIndex);
         // Destroy hooks may still create objects in the scene being left; those go with it too.
-        while (old.Roots.Count > 0)
+        var leaving = old.RootsUncompacted;
+        while (leaving.Count > 0)
         {
-            var root = old.Roots[^1];
-            if (root.IsDestroyed) old.Roots.RemoveAt(old.Roots.Count - 1);
-            else _world.Lifecycle.DestroyNow(root);
+            var root = leaving[^1];
+            leaving.RemoveAt(leaving.Count - 1);
+            if (!root.IsDestroyed && root.OwnScene == old) _world.Lifecycle.DestroyNow(root);
         }
         old.IsLoaded = false;
         if (old.Path.Length > 0) Raise(SceneUnloaded, h => h(old), "scene-unloaded");
@@ -157,6 +135,8 @@ public sealed class SceneManager
         Raise(ActiveSceneChanged, h => h(old, scene), "active-scene-changed");
         Raise(SceneLoaded, h => h(scene, LoadSceneMode.Single), "scene-loaded");
         load.Operation.Finish(null);
+        // After the handlers, which may have made the level's characters.
+        _world.Copies.Prewarm(_world.Lifecycle.All);
     }
 
     /// <summary>Scene notifications run every handler; one that throws is logged and ends only itself.</summary>
@@ -177,25 +157,12 @@ public sealed class SceneManager
         }
     }
 
-    private void Fail(PendingLoad load, string reason)
+    private void Fail(PendingSceneLoad load, string reason)
     {
         _current = null;
         foreach (var obj in load.Built) _world.DiscardUnbuilt(obj);
         Log.Error($"Scene '{load.Path}' failed to load: {reason}");
         LoadFailed?.Invoke(load.Path, reason);
         load.Operation.Finish(reason);
-    }
-
-    private sealed class PendingLoad(SceneLoadOperation operation, string path, int buildIndex)
-    {
-        public SceneLoadOperation Operation { get; } = operation;
-        public string Path { get; } = path;
-        public int BuildIndex { get; } = buildIndex;
-        public int Stage { get; set; }
-        public List<ObjectBlueprint>? Blueprints { get; set; }
-        public BuildScope? Scope { get; set; }
-        public int Next { get; set; }
-        public List<SceneObject> Roots { get; } = [];
-        public List<SceneObject> Built { get; } = [];
     }
 }

@@ -21,4 +21,20 @@ public sealed class FrameStatsTests
         Assert.Contains("alloc/frame=8B steady-frames=49", line);
         Assert.DoesNotContain("draw-alloc", line);
     }
+
+    [Fact]
+    public void A_window_run_reports_the_longest_whole_frame_and_the_vsync_wait_apart()
+    {
+        var stats = new FrameStats();
+        for (var i = 0; i < 10; i++)
+        {
+            stats.Record(i == 7 ? 21.5 : 4.0, 0, 0);
+            stats.RecordWait(12.0);
+        }
+
+        var line = stats.Summary();
+        Assert.Contains("median=4.000ms", line);
+        Assert.Contains("longest=21.500ms", line);
+        Assert.Contains("vsync-wait median=12.000ms", line);
+    }
 }

@@ -11,7 +11,7 @@ public sealed class HostOptionsParserTests
     {
         var options = HostOptionsParser.Parse([
             "--frames", "600", "--level=3", "--input-script", "demo.txt", "--screenshot", "out/last.png",
-            "--data-dir", "/tmp/d", "--seed", "-7", "--touch", "--content", "/tmp/c", "--stats", "--report", "r.json",
+            "--data-dir", "/tmp/d", "--seed", "-7", "--touch", "--content", "/tmp/c", "--stats", "--profile", "--report", "r.json",
         ]);
 
         Assert.Equal(600, options.Frames);
@@ -23,6 +23,7 @@ public sealed class HostOptionsParserTests
         Assert.True(options.ForceTouch);
         Assert.Equal("/tmp/c", options.ContentDirectory);
         Assert.True(options.Stats);
+        Assert.True(options.Profile);
         Assert.Equal("r.json", options.ReportPath);
         Assert.False(options.Headless);
         Assert.Null(options.ScenePath);

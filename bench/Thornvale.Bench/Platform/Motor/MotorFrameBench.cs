@@ -36,7 +36,7 @@ public static class MotorFrameBench
         }
     }
 
-    private static (double[] Micros, long[] Bytes, int Steps) Measure(string content, bool withMotors)
+    internal static (double[] Micros, long[] Bytes, int Steps) Measure(string content, bool withMotors, bool report = true)
     {
         var world = new World(new WorldOptions { ContentDirectory = content });
         BuildScene(world, withMotors);
@@ -59,7 +59,7 @@ public static class MotorFrameBench
             micros[i] = watch.ElapsedTicks * 1e6 / Stopwatch.Frequency;
         }
 
-        if (withMotors) ReportWalkers(world);
+        if (withMotors && report) ReportWalkers(world);
         return (micros, bytes, world.Physics.World.StepCount - steps);
     }
 
@@ -140,7 +140,7 @@ public static class MotorFrameBench
                           $"{totalBytes / (double)result.Bytes.Length,8:F1} B/frame (max {maxBytes} B)  {result.Steps} physics steps");
     }
 
-    private static string PrepareContent()
+    internal static string PrepareContent()
     {
         var layers = FindLayersFile();
         var dir = Path.Combine(Path.GetTempPath(), "thornvale-motor-bench-" + Guid.NewGuid().ToString("N"));

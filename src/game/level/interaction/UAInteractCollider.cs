@@ -52,10 +52,12 @@ public abstract class UAInteractCollider : Component
 
     private void RepeatProcess()
     {
-        // Without a rigidbody of its own the trigger's collider has its own static body; ask that one.
-        var body = rbd2D?.Body ?? GetComponent<Collider2D>()?.Shape?.Body
-            ?? throw new InvalidOperationException($"'{Name}' repeats while bodies stay, which needs a collider or Rigidbody2D on the same object.");
-        var count = World.Physics.World.GetContacts(body, in _contactFilter2D, _contacts);
+        // Without a rigidbody of its own, ask the trigger's collider (its body may be shared).
+        var count = rbd2D?.Body is { } body
+            ? World.Physics.World.GetContacts(body, in _contactFilter2D, _contacts)
+            : GetComponent<Collider2D>()?.Shape is { } shape
+                ? World.Physics.World.GetContacts(shape, in _contactFilter2D, _contacts)
+                : throw new InvalidOperationException($"'{Name}' repeats while bodies stay, which needs a collider or Rigidbody2D on the same object.");
         if (count <= 0)
         {
             isProcess = false;

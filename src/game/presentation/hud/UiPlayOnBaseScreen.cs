@@ -26,6 +26,6 @@ public sealed class UiPlayOnBaseScreen : Component
 
     private void Show(int total)
     {
-        if (coinCount is not null) coinCount.text = total.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (coinCount is not null) coinCount.text = Thornvale.Platform.UI.NumberText.Of(total);
     }
 }

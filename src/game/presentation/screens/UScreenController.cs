@@ -24,6 +24,10 @@ public sealed class UScreenController : Component
 
     private SceneObject? _canvas;
 
+    // The win screen, copied (switched off, no hook run yet) when play starts, so the frame in
+    // which the level is won does not build a whole screen.
+    private SceneObject? _preparedWin;
+
     public SceneObject? CurrentScreen { get; set; }
 
     /// <summary>Raised right after a new screen has been created (the HUD, tests).</summary>
@@ -45,12 +49,25 @@ public sealed class UScreenController : Component
         var template = TemplateFor(uScreenType)
             ?? throw new InvalidOperationException($"The screen controller on '{Name}' has no template for the {uScreenType} screen.");
         _canvas ??= World.FindWithTag("Canvas") ?? throw new InvalidOperationException("No object tagged \"Canvas\" to put screens under.");
-        CurrentScreen = World.Instantiate(template, _canvas.Transform);
+        CurrentScreen = TakePreparedWin(uScreenType) ?? World.Instantiate(template, _canvas.Transform);
         CurrentScreenType = uScreenType;
+        if (uScreenType == UScreenType.Play && winScreen is not null && _preparedWin is not { IsDestroyed: false })
+            _preparedWin = World.InstantiateInactive(winScreen, _canvas.Transform);
         // A menu opens with its first button focused; a screen the player plays through (it
         // carries an input controller) leaves the arrow keys to the hero.
         if (CurrentScreen.GetComponent<Player.Input.IInputController>() is null) World.UI.FocusFirstIn(CurrentScreen);
         ScreenShown?.Invoke(CurrentScreen);
+    }
+
+    private SceneObject? TakePreparedWin(UScreenType uScreenType)
+    {
+        if (uScreenType != UScreenType.Finish || _preparedWin is not { DestroyRequestedOrDestroyed: false } copy) return null;
+        _preparedWin = null;
+        // Last under the canvas, where a fresh copy would go.
+        copy.Transform.SetParent(null);
+        copy.Transform.SetParent(_canvas!.Transform);
+        copy.SetActive(true);
+        return copy;
     }
 
     private Template? TemplateFor(UScreenType uScreenType) => uScreenType switch

@@ -14,6 +14,6 @@ public sealed class UiCollectionOnLevel : Component
 
     private void OnChange(UCollectionEnum kind, int count)
     {
-        if (kind == UCollectionEnum.Coin && coinCountText is not null) coinCountText.text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (kind == UCollectionEnum.Coin && coinCountText is not null) coinCountText.text = NumberText.Of(count);
     }
 }

@@ -14,8 +14,10 @@ public sealed class SoundLibrary
     public SoundEffect Get(string name) =>
         _effects.TryGetValue(name, out var e) ? e : throw new KeyNotFoundException($"Sound effect '{name}' is not in content/sounds.");
 
-    public static SoundLibrary Load(string contentRoot)
+    /// <param name="cacheFolder">Where rendered samples are kept between runs, or null to render every time.</param>
+    public static SoundLibrary Load(string contentRoot, string? cacheFolder = null)
     {
+        var cache = new RenderCache(cacheFolder);
         var folder = Path.Combine(contentRoot, "sounds");
         var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.sfx", SearchOption.AllDirectories) : [];
         Array.Sort(files, StringComparer.Ordinal);
@@ -24,8 +26,10 @@ public sealed class SoundLibrary
         {
             var relative = Path.GetRelativePath(contentRoot, path).Replace('\\', '/');
             var name = Path.GetRelativePath(folder, path).Replace('\\', '/')[..^".sfx".Length];
-            var def = SfxDefinition.Parse(Content.ContentFile.ReadText(path, relative), name, relative);
-            effects.Add(name, new SoundEffect(name, SfxRenderer.Render(def)));
+            var text = Content.ContentFile.ReadText(path, relative);
+            // Parsed even when cached: a broken file is still reported.
+            var def = SfxDefinition.Parse(text, name, relative);
+            effects.Add(name, new SoundEffect(name, cache.GetOrRender(name, text, () => SfxRenderer.Render(def))));
         }
         return new SoundLibrary(effects);
     }

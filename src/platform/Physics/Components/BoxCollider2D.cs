@@ -9,7 +9,7 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 size = Vector2.One;
 
     internal override PhysicsCollider2D CreateShape(PhysicsWorld2D world, PhysicsBody2D body, Vector2 bodyOffset, int layer) =>
-        world.CreateBox(body, size * Scale2D(), bodyOffset, 0f, isTrigger, layer, this);
+        world.CreateBox(body, size * Scale2D(), bodyOffset, ShapeAngle, isTrigger, layer, this);
 
     private Vector2 Scale2D()
     {

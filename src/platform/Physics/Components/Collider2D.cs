@@ -20,8 +20,21 @@ public abstract class Collider2D : Component
     private PhysicsBody2D? _ownBody;
     internal Vector2 LastOwnPosition;
 
+    // The transform clock when the own body was last matched to the transform.
+    private long _syncedStamp = -1;
+
     public PhysicsCollider2D? Shape => _shape;
     public Rigidbody2D? AttachedRigidbody { get; private set; }
+
+    // A trigger box or circle with no rigidbody above it sits on a static body shared with other
+    // such triggers, its pose baked into its shape: thousands of idle coins are then a few
+    // bodies to the physics world, not thousands. Moved, it gets a body of its own.
+    private bool _hosted;
+    private Vector2 _hostedPosition;
+    private float _hostedAngle;
+
+    /// <summary>The shape's turn on its body in degrees: the object's angle when baked onto a shared body, else 0.</summary>
+    internal float ShapeAngle { get; private set; }
 
     /// <summary>Creates the shape on the body, with <paramref name="bodyOffset"/> from the body's origin.</summary>
     internal abstract PhysicsCollider2D CreateShape(PhysicsWorld2D world, PhysicsBody2D body, Vector2 bodyOffset, int layer);
@@ -54,6 +67,17 @@ public abstract class Collider2D : Component
                 bodyOffset += new Vector2(local.X, local.Y);
             }
         }
+        else if (isTrigger && this is BoxCollider2D or CircleCollider2D)
+        {
+            var p = Transform.Position;
+            var angle = Transform.Angle;
+            _hosted = true;
+            _hostedPosition = new Vector2(p.X, p.Y);
+            _hostedAngle = angle;
+            ShapeAngle = angle;
+            bodyOffset = _hostedPosition + Rotate(offset, angle);
+            body = physics.World.TriggerHost();
+        }
         else
         {
             var p = Transform.Position;
@@ -74,20 +98,53 @@ public abstract class Collider2D : Component
     {
         if (_shape is null && _ownBody is null) return;
         World.Physics.Unregister(this);
-        if (_shape is { IsDestroyed: false }) _shape.Destroy();
+        // A body of its own goes whole, fixtures and all, in one pass; taking a large tile
+        // layer's fixtures off one by one costs the square of their number.
         if (_ownBody is { IsDestroyed: false }) _ownBody.Destroy();
+        else if (_shape is { IsDestroyed: false }) _shape.Destroy();
         _shape = null;
         _ownBody = null;
+        _hosted = false;
+        ShapeAngle = 0f;
     }
 
     internal void SyncOwnBody()
     {
-        if (_ownBody is null) return;
+        if (_ownBody is null && !_hosted) return;
+        var stamp = Transform.ChainStamp;
+        if (stamp == _syncedStamp) return;
+        _syncedStamp = stamp;
         var p = Transform.Position;
+        if (_hosted)
+        {
+            MoveOffHost(new Vector2(p.X, p.Y));
+            return;
+        }
+
         var now = new Vector2(p.X, p.Y);
         if (now == LastOwnPosition) return;
-        _ownBody.Teleport(now);
+        _ownBody!.Teleport(now);
         LastOwnPosition = now;
+    }
+
+    // Its own static body where it now is, turned as it was built (a moved own body keeps its
+    // turn too); the collider itself stays the same one, so its pairs go on without exit and enter.
+    private void MoveOffHost(Vector2 now)
+    {
+        if (now == _hostedPosition || _shape is not { IsDestroyed: false } shape) return;
+        var world = World.Physics.World;
+        _ownBody = world.CreateBody(BodyKind.Static, now, _hostedAngle, this);
+        _hosted = false;
+        ShapeAngle = 0f;
+        LastOwnPosition = now;
+        world.Transplant(shape, CreateShape(world, _ownBody, offset, SceneObject.Layer));
+    }
+
+    private static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        if (degrees == 0f || v == Vector2.Zero) return v;
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 
     internal void SyncLayer()

@@ -11,8 +11,8 @@ namespace Thornvale.Platform.Physics;
 public sealed class Physics2D
 {
     private readonly Core.World _owner;
-    private readonly List<Rigidbody2D> _bodies = [];
-    private readonly List<Collider2D> _colliders = [];
+    private readonly OrderedRegistry<Rigidbody2D> _bodies = new();
+    private readonly OrderedRegistry<Collider2D> _colliders = new();
 
     internal Physics2D(Core.World owner, PhysicsLayers layers)
     {
@@ -28,27 +28,24 @@ public sealed class Physics2D
 
     public static Collider2D? ColliderOf(PhysicsCollider2D? shape) => shape?.Owner as Collider2D;
 
-    internal void Register(Rigidbody2D body)
-    {
-        if (!_bodies.Contains(body)) _bodies.Add(body);
-    }
+    internal void Register(Rigidbody2D body) => _bodies.Add(body);
 
     internal void Unregister(Rigidbody2D body) => _bodies.Remove(body);
 
-    internal void Register(Collider2D collider)
-    {
-        if (!_colliders.Contains(collider)) _colliders.Add(collider);
-    }
+    internal void Register(Collider2D collider) => _colliders.Add(collider);
 
     internal void Unregister(Collider2D collider) => _colliders.Remove(collider);
 
     /// <summary>One fixed step: transforms into bodies, the world, bodies into transforms, then the hooks.</summary>
     internal void Step(float dt)
     {
-        for (var i = 0; i < _colliders.Count; i++) _colliders[i].SyncOwnBody();
-        for (var i = 0; i < _bodies.Count; i++) PushTransform(_bodies[i]);
+        _colliders.Compact();
+        _bodies.Compact();
+        for (var i = 0; i < _colliders.Count; i++) _colliders[i]!.SyncOwnBody();
+        for (var i = 0; i < _bodies.Count; i++) PushTransform(_bodies[i]!);
         World.Step(dt);
-        for (var i = 0; i < _bodies.Count; i++) PullTransform(_bodies[i]);
+        // Nothing of ours runs inside the world's step, so the lists are still whole here.
+        for (var i = 0; i < _bodies.Count; i++) PullTransform(_bodies[i]!);
         Deliver();
     }
 
@@ -56,6 +53,9 @@ public sealed class Physics2D
     {
         var body = rigidbody.Body;
         if (body is null || body.IsDestroyed) return;
+        var stamp = rigidbody.Transform.ChainStamp;
+        if (stamp == rigidbody.PushedStamp) return;
+        rigidbody.PushedStamp = stamp;
         var p = rigidbody.Transform.Position;
         var now = new Vector2(p.X, p.Y);
         var angle = rigidbody.Transform.Angle;
@@ -70,11 +70,19 @@ public sealed class Physics2D
         var body = rigidbody.Body;
         if (body is null || body.IsDestroyed || rigidbody.bodyType == RigidbodyType2D.Static) return;
         var position = body.Position;
+        var rotation = body.Rotation;
         var t = rigidbody.Transform;
+        // A root object whose body has not moved since the last pull, and that nobody moved
+        // since, would get the same values written again: resting piles cost a compare each.
+        if (t.Parent is null && t.Stamp == rigidbody.PushedStamp && position == rigidbody.LastPosition
+            && (rigidbody.fixedRotation || rotation == rigidbody.LastBodyRotation)) return;
         t.Position = new Vector3(position, t.Position.Z);
-        if (!rigidbody.fixedRotation) t.Angle = body.Rotation;
+        if (!rigidbody.fixedRotation) t.Angle = rotation;
+        rigidbody.LastBodyRotation = rotation;
         rigidbody.LastPosition = position;
         rigidbody.LastAngle = t.Angle;
+        // What the step wrote needs no pushing back.
+        rigidbody.PushedStamp = t.ChainStamp;
     }
 
     private void Deliver()
@@ -140,9 +148,9 @@ public sealed class Physics2D
 
     private void OnLayerChanged(SceneObject obj)
     {
-        foreach (var collider in _colliders)
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            if (collider.SceneObject == obj) collider.SyncLayer();
+            if (_colliders[i] is { } collider && collider.SceneObject == obj) collider.SyncLayer();
         }
     }
 }

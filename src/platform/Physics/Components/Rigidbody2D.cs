@@ -20,6 +20,12 @@ public sealed class Rigidbody2D : Component
     internal Vector2 LastPosition;
     internal float LastAngle;
 
+    /// <summary>The transform clock when the body and transform were last known to agree.</summary>
+    internal long PushedStamp = -1;
+
+    /// <summary>The body's rotation at the last pull (degrees).</summary>
+    internal float LastBodyRotation = float.NaN;
+
     public PhysicsBody2D? Body => _body;
 
     public Vector2 Velocity

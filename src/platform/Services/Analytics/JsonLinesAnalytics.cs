@@ -21,6 +21,11 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     private readonly string _session = Guid.NewGuid().ToString("N")[..12];
     private bool _reportedWriteFailure;
 
+    // One line is built at a time, into the same buffer: an event during play allocates little.
+    private readonly MemoryStream _line = new(512);
+    private Utf8JsonWriter? _json;
+    private string? _createdFolder;
+
     public JsonLinesAnalytics(Func<string> folder, Func<DateTime>? clock = null, long maxBytes = DefaultMaxBytes)
     {
         _folder = folder;
@@ -39,7 +44,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         if (!IsInitialized) return AnalyticsResult.NotInitialized;
         if (!Enabled) return AnalyticsResult.AnalyticsDisabled;
         if (string.IsNullOrEmpty(eventName) || parameters is null) return AnalyticsResult.InvalidData;
-        byte[] line;
+        ReadOnlySpan<byte> line;
         try
         {
             line = Encode(eventName, parameters);
@@ -52,14 +57,20 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         try
         {
             var folder = _folder();
-            Directory.CreateDirectory(folder);
+            if (!string.Equals(folder, _createdFolder, StringComparison.Ordinal))
+            {
+                Directory.CreateDirectory(folder);
+                _createdFolder = folder;
+            }
+
             var path = Path.Combine(folder, FileName);
             // Opening a pipe for writing waits for a reader: the game would freeze at its next event.
             if (Persistence.RegularFile.KindOf(path) is not (Persistence.FileKind.Missing or Persistence.FileKind.Regular))
                 throw new IOException("it is not a regular file");
             var info = new FileInfo(path);
             if (info.Exists && info.Length + line.Length > MaxBytes) File.Move(path, Path.Combine(folder, RotatedFileName), overwrite: true);
-            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) stream.Write(line);
+            // No stream buffer: the line goes out in one write anyway.
+            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 1)) stream.Write(line);
             _reportedWriteFailure = false;
             return AnalyticsResult.Ok;
         }
@@ -71,10 +82,14 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         }
     }
 
-    private byte[] Encode(string eventName, IDictionary<string, object> parameters)
+    /// <summary>The event as one JSON line, valid until the next event.</summary>
+    private ReadOnlySpan<byte> Encode(string eventName, IDictionary<string, object> parameters)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        var buffer = _line;
+        buffer.SetLength(0);
+        var json = _json ??= new Utf8JsonWriter(buffer);
+        json.Reset(buffer);
+        try
         {
             json.WriteStartObject();
             json.WriteString("time", _clock().ToString("O", System.Globalization.CultureInfo.InvariantCulture));
@@ -85,9 +100,13 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
             json.WriteEndObject();
             json.WriteEndObject();
         }
+        finally
+        {
+            json.Flush();
+        }
 
         buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        return buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
     }
 
     // Each value is written as {"type": value} so a reader gets back exactly the type sent:

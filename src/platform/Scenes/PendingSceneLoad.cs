@@ -1,0 +1,161 @@
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using Thornvale.Platform.Content;
+using Thornvale.Platform.Core;
+
+namespace Thornvale.Platform.Scenes;
+
+/// <summary>
+/// A scene load in flight, done a slice per frame so that no frame of a large scene takes long:
+/// reading the file's objects, building them, then setting their fields. A scene the size of a
+/// level fits each step in one slice, so it loads in the same frames it always has: the file in
+/// one frame, 24 roots a frame, the fields with the last roots, the swap in the next frame.
+/// </summary>
+internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path, int buildIndex)
+{
+    private const int ReadBytesPerFrame = 160 * 1024;
+    private const int RootsPerFrame = 24;
+    private const int BuildUnitsPerFrame = 500;
+    private const int FieldsPerFrame = 500;
+
+    // Walked once from start to end across frames: indexing a JSON list of objects by number
+    // walks it from its start every time.
+    private JsonElement.ArrayEnumerator _items;
+    private int _itemCount;
+    private int _read;
+    private int _next;
+    private int _fieldsApplied;
+    private string _file = "";
+    private BlueprintParser? _parser;
+
+    public SceneLoadOperation Operation { get; } = operation;
+    public string Path { get; } = path;
+    public int BuildIndex { get; } = buildIndex;
+    public List<SceneObject> Roots { get; } = [];
+    public List<SceneObject> Built { get; } = [];
+    public bool ReadyToSwap { get; private set; }
+
+    private List<ObjectBlueprint> Blueprints { get; set; } = [];
+    private BuildScope? Scope { get; set; }
+    private Stage Step { get; set; } = Stage.Open;
+
+    /// <summary>Does this frame's slice of the load; <see cref="ReadyToSwap"/> tells when only the swap is left.</summary>
+    public void Advance(World world)
+    {
+        switch (Step)
+        {
+            case Stage.Open:
+                Open(world);
+                break;
+            case Stage.Read:
+                ReadSlice();
+                break;
+            case Stage.Build:
+                BuildSlice(world);
+                break;
+            case Stage.Fields:
+                FieldSlice(BuildUnitsPerFrame);
+                break;
+        }
+    }
+
+    private void Open(World world)
+    {
+        if (!ContentRoot.IsSafeName(Path) || !Path.StartsWith("scenes/", StringComparison.Ordinal))
+            throw new ContentLoadException(Path, "a scene path looks like \"scenes/Name\".");
+        var full = world.Content.Resolve("", Path, ".json");
+        _file = world.Content.Relative(full);
+        if (!ContentFile.Exists(full)) throw new ContentLoadException(_file, $"scene '{Path}' not found.");
+        Scope = new BuildScope(_file, world.Registry, world.Templates.Exists, world.Layers, world.Names);
+        string text;
+        try
+        {
+            text = File.ReadAllText(full);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentLoadException(_file, $"cannot read the file: {error.Message}", error);
+        }
+
+        if (world.Parser.ParseObjectList(text, _file) is not { } items)
+        {
+            Blueprints = world.Parser.ParseText(text, _file);
+            FinishRead();
+            return;
+        }
+
+        _items = items.EnumerateArray();
+        _itemCount = items.GetArrayLength();
+        _parser = world.Parser;
+        Step = Stage.Read;
+        ReadSlice();
+    }
+
+    private void ReadSlice()
+    {
+        var bytes = 0;
+        while (_read < _itemCount && bytes < ReadBytesPerFrame && _items.MoveNext())
+        {
+            var item = _items.Current;
+            _read++;
+            bytes += JsonMarshal.GetRawUtf8Value(item).Length;
+            Blueprints.Add(_parser!.ParseRootObject(item, _file));
+        }
+
+        Operation.Progress = 0.2f * _read / Math.Max(1, _itemCount);
+        if (_read >= _itemCount) FinishRead();
+    }
+
+    private void FinishRead()
+    {
+        BlueprintParser.CheckIds(Blueprints, _file);
+        Operation.Progress = 0.2f;
+        Step = Stage.Build;
+    }
+
+    private void BuildSlice(World world)
+    {
+        var units = 0;
+        var start = _next;
+        while (_next < Blueprints.Count && _next - start < RootsPerFrame && (units < BuildUnitsPerFrame || _next == start))
+        {
+            units += Weight(Blueprints[_next]);
+            _next++;
+        }
+
+        world.Builder.BuildAll(Blueprints, start, _next - start, Scope!, Roots, Built);
+        Operation.Progress = 0.2f + 0.7f * _next / Math.Max(1, Blueprints.Count);
+        if (_next < Blueprints.Count) return;
+        Step = Stage.Fields;
+        FieldSlice(Math.Max(0, BuildUnitsPerFrame - units) + FieldsPerFrame);
+    }
+
+    private void FieldSlice(int budget)
+    {
+        var pending = Scope!.Pending;
+        var count = Math.Min(Math.Max(1, budget), pending.Count - _fieldsApplied);
+        ObjectBuilder.ApplyFields(Scope, _fieldsApplied, count);
+        _fieldsApplied += count;
+        if (_fieldsApplied < pending.Count) return;
+        pending.Clear();
+        ReadyToSwap = true;
+        Step = Stage.Done;
+    }
+
+    // Building cost of a root: its objects and components; a template copy counts as a few.
+    private static int Weight(ObjectBlueprint blueprint)
+    {
+        var weight = 1 + blueprint.Components.Count + (blueprint.TemplateName is null ? 0 : 8);
+        foreach (var child in blueprint.Children) weight += Weight(child);
+        return weight;
+    }
+
+    private enum Stage
+    {
+        Open,
+        Read,
+        Build,
+        Fields,
+        Done,
+    }
+}
