@@ -28,6 +28,9 @@ internal static class GameStatics
         Progress.Storage.SaveFileStore.ResetForTests();
         Presentation.Settings.GameSettings.ResetForTests();
         Player.Health.UHealthStatusPlayer.ClearSubscribers();
+        Progress.Upgrades.UPlayerUpgradeController.ClearSubscribers();
+        PurchaseJournal.ResetForTests();
+        Presentation.Shop.UiSelectCharacterBtn.ClearSubscribers();
         Player.Contact.InstantiateData.ResetGlobalChance();
         Progress.Upgrades.UPlayerUpgradeController.ClearSubscribers();
         Progress.Analytics.CharacterAnalytics.Service = null;

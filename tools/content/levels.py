@@ -1,6 +1,6 @@
 # Writes the main menu, the base, level 1 and the dev scenes (scenes/dev) from the tile maps below.
 # Map legend: # ground, = one-way platform, C coin, S star (exactly three per level), P start,
-# K checkpoint, F finish, H heart, X thorns on the ground, 1-9 level portals (base only).
+# K checkpoint, F finish, H heart, X thorns on the ground (spikes that stay up), 1-9 level portals (base only).
 # Run from anywhere: python3 tools/content/levels.py
 import json, os, re
 
@@ -69,10 +69,11 @@ def level_objects(rows):
                 objs.append({"name":f"Heart {c},{r}","layer":"Pickup","position":cell(c,r),"components":[
                     {"component":"CircleCollider2D","isTrigger":True,"radius":0.35},
                     {"component":"UHealthOnContact","count":1,"destroyAfterContact":True,"interactWithLayer":["Player"]},sr("pickups/heart",6)]})
-            elif ch=='X':
-                objs.append({"name":f"Thorns {c},{r}","layer":"Hazard","position":feet(c,r-1),"components":[
-                    trigger_box((0.9,0.5),(0,0.25)),
-                    {"component":"UDamageOnContact","countDamage":-1,"useOn":"Stay","repeatTime":0.5,"interactWithLayer":["Player"]},sr("objects/spikes",5)]})
+            elif ch=='X' and (c==0 or row[c-1]!='X'):
+                # A run of thorns is one spike as wide as the run, standing for good (no hidden time).
+                w=len(row[c:])-len(row[c:].lstrip('X'))
+                objs.append({"template":"level/hazards/Spike","name":f"Thorns {c},{r}","position":[c+w/2,-r],
+                             "overrides":{"Spike":{"width":w,"hiddenTime":0}}})
     return objs, stars
 
 def build_level1():
@@ -109,7 +110,7 @@ def build_base():
     for r in range(3,9):
         for x in (0,1,W-2,W-1): g[r][x]='#'
     for i,ch in enumerate("====="): g[6][40+i]=ch
-    g[8][14]='P'; g[8][28]='1'; g[8][46]='2'; g[8][56]='U'
+    g[8][14]='P'; g[8][28]='1'; g[8][38]='3'; g[8][46]='2'; g[8][56]='U'
     return ["".join(row) for row in g]
 BASE = build_base()
 def confiner(W,H,top=-1.75):
@@ -312,7 +313,9 @@ write(os.path.join(ROOT, "dev", "LevelFall.json"), [scroller("forest", (0.05, 0,
 MENU = ["." * 22] * 9 + ["#" * 22] * 4
 t, _, _, _ = tiles(MENU, "forest")
 t[0]["position"] = [-11, 5.375]
-write(os.path.join(ROOT, "MainMenu.json"), [scroller("forest", (0.15, 0.35, 0.7))] + t)
+# The character screen's preview stands on a stage of its own at the menu's left (tools/content/characters.py writes it).
+menu_stage = {"template": "characters/stages/Menu", "name": "Character Stage", "position": [-7, -3.625]}
+write(os.path.join(ROOT, "MainMenu.json"), [menu_stage, scroller("forest", (0.15, 0.35, 0.7))] + t)
 print("level", len(lvl), "base", len(base))
 
 # ---- Mechanisms: switches, levers, path movers, gates and keys, group paths ----
@@ -443,6 +446,55 @@ dev("Doors", g, [gate("Gold", [16.5, -9], [9.5, -7.5]), gate("Red", [24.5, -9], 
 g = grid(46); put(g, 8, 2, "P"); put(g, 8, 43, "F"); put(g, 8, 8, "S"); put(g, 3, 20, "S"); put(g, 8, 36, "S")
 dev("GroupPaths", g, saw_group("loop", (16, -7), [(0, 0), (8, 0), (8, 4), (0, 4)], [0, 1, 2], speed=2.5)
                    + saw_group("line", (28, -4), [(0, 0), (6, 0)], [0, 1], speed=3, loop=False, pause=0.4))
+# Spikes: a cycling row, two rows a beat apart, a plate that sinks a row for good, and
+# crushers dropping from a ceiling on their poles.
+def spike(sid, at, width=2, visible=2, hidden=2, delay=0):
+    return {"template": "level/hazards/Spike", "name": f"Spike {sid}", "position": at,
+            "overrides": {"Spike": {"width": width, "visibleTime": visible, "hiddenTime": hidden, "delayTime": delay}}}
+def switch_spike(sid, at, status="TurnOn"):
+    return {"template": "level/hazards/SpikeSwitch", "name": f"Switch Spike {sid}", "id": sid, "position": at, "overrides": {"SpikeManual": {"currentStatus": status}}}
+def spike_block(bid, top, bottom, speed=3, pause=0.8, up_pause=1.2):
+    return {"template": "level/hazards/SpikeBlock", "name": f"Spike Block {bid}", "id": bid, "position": list(top), "overrides": {"UMoveByLine": {
+        "speed": speed, "loop": True, "nodePointList": [node(top[0], top[1], pause=up_pause), node(bottom[0], bottom[1], pause=pause)]}}}
+g = grid(64); put(g, 8, 2, "P"); put(g, 8, 61, "F"); put(g, 8, 12, "S"); put(g, 8, 30, "S"); put(g, 8, 52, "S")
+for x in range(40, 58):
+    for r in (1, 2, 3): g[r][x] = "#"
+dev("Spikes", g,
+    [spike("a", [8, -9], width=3, visible=1.5, hidden=1.5), spike("b", [16, -9], visible=1.2, hidden=1.2), spike("c", [19, -9], visible=1.2, hidden=1.2, delay=0.6)]
+    + [plate("plate2", [24.5, -9], ["sp1", "sp2"], enter="TurnOff", exit="Nothing"), switch_spike("sp1", [27, -9]), switch_spike("sp2", [29, -9])]
+    + [spike_block("block1", (44, -4.2), (44, -8.1)), spike_block("block2", (50, -4.2), (50, -8.1), speed=4, pause=0.5, up_pause=0.9)], biome="castle")
+
+# Toxic flowers: one spitting straight up, one sideways whose blobs come home, a thrower lobbing blobs over a wall.
+def flower(name, template, at, angle=0, **fields):
+    o = {"template": f"level/hazards/{template}", "name": name, "position": at}
+    if angle: o["rotation"] = angle
+    if fields: o["overrides"] = {("Toxic" if template == "ToxicFlower" else "ToxicPhysics"): fields}
+    return o
+g = grid(56); put(g, 8, 2, "P"); put(g, 8, 53, "F"); put(g, 8, 10, "S"); put(g, 8, 26, "S"); put(g, 8, 46, "S")
+for r in range(6, 9): put(g, r, 36, "#")
+dev("Toxic", g, [flower("Toxic Up", "ToxicFlower", [14.5, -9]), flower("Toxic Side", "ToxicFlower", [22.5, -9.6], angle=90, maxDistance=5, stopAfterMaxDistance=False, startOffset=1),
+                 flower("Toxic Thrower", "ToxicThrower", [34.5, -9], angle=-35)])
+
+# Flame flowers: a single one, then a row firing in turn.
+def flame(name, at, offset=0, length=4):
+    return {"template": "level/hazards/FlameFlower", "name": name, "position": at, "overrides": {"FlameFlowerScript": {"offsetTime": offset, "lenghtFire": length}}}
+g = grid(52); put(g, 8, 2, "P"); put(g, 8, 49, "F"); put(g, 8, 8, "S"); put(g, 8, 26, "S"); put(g, 8, 44, "S")
+dev("Flames", g, [flame("Flame A", [14.5, -9])] + [flame(f"Flame Row {i}", [30.5 + 3 * i, -9], offset=0.6 * i) for i in range(4)], biome="castle")
+# The night crawler awake from the start, for looking at it: at 4 of its 10 health it rages at
+# once; in the short hall, whole, a blow makes it flinch; with 1 left, one blow fells it.
+def crawler(at, health, face_left=True):
+    o = {"template": "creatures/NightCrawler", "name": "Night Crawler", "id": "crawler", "position": at,
+         "overrides": {"UHealthStatus": {"health": health}, "UNightCrawlerFight": {"wakeDistance": 60}}}
+    if face_left: o["scale"] = [-1, 1, 1]
+    return o
+g = grid(40, 14, 10); put(g, 9, 4, "P"); put(g, 9, 36, "F"); put(g, 5, 8, "S"); put(g, 5, 20, "S"); put(g, 5, 30, "S")
+for r in range(0, 10): put(g, r, 0, "##"); put(g, r, 38, "##")
+put(g, 6, 6, "====="); put(g, 6, 28, "=====")
+dev("BossRage", g, [crawler([31, -9], 4)], biome="castle")
+g = grid(24, 14, 10); put(g, 9, 4, "P"); put(g, 9, 20, "F"); put(g, 5, 6, "S"); put(g, 5, 10, "S"); put(g, 5, 14, "S")
+for r in range(0, 10): put(g, r, 0, "##"); put(g, r, 22, "##")
+dev("BossYard", g, [crawler([12, -9], 10)], biome="castle")
+dev("BossLastHit", g, [crawler([12, -9], 1)], biome="castle")
 print("dev scenes written")
 
 # ---- Level 2, the forest: a ferry over the first pit, a lever lift to a ledge with the gate
@@ -477,7 +529,30 @@ level2 += [
   {"template":"creatures/Gargoyle","name":"Gargoyle","position":[99.5,-5]},
 ]
 write(os.path.join(ROOT, "Level2.json"), level2)
+# ---- The boss arena, last of the castle: a walled hall with a ledge on each side to dodge the
+# night crawler's charges and one up in the middle; the gate in the right wall opens and the
+# finish appears when the boss falls. ----
+def build_boss_arena():
+    W = 44; floor = 10
+    g = grid(W, 14, floor)
+    for r in range(0, floor): put(g, r, 0, "##"); put(g, r, 36, "##"); put(g, r, W - 2, "##")
+    for r in range(0, 2): put(g, r, 38, "####")
+    for r in range(8, floor): put(g, r, 36, "..")     # the doorway the gate fills
+    put(g, 6, 5, "====="); put(g, 6, 27, "====="); put(g, 3, 14, "========")
+    put(g, 5, 7, "S"); put(g, 5, 29, "S"); put(g, 2, 18, "S")
+    put(g, floor - 1, 4, "P"); put(g, floor - 1, 40, "F")
+    return rows_of(g)
+BOSS_ARENA = build_boss_arena()
+arena = scene(BOSS_ARENA, "castle", [
+    {"template": "creatures/NightCrawler", "name": "Night Crawler", "id": "crawler", "position": [31, -9], "scale": [-1, 1, 1]},
+    {"name": "Exit Gate", "id": "gate", "layer": "Ground", "position": [37, -10], "components": [
+        {"component": "BoxCollider2D", "size": [2, 2], "offset": [0, 1]}, sr("objects/door/closed", 14)]},
+    {"name": "Exit Opener", "components": [{"component": "UHealthSetActiveController", "healthObject": "crawler",
+        "activeActions": [{"target": "gate", "actionType": "Disable"}, {"target": "finish", "actionType": "Enable"}]}]}], music="level_caves")
+for o in arena:
+    if o.get("name") == "Finish Point": o["id"] = "finish"; o["active"] = False
+write(os.path.join(ROOT, "LevelBoss.json"), arena)
 # The build list: every scene the game can load by index or by name (dev levels load by name).
-BUILD = ["scenes/MainMenu", "scenes/Base", "scenes/Intro0", "scenes/Level1", "scenes/Level2"]
+BUILD = ["scenes/MainMenu", "scenes/Base", "scenes/Intro0", "scenes/Level1", "scenes/Level2", "scenes/LevelBoss"]
 open(os.path.join(ROOT, "scenes.json"), "w").write('{\n  "scenes": [' + ", ".join('"%s"' % s for s in BUILD) + ']\n}\n')
 print("level 2 written")

@@ -93,6 +93,16 @@ screen("Play",[
   dict(row("Stars",[],anchor=(0.5,0),pivot=(0.5,0),pos=(0,20),size=(150,44)),id="stars"),
   dict(row("Keys",[],anchor=(0,0),pivot=(0,0),pos=(24,124),size=(300,44)),id="keys"),
   button("PauseButton","II",state("ActionPause"),(-56,56),size=(72,72),anchor=(1,0),nav=False,font=30),
+  # The boss's health, shown by UiBossHealthBar only while a boss fight lasts.
+  {"name":"Boss Bar","layer":"UI","rect":rect(anchor=(0.5,0),pivot=(0.5,0),pos=(0,76),size=(720,84)),
+   "components":[{"component":"UiBossHealthBar","bar":"bossbar","fill":"bossfill"}],
+   "children":[{"name":"Panel","id":"bossbar","layer":"UI","rect":rect(**STRETCH),"components":[],"children":[
+     text("Name","Night Crawler",28,color="#f2877a",anchor=(0.5,0),pivot=(0.5,0),pos=(0,0),size=(720,34)),
+     {"name":"Frame","layer":"UI","rect":rect(anchor=(0.5,1),pivot=(0.5,1),pos=(0,0),size=(720,44)),
+      "components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"raycastTarget":False}]},
+     panel("Back","#3a2a3e",[{"name":"Fill","id":"bossfill","layer":"UI","rect":rect(**STRETCH),
+       "components":[{"component":"UIImage","color":"#d24b3c","type":"FilledHorizontal","fillAmount":1,"raycastTarget":False}]}],
+       anchor=(0.5,1),pivot=(0.5,1),pos=(0,-10),size=(680,22))]}]},
   {"name":"Touch Controls","id":"touch","layer":"UI","rect":rect(**STRETCH),"components":[],
    "children":[touch("Left","ui/icon/left",(0,1),(100,-100)),touch("Right","ui/icon/right",(0,1),(260,-100)),touch("Attack","ui/icon/sword",(1,1),(-260,-100)),touch("Jump","ui/icon/jump",(1,1),(-100,-100))]},
 ], components=[
@@ -135,11 +145,63 @@ screen("Finish",[
   {"component":"AudioSource","output":"Effects"},
   {"component":"UiStarCelebration","starLst":["star0","star1","star2"],"sound":{"sound":"star"},"burst":"effects/StarBurst"},
   {"component":"RewardedAdsScript","btn":"rewarded"}])
+def idd(o, i): o["id"]=i; return o
+def sliced(name, children=None, color="#ffffff", **r):
+    o={"name":name,"layer":"UI","rect":rect(**r),"components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"color":color,"raycastTarget":False}]}
+    if children: o["children"]=children
+    return o
+def coins_corner():
+    return [icon("CoinIcon","ui/icon/coin",40,anchor=(1,0),pivot=(1,0),pos=(-150,22)),
+            idd({"name":"Coins","layer":"UI","rect":rect(anchor=(1,0),pivot=(1,0),pos=(-24,20),size=(120,44)),
+                 "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"}]},"coins")]
+def item_panel(name, prefix, header, x):
+    return idd(sliced(name,[
+        text("Header",header,26,"#6a3d24",anchor=(0.5,0),pos=(0,30),size=(340,36)),
+        idd({"name":"Icon","layer":"UI","rect":rect(anchor=(0.5,0),pos=(0,110),size=(96,96)),
+             "components":[{"component":"UIImage","sprite":"ui/icon/sword","preserveAspect":True,"raycastTarget":False}]},prefix+"Icon"),
+        idd(text("Title","",34,"#3b2317",anchor=(0.5,0),pos=(0,184),size=(340,44)),prefix+"Title"),
+        idd(text("Info","",24,"#31588c",anchor=(0.5,0),pos=(0,222),size=(340,34)),prefix+"Info"),
+        idd(text("Price","",30,"#7c2432",anchor=(0.5,0),pos=(0,262),size=(340,40)),prefix+"Price"),
+    ],anchor=(0.5,0.5),pos=(x,-20),size=(360,300)),prefix+"Item")
+def unshadowed(o):
+    # Dark ink on the parchment panels needs no drop shadow.
+    for c in o.get("children",[]):
+        for comp in c["components"]:
+            if comp["component"]=="UIText": comp["shadow"]=False
+    return o
+# One button of the character row (copied per character by the screen).
+def character_button():
+    b=button("CharacterButton","",{"component":"UiSelectCharacterBtn","iconImage":"face","priceBlock":"priceBlock","priceText":"price","nameText":"name"},(0,0),size=(190,190))
+    b["children"]=[
+      idd({"name":"Face","layer":"UI","rect":rect(anchor=(0.5,0),pos=(0,62),size=(88,80)),
+           "components":[{"component":"UIImage","sprite":"hero/armour0/head","preserveAspect":True,"raycastTarget":False}]},"face"),
+      idd(text("Name","",28,"#fff4dc",anchor=(0.5,0),pos=(0,126),size=(180,36)),"name"),
+      idd({"name":"Price","layer":"UI","rect":rect(anchor=(0.5,0),pos=(0,162),size=(150,34)),"components":[],
+           "children":[icon("Coin","ui/icon/coin",28,anchor=(0.5,0.5),pos=(-34,0)),
+                       idd({"name":"Amount","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(22,0),size=(80,34)),
+                            "components":[{"component":"UIText","text":"0","fontSize":28,"color":"#ffd75e","alignment":"Left"}]},"price")]},"priceBlock"),
+    ]
+    with open(os.path.join("..","ui","CharacterButton.json"),"w") as f:
+        json.dump(b,f,indent=2); f.write("\n")
+character_button()
 screen("SelectCharacter",[
-  text("Title","Choose your hero",64,anchor=(0.5,0.2),size=(900,96)),
-  text("Hint","More heroes join the fight soon.",30,"#d9c8a0",anchor=(0.5,0.45),size=(900,48)),
-  button("BackButton","Back",state("ActionBack"),(0,180)),
-], dim="#140f1ae0")
+  # The row of characters comes first: the keyboard and the pad start on the first of them.
+  dict(row("Characters",[],anchor=(1,1),pivot=(1,1),pos=(-24,-24),size=(3*190+2*12,190)),id="characterRow",
+       components=[{"component":"UIHorizontalLayout","spacing":12}]),
+  text("Title","Choose your hero",56,"#ffe9a8",anchor=(0.5,0),pos=(0,56),size=(900,80)),
+  *coins_corner(),
+  panel("InfoBack","#140f1ab8",anchor=(0.5,0.5),pos=(250,-60),size=(640,250)),
+  idd(text("Name","",44,"#fff4dc",anchor=(0.5,0.5),pos=(250,-140),size=(600,56)),"charName"),
+  idd(text("Info","",26,"#d9c8a0",anchor=(0.5,0.5),pos=(250,-88),size=(600,40)),"charInfo"),
+  idd(button("SelectButton","Select",state("ActionBack"),(0,0),size=(240,72)),"selectBtn"),
+  idd(dict(button("BuyButton","Buy",None,(0,0),size=(240,72)),children=[idd(text("Label","Buy",34,**STRETCH),"buyLabel")]),"buyBtn"),
+  button("BackButton","Back",state("ActionBack"),(-110,56),size=(180,64),anchor=(1,0),font=30),
+], components=[
+  {"component":"AudioSource","output":"Effects"},
+  {"component":"UiSelectCharacter","offsetBtn":[10.9,3.2],"characterLstWrapper":"characterRow","characterBtnTemplate":"ui/CharacterButton",
+   "selectBtn":"selectBtn","buyBtn":"buyBtn","priceText":"buyLabel","nameText":"charName","infoText":"charInfo","coinCount":"coins",
+   "buySound":{"sound":"purchase"},"refuseSound":{"sound":"refuse"}},
+])
 screen("PlayOnBase",[
   text("Title","Home base",40,"#ffe9a8",anchor=(0,0),pivot=(0,0),pos=(24,16),size=(360,56)),
   icon("CoinIcon","ui/icon/coin",40,anchor=(0,0),pivot=(0,0),pos=(24,78)),
@@ -147,6 +209,9 @@ screen("PlayOnBase",[
    "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"}]},
   button("MenuButton","Menu",state("ActionBack"),(-110,56),size=(180,64),anchor=(1,0),font=30),
   button("ShopButton","Shop",state("ActionShop"),(-110,136),size=(180,64),anchor=(1,0),font=30),
+  button("LevelsButton","Levels",state("ActionForward"),(-110,216),size=(180,64),anchor=(1,0),font=30),
+  button("CompanionsButton","Friends",state("ActionSetting"),(-110,296),size=(180,64),anchor=(1,0),font=30),
+  button("HeroesButton","Heroes",state("ActionPause"),(-110,376),size=(180,64),anchor=(1,0),font=30),
   # The use button: portals and doorways on the base arm it while the player stands in them.
   {"name":"UseButton","tag":"UseOn","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(300,76)),
    "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},
@@ -162,12 +227,81 @@ screen("PlayOnBase",[
   {"component":"UTouchOverlayFollower","overlay":"touch"},
 ])
 screen("Upgrade",[
-  text("Title","Upgrade shop",64,anchor=(0.5,0.2),size=(900,96)),
-  text("Hint","The smith is still unpacking.",30,"#d9c8a0",anchor=(0.5,0.45),size=(900,48)),
-  button("BackButton","Back",state("ActionBack"),(0,180)),
-], dim="#140f1ae0")
-for name,title in [("SelectLevel","Levels"),("SelectBonus","Companions")]:
-  screen(name,[text("Title",title,64,anchor=(0.5,0.3),size=(900,96))], dim="#140f1ae0")
+  # The Buy button comes first: the keyboard and the pad start on it.
+  idd(button("BuyButton","Buy",None,(-140,270),size=(260,72)),"buy"),
+  text("Title","Upgrade shop",56,"#ffe9a8",anchor=(0.5,0),pos=(0,56),size=(900,80)),
+  *coins_corner(),
+  idd(button("WeaponsTab","Weapons",None,(-130,-240),size=(240,64),font=30),"weaponTab"),
+  idd(button("ArmourTab","Armour",None,(130,-240),size=(240,64),font=30),"armourTab"),
+  unshadowed(item_panel("Current","old","Yours now",-240)),
+  text("Arrow",">>",48,"#ffe9a8",anchor=(0.5,0.5),pos=(0,-20),size=(100,60)),
+  unshadowed(item_panel("Next","new","Next level",240)),
+  idd(panel("BarBack","#2a1f2e",anchor=(0.5,0.5),pivot=(0,0.5),pos=(-112,164),size=(172,24)),"barBack"),
+  idd(panel("BarFill","#f1b440",anchor=(0.5,0.5),pivot=(0,0.5),pos=(-112,164),size=(16,24)),"barFill"),
+  idd(sliced("BarFrame",anchor=(0.5,0.5),pivot=(0,0.5),pos=(-112,164),size=(172,24),color="#ffffff80"),"barFrame"),
+  idd(text("Track","Weapons",24,"#d9c8a0",anchor=(0.5,0.5),pos=(0,134),size=(400,32)),"track"),
+  idd(text("Reason","",28,"#ff8c73",anchor=(0.5,0.5),pos=(0,206),size=(900,40)),"reason"),
+  button("BackButton","Back",state("ActionBack"),(140,270),size=(260,72)),
+], dim="#140f1ae8", components=[
+  {"component":"AudioSource","output":"Effects"},
+  {"component":"UiUpgradeLine","background":"barBack","progress":"barFrame","mask":"barFill"},
+  {"component":"UiUpgradeGui","armorButton":"armourTab","weaponButton":"weaponTab",
+   "oldItem":"oldItem","oldIconImage":"oldIcon","oldTitle":"oldTitle","oldPrice":"oldPrice","oldInfo":"oldInfo",
+   "newItem":"newItem","newIconImage":"newIcon","newTitle":"newTitle","newPrice":"newPrice","newInfo":"newInfo",
+   "upgradeButton":"buy","coinCount":"coins","reasonText":"reason","trackTitle":"track",
+   "buySound":{"sound":"purchase"},"refuseSound":{"sound":"refuse"}},
+])
+# One button of the level list (copied per level by the list).
+def level_button():
+    b=button("LevelButton","",{"component":"ULevelChangeButton","starImage":"stars","textField":"number","lockIcon":"lock"},(0,0),size=(150,150))
+    b["children"]=[
+      idd(text("Number","1",56,"#fff4dc",anchor=(0.5,0),pos=(0,52),size=(140,64)),"number"),
+      idd({"name":"Stars","layer":"UI","rect":rect(anchor=(0.5,0),pos=(0,110),size=(116,36)),
+           "components":[{"component":"UIImage","sprite":"ui/stars/zero","raycastTarget":False}]},"stars"),
+      idd({"name":"Lock","layer":"UI","rect":rect(anchor=(1,0),pos=(-26,26),size=(36,36)),
+           "components":[{"component":"UIImage","sprite":"objects/portal/lock","preserveAspect":True,"raycastTarget":False}]},"lock"),
+    ]
+    with open(os.path.join("..","ui","LevelButton.json"),"w") as f:
+        json.dump(b,f,indent=2); f.write("\n")
+level_button()
+def calls(target, op): return {"component":"UIButtonCalls","onClick":[{"target":target,"component":"USelectLevelView","call":op}]}
+screen("SelectLevel",[
+  # The list comes first: the keyboard and the pad start on level 1.
+  idd({"name":"List","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(0,10),size=(860,340)),
+       "components":[{"component":"USelectLevelView","levelButton":"ui/LevelButton","pageText":"page",
+                      "zeroStarSprite":"ui/stars/zero","oneStarSprite":"ui/stars/one","twoStarSprite":"ui/stars/two","threeStarSprite":"ui/stars/three"}]},"list"),
+  text("Title","Levels",56,"#ffe9a8",anchor=(0.5,0),pos=(0,56),size=(900,80)),
+  button("PreviousButton","<",calls("list","DrawPreviousList"),(-520,10),size=(84,120),font=48),
+  button("NextButton",">",calls("list","DrawNextList"),(520,10),size=(84,120),font=48),
+  idd(text("Page","",26,"#d9c8a0",anchor=(0.5,0.5),pos=(0,210),size=(400,36)),"page"),
+  button("BackButton","Back",state("ActionBack"),(0,280),size=(260,72)),
+], dim="#140f1ae8")
+# One companion's button on the companions screen (copied per bonus).
+def bonus_button():
+    b=button("BonusButton","",None,(0,0),size=(220,230))
+    b["components"].append({"component":"UiBonusButton","title":"name","price":"state","icon":"face","priceBgImage":"chosen"})
+    b["children"]=[
+      idd({"name":"Chosen","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-34),size=(180,40)),
+           "components":[{"component":"UIImage","color":"#f1b44060","raycastTarget":False}]},"chosen"),
+      idd({"name":"Face","layer":"UI","rect":rect(anchor=(0.5,0),pos=(0,74),size=(96,96)),
+           "components":[{"component":"UIImage","sprite":"companions/tomato/idle/0","preserveAspect":True,"raycastTarget":False}]},"face"),
+      idd(text("Name","",30,"#fff4dc",anchor=(0.5,0),pos=(0,148),size=(200,40)),"name"),
+      idd(text("State","",24,"#ffe9a8",anchor=(0.5,1),pos=(0,-34),size=(200,34)),"state"),
+    ]
+    with open(os.path.join("..","ui","BonusButton.json"),"w") as f:
+        json.dump(b,f,indent=2); f.write("\n")
+bonus_button()
+screen("SelectBonus",[
+  dict(row("Companions",[],anchor=(0.5,0.5),pos=(0,-20),size=(3*220+2*24,230)),id="bonusRow",
+       components=[{"component":"UIHorizontalLayout","spacing":24}]),
+  text("Title","Companions",56,"#ffe9a8",anchor=(0.5,0),pos=(0,56),size=(900,80)),
+  idd(text("Info","",28,"#d9c8a0",anchor=(0.5,0.5),pos=(0,150),size=(900,40)),"bonusInfo"),
+  text("Hint","Your friend joins you in most levels.",24,"#a89878",anchor=(0.5,0.5),pos=(0,196),size=(900,34)),
+  button("BackButton","Back",state("ActionBack"),(0,280),size=(260,72)),
+], dim="#140f1ae8", components=[
+  {"component":"AudioSource","output":"Effects"},
+  {"component":"UiBonusList","listWrapper":"bonusRow","bonusButtonTemplate":"ui/BonusButton","infoText":"bonusInfo","chooseSound":{"sound":"companion_appear"}},
+])
 
 def tab(name, label, ident, x):
     b=button(name,label,{"component":"UIImage","color":"#00000000","raycastTarget":False},(x,-228),size=(300,56),font=26)

@@ -68,6 +68,14 @@ public sealed class UISystem
     /// </summary>
     public void FocusFirstIn(SceneObject root) => _focusRoot = root;
 
+    /// <summary>Gives <paramref name="button"/> the visible focus now, as if the keyboard had moved there.</summary>
+    public void FocusOn(UIButton button)
+    {
+        _focusRoot = null;
+        Focused = button;
+        ShowFocus = true;
+    }
+
     private void FocusPendingRoot()
     {
         if (_focusRoot is not { } root) return;

@@ -13,6 +13,7 @@ public sealed class LevelPointsTests
     [Theory]
     [InlineData("scenes/Level7", Start + "," + Finish, null)]
     [InlineData("scenes/Level7", Start, "has no finish point")]
+    [InlineData("scenes/Level7", Start + """, { "name": "Later", "active": false, "children": [""" + Finish + "] }", null)]
     [InlineData("scenes/Level7", Finish, "has no start point")]
     [InlineData("scenes/Level7", """{ "name": "Rock" }""", "no start point and no finish point")]
     [InlineData("scenes/Base", Start, null)]

@@ -16,6 +16,9 @@ public sealed class TransitionTableTests
         nameof(UIntroState) => new UIntroState(),
         nameof(USelectLevelState) => new USelectLevelState(),
         nameof(UStateUpgrade) => new UStateUpgrade(),
+        nameof(ULevelListState) => new ULevelListState(),
+        nameof(UCompanionListState) => new UCompanionListState(),
+        nameof(UBaseCharacterState) => new UBaseCharacterState(),
         nameof(UPlayState) => new UPlayState(),
         nameof(UPauseState) => new UPauseState(),
         nameof(UDeadState) => new UDeadState(),
@@ -37,6 +40,13 @@ public sealed class TransitionTableTests
         { nameof(USelectLevelState), UStateAction.ActionBack, null, 1f, Menu, null, false },
         { nameof(USelectLevelState), UStateAction.ActionShop, UScreenType.Upgrade, 1f, null, nameof(UStateUpgrade), false },
         { nameof(UStateUpgrade), UStateAction.ActionBack, UScreenType.PlayOnBase, 1f, null, nameof(USelectLevelState), false },
+        { nameof(USelectLevelState), UStateAction.ActionForward, UScreenType.SelectLevel, 1f, null, nameof(ULevelListState), false },
+        { nameof(ULevelListState), UStateAction.ActionBack, UScreenType.PlayOnBase, 1f, null, nameof(USelectLevelState), false },
+        { nameof(USelectLevelState), UStateAction.ActionSetting, UScreenType.SelectBonus, 1f, null, nameof(UCompanionListState), false },
+        { nameof(UCompanionListState), UStateAction.ActionBack, UScreenType.PlayOnBase, 1f, null, nameof(USelectLevelState), false },
+        { nameof(USelectLevelState), UStateAction.ActionPause, UScreenType.SelectCharacter, 1f, null, nameof(UBaseCharacterState), false },
+        { nameof(UBaseCharacterState), UStateAction.ActionBack, UScreenType.PlayOnBase, 1f, null, nameof(USelectLevelState), false },
+        { nameof(ULevelListState), UStateAction.ActionPlay, UScreenType.LoadingLevel, 1f, Level, null, true },
         { nameof(UStateUpgrade), UStateAction.ActionPlay, UScreenType.PlayOnBase, 1f, null, nameof(USelectLevelState), false },
         { nameof(UPlayState), UStateAction.ActionPause, UScreenType.Pause, 0f, null, nameof(UPauseState), false },
         { nameof(UPlayState), UStateAction.ActionDead, UScreenType.Empty, 1f, null, nameof(UDeadState), true },
@@ -81,13 +91,16 @@ public sealed class TransitionTableTests
             (nameof(UHomeState), UStateAction.ActionPlay), (nameof(UHomeState), UStateAction.ActionBack), (nameof(UHomeState), UStateAction.ActionPause),
             (nameof(USelectCharacterState), UStateAction.ActionBack), (nameof(UIntroState), UStateAction.ActionPlay),
             (nameof(USelectLevelState), UStateAction.ActionPlay), (nameof(USelectLevelState), UStateAction.ActionBack), (nameof(USelectLevelState), UStateAction.ActionShop),
+            (nameof(USelectLevelState), UStateAction.ActionForward), (nameof(ULevelListState), UStateAction.ActionBack), (nameof(ULevelListState), UStateAction.ActionPlay),
+            (nameof(USelectLevelState), UStateAction.ActionSetting), (nameof(UCompanionListState), UStateAction.ActionBack),
+            (nameof(USelectLevelState), UStateAction.ActionPause), (nameof(UBaseCharacterState), UStateAction.ActionBack),
             (nameof(UStateUpgrade), UStateAction.ActionPlay), (nameof(UStateUpgrade), UStateAction.ActionBack),
             (nameof(UPlayState), UStateAction.ActionPause), (nameof(UPlayState), UStateAction.ActionDead), (nameof(UPlayState), UStateAction.ActionWin),
             (nameof(UPauseState), UStateAction.ActionPause), (nameof(UPauseState), UStateAction.ActionBack), (nameof(UPauseState), UStateAction.ActionPlay),
             (nameof(UDeadState), UStateAction.ActionPlay), (nameof(UDeadState), UStateAction.ActionBack),
             (nameof(UWinState), UStateAction.ActionPlay), (nameof(UWinState), UStateAction.ActionBack),
         };
-        string[] states = [nameof(UHomeState), nameof(USelectCharacterState), nameof(UIntroState), nameof(USelectLevelState), nameof(UStateUpgrade),
+        string[] states = [nameof(UHomeState), nameof(USelectCharacterState), nameof(UIntroState), nameof(USelectLevelState), nameof(UStateUpgrade), nameof(ULevelListState), nameof(UCompanionListState), nameof(UBaseCharacterState),
             nameof(UPlayState), nameof(UPauseState), nameof(UDeadState), nameof(UWinState)];
         foreach (var state in states)
         {
@@ -104,7 +117,7 @@ public sealed class TransitionTableTests
         using var game = new GameFixture(level: 1);
         var screens = game.Manager.ScreenController;
         var pairs = UnlistedPairs().ToList();
-        Assert.Equal(9 * 9 - 20, pairs.Count);
+        Assert.Equal(12 * 9 - 27, pairs.Count);
         foreach (var pair in pairs)
         {
             var (state, action) = ((string)pair[0], (UStateAction)pair[1]);

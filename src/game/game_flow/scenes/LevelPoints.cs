@@ -17,8 +17,9 @@ public static class LevelPoints
         var isLevel = kind == UGameManager.SceneKind.Level;
         var isBase = kind == UGameManager.SceneKind.Base;
         if (!isLevel && !isBase) return null;
+        // Switched-off points count: a finish may appear only once the boss is down.
         var points = new List<UCheckPointObject>();
-        world.FindObjectsOfType(points);
+        foreach (var root in world.Scenes.ActiveScene.RootObjects) root.GetComponentsInChildren(points, includeInactive: true);
         bool start = false, finish = false;
         foreach (var point in points)
         {

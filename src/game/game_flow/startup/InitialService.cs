@@ -5,7 +5,7 @@ using Thornvale.Progress.Storage;
 
 namespace Thornvale.GameFlow.Startup;
 
-/// <summary>Start-up: the persistent objects, the progress file, the saved mute states and analytics, before the first scene loads.</summary>
+/// <summary>Start-up: the persistent objects, the progress file, a purchase cut short by a crash, the saved mute states and analytics, before the first scene loads.</summary>
 public sealed class InitialService : Component
 {
     public static readonly string[] PersistentTemplates = ["Manager", "Canvas", "PhysicsSceneController"];
@@ -17,6 +17,7 @@ public sealed class InitialService : Component
         foreach (var name in PersistentTemplates) copies.Add(world.Instantiate(name));
         foreach (var copy in copies) world.Scenes.MarkPersistent(copy);
         ULevelTargetRepository.InitStorage();
+        PurchaseJournal.Recover();
         GameSettings.Current.ApplyTo(world);
         Progress.Analytics.AnalyticsSettings.EnableAtStartup();
         world.Analytics.Initialize();

@@ -13,6 +13,9 @@ public sealed class ULevelChangeButton : Component
     public UIImage? starImage;
     public UIText? textField;
 
+    /// <summary>Shown while the level is locked.</summary>
+    public SceneObject? lockIcon;
+
     private UIButton? _button;
 
     protected override void OnFirstFrame()

@@ -53,11 +53,15 @@ public abstract class UAInteractCollider : Component
     private void RepeatProcess()
     {
         // Without a rigidbody of its own, ask the trigger's collider (its body may be shared).
+        var collider = GetComponent<Collider2D>();
+        if (rbd2D is null && collider is null)
+            throw new InvalidOperationException($"'{Name}' repeats while bodies stay, which needs a collider or Rigidbody2D on the same object.");
+        // A collider switched off (a spike sunk into the ground) has no shape: nothing touches it any more.
         var count = rbd2D?.Body is { } body
             ? World.Physics.World.GetContacts(body, in _contactFilter2D, _contacts)
-            : GetComponent<Collider2D>()?.Shape is { } shape
+            : collider?.Shape is { } shape
                 ? World.Physics.World.GetContacts(shape, in _contactFilter2D, _contacts)
-                : throw new InvalidOperationException($"'{Name}' repeats while bodies stay, which needs a collider or Rigidbody2D on the same object.");
+                : 0;
         if (count <= 0)
         {
             isProcess = false;

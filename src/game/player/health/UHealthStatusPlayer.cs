@@ -64,6 +64,9 @@ public sealed class UHealthStatusPlayer : UHealthStatus
         OnPlayerDamage?.Invoke(Transform.Position);
     }
 
+    /// <summary>Tells the HUD about a health set from outside a change (new armour).</summary>
+    public static void RaiseHealthChanged(int health) => OnChangePlayerHealth?.Invoke(health);
+
     private void Healed(int count) => OnChangePlayerHealth?.Invoke(health);
 
     private void Dying() => OnPlayerDefeat?.Invoke(Transform.Position);

@@ -16,4 +16,7 @@ public sealed class UCharacterObject
     public int price;
     public Template? forLevelObject;
     public Template? forAnimationObject;
+
+    /// <summary>A line on how the character plays (English; the string tables translate it).</summary>
+    public string description = "";
 }

@@ -26,6 +26,8 @@ public sealed class UCollectionGameService
         _repository.Read();
         _repository.AddCount(type, count);
         _repository.Save();
+        // A purchase whose wallet write only reached memory is settled by the next write that lands.
+        PurchaseJournal.SettleIfWritten();
         OnChange?.Invoke(type, _repository.GetCount(type));
     }
 

@@ -1,0 +1,222 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Thornvale.Creatures.NightCrawler;
+using Thornvale.GameFlow.Startup;
+using Thornvale.Platform.Animation;
+using Thornvale.Platform.Core;
+using Thornvale.Platform.Motor;
+using Thornvale.Player.Health;
+
+namespace Thornvale.Tests.Bots;
+
+/// <summary>
+/// Fights the night crawler in its arena the way the arena is meant to be read: waits on the
+/// ledge on the boss's side while it charges, drops down and strikes while it rests at that wall,
+/// and climbs back before it moves again. With <see cref="Strike"/> off it only dodges. It writes
+/// what it pressed as an input script for the host.
+/// </summary>
+internal sealed class BossFightBot(GameSession session)
+{
+    public const float Floor = -10f;
+    public const float Ledge = -6f;
+    private static readonly (float From, float To)[] Ledges = [(5f, 10f), (27f, 32f)];
+    /// <summary>From the boss's centre to where the hero stands to strike, in the boss's facing.</summary>
+    public const float StrikeOffset = 2.45f;
+
+    private readonly StringBuilder _script = new();
+    private readonly Dictionary<string, bool> _held = [];
+    private float _axis;
+    private int _cooldown;
+
+    public bool Strike { get; init; } = true;
+    public bool Trace { get; init; }
+    public string Script => _script.ToString();
+    public string Phase { get; private set; } = "start";
+    public int HeroHits { get; private set; }
+
+    private SceneObject? Player => session.Manager.PlayerController.Player;
+    private Vector2 Feet => Player is { } p ? new Vector2(p.Transform.Position.X, p.Transform.Position.Y) : default;
+    private CharacterMotor2D? Motor => Player?.GetComponent<CharacterMotor2D>();
+    private bool Grounded => Motor?.IsGrounded == true;
+
+    public SceneObject Boss()
+    {
+        var boss = session.World.FindWithTag(UNightCrawlerFight.BossTag) ?? throw new InvalidOperationException("the arena has no boss");
+        return boss;
+    }
+
+    public bool Play(Func<bool> done, int maxFrames)
+    {
+        var steps = Steps().GetEnumerator();
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            if (done()) return true;
+            if (Player is not null && !steps.MoveNext()) return done();
+            if (Trace && frame % 30 == 0 && Player is not null)
+                Console.WriteLine($"{frame} {Phase} hero {Feet} boss {Boss().Transform.Position.X:0.0} {Boss().GetComponent<Animator>()!.CurrentState.Name} hp {Boss().GetComponent<UHealthStatus>()!.health} hero hp {Player.GetComponent<UHealthStatus>()!.health}");
+            session.Step();
+        }
+
+        return done();
+    }
+
+    private IEnumerable<bool> Steps()
+    {
+        var boss = Boss();
+        var fight = boss.GetComponent<UNightCrawlerFight>()!;
+        var health = boss.GetComponent<UHealthStatus>()!;
+        var animator = boss.GetComponent<Animator>()!;
+        Phase = "waking the boss";
+        foreach (var f in RunTo(boss.Transform.Position.X - 10f)) yield return f;
+        while (!fight.IsAwake) yield return true;
+        var last = "";
+        var restFrames = 0;
+        while (health.IsAlive)
+        {
+            var state = animator.CurrentState.Name;
+            restFrames = state == last ? restFrames + 1 : 0;
+            last = state;
+            var x = boss.Transform.Position.X;
+            var facing = MathF.Sign(boss.Transform.LocalScale.X);
+            var spot = x + facing * StrikeOffset;
+            var resting = state is "Idle" or "RageIdle";
+            var near = MathF.Abs(spot - Feet.X) < 7f;
+            // Down only while there is time to strike and climb back before the boss moves again.
+            var early = restFrames < (state == "Idle" ? 50 : 20);
+            if (Strike && resting && near && early)
+            {
+                Phase = "striking";
+                foreach (var f in StrikeAt(spot, facing, () => animator.CurrentState.Name is "Idle" or "RageIdle" && health.IsAlive)) yield return f;
+                last = "";
+                continue;
+            }
+
+            Phase = "on the ledge";
+            foreach (var f in ClimbNearest(x)) yield return f;
+        }
+
+        Phase = "to the finish";
+        Release();
+        foreach (var f in Wait(40)) yield return f;
+        foreach (var f in RunTo(41f)) yield return f;
+        while (true) yield return true;
+    }
+
+    /// <summary>Down from the ledge at the spot (or its nearest end), then swing at the boss until it moves.</summary>
+    private IEnumerable<bool> StrikeAt(float spot, float bossFacing, Func<bool> still)
+    {
+        if (Feet.Y > Floor + 1f)
+        {
+            var ledge = LedgeUnder(Feet.X);
+            var over = Math.Clamp(spot, ledge.From + 0.3f, ledge.To - 0.3f);
+            foreach (var f in RunTo(over, still)) yield return f;
+            if (!still()) yield break;
+            SetButton("Down", true);
+            SetButton("Jump", true);
+            foreach (var f in Wait(4)) yield return f;
+            SetButton("Jump", false);
+            SetButton("Down", false);
+            while (!(Grounded && Feet.Y < Floor + 0.5f)) yield return true;
+        }
+
+        foreach (var f in RunTo(spot, still)) yield return f;
+        var towardBoss = -bossFacing;
+        for (var guard = 0; guard < 240 && still(); guard++)
+        {
+            if (Motor!.FacingRight != (towardBoss > 0))
+            {
+                SetAxis(towardBoss * 0.3f);
+                yield return true;
+                SetAxis(0f);
+            }
+
+            if (_cooldown > 0) _cooldown--;
+            else
+            {
+                SetButton("Attack", true);
+                yield return true;
+                SetButton("Attack", false);
+                _cooldown = 16;
+                HeroHits++;
+            }
+
+            yield return true;
+        }
+    }
+
+    private IEnumerable<bool> ClimbNearest(float bossX)
+    {
+        var ledge = LedgeUnder(Feet.X);
+        if (Feet.Y > Ledge - 0.5f && Grounded && Feet.X > ledge.From && Feet.X < ledge.To)
+        {
+            SetAxis(0f);
+            yield return true;
+            yield break;
+        }
+
+        // The ledge on the hero's side of the boss; the nearer one if the boss is between them.
+        var target = MathF.Abs(Ledges[0].From - Feet.X) < MathF.Abs(Ledges[1].To - Feet.X) ? Ledges[0] : Ledges[1];
+        var under = (target.From + target.To) / 2f;
+        foreach (var f in RunTo(under)) yield return f;
+        // A jump pressed while a swing ends can be swallowed: jump again until up on the ledge.
+        for (var tries = 0; tries < 4 && !(Grounded && Feet.Y > Ledge - 0.5f); tries++)
+        {
+            while (!Grounded) yield return true;
+            SetButton("Jump", true);
+            foreach (var f in Wait(14)) yield return f;
+            SetButton("Jump", false);
+            foreach (var f in Wait(3)) yield return f;
+            SetButton("Jump", true);
+            foreach (var f in Wait(12)) yield return f;
+            SetButton("Jump", false);
+            yield return true;
+            while (!Grounded) yield return true;
+        }
+    }
+
+    private static (float From, float To) LedgeUnder(float x) => x < 18f ? Ledges[0] : Ledges[1];
+
+    private IEnumerable<bool> RunTo(float x, Func<bool>? still = null)
+    {
+        for (var guard = 0; guard < 60 * 20 && MathF.Abs(Feet.X - x) > 0.2f && (still is null || still()); guard++)
+        {
+            SetAxis(x > Feet.X ? 1f : -1f);
+            yield return true;
+        }
+
+        SetAxis(0f);
+        yield return true;
+    }
+
+    private IEnumerable<bool> Wait(int frames)
+    {
+        for (var i = 0; i < frames; i++) yield return true;
+    }
+
+    private void Release()
+    {
+        SetAxis(0f);
+        foreach (var name in _held.Keys.ToList()) SetButton(name, false);
+    }
+
+    private void SetAxis(float value)
+    {
+        if (value == _axis) return;
+        _axis = value;
+        session.World.Input.SetScriptedAxis("Horizontal", value == 0f ? null : value);
+        Emit(value == 0f ? "axis Horizontal off" : "axis Horizontal " + value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void SetButton(string name, bool down)
+    {
+        if (_held.TryGetValue(name, out var was) && was == down) return;
+        _held[name] = down;
+        session.World.Input.SetScriptedButton(name, down);
+        Emit((down ? "press " : "release ") + name);
+    }
+
+    // Frame numbers count every frame of the run, loading included, as the host's input scripts do.
+    private void Emit(string command) =>
+        _script.Append('f').Append(session.World.Time.FrameCount.ToString(CultureInfo.InvariantCulture)).Append(' ').AppendLine(command);
+}
