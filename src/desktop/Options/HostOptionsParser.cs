@@ -45,7 +45,7 @@ public static class HostOptionsParser
                                 logged error, a slow frame, growing memory or a save that does
                                 not decode (saves go to a fresh folder unless --data-dir is given)
           --check-saves DIR     decode every save file in DIR (and its backup) without changing
-                                anything; print one line "saves ok: stars S coins C files N",
+                                anything; print one line "saves ok: stars S coins C bought B files N",
                                 exit 1 naming any file that does not decode
           --help                print this text
 

@@ -22,7 +22,8 @@ public static class SaveCheck
 
     /// <summary>
     /// The crash-injection check: every save file and backup in the folder must decode. Prints
-    /// one line of what the saves hold; 0 when all decode, 1 otherwise.
+    /// one line of what the saves hold (stars, coins, upgrade levels and characters bought);
+    /// 0 when all decode, 1 otherwise.
     /// </summary>
     public static int Report(string dataFolder, TextWriter output)
     {
@@ -35,7 +36,7 @@ public static class SaveCheck
         }
 
         var files = Directory.Exists(dataFolder) ? Directory.GetFiles(dataFolder, "*.dat").Length : 0;
-        output.WriteLine($"saves ok: stars {StarCount(dataFolder)} coins {CoinCount(dataFolder)} files {files}");
+        output.WriteLine($"saves ok: stars {StarCount(dataFolder)} coins {CoinCount(dataFolder)} bought {BoughtCount(dataFolder)} files {files}");
         return 0;
     }
 
@@ -45,6 +46,25 @@ public static class SaveCheck
         var path = Path.Combine(dataFolder, UCollectionRepository.FileName + ".dat");
         if (!File.Exists(path)) return 0;
         return SaveFileDecoder.Decode(File.ReadAllBytes(path), path, SaveCodecs.Find<Dictionary<UCollectionEnum, int>>()!).GetValueOrDefault(UCollectionEnum.Coin);
+    }
+
+    /// <summary>Upgrade levels and characters bought: what coins are spent on, so it only grows.</summary>
+    public static int BoughtCount(string dataFolder)
+    {
+        var bought = 0;
+        var upgrades = Path.Combine(dataFolder, UPlayerUpgradeRepository.FileName + ".dat");
+        if (File.Exists(upgrades))
+        {
+            foreach (var level in SaveFileDecoder.Decode(File.ReadAllBytes(upgrades), upgrades, SaveCodecs.Find<Dictionary<UUpgradeEnum, int>>()!).Values) bought += Math.Max(0, level);
+        }
+
+        var characters = Path.Combine(dataFolder, UCharacterRepository.FileName + ".dat");
+        if (File.Exists(characters))
+        {
+            foreach (var owned in SaveFileDecoder.Decode(File.ReadAllBytes(characters), characters, SaveCodecs.Find<Dictionary<int, bool>>()!).Values) bought += owned ? 1 : 0;
+        }
+
+        return bought;
     }
 
     /// <summary>Stars won per level in the progress file (none when it is missing).</summary>

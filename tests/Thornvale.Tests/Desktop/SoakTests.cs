@@ -60,6 +60,6 @@ public sealed class SoakTests : IDisposable
         File.Delete(Path.Combine(_data, "progress_v.dat.bak"));
         output = new StringWriter();
         Assert.Equal(0, SaveCheck.Report(_data, output));
-        Assert.Equal("saves ok: stars 0 coins 0 files 0", output.ToString().Trim());
+        Assert.Equal("saves ok: stars 0 coins 0 bought 0 files 0", output.ToString().Trim());
     }
 }
