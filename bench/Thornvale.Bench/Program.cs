@@ -10,7 +10,7 @@ namespace Thornvale.Bench;
 /// Runs the benchmarks of this assembly: pick them by name, e.g.
 /// <c>dotnet run -c Release -- --filter '*SaveCycle*' --job short</c>. Frame-cost runners that
 /// BenchmarkDotNet cannot express (frame-time distributions) go by their first argument:
-/// <c>dotnet run -c Release -- motor</c>, <c>-- physics</c>, <c>-- creatures</c>, <c>-- mechanisms</c> or <c>-- feel</c>;
+/// <c>dotnet run -c Release -- motor</c>, <c>-- physics</c>, <c>-- creatures</c>, <c>-- mechanisms</c>, <c>-- moving-parts</c> or <c>-- feel</c>;
 /// <c>-- suite</c> prints the table of ratios against each floor (see <see cref="Suite.SuiteRunner"/>).
 /// </summary>
 public static class Program
@@ -38,6 +38,9 @@ public static class Program
                 return;
             case "mechanisms":
                 Level.MechanismFrameBench.Run();
+                return;
+            case "moving-parts":
+                Level.MovingPartsFrameBench.Run();
                 return;
             case "physics":
                 PhysicsStepBench.Run();

@@ -110,7 +110,7 @@ def build_base():
     for r in range(3,9):
         for x in (0,1,W-2,W-1): g[r][x]='#'
     for i,ch in enumerate("====="): g[6][40+i]=ch
-    g[8][14]='P'; g[8][28]='1'; g[8][38]='3'; g[8][46]='2'; g[8][56]='U'
+    g[8][14]='P'; g[8][28]='1'; g[8][38]='3'; g[8][46]='2'; g[8][51]='4'; g[8][56]='U'
     return ["".join(row) for row in g]
 BASE = build_base()
 def confiner(W,H,top=-1.75):
@@ -529,6 +529,161 @@ level2 += [
   {"template":"creatures/Gargoyle","name":"Gargoyle","position":[99.5,-5]},
 ]
 write(os.path.join(ROOT, "Level2.json"), level2)
+# ---- Turning, falling, pushable and zone mechanisms (templates from tools/content/moving_parts.py) ----
+def tilt_plank(pid, at, speed=0.08, tilt=12, pause=0.8):
+    return {"template": "level/rotators/TiltPlank", "name": f"Tilting Plank {pid}", "id": pid, "position": at, "overrides": {"URotateOnPoint": {
+        "speed": speed, "nodePointList": [{"angle": tilt, "direction": "Clockwise", "pause": pause},
+                                          {"angle": 360 - tilt, "direction": "CounterClockwise", "pause": pause}]}}}
+def step_block(bid, at, pause=2.0, speed=120):
+    return {"template": "level/rotators/StepBlock", "name": f"Turning Block {bid}", "id": bid, "position": at,
+            "overrides": {"RotatePlatformByStepWorker": {"pauseTime": pause, "speed": speed}}}
+def spin_log(lid, at, speed=30):
+    return {"template": "level/rotators/SpinLog", "name": f"Spinning Log {lid}", "id": lid, "position": at, "overrides": {"RotatedPlatform": {"speed": speed}}}
+def saw_arm(aid, at, speed=0.25):
+    return {"template": "level/rotators/SawArm", "name": f"Saw Arm {aid}", "id": aid, "position": at, "overrides": {"URotateOnPoint": {"speed": speed}}}
+def falling_rock(rid, at, drop, shake=0.6, speed=12):
+    return {"template": "level/falling/FallingRock", "name": f"Falling Rock {rid}", "id": rid, "position": at,
+            "overrides": {"UFallingObject": {"finishPoint": {"point": [0, -drop], "speedModify": speed, "pause": shake}}}}
+def breaking(bid, c, top):
+    return {"template": "level/falling/BreakingGround", "name": f"Breaking Ground {bid}", "position": [c, top]}
+def blinker(bid, at, on_contact=False, offset=0.0, visible=1.6, hidden=1.2):
+    return {"template": "level/falling/BlinkPlatform", "name": f"Blinking Platform {bid}", "position": at,
+            "overrides": {"UHideObject": {"hideOnContact": on_contact, "startOffset": offset, "visibleTime": visible, "invisibleTime": hidden,
+                                          "offsetCollider": [0, 0.25]}}}
+def ring(rid, at, angle=0):
+    return {"template": "level/puzzle/Ring", "name": f"Ring {rid}", "id": rid, "position": at, "rotation": angle}
+def stone_door(did, at, rise=4.2):
+    """A slab that slides up out of the way when its mover is turned on."""
+    x, y = at
+    return {"name": f"Stone Door {did}", "id": did, "layer": "Ground", "position": [x, y + 2], "components": [
+        {"component": "Rigidbody2D", "bodyType": "Kinematic"}, {"component": "BoxCollider2D", "size": [1, 4]},
+        {"component": "AudioSource"},
+        {"component": "UMoveByLine", "speed": 2, "currentStatus": "TurnOff", "moveClip": {"sound": "platform"}, "audioSource": did,
+         "nodePointList": [{"point": [x, y + 2]}, {"point": [x, y + 2 + rise], "turnOffOnPoint": True}]},
+        {"component": "UMoveObjectByLine", "moveByLine": did}],
+        "children": [{"name": "Slab", "position": [0, 0], "scale": [0.4, 1.6], "components": [sr("objects/rotor/block", 14)]}]}
+def ring_puzzle(pid, key_at, rings, valid_dx, door, plates):
+    """Rings stepped by plates, a key started by its own plate, and a door the solved puzzle opens."""
+    out = [ring(r, at, a) for r, at, a in rings]
+    out.append({"template": "level/puzzle/Key", "name": f"Puzzle Key {pid}", "id": f"{pid}key", "position": key_at,
+                "overrides": {"UMoveToTargetWithCheck": {"validPositionOffset": [valid_dx, 0], "rings": [r for r, _, _ in rings]}}})
+    out.append({"name": f"Puzzle {pid}", "id": pid, "components": [{"component": "AudioSource"},
+        {"component": "UPuzzleController", "puzzleKey": f"{pid}key", "audioSource": pid, "solvedClip": {"sound": "puzzle_solved"},
+         "onComplete": [{"target": door, "component": "UMoveByLine", "call": "TurnOn"}]}]})
+    for i, (at, targets, enter, exit) in enumerate(plates):
+        out.append(plate(f"{pid}plate{i}", at, targets, enter, exit))
+    return out
+def crate(cid, at):
+    return {"template": "level/pushables/Crate", "name": f"Crate {cid}", "position": at}
+def springboard(sid, at, force=22):
+    return {"template": "level/pushables/Springboard", "name": f"Springboard {sid}", "position": at, "overrides": {"JumperScript": {"jumpForce": force}}}
+def secret(sid, c0, r0, c1, r1, biome="caves"):
+    """Rock-look tiles over a hidden pocket; they fade while the player is inside."""
+    w, h = c1 - c0 + 1, r1 - r0 + 1
+    rows = ["#" * w] * h
+    return {"name": f"Secret {sid}", "layer": "Interactive", "position": [c0, -r0], "components": [
+        {"component": "TileMapRenderer", "rows": rows, "solid": "#", "tileset": f"tiles/{biome}", "sortingOrder": 16},
+        {"component": "BoxCollider2D", "isTrigger": True, "size": [w, h], "offset": [w / 2, -h / 2]},
+        {"component": "USecretZone", "useOn": "Stay", "repeatTime": 0.1, "speed": 0.1, "interactWithLayer": ["Player"]}]}
+def section(sid, c0, c1, top, bottom, children):
+    """A stretch of level that sleeps until the camera's view reaches it."""
+    return {"template": "level/zones/Section", "name": f"Section {sid}", "position": [0, 0],
+            "overrides": {"BoxCollider2D": {"size": [c1 - c0, top - bottom], "offset": [(c0 + c1) / 2, (top + bottom) / 2]}},
+            "children": children}
+
+# Rotators: a tilting plank over a gap, a spinning log, a block in quarter turns, a saw on an arm.
+g = grid(56); put(g, 8, 2, "P"); put(g, 8, 53, "F"); put(g, 4, 13, "S"); put(g, 5, 27, "S"); put(g, 8, 46, "S")
+dig(g, 8, 17); dig(g, 22, 32)
+dev("Rotators", g, [tilt_plank("tilt1", [12.5, -8.25]), spin_log("log1", [27.5, -7.5], speed=25), step_block("block1", [20, -7.75]),
+                    saw_arm("arm1", [41, -5.5], speed=0.2),
+                    {"name": "Fan", "position": [47.5, -4], "components": [sr("objects/rotor/hub", 3, size=[1, 1]),
+                        {"component": "USimpleRotate", "speed": 90, "currentStatus": "TurnOn"}]}], biome="caves")
+
+# Ring puzzle: walk over each ring's plate to step it a quarter turn, then over the key's plate;
+# with both teeth out of the line the key slides through and the door rises.
+g = grid(40); put(g, 8, 2, "P"); put(g, 8, 37, "F"); put(g, 8, 5, "S"); put(g, 8, 24, "S"); put(g, 8, 34, "S")
+dev("RingPuzzle", g, ring_puzzle("puz", [10.6, -5.5], [("ringA", [14, -5.5], 0), ("ringB", [18.5, -5.5], 180)], 11.5, "door1",
+        [([13.5, -9], ["ringA"], "TurnOn", "TurnOff"), ([17.5, -9], ["ringB"], "TurnOn", "TurnOff"), ([21.5, -9], ["puzkey"], "TurnOn", "Nothing")])
+        + [stone_door("door1", [27.5, -9])], biome="caves")
+
+# Falling, hiding and breaking: a plate that drops a rock, dripping stalactites, blinking
+# platforms (on their own rhythm and on landing), breaking ground over a pit.
+g = grid(64); put(g, 8, 2, "P"); put(g, 8, 61, "F"); put(g, 8, 12, "S"); put(g, 4, 30, "S"); put(g, 8, 56, "S")
+dig(g, 24, 37); dig(g, 44, 49)
+dev("Falling", g, [plate("rockPlate", [8.5, -9], ["rock1"], "TurnOn", "Nothing"), falling_rock("rock1", [11.5, -2.5], 5.7)]
+    + [{"template": "level/falling/DripSpawner", "name": "Drips", "position": [17.5, -2.5]}]
+    + [blinker("b1", [26.5, -8]), blinker("b2", [30.5, -6.5], offset=0.7), blinker("b3", [34.5, -8], on_contact=True)]
+    + [breaking(f"g{i}", 44 + 2 * i, -9) for i in range(3)], biome="caves")
+
+# Pushables and jumpers: a crate to push against a wall and climb, a cart, a mine cart on motor
+# wheels, a crate hanging on a rope, and a springboard up to a ledge.
+def mine_cart(x, y):
+    wheels = [{"name": f"Mine Cart Wheel {i}", "id": f"mwheel{i}", "layer": "Crate", "position": [x - 0.55 + 1.1 * i, y - 0.55],
+               "components": [{"component": "Rigidbody2D", "mass": 2}, {"component": "CircleCollider2D", "radius": 0.32, "friction": 1.2},
+                              sr("objects/cart/wheel", 6)]} for i in range(2)]
+    chassis = {"name": "Mine Cart", "id": "mcart", "layer": "Crate", "position": [x, y], "components": [
+        {"component": "Rigidbody2D", "mass": 6}, {"component": "BoxCollider2D", "size": [2, 0.8]}, sr("objects/cart/body", 5)]
+        + [{"component": "WheelJoint2D", "connectedBody": f"mwheel{i}", "anchor": [-0.55 + 1.1 * i, -0.55], "maxMotorTorque": 40} for i in range(2)]
+        + [{"component": "UMovableOnWheels", "wheelWithMotor": ["mcart"]}],
+        "children": [{"name": "Touch", "layer": "Interactive", "components": [{"component": "BoxCollider2D", "isTrigger": True, "size": [2.4, 0.6], "offset": [0, 0.1]}]}]}
+    return wheels + [chassis]
+g = grid(70); put(g, 8, 2, "P"); put(g, 8, 67, "F"); put(g, 2, 15, "S"); put(g, 4, 58, "S"); put(g, 8, 40, "S")
+for r in range(5, 9): put(g, r, 14, "###")
+for r in range(5, 9): put(g, r, 55, "##########")
+extra = [crate("c1", [9.5, -8.5]), {"template": "level/pushables/Cart", "name": "Cart", "position": [22.5, -8.5]}] + mine_cart(31, -8.2)
+extra += [{"name": "Hook", "id": "hook", "position": [45, -3], "components": [{"component": "Rigidbody2D", "bodyType": "Static"}, sr("objects/rotor/hub", 6),
+              {"component": "RopeLength", "ropeEnd": "hanging", "offsetRopeEnd": [0, 0.5], "spriteRenderer": "ropeSprite"}],
+           "children": [{"name": "Rope", "id": "ropeSprite", "components": [sr("objects/rope", 4, tiled=True, size=[0.375, 1])]}]},
+          {"name": "Hanging Crate", "id": "hanging", "layer": "Crate", "position": [47, -5.5], "components": [
+              {"component": "Rigidbody2D", "mass": 30, "fixedRotation": True}, {"component": "BoxCollider2D", "size": [1, 1]}, sr("objects/crate", 5),
+              {"component": "RopeJoint2D", "connectedBody": "hook", "maxDistance": 3, "anchor": [0, 0.5]},
+              {"component": "UMovableObject", "maxMass": 100, "canMove": ["Player"]}],
+           "children": [{"name": "Touch", "layer": "Interactive", "components": [{"component": "BoxCollider2D", "isTrigger": True, "size": [1.3, 0.8]}]}]},
+          springboard("s1", [52.5, -9], force=24)]
+dev("Pushables", g, extra, biome="caves")
+
+# Zones: a secret pocket behind rock-look tiles, and a stretch of saws and platforms that sleep
+# until the camera sees them.
+g = grid(70); put(g, 8, 2, "P"); put(g, 8, 67, "F"); put(g, 8, 15, "S"); put(g, 8, 14, "C"); put(g, 8, 16, "C"); put(g, 8, 45, "S"); put(g, 3, 55, "S")
+for r in range(3, 6): put(g, r, 11, "#######")
+dev("Zones", g, [secret("pocket", 12, 6, 16, 8),
+                 section("far", 36, 64, 2, -13, [saw_arm("farArm", [48, -5.5], speed=0.2), tilt_plank("farTilt", [55.5, -5.25])])], biome="caves")
+print("moving-part dev scenes written")
+
+# ---- Level 3, the caves: a springboard to a ledge, breaking ground over a pit, a rock that drops
+# behind you, a crate to climb a wall, a rocking plank and a turning block over chasms (asleep
+# until seen), a secret pocket, and a ring-puzzle door before the finish. ----
+def build_level3():
+    W = 120
+    g = grid(W)
+    for r in range(4, 9): put(g, r, 13, "#" * 5)      # the ledge the springboard reaches
+    dig(g, 22, 27)                                    # pit under the breaking ground
+    for r in range(5, 9): put(g, r, 46, "#" * 15)     # the wall the crate climbs, then a plateau
+    dig(g, 61, 68)                                    # chasm: the tilting plank
+    for r in range(5, 9): put(g, r, 69, "#" * 10)     # second plateau
+    dig(g, 79, 86)                                    # chasm: the turning block
+    for r in range(5, 9): put(g, r, 87, "##")         # a step down to the floor
+    for r in range(3, 6): put(g, r, 92, "#" * 6)      # the roof over the secret pocket
+    put(g, 8, 2, "P"); put(g, 8, 5, "C.C.C"); put(g, 3, 15, "S"); put(g, 3, 14, "C"); put(g, 3, 16, "C")
+    put(g, 7, 30, "CCC"); put(g, 4, 52, "C.S.C"); put(g, 4, 72, "CCC"); put(g, 8, 90, "K")
+    put(g, 8, 94, "C.S.C")                            # third star in the secret pocket
+    put(g, 8, 116, "F")
+    for r in range(2, 9): g[r][0] = '#'; g[r][W - 1] = '#'
+    return rows_of(g)
+LEVEL3 = build_level3()
+level3 = scene(LEVEL3, "caves",
+    [springboard("s1", [10.5, -9], force=26)]
+    + [breaking(f"g{i}", 22 + 2 * i, -9) for i in range(3)]
+    + [plate("rockPlate", [33.5, -9], ["rock1"], "TurnOn", "Nothing"), falling_rock("rock1", [34.5, -2.5], 5.7)]
+    + [crate("c1", [40.5, -8.5])]
+    + [section("chasms", 56, 92, 1, -13, [tilt_plank("tilt1", [65, -5.25], speed=0.06, tilt=10, pause=1.0), step_block("block1", [83, -6.25], pause=2.0)])]
+    + [secret("pocket", 92, 6, 97, 8)]
+    + ring_puzzle("puz", [99.4, -6.2], [("ringA", [103, -6.2], 0), ("ringB", [107.5, -6.2], 180)], 11.0, "door3",
+        [([101.5, -9], ["ringA"], "TurnOn", "TurnOff"), ([105.5, -9], ["ringB"], "TurnOn", "TurnOff"), ([109.5, -9], ["puzkey"], "TurnOn", "Nothing")])
+    + [stone_door("door3", [112.5, -9])], music="level_caves")
+write(os.path.join(ROOT, "Level3.json"), level3)
+print("level 3 written")
+
 # ---- The boss arena, last of the castle: a walled hall with a ledge on each side to dodge the
 # night crawler's charges and one up in the middle; the gate in the right wall opens and the
 # finish appears when the boss falls. ----
@@ -553,6 +708,6 @@ for o in arena:
     if o.get("name") == "Finish Point": o["id"] = "finish"; o["active"] = False
 write(os.path.join(ROOT, "LevelBoss.json"), arena)
 # The build list: every scene the game can load by index or by name (dev levels load by name).
-BUILD = ["scenes/MainMenu", "scenes/Base", "scenes/Intro0", "scenes/Level1", "scenes/Level2", "scenes/LevelBoss"]
+BUILD = ["scenes/MainMenu", "scenes/Base", "scenes/Intro0", "scenes/Level1", "scenes/Level2", "scenes/Level3", "scenes/LevelBoss"]
 open(os.path.join(ROOT, "scenes.json"), "w").write('{\n  "scenes": [' + ", ".join('"%s"' % s for s in BUILD) + ']\n}\n')
 print("level 2 written")

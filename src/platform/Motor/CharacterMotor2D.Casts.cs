@@ -63,7 +63,7 @@ public sealed partial class CharacterMotor2D
                 move = dir * MathF.Max(hit.Distance - skin, 0f);
                 if (dir > 0f) IsOnWallRight = true;
                 else IsOnWallLeft = true;
-                if (world.X * dir > 0f)
+                if (world.X * dir > 0f && !pushableLayers.Contains(hit.Collider.Layer))
                 {
                     world.X = 0f;
                     velocityChanged = true;
@@ -165,6 +165,7 @@ public sealed partial class CharacterMotor2D
         if (landed) SetGround(in groundHit);
         else LeaveGround();
 
+        PushOutOfMovingGround(ref p, offset, castSize);
         if (velocityChanged) _velocity = ToOwn(world);
         t.Position = new Vector3(p, position3.Z);
         RememberGroundPose();

@@ -20,8 +20,14 @@ public sealed partial class CharacterMotor2D : Component
     /// <summary>Solid ground and walls ("Ground" in content/layers.json).</summary>
     public LayerMask obstacleLayers = new(1 << 8);
 
-    /// <summary>Solid things that move and carry what stands on them ("MovingPlatform", "Pushable").</summary>
-    public LayerMask dynamicGroundLayers = new((1 << 10) | (1 << 19));
+    /// <summary>Solid things that move and carry what stands on them ("MovingPlatform", "Pushable", "Crate").</summary>
+    public LayerMask dynamicGroundLayers = new((1 << 10) | (1 << 19) | (1 << 24));
+
+    /// <summary>
+    /// Things a character leans into rather than stops at ("Pushable"): walking into one keeps the
+    /// walking speed, so whatever pushes the box reads how hard the character is pushing.
+    /// </summary>
+    public LayerMask pushableLayers = new((1 << 19) | (1 << 24));
 
     /// <summary>Platforms that are solid only from above ("OneWayPlatform").</summary>
     public LayerMask oneWayPlatformLayers = new(1 << 9);

@@ -93,7 +93,12 @@ public sealed class PhysicsBody2D
         set => Aether.AngularVelocity = value * AetherConvert.DegreesToRadians;
     }
 
-    public float Mass => Aether.Mass;
+    /// <summary>Kilograms; set it to override what the shapes' density gives (adding a shape works it out again).</summary>
+    public float Mass
+    {
+        get => Aether.Mass;
+        set => Aether.Mass = value;
+    }
 
     public bool UseGravity
     {

@@ -12,7 +12,7 @@ namespace Thornvale.Tests.Bots;
 /// <summary>The boss arena played for real: won by a bot with the starting sword, and survived by one that only dodges.</summary>
 public sealed class BossFightTests(ITestOutputHelper output)
 {
-    private const int ArenaLevel = 3;
+    private const int ArenaLevel = 4;
 
     [Fact]
     public void The_bot_beats_the_night_crawler_with_the_starting_sword_and_reaches_the_exit()
@@ -114,12 +114,12 @@ public sealed class BossFightTests(ITestOutputHelper output)
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_base_portal_to_the_arena_opens_once_level_two_has_a_star(bool starred)
+    public void The_base_portal_to_the_arena_opens_once_the_level_before_it_has_a_star(bool starred)
     {
         using var game = new GameFixture(level: 0, prepareDataFolder: _ =>
         {
             Thornvale.Progress.Storage.ULevelTargetRepository.InitStorage();
-            if (starred) Thornvale.Progress.Storage.ULevelTargetRepository.SaveLevelProgress(2, Thornvale.Progress.Targets.UTargetsData.First);
+            if (starred) Thornvale.Progress.Storage.ULevelTargetRepository.SaveLevelProgress(ArenaLevel - 1, Thornvale.Progress.Targets.UTargetsData.First);
         });
         game.Frames(2);
         var portal = game.Session.World.FindObjectsOfType<Thornvale.Presentation.UseAreas.UseButtonForChangeLevel>().Single(p => p.levelNumber == ArenaLevel);

@@ -91,6 +91,7 @@ public abstract class Collider2D : Component
         _shape.IsTrigger = isTrigger;
         _shape.Friction = friction;
         _shape.Bounciness = bounciness;
+        AttachedRigidbody?.ApplyMass();
         physics.Register(this);
     }
 

@@ -79,7 +79,11 @@ public sealed class Physics2D
         t.Position = new Vector3(position, t.Position.Z);
         if (!rigidbody.fixedRotation) t.Angle = rotation;
         rigidbody.LastBodyRotation = rotation;
-        rigidbody.LastPosition = position;
+        // Read back: on a child object the round trip through the parent's frame can differ in the
+        // last bit, and the next push would take that for a move from code and teleport the body,
+        // dropping a MovePosition given in between.
+        var back = t.Position;
+        rigidbody.LastPosition = new Vector2(back.X, back.Y);
         rigidbody.LastAngle = t.Angle;
         // What the step wrote needs no pushing back.
         rigidbody.PushedStamp = t.ChainStamp;

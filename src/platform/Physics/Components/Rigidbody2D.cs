@@ -15,6 +15,9 @@ public sealed class Rigidbody2D : Component
     public float linearDamping;
     public bool continuous;
 
+    /// <summary>Kilograms for a dynamic body; 0 leaves it to its shapes.</summary>
+    public float mass;
+
     private PhysicsBody2D? _body;
     private bool _interpolated;
     internal Vector2 LastPosition;
@@ -35,6 +38,15 @@ public sealed class Rigidbody2D : Component
         {
             if (_body is not null) _body.Velocity = value;
         }
+    }
+
+    /// <summary>The body's mass: <see cref="mass"/> when set, else what its shapes weigh.</summary>
+    public float Mass => mass > 0f ? mass : _body?.Mass ?? 0f;
+
+    /// <summary>Shapes reset a body's mass as they are added; a set mass is put back after each.</summary>
+    internal void ApplyMass()
+    {
+        if (mass > 0f && _body is { IsDestroyed: false } body && body.Kind == BodyKind.Dynamic) body.Mass = mass;
     }
 
     public Vector2 Position => _body?.Position ?? new Vector2(Transform.Position.X, Transform.Position.Y);

@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Thornvale.GameFlow.Startup;
+using Thornvale.Level.Pushables;
+using Thornvale.Level.Rotators;
+using Thornvale.Platform.Core;
+using Thornvale.Platform.Motor;
+
+namespace Thornvale.Tests.Bots;
+
+/// <summary>
+/// Plays level 3 the way a careful player would: springboard to the ledge, over the breaking
+/// ground, past the rock, the crate pushed to the wall and climbed, the rocking plank, the turning
+/// block taken while it rests, through the secret pocket, over the ring plates and the key's plate,
+/// and through the door once it rises. It watches the mechanisms instead of counting frames and
+/// writes what it pressed down as an input script for the host.
+/// </summary>
+internal sealed class LevelThreeBot(GameSession session)
+{
+    private readonly StringBuilder _script = new();
+    private float _axis;
+    private readonly Dictionary<string, bool> _held = [];
+
+    public string Script => _script.ToString();
+    public string Phase { get; private set; } = "start";
+    public bool Trace;
+    private string _lastPhase = "";
+
+    private SceneObject? Player => session.Manager.PlayerController.Player;
+    private Vector2 Feet => Player is { } p ? new Vector2(p.Transform.Position.X, p.Transform.Position.Y) : default;
+    private bool Grounded => Player?.GetComponent<CharacterMotor2D>()?.IsGrounded == true;
+
+    private SceneObject Find(string name)
+    {
+        var all = new List<SceneObject>();
+        session.World.GetRootObjects(all);
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i].Name == name) return all[i];
+            for (var c = 0; c < all[i].Transform.ChildCount; c++)
+                if (all[i].Transform.GetChild(c).Owner.Name == name) return all[i].Transform.GetChild(c).Owner;
+        }
+
+        throw new InvalidOperationException($"level 3 has no '{name}'");
+    }
+
+    public bool Play(Func<bool> done, int maxFrames)
+    {
+        var steps = Steps().GetEnumerator();
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            if (done()) return true;
+            if (Player is not null && !steps.MoveNext()) return done();
+            if (Trace && (frame % 20 == 0 || Phase != _lastPhase) && Player is not null) Console.WriteLine($"{frame} {Phase} feet {Feet} grounded {Grounded}");
+            _lastPhase = Phase;
+            session.Step();
+        }
+
+        return done();
+    }
+
+    private IEnumerable<bool> Steps()
+    {
+        Phase = "onto the springboard";
+        foreach (var f in RunTo(8.6f)) yield return f;
+        var spring = Find("Springboard s1").GetComponent<JumperScript>()!;
+        SetAxis(1f);
+        SetButton("Jump", true);
+        for (var i = 0; i < 8; i++) yield return true;
+        SetButton("Jump", false);
+        SetAxis(0.35f);
+        for (var i = 0; i < 90 && spring.Throws == 0; i++) yield return true;
+        if (spring.Throws == 0) throw new InvalidOperationException("the springboard did not throw");
+        Phase = "up to the ledge";
+        SetAxis(1f);
+        for (var i = 0; i < 120 && !(Grounded && Feet.Y > -4.2f && Feet.Y < -3.8f); i++) yield return true;
+        foreach (var f in RunTo(16.8f)) yield return f;
+        Phase = "down and over the breaking ground";
+        foreach (var f in RunTo(39.3f)) yield return f;
+
+        Phase = "pushing the crate to the wall";
+        var crate = Find("Crate c1");
+        SetAxis(1f);
+        for (var i = 0; i < 300 && crate.Transform.Position.X < 45.3f; i++) yield return true;
+        Phase = "onto the crate";
+        for (var tries = 0; tries < 3 && !(Grounded && Feet.Y > -8.1f && Feet.Y < -7.9f); tries++)
+            foreach (var f in Jump(14)) yield return f;
+        Phase = "up the wall";
+        for (var tries = 0; tries < 3 && !(Grounded && Feet.Y > -5.1f && Feet.Y < -4.9f); tries++)
+            foreach (var f in DoubleJump(12)) yield return f;
+        Phase = "over the plateau";
+        foreach (var f in RunTo(60.2f)) yield return f;
+
+        Phase = "onto the tilting plank";
+        foreach (var f in JumpTo(64.2f)) yield return f;
+        foreach (var f in RunTo(65.6f)) yield return f;
+        Phase = "onto the second plateau";
+        foreach (var f in JumpTo(70.5f)) yield return f;
+        foreach (var f in RunTo(78.4f)) yield return f;
+
+        Phase = "waiting for the block to rest";
+        var block = Find("Turning Block block1").GetComponent<RotatePlatformByStepWorker>()!;
+        while (block.IsOnTargetPos) yield return true;
+        while (!block.IsOnTargetPos) yield return true;
+        Phase = "onto the turning block";
+        foreach (var f in JumpTo(82.6f)) yield return f;
+        foreach (var f in RunTo(83.6f)) yield return f;
+        Phase = "off the block";
+        foreach (var f in JumpTo(88.5f)) yield return f;
+
+        Phase = "through the pocket and over the plates";
+        foreach (var f in RunTo(111.6f)) yield return f;
+        Phase = "waiting for the door";
+        var door = Find("Stone Door door3");
+        for (var i = 0; i < 60 * 12 && door.Transform.Position.Y < -3.2f; i++) yield return true;
+        Phase = "to the finish";
+        foreach (var f in RunTo(118f)) yield return f;
+    }
+
+    private IEnumerable<bool> RunTo(float x)
+    {
+        SetAxis(x > Feet.X ? 1f : -1f);
+        var guard = 0;
+        while ((_axis > 0 ? Feet.X < x : Feet.X > x) && guard++ < 60 * 30) yield return true;
+        SetAxis(0f);
+        yield return true;
+    }
+
+    /// <summary>Jumps and steers in the air so as to come down about <paramref name="x"/>.</summary>
+    private IEnumerable<bool> JumpTo(float x)
+    {
+        SetAxis(1f);
+        for (var tries = 0; tries < 3 && Feet.X < x - 0.5f; tries++)
+        {
+            while (!Grounded) yield return true;
+            SetButton("Jump", true);
+            var held = 0;
+            do
+            {
+                if (++held == 14) SetButton("Jump", false);
+                SetAxis(Feet.X < x - 0.6f ? 1f : Feet.X > x + 0.2f ? -1f : 0f);
+                yield return true;
+            }
+            while (!Grounded || held < 3);
+            SetButton("Jump", false);
+        }
+
+        SetAxis(0f);
+        yield return true;
+    }
+
+    private IEnumerable<bool> Jump(int hold)
+    {
+        SetAxis(1f);
+        SetButton("Jump", true);
+        for (var i = 0; i < hold; i++) yield return true;
+        SetButton("Jump", false);
+        yield return true;
+        while (!Grounded) yield return true;
+    }
+
+    /// <summary>A full jump, then the air jump near its top, holding right throughout.</summary>
+    private IEnumerable<bool> DoubleJump(int gap)
+    {
+        SetAxis(1f);
+        SetButton("Jump", true);
+        for (var i = 0; i < 14; i++) yield return true;
+        SetButton("Jump", false);
+        for (var i = 0; i < gap; i++) yield return true;
+        SetButton("Jump", true);
+        for (var i = 0; i < 12; i++) yield return true;
+        SetButton("Jump", false);
+        yield return true;
+        while (!Grounded) yield return true;
+    }
+
+    private void SetAxis(float value)
+    {
+        if (value == _axis) return;
+        _axis = value;
+        session.World.Input.SetScriptedAxis("Horizontal", value == 0f ? null : value);
+        Emit(value == 0f ? "axis Horizontal off" : "axis Horizontal " + value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void SetButton(string name, bool down)
+    {
+        if (_held.TryGetValue(name, out var was) && was == down) return;
+        _held[name] = down;
+        session.World.Input.SetScriptedButton(name, down);
+        Emit((down ? "press " : "release ") + name);
+    }
+
+    private void Emit(string command) =>
+        _script.Append('f').Append(session.World.Time.FrameCount.ToString(CultureInfo.InvariantCulture)).Append(' ').AppendLine(command);
+}

@@ -1,0 +1,50 @@
+using Thornvale.Desktop.Hosting;
+using Thornvale.Desktop.Options;
+using Thornvale.GameFlow.States;
+using Thornvale.Progress.Targets;
+using Thornvale.Tests.Support;
+using Xunit;
+
+namespace Thornvale.Tests.Bots;
+
+/// <summary>Level 3 played for real, by a bot and by its recorded script.</summary>
+public sealed class LevelThreeRunTests
+{
+    private static readonly string Scripts = Path.Combine(AppContext.BaseDirectory, "Bots", "scripts");
+
+    [Fact]
+    public void The_bot_crosses_the_caves_solves_the_rings_and_wins_level_three_with_its_three_stars()
+    {
+        using var game = new GameFixture(level: 3);
+        var bot = new LevelThreeBot(game.Session) { Trace = Environment.GetEnvironmentVariable("THORNVALE_TRACE_BOT") is not null };
+        var player = () => game.Manager.PlayerController.Player?.Transform.Position;
+        Assert.True(bot.Play(() => game.StateName == nameof(UWinState), 60 * 90), $"no win: stuck at '{bot.Phase}', player at {player()}, state {game.StateName}");
+        var stars = game.Session.World.FindObjectOfType<ULevelTargetController>()!.targetsEntity.GetCompleteCount();
+        Assert.Equal(3, stars);
+        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
+            File.WriteAllText(Path.Combine(folder, "level3_win.txt"), "# Level 3 won by the test bot: springboard, breaking ground, crate, plank, block, secret pocket, ring puzzle.\n" + bot.Script);
+    }
+
+    [Fact]
+    public void The_recorded_winning_script_wins_level_three_headless_through_the_host()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "thornvale-host-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            GameStatics.ResetForTests();
+            var reportPath = Path.Combine(folder, "report.json");
+            var options = HostOptionsParser.Parse(["--headless", "--frames", (60 * 80).ToString(), "--content", TestPaths.Content, "--level", "3",
+                "--input-script", Path.Combine(Scripts, "level3_win.txt"), "--data-dir", Path.Combine(folder, "data"), "--report", reportPath]);
+            Assert.Equal(0, HostRun.Run(options, TextWriter.Null, TextWriter.Null));
+            var report = File.ReadAllText(reportPath);
+            Assert.Contains("\"state\": \"UWinState\"", report);
+            Assert.Contains("\"count\": 0", report);
+        }
+        finally
+        {
+            GameStatics.ResetForTests();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
