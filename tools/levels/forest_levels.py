@@ -200,7 +200,7 @@ def level_three():
     m.coins(57, 61, B - 5)
     m.ledge(63, 66, B - 6)
     m.ledge(67, 70, B - 9)
-    high = m.star(68, B - 11, "Star high")
+    high = m.star(68, B - 10, "Star high")
     # The toxic flower: its spit rises and falls, walk under it between puffs.
     m.solid(71, 100, B)
     m.on("level/hazards/ToxicFlower", 80, B, "Toxic Flower")
