@@ -19,6 +19,7 @@ public static class Program
                 return 0;
             }
 
+            if (options.CheckSavesDirectory is { } folder) return Soak.SaveCheck.Report(folder, Console.Out);
             return HostRun.Run(options, Console.Out, Console.Error);
         }
         catch (Exception error) when (error is UsageException or InputScriptException)

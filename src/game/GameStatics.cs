@@ -25,6 +25,7 @@ internal static class GameStatics
         KeyStorage.ClearSubscribers();
         KeyStorage.Clear();
         SaveStorageState.ResetForTests();
+        Progress.Storage.SaveFileStore.ResetForTests();
         Presentation.Settings.GameSettings.ResetForTests();
         Progress.Records.BestTimes.ResetForTests();
         Progress.Records.LevelTimer.ResetForTests();

@@ -62,6 +62,16 @@ public static class HostRun
             }
         }
 
+        if (options.SoakHours is { } hours)
+        {
+            var soakData = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), $"thornvale-soak-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            Directory.CreateDirectory(soakData);
+            var result = new Soak.SoakRun(content, soakData, options.Seed ?? 1, hours, capture, stdout).Execute();
+            // A folder of our own is kept only when it holds evidence of a failure.
+            if (options.DataDirectory is null && result == 0) TryDeleteFolder(soakData);
+            return result;
+        }
+
         if (options.AnalyticsReport || options.HeatmapLevel is not null) return RunTools(options, content, stdout);
 
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
@@ -77,6 +87,7 @@ public static class HostRun
             ScenePath = options.ScenePath,
             Level = options.Level,
             ForceTouch = options.ForceTouch,
+            CheckContentNames = debug,
         });
 
         // Chosen before anything starts, so the window's sound cache and the game agree on it.
@@ -180,6 +191,18 @@ public static class HostRun
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not write the report {path}: {error.Message}");
+        }
+    }
+
+    private static void TryDeleteFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the soak's save folder {folder}: {error.Message}");
         }
     }
 

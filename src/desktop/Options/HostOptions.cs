@@ -20,4 +20,10 @@ public sealed class HostOptions
     public bool AnalyticsReport { get; init; }
     public int? HeatmapLevel { get; init; }
     public string? HeatmapPath { get; init; }
+
+    /// <summary>Hours of game time for the soak bot; null for a normal run.</summary>
+    public double? SoakHours { get; init; }
+
+    /// <summary>Folder whose save files to decode and report on, instead of running the game.</summary>
+    public string? CheckSavesDirectory { get; init; }
 }

@@ -39,10 +39,18 @@ public static class HostOptionsParser
                                 and stars recorded in the data folder, then exit
           --heatmap LEVEL FILE  draw level LEVEL with the player's hurt and defeat positions
                                 as a heat map into FILE (.png), then exit
+          --soak HOURS          headless soak test: a seeded bot plays every scene of the scene
+                                list for HOURS of game time (runs, jumps, fights, dies, wins,
+                                pauses, clicks through menus and shops, reloads); fails on any
+                                logged error, a slow frame, growing memory or a save that does
+                                not decode (saves go to a fresh folder unless --data-dir is given)
+          --check-saves DIR     decode every save file in DIR (and its backup) without changing
+                                anything; print one line "saves ok: stars S coins C bought B files N",
+                                exit 1 naming any file that does not decode
           --help                print this text
 
-        Exit codes: 0 done, 1 the game could not start or run, 2 bad option, missing file
-        or bad input-script line. Set THORNVALE_DEBUG=1 for an FPS counter and info lines.
+        Exit codes: 0 done, 1 the game could not start or run (or the soak test failed), 2 bad
+        option, missing file or bad input-script line. Set THORNVALE_DEBUG=1 for an FPS counter and info lines.
 
         """;
 
@@ -51,6 +59,8 @@ public static class HostOptionsParser
         bool help = false, headless = false, touch = false, stats = false, profile = false, analyticsReport = false;
         int? frames = null, level = null, seed = null, heatmapLevel = null;
         string? scene = null, script = null, screenshot = null, dataDir = null, content = null, report = null, heatmapPath = null;
+        double? soak = null;
+        string? checkSaves = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -82,6 +92,8 @@ public static class HostOptionsParser
                 case "--data-dir": dataDir = Value(args, ref i, arg, inlineValue, "a folder"); break;
                 case "--content": content = Value(args, ref i, arg, inlineValue, "a folder"); break;
                 case "--report": report = Value(args, ref i, arg, inlineValue, "a file"); break;
+                case "--check-saves": checkSaves = Value(args, ref i, arg, inlineValue, "a folder"); break;
+                case "--soak": soak = Hours(arg, Value(args, ref i, arg, inlineValue, "a number of hours")); break;
                 case "--analytics-report": NoValue(arg, inlineValue); analyticsReport = true; break;
                 case "--heatmap":
                     heatmapLevel = Integer(arg, Value(args, ref i, arg, inlineValue, "a level number and a .png file"), min: 0);
@@ -99,10 +111,18 @@ public static class HostOptionsParser
         if (headless && screenshot is not null)
             throw new UsageException("--screenshot needs a window, so it cannot be used with --headless; on a machine without a display run the game under Xvfb (e.g. xvfb-run) instead.");
 
+        if (soak is not null && (script is not null || screenshot is not null || frames is not null))
+            throw new UsageException("--soak plays by itself for the hours given; it cannot be combined with --input-script, --screenshot or --frames.");
+
+        if (checkSaves is not null && args.Count > (args.Any(a => a.StartsWith("--check-saves=", StringComparison.Ordinal)) ? 1 : 2))
+            throw new UsageException("--check-saves only reads the folder given; it takes no other option.");
+
         return new HostOptions
         {
+            CheckSavesDirectory = checkSaves,
+            SoakHours = soak,
             Help = help,
-            Headless = headless,
+            Headless = headless || soak is not null,
             Frames = frames,
             ScenePath = scene,
             Level = level,
@@ -163,6 +183,13 @@ public static class HostOptionsParser
             throw new UsageException($"option {option} needs a whole number, not '{text}'.");
         if (value < min) throw new UsageException($"option {option} must be at least {min}, not {value}.");
         return value;
+    }
+
+    private static double Hours(string option, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var hours) || !(hours > 0) || hours > 10_000)
+            throw new UsageException($"option {option} needs a number of hours above 0 (such as 10 or 0.5), not '{text}'.");
+        return hours;
     }
 
     private static string ScenePath(string path)

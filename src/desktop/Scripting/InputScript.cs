@@ -86,7 +86,7 @@ public sealed class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Thornvale.Platform.Persistence.RegularFile.ReadAllText(path, Thornvale.Platform.Content.ContentFile.MaxBytes);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -14,7 +14,7 @@ internal static class AnimationJson
         string text;
         try
         {
-            text = System.IO.File.ReadAllText(fullPath);
+            text = Persistence.RegularFile.ReadAllText(fullPath, ContentFile.MaxBytes);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -59,7 +59,7 @@ internal static class AnimationJson
     }
 
     public static float Number(JsonElement value, string file, string where) =>
-        value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f)
+        ContentNumber.TryRead(value, out var f)
             ? f
             : throw new ContentLoadException(file, 0, where, $"expected a number, got {Describe(value)}.");
 

@@ -26,6 +26,9 @@ public sealed class AnimationLibrary
 
     public static AnimationLibrary For(World world) => world.Animations;
 
+    /// <summary>Known sprite names when the world checks them, for keyed sprites in clips.</summary>
+    internal ContentNames? Names => _world.Names;
+
     public bool ControllerExists(string name) => Exists(name, ControllerExtension);
 
     public bool ClipExists(string name) => Exists(name, ClipExtension);
@@ -44,7 +47,7 @@ public sealed class AnimationLibrary
     {
         if (_clips.TryGetValue(name, out var cached)) return cached;
         var (full, file) = Locate(name, ClipExtension, "clip");
-        var clip = ClipParser.Parse(AnimationJson.ReadFile(full, file), name, file, "clip");
+        var clip = ClipParser.Parse(AnimationJson.ReadFile(full, file), name, file, "clip", _world.Names);
         _clips[name] = clip;
         return clip;
     }
@@ -64,7 +67,7 @@ public sealed class AnimationLibrary
         if (entry.Fields is { } fields)
         {
             if (fields.ValueKind != System.Text.Json.JsonValueKind.Object) throw new ContentLoadException(file, 0, $"{entry.Where} > 'fields'", $"expected an object of field values.");
-            var scope = new BuildScope(file, _world.Registry, _world.Templates.Exists, _world.Layers);
+            var scope = new BuildScope(file, _world.Registry, _world.Templates.Exists, _world.Layers, _world.Names);
             ValueConverter.Apply(script, fields, scope, entry.Where, skipTypeKey: false);
         }
 
@@ -74,7 +77,7 @@ public sealed class AnimationLibrary
     private bool Exists(string name, string extension)
     {
         if (!ContentRoot.IsSafeName(name)) return false;
-        return File.Exists(_world.Content.Resolve(Folder, name, extension));
+        return ContentFile.Exists(_world.Content.Resolve(Folder, name, extension));
     }
 
     private (string Full, string File) Locate(string name, string extension, string what)
@@ -82,7 +85,7 @@ public sealed class AnimationLibrary
         var display = $"content/{Folder}/{name}{extension}";
         if (!ContentRoot.IsSafeName(name)) throw new ContentLoadException(display, $"'{name}' is not a valid {what} name.");
         var full = _world.Content.Resolve(Folder, name, extension);
-        if (!File.Exists(full)) throw new ContentLoadException(display, $"{what} '{name}' does not exist.");
+        if (!ContentFile.Exists(full)) throw new ContentLoadException(display, $"{what} '{name}' does not exist.");
         return (full, _world.Content.Relative(full));
     }
 }

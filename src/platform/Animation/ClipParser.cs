@@ -7,7 +7,7 @@ namespace Thornvale.Platform.Animation;
 /// <summary>Reads one clip object (a .clip.json file, or a clip written inside a controller state).</summary>
 internal static class ClipParser
 {
-    public static AnimationClip Parse(JsonElement root, string name, string file, string where)
+    public static AnimationClip Parse(JsonElement root, string name, string file, string where, ContentNames? names = null)
     {
         AnimationJson.CheckKeys(root, file, where, "length", "loop", "curves", "events");
         if (!root.TryGetProperty("length", out var lengthValue)) throw new ContentLoadException(file, 0, where, $"'length' is missing.");
@@ -20,7 +20,7 @@ internal static class ClipParser
         if (curveList.ValueKind == JsonValueKind.Array)
         {
             var index = 0;
-            foreach (var curve in curveList.EnumerateArray()) curves.Add(ParseCurve(curve, length, file, $"{where} > curve {index++}"));
+            foreach (var curve in curveList.EnumerateArray()) curves.Add(ParseCurve(curve, length, file, $"{where} > curve {index++}", names));
         }
 
         var events = new List<AnimationEventDefinition>();
@@ -35,7 +35,7 @@ internal static class ClipParser
         return new AnimationClip(name, file, length, loop, [.. curves], [.. events.OrderBy(static e => e.Time)]);
     }
 
-    private static ClipCurve ParseCurve(JsonElement curve, float length, string file, string where)
+    private static ClipCurve ParseCurve(JsonElement curve, float length, string file, string where, ContentNames? names)
     {
         AnimationJson.CheckKeys(curve, file, where, "path", "property", "interpolation", "keys");
         var path = curve.TryGetProperty("path", out var pathValue)
@@ -93,7 +93,7 @@ internal static class ClipParser
             else if (sprites is not null)
                 sprites[i] = value.ValueKind switch
                 {
-                    JsonValueKind.String => value.GetString(),
+                    JsonValueKind.String => SpriteKey(value.GetString()!, names, file, $"{keyWhere} value"),
                     JsonValueKind.Null => null,
                     _ => throw new ContentLoadException(file, 0, $"{keyWhere} value", $"expected a sprite name or null, got {AnimationJson.Describe(value)}."),
                 };
@@ -125,4 +125,10 @@ internal static class ClipParser
             _ => throw new ContentLoadException(file, 0, $"{where} > 'argument'", $"expected a number, text or true/false, got {AnimationJson.Describe(argument)}."),
         };
     }
+
+    // A keyed sprite is checked like a sprite field: a plain content name, and a known one when names are checked.
+    private static string SpriteKey(string sprite, ContentNames? names, string file, string where) =>
+        new ContentNameAttribute(ContentNameKind.Sprite).Problem(sprite, names) is { } problem
+            ? throw new ContentLoadException(file, 0, where, problem)
+            : sprite;
 }

@@ -110,7 +110,7 @@ internal sealed class ControllerParser(AnimationLibrary library, StateScriptRegi
     private AnimationClip? ParseClip(JsonElement state, string stateName, string controllerName, string file, string where)
     {
         if (!state.TryGetProperty("clip", out var clip) || clip.ValueKind == JsonValueKind.Null) return null;
-        if (clip.ValueKind == JsonValueKind.Object) return ClipParser.Parse(clip, $"{controllerName}#{stateName}", file, $"{where} > clip");
+        if (clip.ValueKind == JsonValueKind.Object) return ClipParser.Parse(clip, $"{controllerName}#{stateName}", file, $"{where} > clip", library.Names);
         if (clip.ValueKind != JsonValueKind.String) throw new ContentLoadException(file, 0, $"{where} > 'clip'", $"expected a clip name or a clip object, got {AnimationJson.Describe(clip)}.");
         var clipName = clip.GetString()!;
         if (!library.ClipExists(clipName)) throw new ContentLoadException(file, 0, $"{where} > 'clip'", $"clip '{clipName}' does not exist in content/animations (as {clipName}.clip.json).");

@@ -82,16 +82,16 @@ public sealed class ArtLibrary
     public static ArtLibrary Load(string contentRoot)
     {
         var palettePath = Path.Combine(contentRoot, PaletteFile);
-        if (!File.Exists(palettePath))
+        if (!ContentFile.Exists(palettePath))
             throw new ContentLoadException(PaletteFile, 0, $"palette not found under content root '{contentRoot}'");
-        var palette = Palette.Parse(File.ReadAllText(palettePath), PaletteFile);
+        var palette = Palette.Parse(ContentFile.ReadText(palettePath, PaletteFile), PaletteFile);
 
         var artFolder = Path.Combine(contentRoot, "art");
         var files = Directory.GetFiles(artFolder, SheetPattern, SearchOption.AllDirectories);
         // Ordinal order of relative paths makes the atlas layout the same on every machine.
         var sheets = new List<(string File, string Text)>(files.Length);
         foreach (var file in files)
-            sheets.Add((Path.GetRelativePath(contentRoot, file).Replace('\\', '/'), File.ReadAllText(file)));
+            sheets.Add((Path.GetRelativePath(contentRoot, file).Replace('\\', '/'), ContentFile.ReadText(file, "content/" + Path.GetRelativePath(contentRoot, file).Replace('\\', '/'))));
         sheets.Sort((a, b) => string.CompareOrdinal(a.File, b.File));
         return FromSheets(sheets, palette);
     }

@@ -38,7 +38,7 @@ public sealed class Palette
         return _colours[c];
     }
 
-    public static Palette Load(string path) => Parse(File.ReadAllText(path), path);
+    public static Palette Load(string path) => Parse(Content.ContentFile.ReadText(path, path), path);
 
     public static Palette Parse(string text, string fileName)
     {

@@ -253,6 +253,8 @@ public static class SpriteSheetParser
         };
     }
 
+    private const float MaxPivotPixels = 4096f;
+
     private static bool TryParsePair(string value, out Vector2 pair)
     {
         pair = default;
@@ -261,6 +263,8 @@ public static class SpriteSheetParser
         if (!float.TryParse(value.AsSpan(0, comma), NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
             !float.TryParse(value.AsSpan(comma + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
             return false;
+        // A pivot is a pixel position on or near the sprite; infinity or NaN would hide the sprite.
+        if (!(Math.Abs(x) <= MaxPivotPixels && Math.Abs(y) <= MaxPivotPixels)) return false;
         pair = new Vector2(x, y);
         return true;
     }

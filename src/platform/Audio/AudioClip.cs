@@ -11,9 +11,11 @@ namespace Thornvale.Platform.Audio;
 public sealed class AudioClip : IEquatable<AudioClip>
 {
     /// <summary>Effect name under content/sounds, without ".sfx".</summary>
+    [ContentName(ContentNameKind.Sound)]
     public string? sound;
 
     /// <summary>Song name under content/music, without ".song".</summary>
+    [ContentName(ContentNameKind.Music)]
     public string? music;
 
     public static AudioClip Effect(string name) => new() { sound = name };

@@ -19,6 +19,7 @@ public sealed class AudioSource : Component
     public bool playOnEnable;
 
     /// <summary>Mixer group: "Music", "Effects" or "Master".</summary>
+    [MixerGroup]
     public string output = AudioMixer.Effects;
 
     /// <summary>Linear level 0..1; values outside are clamped.</summary>

@@ -15,6 +15,11 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
     /// <summary>The key naming a component's registered type; every other key of the entry is a field.</summary>
     public const string ComponentKey = "component";
 
+    /// <summary>Ten full turns: more is a typo, never a pose.</summary>
+    public const float MaxDegrees = 3600f;
+
+    public const float MaxScale = 1000f;
+
     private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>Parses a file holding one object (a template) or {"objects": [...]} (a scene).</summary>
@@ -23,7 +28,7 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
         string text;
         try
         {
-            text = System.IO.File.ReadAllText(fullPath);
+            text = Persistence.RegularFile.ReadAllText(fullPath, ContentFile.MaxBytes);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -127,11 +132,17 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
         if (element.TryGetProperty("position", out var position)) blueprint.Position = ReadVector3(position, file, where, "position", 0f);
         if (element.TryGetProperty("rotation", out var rotation))
         {
-            if (rotation.ValueKind != JsonValueKind.Number) throw new ContentLoadException(file, 0, where, $"'rotation' must be a number of degrees.");
-            blueprint.Angle = rotation.GetSingle();
+            if (!ContentNumber.TryRead(rotation, out var degrees) || Math.Abs(degrees) > MaxDegrees)
+                throw new ContentLoadException(file, 0, where, $"'rotation' must be a number of degrees between -{MaxDegrees} and {MaxDegrees}, not {Describe(rotation)}.");
+            blueprint.Angle = degrees;
         }
 
-        if (element.TryGetProperty("scale", out var scale)) blueprint.Scale = ReadVector3(scale, file, where, "scale", 1f);
+        if (element.TryGetProperty("scale", out var scale))
+        {
+            blueprint.Scale = ReadVector3(scale, file, where, "scale", 1f);
+            if (Math.Abs(blueprint.Scale.X) > MaxScale || Math.Abs(blueprint.Scale.Y) > MaxScale || Math.Abs(blueprint.Scale.Z) > MaxScale)
+                throw new ContentLoadException(file, 0, where, $"'scale' must stay between -{MaxScale} and {MaxScale}, not {Describe(scale)}.");
+        }
 
         if (element.TryGetProperty("template", out var template))
         {
@@ -143,6 +154,7 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
 
         if (element.TryGetProperty("rect", out var rect))
         {
+            if (rect.ValueKind != JsonValueKind.Object) throw new ContentLoadException(file, 0, where, $"'rect' must be an object of RectTransform fields, not {Describe(rect)}.");
             if (!registry.TryResolve("RectTransform", out var rectType)) throw new ContentLoadException(file, 0, where, $"'rect' needs the RectTransform component type.");
             blueprint.Components.Add(new ComponentBlueprint(rectType, rect.Clone()));
         }
@@ -164,9 +176,13 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
         if (element.TryGetProperty("overrides", out var overrides))
         {
             if (blueprint.TemplateName is null) throw new ContentLoadException(file, 0, where, $"'overrides' only apply to a template copy.");
+            if (overrides.ValueKind != JsonValueKind.Object)
+                throw new ContentLoadException(file, 0, where, $"'overrides' must be an object of component type names, not {Describe(overrides)}.");
             foreach (var entry in overrides.EnumerateObject())
             {
                 if (!registry.TryResolve(entry.Name, out _)) throw new ContentLoadException(file, 0, where, $"overrides name unknown component type '{entry.Name}'.");
+                if (entry.Value.ValueKind != JsonValueKind.Object)
+                    throw new ContentLoadException(file, 0, $"{where} > overrides '{entry.Name}'", $"must be an object of field values, not {Describe(entry.Value)}.");
                 blueprint.Overrides[entry.Name] = entry.Value.Clone();
             }
         }
@@ -194,18 +210,19 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
 
     private static Vector3 ReadVector3(JsonElement value, string file, string where, string key, float defaultZ)
     {
-        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() is 2 or 3)
+        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() is 2 or 3
+            && ContentNumber.TryRead(value[0], out var x) && ContentNumber.TryRead(value[1], out var y))
         {
-            var x = value[0];
-            var y = value[1];
-            if (x.ValueKind == JsonValueKind.Number && y.ValueKind == JsonValueKind.Number)
-            {
-                var z = value.GetArrayLength() == 3 && value[2].ValueKind == JsonValueKind.Number ? value[2].GetSingle() : defaultZ;
-                if (value.GetArrayLength() == 3 && value[2].ValueKind != JsonValueKind.Number) throw new ContentLoadException(file, 0, where, $"'{key}' must be [x, y] or [x, y, z] numbers.");
-                return new Vector3(x.GetSingle(), y.GetSingle(), z);
-            }
+            if (value.GetArrayLength() == 2) return new Vector3(x, y, defaultZ);
+            if (ContentNumber.TryRead(value[2], out var z)) return new Vector3(x, y, z);
         }
 
-        throw new ContentLoadException(file, 0, where, $"'{key}' must be [x, y] or [x, y, z] numbers.");
+        throw new ContentLoadException(file, 0, where, $"'{key}' must be [x, y] or [x, y, z], each {ContentNumber.Expected}, not {Describe(value)}.");
+    }
+
+    private static string Describe(JsonElement value)
+    {
+        var raw = value.GetRawText();
+        return raw.Length > 40 ? raw[..40] + "..." : raw;
     }
 }

@@ -10,12 +10,25 @@ namespace Thornvale.Platform.Content;
 /// </summary>
 internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
 {
-    public SceneObject Build(ObjectBlueprint blueprint, Transform? parent, List<SceneObject> built)
+    // Templates being copied right now, outermost first: a template that reaches itself again,
+    // directly or through others, would copy forever.
+    private readonly List<string> _expanding = [];
+
+    /// <summary>Builds one object tree; <paramref name="templateName"/> names the template it comes from, if any.</summary>
+    public SceneObject Build(ObjectBlueprint blueprint, Transform? parent, List<SceneObject> built, string? templateName = null)
     {
-        var scope = new BuildScope(blueprint.File, world.Registry, templates.Exists, world.Layers);
-        var root = Create(blueprint, parent, scope, built);
-        ApplyFields(scope);
-        return root;
+        var scope = new BuildScope(blueprint.File, world.Registry, templates.Exists, world.Layers, world.Names);
+        if (templateName is not null) _expanding.Add(templateName);
+        try
+        {
+            var root = Create(blueprint, parent, scope, built);
+            ApplyFields(scope);
+            return root;
+        }
+        finally
+        {
+            if (templateName is not null) _expanding.RemoveAt(_expanding.Count - 1);
+        }
     }
 
     /// <summary>Builds all root objects of one file in a shared scope.</summary>
@@ -52,9 +65,20 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
         if (blueprint.TemplateName is not null)
         {
             var template = templates.GetBlueprint(blueprint.TemplateName);
-            var templateScope = new BuildScope(template.File, world.Registry, templates.Exists, world.Layers);
-            obj = Create(template, parent, templateScope, built, checkParts: false);
-            ApplyFields(templateScope);
+            if (_expanding.Contains(blueprint.TemplateName))
+                throw scope.Error($"object '{blueprint.PathInFile}'", $"template '{blueprint.TemplateName}' includes itself: {CycleChain(blueprint.TemplateName)}.");
+            _expanding.Add(blueprint.TemplateName);
+            try
+            {
+                var templateScope = new BuildScope(template.File, world.Registry, templates.Exists, world.Layers, world.Names);
+                obj = Create(template, parent, templateScope, built, checkParts: false);
+                ApplyFields(templateScope);
+            }
+            finally
+            {
+                _expanding.RemoveAt(_expanding.Count - 1);
+            }
+
             obj.Name = blueprint.Name;
             foreach (var (typeName, fields) in blueprint.Overrides)
             {
@@ -97,6 +121,14 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
         if (checkParts) CheckRequiredParts(obj, blueprint, scope);
         foreach (var child in blueprint.Children) Create(child, obj.Transform, scope, built);
         return obj;
+    }
+
+    private string CycleChain(string repeated)
+    {
+        var chain = new List<string>();
+        for (var i = _expanding.IndexOf(repeated); i < _expanding.Count; i++) chain.Add($"content/{TemplateLibrary.Folder}/{_expanding[i]}.json");
+        chain.Add($"content/{TemplateLibrary.Folder}/{repeated}.json");
+        return string.Join(" > ", chain);
     }
 
     private void CheckRequiredParts(SceneObject obj, ObjectBlueprint blueprint, BuildScope scope)

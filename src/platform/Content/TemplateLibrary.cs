@@ -19,7 +19,7 @@ public sealed class TemplateLibrary
     public bool Exists(string name)
     {
         if (_exists.TryGetValue(name, out var known)) return known;
-        var exists = ContentRoot.IsSafeName(name) && File.Exists(_world.Content.Resolve(Folder, name, ".json"));
+        var exists = ContentRoot.IsSafeName(name) && ContentFile.Exists(_world.Content.Resolve(Folder, name, ".json"));
         _exists[name] = exists;
         return exists;
     }
@@ -44,7 +44,7 @@ public sealed class TemplateLibrary
         var built = new List<SceneObject>();
         try
         {
-            return _world.Builder.Build(blueprint, parent, built);
+            return _world.Builder.Build(blueprint, parent, built, name);
         }
         catch
         {

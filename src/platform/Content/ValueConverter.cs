@@ -33,14 +33,14 @@ internal static class ValueConverter
         if (target == typeof(long)) return value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out var l) ? l : throw Bad(scope, where, "a whole number", value);
         if (target == typeof(float))
         {
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f)) return f;
-            throw Bad(scope, where, "a number", value);
+            if (ContentNumber.TryRead(value, out var f)) return f;
+            throw Bad(scope, where, ContentNumber.Expected, value);
         }
 
         if (target == typeof(double))
         {
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d) && double.IsFinite(d)) return d;
-            throw Bad(scope, where, "a number", value);
+            if (ContentNumber.TryReadDouble(value, out var d)) return d;
+            throw Bad(scope, where, ContentNumber.Expected, value);
         }
 
         if (target.IsEnum) return ConvertEnum(value, target, scope, where);
@@ -117,18 +117,34 @@ internal static class ValueConverter
             var field = type.GetField(property.Name, BindingFlags.Instance | BindingFlags.Public);
             if (field is not null && !field.IsInitOnly)
             {
-                field.SetValue(target, Convert(property.Value, field.FieldType, scope, fieldWhere));
+                var fieldValue = Convert(property.Value, field.FieldType, scope, fieldWhere);
+                Check(field, fieldValue, scope, fieldWhere);
+                field.SetValue(target, fieldValue);
                 continue;
             }
 
             var prop = type.GetProperty(property.Name, BindingFlags.Instance | BindingFlags.Public);
             if (prop is not null && prop.SetMethod is { IsPublic: true } && prop.GetIndexParameters().Length == 0)
             {
-                prop.SetValue(target, Convert(property.Value, prop.PropertyType, scope, fieldWhere));
+                var propValue = Convert(property.Value, prop.PropertyType, scope, fieldWhere);
+                Check(prop, propValue, scope, fieldWhere);
+                prop.SetValue(target, propValue);
                 continue;
             }
 
             throw scope.Error(fieldWhere, $"{type.Name} has no public field '{property.Name}' that data can set.");
+        }
+    }
+
+    // Rules per field, read once: templates copied during play set the same fields again and again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<MemberInfo, FieldCheckAttribute[]> Rules = new();
+
+    private static void Check(MemberInfo member, object? value, BuildScope scope, string where)
+    {
+        var rules = Rules.GetOrAdd(member, static m => [.. m.GetCustomAttributes<FieldCheckAttribute>(inherit: true)]);
+        foreach (var rule in rules)
+        {
+            if (rule.Problem(value, scope.Names) is { } problem) throw scope.Error(where, problem);
         }
     }
 
@@ -194,8 +210,7 @@ internal static class ValueConverter
         var result = new float[count];
         for (var i = 0; i < count; i++)
         {
-            if (value[i].ValueKind != JsonValueKind.Number || !float.IsFinite(value[i].GetSingle())) return null;
-            result[i] = value[i].GetSingle();
+            if (!ContentNumber.TryRead(value[i], out result[i])) return null;
         }
 
         return result;

@@ -49,6 +49,7 @@ public sealed partial class World
         Routines = new RoutineScheduler(Time);
         RepeatingCalls = new RepeatingCallScheduler(Time);
         Lifecycle = new Lifecycle(this);
+        if (options.CheckContentNames) Names = ContentNames.Load(Content.Directory);
         Copies = new CopyPool(this);
         Templates = new TemplateLibrary(this);
         Parser = new BlueprintParser(Registry, Layers, Templates.Exists);
@@ -77,6 +78,9 @@ public sealed partial class World
     }
 
     public ContentRoot Content { get; }
+
+    /// <summary>Known art and audio names when <see cref="WorldOptions.CheckContentNames"/> is on.</summary>
+    public ContentNames? Names { get; }
     public ComponentRegistry Registry { get; }
     public LayerTable Layers { get; }
     public GameTime Time { get; }
@@ -246,7 +250,7 @@ public sealed partial class World
         SceneObject root;
         try
         {
-            root = Builder.Build(Templates.GetBlueprint(templateName), parent, built);
+            root = Builder.Build(Templates.GetBlueprint(templateName), parent, built, templateName);
         }
         catch
         {
@@ -281,7 +285,7 @@ public sealed partial class World
         SceneObject root;
         try
         {
-            root = Builder.Build(Templates.GetBlueprint(template.Name), parent, built);
+            root = Builder.Build(Templates.GetBlueprint(template.Name), parent, built, template.Name);
         }
         catch
         {

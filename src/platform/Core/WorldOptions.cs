@@ -8,4 +8,10 @@ public sealed class WorldOptions
     public required string ContentDirectory { get; init; }
     public int Seed { get; init; } = 1;
     public List<Assembly> ComponentAssemblies { get; } = [typeof(World).Assembly];
+
+    /// <summary>
+    /// Check at load that every sprite, sound and song named in data exists (reads the art sheets
+    /// once more, so it is for the content check and debug runs).
+    /// </summary>
+    public bool CheckContentNames { get; init; }
 }

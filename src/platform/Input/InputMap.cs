@@ -67,9 +67,9 @@ public sealed class InputMap
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            document = JsonDocument.Parse(Persistence.RegularFile.ReadAllText(path, ContentFile.MaxBytes), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
-        catch (Exception error) when (error is JsonException or IOException)
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
         {
             throw new ContentLoadException(displayName, $"cannot read the input map: {error.Message}", error);
         }
@@ -80,11 +80,14 @@ public sealed class InputMap
     public static InputMap Parse(JsonElement root, string file)
     {
         var map = new InputMap();
+        if (root.ValueKind != JsonValueKind.Object) throw new ContentLoadException(file, "the input map must be one JSON object.");
         if (root.TryGetProperty("buttons", out var buttons))
         {
+            RequireObject(buttons, file, "", "'buttons'");
             foreach (var button in buttons.EnumerateObject())
             {
                 var where = $"button '{button.Name}'";
+                RequireObject(button.Value, file, where, "a button");
                 map.AddButton(new ButtonBinding(button.Name,
                     ReadEnums<Key>(button.Value, "keys", file, where),
                     ReadEnums<GamepadButton>(button.Value, "gamepad", file, where)));
@@ -93,13 +96,22 @@ public sealed class InputMap
 
         if (root.TryGetProperty("axes", out var axes))
         {
+            RequireObject(axes, file, "", "'axes'");
             foreach (var axis in axes.EnumerateObject())
             {
                 var where = $"axis '{axis.Name}'";
+                RequireObject(axis.Value, file, where, "an axis");
                 GamepadAxis? stick = null;
-                if (axis.Value.TryGetProperty("gamepadAxis", out var stickName)) stick = ParseEnum<GamepadAxis>(stickName.GetString(), file, where, "gamepadAxis");
-                var deadZone = axis.Value.TryGetProperty("deadZone", out var dz) ? dz.GetSingle() : 0.2f;
-                var invert = axis.Value.TryGetProperty("invert", out var inv) && inv.GetBoolean();
+                if (axis.Value.TryGetProperty("gamepadAxis", out var stickName)) stick = ParseEnum<GamepadAxis>(stickName.ValueKind == JsonValueKind.String ? stickName.GetString() : stickName.GetRawText(), file, where, "gamepadAxis");
+                var deadZone = 0.2f;
+                if (axis.Value.TryGetProperty("deadZone", out var dz) && (!ContentNumber.TryRead(dz, out deadZone) || deadZone is < 0f or >= 1f))
+                    throw new ContentLoadException(file, 0, $"{where} > field 'deadZone'", "must be a number from 0 up to, not including, 1.");
+                var invert = false;
+                if (axis.Value.TryGetProperty("invert", out var inv))
+                {
+                    if (inv.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new ContentLoadException(file, 0, $"{where} > field 'invert'", "must be true or false.");
+                    invert = inv.GetBoolean();
+                }
                 map.AddAxis(new AxisBinding(axis.Name,
                     ReadEnums<Key>(axis.Value, "negativeKeys", file, where),
                     ReadEnums<Key>(axis.Value, "positiveKeys", file, where),
@@ -113,13 +125,18 @@ public sealed class InputMap
         return map;
     }
 
+    private static void RequireObject(JsonElement value, string file, string where, string what)
+    {
+        if (value.ValueKind != JsonValueKind.Object) throw new ContentLoadException(file, 0, where, $"{what} must be a JSON object.");
+    }
+
     private static T[] ReadEnums<T>(JsonElement owner, string property, string file, string where) where T : struct, Enum
     {
         if (!owner.TryGetProperty(property, out var list)) return [];
         if (list.ValueKind != JsonValueKind.Array) throw new ContentLoadException(file, 0, where, $"'{property}' must be a list of names.");
         var result = new T[list.GetArrayLength()];
         var i = 0;
-        foreach (var item in list.EnumerateArray()) result[i++] = ParseEnum<T>(item.GetString(), file, where, property);
+        foreach (var item in list.EnumerateArray()) result[i++] = ParseEnum<T>(item.ValueKind == JsonValueKind.String ? item.GetString() : item.GetRawText(), file, where, property);
         return result;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Rendering;
+using Thornvale.Platform.Content;
 
 namespace Thornvale.Platform.Particles;
 
@@ -110,6 +111,7 @@ public sealed partial class ParticleEffect : Component
     public float endSizeScale = 1f;
 
     /// <summary>Sprite name in the art atlas, or null for solid squares of the start size.</summary>
+    [ContentName(ContentNameKind.Sprite)]
     public string? sprite;
 
     /// <summary>Sorted with sprite renderers: higher draws on top.</summary>

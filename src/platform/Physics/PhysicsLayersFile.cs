@@ -18,7 +18,7 @@ internal static class PhysicsLayersFile
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Persistence.RegularFile.ReadAllText(path, Content.ContentFile.MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using Thornvale.Platform.Core;
+using Thornvale.Platform.Content;
 
 namespace Thornvale.Platform.Rendering;
 
@@ -6,6 +7,7 @@ namespace Thornvale.Platform.Rendering;
 public sealed class SpriteRenderer : Component
 {
     /// <summary>Sprite name in the art atlas, or null for a solid rectangle of <see cref="size"/>.</summary>
+    [ContentName(ContentNameKind.Sprite)]
     public string? sprite;
 
     public Color color = Color.White;

@@ -1,3 +1,4 @@
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 
 namespace Thornvale.Platform.Rendering;
@@ -15,6 +16,7 @@ public sealed class TileMapRenderer : Component
     public string oneWay = "=";
 
     /// <summary>Sprite name prefix, e.g. "tiles/forest": cells use "tiles/forest/top_left" and so on.</summary>
+    [ContentName(ContentNameKind.SpriteFolder)]
     public string tileset = "tiles/forest";
 
     /// <summary>

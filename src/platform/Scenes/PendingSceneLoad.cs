@@ -65,7 +65,7 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
             throw new ContentLoadException(Path, "a scene path looks like \"scenes/Name\".");
         var full = SceneManager.FindSceneFile(world.Content, Path);
         _file = world.Content.Relative(full);
-        Scope = new BuildScope(_file, world.Registry, world.Templates.Exists, world.Layers);
+        Scope = new BuildScope(_file, world.Registry, world.Templates.Exists, world.Layers, world.Names);
         if (full.EndsWith(Content.Tiled.TiledMapLoader.Extension, StringComparison.Ordinal))
         {
             // A map is read whole: a level's map reads in a couple of milliseconds.

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Thornvale.Platform.Content;
+using Thornvale.Platform.Persistence;
 
 namespace Thornvale.Platform.Scenes;
 
@@ -18,18 +19,18 @@ public sealed class SceneList
     {
         var full = Path.Combine(content.Directory, FileName);
         var list = new SceneList();
-        if (!File.Exists(full)) return list;
+        if (RegularFile.KindOf(full) == FileKind.Missing) return list;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(full), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (!document.RootElement.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
+            using var document = JsonDocument.Parse(ContentFile.ReadText(full, "content/" + FileName), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
                 throw new ContentLoadException("content/" + FileName, "expected {\"scenes\": [\"scenes/Name\", ...]}.");
             foreach (var scene in scenes.EnumerateArray())
             {
-                var path = scene.GetString();
+                var path = scene.ValueKind == JsonValueKind.String ? scene.GetString() : null;
                 if (path is null || !path.StartsWith("scenes/", StringComparison.Ordinal) || !ContentRoot.IsSafeName(path))
                     throw new ContentLoadException("content/" + FileName, $"'{scene.GetRawText()}' is not a scene path like \"scenes/Level1\".");
-                if (!File.Exists(Path.Combine(content.Directory, path + ".json")) && !File.Exists(Path.Combine(content.Directory, path + Content.Tiled.TiledMapLoader.Extension)))
+                if (!ContentFile.Exists(Path.Combine(content.Directory, path + ".json")) && !ContentFile.Exists(Path.Combine(content.Directory, path + Content.Tiled.TiledMapLoader.Extension)))
                     throw new ContentLoadException("content/" + FileName, $"scene '{path}' has no file content/{path}.json or content/{path}.tmj.");
                 list._paths.Add(path);
             }

@@ -115,8 +115,8 @@ public sealed class SceneManager
     {
         var map = content.Resolve("", path, TiledMapLoader.Extension);
         var json = content.Resolve("", path, ".json");
-        var hasMap = File.Exists(map);
-        var hasJson = File.Exists(json);
+        var hasMap = ContentFile.Exists(map);
+        var hasJson = ContentFile.Exists(json);
         if (hasMap && hasJson) throw new ContentLoadException(content.Relative(map), $"scene '{path}' is both {Path.GetFileName(map)} and {Path.GetFileName(json)}; keep one.");
         if (hasMap) return map;
         if (!hasJson) throw new ContentLoadException(content.Relative(json), $"scene '{path}' not found (no {Path.GetFileName(map)} or {Path.GetFileName(json)}).");

@@ -1,5 +1,6 @@
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Rendering;
+using Thornvale.Platform.Content;
 
 namespace Thornvale.Platform.UI;
 
@@ -16,8 +17,11 @@ public sealed class UIButton : Component
     public Color hoverColor = new(1.1f, 1.1f, 1.1f);
     public Color pressedColor = new(0.75f, 0.75f, 0.75f);
     public Color disabledColor = new(0.55f, 0.55f, 0.55f, 0.75f);
+    [ContentName(ContentNameKind.Sprite)]
     public string? hoverSprite;
+    [ContentName(ContentNameKind.Sprite)]
     public string? pressedSprite;
+    [ContentName(ContentNameKind.Sprite)]
     public string? disabledSprite;
 
     /// <summary>Whether keyboard and gamepad focus can move here (off for in-game buttons).</summary>

@@ -1,9 +1,12 @@
+using Thornvale.Platform.Content;
+
 namespace Thornvale.Platform.UI;
 
 /// <summary>A sprite (or a plain colour when no sprite is set) filling its rectangle.</summary>
 public sealed class UIImage : UIGraphic
 {
     /// <summary>Sprite name in the art atlas, or null for a solid colour.</summary>
+    [ContentName(ContentNameKind.Sprite)]
     public string? sprite;
 
     public ImageType type = ImageType.Simple;

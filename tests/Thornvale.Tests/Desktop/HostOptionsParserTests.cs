@@ -34,6 +34,15 @@ public sealed class HostOptionsParserTests
         Assert.True(HostOptionsParser.Parse(["--help"]).Help);
     }
 
+    [Fact]
+    public void A_soak_is_headless_and_takes_fractional_hours_and_the_seed()
+    {
+        var options = HostOptionsParser.Parse(["--soak", "0.5", "--seed", "7"]);
+        Assert.Equal(0.5, options.SoakHours);
+        Assert.Equal(7, options.Seed);
+        Assert.True(options.Headless);
+    }
+
     [Theory]
     [InlineData("--fly", "unknown option '--fly'")]
     [InlineData("level1", "unexpected argument 'level1'")]
@@ -50,6 +59,10 @@ public sealed class HostOptionsParserTests
     [InlineData("--screenshot shot.jpg", "must name a .png file")]
     [InlineData("--frames 5 --frames 6", "--frames is given twice")]
     [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--soak 0", "--soak needs a number of hours above 0")]
+    [InlineData("--soak ten", "--soak needs a number of hours")]
+    [InlineData("--soak 1 --frames 10", "--soak plays by itself")]
+    [InlineData("--check-saves /tmp --headless", "--check-saves only reads the folder given")]
     public void RejectsBadCommandLines(string commandLine, string expected)
     {
         var error = Assert.Throws<UsageException>(() => HostOptionsParser.Parse(commandLine.Split(' ')));

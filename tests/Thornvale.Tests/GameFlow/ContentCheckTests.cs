@@ -1,9 +1,13 @@
+using Thornvale.GameFlow.Scenes;
 using Thornvale.Tests.Support;
 using Xunit;
 
 namespace Thornvale.Tests.GameFlow;
 
-/// <summary>Every template and scene of the real content builds without a load error or a logged error.</summary>
+/// <summary>
+/// Every template and scene of the real content builds without a load error or a logged error,
+/// names only sprites and sounds that exist, and every level can be started and won.
+/// </summary>
 public sealed class ContentCheckTests
 {
     public static TheoryData<string> Templates()
@@ -24,7 +28,7 @@ public sealed class ContentCheckTests
     [MemberData(nameof(Templates))]
     public void Every_template_copies_cleanly_inside_a_running_level(string name)
     {
-        using var game = new GameFixture(level: 1);
+        using var game = new GameFixture(level: 1, checkContentNames: true);
         using var log = new LogCapture();
         var canvas = game.Session.World.FindWithTag("Canvas")!;
         var copy = game.Session.World.Instantiate(name, name.StartsWith("screens/") || name.StartsWith("ui/") ? canvas.Transform : null);
@@ -48,7 +52,7 @@ public sealed class ContentCheckTests
     public void Every_dev_scene_starts_as_a_level_with_the_player_and_runs_without_errors(string path)
     {
         using var log = new LogCapture();
-        using var game = new GameFixture(scene: path);
+        using var game = new GameFixture(scene: path, checkContentNames: true);
         game.Frames(120);
         Assert.Equal(path, game.Session.World.Scenes.ActiveScene.Path);
         Assert.Equal("UPlayState", game.StateName);
@@ -59,7 +63,7 @@ public sealed class ContentCheckTests
     [Fact]
     public void Every_scene_in_the_scene_list_loads_and_sets_up_without_errors()
     {
-        using var game = new GameFixture();
+        using var game = new GameFixture(checkContentNames: true);
         using var log = new LogCapture();
         foreach (var path in game.Session.World.Scenes.List.Paths)
         {
@@ -67,6 +71,7 @@ public sealed class ContentCheckTests
             game.FinishLoads();
             Assert.Null(load.Error);
             Assert.Equal(path, game.Session.World.Scenes.ActiveScene.Path);
+            Assert.Null(LevelPoints.Missing(game.Session.World, path));
             game.Frames(5);
         }
 

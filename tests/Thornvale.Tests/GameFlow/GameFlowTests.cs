@@ -127,8 +127,17 @@ public sealed class GameFlowTests
         Assert.Equal(UTargetsData.First | UTargetsData.Third, starsWhenShown);
         Assert.Null(game.Manager.PlayerController.Input);
 
-        // The finish point reporting a second time finds the win state, which has no ActionWin.
+        // The win state itself takes no second win...
         Assert.Throws<NotImplementedException>(() => game.Manager.CallAction(UStateAction.ActionWin));
+
+        // ...so a hero carried back into the finish after the win is no error and changes nothing.
+        using var log = new LogCapture();
+        var finish = game.Session.World.FindObjectsOfType<Thornvale.Progress.Checkpoints.UCheckPointObject>()
+            .First(p => p.type == Thornvale.Progress.Checkpoints.UCheckPointEnum.FinishPoint);
+        finish.Entered();
+        Assert.Equal(nameof(UWinState), game.StateName);
+        Assert.Equal(17, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
@@ -320,5 +329,24 @@ public sealed class StartUpTests
         game.FinishLoads();
         Assert.Same(manager, game.Session.World.FindObjectOfType<UStateManager>());
         Assert.True(Thornvale.Progress.Analytics.AnalyticsSettings.Enabled);
+    }
+
+    [Theory]
+    [InlineData("scenes/Level1", nameof(UPlayState))]
+    [InlineData("scenes/Intro0", nameof(UIntroState))]
+    public void A_death_while_a_load_is_in_flight_never_brings_up_the_dead_screen_over_what_it_loaded(string scene, string state)
+    {
+        using var game = new GameFixture(level: 1);
+        using var log = new LogCapture();
+        game.Session.World.Scenes.LoadSceneAsync(scene);
+        game.Manager.PlayerController.Health!.Change(-1_000);
+        Assert.Equal(nameof(UDeadState), game.StateName);
+        game.FinishLoads();
+        Assert.Equal(state, game.StateName);
+
+        game.Frames(200);
+        Assert.Equal(state, game.StateName);
+        Assert.NotEqual(UScreenType.Dead, game.Manager.ScreenController.CurrentScreenType);
+        Assert.Empty(log.Errors);
     }
 }

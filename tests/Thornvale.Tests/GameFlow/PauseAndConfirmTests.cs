@@ -54,6 +54,28 @@ public sealed class PauseAndConfirmTests
     }
 
     [Fact]
+    public void A_question_left_open_when_the_state_moves_on_goes_away_and_its_yes_does_nothing()
+    {
+        using var log = new LogCapture();
+        using var game = new GameFixture(level: 1);
+        PressKey(game, Key.Escape);
+        Click(game, "BaseButton");
+        var dialog = Assert.IsType<UConfirmDialog>(UMenuOverlay.Top(game.Session.World));
+
+        // The level reloads under the question (as a load already under way would).
+        game.Session.World.Scenes.LoadSceneAsync("scenes/Level1");
+        game.FinishLoads();
+        Assert.IsType<UPlayState>(game.Manager.State);
+        dialog.Yes();
+        game.Frames(2);
+
+        Assert.Null(UMenuOverlay.Top(game.Session.World));
+        Assert.IsType<UPlayState>(game.Manager.State);
+        Assert.DoesNotContain("scenes/Base", game.LoadRequests);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void Escape_on_the_main_menu_asks_before_quitting()
     {
         using var game = new GameFixture();

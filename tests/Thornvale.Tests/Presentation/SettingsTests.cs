@@ -56,6 +56,25 @@ public sealed class SettingsTests
         }
     }
 
+    [Fact]
+    public async Task A_settings_file_that_is_a_pipe_gives_the_defaults_without_blocking()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var log = new LogCapture();
+        var path = Path.Combine(Path.GetTempPath(), "thornvale-settings-" + Guid.NewGuid().ToString("N") + ".json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!) mkfifo.WaitForExit();
+        try
+        {
+            var settings = await Task.Run(() => GameSettings.Load(path)).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.True(settings.musicOn && settings.effectsOn);
+            Assert.Contains(log.Warnings, w => w.Contains(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     private static UiMuteBtn MuteButton(GameFixture game, string param)
     {
         var buttons = new List<UiMuteBtn>();

@@ -11,7 +11,7 @@ internal sealed class EngineFixture : IDisposable
 {
     private readonly InputDeviceState _devices = new();
 
-    public EngineFixture(Action<EngineFixture>? writeContent = null, string[]? scenes = null)
+    public EngineFixture(Action<EngineFixture>? writeContent = null, string[]? scenes = null, bool checkContentNames = false)
     {
         Root = Path.Combine(Path.GetTempPath(), "thornvale-engine-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "scenes"));
@@ -25,7 +25,7 @@ internal sealed class EngineFixture : IDisposable
         writeContent?.Invoke(this);
         if (scenes is not null)
             File.WriteAllText(Path.Combine(Root, "scenes", "scenes.json"), "{ \"scenes\": [" + string.Join(",", scenes.Select(s => $"\"{s}\"")) + "] }");
-        var options = new WorldOptions { ContentDirectory = Root };
+        var options = new WorldOptions { ContentDirectory = Root, CheckContentNames = checkContentNames };
         options.ComponentAssemblies.Add(typeof(GameStatics).Assembly);
         options.ComponentAssemblies.Add(typeof(EngineFixture).Assembly);
         World = new World(options);

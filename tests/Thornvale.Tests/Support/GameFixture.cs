@@ -12,14 +12,14 @@ internal sealed class GameFixture : IDisposable
 {
     private readonly string _previousData = DataFolder.Path;
 
-    public GameFixture(int? level = null, string? scene = null, Action<string>? prepareDataFolder = null, bool touch = false)
+    public GameFixture(int? level = null, string? scene = null, Action<string>? prepareDataFolder = null, bool touch = false, bool checkContentNames = false)
     {
         GameStatics.ResetForTests();
         DataDirectory = Path.Combine(Path.GetTempPath(), "thornvale-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         DataFolder.Path = DataDirectory;
         prepareDataFolder?.Invoke(DataDirectory);
-        Session = new GameSession(new GameSessionOptions { ContentDirectory = TestPaths.Content, DataDirectory = DataDirectory, Level = level, ScenePath = scene, ForceTouch = touch });
+        Session = new GameSession(new GameSessionOptions { ContentDirectory = TestPaths.Content, DataDirectory = DataDirectory, Level = level, ScenePath = scene, ForceTouch = touch, CheckContentNames = checkContentNames });
         Session.World.Scenes.LoadRequested += path => LoadRequests.Add(path);
         if (!Session.RunUntil(() => Session.FirstLoad.IsDone && Session.Manager.State is not null, 300))
             throw new InvalidOperationException("The first scene never finished setting up: " + Session.FirstLoad.Error);

@@ -31,7 +31,7 @@ internal static class SceneSnapshot
         var file = SceneManager.FindSceneFile(world.Content, scenePath);
         var relative = world.Content.Relative(file);
         var blueprints = file.EndsWith(".tmj", StringComparison.Ordinal) ? world.TiledMaps.LoadFile(relative["content/".Length..]) : world.Parser.ParseFile(file, relative);
-        var scope = new BuildScope(relative, world.Registry, world.Templates.Exists, world.Layers);
+        var scope = new BuildScope(relative, world.Registry, world.Templates.Exists, world.Layers, world.Names);
         var roots = new List<SceneObject>();
         world.Builder.BuildAll(blueprints, 0, blueprints.Count, scope, roots, []);
         ObjectBuilder.ApplyFields(scope);

@@ -21,7 +21,7 @@ public sealed class GameSession
     public GameSession(GameSessionOptions options)
     {
         if (options.DataDirectory is not null) DataFolder.Path = options.DataDirectory;
-        var worldOptions = new WorldOptions { ContentDirectory = options.ContentDirectory, Seed = options.Seed };
+        var worldOptions = new WorldOptions { ContentDirectory = options.ContentDirectory, Seed = options.Seed, CheckContentNames = options.CheckContentNames };
         worldOptions.ComponentAssemblies.Add(typeof(GameSession).Assembly);
         World = new World(worldOptions);
         World.App.ForceTouchControls = options.ForceTouch;

@@ -15,4 +15,7 @@ public sealed class GameSessionOptions
 
     /// <summary>Show the on-screen touch controls on the desktop too.</summary>
     public bool ForceTouch { get; init; }
+
+    /// <summary>Make a sprite, sound or song name that content does not define a load error.</summary>
+    public bool CheckContentNames { get; init; }
 }

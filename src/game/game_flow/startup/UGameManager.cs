@@ -139,6 +139,8 @@ public sealed class UGameManager : Component
 
     private void OnChangeCheckPoint(UCheckPointEnum checkPoint, Vector2 position)
     {
-        if (checkPoint == UCheckPointEnum.FinishPoint) _stateManager.CallAction(UStateAction.ActionWin);
+        // A hero carried back into the finish after the win (a fall, a knock-back) reports it
+        // again; only a run still in play can be won.
+        if (checkPoint == UCheckPointEnum.FinishPoint && _stateManager.State is UPlayState) _stateManager.CallAction(UStateAction.ActionWin);
     }
 }

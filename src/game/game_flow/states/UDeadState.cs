@@ -8,6 +8,9 @@ namespace Thornvale.GameFlow.States;
 /// </summary>
 public sealed class UDeadState : UAState
 {
+    /// <summary>True once retry or back has been chosen here.</summary>
+    public bool HasLeft { get; private set; }
+
     public override void ActionPlay() => AfterAd(() =>
     {
         Context.CheckPointController.RetryPending = true;
@@ -24,6 +27,7 @@ public sealed class UDeadState : UAState
 
     private void AfterAd(Action continuation)
     {
+        HasLeft = true;
         try
         {
             var ads = Context.VideoAdsScript ?? throw new InvalidOperationException("no video ad service on the Manager");

@@ -105,9 +105,13 @@ public sealed class UStateManager : Component
 
     private IEnumerator DeadDelay()
     {
-        SetState(new UDeadState());
+        var dead = new UDeadState();
+        SetState(dead);
         yield return DeadDelayWait;
-        ScreenController.SetScreen(UScreenType.Dead);
+        // The dead screen still comes after the player left through the dead state's own way out,
+        // but not after a load already under way at the death has moved the game on (a new run,
+        // an intro): its buttons would reach a state that cannot take them.
+        if (ReferenceEquals(_state, dead) || dead.HasLeft) ScreenController.SetScreen(UScreenType.Dead);
     }
 
     private T Require<T>() where T : class =>

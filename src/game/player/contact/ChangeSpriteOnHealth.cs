@@ -1,12 +1,14 @@
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Rendering;
 using Thornvale.Player.Health;
+using Thornvale.Platform.Content;
 
 namespace Thornvale.Player.Contact;
 
 /// <summary>Shows a sprite by remaining health (cracks in a crate); the last sprite covers every higher health.</summary>
 public sealed class ChangeSpriteOnHealth : Component
 {
+    [ContentName(ContentNameKind.Sprite)]
     public string[] sprites = [];
     public UHealthStatus? healthStatus;
     public SpriteRenderer? renderer;

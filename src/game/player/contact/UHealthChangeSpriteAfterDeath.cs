@@ -1,12 +1,14 @@
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Rendering;
 using Thornvale.Player.Health;
+using Thornvale.Platform.Content;
 
 namespace Thornvale.Player.Contact;
 
 /// <summary>Swaps a sprite when its object dies.</summary>
 public sealed class UHealthChangeSpriteAfterDeath : UAHealthDeathReaction
 {
+    [ContentName(ContentNameKind.Sprite)]
     public string? sprite;
     public SpriteRenderer? spriteRenderer;
 

@@ -7,6 +7,7 @@ namespace Thornvale.Presentation.Backgrounds;
 public sealed class Background
 {
     /// <summary>The layer's picture, seamless left to right, pivot bottom-left.</summary>
+    [ContentName(ContentNameKind.Sprite)]
     public string? sprite;
 
     /// <summary>Share of the camera's sideways movement: 1 stands still in the world, 0 travels with the camera.</summary>

@@ -1,5 +1,6 @@
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Rendering;
+using Thornvale.Platform.Content;
 
 namespace Thornvale.Presentation.Backgrounds;
 
@@ -18,6 +19,7 @@ public sealed class UAnimationSprite : Component
     public float speed = 5f;
 
     /// <summary>The frames, by sprite name.</summary>
+    [ContentName(ContentNameKind.Sprite)]
     public string[] spriteList = [];
 
     public int _index;

@@ -18,6 +18,7 @@ public sealed class UDialogActivator : UAInteractCollider
 
     private UStateManager? _stateManager;
     private UDialogController? _controller;
+    private UScreenType _screenBefore = UScreenType.Play;
 
     /// <summary>True from the first line until the talk is over.</summary>
     public bool IsRunning => _controller is not null;
@@ -32,6 +33,8 @@ public sealed class UDialogActivator : UAInteractCollider
         _controller = GetComponent<UDialogController>() ?? throw new InvalidOperationException($"UDialogActivator on '{Name}' needs a UDialogController beside it.");
         _controller.OnDialogComplete += DialogComplete;
         var screens = _stateManager.ScreenController;
+        // Talks happen in the base too, whose own screen must come back afterwards, not a level's.
+        _screenBefore = screens.CurrentScreenType;
         screens.SetScreen(UScreenType.Dialog);
         var gui = screens.CurrentScreen?.GetComponentInChildren<UDialogGui>()
             ?? throw new InvalidOperationException("The dialog screen has no UDialogGui.");
@@ -45,7 +48,7 @@ public sealed class UDialogActivator : UAInteractCollider
         if (_controller is not null) _controller.OnDialogComplete -= DialogComplete;
         _controller = null;
         var manager = _stateManager!;
-        manager.ScreenController.SetScreen(UScreenType.Play);
+        manager.ScreenController.SetScreen(_screenBefore);
         manager.Helper.SetInputControllerForPlayer();
         afterDialog.Invoke();
         SceneObject.SetActive(false);

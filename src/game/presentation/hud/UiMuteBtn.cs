@@ -2,6 +2,7 @@ using Thornvale.Platform.Audio;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.UI;
+using Thornvale.Platform.Content;
 using Thornvale.Presentation.Settings;
 
 namespace Thornvale.Presentation.Hud;
@@ -14,12 +15,15 @@ namespace Thornvale.Presentation.Hud;
 public sealed class UiMuteBtn : Component
 {
     /// <summary>Exposed mixer parameter: "Music", "Effects" or "Master".</summary>
+    [MixerGroup]
     public string param = AudioMixer.Music;
 
     /// <summary>The icon to swap; when not set, the image on this object.</summary>
     public UIImage? image;
 
+    [ContentName(ContentNameKind.Sprite)]
     public string? onSprite;
+    [ContentName(ContentNameKind.Sprite)]
     public string? offSprite;
 
     private UIButton? _button;

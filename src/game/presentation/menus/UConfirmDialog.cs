@@ -16,6 +16,8 @@ public sealed class UConfirmDialog : UMenuOverlay
 
     private UStateAction _action;
     private bool _asked;
+    private UStateManager? _manager;
+    private object? _askedIn;
 
     public UStateAction Action => _action;
 
@@ -23,6 +25,8 @@ public sealed class UConfirmDialog : UMenuOverlay
     {
         _action = action;
         _asked = true;
+        _manager = World.FindObjectOfType<UStateManager>();
+        _askedIn = _manager?.State;
         if (questionText is not null) questionText.text = World.Localization.TranslateEnglish(question);
     }
 
@@ -36,10 +40,18 @@ public sealed class UConfirmDialog : UMenuOverlay
         }
     }
 
+    // A question asked in one state means nothing in the next (a clip that ran out, a level
+    // that loaded meanwhile): it goes, rather than send its action to a state that cannot take it.
+    protected override void OnFrame()
+    {
+        if (_asked && _manager is not null && !ReferenceEquals(_manager.State, _askedIn)) Close();
+    }
+
     public void Yes()
     {
         if (!_asked || SceneObject.DestroyRequestedOrDestroyed) return;
         Close();
+        if (_manager is not null && !ReferenceEquals(_manager.State, _askedIn)) return;
         var manager = World.FindObjectOfType<UStateManager>() ?? throw new InvalidOperationException("No UStateManager to send the confirmed action to.");
         manager.CallAction(_action);
     }

@@ -166,7 +166,8 @@ public sealed class GameSettings
                 return settings;
             }
 
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            // Only a regular file is opened: a pipe named settings.json would block the start.
+            using var document = JsonDocument.Parse(Platform.Persistence.RegularFile.ReadAllBytes(path, MaxFileBytes), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warning($"Settings file '{path}' does not hold a JSON object; the defaults are used.");

@@ -9,7 +9,9 @@ public sealed class UCharacterObject
     public int id;
     public bool isBought;
     public string title = "";
+    [ContentName(ContentNameKind.Sprite)]
     public string? icon;
+    [ContentName(ContentNameKind.Sprite)]
     public string? dialogIcon;
     public int price;
     public Template? forLevelObject;

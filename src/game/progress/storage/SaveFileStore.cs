@@ -1,4 +1,5 @@
 using Thornvale.Platform.Diagnostics;
+using Thornvale.Platform.Persistence;
 
 namespace Thornvale.Progress.Storage;
 
@@ -12,16 +13,18 @@ internal static class SaveFileStore
     public const string TemporarySuffix = ".tmp";
     public const string DamagedSuffix = ".bad";
 
-    /// <summary>Reads the whole file, refusing one too large to be a save before reading it.</summary>
+    /// <summary>
+    /// Reads the whole file, refusing one too large to be a save before reading it, and anything
+    /// that is not a regular file (a FIFO would block the game before its first frame).
+    /// </summary>
     public static byte[] ReadAll(string filePath, int maxBytes)
     {
-        using var stream = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-        var length = stream.Length;
+        var kind = RegularFile.KindOf(filePath);
+        if (kind != FileKind.Regular) throw new NotARegularFileException(filePath, kind);
+        var length = new FileInfo(filePath).Length;
         if (length > maxBytes)
             throw new SaveFileFormatException(filePath, $"it is {length} bytes long, more than the {maxBytes} a save file may be");
-        var bytes = new byte[length];
-        stream.ReadExactly(bytes);
-        return bytes;
+        return RegularFile.ReadAllBytes(filePath, maxBytes);
     }
 
     /// <summary>
@@ -42,7 +45,7 @@ internal static class SaveFileStore
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            if (keepBackup && File.Exists(filePath)) File.Replace(temporary, filePath, filePath + BackupSuffix, ignoreMetadataErrors: true);
+            if (keepBackup && File.Exists(filePath) && BackupCanBeReplaced(filePath + BackupSuffix)) ReplaceKeepingBackup(temporary, filePath);
             else File.Move(temporary, filePath, overwrite: true);
         }
         catch
@@ -50,6 +53,46 @@ internal static class SaveFileStore
             TryDelete(temporary);
             throw;
         }
+    }
+
+    // Backup paths already reported as blocked, so a folder in the way warns once, not at every save.
+    private static readonly HashSet<string> BlockedBackups = new(StringComparer.Ordinal);
+
+    private static bool BackupCanBeReplaced(string backup)
+    {
+        var kind = RegularFile.KindOf(backup);
+        if (kind is FileKind.Missing or FileKind.Regular) return true;
+        ReportBlockedBackup(backup, kind == FileKind.Directory ? "a folder has that name" : "something that is not a file has that name");
+        return false;
+    }
+
+    private static void ReplaceKeepingBackup(string temporary, string filePath)
+    {
+        try
+        {
+            File.Replace(temporary, filePath, filePath + BackupSuffix, ignoreMetadataErrors: true);
+        }
+        catch (Exception ex) when ((ex is IOException or UnauthorizedAccessException) && File.Exists(temporary))
+        {
+            // The backup is a comfort, the new save is the progress: land it without one.
+            ReportBlockedBackup(filePath + BackupSuffix, ex.Message);
+            File.Move(temporary, filePath, overwrite: true);
+        }
+    }
+
+    private static void ReportBlockedBackup(string backup, string reason)
+    {
+        lock (BlockedBackups)
+        {
+            if (!BlockedBackups.Add(backup)) return;
+        }
+
+        Log.Warning($"Save backup '{backup}' cannot be replaced ({reason}); saves are written without a backup until it is cleared.");
+    }
+
+    internal static void ResetForTests()
+    {
+        lock (BlockedBackups) BlockedBackups.Clear();
     }
 
     /// <summary>
@@ -61,13 +104,15 @@ internal static class SaveFileStore
         for (var n = 0; n < 10_000; n++)
         {
             var target = mainFilePath + DamagedSuffix + (n == 0 ? "" : n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (File.Exists(target) || Directory.Exists(target)) continue;
+            if (RegularFile.KindOf(target) != FileKind.Missing || File.Exists(target)) continue;
             try
             {
-                File.Move(damagedFile, target, overwrite: false);
+                // A folder, pipe or device in the file's place is moved aside the same way.
+                if (RegularFile.KindOf(damagedFile) == FileKind.Directory) Directory.Move(damagedFile, target);
+                else File.Move(damagedFile, target, overwrite: false);
                 return target;
             }
-            catch (IOException) when (File.Exists(target))
+            catch (IOException) when (File.Exists(target) || Directory.Exists(target))
             {
                 // Taken in the meantime: try the next name.
             }

@@ -18,11 +18,14 @@ public sealed class UCollectionRepository
 
     public int GetCount(UCollectionEnum collectionEnum) => Dict.GetValueOrDefault(collectionEnum);
 
-    /// <summary>Adds <paramref name="count"/>, which may be negative: the shops check the balance, not this.</summary>
+    /// <summary>
+    /// Adds <paramref name="count"/>, which may be negative: the shops check the balance, not this.
+    /// The sum stops at the ends of the int range, so a huge wallet never wraps round to a debt.
+    /// </summary>
     public void AddCount(UCollectionEnum collectionEnum, int count)
     {
         var dict = Dict;
-        dict[collectionEnum] = dict.GetValueOrDefault(collectionEnum) + count;
+        dict[collectionEnum] = (int)Math.Clamp((long)dict.GetValueOrDefault(collectionEnum) + count, int.MinValue, int.MaxValue);
     }
 
     /// <summary>Writes the dictionary last read (the storage holds the same object).</summary>

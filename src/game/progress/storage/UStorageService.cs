@@ -100,13 +100,14 @@ public class UStorageService<T> where T : class
     private LoadResult TryLoad(string file, string mainPath, out T value)
     {
         value = null!;
-        if (!File.Exists(file)) return LoadResult.Missing;
+        var kind = RegularFile.KindOf(file);
+        if (kind == FileKind.Missing) return LoadResult.Missing;
         try
         {
             value = SaveFileDecoder.Decode(SaveFileStore.ReadAll(file, SaveFileDecoder.MaxFileBytes), file, _codec);
             return LoadResult.Loaded;
         }
-        catch (SaveFileFormatException ex)
+        catch (Exception ex) when (ex is SaveFileFormatException or NotARegularFileException)
         {
             var aside = SaveFileStore.SetAside(file, mainPath);
             Log.Warning(aside is null ? ex.Message : $"{ex.Message} It was moved to '{aside}'.");
@@ -125,7 +126,7 @@ public class UStorageService<T> where T : class
     /// </summary>
     private bool PrepareForReplace(string path)
     {
-        if (!File.Exists(path)) return false;
+        if (RegularFile.KindOf(path) == FileKind.Missing) return false;
         try
         {
             SaveFileDecoder.Decode(SaveFileStore.ReadAll(path, SaveFileDecoder.MaxFileBytes), path, _codec);
@@ -133,6 +134,7 @@ public class UStorageService<T> where T : class
         }
         catch (Exception ex) when (ex is SaveFileFormatException or IOException or UnauthorizedAccessException)
         {
+            // Also a folder, pipe or device squatting on the name: it must go before the file can land.
             var aside = SaveFileStore.SetAside(path, path)
                 ?? throw new IOException($"damaged save file '{path}' could not be moved aside, so it was not replaced", ex);
             Log.Warning($"{ex.Message} It was moved to '{aside}' before writing a new copy.");

@@ -26,7 +26,7 @@ public sealed class MusicLibrary
         {
             var relative = Path.GetRelativePath(contentRoot, path).Replace('\\', '/');
             var name = Path.GetRelativePath(folder, path).Replace('\\', '/')[..^".song".Length];
-            songs.Add(name, SongParser.Parse(File.ReadAllText(path), name, relative));
+            songs.Add(name, SongParser.Parse(Content.ContentFile.ReadText(path, relative), name, relative));
         }
         return new MusicLibrary(songs);
     }

@@ -26,7 +26,7 @@ public sealed class SoundLibrary
         {
             var relative = Path.GetRelativePath(contentRoot, path).Replace('\\', '/');
             var name = Path.GetRelativePath(folder, path).Replace('\\', '/')[..^".sfx".Length];
-            var text = File.ReadAllText(path);
+            var text = Content.ContentFile.ReadText(path, relative);
             // Parsed even when cached: a broken file is still reported.
             var def = SfxDefinition.Parse(text, name, relative);
             effects.Add(name, new SoundEffect(name, cache.GetOrRender(name, text, () => SfxRenderer.Render(def))));

@@ -74,7 +74,7 @@ internal static class CallBinder
                 if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var i)) throw scope.Error(at, $"expected a whole number, got {Describe(value)}.");
                 return (i, i.ToString(CultureInfo.InvariantCulture));
             case "float":
-                if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var f) || !float.IsFinite(f)) throw scope.Error(at, $"expected a number, got {Describe(value)}.");
+                if (!ContentNumber.TryRead(value, out var f)) throw scope.Error(at, $"expected {ContentNumber.Expected}, got {Describe(value)}.");
                 return (f, f.ToString(CultureInfo.InvariantCulture));
             case "string":
                 if (value.ValueKind != JsonValueKind.String) throw scope.Error(at, $"expected text, got {Describe(value)}.");

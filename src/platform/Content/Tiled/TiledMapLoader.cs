@@ -28,17 +28,17 @@ public sealed class TiledMapLoader(ComponentRegistry registry, LayerTable layers
     public List<ObjectBlueprint> LoadFile(string mapName)
     {
         var display = "content/" + mapName;
-        string text;
+        string full;
         try
         {
-            text = File.ReadAllText(root.Resolve("", mapName, Extension));
+            full = root.Resolve("", mapName, Extension);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (ArgumentException error)
         {
-            throw new ContentLoadException(display, $"cannot read the file: {error.Message}", error);
+            throw new ContentLoadException(display, error.Message, error);
         }
 
-        return Parse(text, mapName);
+        return Parse(ContentFile.ReadText(full, display), mapName);
     }
 
     /// <summary>Reads map text as if it were the file <paramref name="mapName"/> (paths in it resolve from there).</summary>

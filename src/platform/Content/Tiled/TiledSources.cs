@@ -19,9 +19,11 @@ internal sealed class TiledSources(ContentRoot root, string mapFile)
         string text;
         try
         {
-            text = File.ReadAllText(root.Resolve("", name, extension));
+            var full = root.Resolve("", name, extension);
+            if (!ContentFile.Exists(full)) throw new IOException("no such file");
+            text = ContentFile.ReadText(full, "content/" + name);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception error) when (error is IOException or ArgumentException or ContentLoadException)
         {
             throw reader.Error(where, $"cannot read '{path}' (content/{name}): {error.Message}");
         }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Thornvale.Platform.Content;
 
 namespace Thornvale.Platform.Physics;
 
 public sealed class BoxCollider2D : Collider2D
 {
+    [Positive]
     public Vector2 size = Vector2.One;
 
     internal override PhysicsCollider2D CreateShape(PhysicsWorld2D world, PhysicsBody2D body, Vector2 bodyOffset, int layer) =>

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Thornvale.Platform.Content;
 
 namespace Thornvale.Platform.Physics;
 
 public sealed class CircleCollider2D : Collider2D
 {
+    [Positive]
     public float radius = 0.5f;
 
     internal override PhysicsCollider2D CreateShape(PhysicsWorld2D world, PhysicsBody2D body, Vector2 bodyOffset, int layer) =>

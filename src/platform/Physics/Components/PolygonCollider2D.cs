@@ -1,10 +1,12 @@
 using System.Numerics;
+using Thornvale.Platform.Content;
 
 namespace Thornvale.Platform.Physics;
 
 /// <summary>A convex polygon, its points in the object's own space.</summary>
 public sealed class PolygonCollider2D : Collider2D
 {
+    [MinCount(3)]
     public Vector2[] points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0f, 0.5f)];
 
     internal override PhysicsCollider2D CreateShape(PhysicsWorld2D world, PhysicsBody2D body, Vector2 bodyOffset, int layer)

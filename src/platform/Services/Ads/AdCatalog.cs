@@ -25,11 +25,11 @@ public sealed class AdCatalog
     public static AdCatalog Load(string contentDirectory, Func<string, bool> templateExists)
     {
         var path = Path.Combine(contentDirectory, FileName);
-        if (!File.Exists(path)) return Empty;
+        if (Persistence.RegularFile.KindOf(path) == Persistence.FileKind.Missing) return Empty;
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            document = JsonDocument.Parse(ContentFile.ReadText(path, Source), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException error)
         {

@@ -15,7 +15,7 @@ public static class AnalyticsFile
         foreach (var name in new[] { JsonLinesAnalytics.RotatedFileName, JsonLinesAnalytics.FileName })
         {
             var path = Path.Combine(folder, name);
-            if (!File.Exists(path)) continue;
+            if (Persistence.RegularFile.KindOf(path) != Persistence.FileKind.Regular) continue;
             foreach (var line in File.ReadLines(path))
             {
                 if (string.IsNullOrWhiteSpace(line)) continue;

@@ -64,6 +64,9 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
             }
 
             var path = Path.Combine(folder, FileName);
+            // Opening a pipe for writing waits for a reader: the game would freeze at its next event.
+            if (Persistence.RegularFile.KindOf(path) is not (Persistence.FileKind.Missing or Persistence.FileKind.Regular))
+                throw new IOException("it is not a regular file");
             var info = new FileInfo(path);
             if (info.Exists && info.Length + line.Length > MaxBytes) File.Move(path, Path.Combine(folder, RotatedFileName), overwrite: true);
             // No stream buffer: the line goes out in one write anyway.

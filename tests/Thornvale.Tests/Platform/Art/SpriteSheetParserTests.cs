@@ -19,6 +19,8 @@ public class SpriteSheetParserTests
     [InlineData("sprite a\n", 1, "has no grid rows")]
     [InlineData("sprite a frames=2\nkk ww\nkkww\n", 3, "2 frame(s) but this row has 1")]
     [InlineData("sprite a pivot=middle\nk\n", 1, "pivot 'middle'")]
+    [InlineData("sprite a pivot=1e39,0\nk\n", 1, "pivot '1e39,0'")]
+    [InlineData("sprite a pivot=NaN,2\nk\n", 1, "pivot 'NaN,2'")]
     [InlineData("sprite a colour=red\nk\n", 1, "unknown sprite key 'colour'")]
     [InlineData("sprite a map=kw\nk\n", 1, "only apply to a sprite derived")]
     [InlineData("sprite a from=b\nk\n", 2, "must not have grid rows")]

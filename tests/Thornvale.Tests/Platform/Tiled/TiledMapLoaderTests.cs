@@ -174,7 +174,7 @@ public sealed class TiledMapLoaderTests
         var world = SceneSnapshot.World(TestPaths.Content);
         var map = Map.Replace("UCollectionObject.count\", \"type\": \"int\"", "UHealthStatus.health\", \"type\": \"int\"");
         var blueprints = world.TiledMaps.Parse(map, MapName);
-        var scope = new BuildScope("content/" + MapName, world.Registry, world.Templates.Exists, world.Layers);
+        var scope = new BuildScope("content/" + MapName, world.Registry, world.Templates.Exists, world.Layers, world.Names);
         var error = Assert.Throws<ContentLoadException>(() => world.Builder.BuildAll(blueprints, 0, blueprints.Count, scope, [], []));
         Assert.Contains("Things/#2 Coin", error.ObjectPath);
         Assert.Contains("UHealthStatus", error.Problem);

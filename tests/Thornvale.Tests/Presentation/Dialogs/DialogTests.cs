@@ -46,6 +46,22 @@ public sealed class DialogTests
     private static UDialogGui Gui(GameFixture game) => game.Manager.ScreenController.CurrentScreen!.GetComponentInChildren<UDialogGui>()!;
 
     [Fact]
+    public void A_talk_in_the_base_gives_back_the_base_screen_not_the_level_one()
+    {
+        using var game = new GameFixture(level: 0);
+        using var log = new LogCapture();
+        var activator = game.Session.World.FindObjectOfType<UDialogActivator>()!;
+        Assert.Equal(UScreenType.PlayOnBase, game.Manager.ScreenController.CurrentScreenType);
+        game.Manager.PlayerController.Teleport(new Vector2(activator.Transform.Position.X, activator.Transform.Position.Y));
+        Assert.True(game.Session.RunUntil(() => game.Manager.ScreenController.CurrentScreenType == UScreenType.Dialog, 60));
+        for (var i = 0; i < 20 && game.Manager.ScreenController.CurrentScreenType == UScreenType.Dialog; i++) Gui(game).ShowNextWindow();
+        game.Frames(2);
+
+        Assert.Equal(UScreenType.PlayOnBase, game.Manager.ScreenController.CurrentScreenType);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void Three_lines_the_fourth_continue_ends_the_talk_play_resumes_the_after_calls_run_and_the_trigger_is_gone()
     {
         var talk = StartTalk(Line("intro.elder.1"), Line("intro.elder.2"), Line("intro.elder.3"));

@@ -117,4 +117,26 @@ public sealed class AnalyticsEventTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public async Task An_events_file_that_is_a_pipe_costs_the_events_and_never_blocks_the_game()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var folder = Path.Combine(Path.GetTempPath(), "thornvale-analytics-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(folder, JsonLinesAnalytics.FileName))!) mkfifo.WaitForExit();
+            var service = new JsonLinesAnalytics(() => folder);
+            service.Initialize();
+            var result = await Task.Run(() => service.CustomEvent("tick", new Dictionary<string, object>())).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Equal(AnalyticsResult.WriteFailed, result);
+            var read = await Task.Run(() => AnalyticsFile.Read(folder, out _)).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Empty(read);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

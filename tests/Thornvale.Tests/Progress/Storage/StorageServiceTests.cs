@@ -88,29 +88,29 @@ public sealed class StorageServiceTests
     }
 
     [Fact]
-    public void FailedRenameKeepsTheFileAndTheChangeAndRetriesAtTheNextSave()
+    public void FailedWriteKeepsTheFileAndTheChangeAndRetriesAtTheNextSave()
     {
         using var folder = new StorageTestFolder();
         var path = folder.PathOf(Name);
         Wallet().Save(Coins(10));
         var saved = File.ReadAllBytes(path);
-        // A non-empty folder where the backup must go makes the replace step fail for real.
-        Directory.CreateDirectory(Path.Combine(path + ".bak", "blocker"));
+        // A non-empty folder where the temporary file must go makes the write fail for real.
+        Directory.CreateDirectory(Path.Combine(path + ".tmp", "blocker"));
 
         var wallet = Wallet();
         wallet.Save(Coins(20));
 
         Assert.Equal(saved, File.ReadAllBytes(path));
-        Assert.False(File.Exists(path + ".tmp"));
         Assert.NotNull(SaveStatus.Notice);
         Assert.Equal(Coins(20), Wallet().Read()); // the unsaved change wins over the older file
 
-        Directory.Delete(path + ".bak", recursive: true);
+        Directory.Delete(path + ".tmp", recursive: true);
         wallet.Save();
 
         Assert.Null(SaveStatus.Notice);
         Assert.Equal(PlatformFormatter.Serialize(Coins(20)), File.ReadAllBytes(path));
         Assert.Equal(saved, File.ReadAllBytes(path + ".bak"));
+        Assert.False(File.Exists(path + ".tmp"));
     }
 
     [Fact]

@@ -20,6 +20,7 @@ internal sealed class StorageTestFolder : IDisposable
         Directory.CreateDirectory(Root);
         DataFolder.Path = Root;
         SaveStorageState.ResetForTests();
+        SaveFileStore.ResetForTests();
         _sink = entry =>
         {
             if (entry.Level == LogLevel.Warning) Warnings.Add(entry.Message);

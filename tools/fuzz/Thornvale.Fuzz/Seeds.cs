@@ -1,0 +1,100 @@
+using Thornvale.Progress.Collections;
+using Thornvale.Progress.Storage.Nrbf;
+using Thornvale.Progress.Targets;
+using Thornvale.Progress.Upgrades;
+
+namespace Thornvale.Fuzz;
+
+/// <summary>
+/// Starting corpora from our own content and our own save writer: small real files, so the
+/// fuzzer begins from inputs that reach deep into each parser.
+/// </summary>
+public static class Seeds
+{
+    /// <summary>Seeds larger than this slow every run of the fuzzer more than they teach it.</summary>
+    private const long MaxSeedBytes = 16 * 1024;
+
+    /// <summary>
+    /// Words of a format for AFL++'s -x option: mutations that splice in a whole key or type name
+    /// get past the parser's front door far more often than byte flips do. Null when none.
+    /// </summary>
+    public static IEnumerable<string>? Dictionary(string target)
+    {
+        switch (target)
+        {
+            case "scene":
+                var registry = new Thornvale.Platform.Content.ComponentRegistry();
+                registry.RegisterAssembly(typeof(Thornvale.Platform.Core.World).Assembly);
+                registry.RegisterAssembly(typeof(Thornvale.GameStatics).Assembly);
+                string[] keys = ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides", "rect", "component", "objects", "target", "call", "bool", "int", "float", "string", "object"];
+                string[] punctuation = ["{", "}", "[", "]", ":", ",", "\"\"", "null", "true", "false", "-1", "1e39", "0.5"];
+                return [.. keys.Select(k => $"\"{k}\""), .. punctuation, .. registry.Names.Select(n => $"\"{n}\"")];
+            case "input-script":
+                return ["press", "release", "axis", "key", "down", "up", "click", "click-object", "quit", "off", "Horizontal", "Jump", "Attack", "Pause", "Submit", "Cancel", "@", "f", "#", "\n"];
+            default:
+                return null;
+        }
+    }
+
+    public static void WriteDictionary(string target, string path)
+    {
+        if (Dictionary(target) is not { } words) return;
+        using var file = File.CreateText(path);
+        foreach (var word in words)
+            file.WriteLine("\"" + word.Replace("\\", "\\\\").Replace("\"", "\\\"").Replace("\n", "\\x0a") + "\"");
+    }
+
+    public static void Write(string target, string folder)
+    {
+        WriteDictionary(target, Path.Combine(folder, "..", "dictionary.txt"));
+        Directory.CreateDirectory(folder);
+        var content = Targets.Content;
+        switch (target)
+        {
+            case "save":
+                WriteSave(folder, "wallet", SaveCodecs.Find<Dictionary<UCollectionEnum, int>>()!, new() { [UCollectionEnum.Coin] = 120, [UCollectionEnum.Star] = 3 });
+                WriteSave(folder, "wallet-empty", SaveCodecs.Find<Dictionary<UCollectionEnum, int>>()!, new());
+                WriteSave(folder, "upgrades", SaveCodecs.Find<Dictionary<UUpgradeEnum, int>>()!, new() { [UUpgradeEnum.Weapon] = 2, [UUpgradeEnum.Armor] = 1 });
+                WriteSave(folder, "characters", SaveCodecs.Find<Dictionary<int, bool>>()!, new() { [0] = true, [1] = false, [2] = true });
+                WriteSave(folder, "progress", SaveCodecs.Find<List<UTargetsData>>()!, [UTargetsData.First | UTargetsData.Third, UTargetsData.Second]);
+                break;
+            case "scene":
+                CopyAll(Path.Combine(content, "scenes"), "*.json", folder);
+                CopyAll(Path.Combine(content, "templates"), "*.json", folder);
+                break;
+            case "input-script":
+                File.WriteAllText(Path.Combine(folder, "readme.txt"), "# start a level and run right for two seconds\nf10  click-object PlayButton\n@1.0 axis Horizontal 1\n@1.5 press Jump\nf100 release Jump\n@3.0 axis Horizontal off\n@4   quit\n");
+                File.WriteAllText(Path.Combine(folder, "keys.txt"), "f0 key A down\nf2 key A up\nf3 click 10 20\n@0.5 key F11 down\n@0.6 key F11 up\n");
+                CopyAll(Path.Combine(content, "..", "tests", "Thornvale.Tests", "Bots", "scripts"), "*.txt", folder);
+                break;
+            case "sprites":
+                CopyAll(Path.Combine(content, "art"), "*.sprites", folder);
+                break;
+            case "sfx":
+                CopyAll(Path.Combine(content, "sounds"), "*.sfx", folder);
+                break;
+            case "song":
+                CopyAll(Path.Combine(content, "music"), "*.song", folder);
+                break;
+            default:
+                throw new ArgumentException($"no seeds for target '{target}'");
+        }
+    }
+
+    private static void WriteSave<T>(string folder, string name, ISaveCodec<T> codec, T value)
+    {
+        using var file = File.Create(Path.Combine(folder, name + ".dat"));
+        codec.Write(value, file);
+    }
+
+    private static void CopyAll(string from, string pattern, string folder)
+    {
+        if (!Directory.Exists(from)) return;
+        foreach (var path in Directory.GetFiles(from, pattern, SearchOption.AllDirectories))
+        {
+            if (new FileInfo(path).Length > MaxSeedBytes) continue;
+            var name = Path.GetRelativePath(from, path).Replace('/', '_').Replace('\\', '_');
+            File.Copy(path, Path.Combine(folder, name), overwrite: true);
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Thornvale.Fuzz;
+
+public static class Targets
+{
+    public static readonly IReadOnlyDictionary<string, Func<IFuzzTarget>> All = new Dictionary<string, Func<IFuzzTarget>>(StringComparer.Ordinal)
+    {
+        ["save"] = () => new SaveTarget(),
+        ["scene"] = () => new SceneTarget(),
+        ["input-script"] = () => new InputScriptTarget(),
+        ["sprites"] = () => new SpriteSheetTarget(),
+        ["sfx"] = () => new SoundTarget(),
+        ["song"] = () => new SongTarget(),
+    };
+
+    /// <summary>The content folder of this checkout, found by walking up from the harness.</summary>
+    public static string Content =>
+        Environment.GetEnvironmentVariable("THORNVALE_FUZZ_CONTENT") is { Length: > 0 } given ? given : Thornvale.Platform.Content.ContentRoot.Locate();
+
+    public static string Text(byte[] input) => System.Text.Encoding.UTF8.GetString(input);
+}
