@@ -29,6 +29,8 @@ public static class Seeds
                 string[] keys = ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides", "rect", "component", "objects", "target", "call", "bool", "int", "float", "string", "object"];
                 string[] punctuation = ["{", "}", "[", "]", ":", ",", "\"\"", "null", "true", "false", "-1", "1e39", "0.5"];
                 return [.. keys.Select(k => $"\"{k}\""), .. punctuation, .. registry.Names.Select(n => $"\"{n}\"")];
+            case "tiled":
+                return ["\"type\"", "\"map\"", "\"layers\"", "\"tilelayer\"", "\"objectgroup\"", "\"objects\"", "\"properties\"", "\"tilesets\"", "\"firstgid\"", "\"source\"", "\"data\"", "\"width\"", "\"height\"", "\"tilewidth\"", "\"tileheight\"", "\"class\"", "\"template\"", "\"polyline\"", "\"polygon\"", "\"x\"", "\"y\"", "\"value\"", "\"object\"", "\"float\"", "\"int\"", "\"bool\"", "\"string\"", "\"encoding\"", "\"base64\"", "\"compression\"", "\"zlib\"", "\"orthogonal\"", "\"infinite\"", "{", "}", "[", "]", ":", ",", "null", "true", "false", "-1", "1e39"];
             case "input-script":
                 return ["press", "release", "axis", "key", "down", "up", "click", "click-object", "quit", "off", "Horizontal", "Jump", "Attack", "Pause", "Submit", "Cancel", "@", "f", "#", "\n"];
             default:
@@ -61,6 +63,9 @@ public static class Seeds
             case "scene":
                 CopyAll(Path.Combine(content, "scenes"), "*.json", folder);
                 CopyAll(Path.Combine(content, "templates"), "*.json", folder);
+                break;
+            case "tiled":
+                CopyAll(Path.Combine(content, "scenes", "dev"), "*.tmj", folder);
                 break;
             case "input-script":
                 File.WriteAllText(Path.Combine(folder, "readme.txt"), "# start a level and run right for two seconds\nf10  click-object PlayButton\n@1.0 axis Horizontal 1\n@1.5 press Jump\nf100 release Jump\n@3.0 axis Horizontal off\n@4   quit\n");

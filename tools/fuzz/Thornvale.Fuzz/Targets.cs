@@ -6,6 +6,7 @@ public static class Targets
     {
         ["save"] = () => new SaveTarget(),
         ["scene"] = () => new SceneTarget(),
+        ["tiled"] = () => new TiledMapTarget(),
         ["input-script"] = () => new InputScriptTarget(),
         ["sprites"] = () => new SpriteSheetTarget(),
         ["sfx"] = () => new SoundTarget(),
