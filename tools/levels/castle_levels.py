@@ -209,9 +209,9 @@ def castle_one():
     m.ground(49, 66, FLOOR - 2)
     # The springboard: up to a high shelf for the second star, the way on is below.
     m.add("level/pushables/Springboard", px(54), (FLOOR - 2) * 16, "Springboard shelf", **{"JumperScript.jumpForce": 26.0})
-    m.ledge(55, 60, 2)
-    coins(m, 56, 3, row=2)
-    s2 = star(m, 59, 2)
+    m.ledge(55, 60, 3)
+    coins(m, 56, 3, row=3)
+    s2 = star(m, 59, 3)
     # The crusher over the corridor.
     m.ground(67, 149, FLOOR)
     m.block(70, 76, 0, 3)  # the ceiling the crusher hangs from
@@ -223,13 +223,13 @@ def castle_one():
     coins(m, 89, 6)
     s1 = star(m, 96, FLOOR)
     # The ferry over a wide pit, and the third star hung high above it.
-    m.pit(103, 116)
+    m.pit(103, 115)
     m.block(100, 102, FLOOR - 1, FLOOR - 1)
     m.ground(100, 102, FLOOR - 1)
     moving_platform(m, "Ferry first", [(104.5, -(FLOOR - 1) - 0.25), (114.5, -(FLOOR - 1) - 0.25)], 2.5)
     m.ledge(108, 110, FLOOR - 6)
     s3 = star(m, 108, FLOOR - 6)
-    m.ground(117, 149, FLOOR - 1)
+    m.ground(116, 149, FLOOR - 1)
     coins(m, 120, 5, row=FLOOR - 1)
     # A last flame flower paired with a spike row before the gate.
     m.add("level/hazards/FlameFlower", px(130), (FLOOR - 1) * 16, "Flame last", **{"FlameFlowerScript.offsetTime": 1.0, "FlameFlowerScript.lenghtFire": 4.0})

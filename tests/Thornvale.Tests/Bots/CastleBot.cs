@@ -52,7 +52,7 @@ internal sealed class CastleBot(GameSession session)
         {
             if (done()) return true;
             if (Player is not null && !steps.MoveNext()) return done();
-            if (Trace && frame % 30 == 0 && Player is not null) Console.WriteLine($"{frame} {Phase} feet {Feet} grounded {Grounded}");
+            if (Trace && frame % 30 == 0 && Player is not null) Console.WriteLine($"{frame} {Phase} feet {Feet} grounded {Grounded} axis {_axis} jump {_held.GetValueOrDefault("Jump")}");
             session.Step();
         }
 
@@ -71,14 +71,19 @@ internal sealed class CastleBot(GameSession session)
         foreach (var f in RunTo(39.5f)) yield return f;
         Phase = "first flame";
         foreach (var f in WaitFlameOut("Flame first")) yield return f;
-        Phase = "step, springboard";
+        Phase = "springboard to the shelf";
+        foreach (var f in RunTo(51.5f)) yield return f;
+        foreach (var f in JumpTo(54.2f)) yield return f;
+        foreach (var f in BounceOnto(56.5f, airJump: false)) yield return f;
+        foreach (var f in RunTo(62f)) yield return f;
+        Phase = "down to the crusher";
         foreach (var f in RunTo(68.5f)) yield return f;
         Phase = "crusher";
         foreach (var f in WaitCrusherUp("Crusher first")) yield return f;
         Phase = "the bat";
         foreach (var f in RunTo(101.4f)) yield return f;
         Phase = "ferry";
-        foreach (var f in Ride("Ferry first", 104.5f, 114.5f, 120f)) yield return f;
+        foreach (var f in RideToLedge("Ferry first", 104.5f, 108.4f, 108.6f, 110.5f, 120f)) yield return f;
         Phase = "last flame";
         foreach (var f in RunTo(127.5f)) yield return f;
         foreach (var f in WaitFlameOut("Flame last")) yield return f;
@@ -105,7 +110,8 @@ internal sealed class CastleBot(GameSession session)
         foreach (var f in RunTo(55.4f)) yield return f;
         Phase = "springboard";
         foreach (var f in JumpTo(58.1f)) yield return f;
-        for (var i = 0; i < 300 && !(Grounded && Feet.X > 60f); i++) yield return true;
+        foreach (var f in BounceOnto(66.5f, airJump: true)) yield return f;
+        foreach (var f in RunTo(70f)) yield return f;
         foreach (var f in WaitFlameOut("Flame b")) yield return f;
         foreach (var f in RunTo(85.2f)) yield return f;
         Phase = "ferry under the bat";
@@ -115,6 +121,11 @@ internal sealed class CastleBot(GameSession session)
         foreach (var f in RunTo(116.2f)) yield return f;
         Phase = "spikes a beat apart";
         foreach (var f in WaitSpikesSink("Spikes b")) yield return f;
+        Phase = "pillar and the high ledge";
+        foreach (var f in RunTo(131.6f)) yield return f;
+        for (var i = 0; i < 60 && !Grounded; i++) yield return true;
+        foreach (var f in DoubleJumpLeft(129.6f)) yield return f;
+        foreach (var f in RunTo(128.4f)) yield return f;
         Phase = "last gargoyle";
         foreach (var f in RunTo(158f)) yield return f;
     }
@@ -127,6 +138,99 @@ internal sealed class CastleBot(GameSession session)
         foreach (var f in RunTo(from)) yield return f;
         while (!(At(ferry).X > to - 0.2f)) yield return true;
         foreach (var f in RunTo(off)) yield return f;
+    }
+
+    // Rides the ferry to the high ledge, jumps twice to reach it, takes the star and leaps on.
+    private IEnumerable<bool> RideToLedge(string ferry, float from, float ledge, float star, float edge, float leapTo)
+    {
+        SetAxis(0f);
+        while (!(At(ferry).X > from + 1f)) yield return true;
+        while (!(At(ferry).X < from + 0.2f)) yield return true;
+        foreach (var f in RunTo(from)) yield return f;
+        while (!(Feet.X > ledge)) yield return true;
+        foreach (var f in DoubleJump(0f)) yield return f;
+        foreach (var f in RunTo(star)) yield return f;
+        foreach (var f in RunTo(edge)) yield return f;
+        foreach (var f in DoubleJump(1f)) yield return f;
+        foreach (var f in RunTo(leapTo)) yield return f;
+    }
+
+    // A jump and an air jump at its top, holding the axis at the given value, then the landing.
+    private IEnumerable<bool> DoubleJump(float axis)
+    {
+        SetAxis(axis);
+        SetButton("Jump", true);
+        for (var i = 0; i < 16; i++) yield return true;
+        SetButton("Jump", false);
+        for (var i = 0; i < 4; i++) yield return true;
+        SetButton("Jump", true);
+        for (var i = 0; i < 14; i++) yield return true;
+        SetButton("Jump", false);
+        foreach (var f in Land()) yield return f;
+        SetAxis(0f);
+        yield return true;
+    }
+
+    private IEnumerable<bool> DoubleJumpLeft(float x)
+    {
+        SetAxis(0f);
+        SetButton("Jump", true);
+        for (var i = 0; i < 16; i++) yield return true;
+        SetButton("Jump", false);
+        for (var i = 0; i < 4; i++) yield return true;
+        SetButton("Jump", true);
+        SetAxis(-1f);
+        for (var i = 0; i < 14; i++) yield return true;
+        SetButton("Jump", false);
+        for (var i = 0; i < 60 && Feet.X > x; i++) yield return true;
+        SetAxis(0f);
+        foreach (var f in Land()) yield return f;
+    }
+
+    // Rising through a one-way ledge reads as standing on it, so a landing waits for the fall first.
+    private IEnumerable<bool> Land()
+    {
+        var last = Feet.Y;
+        for (var i = 0; i < 120; i++)
+        {
+            yield return true;
+            if (Feet.Y < last) break;
+            last = Feet.Y;
+        }
+
+        // Standing means grounded and still for a few frames, not brushing a ledge on the way.
+        for (int i = 0, still = 0; i < 240 && still < 4; i++)
+        {
+            var y = Feet.Y;
+            yield return true;
+            still = Grounded && MathF.Abs(Feet.Y - y) < 0.01f ? still + 1 : 0;
+        }
+    }
+
+    // Having landed on a springboard: steers right once it is high enough, air-jumping at the top.
+    private IEnumerable<bool> BounceOnto(float x, bool airJump)
+    {
+        SetAxis(0f);
+        for (var i = 0; i < 30 && Grounded; i++) yield return true;
+        var last = Feet.Y;
+        while (true)
+        {
+            yield return true;
+            if (Feet.Y <= last) break;
+            last = Feet.Y;
+        }
+
+        if (airJump)
+        {
+            SetButton("Jump", true);
+            for (var i = 0; i < 12; i++) yield return true;
+            SetButton("Jump", false);
+        }
+
+        SetAxis(1f);
+        for (var i = 0; i < 180 && Feet.X < x; i++) yield return true;
+        SetAxis(0f);
+        foreach (var f in Land()) yield return f;
     }
 
     // Waits for the row to rise and sink again, so it stays down for its whole hidden time.
@@ -207,8 +311,9 @@ internal sealed class CastleBot(GameSession session)
     {
         var physics = session.World.Physics.World;
         var ground = session.World.Layers.Mask("Ground");
-        if (!physics.RayCast(feet + new Vector2(0.9f, 0.5f), -Vector2.UnitY, 2f, out _, ground)) return true;
-        return physics.RayCast(feet + new Vector2(0.3f, 0.4f), Vector2.UnitX, 0.9f, out _, ground);
+        var ahead = _axis < 0f ? -1f : 1f;
+        if (!physics.RayCast(feet + new Vector2(0.9f * ahead, 0.5f), -Vector2.UnitY, 2f, out _, ground)) return true;
+        return physics.RayCast(feet + new Vector2(0.3f * ahead, 0.4f), new Vector2(ahead, 0f), 0.9f, out _, ground);
     }
 
     private void SetAxis(float value)

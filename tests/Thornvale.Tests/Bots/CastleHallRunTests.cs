@@ -15,14 +15,14 @@ public sealed class CastleHallRunTests
     [Theory]
     [InlineData(1, "LevelCastle1", "castle1_win.txt", "spikes, a flame flower, a springboard, a crusher, a bat, a ferry")]
     [InlineData(2, "LevelCastle2", "castle2_win.txt", "crushers over flames, gargoyles over spikes, a rock on a plate, a springboard, a bat over a ferry")]
-    public void The_bot_wins_the_castle_hall(int hall, string map, string scriptFile, string what)
+    public void The_bot_wins_the_castle_hall_with_its_three_stars(int hall, string map, string scriptFile, string what)
     {
         using var game = new GameFixture(scene: "scenes/" + map);
         var bot = new CastleBot(game.Session) { Trace = Environment.GetEnvironmentVariable("THORNVALE_TRACE_BOT") is not null };
         var player = () => game.Manager.PlayerController.Player?.Transform.Position;
         Assert.True(bot.Play(hall, () => game.StateName == nameof(UWinState), 60 * 150), $"no win: stuck at '{bot.Phase}', player at {player()}, state {game.StateName}");
         var stars = game.Session.World.FindObjectOfType<ULevelTargetController>()!.targetsEntity.GetCompleteCount();
-        Assert.True(stars >= 1, $"the star on the main path was missed ({stars} stars)");
+        Assert.Equal(3, stars);
         if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
             File.WriteAllText(Path.Combine(folder, scriptFile), $"# {map} won by the test bot: {what}.\n" + bot.Script);
     }
