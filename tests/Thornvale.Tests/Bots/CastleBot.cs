@@ -1,0 +1,338 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Thornvale.GameFlow.Startup;
+using Thornvale.Hazards.Flame;
+using Thornvale.Hazards.Spikes;
+using Thornvale.Platform.Core;
+using Thornvale.Platform.Motor;
+
+namespace Thornvale.Tests.Bots;
+
+/// <summary>
+/// Plays the two castle halls the way a careful player would: it waits for spikes to sink, flames
+/// to die down and crushers to rise, rides the ferries, strikes the creatures in its way and runs
+/// on. It watches the pieces instead of counting frames, and writes what it pressed down as an
+/// input script for the host.
+/// </summary>
+internal sealed class CastleBot(GameSession session)
+{
+    private readonly StringBuilder _script = new();
+    private readonly Dictionary<string, bool> _held = [];
+    private readonly List<SceneObject> _roots = [];
+    private float _axis;
+    private string[] _foes = [];
+
+    public string Script => _script.ToString();
+    public string Phase { get; private set; } = "start";
+    public bool Trace;
+
+    private SceneObject? Player => session.Manager.PlayerController.Player;
+    private Vector2 Feet => Player is { } p ? new Vector2(p.Transform.Position.X, p.Transform.Position.Y) : default;
+    private bool Grounded => Player?.GetComponent<CharacterMotor2D>()?.IsGrounded == true;
+
+    private SceneObject Find(string name)
+    {
+        _roots.Clear();
+        session.World.GetRootObjects(_roots);
+        return _roots.FirstOrDefault(o => o.Name == name) ?? throw new InvalidOperationException($"the hall has no '{name}'");
+    }
+
+    private Vector2 At(string name)
+    {
+        var p = Find(name).Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Plays a route; returns whether <paramref name="done"/> came true within the frames.</summary>
+    public bool Play(int hall, Func<bool> done, int maxFrames)
+    {
+        var steps = (hall == 1 ? HallOne() : HallTwo()).GetEnumerator();
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            if (done()) return true;
+            if (Player is not null && !steps.MoveNext()) return done();
+            if (Trace && frame % 30 == 0 && Player is not null) Console.WriteLine($"{frame} {Phase} feet {Feet} grounded {Grounded} axis {_axis} jump {_held.GetValueOrDefault("Jump")}");
+            session.Step();
+        }
+
+        return done();
+    }
+
+    private IEnumerable<bool> HallOne()
+    {
+        _foes = ["Bat first"];
+        Phase = "first spikes";
+        foreach (var f in RunTo(12.2f)) yield return f;
+        foreach (var f in WaitSpikesSink("Spikes first")) yield return f;
+        Phase = "spike pair";
+        foreach (var f in RunTo(22.2f)) yield return f;
+        foreach (var f in WaitSpikesSink("Spikes pair a")) yield return f;
+        foreach (var f in RunTo(39.5f)) yield return f;
+        Phase = "first flame";
+        foreach (var f in WaitFlameOut("Flame first")) yield return f;
+        Phase = "springboard to the shelf";
+        foreach (var f in RunTo(51.5f)) yield return f;
+        foreach (var f in JumpTo(54.2f)) yield return f;
+        foreach (var f in BounceOnto(56.5f, airJump: false)) yield return f;
+        foreach (var f in RunTo(62f)) yield return f;
+        Phase = "down to the crusher";
+        foreach (var f in RunTo(68.5f)) yield return f;
+        Phase = "crusher";
+        foreach (var f in WaitCrusherUp("Crusher first")) yield return f;
+        Phase = "the bat";
+        foreach (var f in RunTo(101.4f)) yield return f;
+        Phase = "ferry";
+        foreach (var f in RideToLedge("Ferry first", 104.5f, 108.4f, 108.6f, 110.5f, 120f)) yield return f;
+        Phase = "last flame";
+        foreach (var f in RunTo(127.5f)) yield return f;
+        foreach (var f in WaitFlameOut("Flame last")) yield return f;
+        foreach (var f in RunTo(133.6f)) yield return f;
+        Phase = "last spikes";
+        foreach (var f in WaitSpikesSink("Spikes last")) yield return f;
+        foreach (var f in RunTo(148f)) yield return f;
+    }
+
+    private IEnumerable<bool> HallTwo()
+    {
+        _foes = ["Gargoyle a", "Bat a", "Gargoyle b", "Bat b"];
+        Phase = "crusher over flame";
+        foreach (var f in RunTo(12.5f)) yield return f;
+        foreach (var f in WaitCrusherUp("Crusher a")) yield return f;
+        foreach (var f in RunTo(18.6f)) yield return f;
+        foreach (var f in WaitFlameOut("Flame a")) yield return f;
+        Phase = "pillar, spikes";
+        foreach (var f in RunTo(32.5f)) yield return f;
+        foreach (var f in WaitSpikesSink("Spikes a")) yield return f;
+        Phase = "gargoyle";
+        foreach (var f in RunTo(47f)) yield return f;
+        Phase = "plate and rock";
+        foreach (var f in RunTo(55.4f)) yield return f;
+        Phase = "springboard";
+        foreach (var f in JumpTo(58.1f)) yield return f;
+        foreach (var f in BounceOnto(66.5f, airJump: true)) yield return f;
+        foreach (var f in RunTo(70f)) yield return f;
+        foreach (var f in WaitFlameOut("Flame b")) yield return f;
+        foreach (var f in RunTo(85.2f)) yield return f;
+        Phase = "ferry under the bat";
+        foreach (var f in Ride("Ferry a", 87.5f, 98.5f, 103f)) yield return f;
+        Phase = "two crushers";
+        foreach (var f in WaitCrusherUp("Crusher b")) yield return f;
+        foreach (var f in RunTo(116.2f)) yield return f;
+        Phase = "spikes a beat apart";
+        foreach (var f in WaitSpikesSink("Spikes b")) yield return f;
+        Phase = "pillar and the high ledge";
+        foreach (var f in RunTo(131.6f)) yield return f;
+        for (var i = 0; i < 60 && !Grounded; i++) yield return true;
+        foreach (var f in DoubleJumpLeft(129.6f)) yield return f;
+        foreach (var f in RunTo(128.4f)) yield return f;
+        Phase = "last gargoyle";
+        foreach (var f in RunTo(158f)) yield return f;
+    }
+
+    private IEnumerable<bool> Ride(string ferry, float from, float to, float off)
+    {
+        SetAxis(0f);
+        while (!(At(ferry).X > from + 1f)) yield return true;
+        while (!(At(ferry).X < from + 0.2f)) yield return true;
+        foreach (var f in RunTo(from)) yield return f;
+        while (!(At(ferry).X > to - 0.2f)) yield return true;
+        foreach (var f in RunTo(off)) yield return f;
+    }
+
+    // Rides the ferry to the high ledge, jumps twice to reach it, takes the star and leaps on.
+    private IEnumerable<bool> RideToLedge(string ferry, float from, float ledge, float star, float edge, float leapTo)
+    {
+        SetAxis(0f);
+        while (!(At(ferry).X > from + 1f)) yield return true;
+        while (!(At(ferry).X < from + 0.2f)) yield return true;
+        foreach (var f in RunTo(from)) yield return f;
+        while (!(Feet.X > ledge)) yield return true;
+        foreach (var f in DoubleJump(0f)) yield return f;
+        foreach (var f in RunTo(star)) yield return f;
+        foreach (var f in RunTo(edge)) yield return f;
+        foreach (var f in DoubleJump(1f)) yield return f;
+        foreach (var f in RunTo(leapTo)) yield return f;
+    }
+
+    // A jump and an air jump at its top, holding the axis at the given value, then the landing.
+    private IEnumerable<bool> DoubleJump(float axis)
+    {
+        SetAxis(axis);
+        SetButton("Jump", true);
+        for (var i = 0; i < 16; i++) yield return true;
+        SetButton("Jump", false);
+        for (var i = 0; i < 4; i++) yield return true;
+        SetButton("Jump", true);
+        for (var i = 0; i < 14; i++) yield return true;
+        SetButton("Jump", false);
+        foreach (var f in Land()) yield return f;
+        SetAxis(0f);
+        yield return true;
+    }
+
+    private IEnumerable<bool> DoubleJumpLeft(float x)
+    {
+        SetAxis(0f);
+        SetButton("Jump", true);
+        for (var i = 0; i < 16; i++) yield return true;
+        SetButton("Jump", false);
+        for (var i = 0; i < 4; i++) yield return true;
+        SetButton("Jump", true);
+        SetAxis(-1f);
+        for (var i = 0; i < 14; i++) yield return true;
+        SetButton("Jump", false);
+        for (var i = 0; i < 60 && Feet.X > x; i++) yield return true;
+        SetAxis(0f);
+        foreach (var f in Land()) yield return f;
+    }
+
+    // Rising through a one-way ledge reads as standing on it, so a landing waits for the fall first.
+    private IEnumerable<bool> Land()
+    {
+        var last = Feet.Y;
+        for (var i = 0; i < 120; i++)
+        {
+            yield return true;
+            if (Feet.Y < last) break;
+            last = Feet.Y;
+        }
+
+        // Standing means grounded and still for a few frames, not brushing a ledge on the way.
+        for (int i = 0, still = 0; i < 240 && still < 4; i++)
+        {
+            var y = Feet.Y;
+            yield return true;
+            still = Grounded && MathF.Abs(Feet.Y - y) < 0.01f ? still + 1 : 0;
+        }
+    }
+
+    // Having landed on a springboard: steers right once it is high enough, air-jumping at the top.
+    private IEnumerable<bool> BounceOnto(float x, bool airJump)
+    {
+        SetAxis(0f);
+        for (var i = 0; i < 30 && Grounded; i++) yield return true;
+        var last = Feet.Y;
+        while (true)
+        {
+            yield return true;
+            if (Feet.Y <= last) break;
+            last = Feet.Y;
+        }
+
+        if (airJump)
+        {
+            SetButton("Jump", true);
+            for (var i = 0; i < 12; i++) yield return true;
+            SetButton("Jump", false);
+        }
+
+        SetAxis(1f);
+        for (var i = 0; i < 180 && Feet.X < x; i++) yield return true;
+        SetAxis(0f);
+        foreach (var f in Land()) yield return f;
+    }
+
+    // Waits for the row to rise and sink again, so it stays down for its whole hidden time.
+    private IEnumerable<bool> WaitSpikesSink(string name)
+    {
+        SetAxis(0f);
+        var spike = Find(name).GetComponent<Spike>()!;
+        while (!spike._isVisible) yield return true;
+        while (spike._isVisible) yield return true;
+        for (var i = 0; i < 6; i++) yield return true;
+    }
+
+    private IEnumerable<bool> WaitFlameOut(string name)
+    {
+        SetAxis(0f);
+        var flame = Find(name).GetComponent<FlameFlowerScript>()!;
+        // Burning for its process time, then out for its end and the next start.
+        while (flame._status != Status.Process) yield return true;
+        while (flame._status == Status.Process) yield return true;
+    }
+
+    private IEnumerable<bool> WaitCrusherUp(string name)
+    {
+        SetAxis(0f);
+        while (At(name).Y < -4.5f) yield return true;
+        while (At(name).Y > -4.5f) yield return true;
+        while (At(name).Y < -4.5f) yield return true;
+    }
+
+    // Runs, jumping walls and gaps on the way and striking any creature close ahead.
+    private IEnumerable<bool> RunTo(float x)
+    {
+        SetAxis(x > Feet.X ? 1f : -1f);
+        var guard = 0;
+        var jumpFrames = 0;
+        var attackFrames = 0;
+        while ((_axis > 0 ? Feet.X < x : Feet.X > x) && guard++ < 60 * 40)
+        {
+            if (jumpFrames > 0 && --jumpFrames == 0) SetButton("Jump", false);
+            else if (jumpFrames == 0 && Grounded && ObstacleAhead(Feet)) { SetButton("Jump", true); jumpFrames = 16; }
+            if (attackFrames > 0 && --attackFrames == 0) SetButton("Attack", false);
+            else if (attackFrames == 0 && FoeNear()) { SetButton("Attack", true); attackFrames = 6; }
+            yield return true;
+        }
+
+        SetButton("Jump", false);
+        SetButton("Attack", false);
+        SetAxis(0f);
+        yield return true;
+    }
+
+    private IEnumerable<bool> JumpTo(float x)
+    {
+        SetAxis(1f);
+        while (!Grounded) yield return true;
+        SetButton("Jump", true);
+        for (var i = 0; i < 10; i++) yield return true;
+        SetButton("Jump", false);
+        for (var i = 0; i < 120 && Feet.X < x; i++) yield return true;
+        SetAxis(0f);
+        yield return true;
+    }
+
+    private bool FoeNear()
+    {
+        foreach (var name in _foes)
+        {
+            var foe = Find(name);
+            if (!foe.ActiveInHierarchy) continue;
+            var d = new Vector2(foe.Transform.Position.X, foe.Transform.Position.Y) - Feet;
+            if (d.X > -0.5f && d.X < 2.4f && d.Y > -0.5f && d.Y < 2.6f) return true;
+        }
+
+        return false;
+    }
+
+    private bool ObstacleAhead(Vector2 feet)
+    {
+        var physics = session.World.Physics.World;
+        var ground = session.World.Layers.Mask("Ground");
+        var ahead = _axis < 0f ? -1f : 1f;
+        if (!physics.RayCast(feet + new Vector2(0.9f * ahead, 0.5f), -Vector2.UnitY, 2f, out _, ground)) return true;
+        return physics.RayCast(feet + new Vector2(0.3f * ahead, 0.4f), new Vector2(ahead, 0f), 0.9f, out _, ground);
+    }
+
+    private void SetAxis(float value)
+    {
+        if (value == _axis) return;
+        _axis = value;
+        session.World.Input.SetScriptedAxis("Horizontal", value == 0f ? null : value);
+        Emit(value == 0f ? "axis Horizontal off" : "axis Horizontal " + value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void SetButton(string name, bool down)
+    {
+        if (_held.TryGetValue(name, out var was) ? was == down : !down) return;
+        _held[name] = down;
+        session.World.Input.SetScriptedButton(name, down);
+        Emit((down ? "press " : "release ") + name);
+    }
+
+    // Frame numbers count every frame of the run, loading included, as the host's input scripts do.
+    private void Emit(string command) =>
+        _script.Append('f').Append(session.World.Time.FrameCount.ToString(CultureInfo.InvariantCulture)).Append(' ').AppendLine(command);
+}

@@ -1,0 +1,54 @@
+using Thornvale.Desktop.Hosting;
+using Thornvale.Desktop.Options;
+using Thornvale.GameFlow.States;
+using Thornvale.Progress.Targets;
+using Thornvale.Tests.Support;
+using Xunit;
+
+namespace Thornvale.Tests.Bots;
+
+/// <summary>The two castle halls played for real, by a bot and by its recorded scripts.</summary>
+public sealed class CastleHallRunTests
+{
+    private static readonly string Scripts = Path.Combine(AppContext.BaseDirectory, "Bots", "scripts");
+
+    [Theory]
+    [InlineData(1, "LevelCastle1", "castle1_win.txt", "spikes, a flame flower, a springboard, a crusher, a bat, a ferry")]
+    [InlineData(2, "LevelCastle2", "castle2_win.txt", "crushers over flames, gargoyles over spikes, a rock on a plate, a springboard, a bat over a ferry")]
+    public void The_bot_wins_the_castle_hall_with_its_three_stars(int hall, string map, string scriptFile, string what)
+    {
+        using var game = new GameFixture(scene: "scenes/" + map);
+        var bot = new CastleBot(game.Session) { Trace = Environment.GetEnvironmentVariable("THORNVALE_TRACE_BOT") is not null };
+        var player = () => game.Manager.PlayerController.Player?.Transform.Position;
+        Assert.True(bot.Play(hall, () => game.StateName == nameof(UWinState), 60 * 150), $"no win: stuck at '{bot.Phase}', player at {player()}, state {game.StateName}");
+        var stars = game.Session.World.FindObjectOfType<ULevelTargetController>()!.targetsEntity.GetCompleteCount();
+        Assert.Equal(3, stars);
+        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
+            File.WriteAllText(Path.Combine(folder, scriptFile), $"# {map} won by the test bot: {what}.\n" + bot.Script);
+    }
+
+    [Theory]
+    [InlineData("LevelCastle1", "castle1_win.txt")]
+    [InlineData("LevelCastle2", "castle2_win.txt")]
+    public void The_recorded_winning_script_wins_the_castle_hall_headless_through_the_host(string map, string scriptFile)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "thornvale-host-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            GameStatics.ResetForTests();
+            var reportPath = Path.Combine(folder, "report.json");
+            var options = HostOptionsParser.Parse(["--headless", "--frames", (60 * 150).ToString(), "--content", TestPaths.Content, "--scene", "scenes/" + map,
+                "--input-script", Path.Combine(Scripts, scriptFile), "--data-dir", Path.Combine(folder, "data"), "--report", reportPath]);
+            Assert.Equal(0, HostRun.Run(options, TextWriter.Null, TextWriter.Null));
+            var report = File.ReadAllText(reportPath);
+            Assert.Contains("\"state\": \"UWinState\"", report);
+            Assert.Contains("\"count\": 0", report);
+        }
+        finally
+        {
+            GameStatics.ResetForTests();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
