@@ -5,7 +5,8 @@ namespace Thornvale.Presentation.UseAreas;
 
 /// <summary>
 /// The keyboard and pad side of the on-screen use button: a press of the named input button
-/// clicks it while a use area has armed it. Its label and picture stay dimmed otherwise.
+/// clicks it while a use area has armed it. Away from every use area the button is not drawn at
+/// all: a blank, dimmed slab at the bottom of the base reads as something broken.
 /// </summary>
 public sealed class UseButtonInput : Component
 {
@@ -15,6 +16,7 @@ public sealed class UseButtonInput : Component
     public SceneObject? armedLook;
 
     private UIButton? _button;
+    private UIImage? _image;
 
     protected override void OnFrame()
     {
@@ -22,6 +24,8 @@ public sealed class UseButtonInput : Component
         if (_button is null) return;
         var armed = _button.interactable;
         if (armedLook is not null && armedLook.ActiveSelf != armed) armedLook.SetActive(armed);
+        _image ??= GetComponent<UIImage>();
+        if (_image is not null && _image.Enabled != armed) _image.Enabled = armed;
         if (armed && World.Input.HasButton(buttonName) && World.Input.GetButtonDown(buttonName)) _button.Click();
     }
 }
