@@ -27,7 +27,7 @@ public static class CreaturesFrameBench
 
     public static void Run()
     {
-        var options = new WorldOptions { ContentDirectory = FindContent() };
+        var options = new WorldOptions { ContentDirectory = ContentFolder.Find() };
         options.ComponentAssemblies.Add(typeof(UCharacterEnemyBrain).Assembly);
         var world = new World(options);
         var counts = BuildScene(world);
@@ -50,7 +50,7 @@ public static class CreaturesFrameBench
             micros[i] = watch.ElapsedTicks * 1e6 / Stopwatch.Frequency;
         }
 
-        Console.WriteLine($"{counts} = {Lanes * PerLane} enemies, {MeasuredFrames} frames of 1/60 s after {WarmupFrames} warm-up frames (Release: {!IsDebug()})");
+        Console.WriteLine($"{counts} = {Lanes * PerLane} enemies, {MeasuredFrames} frames of 1/60 s after {WarmupFrames} warm-up frames (Release: {!ContentFolder.IsDebugBuild})");
         Report(micros, bytes);
         if (Environment.GetEnvironmentVariable("THORNVALE_BENCH_FRAMES") is { Length: > 0 })
         {
@@ -178,28 +178,5 @@ public static class CreaturesFrameBench
         }
 
         Console.WriteLine($"during the run: {hits} damage dealt to the lane targets; at the end {moving}/{motors.Count} motor characters moving, {attacking} swarms hunting");
-    }
-
-    private static string FindContent()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (File.Exists(Path.Combine(candidate, "layers.json"))) return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("Cannot find the content folder above the working folder or the benchmark binaries; run from the repository.");
-    }
-
-    private static bool IsDebug()
-    {
-#if DEBUG
-        return true;
-#else
-        return false;
-#endif
     }
 }

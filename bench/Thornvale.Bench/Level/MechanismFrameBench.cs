@@ -25,7 +25,7 @@ public static class MechanismFrameBench
 
     public static void Run()
     {
-        var world = new World(new WorldOptions { ContentDirectory = FindContent(), ComponentAssemblies = { typeof(UMoveByLine).Assembly } });
+        var world = new World(new WorldOptions { ContentDirectory = ContentFolder.Find(), ComponentAssemblies = { typeof(UMoveByLine).Assembly } });
         var hitter = Build(world);
         var devices = new InputDeviceState();
         for (var i = 0; i < WarmupFrames; i++) world.RunFrame(FrameTime, devices);
@@ -63,7 +63,7 @@ public static class MechanismFrameBench
         Console.WriteLine($"movers stand on average {moved / movers.Count:F2} units from their first node");
         var running = movers.Count(m => m.currentStatus != UManagedStatus.TurnOff);
         Console.WriteLine($"{movers.Count} path movers ({running} running at the end), 100 switches ({hitter.Hits - switchedBefore} lever hits and {Plates(world)} plate presses while measured), " +
-                          $"{world.FindObjectsOfType<DoorController>().Count} gates; {MeasuredFrames} frames of 1/60 s (Release: {!IsDebug()})");
+                          $"{world.FindObjectsOfType<DoorController>().Count} gates; {MeasuredFrames} frames of 1/60 s (Release: {!ContentFolder.IsDebugBuild})");
         Console.WriteLine($"median {micros[MeasuredFrames / 2] / 1000:F3} ms  p99 {micros[(int)(MeasuredFrames * 0.99)] / 1000:F3} ms  " +
                           $"{total / (double)MeasuredFrames:F1} B/frame (max {max} B)");
     }
@@ -175,29 +175,6 @@ public static class MechanismFrameBench
     }
 
     private static NodePoint Node(float x, float y) => new() { point = new Vector2(x, y) };
-
-    private static string FindContent()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (File.Exists(Path.Combine(candidate, "layers.json"))) return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("Cannot find content/ above the working folder or the benchmark binaries; run from the repository.");
-    }
-
-    private static bool IsDebug()
-    {
-#if DEBUG
-        return true;
-#else
-        return false;
-#endif
-    }
 }
 
 /// <summary>Hits one lever a frame, round the row, as players working a level would.</summary>

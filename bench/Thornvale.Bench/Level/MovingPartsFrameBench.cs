@@ -47,7 +47,7 @@ public static class MovingPartsFrameBench
 
     public static void Run()
     {
-        var world = new World(new WorldOptions { ContentDirectory = FindContent(), ComponentAssemblies = { typeof(UMoveByLine).Assembly } });
+        var world = new World(new WorldOptions { ContentDirectory = ContentFolder.Find(), ComponentAssemblies = { typeof(UMoveByLine).Assembly } });
         var (riders, crates, spawners) = Build(world);
         var devices = new InputDeviceState();
         for (var i = 0; i < WarmupFrames; i++)
@@ -85,7 +85,7 @@ public static class MovingPartsFrameBench
         var inFlight = spawners.Sum(s => s.Pool?.InFlight.Count ?? 0);
         var built = spawners.Sum(s => s.Pool?.Built ?? 0);
         Console.WriteLine($"100 rotators ({aboard}/{riders.Count} riders still aboard), 50 shaking rocks + {inFlight} drops in flight from 10 spawners ({built} drops ever built), " +
-                          $"50 crates pushed {pushed:F1} units on average while measured; {MeasuredFrames} frames of 1/60 s (Release: {!IsDebug()})");
+                          $"50 crates pushed {pushed:F1} units on average while measured; {MeasuredFrames} frames of 1/60 s (Release: {!ContentFolder.IsDebugBuild})");
         Console.WriteLine($"median {micros[MeasuredFrames / 2] / 1000:F3} ms  p99 {micros[(int)(MeasuredFrames * 0.99)] / 1000:F3} ms  " +
                           $"{total / (double)MeasuredFrames:F1} B/frame (max {max} B)");
     }
@@ -224,28 +224,5 @@ public static class MovingPartsFrameBench
         }
 
         return (riders, crates, spawners);
-    }
-
-    private static string FindContent()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (File.Exists(Path.Combine(candidate, "layers.json"))) return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("Cannot find content/ above the working folder or the benchmark binaries; run from the repository.");
-    }
-
-    private static bool IsDebug()
-    {
-#if DEBUG
-        return true;
-#else
-        return false;
-#endif
     }
 }

@@ -1,4 +1,3 @@
-using Thornvale.Bench.Feel;
 using Thornvale.Platform.Core;
 
 namespace Thornvale.Bench.Suite;

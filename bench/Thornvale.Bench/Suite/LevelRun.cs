@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Thornvale.Bench.Feel;
 using Thornvale.Desktop.Hosting;
 using Thornvale.Desktop.Scripting;
 using Thornvale.GameFlow.Startup;

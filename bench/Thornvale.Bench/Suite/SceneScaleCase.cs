@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Thornvale.Bench.Feel;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Platform.Persistence;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Thornvale.Bench.Feel;
 
 namespace Thornvale.Bench.Suite;
 

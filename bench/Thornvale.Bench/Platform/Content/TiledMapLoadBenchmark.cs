@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Thornvale.Bench.Feel;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 

@@ -26,7 +26,7 @@ public static class MotorFrameBench
         var content = PrepareContent();
         try
         {
-            Console.WriteLine($"{Lanes * PerLane} characters, {MeasuredFrames} frames of 1/60 s after {WarmupFrames} warm-up frames (Release: {!IsDebug()})");
+            Console.WriteLine($"{Lanes * PerLane} characters, {MeasuredFrames} frames of 1/60 s after {WarmupFrames} warm-up frames (Release: {!ContentFolder.IsDebugBuild})");
             Report("bare physics (no motors)", Measure(content, withMotors: false));
             Report("motors", Measure(content, withMotors: true));
         }
@@ -161,14 +161,5 @@ public static class MotorFrameBench
         }
 
         throw new FileNotFoundException("Cannot find content/layers.json above the working folder or the benchmark binaries; run from the repository.");
-    }
-
-    private static bool IsDebug()
-    {
-#if DEBUG
-        return true;
-#else
-        return false;
-#endif
     }
 }

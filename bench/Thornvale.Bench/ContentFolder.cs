@@ -1,4 +1,4 @@
-namespace Thornvale.Bench.Feel;
+namespace Thornvale.Bench;
 
 /// <summary>The repository's content folder, found above the working folder or the benchmark binaries.</summary>
 internal static class ContentFolder
@@ -15,5 +15,18 @@ internal static class ContentFolder
         }
 
         throw new DirectoryNotFoundException("Cannot find the content folder above the working folder or the benchmark binaries; run from the repository.");
+    }
+
+    /// <summary>Figures from a debug build mean little; every runner says which build it measured.</summary>
+    public static bool IsDebugBuild
+    {
+        get
+        {
+#if DEBUG
+            return true;
+#else
+            return false;
+#endif
+        }
     }
 }
