@@ -38,12 +38,8 @@ public sealed partial class CharacterMotor2D
             carry.Y = 0f;
         }
 
-        var scale = t.LossyScale;
-        var box = _box!;
-        var size = new Vector2(box.size.X * MathF.Abs(scale.X), box.size.Y * MathF.Abs(scale.Y));
-        var skin = MathF.Min(skinWidth, MathF.Min(size.X, size.Y) * 0.25f);
+        TryGetBox(out var size, out var skin, out var offset);
         var castSize = size - new Vector2(2f * skin);
-        var offset = box.offset;
         var solid = obstacleLayers.Value | dynamicGroundLayers.Value;
         var world = ToWorld(_velocity);
         var velocityChanged = false;
@@ -212,6 +208,26 @@ public sealed partial class CharacterMotor2D
         return false;
     }
 
+    /// <summary>
+    /// The character's box in world units (scaled), the skin kept between it and what it touches,
+    /// and the box's offset from the pivot; false before the motor has found its box.
+    /// </summary>
+    internal bool TryGetBox(out Vector2 size, out float skin, out Vector2 offset)
+    {
+        if (_box is null)
+        {
+            size = offset = Vector2.Zero;
+            skin = 0f;
+            return false;
+        }
+
+        var scale = Transform.LossyScale;
+        size = new Vector2(_box.size.X * MathF.Abs(scale.X), _box.size.Y * MathF.Abs(scale.Y));
+        skin = MathF.Min(skinWidth, MathF.Min(size.X, size.Y) * 0.25f);
+        offset = _box.offset;
+        return true;
+    }
+
     private bool IsBlocked(Vector2 centre, Vector2 size, int solid) =>
         World.Physics.World.OverlapBox(centre, size, 0f, _overlapProbe, solid, hitTriggers: false) > 0;
 
@@ -221,13 +237,10 @@ public sealed partial class CharacterMotor2D
     /// </summary>
     public float DistanceToGround(float maxDistance)
     {
-        if (_box is null) return float.PositiveInfinity;
-        var scale = Transform.LossyScale;
-        var size = new Vector2(_box.size.X * MathF.Abs(scale.X), _box.size.Y * MathF.Abs(scale.Y));
-        var skin = MathF.Min(skinWidth, MathF.Min(size.X, size.Y) * 0.25f);
+        if (!TryGetBox(out var size, out var skin, out var offset)) return float.PositiveInfinity;
         var oneWay = _dropTimer > 0f ? 0 : oneWayPlatformLayers.Value;
         var mask = obstacleLayers.Value | dynamicGroundLayers.Value | oneWay;
-        var centre = Position + _box.offset;
+        var centre = Position + offset;
         var down = -ToWorld(Vector2.UnitY);
         if (!World.Physics.World.BoxCast(centre, size - new Vector2(2f * skin), 0f, down, maxDistance + skin, out var hit, mask, hitTriggers: false) || hit.Distance <= 0f)
             return float.PositiveInfinity;

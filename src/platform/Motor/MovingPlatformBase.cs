@@ -66,11 +66,8 @@ public abstract class MovingPlatformBase : Component
         for (var i = 0; i < motors.MotorCount; i++)
         {
             if (motors.MotorAt(i) is not { } rider || !ReferenceEquals(rider.Platform, this) || !rider.IsActiveAndEnabled) continue;
-            if (rider.GetComponent<BoxCollider2D>() is not { } box) continue;
-            var scale = rider.Transform.LossyScale;
-            var size = new Vector2(box.size.X * MathF.Abs(scale.X), box.size.Y * MathF.Abs(scale.Y));
-            var skin = MathF.Min(rider.skinWidth, MathF.Min(size.X, size.Y) * 0.25f);
-            var p = rider.Position + box.offset;
+            if (!rider.TryGetBox(out var size, out var skin, out var offset)) continue;
+            var p = rider.Position + offset;
             if (physics.BoxCast(p, size - new Vector2(2f * skin), 0f, Vector2.UnitY, rise + skin, out var hit, rider.obstacleLayers.Value) && hit.Distance > 0f)
                 allowed = MathF.Min(allowed, MathF.Max(hit.Distance - skin, 0f));
         }
@@ -97,10 +94,8 @@ public abstract class MovingPlatformBase : Component
         for (var i = 0; i < motors.MotorCount; i++)
         {
             if (motors.MotorAt(i) is not { IsGrounded: true } character || ReferenceEquals(character.Platform, this) || !character.IsActiveAndEnabled) continue;
-            if (character.GetComponent<BoxCollider2D>() is not { } box) continue;
-            var cs = character.Transform.LossyScale;
-            var size = new Vector2(box.size.X * MathF.Abs(cs.X), box.size.Y * MathF.Abs(cs.Y));
-            var c = character.Position + box.offset;
+            if (!character.TryGetBox(out var size, out _, out var offset)) continue;
+            var c = character.Position + offset;
             var head = c.Y + size.Y * 0.5f;
             // Only someone under the platform, and across from it, is in the way.
             if (head > bottom + 0.01f || MathF.Abs(c.X - centre.X) >= half.X + size.X * 0.5f) continue;
