@@ -8,6 +8,7 @@ using Thornvale.Platform.Content;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Persistence;
 using Thornvale.Platform.Services.Analytics;
+using Thornvale.Progress.Targets;
 
 namespace Thornvale.Desktop.Hosting;
 
@@ -186,7 +187,8 @@ public static class HostRun
                 session?.World.Scenes.ActiveScene.Path,
                 session?.Manager.currentState,
                 session?.ScreenController.CurrentScreenType.ToString(),
-                frames, capture.ErrorCount, capture.ErrorMessages());
+                frames, session?.World.FindObjectOfType<ULevelTargetController>()?.targetsEntity.GetCompleteCount(),
+                capture.ErrorCount, capture.ErrorMessages());
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -6,7 +6,7 @@ namespace Thornvale.Desktop.Hosting;
 /// <summary>The --report file: where the run ended up and what went wrong on the way. Read by people and bots, never by a browser, so quotes stay readable.</summary>
 public static class RunReport
 {
-    public static void Write(string path, string? activeScene, string? state, string? screen, int frames, int errorCount, IReadOnlyList<string> errors)
+    public static void Write(string path, string? activeScene, string? state, string? screen, int frames, int? stars, int errorCount, IReadOnlyList<string> errors)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
@@ -17,6 +17,9 @@ public static class RunReport
         json.WriteString("state", state);
         json.WriteString("screen", screen);
         json.WriteNumber("frames", frames);
+        // The stars held in the level being played: what a three-star script is checked against.
+        if (stars is { } count) json.WriteNumber("stars", count);
+        else json.WriteNull("stars");
         json.WriteStartObject("errors");
         json.WriteNumber("count", errorCount);
         json.WriteStartArray("messages");

@@ -12,7 +12,7 @@ namespace Thornvale.Tests.Bots;
 /// <summary>The boss arena played for real: won by a bot with the starting sword, and survived by one that only dodges.</summary>
 public sealed class BossFightTests(ITestOutputHelper output)
 {
-    private const int ArenaLevel = 8;
+    private static readonly int ArenaLevel = Campaign.Level("LevelBoss");
 
     [Fact]
     public void The_bot_beats_the_night_crawler_with_the_starting_sword_and_reaches_the_exit()

@@ -15,7 +15,7 @@ public sealed class LevelThreeRunTests
     [Fact]
     public void The_bot_crosses_the_caves_solves_the_rings_and_wins_level_three_with_its_three_stars()
     {
-        using var game = new GameFixture(level: 5);
+        using var game = new GameFixture(level: Campaign.Level("Level3"));
         var bot = new LevelThreeBot(game.Session) { Trace = Environment.GetEnvironmentVariable("THORNVALE_TRACE_BOT") is not null };
         var player = () => game.Manager.PlayerController.Player?.Transform.Position;
         Assert.True(bot.Play(() => game.StateName == nameof(UWinState), 60 * 90), $"no win: stuck at '{bot.Phase}', player at {player()}, state {game.StateName}");
@@ -34,7 +34,7 @@ public sealed class LevelThreeRunTests
         {
             GameStatics.ResetForTests();
             var reportPath = Path.Combine(folder, "report.json");
-            var options = HostOptionsParser.Parse(["--headless", "--frames", (60 * 80).ToString(), "--content", TestPaths.Content, "--level", "5",
+            var options = HostOptionsParser.Parse(["--headless", "--frames", (60 * 80).ToString(), "--content", TestPaths.Content, "--level", Campaign.Level("Level3").ToString(),
                 "--input-script", Path.Combine(Scripts, "level3_win.txt"), "--data-dir", Path.Combine(folder, "data"), "--report", reportPath]);
             Assert.Equal(0, HostRun.Run(options, TextWriter.Null, TextWriter.Null));
             var report = File.ReadAllText(reportPath);
