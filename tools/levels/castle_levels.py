@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
-"""Writes the two castle campaign maps (content/scenes/LevelCastle1.tmj, LevelCastle2.tmj).
+"""Writes the castle campaign maps (content/scenes/LevelCastle1.tmj to LevelCastle4.tmj).
 
 The maps stay ordinary Tiled maps: open and edit them in Tiled afterwards, or change the layouts
-here and run this again (it overwrites both files). Columns are described by ground height; tiles
+here and run this again (it overwrites all four files). Columns are described by ground height; tiles
 are picked from their neighbours the way the game draws them, so the editor shows the same look.
 """
 import json
@@ -44,8 +44,8 @@ class Map:
         for x in range(x0, x1 + 1):
             self.plat[row][x] = True
 
-    def add(self, template, x, y, name=None, **props):
-        self.objects.append((template, x, y, name, props))
+    def add(self, template, x, y, name=None, rotation=0, **props):
+        self.objects.append((template, x, y, name, dict(props, _rotation=rotation) if rotation else props))
         return len(self.objects)  # the object's Tiled id
 
     def _ground_data(self):
@@ -89,6 +89,9 @@ class Map:
         for i, (template, x, y, obj_name, props) in enumerate(self.objects, start=1):
             o = {"id": i, "name": obj_name or "", "type": template,
                  "template": "../tiled/templates/" + template + ".tx", "x": x, "y": y}
+            props = dict(props)
+            if "_rotation" in props:
+                o["rotation"] = props.pop("_rotation")
             if props:
                 o["properties"] = [prop(k, v) for k, v in props.items()]
             objects.append(o)
@@ -124,7 +127,7 @@ class Map:
 
 
 def prop(name, value):
-    if name in ("parent",) or name.endswith((".healthObject", ".moveByLine")) or name.endswith("Target"):
+    if name in ("parent",) or name.endswith((".healthObject", ".moveByLine", ".masterLever")) or name.endswith("Target"):
         return {"name": name, "type": "object", "value": value}
     if isinstance(value, bool):
         return {"name": name, "type": "bool", "value": value}
@@ -171,13 +174,16 @@ def spike_block(m, name, tile_x, top, bottom, speed, up_pause, down_pause):
                                       {"point": [tile_x, -bottom], "pause": down_pause}]})
 
 
-def moving_platform(m, name, nodes, speed):
+def moving_platform(m, name, nodes, speed, idle=False):
+    """A castle platform on its rail; an idle one waits for a lever or a crystal to start it."""
     pid = len(m.objects) + 2
     m.add("level/platforms/Rail", -3, 8, name + " rail", **{"UDrawRackOnMoveByLine.moveByLine": pid})
-    return m.add("level/platforms/CastlePlatform", -24, 4, name, **{
-        "UMoveByLine.nodePointList": [{"point": list(p), "pause": 0.6} for p in nodes],
-        "UMoveByLine.speed": float(speed), "UMoveByLine.loop": False,
-        "UMovePlatformByLine.startNodePointIndex": 0})
+    props = {"UMoveByLine.nodePointList": [{"point": list(p), "pause": 0.6} for p in nodes],
+             "UMoveByLine.speed": float(speed), "UMoveByLine.loop": False}
+    if idle:
+        props["UMoveByLine.currentStatus"] = "TurnOff"
+    props["UMovePlatformByLine.startNodePointIndex"] = 0
+    return m.add("level/platforms/CastlePlatform", -24, 4, name, **props)
 
 
 def bat(m, name, x, y, reach):
@@ -299,5 +305,8 @@ def castle_two():
 
 
 if __name__ == "__main__":
+    import castle_upper_halls
     castle_one()
     castle_two()
+    castle_upper_halls.castle_three()
+    castle_upper_halls.castle_four()

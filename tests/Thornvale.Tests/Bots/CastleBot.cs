@@ -15,17 +15,21 @@ namespace Thornvale.Tests.Bots;
 /// on. It watches the pieces instead of counting frames, and writes what it pressed down as an
 /// input script for the host.
 /// </summary>
-internal sealed class CastleBot(GameSession session)
+internal sealed partial class CastleBot(GameSession session)
 {
     private readonly StringBuilder _script = new();
     private readonly Dictionary<string, bool> _held = [];
     private readonly List<SceneObject> _roots = [];
     private float _axis;
     private string[] _foes = [];
+    private string[] _saws = [];
 
     public string Script => _script.ToString();
     public string Phase { get; private set; } = "start";
     public bool Trace;
+
+    /// <summary>Whether the route turns off the main path for the two stars that ask for skill or a search.</summary>
+    public bool Stars = true;
 
     private SceneObject? Player => session.Manager.PlayerController.Player;
     private Vector2 Feet => Player is { } p ? new Vector2(p.Transform.Position.X, p.Transform.Position.Y) : default;
@@ -47,7 +51,7 @@ internal sealed class CastleBot(GameSession session)
     /// <summary>Plays a route; returns whether <paramref name="done"/> came true within the frames.</summary>
     public bool Play(int hall, Func<bool> done, int maxFrames)
     {
-        var steps = (hall == 1 ? HallOne() : HallTwo()).GetEnumerator();
+        var steps = (hall switch { 1 => HallOne(), 2 => HallTwo(), 3 => HallThree(), _ => HallFour() }).GetEnumerator();
         for (var frame = 0; frame < maxFrames; frame++)
         {
             if (done()) return true;
@@ -270,7 +274,7 @@ internal sealed class CastleBot(GameSession session)
         while ((_axis > 0 ? Feet.X < x : Feet.X > x) && guard++ < 60 * 40)
         {
             if (jumpFrames > 0 && --jumpFrames == 0) SetButton("Jump", false);
-            else if (jumpFrames == 0 && Grounded && ObstacleAhead(Feet)) { SetButton("Jump", true); jumpFrames = 16; }
+            else if (jumpFrames == 0 && Grounded && (ObstacleAhead(Feet) || SawComing())) { SetButton("Jump", true); jumpFrames = 16; }
             if (attackFrames > 0 && --attackFrames == 0) SetButton("Attack", false);
             else if (attackFrames == 0 && FoeNear()) { SetButton("Attack", true); attackFrames = 6; }
             yield return true;
