@@ -163,7 +163,122 @@ def castle_three():
     m.write("LevelCastle3")
 
 
+def tile_object(m, template, wx, wy, size, origin, name=None, **props):
+    """Places a template drawn as a tile in Tiled so that its origin lands on world point (wx, wy)."""
+    return m.add(template, wx * 16 - origin[0], -wy * 16 + size[1] - origin[1], name, **props)
+
+
+def saw_arm(m, name, x, height, speed):
+    return tile_object(m, "level/rotators/SawArm", x, -(FLOOR - height), (9, 9), (4.5, 4.5), name,
+                       **{"URotateOnPoint.speed": float(speed)})
+
+
+def blink(m, name, x, height, offset):
+    """A castle-coloured platform that fades in and out on its own clock."""
+    return tile_object(m, "level/falling/BlinkPlatform", x, -(FLOOR - height), (48, 8), (24, 4), name, **{
+        "SpriteRenderer.sprite": "objects/platform/castle", "UHideObject.hideOnContact": False,
+        "UHideObject.startOffset": float(offset), "UHideObject.visibleTime": 1.6, "UHideObject.invisibleTime": 1.2,
+        "UHideObject.offsetCollider": [0, 0.25]})
+
+
+def path_saw(m, name, x0, x1, height):
+    return m.add("level/hazards/PathSaw", -8, 8, name, **{
+        "UMoveByLine.nodePointList": [{"point": [x0, -FLOOR + height], "pause": 0.5}, {"point": [x1, -FLOOR + height], "pause": 0.5}],
+        "UMoveByLine.speed": 3.0, "UMoveByLine.loop": False})
+
+
 def castle_four():
     """The last hall: everything the castle has shown, plus the green and gold gates, saw arms, a
     saw ring, blinking platforms, a crystal that starts a lift, and a pocket hidden in the wall."""
-    pass
+    m = Map(290)
+    m.ground(0, 289, FLOOR)
+    m.block(0, 0, 0, FLOOR)
+    m.add("level/StartPoint", px(3), FEET)
+    coins(m, 5, 4)
+    # What the castle taught, together: a flame flower, a spike row and a bat.
+    flame(m, "Flame a", 15, 0.0)
+    coins(m, 18, 2)
+    spike(m, "Spikes a", 22, 2, 1.4, 1.4, 0.3)
+    bat(m, "Bat a", 28, -(FLOOR - 2.6), 3)
+    coins(m, 26, 4)
+    # A saw arm sweeping down to the floor: pass while the blade is overhead.
+    m.block(36, 44, 0, 2)
+    saw_arm(m, "Saw Arm a", 40, 3.2, 0.2)
+    coins(m, 38, 5)
+    # A crystal starts the lift up the wall; the green key waits on top.
+    crystal_at = 54.5
+    m.pit(57, 59)
+    m.ground(60, 74, FLOOR - 6)
+    lift = moving_platform(m, "Lift crystal", [(58.5, -FLOOR - 0.25), (58.5, -(FLOOR - 6) - 0.25)], 2.5, idle=True)
+    m.add("level/levers/Crystal", px(crystal_at), FEET, "Crystal", **{"USwitcherOnAttack.managedObjectLst": ids(lift)})
+    coins(m, 62, 6, row=FLOOR - 6)
+    gate(m, "Green", 80, (67.5, -(FLOOR - 7)))
+    # The saw ring over a flame flower: no jumping over this flower.
+    saw_track(m, "level/placed/SawChainRing", "Saw ring", 84, 2, [0, 2], rect=(11, 2.6))
+    flame(m, "Flame ring", 90, 0.7)
+    coins(m, 85, 3)
+    coins(m, 92, 3)
+    # Blinking platforms over a pit.
+    m.pit(102, 113)
+    blink(m, "Blink a", 106, 1, 0.0)
+    blink(m, "Blink b", 110.5, 1, 0.6)
+    coins(m, 105, 7, row=FLOOR - 2)
+    # A saw running along the floor, then a crusher.
+    path_saw(m, "Path saw a", 120, 126, 0.5)
+    coins(m, 119, 3, row=FLOOR - 3)
+    m.block(130, 136, 0, 3)
+    spike_block(m, "Crusher a", 133, 4.3, FLOOR - 0.9, 4, 1.4, 0.8)
+    m.add("level/Checkpoint", px(140), FEET)
+    heart(m, 143, FLOOR)
+    # A spike pit that kills outright; the high star over it asks for a double jump.
+    m.pit(150, 152)
+    m.ground(150, 152, FLOOR + 2)
+    for i in range(3):
+        m.add("level/Trap", px(150 + i) + 8, (FLOOR + 2) * 16, "Trap %d" % i)
+    for i, x in enumerate((150.5, 151.5)):
+        m.add("level/hazards/SpikeSwitch", x * 16, (FLOOR + 2) * 16, "Pit spikes %d" % i, **{"SpikeManual.currentStatus": "TurnOn"})
+    s2 = star(m, 150.6, FLOOR - 5)
+    m.add("creatures/Gargoyle", px(161), FEET, "Gargoyle a", scaleX=-1.0)
+    m.ground(156, 157, FLOOR - 2)
+    coins(m, 155, 2)
+    # A mound with a hollow under its far end, walled off by a pocket of false stones.
+    m.ground(165, 167, FLOOR - 1)
+    m.ground(168, 180, FLOOR - 3)
+    m.block(176, 180, FLOOR - 2, FLOOR - 1)
+    for x in range(176, 181):
+        for r in (FLOOR - 2, FLOOR - 1):
+            m.solid[r][x] = False
+    m.add("level/SecretPocket", px(176), (FLOOR - 2) * 16, "Secret pocket", **{
+        "TileMapRenderer.rows": ["#####", "#####"], "TileMapRenderer.tileset": "tiles/castle",
+        "BoxCollider2D.size": [5, 2], "BoxCollider2D.offset": [2.5, -1]})
+    s3 = star(m, 176.6, FLOOR)
+    coins(m, 169, 6, row=FLOOR - 3)
+    # The gold key a jump high before two crushers and a flame flower; the gold gate past them.
+    coins(m, 186, 3)
+    m.block(194, 204, 0, 3)
+    spike_block(m, "Crusher b", 196, 4.3, FLOOR - 0.9, 4, 1.4, 0.8)
+    spike_block(m, "Crusher c", 201, 4.3, FLOOR - 0.9, 4, 1.4, 0.8)
+    flame(m, "Flame b", 207, 0.2)
+    gate(m, "Gold", 212, (189.5, -(FLOOR - 3.3)))
+    m.add("level/Checkpoint", px(216), FEET)
+    s1 = star(m, 219, FLOOR)
+    # Two saw arms out of step, a bat and the last gargoyle.
+    m.block(223, 237, 0, 2)
+    saw_arm(m, "Saw Arm b", 226, 3.2, 0.2)
+    saw_arm(m, "Saw Arm c", 234, 3.2, 0.2)
+    coins(m, 229, 3)
+    bat(m, "Bat b", 244, -(FLOOR - 3), 3)
+    m.ground(249, 250, FLOOR - 2)
+    m.add("creatures/Gargoyle", px(256), FEET, "Gargoyle b", scaleX=-1.0)
+    coins(m, 252, 3)
+    # Blinking platforms once more, then the floor saw and the last spikes before the door.
+    m.pit(262, 271)
+    blink(m, "Blink c", 266, 1, 0.0)
+    blink(m, "Blink d", 269.5, 1, 0.6)
+    spike(m, "Spikes b", 276, 2, 1.2, 1.2, 0.0)
+    coins(m, 279, 3)
+    m.block(289, 289, 0, FLOOR)
+    m.add("level/FinishPoint", px(284), FEET)
+    targets(m, s1, s2, s3)
+    kill_zone(m)
+    m.write("LevelCastle4")

@@ -2,6 +2,7 @@ using System.Numerics;
 using Thornvale.Hazards.Spikes;
 using Thornvale.Level.Doors;
 using Thornvale.Level.Falling;
+using Thornvale.Level.Rotators;
 using Thornvale.Platform.Physics;
 
 namespace Thornvale.Tests.Bots;
@@ -66,7 +67,129 @@ internal sealed partial class CastleBot
 
     private IEnumerable<bool> HallFour()
     {
-        yield break;
+        _foes = ["Bat a", "Gargoyle a", "Bat b", "Gargoyle b"];
+        _saws = ["Path saw a"];
+        Phase = "flame and spikes";
+        foreach (var f in RunTo(13f)) yield return f;
+        foreach (var f in WaitFlameOut("Flame a")) yield return f;
+        foreach (var f in RunTo(20f)) yield return f;
+        foreach (var f in WaitSpikesSink("Spikes a")) yield return f;
+        Phase = "saw arm";
+        foreach (var f in RunTo(35.5f)) yield return f;
+        foreach (var f in WaitBladeHigh("Saw Arm a")) yield return f;
+        Phase = "crystal and lift";
+        foreach (var f in Strike(At("Crystal").X)) yield return f;
+        foreach (var f in RideLift("Lift crystal", 58.5f, 76f)) yield return f;
+        Phase = "green gate";
+        foreach (var f in RunTo(79.4f)) yield return f;
+        foreach (var f in WaitGateOpen("Green Gate")) yield return f;
+        Phase = "saw ring over the flame";
+        foreach (var f in RunTo(87.6f)) yield return f;
+        foreach (var f in WaitFlameOut("Flame ring")) yield return f;
+        foreach (var f in RunTo(100.8f)) yield return f;
+        Phase = "blinking platforms";
+        foreach (var f in BlinkHop("Blink a", "Blink b", 102f, 115f)) yield return f;
+        Phase = "floor saw";
+        foreach (var f in RunTo(116.5f)) yield return f;
+        while (At("Path saw a").X < 125.9f) yield return true;
+        foreach (var f in RunTo(129.5f)) yield return f;
+        foreach (var f in WaitCrusherUp("Crusher a")) yield return f;
+        Phase = "the deadly pit";
+        foreach (var f in RunTo(149.1f)) yield return f;
+        if (Stars) foreach (var f in DoubleJump(1f)) yield return f;
+        Phase = "the mound";
+        foreach (var f in RunTo(182.6f)) yield return f;
+        if (Stars)
+        {
+            Phase = "the pocket in the wall";
+            foreach (var f in RunTo(176.8f)) yield return f;
+        }
+
+        Phase = "gold key";
+        foreach (var f in RunTo(189.6f)) yield return f;
+        foreach (var f in JumpUp()) yield return f;
+        foreach (var f in RunTo(192.6f)) yield return f;
+        foreach (var f in WaitCrusherUp("Crusher b")) yield return f;
+        foreach (var f in RunTo(198.6f)) yield return f;
+        foreach (var f in WaitCrusherUp("Crusher c")) yield return f;
+        foreach (var f in RunTo(204.6f)) yield return f;
+        foreach (var f in WaitFlameOut("Flame b")) yield return f;
+        foreach (var f in RunTo(211.4f)) yield return f;
+        foreach (var f in WaitGateOpen("Gold Gate")) yield return f;
+        Phase = "two saw arms";
+        foreach (var f in RunTo(221.5f)) yield return f;
+        foreach (var f in WaitBladeHigh("Saw Arm b")) yield return f;
+        foreach (var f in RunTo(230.1f)) yield return f;
+        foreach (var f in WaitBladeHigh("Saw Arm c")) yield return f;
+        Phase = "last blinking platforms";
+        foreach (var f in RunTo(260.8f)) yield return f;
+        foreach (var f in BlinkHop("Blink c", "Blink d", 262f, 275f)) yield return f;
+        foreach (var f in RunTo(273.6f)) yield return f;
+        foreach (var f in WaitSpikesSink("Spikes b")) yield return f;
+        foreach (var f in RunTo(288f)) yield return f;
+    }
+
+    // Waits for the arm's blade to swing overhead, then runs under and past it.
+    private IEnumerable<bool> WaitBladeHigh(string arm)
+    {
+        SetAxis(0f);
+        var root = Find(arm);
+        var blade = root.GetComponent<URotateOnPoint>()!.rotatable!.Transform;
+        while (blade.Position.Y - root.Transform.Position.Y < 2.2f) yield return true;
+        foreach (var f in RunTo(root.Transform.Position.X + 3.6f)) yield return f;
+    }
+
+    // Hits nothing: the crystal already started the lift; waits for it at the bottom, rides it up and walks off.
+    private IEnumerable<bool> RideLift(string name, float x, float off)
+    {
+        SetAxis(0f);
+        var lift = Find(name).Transform;
+        var bottom = lift.Position.Y;
+        while (lift.Position.Y < bottom + 1f) yield return true;
+        while (lift.Position.Y > bottom + 0.05f) yield return true;
+        foreach (var f in RunTo(x)) yield return f;
+        var top = bottom;
+        for (var i = 0; i < 600; i++)
+        {
+            yield return true;
+            if (lift.Position.Y < top - 0.01f && top > bottom + 1f) break;
+            top = MathF.Max(top, lift.Position.Y);
+        }
+
+        foreach (var f in RunTo(off)) yield return f;
+    }
+
+    // Two hops over blinking platforms: onto the first as it appears, onto the second once it is there, then ashore.
+    private IEnumerable<bool> BlinkHop(string first, string second, float edge, float landing)
+    {
+        SetAxis(0f);
+        var a = Find(first).GetComponent<UHideObject>()!;
+        var b = Find(second).GetComponent<UHideObject>()!;
+        while (a.IsSolid) yield return true;
+        while (!a.IsSolid) yield return true;
+        foreach (var f in Hop(edge - 0.3f)) yield return f;
+        // Each hop starts from the near platform's far half, or it falls short.
+        while (!b.IsSolid) yield return true;
+        foreach (var f in Hop(a.Transform.Position.X + 0.8f)) yield return f;
+        SetAxis(1f);
+        while (Feet.X < b.Transform.Position.X + 0.8f) yield return true;
+        SetButton("Jump", true);
+        for (var i = 0; i < 20; i++) yield return true;
+        SetButton("Jump", false);
+        for (var i = 0; i < 90 && Feet.X < landing; i++) yield return true;
+        foreach (var f in Land()) yield return f;
+    }
+
+    private IEnumerable<bool> Hop(float from)
+    {
+        SetAxis(1f);
+        while (Feet.X < from) yield return true;
+        SetButton("Jump", true);
+        for (var i = 0; i < 20; i++) yield return true;
+        SetButton("Jump", false);
+        for (var i = 0; i < 90 && !Grounded; i++) yield return true;
+        SetAxis(0f);
+        for (var i = 0; i < 4; i++) yield return true;
     }
 
     // Walks up to a lever, switch or crystal and strikes it once.

@@ -32,6 +32,8 @@ public sealed class CastleHallRunTests
     [InlineData(1, "LevelCastle1", true, "levelcastle1_stars.txt", "all three stars: the springboard shelf, the bat's floor, the ledge over the ferry")]
     [InlineData(3, "LevelCastle3", false, "levelcastle3_win.txt", "wall switches, a slave lever's ferry, red and blue keys, chain saws, spinning logs")]
     [InlineData(3, "LevelCastle3", true, "levelcastle3_stars.txt", "all three stars: inside the saw loop, over the ferry, past the blue gate")]
+    [InlineData(4, "LevelCastle4", false, "levelcastle4_win.txt", "a saw arm, a crystal's lift, green and gold gates, a saw ring, blinking platforms, a floor saw, a deadly pit")]
+    [InlineData(4, "LevelCastle4", true, "levelcastle4_stars.txt", "all three stars: over the deadly pit, in the pocket in the wall, past the gold gate")]
     public void The_bot_plays_the_hall_from_the_campaign(int hall, string map, bool stars, string scriptFile, string what)
     {
         using var game = new GameFixture(level: Campaign.Level(map));
@@ -48,6 +50,8 @@ public sealed class CastleHallRunTests
     [InlineData("LevelCastle1", "levelcastle1_stars.txt", 3)]
     [InlineData("LevelCastle3", "levelcastle3_win.txt", 1)]
     [InlineData("LevelCastle3", "levelcastle3_stars.txt", 3)]
+    [InlineData("LevelCastle4", "levelcastle4_win.txt", 1)]
+    [InlineData("LevelCastle4", "levelcastle4_stars.txt", 3)]
     public void The_recorded_script_wins_the_hall_from_the_campaign_with_its_stars(string map, string scriptFile, int stars)
     {
         var run = ScriptRun.Level(Campaign.Level(map), scriptFile, 60 * 240);
