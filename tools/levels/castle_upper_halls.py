@@ -248,9 +248,10 @@ def castle_four():
     for x in range(176, 181):
         for r in (FLOOR - 2, FLOOR - 1):
             m.solid[r][x] = False
-    m.add("level/SecretPocket", px(176), (FLOOR - 2) * 16, "Secret pocket", **{
-        "TileMapRenderer.rows": ["#####", "#####"], "TileMapRenderer.tileset": "tiles/castle",
-        "BoxCollider2D.size": [5, 2], "BoxCollider2D.offset": [2.5, -1]})
+    # The false stones repeat the whole mound and its step, so no seam gives the hollow away.
+    m.add("level/SecretPocket", px(165), (FLOOR - 3) * 16, "Secret pocket", **{
+        "TileMapRenderer.rows": ["...#############", "...#############", "################"],
+        "TileMapRenderer.tileset": "tiles/castle", "BoxCollider2D.size": [5, 2], "BoxCollider2D.offset": [13.5, -2]})
     s3 = star(m, 176.6, FLOOR)
     coins(m, 169, 6, row=FLOOR - 3)
     # The gold key a jump high before two crushers and a flame flower; the gold gate past them.
