@@ -114,7 +114,18 @@ internal sealed partial class CastleBot(GameSession session)
         foreach (var f in RunTo(55.4f)) yield return f;
         Phase = "springboard";
         foreach (var f in JumpTo(58.1f)) yield return f;
-        foreach (var f in BounceOnto(66.5f, airJump: true)) yield return f;
+        foreach (var f in BounceOnto(66.5f, airJump: true, stopOnLanding: true)) yield return f;
+        // A bounce that falls short leaves it on the wall top, a double jump below the star's ledge.
+        if (Feet.Y < -5f && Feet.Y > -8f)
+        {
+            foreach (var f in RunTo(63.4f)) yield return f;
+            foreach (var f in DoubleJump(1f)) yield return f;
+        }
+
+        // Along the one-way ledge on foot: the runner would take its far end for a gap and jump.
+        SetAxis(1f);
+        for (var i = 0; i < 120 && Feet.X < 70.6f; i++) yield return true;
+
         foreach (var f in RunTo(70f)) yield return f;
         foreach (var f in WaitFlameOut("Flame b")) yield return f;
         foreach (var f in RunTo(85.2f)) yield return f;
@@ -212,7 +223,7 @@ internal sealed partial class CastleBot(GameSession session)
     }
 
     // Having landed on a springboard: steers right once it is high enough, air-jumping at the top.
-    private IEnumerable<bool> BounceOnto(float x, bool airJump)
+    private IEnumerable<bool> BounceOnto(float x, bool airJump, bool stopOnLanding = false)
     {
         SetAxis(0f);
         for (var i = 0; i < 30 && Grounded; i++) yield return true;
@@ -231,8 +242,9 @@ internal sealed partial class CastleBot(GameSession session)
             SetButton("Jump", false);
         }
 
+        // With stopOnLanding, steering stops on whatever it lands on first, so a short bounce does not carry it off a wall top.
         SetAxis(1f);
-        for (var i = 0; i < 180 && Feet.X < x; i++) yield return true;
+        for (var i = 0; i < 180 && Feet.X < x && !(stopOnLanding && Grounded && i > 5); i++) yield return true;
         SetAxis(0f);
         foreach (var f in Land()) yield return f;
     }

@@ -30,6 +30,7 @@ public sealed class CastleHallRunTests
     // Started from the campaign list, as the recorded scripts are played, so the stars count.
     [Theory]
     [InlineData(1, "LevelCastle1", true, "levelcastle1_stars.txt", "all three stars: the springboard shelf, the bat's floor, the ledge over the ferry")]
+    [InlineData(2, "LevelCastle2", true, "levelcastle2_stars.txt", "all three stars: the ledge past the springboard wall, the crushers' floor, the ledge over the pillar")]
     [InlineData(3, "LevelCastle3", false, "levelcastle3_win.txt", "wall switches, a slave lever's ferry, red and blue keys, chain saws, spinning logs")]
     [InlineData(3, "LevelCastle3", true, "levelcastle3_stars.txt", "all three stars: inside the saw loop, over the ferry, past the blue gate")]
     [InlineData(4, "LevelCastle4", false, "levelcastle4_win.txt", "a saw arm, a crystal's lift, green and gold gates, a saw ring, blinking platforms, a floor saw, a deadly pit")]
@@ -48,6 +49,7 @@ public sealed class CastleHallRunTests
 
     [Theory]
     [InlineData("LevelCastle1", "levelcastle1_stars.txt", 3)]
+    [InlineData("LevelCastle2", "levelcastle2_stars.txt", 3)]
     [InlineData("LevelCastle3", "levelcastle3_win.txt", 1)]
     [InlineData("LevelCastle3", "levelcastle3_stars.txt", 3)]
     [InlineData("LevelCastle4", "levelcastle4_win.txt", 1)]
