@@ -76,6 +76,8 @@ public sealed class LevelOneRunTests
     {
         var run = ScriptRun.Level(Campaign.Level("Level1"), "level1_stars.txt", 60 * 60);
         Assert.Equal(("UWinState", 3, 0), (run.State, run.Stars, run.ErrorCount));
+        // The report carries the won run's time, as the level table reads it.
+        Assert.InRange(run.LevelTime ?? 0, 10, 60);
     }
 
     [Fact]
