@@ -51,7 +51,7 @@ public sealed class CampaignCoverageTests
     [Fact(Skip = "the campaign's new levels are still being built; many pieces are in fewer than two levels until they land")]
     public void Every_creature_mechanism_and_hazard_is_placed_in_at_least_two_levels()
     {
-        var known = AllTemplates();
+        var known = AllTemplates(TestPaths.Content);
         var pieces = Pieces();
         foreach (var (part, owners) in PartOf)
         {
@@ -60,14 +60,7 @@ public sealed class CampaignCoverageTests
         }
 
         var levels = Campaign.SceneList.Skip(1).ToArray();
-        var placedIn = new Dictionary<string, SortedSet<string>>();
-        foreach (var level in levels)
-            foreach (var template in PlacedIn(level, known))
-            {
-                if (!placedIn.TryGetValue(template, out var where)) placedIn[template] = where = new SortedSet<string>(StringComparer.Ordinal);
-                where.Add(level["scenes/".Length..]);
-            }
-
+        var placedIn = PlacedBy(TestPaths.Content, levels, known);
         SortedSet<string> Where(string piece) => placedIn.GetValueOrDefault(piece) ?? [];
         var short_ = new List<string>();
         foreach (var piece in pieces)
@@ -88,10 +81,63 @@ public sealed class CampaignCoverageTests
         Assert.True(short_.Count == 0, $"{short_.Count} pieces are in fewer than two of {levels.Length} levels:\n" + string.Join("\n", short_));
     }
 
-    private static HashSet<string> AllTemplates() =>
-        Directory.EnumerateFiles(Templates, "*.json", SearchOption.AllDirectories)
-            .Select(file => Path.GetRelativePath(Templates, file).Replace('\\', '/')[..^".json".Length])
+    [Fact]
+    public void A_piece_counts_through_editor_templates_group_layers_and_the_templates_a_copy_names()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "thornvale-coverage-" + Guid.NewGuid().ToString("N"));
+        void Write(string path, string text)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, path))!);
+            File.WriteAllText(Path.Combine(content, path), text);
+        }
+
+        try
+        {
+            Write("templates/level/doors/GoldGate.json", """{ "name": "Gate", "components": [{ "component": "DoorController", "key": "level/keys/GoldKey" }] }""");
+            Write("templates/level/keys/GoldKey.json", """{ "name": "Key" }""");
+            Write("templates/level/falling/FallingRock.json", """{ "name": "Rock" }""");
+            Write("templates/level/levers/PressurePlate.json", """{ "name": "Plate" }""");
+            Write("tiled/templates/GoldGate.tx", """{ "type": "template", "object": { "name": "Gold Gate", "type": "level/doors/GoldGate" } }""");
+            Write("scenes/A.tmj", """
+                { "width": 10, "layers": [{ "type": "group", "layers": [{ "type": "objectgroup", "objects": [
+                  { "id": 1, "template": "../tiled/templates/GoldGate.tx", "x": 0, "y": 0 },
+                  { "id": 2, "type": "level/levers/PressurePlate", "properties": [{ "name": "UFallingSpawner.spawnObject", "type": "string", "value": "level/falling/FallingRock" }] },
+                  { "id": 3, "type": "", "polyline": [{ "x": 0, "y": 0 }] } ] }] }] }
+                """);
+            Write("scenes/B.tmj", """{ "width": 10, "layers": [{ "type": "objectgroup", "objects": [{ "id": 1, "type": "level/levers/PressurePlate" }] }] }""");
+            var placed = PlacedBy(content, ["scenes/A", "scenes/B"], AllTemplates(content));
+            Assert.Equal(["A"], placed["level/doors/GoldGate"]);
+            Assert.Equal(["A"], placed["level/keys/GoldKey"]);
+            Assert.Equal(["A"], placed["level/falling/FallingRock"]);
+            Assert.Equal(["A", "B"], placed["level/levers/PressurePlate"]);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    private static HashSet<string> AllTemplates(string content)
+    {
+        var templates = Path.Combine(content, "templates");
+        return Directory.EnumerateFiles(templates, "*.json", SearchOption.AllDirectories)
+            .Select(file => Path.GetRelativePath(templates, file).Replace('\\', '/')[..^".json".Length])
             .ToHashSet(StringComparer.Ordinal);
+    }
+
+    /// <summary>For each template, the levels (scene names) that place it.</summary>
+    private static Dictionary<string, SortedSet<string>> PlacedBy(string content, IEnumerable<string> scenes, HashSet<string> known)
+    {
+        var placedIn = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal);
+        foreach (var scene in scenes)
+            foreach (var template in PlacedIn(content, scene, known))
+            {
+                if (!placedIn.TryGetValue(template, out var where)) placedIn[template] = where = new SortedSet<string>(StringComparer.Ordinal);
+                where.Add(scene["scenes/".Length..]);
+            }
+
+        return placedIn;
+    }
 
     private static List<string> Pieces()
     {
@@ -107,10 +153,10 @@ public sealed class CampaignCoverageTests
     /// The templates a level places, with every template those name in turn (a gate's key, a
     /// plate's falling rock, a copy's field set to a template by the map).
     /// </summary>
-    private static HashSet<string> PlacedIn(string scene, HashSet<string> known)
+    private static HashSet<string> PlacedIn(string content, string scene, HashSet<string> known)
     {
         var found = new HashSet<string>(StringComparer.Ordinal);
-        var map = Path.Combine(TestPaths.Content, scene + ".tmj");
+        var map = Path.Combine(content, scene + ".tmj");
         if (File.Exists(map))
         {
             using var document = JsonDocument.Parse(File.ReadAllText(map));
@@ -118,7 +164,7 @@ public sealed class CampaignCoverageTests
         }
         else
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(TestPaths.Content, scene + ".json")));
+            using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, scene + ".json")));
             Names(document.RootElement, known, found);
         }
 
@@ -126,7 +172,7 @@ public sealed class CampaignCoverageTests
         while (todo.TryPop(out var template))
         {
             var named = new HashSet<string>(StringComparer.Ordinal);
-            using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(Templates, template + ".json")));
+            using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "templates", template + ".json")));
             Names(document.RootElement, known, named);
             foreach (var name in named)
                 if (found.Add(name)) todo.Push(name);
