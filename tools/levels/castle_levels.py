@@ -106,7 +106,7 @@ class Map:
             "properties": [
                 {"name": "biome", "type": "string", "value": "castle"},
                 {"name": "backgroundDrift", "type": "float", "value": 0.05},
-                {"name": "music", "type": "string", "value": "level_caves"},
+                {"name": "music", "type": "string", "value": "level_castle"},
                 {"name": "cameraLeft", "type": "float", "value": 0},
                 {"name": "cameraTop", "type": "float", "value": camera_top},
                 {"name": "cameraRight", "type": "float", "value": self.width},
