@@ -196,8 +196,8 @@ def bat(m, name, x, y, reach):
 def castle_one():
     """The castle's first hall: cycling spikes, a flame flower, a springboard, a crusher, a bat and a
     ferry, one at a time, each met first where a mistake costs little."""
-    m = Map(150)
-    m.ground(0, 149, FLOOR)
+    m = Map(262)
+    m.ground(0, 261, FLOOR)
     m.block(0, 0, 0, FLOOR)  # back wall
     m.add("level/StartPoint", px(3), FEET)
     coins(m, 6, 4)
@@ -240,8 +240,33 @@ def castle_one():
     # A last flame flower paired with a spike row before the gate.
     m.add("level/hazards/FlameFlower", px(130), (FLOOR - 1) * 16, "Flame last", **{"FlameFlowerScript.offsetTime": 1.0, "FlameFlowerScript.lenghtFire": 4.0})
     m.add("level/hazards/Spike", px(136), (FLOOR - 1) * 16, "Spikes last", **{"Spike.width": 2, "Spike.visibleTime": 1.5, "Spike.hiddenTime": 1.5, "Spike.delayTime": 0.3})
-    m.block(149, 149, 0, FLOOR)
-    m.add("level/FinishPoint", px(144), (FLOOR - 1) * 16)
+    coins(m, 141, 4, row=FLOOR - 1)
+    # The second half asks for each piece again, now two at a time: a pair of crushers...
+    m.ground(150, 261, FLOOR)
+    m.block(152, 166, 0, 3)
+    spike_block(m, "Crusher pair a", 155, 4.3, FLOOR - 0.9, 4, 1.4, 0.8)
+    spike_block(m, "Crusher pair b", 162, 4.3, FLOOR - 0.9, 4, 1.2, 0.8)
+    coins(m, 157, 3)
+    m.add("level/Checkpoint", px(172), FEET)
+    m.add("level/Heart", px(175) + 8, FEET - 8, "Heart")
+    # ...a longer ferry ride under a bat...
+    m.pit(180, 194)
+    moving_platform(m, "Ferry second", [(181.5, -FLOOR - 0.25), (193.5, -FLOOR - 0.25)], 2.5)
+    bat(m, "Bat second", 187, -(FLOOR - 4.5), 4)
+    coins(m, 183, 8, row=FLOOR - 3)
+    # ...two flame flowers a beat apart...
+    m.add("level/hazards/FlameFlower", px(200), FEET, "Flame pair a", **{"FlameFlowerScript.offsetTime": 0.0, "FlameFlowerScript.lenghtFire": 4.0})
+    m.add("level/hazards/FlameFlower", px(206), FEET, "Flame pair b", **{"FlameFlowerScript.offsetTime": 1.5, "FlameFlowerScript.lenghtFire": 4.0})
+    coins(m, 202, 3)
+    # ...and the springboard over a wall onto spikes that rise and sink.
+    m.add("level/pushables/Springboard", px(220), FEET, "Springboard wall", **{"JumperScript.jumpForce": 26.0})
+    m.ground(223, 226, FLOOR - 3)
+    coins(m, 223, 4, row=FLOOR - 3)
+    m.add("level/hazards/Spike", px(232), FEET, "Spikes wall", **{"Spike.width": 2, "Spike.visibleTime": 1.4, "Spike.hiddenTime": 1.4, "Spike.delayTime": 0.0})
+    bat(m, "Bat last", 244, -(FLOOR - 2.6), 3)
+    coins(m, 238, 8)
+    m.block(261, 261, 0, FLOOR)
+    m.add("level/FinishPoint", px(255), FEET)
     targets(m, s1, s2, s3)
     kill_zone(m)
     m.write("LevelCastle1")

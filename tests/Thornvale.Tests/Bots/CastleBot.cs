@@ -94,7 +94,26 @@ internal sealed partial class CastleBot(GameSession session)
         foreach (var f in RunTo(133.6f)) yield return f;
         Phase = "last spikes";
         foreach (var f in WaitSpikesSink("Spikes last")) yield return f;
-        foreach (var f in RunTo(148f)) yield return f;
+        Phase = "crusher pair";
+        foreach (var f in RunTo(150.5f)) yield return f;
+        foreach (var f in WaitCrusherUp("Crusher pair a")) yield return f;
+        foreach (var f in RunTo(158.6f)) yield return f;
+        foreach (var f in WaitCrusherUp("Crusher pair b")) yield return f;
+        Phase = "second ferry";
+        foreach (var f in RunTo(178.4f)) yield return f;
+        foreach (var f in Ride("Ferry second", 181.5f, 193.5f, 197.6f)) yield return f;
+        Phase = "flame pair";
+        foreach (var f in WaitFlameOut("Flame pair a")) yield return f;
+        foreach (var f in RunTo(203.6f)) yield return f;
+        foreach (var f in WaitFlameOut("Flame pair b")) yield return f;
+        Phase = "springboard wall";
+        foreach (var f in RunTo(217.5f)) yield return f;
+        foreach (var f in JumpTo(220.2f)) yield return f;
+        foreach (var f in BounceOnto(224.5f, airJump: false, stopOnLanding: true)) yield return f;
+        foreach (var f in RunTo(229.6f)) yield return f;
+        foreach (var f in WaitSpikesSink("Spikes wall")) yield return f;
+        _foes = ["Bat first", "Bat second", "Bat last"];
+        foreach (var f in RunTo(260f)) yield return f;
     }
 
     private IEnumerable<bool> HallTwo()
