@@ -275,8 +275,8 @@ def castle_one():
 def castle_two():
     """The castle's second hall mixes what the first taught: crushers over flame flowers, a gargoyle
     spitting across spikes, bats round a ferry, a rock on a plate, a springboard over a wall."""
-    m = Map(160)
-    m.ground(0, 159, FLOOR)
+    m = Map(242)
+    m.ground(0, 241, FLOOR)
     m.block(0, 0, 0, FLOOR)
     m.add("level/StartPoint", px(3), FEET)
     coins(m, 6, 4)
@@ -322,8 +322,25 @@ def castle_two():
     m.ledge(128, 130, FLOOR - 6)
     s3 = star(m, 128, FLOOR - 6)
     coins(m, 140, 6)
-    m.block(159, 159, 0, FLOOR)
-    m.add("level/FinishPoint", px(154), FEET)
+    # The hall's last stretch: a third gargoyle over spikes, a ferry landing under a crusher, and a
+    # flame flower between two spike rows.
+    m.add("level/hazards/Spike", px(165), FEET, "Spikes d", **{"Spike.width": 3, "Spike.visibleTime": 1.4, "Spike.hiddenTime": 1.4, "Spike.delayTime": 0.0})
+    m.ground(171, 172, FLOOR - 2)
+    m.add("creatures/Gargoyle", px(176), FEET, "Gargoyle c", scaleX=-1.0)
+    m.add("level/Checkpoint", px(180), FEET)
+    m.add("level/Heart", px(182) + 8, FEET - 8, "Heart")
+    m.pit(185, 198)
+    moving_platform(m, "Ferry b", [(186.5, -FLOOR - 0.25), (197.5, -FLOOR - 0.25)], 2.5)
+    bat(m, "Bat c", 192, -(FLOOR - 4.5), 4)
+    coins(m, 188, 8, row=FLOOR - 3)
+    m.block(199, 207, 0, 3)
+    spike_block(m, "Crusher d", 203, 4.3, FLOOR - 0.9, 4, 1.4, 0.8)
+    m.add("level/hazards/Spike", px(211), FEET, "Spikes e", **{"Spike.width": 2, "Spike.visibleTime": 1.2, "Spike.hiddenTime": 1.2, "Spike.delayTime": 0.0})
+    m.add("level/hazards/FlameFlower", px(216), FEET, "Flame c", **{"FlameFlowerScript.offsetTime": 0.5, "FlameFlowerScript.lenghtFire": 4.0})
+    m.add("level/hazards/Spike", px(221), FEET, "Spikes f", **{"Spike.width": 2, "Spike.visibleTime": 1.2, "Spike.hiddenTime": 1.2, "Spike.delayTime": 0.6})
+    coins(m, 225, 6)
+    m.block(241, 241, 0, FLOOR)
+    m.add("level/FinishPoint", px(236), FEET)
     targets(m, s1, s2, s3)
     kill_zone(m)
     m.write("LevelCastle2")

@@ -118,7 +118,7 @@ internal sealed partial class CastleBot(GameSession session)
 
     private IEnumerable<bool> HallTwo()
     {
-        _foes = ["Gargoyle a", "Bat a", "Gargoyle b", "Bat b"];
+        _foes = ["Gargoyle a", "Bat a", "Gargoyle b", "Bat b", "Gargoyle c", "Bat c"];
         Phase = "crusher over flame";
         foreach (var f in RunTo(12.5f)) yield return f;
         foreach (var f in WaitCrusherUp("Crusher a")) yield return f;
@@ -161,7 +161,21 @@ internal sealed partial class CastleBot(GameSession session)
         foreach (var f in DoubleJumpLeft(129.6f)) yield return f;
         foreach (var f in RunTo(128.4f)) yield return f;
         Phase = "last gargoyle";
-        foreach (var f in RunTo(158f)) yield return f;
+        foreach (var f in RunTo(162.5f)) yield return f;
+        Phase = "spikes before the third gargoyle";
+        foreach (var f in WaitSpikesSink("Spikes d")) yield return f;
+        foreach (var f in RunTo(184.4f)) yield return f;
+        Phase = "ferry to the crusher";
+        foreach (var f in Ride("Ferry b", 186.5f, 197.5f, 200f)) yield return f;
+        foreach (var f in WaitCrusherUp("Crusher d")) yield return f;
+        Phase = "flame between spikes";
+        foreach (var f in RunTo(208.6f)) yield return f;
+        foreach (var f in WaitSpikesSink("Spikes e")) yield return f;
+        foreach (var f in RunTo(213.6f)) yield return f;
+        foreach (var f in WaitFlameOut("Flame c")) yield return f;
+        foreach (var f in RunTo(218.6f)) yield return f;
+        foreach (var f in WaitSpikesSink("Spikes f")) yield return f;
+        foreach (var f in RunTo(240f)) yield return f;
     }
 
     private IEnumerable<bool> Ride(string ferry, float from, float to, float off)
