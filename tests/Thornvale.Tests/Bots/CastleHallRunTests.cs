@@ -48,7 +48,9 @@ public sealed class CastleHallRunTests
     }
 
     [Theory]
+    [InlineData("LevelCastle1", "castle1_win.txt", 3)]
     [InlineData("LevelCastle1", "levelcastle1_stars.txt", 3)]
+    [InlineData("LevelCastle2", "castle2_win.txt", 3)]
     [InlineData("LevelCastle2", "levelcastle2_stars.txt", 3)]
     [InlineData("LevelCastle3", "levelcastle3_win.txt", 1)]
     [InlineData("LevelCastle3", "levelcastle3_stars.txt", 3)]
