@@ -188,7 +188,8 @@ public sealed partial class PhysicsWorld2D
             return;
         }
 
-        for (var i = body.ColliderList.Count - 1; i >= 0; i--) ForgetCollider(body.ColliderList[i]);
+        var retire = CanRetire(body);
+        for (var i = body.ColliderList.Count - 1; i >= 0; i--) ForgetCollider(body.ColliderList[i], retire);
         body.ColliderList.Clear();
         body.IsDestroyed = true;
         body.HasMove = body.HasRotationMove = false;
@@ -196,7 +197,8 @@ public sealed partial class PhysicsWorld2D
         _bodies[body.ListIndex] = last;
         last.ListIndex = body.ListIndex;
         _bodies.RemoveAt(_bodies.Count - 1);
-        _world.Remove(body.Aether);
+        if (retire) _retired.Enqueue(new Retired(body.Aether, null, null));
+        else _world.Remove(body.Aether);
     }
 
     internal void DestroyCollider(PhysicsCollider2D collider)
@@ -208,16 +210,20 @@ public sealed partial class PhysicsWorld2D
             return;
         }
 
-        foreach (var fixture in collider.Fixtures) collider.Body.Aether.Remove(fixture);
+        var retire = CanRetire(collider.Body);
+        if (retire) _retired.Enqueue(new Retired(collider.Body.Aether, collider.Fixtures, null));
+        else foreach (var fixture in collider.Fixtures) collider.Body.Aether.Remove(fixture);
         collider.Body.ColliderList.Remove(collider);
-        ForgetCollider(collider);
+        ForgetCollider(collider, retire);
         DropEmptyHost(collider.Body);
     }
 
-    private void ForgetCollider(PhysicsCollider2D collider)
+    private void ForgetCollider(PhysicsCollider2D collider, bool retire = false)
     {
-        Gate.Remove(collider);
+        if (retire && collider.GateProxies is not null) _retired.Enqueue(new Retired(null, null, collider));
+        else Gate.Remove(collider);
         collider.IsDestroyed = true;
+        if (collider.Staged) return;
         var last = _colliders[^1];
         _colliders[collider.ListIndex] = last;
         last.ListIndex = collider.ListIndex;
@@ -226,11 +232,20 @@ public sealed partial class PhysicsWorld2D
 
     private PhysicsCollider2D Attach(PhysicsBody2D body, ColliderShape shape, Fixture[] fixtures, int layer, bool isTrigger, object? owner)
     {
-        var collider = new PhysicsCollider2D(body, _nextColliderId++, shape, fixtures, layer, isTrigger, owner) { ListIndex = _colliders.Count };
-        _colliders.Add(collider);
+        var staged = Staging;
+        var collider = new PhysicsCollider2D(body, staged ? 0 : _nextColliderId++, shape, fixtures, layer, isTrigger, owner) { Staged = staged };
+        if (!staged) Enlist(collider);
         body.ColliderList.Add(collider);
+        // A staged trigger's boxes go in now too: the trigger pass reads them only as a hint and
+        // skips what is not active.
         if (isTrigger) Gate.Add(collider);
         return collider;
+    }
+
+    private void Enlist(PhysicsCollider2D collider)
+    {
+        collider.ListIndex = _colliders.Count;
+        _colliders.Add(collider);
     }
 
     // Triggers never become Aether contacts: our own overlap pass finds them for every body
@@ -240,7 +255,7 @@ public sealed partial class PhysicsWorld2D
         if (a.IsSensor || b.IsSensor) return false;
         var ca = FixtureTag.ColliderOf(a);
         var cb = FixtureTag.ColliderOf(b);
-        return ca.Enabled && cb.Enabled && Layers.Collides(ca.Layer, cb.Layer);
+        return ca.IsActive && cb.IsActive && Layers.Collides(ca.Layer, cb.Layer);
     }
 
     private void StartMoves(float dt)

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text.Json;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
+using Thornvale.Platform.Physics;
 
 namespace Thornvale.Platform.Scenes;
 
@@ -9,7 +10,8 @@ namespace Thornvale.Platform.Scenes;
 /// A scene load in flight, done a slice per frame so that no frame of a large scene takes long:
 /// reading the file's objects, building them, then setting their fields. A scene the size of a
 /// level fits each step in one slice, so it loads in the same frames it always has: the file in
-/// one frame, 24 roots a frame, the fields with the last roots, the swap in the next frame.
+/// one frame, 24 roots a frame, the fields and its static physics shapes with the last roots,
+/// the swap in the next frame.
 /// </summary>
 internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path, int buildIndex)
 {
@@ -17,6 +19,9 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
     private const int RootsPerFrame = 24;
     private const int BuildUnitsPerFrame = 500;
     private const int FieldsPerFrame = 500;
+
+    // Broadphase proxies (and a few per collider) of the incoming scene's static shapes built per frame.
+    private const int StageUnitsPerFrame = 2000;
 
     // Walked once from start to end across frames: indexing a JSON list of objects by number
     // walks it from its start every time.
@@ -27,6 +32,8 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
     private int _fieldsApplied;
     private string _file = "";
     private BlueprintParser? _parser;
+    private readonly List<Collider2D> _toStage = [];
+    private int _stageNext;
 
     public SceneLoadOperation Operation { get; } = operation;
     public string Path { get; } = path;
@@ -34,6 +41,9 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
     public List<SceneObject> Roots { get; } = [];
     public List<SceneObject> Built { get; } = [];
     public bool ReadyToSwap { get; private set; }
+
+    /// <summary>Colliders whose shapes were built ahead, staged; the swap wakes them or drops them.</summary>
+    public List<Collider2D> Staged { get; } = [];
 
     private List<ObjectBlueprint> Blueprints { get; set; } = [];
     private BuildScope? Scope { get; set; }
@@ -55,6 +65,9 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
                 break;
             case Stage.Fields:
                 FieldSlice(BuildUnitsPerFrame);
+                break;
+            case Stage.Physics:
+                StageSlice();
                 break;
         }
     }
@@ -145,6 +158,39 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
         _fieldsApplied += count;
         if (_fieldsApplied < pending.Count) return;
         pending.Clear();
+        Step = Stage.Physics;
+        foreach (var root in Roots) CollectStaging(root);
+        StageSlice();
+    }
+
+    // In the order the swap will enable them, so bodies and shapes join Aether in the order
+    // they always did.
+    private void CollectStaging(SceneObject obj)
+    {
+        if (!obj.ActiveSelf) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider2D { Enabled: true } collider) _toStage.Add(collider);
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectStaging(children[i].Owner);
+    }
+
+    private void StageSlice()
+    {
+        var units = 0;
+        while (_stageNext < _toStage.Count && units < StageUnitsPerFrame)
+        {
+            var collider = _toStage[_stageNext++];
+            if (!collider.Stage()) continue;
+            Staged.Add(collider);
+            units += 4;
+            foreach (var fixture in collider.Shape!.Fixtures) units += fixture.ProxyCount;
+        }
+
+        if (_stageNext < _toStage.Count) return;
         ReadyToSwap = true;
         Step = Stage.Done;
     }
@@ -163,6 +209,7 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
         Read,
         Build,
         Fields,
+        Physics,
         Done,
     }
 }
