@@ -44,6 +44,9 @@ public sealed partial class PhysicsWorld2D
             var colliders = body.ColliderList;
             for (var c = 0; c < colliders.Count; c++) colliders[c].Refilter();
         }
+
+        // As for new shapes, the next step looks for the pairs before it collides, so they touch in that step.
+        AetherAccess.WorldHasNewFixture(_world) = true;
     }
 
     /// <summary>Takes out retired Aether bodies and fixtures until about <paramref name="proxyBudget"/> broadphase proxies went.</summary>
