@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-using System.Text.Json;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Physics;
@@ -8,7 +6,8 @@ namespace Thornvale.Platform.Scenes;
 
 /// <summary>
 /// A scene load in flight, done a slice per frame so that no frame of a large scene takes long:
-/// reading the file's objects, building them, then setting their fields. A scene the size of a
+/// parsing the file's objects, building them, setting their fields, then building their static
+/// physics shapes, staged. A scene the size of a
 /// level fits each step in one slice, so it loads in the same frames it always has: the file in
 /// one frame, 24 roots a frame, the fields and its static physics shapes with the last roots,
 /// the swap in the next frame.
@@ -23,11 +22,7 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
     // Broadphase proxies (and a few per collider) of the incoming scene's static shapes built per frame.
     private const int StageUnitsPerFrame = 2000;
 
-    // Walked once from start to end across frames: indexing a JSON list of objects by number
-    // walks it from its start every time.
-    private JsonElement.ArrayEnumerator _items;
-    private int _itemCount;
-    private int _read;
+    private SceneObjectStream? _stream;
     private int _next;
     private int _fieldsApplied;
     private string _file = "";
@@ -87,25 +82,24 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
             return;
         }
 
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(full);
+            bytes = SceneObjectStream.Utf8Of(File.ReadAllBytes(full));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             throw new ContentLoadException(_file, $"cannot read the file: {error.Message}", error);
         }
 
-        if (world.Parser.ParseObjectList(text, _file) is not { } items)
+        if (SceneObjectStream.Open(bytes, _file) is not { } stream)
         {
-            Blueprints = world.Parser.ParseText(text, _file);
+            Blueprints = world.Parser.ParseText(System.Text.Encoding.UTF8.GetString(bytes), _file);
             FinishRead();
             return;
         }
 
-        _items = items.EnumerateArray();
-        _itemCount = items.GetArrayLength();
+        _stream = stream;
         _parser = world.Parser;
         Step = Stage.Read;
         ReadSlice();
@@ -113,17 +107,9 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
 
     private void ReadSlice()
     {
-        var bytes = 0;
-        while (_read < _itemCount && bytes < ReadBytesPerFrame && _items.MoveNext())
-        {
-            var item = _items.Current;
-            _read++;
-            bytes += JsonMarshal.GetRawUtf8Value(item).Length;
-            Blueprints.Add(_parser!.ParseRootObject(item, _file));
-        }
-
-        Operation.Progress = 0.2f * _read / Math.Max(1, _itemCount);
-        if (_read >= _itemCount) FinishRead();
+        _stream!.ReadSlice(_parser!, Blueprints, ReadBytesPerFrame);
+        Operation.Progress = 0.2f * _stream.Fraction;
+        if (_stream.IsDone) FinishRead();
     }
 
     private void FinishRead()
