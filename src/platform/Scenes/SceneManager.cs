@@ -18,7 +18,7 @@ public sealed class SceneManager
     private readonly Queue<PendingSceneLoad> _queue = new();
     private PendingSceneLoad? _current;
 
-    private const int RetiredProxiesPerFrame = 4000;
+    private const int RetiredProxiesPerFrame = 1500;
 
     internal SceneManager(World world, SceneList list)
     {
