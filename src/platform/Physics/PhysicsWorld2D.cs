@@ -179,57 +179,6 @@ public sealed partial class PhysicsWorld2D
 
     internal void Defer(in DeferredChange change) => _deferred.Add(change);
 
-    internal void DestroyBody(PhysicsBody2D body)
-    {
-        if (body.IsDestroyed) return;
-        if (IsLocked)
-        {
-            Defer(new DeferredChange(DeferredKind.DestroyBody, body, null, default, 0f, 0));
-            return;
-        }
-
-        var retire = CanRetire(body);
-        for (var i = body.ColliderList.Count - 1; i >= 0; i--) ForgetCollider(body.ColliderList[i], retire);
-        body.ColliderList.Clear();
-        body.IsDestroyed = true;
-        body.HasMove = body.HasRotationMove = false;
-        var last = _bodies[^1];
-        _bodies[body.ListIndex] = last;
-        last.ListIndex = body.ListIndex;
-        _bodies.RemoveAt(_bodies.Count - 1);
-        if (retire) _retired.Enqueue(new Retired(body.Aether, null, null));
-        else _world.Remove(body.Aether);
-    }
-
-    internal void DestroyCollider(PhysicsCollider2D collider)
-    {
-        if (collider.IsDestroyed) return;
-        if (IsLocked)
-        {
-            Defer(new DeferredChange(DeferredKind.DestroyCollider, collider.Body, collider, default, 0f, 0));
-            return;
-        }
-
-        var retire = CanRetire(collider.Body);
-        if (retire) _retired.Enqueue(new Retired(collider.Body.Aether, collider.Fixtures, null));
-        else foreach (var fixture in collider.Fixtures) collider.Body.Aether.Remove(fixture);
-        collider.Body.ColliderList.Remove(collider);
-        ForgetCollider(collider, retire);
-        DropEmptyHost(collider.Body);
-    }
-
-    private void ForgetCollider(PhysicsCollider2D collider, bool retire = false)
-    {
-        if (retire && collider.GateProxies is not null) _retired.Enqueue(new Retired(null, null, collider));
-        else Gate.Remove(collider);
-        collider.IsDestroyed = true;
-        if (collider.Staged) return;
-        var last = _colliders[^1];
-        _colliders[collider.ListIndex] = last;
-        last.ListIndex = collider.ListIndex;
-        _colliders.RemoveAt(_colliders.Count - 1);
-    }
-
     private PhysicsCollider2D Attach(PhysicsBody2D body, ColliderShape shape, Fixture[] fixtures, int layer, bool isTrigger, object? owner)
     {
         var staged = Staging;

@@ -7,10 +7,9 @@ namespace Thornvale.Platform.Scenes;
 /// <summary>
 /// A scene load in flight, done a slice per frame so that no frame of a large scene takes long:
 /// parsing the file's objects, building them, setting their fields, then building their static
-/// physics shapes, staged. A scene the size of a
-/// level fits each step in one slice, so it loads in the same frames it always has: the file in
-/// one frame, 24 roots a frame, the fields and its static physics shapes with the last roots,
-/// the swap in the next frame.
+/// physics shapes, staged. A scene the size of a level fits each step in one slice, so it loads
+/// in the same frames it always has: the file in one frame, 24 roots a frame, the fields and the
+/// static shapes with the last roots, the swap in the next frame.
 /// </summary>
 internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path, int buildIndex)
 {
@@ -149,8 +148,8 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
         StageSlice();
     }
 
-    // In the order the swap will enable them, so bodies and shapes join Aether in the order
-    // they always did.
+    // In the order the swap will enable them, so these bodies and shapes join Aether in the same
+    // order among themselves as when they were built at their enabling.
     private void CollectStaging(SceneObject obj)
     {
         if (!obj.ActiveSelf) return;
