@@ -172,7 +172,7 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
             if (!collider.Stage()) continue;
             Staged.Add(collider);
             units += 4;
-            foreach (var fixture in collider.Shape!.Fixtures) units += fixture.ProxyCount;
+            foreach (var fixture in collider.StagedShape!.Fixtures) units += fixture.ProxyCount;
         }
 
         if (_stageNext < _toStage.Count) return;

@@ -18,6 +18,9 @@ public abstract partial class Collider2D
     /// <summary>Holds a staged shape that its enabling has not woken yet.</summary>
     internal bool IsStaged => _staged;
 
+    /// <summary>The staged shape, which <see cref="Shape"/> does not show until it is woken.</summary>
+    internal PhysicsCollider2D? StagedShape => _staged ? _shape : null;
+
     /// <summary>Remembers the subclass's own shape fields as they are now.</summary>
     private protected abstract void RememberShape();
 

@@ -23,7 +23,8 @@ public abstract partial class Collider2D : Component
     // The transform clock when the own body was last matched to the transform.
     private long _syncedStamp = -1;
 
-    public PhysicsCollider2D? Shape => _shape;
+    /// <summary>The shape in the physics world; null until the collider is enabled (a shape staged by its scene's load included).</summary>
+    public PhysicsCollider2D? Shape => _staged ? null : _shape;
     public Rigidbody2D? AttachedRigidbody { get; private set; }
 
     // A trigger box or circle with no rigidbody above it sits on a static body shared with other
@@ -181,8 +182,8 @@ public abstract partial class Collider2D : Component
     /// <summary>Whether a world point lies inside the shape's bounds.</summary>
     public bool BoundsContain(Vector2 point)
     {
-        if (_shape is null) return false;
-        _shape.GetBounds(out var min, out var max);
+        if (Shape is not { } shape) return false;
+        shape.GetBounds(out var min, out var max);
         return point.X >= min.X && point.Y >= min.Y && point.X <= max.X && point.Y <= max.Y;
     }
 }

@@ -11,6 +11,7 @@ namespace Thornvale.Tests.Platform.Engine;
 public sealed class ColliderChanger : Component
 {
     public string change = "";
+    public static string Seen = "";
 
     protected override void OnCreated()
     {
@@ -19,6 +20,8 @@ public sealed class ColliderChanger : Component
             case "move": Transform.Position = new Vector3(20f, 0f, 0f); break;
             case "grow": GetComponent<BoxCollider2D>()!.size = new Vector2(4f, 1f); break;
             case "off": SceneObject.SetActive(false); break;
+            // As a component that resizes its collider does: rebuild it only if it is built already.
+            case "peek" when GetComponent<BoxCollider2D>()!.Shape is not null: Seen = "a shape"; break;
         }
     }
 }
@@ -142,15 +145,19 @@ public sealed class SceneSwapPhysicsTests : IDisposable
     [InlineData("move", 20f, true)]
     [InlineData("grow", 1.5f, true)]
     [InlineData("off", 0f, false)]
+    [InlineData("peek", 0f, true)]
     public void A_shape_changed_by_a_created_hook_before_its_enabling_is_built_as_it_is_then(string change, float probeX, bool live)
     {
         _fx.Write("scenes/Changed.json", File.ReadAllText(Path.Combine(_fx.Root, "scenes/Changed.json")).Replace("CHANGE", change));
         var bodiesBefore = Physics.BodyCount;
+        ColliderChanger.Seen = "";
         LoadUntilDone("scenes/Changed");
 
+        // Before its enabling a collider has no shape to show, staged or not.
+        Assert.Equal("", ColliderChanger.Seen);
         Assert.Equal(live ? 1 : 0, Overlaps(new Vector2(probeX, 0f), new Vector2(0.2f, 0.2f)));
         // Nothing is left where the staged shape was (unless it is still there, grown).
-        if (change != "grow") Assert.Equal(0, Overlaps(Vector2.Zero, new Vector2(0.2f, 0.2f)));
+        if (change is "move" or "off") Assert.Equal(0, Overlaps(Vector2.Zero, new Vector2(0.2f, 0.2f)));
         Assert.Equal(bodiesBefore + (live ? 1 : 0), Physics.BodyCount);
     }
 }
