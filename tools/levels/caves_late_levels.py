@@ -49,9 +49,10 @@ def ref(oid):
 
 
 class Cave:
-    def __init__(self, width):
+    def __init__(self, width, roof=ROOF):
         self.width = width
-        self.solid = [[r < ROOF for _ in range(width)] for r in range(HEIGHT)]
+        self.roof = roof
+        self.solid = [[r < roof for _ in range(width)] for r in range(HEIGHT)]
         self.plat = [[False] * width for _ in range(HEIGHT)]
         self.objects = []
         self.next_id = 1
@@ -61,7 +62,7 @@ class Cave:
     def floor(self, c0, c1, top):
         """Columns c0..c1 (inclusive) are rock from row `top` down, open above it up to the roof."""
         for c in range(c0, c1 + 1):
-            for r in range(ROOF, HEIGHT):
+            for r in range(self.roof, HEIGHT):
                 self.solid[r][c] = r >= top
 
     def pit(self, c0, c1):
@@ -335,5 +336,125 @@ def caves_four():
     return door_x
 
 
+def caves_five():
+    """Level 10, the caves' finale: everything the caves taught, two or three pieces at a time.
+    Crumbling ground and a rock on a plate, a ferry, a goblin, blinking stones, a crystal that
+    lifts a saw out of a low tunnel, a saw arm over a spider, a cart pushed to a cliff, traps on the
+    cliff, a wall switch for the ferry, a spinning log, a crate on a rope, and all of it again."""
+    m = Cave(300, roof=1)
+    m.rock(0, 0, 1, F)
+    m.on("level/StartPoint", 2, F, "Start Point")
+    m.coins(5, 9, F)
+    # Ground that gives way over a pit, then a plate that drops a rock.
+    m.pit(14, 19)
+    for i, c in enumerate((14, 16, 18)):
+        m._raw("level/falling/BreakingGround", c * 16, (F + 1) * 16, f"Breaking Ground a{i}")
+    m.coins(14, 19, F - 2)
+    plate = m._raw("level/levers/PressurePlate", 26 * 16 - 2, F * 16, "Plate rock a")
+    rock = m._raw("level/falling/FallingRock", 27 * 16 + 2, 66, "Falling Rock a",
+                  {"UFallingObject.finishPoint": {"point": [0, -5.7], "speedModify": 12, "pause": 0.6}})
+    m.set(plate, {"USwitcher.managedObjectLst": [str(rock)], "USwitcher.onTriggerEnterAction": "TurnOn",
+                  "USwitcher.onTriggerExitAction": "Nothing"})
+    m.coins(29, 31, F)
+    # A plain ferry over the first chasm.
+    m.pit(34, 43)
+    m.ferry("Ferry first", [(35.5, -(F + 0.25)), (42.5, -(F + 0.25))], 2.5)
+    m.coins(36, 41, F - 3)
+    # A goblin on its beat.
+    goblin_beat = [{"pos": [47.5, -F], "waitTime": 1.5, "attackCount": 0}, {"pos": [53.5, -F], "waitTime": 1.5, "attackCount": 1}]
+    m.on("creatures/CaveGoblin", 51, F, "Goblin first", {"UCharacterEnemyBrain.aiActionList": goblin_beat})
+    m.coins(56, 58, F)
+    # A blinking stone alone in a chasm.
+    m.pit(61, 67)
+    m.add("level/falling/BlinkPlatform", 64.5, -(F + 0.25), "Blink first", {
+        "UHideObject.hideOnContact": False, "UHideObject.startOffset": 0.0, "UHideObject.visibleTime": 1.8,
+        "UHideObject.invisibleTime": 1.2, "UHideObject.offsetCollider": [0, 0.25]})
+    m.coins(70, 72, F)
+    m.on("level/Checkpoint", 75, F, "Checkpoint first")
+    # The crystal lifts the saw that fills a low tunnel into its shaft.
+    crystal = m.on("level/levers/Crystal", 80, F, "Crystal saw")
+    m.rock(84, 93, 1, 7)
+    m.floor(88, 88, F)
+    for r in range(2, 7):
+        m.solid[r][88] = r < 2
+    saw = m.add("level/hazards/PathSaw", 88.5, -(F - 0.5), "Saw tunnel", {
+        "UMoveByLine.nodePointList": [{"point": [88.5, -(F - 0.5)]}, {"point": [88.5, -3.0], "turnOffOnPoint": True}],
+        "UMoveByLine.speed": 3.0, "UMoveByLine.loop": False, "UMoveByLine.currentStatus": "TurnOff"})
+    m.set(crystal, {"USwitcherOnAttack.managedObjectLst": [str(saw)]})
+    m.coins(85, 87, F)
+    m.coins(90, 92, F)
+    # A saw arm, then a spider under a low roof.
+    m.saw_arm(100, F - 3.4, "Saw Arm first", speed=0.22)
+    m.rock(105, 109, 1, 3)
+    m.spider(107, 4.6, "Spider first")
+    m.on("level/Heart", 111, F, "Heart")
+    # A cart to push to the cliff and climb; the star shelf above the cliff wants an air jump.
+    m.on("level/pushables/Cart", 114, F, "Cart", dx=0.0)
+    m.floor(121, 145, F - 3)
+    m.on("level/Fan", 120, F - 5, "Fan on the cliff", dx=0.5)
+    m.coins(122, 124, F - 3)
+    m.on("level/Trap", 127, F - 3, "Trap cliff a")
+    m.ledge(132, 135, 3)
+    s3 = m.star(134, 3, "Star 3")
+    m.on("level/Trap", 141, F - 3, "Trap cliff b")
+    m.add("level/Chain", 142.5, -6.5, "Chain cliff")
+    m.coins(137, 140, F - 3)
+    # The wall switch runs the ferry over the widest chasm; the main path's star rides with it.
+    switch = m.on("level/levers/WallSwitch", 148, F, "Wall Switch ferry")
+    m.pit(151, 162)
+    ferry = m.ferry("Ferry switch", [(152.5, -(F + 0.25)), (161.5, -(F + 0.25))], 3.0, off=True)
+    m.set(switch, {"LeverSwitcher.managedObjectLst": [str(ferry)], "LeverSwitcher.leftPosAction": "TurnOff",
+                   "LeverSwitcher.rightPosAction": "TurnOn"})
+    s1 = m.star(157, F - 1, "Star 1")
+    # The spinning log over a chasm.
+    m.pit(167, 173)
+    m.add("level/rotators/SpinLog", 170.5, -(F - 0.25), "Spin Log", {"RotatedPlatform.speed": 20.0})
+    m.coins(175, 178, F)
+    m.on("level/Checkpoint", 181, F, "Checkpoint second")
+    # A goblin under a spider.
+    m.rock(188, 192, 1, 3)
+    m.spider(190, 4.6, "Spider goblin")
+    m.on("creatures/CaveGoblin", 195, F, "Goblin second", {"UCharacterEnemyBrain.aiActionList": [
+        {"pos": [193.5, -F], "waitTime": 1.2, "attackCount": 0}, {"pos": [198.5, -F], "waitTime": 1.2, "attackCount": 1}]})
+    # A crate swinging on a rope under a roof hook, and a shelf past it that only an air jump reaches.
+    m.rock(204, 208, 1, 3)
+    hook = m._raw("level/placed/Hook", 206 * 16 - 0.5, 68.5, "Hook")
+    crate = m._raw("level/placed/HangingCrate", 206 * 16 + 28, 112, "Hanging Crate", {"RopeJoint2D.connectedBody": ref(hook)})
+    m.set(hook, {"RopeLength.ropeEnd": ref(crate)})
+    m.add("level/Chain", 203.5, -6.0, "Chain hook")
+    m.ledge(209, 212, 5)
+    s2 = m.star(211, 5, "Star 2")
+    m.coins(212, 214, F)
+    # Crumbling ground again, with a trap after it and a rock over the landing.
+    m.pit(218, 223)
+    for i, c in enumerate((218, 220, 222)):
+        m._raw("level/falling/BreakingGround", c * 16, (F + 1) * 16, f"Breaking Ground b{i}")
+    m.on("level/Trap", 227, F, "Trap floor")
+    plate = m._raw("level/levers/PressurePlate", 231 * 16 - 2, F * 16, "Plate rock b")
+    rock = m._raw("level/falling/FallingRock", 232 * 16 + 2, 66, "Falling Rock b",
+                  {"UFallingObject.finishPoint": {"point": [0, -5.7], "speedModify": 12, "pause": 0.6}})
+    m.set(plate, {"USwitcher.managedObjectLst": [str(rock)], "USwitcher.onTriggerEnterAction": "TurnOn",
+                  "USwitcher.onTriggerExitAction": "Nothing"})
+    # Stones that blink away once stood on.
+    m.pit(238, 251)
+    m.add("level/falling/BlinkPlatform", 241.5, -(F + 0.25), "Blink touch a", {
+        "UHideObject.hideOnContact": True, "UHideObject.startOffset": 0.0, "UHideObject.visibleTime": 1.6,
+        "UHideObject.invisibleTime": 1.2, "UHideObject.offsetCollider": [0, 0.25]})
+    m.add("level/falling/BlinkPlatform", 247.5, -(F + 0.25), "Blink touch b", {
+        "UHideObject.hideOnContact": True, "UHideObject.startOffset": 0.0, "UHideObject.visibleTime": 1.6,
+        "UHideObject.invisibleTime": 1.2, "UHideObject.offsetCollider": [0, 0.25]})
+    m.coins(240, 249, F - 3, step=3)
+    # Two saw arms and a spider to finish.
+    m.saw_arm(258, F - 3.4, "Saw Arm last a", speed=0.2)
+    m.rock(262, 266, 1, 3)
+    m.spider(264, 4.6, "Spider last")
+    m.saw_arm(270, F - 3.4, "Saw Arm last b", speed=0.25)
+    m.coins(274, 280, F)
+    m.rock(299, 299, 1, F)
+    m.on("level/FinishPoint", 294, F, "Finish Point")
+    m.write("LevelCaves5", (s1, s2, s3))
+
+
 if __name__ == "__main__":
     caves_four()
+    caves_five()

@@ -78,6 +78,89 @@ internal sealed partial class CavesLateBot
 
     private IEnumerable<bool> CavesFive()
     {
-        yield break;
+        _foes = ["Goblin first", "Goblin second"];
+        Phase = "crumbling ground and a rock";
+        foreach (var f in RunTo(33.3f)) yield return f;
+        Phase = "first ferry";
+        foreach (var f in Ride("Ferry first", 35.5f, 42.5f, 45.5f)) yield return f;
+        Phase = "first goblin";
+        foreach (var f in RunTo(59.9f)) yield return f;
+        foreach (var f in Land()) yield return f;
+        Phase = "blinking stone";
+        foreach (var f in WaitBlinkBack("Blink first")) yield return f;
+        foreach (var f in LeapTo(64.5f)) yield return f;
+        foreach (var f in LeapTo(69.5f)) yield return f;
+        Phase = "crystal and the tunnel saw";
+        foreach (var f in Strike("Crystal saw", 79.6f)) yield return f;
+        foreach (var f in RunTo(96.5f)) yield return f;
+        Phase = "saw arm and spider";
+        foreach (var f in WaitBladeUp("Saw Arm first")) yield return f;
+        foreach (var f in RunTo(104.3f)) yield return f;
+        foreach (var f in WaitSpiderUp("Spider first")) yield return f;
+        Phase = "the cart to the cliff";
+        foreach (var f in RunTo(112.3f)) yield return f;
+        foreach (var f in PushCart("Cart", 119.8f)) yield return f;
+        foreach (var f in ClimbTo(119.6f, -9.2f, airJump: false)) yield return f;
+        foreach (var f in ClimbTo(122.5f, -7f, airJump: false)) yield return f;
+        Phase = "traps on the cliff";
+        foreach (var f in RunTo(125.6f)) yield return f;
+        foreach (var f in LeapTo(129.5f)) yield return f;
+        if (Stars)
+        {
+            Phase = "the shelf star over the cliff";
+            foreach (var f in RunTo(132.6f)) yield return f;
+            foreach (var f in ClimbTo(134.5f, -3f, airJump: true)) yield return f;
+            foreach (var f in RunTo(135.4f)) yield return f;
+            foreach (var f in Land()) yield return f;
+        }
+
+        foreach (var f in RunTo(139.6f)) yield return f;
+        foreach (var f in LeapTo(143.5f)) yield return f;
+        Phase = "wall switch and ferry";
+        foreach (var f in RunTo(146.5f)) yield return f;
+        foreach (var f in Land()) yield return f;
+        foreach (var f in Strike("Wall Switch ferry", 147.6f)) yield return f;
+        foreach (var f in Ride("Ferry switch", 152.5f, 161.5f, 165.5f)) yield return f;
+        Phase = "spinning log";
+        foreach (var f in RunTo(165.9f)) yield return f;
+        foreach (var f in Land()) yield return f;
+        // Standing on the log depends on its tilt to a few degrees; the bot leaps the chasm over it instead.
+        foreach (var f in DoubleJumpTo(175.5f)) yield return f;
+        Phase = "spider and goblin";
+        foreach (var f in RunTo(187.8f)) yield return f;
+        foreach (var f in WaitSpiderUp("Spider goblin")) yield return f;
+        foreach (var f in RunTo(202.5f)) yield return f;
+        if (Stars)
+        {
+            Phase = "the shelf past the crate";
+            foreach (var f in HangingCrateStar()) yield return f;
+        }
+
+        Phase = "crumbling ground, a trap and a rock";
+        foreach (var f in RunTo(225.4f)) yield return f;
+        foreach (var f in LeapTo(229.5f)) yield return f;
+        foreach (var f in RunTo(236.9f)) yield return f;
+        foreach (var f in Land()) yield return f;
+        Phase = "stones that blink when touched";
+        foreach (var f in LeapTo(241.5f)) yield return f;
+        foreach (var f in LeapTo(247.5f)) yield return f;
+        foreach (var f in LeapTo(253.5f)) yield return f;
+        Phase = "the last saws and spider";
+        foreach (var f in RunTo(254.3f)) yield return f;
+        foreach (var f in WaitBladeUp("Saw Arm last a")) yield return f;
+        foreach (var f in RunTo(262.3f)) yield return f;
+        foreach (var f in WaitSpiderUp("Spider last")) yield return f;
+        foreach (var f in RunTo(266.5f)) yield return f;
+        foreach (var f in WaitBladeUp("Saw Arm last b")) yield return f;
+        foreach (var f in RunTo(298f)) yield return f;
+    }
+
+    // Under the swinging crate, then a jump and an air jump up to the shelf past it.
+    private IEnumerable<bool> HangingCrateStar()
+    {
+        foreach (var f in RunTo(208.6f)) yield return f;
+        foreach (var f in ClimbTo(210.6f, -5f, airJump: true)) yield return f;
+        foreach (var f in RunTo(213.5f)) yield return f;
+        foreach (var f in Land()) yield return f;
     }
 }

@@ -4,7 +4,6 @@ using System.Text;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Hazards.Toxic;
 using Thornvale.Level.Falling;
-using Thornvale.Level.Levers;
 using Thornvale.Level.PathMovers;
 using Thornvale.Level.Switches;
 using Thornvale.Platform.Core;
@@ -170,7 +169,7 @@ internal sealed partial class CavesLateBot(GameSession session)
     {
         var target = Find(name);
         var crystal = target.GetComponent<USwitcherOnAttack>();
-        var managed = crystal is not null ? crystal.managedObjectLst[0] : target.GetComponent<LeverSwitcher>()!.managedObjectLst[0];
+        var managed = crystal is not null ? crystal.managedObjectLst[0] : target.GetComponent<USwitcherAbstract>()!.managedObjectLst[0];
         return managed!.currentStatus != UManagedStatus.TurnOff;
     }
 
