@@ -416,7 +416,7 @@ def caves_five():
     m.spider(190, 4.6, "Spider goblin")
     m.on("creatures/CaveGoblin", 195, F, "Goblin second", {"UCharacterEnemyBrain.aiActionList": [
         {"pos": [193.5, -F], "waitTime": 1.2, "attackCount": 0}, {"pos": [198.5, -F], "waitTime": 1.2, "attackCount": 1}]})
-    # A crate swinging on a rope under a roof hook, and a shelf past it that only an air jump reaches.
+    # A crate swinging on a rope under a roof hook, a way up to the skill star's shelf (or a sharp air jump).
     m.rock(204, 208, 1, 3)
     hook = m._raw("level/placed/Hook", 206 * 16 - 0.5, 68.5, "Hook")
     crate = m._raw("level/placed/HangingCrate", 206 * 16 + 28, 112, "Hanging Crate", {"RopeJoint2D.connectedBody": ref(hook)})

@@ -37,6 +37,28 @@ internal sealed partial class CavesLateBot
         yield return true;
     }
 
+    /// <summary>Waits for the log to come round towards flat, hops high onto it and straight on to the far side.</summary>
+    private IEnumerable<bool> CrossLog(string name, float far)
+    {
+        SetAxis(0f);
+        var log = Find(name);
+        for (var i = 0; i < 60 * 20 && !(Tilt(log) > LogFrom && Tilt(log) < LogFrom + 4f); i++) yield return true;
+        foreach (var f in LeapTo(At(log).X, hold: 16)) yield return f;
+        // Off a turning log a plain jump falls short of the far edge; the air jump makes it sure.
+        foreach (var f in DoubleJumpTo(far)) yield return f;
+    }
+
+    // Tilt (degrees, falling as it turns) at which to set off: it lies flat by the landing.
+    private const float LogFrom = 6f;
+
+    private static float Tilt(SceneObject o)
+    {
+        var q = o.Transform.Rotation;
+        var degrees = 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
+        var t = ((degrees % 180f) + 180f) % 180f;
+        return t > 90f ? t - 180f : t;
+    }
+
     /// <summary>Pushes the cart right until it stands at <paramref name="x"/> (against the cliff).</summary>
     private IEnumerable<bool> PushCart(string name, float x)
     {

@@ -124,15 +124,14 @@ internal sealed partial class CavesLateBot
         Phase = "spinning log";
         foreach (var f in RunTo(165.9f)) yield return f;
         foreach (var f in Land()) yield return f;
-        // Standing on the log depends on its tilt to a few degrees; the bot leaps the chasm over it instead.
-        foreach (var f in DoubleJumpTo(175.5f)) yield return f;
+        foreach (var f in CrossLog("Spin Log", 176.5f)) yield return f;
         Phase = "spider and goblin";
         foreach (var f in RunTo(187.8f)) yield return f;
         foreach (var f in WaitSpiderUp("Spider goblin")) yield return f;
         foreach (var f in RunTo(202.5f)) yield return f;
         if (Stars)
         {
-            Phase = "the shelf past the crate";
+            Phase = "the crate on its rope";
             foreach (var f in HangingCrateStar()) yield return f;
         }
 
@@ -155,10 +154,15 @@ internal sealed partial class CavesLateBot
         foreach (var f in RunTo(298f)) yield return f;
     }
 
-    // Under the swinging crate, then a jump and an air jump up to the shelf past it.
+    // Onto the swinging crate as it swings back under its hook, then up from it to the shelf.
     private IEnumerable<bool> HangingCrateStar()
     {
-        foreach (var f in RunTo(208.6f)) yield return f;
+        foreach (var f in RunTo(202.4f)) yield return f;
+        var crate = Find("Hanging Crate");
+        SetAxis(0f);
+        for (var i = 0; i < 60 * 6 && !(At(crate).X < 204.9f); i++) yield return true;
+        foreach (var f in DoubleJumpTo(() => At(crate).X)) yield return f;
+        if (!(Feet.Y > At(crate).Y)) throw new InvalidOperationException($"missed the crate: hero at {Feet}, crate at {At(crate)}");
         foreach (var f in ClimbTo(210.6f, -5f, airJump: true)) yield return f;
         foreach (var f in RunTo(213.5f)) yield return f;
         foreach (var f in Land()) yield return f;
