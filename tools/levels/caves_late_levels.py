@@ -138,6 +138,10 @@ class Cave:
         # The stalactite takes its drips back six tiles under itself: hang it six over the floor.
         return self.add("level/falling/DripSpawner", c + 0.5, -(FLOOR - 6), name, {"UFallingSpawner.period": float(period)})
 
+    def chain(self, x, length, name):
+        """A chain hanging `length` tiles from the roof."""
+        return self.add("level/Chain", x, -(self.roof + length / 2), name, {"SpriteRenderer.size": [0.375, length]})
+
     def saw_arm(self, c, row, name, speed=0.2):
         return self.add("level/rotators/SawArm", c + 0.5, -row, name, {"URotateOnPoint.speed": float(speed)})
 
@@ -235,7 +239,7 @@ class Cave:
             "width": self.width, "height": HEIGHT, "tilewidth": 16, "tileheight": 16,
             "nextlayerid": 4, "nextobjectid": self.next_id,
             "properties": [prop("biome", "caves"), prop("backgroundDrift", 0.05), prop("music", "level_caves"),
-                           prop("cameraLeft", 0.0), prop("cameraTop", 0.0),
+                           prop("cameraLeft", 0.0), prop("cameraTop", self.roof - 0.4),
                            prop("cameraRight", float(self.width)), prop("cameraBottom", float(HEIGHT))],
             "tilesets": [{"firstgid": 1, "source": "../tiled/tilesets/caves.tsj"},
                          {"firstgid": 27, "source": "../tiled/tilesets/objects.tsj"}],
@@ -391,13 +395,13 @@ def caves_five():
     # A cart to push to the cliff and climb; the star shelf above the cliff wants an air jump.
     m.on("level/pushables/Cart", 114, F, "Cart", dx=0.0)
     m.floor(121, 145, F - 3)
-    m.on("level/Fan", 120, F - 5, "Fan on the cliff", dx=0.5)
+    m.add("level/Fan", 94.45, -6.0, "Fan in the tunnel mouth")
     m.coins(122, 124, F - 3)
     m.on("level/Trap", 127, F - 3, "Trap cliff a")
     m.ledge(132, 135, 3)
     s3 = m.star(134, 3, "Star 3")
     m.on("level/Trap", 141, F - 3, "Trap cliff b")
-    m.add("level/Chain", 142.5, -6.5, "Chain cliff")
+    m.chain(142.5, 2.5, "Chain cliff")
     m.coins(137, 140, F - 3)
     # The wall switch runs the ferry over the widest chasm; the main path's star rides with it.
     switch = m.on("level/levers/WallSwitch", 148, F, "Wall Switch ferry")
@@ -421,7 +425,7 @@ def caves_five():
     hook = m._raw("level/placed/Hook", 206 * 16 - 0.5, 68.5, "Hook")
     crate = m._raw("level/placed/HangingCrate", 206 * 16 + 28, 112, "Hanging Crate", {"RopeJoint2D.connectedBody": ref(hook)})
     m.set(hook, {"RopeLength.ropeEnd": ref(crate)})
-    m.add("level/Chain", 203.5, -6.0, "Chain hook")
+    m.chain(202.5, 3.0, "Chain by the hook")
     m.ledge(209, 212, 5)
     s2 = m.star(211, 5, "Star 2")
     m.coins(212, 214, F)
