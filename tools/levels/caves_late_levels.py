@@ -155,10 +155,10 @@ def caves_five():
     m.floor(121, 145, F - 3)
     m.add("level/Fan", 94.45, -6.0, "Fan in the tunnel mouth")
     m.coins(122, 124, F - 3)
-    m.on("level/Trap", 127, F - 3, "Trap cliff a")
+    m.trap_pit(127, F - 3, "Trap cliff a")
     m.ledge(132, 135, 3)
     s3 = m.star(134, 3, "Star 3")
-    m.on("level/Trap", 141, F - 3, "Trap cliff b")
+    m.trap_pit(141, F - 3, "Trap cliff b")
     m.chain(142.5, 2.5, "Chain cliff")
     m.coins(137, 140, F - 3)
     # The wall switch runs the ferry over the widest chasm; the main path's star rides with it.
@@ -191,9 +191,9 @@ def caves_five():
     m.pit(218, 223)
     for i, c in enumerate((218, 220, 222)):
         m.raw("level/falling/BreakingGround", c * 16, (F + 1) * 16, f"Breaking Ground b{i}")
-    m.on("level/Trap", 227, F, "Trap floor")
-    plate = m.raw("level/levers/PressurePlate", 231 * 16 - 2, F * 16, "Plate rock b")
-    rock = m.raw("level/falling/FallingRock", 232 * 16 + 2, 66, "Falling Rock b",
+    m.trap_pit(230, F, "Trap floor")
+    plate = m.raw("level/levers/PressurePlate", 234 * 16 - 2, F * 16, "Plate rock b")
+    rock = m.raw("level/falling/FallingRock", 235 * 16 + 2, 66, "Falling Rock b",
                   {"UFallingObject.finishPoint": {"point": [0, -5.7], "speedModify": 12, "pause": 0.6}})
     m.set(plate, {"USwitcher.managedObjectLst": [str(rock)], "USwitcher.onTriggerEnterAction": "TurnOn",
                   "USwitcher.onTriggerExitAction": "Nothing"})

@@ -131,6 +131,11 @@ class Cave:
         # The stalactite takes its drips back six tiles under itself: hang it six over the floor.
         return self.add("level/falling/DripSpawner", c + 0.5, -(FLOOR - 6), name, {"UFallingSpawner.period": float(period)})
 
+    def trap_pit(self, c, top, name):
+        """A pit two wide and two deep in ground whose top is row `top`, a trap at its bottom."""
+        self.floor(c, c + 1, top + 2)
+        return self.add("level/Trap", c + 1.0, -(top + 2), name, {"BoxCollider2D.size": [2, 0.6]})
+
     def chain(self, x, length, name):
         """A chain hanging `length` tiles from the roof."""
         return self.add("level/Chain", x, -(self.roof + length / 2), name, {"SpriteRenderer.size": [0.375, length]})

@@ -104,7 +104,7 @@ internal sealed partial class CavesLateBot
         foreach (var f in ClimbTo(122.5f, -7f, airJump: false)) yield return f;
         Phase = "traps on the cliff";
         foreach (var f in RunTo(125.6f)) yield return f;
-        foreach (var f in LeapTo(129.5f)) yield return f;
+        foreach (var f in LeapTo(130.4f, hold: 14)) yield return f;
         if (Stars)
         {
             Phase = "the shelf star over the cliff";
@@ -114,8 +114,8 @@ internal sealed partial class CavesLateBot
             foreach (var f in Land()) yield return f;
         }
 
-        foreach (var f in RunTo(139.6f)) yield return f;
-        foreach (var f in LeapTo(143.5f)) yield return f;
+        foreach (var f in RunTo(140.1f)) yield return f;
+        foreach (var f in LeapTo(144.4f, hold: 14)) yield return f;
         Phase = "wall switch and ferry";
         foreach (var f in RunTo(146.5f)) yield return f;
         foreach (var f in Land()) yield return f;
@@ -137,7 +137,9 @@ internal sealed partial class CavesLateBot
 
         Phase = "crumbling ground, a trap and a rock";
         foreach (var f in RunTo(225.4f)) yield return f;
-        foreach (var f in LeapTo(229.5f)) yield return f;
+        foreach (var f in Land()) yield return f;
+        foreach (var f in RunTo(229.1f)) yield return f;
+        foreach (var f in LeapTo(233.6f, hold: 14)) yield return f;
         foreach (var f in RunTo(236.9f)) yield return f;
         foreach (var f in Land()) yield return f;
         Phase = "stones that blink when touched";
