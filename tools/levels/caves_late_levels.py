@@ -89,6 +89,7 @@ def caves_four():
     m.floor(205, 205, F - 1)
     m.on("level/hazards/ToxicThrower", 203, F - 2, "Thrower last", rotation=-35.0)
     m.coins(206, 210, F)
+    m.on("level/Heart", 211, F, "Heart before the puzzle")
     # The ring puzzle and the door it raises.
     door_x = m.ring_puzzle(214, "")
     m.coins(int(door_x) + 2, int(door_x) + 5, F)
@@ -187,6 +188,7 @@ def caves_five():
     m.ledge(209, 212, 5)
     s2 = m.star(211, 5, "Star 2")
     m.coins(212, 214, F)
+    m.on("level/Heart", 216, F, "Heart after the crate")
     # Crumbling ground again, with a trap after it and a rock over the landing.
     m.pit(218, 223)
     for i, c in enumerate((218, 220, 222)):
