@@ -1,12 +1,14 @@
 using Thornvale.Creatures.Spider;
 using Thornvale.Hazards.Toxic;
 using Thornvale.Level.Falling;
-using Thornvale.Level.PathMovers;
 using Thornvale.Level.Switches;
 
 namespace Thornvale.Tests.Bots;
 
-/// <summary>Waiting on the caves' pieces: each wait ends where the piece leaves the hero its longest safe spell.</summary>
+/// <summary>
+/// Waiting on the caves' pieces (each wait ends where the piece leaves the hero its longest safe
+/// spell), striking their crystals and switches, and riding what carries the hero.
+/// </summary>
 internal sealed partial class CavesLateBot
 {
     /// <summary>Waits for a drip of the stalactite to fall past head height, leaving a whole period to cross.</summary>
@@ -94,8 +96,6 @@ internal sealed partial class CavesLateBot
         var managed = crystal is not null ? crystal.managedObjectLst[0] : target.GetComponent<USwitcherAbstract>()!.managedObjectLst[0];
         return managed!.currentStatus != UManagedStatus.TurnOff;
     }
-
-    private UMoveByLine Mover(string name) => Find(name).GetComponent<UMoveByLine>()!;
 
     /// <summary>Waits for a to-and-fro ferry to come back to <paramref name="from"/>, steps on, rides to <paramref name="to"/> and steps off at <paramref name="off"/>.</summary>
     private IEnumerable<bool> Ride(string ferry, float from, float to, float off)

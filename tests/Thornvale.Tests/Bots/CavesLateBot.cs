@@ -2,12 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Thornvale.GameFlow.Startup;
-using Thornvale.Hazards.Toxic;
-using Thornvale.Level.Falling;
-using Thornvale.Level.PathMovers;
-using Thornvale.Level.Switches;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Motor;
+using Thornvale.Player.Health;
+using Thornvale.Progress.Targets;
 
 namespace Thornvale.Tests.Bots;
 
@@ -50,7 +48,8 @@ internal sealed partial class CavesLateBot(GameSession session)
         {
             if (done()) return true;
             if (Player is not null && !steps.MoveNext()) return done();
-            if (TraceFile is not null && Player is not null && (frame % 30 == 0 || Phase != last)) File.AppendAllText(TraceFile, $"{frame} {Phase} feet {Feet} grounded {Grounded} stars {Held()} health {Player.GetComponent<Thornvale.Player.Health.UHealthStatus>()?.health}\n");
+            if (TraceFile is not null && Player is not null && (frame % 30 == 0 || Phase != last))
+                File.AppendAllText(TraceFile, $"{frame} {Phase} feet {Feet} grounded {Grounded} stars {Held()} health {Player.GetComponent<UHealthStatus>()?.health}\n");
             last = Phase;
             session.Step();
         }
@@ -58,7 +57,7 @@ internal sealed partial class CavesLateBot(GameSession session)
         return done();
     }
 
-    private int Held() => session.World.FindObjectOfType<Thornvale.Progress.Targets.ULevelTargetController>()?.targetsEntity.GetCompleteCount() ?? -1;
+    private int Held() => session.World.FindObjectOfType<ULevelTargetController>()?.targetsEntity.GetCompleteCount() ?? -1;
 
     private SceneObject Find(string name)
     {
