@@ -123,6 +123,7 @@ def castle_three():
     m.ground(121, 122, FLOOR - 2)
     m.add("creatures/Gargoyle", px(131), FEET, "Gargoyle a", scaleX=-1.0)
     coins(m, 124, 4)
+    heart(m, 118, FLOOR)
     m.add("level/Checkpoint", px(136), FEET)
     # The spinning log carries the blue key over a pit too wide to jump.
     m.pit(142, 149)
@@ -263,6 +264,7 @@ def castle_four():
     gate(m, "Gold", 212, (189.5, -(FLOOR - 3.3)))
     m.add("level/Checkpoint", px(216), FEET)
     s1 = star(m, 219, FLOOR)
+    heart(m, 221, FLOOR)
     # Two saw arms out of step, a bat and the last gargoyle.
     m.block(223, 237, 0, 2)
     saw_arm(m, "Saw Arm b", 226, 3.2, 0.2)
