@@ -1,11 +1,12 @@
 #!/usr/bin/env python3
-"""Writes the forest campaign maps LevelForest3.tmj and LevelForest4.tmj (Tiled JSON).
+"""Writes the forest campaign maps LevelForest3.tmj, LevelForest4.tmj and LevelForest5.tmj (Tiled JSON).
 
 The maps stay ordinary Tiled maps: open and polish them in the editor, or change the layouts
-below and run this again (it overwrites both files). Columns are tiles from the left edge, rows
+below and run this again (it overwrites all three files). Columns are tiles from the left edge, rows
 tiles from the top; a ground height is the row of the ground's top surface.
 """
 import json
+import math
 import os
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
@@ -94,6 +95,57 @@ class Map:
         return self.add("level/hazards/PathSaw", points[0][0], points[0][1], name,
                         {"UMoveByLine.nodePointList": json.dumps(nodes, separators=(",", ":")),
                          "UMoveByLine.speed": float(speed)})
+
+    def raw(self, cls, px, py, name, props=None, rotation=None):
+        """Places a template copy at a Tiled pixel point, for pieces whose path sets where they stand."""
+        oid = self.next_id
+        self.next_id += 1
+        obj = {"id": oid, "name": name, "type": cls, "template": "../tiled/templates/" + cls + ".tx",
+               "x": round(px, 3), "y": round(py, 3)}
+        if rotation is not None:
+            obj["rotation"] = rotation
+        if props:
+            obj["properties"] = [prop(k, v) for k, v in props.items()]
+        self.objects.append(obj)
+        return oid
+
+    def patrol(self, cls, c0, c1, top, name):
+        actions = [{"pos": [c0 + 0.5, -top], "waitTime": 1.5, "attackCount": 0},
+                   {"pos": [c1 + 0.5, -top], "waitTime": 1.5, "attackCount": 1}]
+        return self.on(cls, (c0 + c1) // 2, top, name,
+                       {"UCharacterEnemyBrain.aiActionList": json.dumps(actions, separators=(",", ":"))})
+
+    def platform(self, name, nodes, speed, status=None, props=None):
+        """A forest platform on its rail; nodes are (x, y, extra node fields)."""
+        path = [dict({"point": [x, y]}, **extra) for x, y, extra in nodes]
+        fields = {"UMoveByLine.nodePointList": json.dumps(path, separators=(",", ":")),
+                  "UMoveByLine.speed": float(speed), "UMoveByLine.loop": False}
+        if status:
+            fields["UMoveByLine.currentStatus"] = status
+        fields["UMovePlatformByLine.startNodePointIndex"] = 0
+        fields.update(props or {})
+        pid = self.raw("level/platforms/ForestPlatform", -24, 4, "Platform " + name, fields)
+        self.raw("level/platforms/Rail", -3, 8, "Rail " + name, {"UDrawRackOnMoveByLine.moveByLine": ("object", pid)})
+        return pid
+
+    def chain(self, cx, cy, length, rotation=0):
+        """A chain drawn along a saw's track, centred on world point (cx, cy), turned clockwise."""
+        a = math.radians(rotation)
+        ox, oy = 3 * math.cos(a) + 4 * math.sin(a), 3 * math.sin(a) - 4 * math.cos(a)
+        return self.raw("level/Chain", cx * 16 - ox, -cy * 16 - oy, "Chain",
+                        {"SpriteRenderer.size": f"[0.375,{length}]"}, rotation=rotation if rotation else None)
+
+    def saw_group(self, cls, cx, cy, name, saws, nodes=None, speed=None):
+        """Saws sharing one track; the track's points are relative to (cx, cy)."""
+        ids = [self.raw("level/hazards/Saw", -8, 8, f"Saw {name}.{i}") for i in range(len(saws))]
+        fields = {"UMoveByLineController.objectList": json.dumps(
+            [{"element": str(i), "startPoint": start} for i, start in zip(ids, saws)], separators=(",", ":"))}
+        if nodes:
+            fields["UMoveByLineController.nodePointList"] = json.dumps(
+                [{"point": [x, y], "pause": pause} for x, y, pause in nodes], separators=(",", ":"))
+        if speed:
+            fields["UMoveByLineController.speed"] = float(speed)
+        return self.add(cls, cx, cy, "Saw Chain " + name, fields)
 
     def write(self, path, stars):
         # A kill zone under every pit, wide enough for the whole map.
@@ -317,6 +369,107 @@ def level_four():
     m.write(os.path.join(ROOT, "scenes", "LevelForest4.tmj"), [path, high, secret])
 
 
+def level_five():
+    """Thornheart: the forest's finale, every piece of the wood together with levers, gates, rails and saws."""
+    m = Map(300)
+    B = BASE
+    m.solid(0, 1, 2)
+    m.solid(1, 25, B)
+    m.add("level/StartPoint", 4, -B, "Start Point")
+    m.coins(7, 13, B - 2)
+    m.on("level/Flowers", 10, B)
+    m.spikes(15, 2, B)
+    m.coins(14, 18, B - 3)
+    m.beetle(19, 23, B)
+    # Over a gap, past a flower and a puffcap, to the lever at the foot of the wall.
+    m.solid(28, 50, B)
+    m.on("level/hazards/ToxicFlower", 31, B, "Toxic Flower")
+    m.coins(34, 40, B - 1)
+    m.on("creatures/Puffcap", 38, B, "Puffcap")
+    # The lever beside the lift sends it up the wall and waits until it stops; the slave lever up top calls it back.
+    lift = m.platform("lift", [(47.5, -B + 0.25, {"pause": 1.0, "turnOffOnPoint": True}),
+                               (47.5, -(B - 6) - 0.25, {"pause": 1.0, "turnOffOnPoint": True})], 2, "TurnOff")
+    lever = m.on("level/levers/Lever", 45, B, "Lever lift",
+                 {"LevelSwitcherV2.actionOnObjects": json.dumps(
+                     [{"managedObject": str(lift), "statusOnTurnOn": "TurnOn", "statusOnTurnOff": "TurnOn"}], separators=(",", ":")),
+                  "LevelSwitcherV2.isWaitTurnOffManagedObjects": True}, dx=0)
+    m.solid(50, 80, B - 6)
+    m.on("level/levers/SlaveLever", 51, B - 6, "Slave Lever lift", {"SlaveLever.masterLever": ("object", lever)}, dx=0.1)
+    m.coins(54, 60, B - 7)
+    # Up top: a ledge over a swarm holds the first skill star.
+    m.ledge(62, 67, B - 9)
+    high = m.star(65, B - 10, "Star over the wall")
+    m.add("creatures/MosquitoSwarm", 60.5, -(B - 8.5), "Mosquito Swarm")
+    m.on("creatures/Puffcap", 72, B - 6, "Puffcap high")
+    m.coins(70, 78, B - 7, 2)
+    # Down again: a saw on a path across the way, then thorns that come and go.
+    m.solid(80, 101, B)
+    m.add("level/Heart", 81.5, -(B - 0.5), "Heart")
+    m.saw([(89.5, -(B - 0.6)), (89.5, -(B - 5.5))], 2.5, "Path Saw")
+    m.coins(85, 88, B - 1)
+    m.spikes(94, 3, B, hidden=1.5, visible=1.5)
+    # The wall switch starts the ferry over the wide pit.
+    ferry = m.platform("ferry", [(102.5, -B - 0.25, {"pause": 1.0}), (114.5, -B - 0.25, {"pause": 1.0})], 3, "TurnOff")
+    m.on("level/levers/WallSwitch", 99, B, "Wall Switch ferry",
+         {"LeverSwitcher.managedObjectLst": json.dumps([str(ferry)]), "LeverSwitcher.leftPosAction": "TurnOff",
+          "LeverSwitcher.rightPosAction": "TurnOn"}, dx=0.06)
+    m.coins(106, 114, B - 3, 2)
+    # Past the first minute: the checkpoint, a beetle and the toxic thrower.
+    m.solid(116, 172, B)
+    m.on("level/Checkpoint", 119, B, "Checkpoint")
+    m.on("level/Lantern", 117, B)
+    m.beetle(124, 130, B)
+    m.coins(123, 131, B - 1, 2)
+    m.raw("level/hazards/ToxicThrower", 134 * 16 + 1.45, B * 16 - 4.59, "Toxic Thrower", rotation=35)
+    # The gold gate: its key waits up the ledges past a flower.
+    m.on("level/hazards/ToxicFlower", 143, B, "Toxic Flower ledges")
+    m.ledge(146, 151, B - 3)
+    m.ledge(152, 157, B - 6)
+    m.coins(147, 151, B - 4)
+    m.add("creatures/MosquitoSwarm", 162.5, -(B - 3), "Mosquito Swarm 2")
+    m.on("level/doors/GoldGate", 168, B, "Gold Gate", {"DoorController.keyPosition": f"[155.5,{-(B - 7.5)}]"}, dx=0)
+    path = m.star(171, B - 1, "Star on the path")
+    # Saws: one rides a chain up and down in the path, three run a chain loop over a thorn bed.
+    m.solid(172, 215, B)
+    m.saw_group("level/placed/SawChainLine", 180.5, -(B - 0.6), "line", [0],
+                [(0, 0, 0.6), (0, 4.9, 0.6)], 2.5)
+    m.chain(180.5, -(B - 0.6) + 2.45, 4.9)
+    m.coins(176, 179, B - 1)
+    m.spikes(194, 2, B)
+    m.saw_group("level/placed/SawChainLoop", 190, -(B - 4.5), "loop", [0, 1, 2],
+                [(0, 0, 0), (8, 0, 0), (8, 3, 0), (0, 3, 0)], 2.5)
+    m.chain(194, -(B - 4.5), 8, 90)
+    m.chain(198, -(B - 4.5) + 1.5, 3)
+    m.chain(194, -(B - 4.5) + 3, 8, -90)
+    m.chain(190, -(B - 4.5) + 1.5, 3, 180)
+    m.on("level/hazards/ToxicFlower", 204, B, "Toxic Flower saws")
+    m.add("level/Heart", 210.5, -(B - 0.5), "Heart saws")
+    # The spinning log carries the brave over a pit too wide to jump.
+    m.on("level/rotators/SpinLog", 219, B - 1.25, "Spinning Log", {"RotatedPlatform.speed": 25.0})
+    m.coins(217, 222, B - 3)
+    # The goblin keeps the green key; the green gate shuts the way on.
+    m.solid(224, 262, B)
+    m.patrol("creatures/CaveGoblin", 230, 238, B, "Cave Goblin")
+    m.on("level/hazards/ToxicFlower", 241, B, "Toxic Flower goblin")
+    m.spikes(246, 2, B, hidden=1.0, visible=2.0)
+    m.on("level/doors/GreenGate", 256, B, "Green Gate", {"DoorController.keyPosition": f"[236.5,{-(B - 1)}]"}, dx=0)
+    m.beetle(250, 254, B)
+    m.add("level/Heart", 259.5, -(B - 0.5), "Heart late")
+    # The explorer's star in a pit that is no pit, tucked under the near edge, with a step back up.
+    m.ledge(262, 268, B + 3)
+    m.coins(264, 268, B + 2)
+    secret = m.star(262, B + 2, "Star in the pit")
+    m.solid(268, 269, B + 1)
+    m.solid(269, 300, B)
+    m.add("creatures/MosquitoSwarm", 275.5, -(B - 3), "Mosquito Swarm 3")
+    m.spikes(280, 2, B)
+    m.coins(282, 290, B - 1)
+    m.on("level/FinishPoint", 292, B, "Finish Point")
+    m.solid(299, 300, 2)
+    m.write(os.path.join(ROOT, "scenes", "LevelForest5.tmj"), [path, high, secret])
+
+
 if __name__ == "__main__":
     level_three()
     level_four()
+    level_five()

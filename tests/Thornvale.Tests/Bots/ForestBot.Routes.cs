@@ -1,0 +1,129 @@
+using System.Numerics;
+using Thornvale.Level.Doors;
+using Thornvale.Level.Levers;
+using Thornvale.Level.PathMovers;
+using Thornvale.Level.Switches;
+using Thornvale.Platform.Core;
+
+namespace Thornvale.Tests.Bots;
+
+/// <summary>The routes through each forest level; the star detours run only when the bot is after the stars.</summary>
+internal sealed partial class ForestBot
+{
+    private const float Ground = -12f;
+
+    private IEnumerable<bool> Five()
+    {
+        Phase = "to the lever";
+        foreach (var f in RunTo(44.8f)) yield return f;
+        var lever = Find("Lever lift").GetComponent<LevelSwitcherV2>()!;
+        var lift = Find("Platform lift").GetComponent<UMoveByLine>()!;
+        Phase = "onto the lift";
+        foreach (var f in Jump(1f, hold: 8)) yield return f;
+        foreach (var f in RunTo(46.5f, hop: false)) yield return f;
+        Phase = "striking the lever from the lift";
+        foreach (var f in Strike("Lever lift", () => lever.currentStatus)) yield return f;
+        foreach (var f in Wait(() => lift.Transform.Position.Y > -6.4f && lift.currentStatus == UManagedStatus.TurnOff)) yield return f;
+        Phase = "off the lift";
+        foreach (var f in RunTo(50.6f, hop: false)) yield return f;
+        Phase = "the slave lever calls the lift back";
+        var slave = Find("Slave Lever lift").GetComponent<SlaveLever>()!;
+        foreach (var f in Strike("Slave Lever lift", () => slave.currentStatus)) yield return f;
+        if (stars)
+        {
+            Phase = "up to the star over the wall";
+            foreach (var f in RunTo(62.6f)) yield return f;
+            foreach (var f in Jump(0.4f)) yield return f;
+            foreach (var f in RunTo(65.5f, hop: false)) yield return f;
+        }
+
+        Phase = "over the wall";
+        foreach (var f in RunTo(86.8f)) yield return f;
+        Phase = "under the path saw";
+        foreach (var f in WaitSawUp("Path Saw", Ground)) yield return f;
+        foreach (var f in RunTo(92.6f)) yield return f;
+        Phase = "hiding thorns";
+        foreach (var f in WaitSpikesSink("Thorns 94,12")) yield return f;
+        foreach (var f in RunTo(98.6f, hop: false)) yield return f;
+        Phase = "the wall switch";
+        var ferry = Find("Platform ferry").GetComponent<UMoveByLine>()!;
+        foreach (var f in Strike("Wall Switch ferry", () => ferry.currentStatus)) yield return f;
+        Phase = "waiting for the ferry";
+        foreach (var f in Wait(() => ferry.Transform.Position.X > 104f)) yield return f;
+        foreach (var f in Wait(() => ferry.Transform.Position.X < 102.7f)) yield return f;
+        Phase = "riding the ferry";
+        foreach (var f in RunTo(102.4f, hop: false)) yield return f;
+        foreach (var f in Wait(() => ferry.Transform.Position.X > 114.3f)) yield return f;
+        Phase = "to the gold key";
+        foreach (var f in RunTo(146.6f)) yield return f;
+        foreach (var f in Jump(0.3f)) yield return f;
+        foreach (var f in RunTo(151.4f, hop: false)) yield return f;
+        foreach (var f in Jump(0.5f)) yield return f;
+        foreach (var f in RunTo(155.6f, hop: false)) yield return f;
+        Phase = "to the gold gate";
+        var gold = Find("Gold Gate");
+        foreach (var f in RunTo(167.2f)) yield return f;
+        foreach (var f in Wait(() => !gold.ActiveSelf, 60 * 6)) yield return f;
+        Phase = "to the chain saw";
+        foreach (var f in RunTo(177.8f)) yield return f;
+        foreach (var f in WaitSawUp("Saw line.0", Ground)) yield return f;
+        Phase = "under the saw loop";
+        foreach (var f in RunTo(191.6f)) yield return f;
+        foreach (var f in Wait(LoopClear)) yield return f;
+        foreach (var f in RunTo(213.5f)) yield return f;
+        Phase = "the spinning log";
+        foreach (var f in RunTo(214.4f, hop: false)) yield return f;
+        var log = Find("Spinning Log");
+        foreach (var f in Wait(() => Flat(log, 14f))) yield return f;
+        foreach (var f in Jump(1f, hold: 14)) yield return f;
+        foreach (var f in Wait(() => Flat(log, 25f), 60 * 8)) yield return f;
+        foreach (var f in Jump(1f, airJump: true)) yield return f;
+        Phase = "the goblin and the green key";
+        foreach (var f in RunTo(255.2f)) yield return f;
+        var green = Find("Green Gate");
+        foreach (var f in Wait(() => !green.ActiveSelf, 60 * 6)) yield return f;
+        if (stars)
+        {
+            Phase = "down to the pit star";
+            foreach (var f in RunTo(263.2f, hop: false)) yield return f;
+            foreach (var f in Land()) yield return f;
+            foreach (var f in RunTo(262.4f, hop: false)) yield return f;
+            foreach (var f in RunTo(267.2f, hop: false)) yield return f;
+            foreach (var f in Jump(1f)) yield return f;
+        }
+
+        Phase = "to the finish";
+        foreach (var f in RunTo(295f)) yield return f;
+    }
+
+    // The loop's lower run: no saw near the thorns below it, and none coming along it soon.
+    private bool LoopClear()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var saw = At("Saw loop." + i);
+            if (saw.Y < -6f && saw.X > 187f && saw.X < 198.5f) return false;
+        }
+
+        return true;
+    }
+
+    // Whether the log lies within the given degrees of level and is turning towards level or only just past it.
+    private static bool Flat(SceneObject log, float degrees)
+    {
+        var q = log.Transform.Rotation;
+        var angle = 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
+        angle = ((angle % 180f) + 180f) % 180f;
+        return angle < degrees || angle > 180f - degrees;
+    }
+
+    private IEnumerable<bool> Three()
+    {
+        yield break;
+    }
+
+    private IEnumerable<bool> Four()
+    {
+        yield break;
+    }
+}
