@@ -35,6 +35,9 @@ internal sealed partial class ForestBot
             foreach (var f in RunTo(62.6f)) yield return f;
             foreach (var f in Jump(0.4f)) yield return f;
             foreach (var f in RunTo(65.5f, hop: false)) yield return f;
+            // Back off the near end, so the puffcap is met on foot and struck rather than landed on.
+            foreach (var f in RunTo(61.3f, hop: false)) yield return f;
+            foreach (var f in Land()) yield return f;
         }
 
         Phase = "over the wall";
@@ -72,10 +75,10 @@ internal sealed partial class ForestBot
         foreach (var f in Wait(LoopClear)) yield return f;
         foreach (var f in RunTo(213.5f)) yield return f;
         Phase = "the spinning log";
-        foreach (var f in RunTo(214.4f, hop: false)) yield return f;
+        foreach (var f in RunTo(214.6f, hop: false)) yield return f;
         var log = Find("Spinning Log");
-        foreach (var f in Wait(() => Flat(log, 14f))) yield return f;
-        foreach (var f in Jump(1f, hold: 14)) yield return f;
+        foreach (var f in Wait(() => Flat(log, 10f))) yield return f;
+        foreach (var f in JumpOnto(219.4f)) yield return f;
         foreach (var f in Wait(() => Flat(log, 25f), 60 * 8)) yield return f;
         foreach (var f in Jump(1f, airJump: true)) yield return f;
         Phase = "the goblin and the green key";

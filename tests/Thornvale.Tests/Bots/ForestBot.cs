@@ -62,7 +62,7 @@ internal sealed partial class ForestBot(GameSession session, bool stars)
             if (done()) return true;
             // The first frames place the hero at the start; the route begins once it stands there.
             if (Player is not null && frame >= 5 && !steps.MoveNext()) return done();
-            if (Trace && frame % 30 == 0 && Player is not null) File.AppendAllText("/tmp/forestbot.log", $"{frame} {Phase} feet {Feet} grounded {Grounded} axis {_axis}\n");
+            if (Trace && frame % 30 == 0 && Player is not null) File.AppendAllText("/tmp/forestbot.log", $"{frame} {Phase} feet {Feet} grounded {Grounded} axis {_axis} health {Player.GetComponent<UHealthStatus>()?.health}\n");
             session.Step();
         }
 
@@ -109,6 +109,22 @@ internal sealed partial class ForestBot(GameSession session, bool stars)
         foreach (var f in Land()) yield return f;
         SetAxis(0f);
         yield return true;
+    }
+
+    // A jump that steers right until over the spot, then drops straight onto it.
+    private IEnumerable<bool> JumpOnto(float x)
+    {
+        SetAxis(1f);
+        SetButton("Jump", true);
+        for (var i = 0; i < 60 && Feet.X < x; i++)
+        {
+            if (i == 18) SetButton("Jump", false);
+            yield return true;
+        }
+
+        SetButton("Jump", false);
+        SetAxis(0f);
+        foreach (var f in Land()) yield return f;
     }
 
     // Rising through a one-way ledge reads as standing on it, so a landing waits for the fall first.
