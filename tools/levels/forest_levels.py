@@ -232,7 +232,7 @@ def platform_gids(p):
 
 def level_three():
     """Thornwood: thorns first, then the toxic flower, then beetles, then thorns that come and go."""
-    m = Map(224)
+    m = Map(300)
     B = BASE
     m.solid(0, 1, 2)
     m.solid(1, 18, B)
@@ -285,17 +285,35 @@ def level_three():
     m.coins(188, 192, B + 2)
     secret = m.star(186, B + 2, "Star in the pit")
     m.solid(193, 194, B + 1)
-    m.solid(194, 224, B)
+    m.solid(194, 236, B)
     m.spikes(200, 2, B, hidden=1.0, visible=2.0)
     m.coins(205, 212, B - 1)
-    m.on("level/FinishPoint", 216, B, "Finish Point")
-    m.solid(223, 224, 2)
+    m.on("level/hazards/ToxicFlower", 216, B, "Toxic Flower late")
+    m.beetle(222, 229, B)
+    m.coins(221, 231, B - 1, 2)
+    # The last stretch: everything once more, a little closer together, past a second checkpoint.
+    m.solid(239, 300, B)
+    m.on("level/Checkpoint", 242, B, "Checkpoint late")
+    m.on("level/Lantern", 240, B)
+    m.spikes(248, 3, B)
+    m.coins(247, 252, B - 4)
+    m.solid(256, 264, B - 2)
+    m.beetle(258, 262, B - 2)
+    m.on("level/hazards/ToxicFlower", 266, B, "Toxic Flower by the step")
+    m.spikes(271, 4, B, hidden=1.5, visible=1.5)
+    m.coins(270, 276, B - 4)
+    m.add("level/Heart", 279.5, -(B - 0.5), "Heart at the end")
+    m.spikes(283, 2, B)
+    m.on("level/Flowers", 286, B)
+    m.coins(287, 291, B - 1)
+    m.on("level/FinishPoint", 293, B, "Finish Point")
+    m.solid(299, 300, 2)
     m.write(os.path.join(ROOT, "scenes", "LevelForest3.tmj"), [path, high, secret])
 
 
 def level_four():
     """Bramble Deep: thorns, spit, beetles, puffcaps, swarms and saws on paths, now together."""
-    m = Map(264)
+    m = Map(340)
     B = BASE
     m.solid(0, 1, 2)
     m.solid(1, 26, B)
@@ -313,11 +331,11 @@ def level_four():
     m.spikes(39, 2, B - 2, hidden=1.5, visible=1.5)
     m.coins(37, 43, B - 4, 2)
     m.on("creatures/Puffcap", 48, B, "Puffcap")
-    # A saw sweeping the ledges above: the high star sits beyond it.
+    # A saw rising and falling between the ledges above: the high star sits beyond it.
     m.solid(53, 85, B)
     m.ledge(56, 60, B - 4)
     m.ledge(62, 67, B - 7)
-    m.saw([(60.5, -(B - 8.5)), (66.5, -(B - 8.5))], 3, "Saw on the ledges")
+    m.saw([(61, -(B - 8)), (61, -(B - 2.1))], 3, "Saw on the ledges")
     high = m.star(66, B - 9, "Star past the saw")
     m.coins(62, 66, B - 8)
     m.add("creatures/MosquitoSwarm", 72.5, -(B - 3), "Mosquito Swarm")
@@ -361,11 +379,28 @@ def level_four():
     m.add("level/Heart", 213.5, -(B - 0.5), "Heart late")
     m.add("creatures/MosquitoSwarm", 220.5, -(B - 3), "Mosquito Swarm 3")
     m.coins(216, 228, B - 1, 2)
-    m.solid(234, 264, B)
+    m.solid(234, 270, B)
     m.on("creatures/Puffcap", 238, B, "Puffcap 4")
     m.coins(244, 252, B - 1)
-    m.on("level/FinishPoint", 256, B, "Finish Point")
-    m.solid(263, 264, 2)
+    m.spikes(256, 3, B)
+    m.beetle(260, 266, B)
+    # The last stretch: a second checkpoint, then the wood's pieces once more up and down a hill.
+    m.solid(273, 340, B)
+    m.on("level/Checkpoint", 276, B, "Checkpoint late")
+    m.on("level/Lantern", 274, B)
+    m.on("level/hazards/ToxicFlower", 281, B, "Toxic Flower late")
+    m.solid(286, 300, B - 2)
+    m.beetle(289, 296, B - 2)
+    m.coins(288, 298, B - 3, 2)
+    m.solid(300, 306, B - 4)
+    m.add("creatures/MosquitoSwarm", 303.5, -(B - 7), "Mosquito Swarm 4")
+    m.solid(306, 312, B - 2)
+    m.on("creatures/Puffcap", 309, B - 2, "Puffcap 5")
+    m.spikes(316, 3, B, hidden=1.0, visible=2.0)
+    m.add("level/Heart", 321.5, -(B - 0.5), "Heart at the end")
+    m.coins(320, 326, B - 1)
+    m.on("level/FinishPoint", 332, B, "Finish Point")
+    m.solid(339, 340, 2)
     m.write(os.path.join(ROOT, "scenes", "LevelForest4.tmj"), [path, high, secret])
 
 

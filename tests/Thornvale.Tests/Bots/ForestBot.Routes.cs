@@ -122,11 +122,63 @@ internal sealed partial class ForestBot
 
     private IEnumerable<bool> Three()
     {
-        yield break;
+        if (stars)
+        {
+            Phase = "up the ledges over the thorn bed";
+            foreach (var f in RunTo(54.6f)) yield return f;
+            foreach (var f in Jump(1f, airJump: true, hold: 16)) yield return f;
+            foreach (var f in RunTo(61.2f, hop: false)) yield return f;
+            foreach (var f in JumpOnto(64.2f)) yield return f;
+            foreach (var f in RunTo(65.4f, hop: false)) yield return f;
+            foreach (var f in JumpOnto(68.6f)) yield return f;
+            Phase = "down from the high star";
+            foreach (var f in RunTo(72f, hop: false)) yield return f;
+            foreach (var f in Land()) yield return f;
+        }
+
+        Phase = "to the pit";
+        foreach (var f in RunTo(stars ? 185.6f : 296f)) yield return f;
+        if (!stars) yield break;
+        foreach (var f in PitStar(186.4f, 192.6f)) yield return f;
+        Phase = "to the finish";
+        foreach (var f in RunTo(296f)) yield return f;
     }
 
     private IEnumerable<bool> Four()
     {
-        yield break;
+        if (stars)
+        {
+            Phase = "up to the ledges";
+            foreach (var f in RunTo(54.4f)) yield return f;
+            foreach (var f in Land()) yield return f;
+            foreach (var f in JumpOnto(57.5f, airJump: true)) yield return f;
+            foreach (var f in RunTo(59.5f, hop: false)) yield return f;
+            Phase = "past the rising saw";
+            foreach (var f in Wait(() => At("Saw on the ledges").Y > -5f)) yield return f;
+            foreach (var f in Wait(() => At("Saw on the ledges").Y < -9.7f)) yield return f;
+            foreach (var f in JumpOnto(63.4f, airJump: true)) yield return f;
+            foreach (var f in RunTo(66.4f, hop: false)) yield return f;
+            Phase = "down from the high star";
+            foreach (var f in RunTo(68.5f, hop: false)) yield return f;
+            foreach (var f in Land()) yield return f;
+        }
+
+        Phase = "to the pit";
+        foreach (var f in RunTo(stars ? 177.6f : 336f)) yield return f;
+        if (!stars) yield break;
+        foreach (var f in PitStar(178.4f, 186.6f)) yield return f;
+        Phase = "to the finish";
+        foreach (var f in RunTo(336f)) yield return f;
+    }
+
+    // Off the near edge onto the ledge below, back under the edge to the star, and up the steps on the far side.
+    private IEnumerable<bool> PitStar(float star, float steps)
+    {
+        Phase = "into the pit";
+        foreach (var f in RunTo(star + 0.6f, hop: false)) yield return f;
+        foreach (var f in Land()) yield return f;
+        foreach (var f in RunTo(star, hop: false)) yield return f;
+        Phase = "out of the pit";
+        foreach (var f in RunTo(steps, hop: false)) yield return f;
     }
 }

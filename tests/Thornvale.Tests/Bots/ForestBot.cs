@@ -62,7 +62,7 @@ internal sealed partial class ForestBot(GameSession session, bool stars)
             if (done()) return true;
             // The first frames place the hero at the start; the route begins once it stands there.
             if (Player is not null && frame >= 5 && !steps.MoveNext()) return done();
-            if (Trace && frame % 30 == 0 && Player is not null) File.AppendAllText("/tmp/forestbot.log", $"{frame} {Phase} feet {Feet} grounded {Grounded} axis {_axis} health {Player.GetComponent<UHealthStatus>()?.health}\n");
+            if (Trace && frame % 30 == 0 && Player is not null) File.AppendAllText(Path.Combine(Path.GetTempPath(), $"forestbot-{level}-{stars}.log"), $"{frame} {Phase} feet {Feet} grounded {Grounded} axis {_axis} health {Player.GetComponent<UHealthStatus>()?.health}\n");
             session.Step();
         }
 
@@ -76,10 +76,18 @@ internal sealed partial class ForestBot(GameSession session, bool stars)
         var guard = 0;
         var jumpFrames = 0;
         var attackFrames = 0;
-        while ((_axis > 0 ? Feet.X < x : Feet.X > x) && guard++ < 60 * 40)
+        var airJump = -1;
+        while ((_axis > 0 ? Feet.X < x : Feet.X > x) && guard++ < 60 * 180)
         {
+            // A gap gets an air jump at the top too, so a hero slowed by spores still clears it.
+            if (airJump > 0 && --airJump == 0) { SetButton("Jump", true); jumpFrames = 12; }
             if (jumpFrames > 0 && --jumpFrames == 0) SetButton("Jump", false);
-            else if (hop && jumpFrames == 0 && Grounded && ObstacleAhead(Feet)) { SetButton("Jump", true); jumpFrames = 20; }
+            else if (hop && jumpFrames == 0 && Grounded && ObstacleAhead(Feet, out var gap))
+            {
+                SetButton("Jump", true);
+                jumpFrames = 20;
+                airJump = gap ? 24 : -1;
+            }
             if (attackFrames > 0 && --attackFrames == 0) SetButton("Attack", false);
             else if (attackFrames == 0 && FoeNear()) { SetButton("Attack", true); attackFrames = 6; }
             yield return true;
@@ -111,14 +119,18 @@ internal sealed partial class ForestBot(GameSession session, bool stars)
         yield return true;
     }
 
-    // A jump that steers right until over the spot, then drops straight onto it.
-    private IEnumerable<bool> JumpOnto(float x)
+    // A jump that steers right until over the spot, then drops straight onto it; an air jump at the top reaches higher ledges.
+    private IEnumerable<bool> JumpOnto(float x, bool airJump = false)
     {
         SetAxis(1f);
         SetButton("Jump", true);
-        for (var i = 0; i < 60 && Feet.X < x; i++)
+        for (var i = 0; i < 90; i++)
         {
-            if (i == 18) SetButton("Jump", false);
+            if (Feet.X >= x) SetAxis(0f);
+            if (i == 16) SetButton("Jump", false);
+            if (airJump && i == 19) SetButton("Jump", true);
+            if (airJump && i == 33) SetButton("Jump", false);
+            if (i > (airJump ? 34 : 17) && _axis == 0f) break;
             yield return true;
         }
 
@@ -212,14 +224,16 @@ internal sealed partial class ForestBot(GameSession session, bool stars)
         return false;
     }
 
-    private bool ObstacleAhead(Vector2 feet)
+    private bool ObstacleAhead(Vector2 feet, out bool gap)
     {
         var physics = session.World.Physics.World;
         var ground = session.World.Layers.Mask("Ground");
         var hazard = session.World.Layers.Mask("Hazard");
         var ahead = _axis < 0f ? -1f : 1f;
-        if (!physics.RayCast(feet + new Vector2(0.9f * ahead, 0.5f), -Vector2.UnitY, 2f, out _, ground | session.World.Layers.Mask("MovingPlatform") | session.World.Layers.Mask("OneWayPlatform"))) return true;
-        if (physics.RayCast(feet + new Vector2(0.3f * ahead, 0.4f), new Vector2(ahead, 0f), 0.9f, out _, ground)) return true;
+        gap = !physics.RayCast(feet + new Vector2(0.9f * ahead, 0.5f), -Vector2.UnitY, 2f, out _, ground | session.World.Layers.Mask("MovingPlatform") | session.World.Layers.Mask("OneWayPlatform"));
+        if (gap) return true;
+        // From inside the hero's own box, so a wall it already leans on is still seen.
+        if (physics.RayCast(feet + new Vector2(0.1f * ahead, 0.4f), new Vector2(ahead, 0f), 1.1f, out _, ground)) return true;
         if (Near(["Thorn Beetle"], 0.3f, 1.8f)) return true;
         return physics.RayCast(feet + new Vector2(0.3f * ahead, 0.2f), new Vector2(ahead, 0f), 1.4f, out _, hazard, hitTriggers: true);
     }
