@@ -232,7 +232,7 @@ def platform_gids(p):
 
 def level_three():
     """Thornwood: thorns first, then the toxic flower, then beetles, then thorns that come and go."""
-    m = Map(300)
+    m = Map(380)
     B = BASE
     m.solid(0, 1, 2)
     m.solid(1, 18, B)
@@ -306,14 +306,29 @@ def level_three():
     m.spikes(283, 2, B)
     m.on("level/Flowers", 286, B)
     m.coins(287, 291, B - 1)
-    m.on("level/FinishPoint", 293, B, "Finish Point")
-    m.solid(299, 300, 2)
+    # Over a last gap to the hill of hiding thorns, flowers at its foot.
+    m.solid(303, 380, B)
+    m.beetle(306, 312, B)
+    m.solid(316, 330, B - 2)
+    m.spikes(319, 3, B - 2, hidden=1.5, visible=1.5)
+    m.coins(318, 323, B - 5)
+    m.solid(330, 340, B - 4)
+    m.spikes(333, 3, B - 4, hidden=1.0, visible=2.0)
+    m.coins(332, 337, B - 7)
+    m.on("level/hazards/ToxicFlower", 344, B, "Toxic Flower foot a")
+    m.on("level/hazards/ToxicFlower", 350, B, "Toxic Flower foot b")
+    m.coins(345, 349, B - 1)
+    m.beetle(354, 360, B)
+    m.add("level/Heart", 363.5, -(B - 0.5), "Heart by the finish")
+    m.on("level/Flowers", 366, B)
+    m.on("level/FinishPoint", 372, B, "Finish Point")
+    m.solid(379, 380, 2)
     m.write(os.path.join(ROOT, "scenes", "LevelForest3.tmj"), [path, high, secret])
 
 
 def level_four():
     """Bramble Deep: thorns, spit, beetles, puffcaps, swarms and saws on paths, now together."""
-    m = Map(340)
+    m = Map(400)
     B = BASE
     m.solid(0, 1, 2)
     m.solid(1, 26, B)
@@ -385,7 +400,7 @@ def level_four():
     m.spikes(256, 3, B)
     m.beetle(260, 266, B)
     # The last stretch: a second checkpoint, then the wood's pieces once more up and down a hill.
-    m.solid(273, 340, B)
+    m.solid(273, 329, B)
     m.on("level/Checkpoint", 276, B, "Checkpoint late")
     m.on("level/Lantern", 274, B)
     m.on("level/hazards/ToxicFlower", 281, B, "Toxic Flower late")
@@ -399,8 +414,21 @@ def level_four():
     m.spikes(316, 3, B, hidden=1.0, visible=2.0)
     m.add("level/Heart", 321.5, -(B - 0.5), "Heart at the end")
     m.coins(320, 326, B - 1)
-    m.on("level/FinishPoint", 332, B, "Finish Point")
-    m.solid(339, 340, 2)
+    # A saw in the path again, then flowers, a puffcap and hiding thorns before the finish.
+    m.solid(329, 346, B)
+    m.saw([(336.5, -(B - 0.6)), (336.5, -(B - 5.5))], 2.5, "Saw in the path late")
+    m.coins(331, 335, B - 1)
+    m.on("level/hazards/ToxicFlower", 342, B, "Toxic Flower by the gap")
+    m.solid(349, 400, B)
+    m.on("creatures/Puffcap", 354, B, "Puffcap 6")
+    m.spikes(359, 4, B, hidden=1.5, visible=1.5)
+    m.coins(358, 364, B - 4)
+    m.add("creatures/MosquitoSwarm", 368.5, -(B - 3), "Mosquito Swarm 5")
+    m.on("level/hazards/ToxicFlower", 373, B, "Toxic Flower last of all")
+    m.add("level/Heart", 377.5, -(B - 0.5), "Heart by the finish")
+    m.coins(380, 388, B - 1)
+    m.on("level/FinishPoint", 392, B, "Finish Point")
+    m.solid(399, 400, 2)
     m.write(os.path.join(ROOT, "scenes", "LevelForest4.tmj"), [path, high, secret])
 
 

@@ -136,12 +136,20 @@ internal sealed partial class ForestBot
             foreach (var f in Land()) yield return f;
         }
 
-        Phase = "to the pit";
-        foreach (var f in RunTo(stars ? 185.6f : 296f)) yield return f;
-        if (!stars) yield break;
-        foreach (var f in PitStar(186.4f, 192.6f)) yield return f;
+        foreach (var f in Past(156.2f, "Thorns 158,12")) yield return f;
+        foreach (var f in Past(166.2f, "Thorns 168,12")) yield return f;
+        if (stars)
+        {
+            foreach (var f in RunTo(185.6f)) yield return f;
+            foreach (var f in PitStar(186.4f, 192.6f)) yield return f;
+        }
+
+        foreach (var f in Past(198.2f, "Thorns 200,12")) yield return f;
+        foreach (var f in Past(269.2f, "Thorns 271,12")) yield return f;
+        foreach (var f in Past(317.3f, "Thorns 319,10")) yield return f;
+        foreach (var f in Past(331.3f, "Thorns 333,8")) yield return f;
         Phase = "to the finish";
-        foreach (var f in RunTo(296f)) yield return f;
+        foreach (var f in RunTo(376f)) yield return f;
     }
 
     private IEnumerable<bool> Four()
@@ -163,12 +171,39 @@ internal sealed partial class ForestBot
             foreach (var f in Land()) yield return f;
         }
 
-        Phase = "to the pit";
-        foreach (var f in RunTo(stars ? 177.6f : 336f)) yield return f;
-        if (!stars) yield break;
-        foreach (var f in PitStar(178.4f, 186.6f)) yield return f;
+        Phase = "under the saw in the path";
+        foreach (var f in RunTo(126f)) yield return f;
+        foreach (var f in WaitSawUp("Saw in the path", Ground)) yield return f;
+        foreach (var f in Past(132.2f, "Thorns 134,12")) yield return f;
+        if (stars)
+        {
+            foreach (var f in RunTo(177.6f)) yield return f;
+            foreach (var f in PitStar(178.4f, 186.6f)) yield return f;
+        }
+
+        foreach (var f in Past(200.2f, "Thorns 202,12")) yield return f;
+        Phase = "under the late saw";
+        foreach (var f in RunTo(334f)) yield return f;
+        foreach (var f in WaitSawUp("Saw in the path late", Ground)) yield return f;
+        foreach (var f in Past(357.2f, "Thorns 359,12")) yield return f;
         Phase = "to the finish";
-        foreach (var f in RunTo(336f)) yield return f;
+        foreach (var f in RunTo(396f)) yield return f;
+    }
+
+    // Runs up to a bed of hiding thorns, stands until they sink and goes on.
+    private IEnumerable<bool> Past(float before, string thorns)
+    {
+        Phase = "waiting at " + thorns;
+        foreach (var f in RunTo(before)) yield return f;
+        foreach (var f in Land()) yield return f;
+        // A landing off a step can carry the hero right up to the bed; it steps back first.
+        if (Feet.X > before + 0.3f)
+        {
+            foreach (var f in RunTo(before, hop: false)) yield return f;
+            foreach (var f in Land()) yield return f;
+        }
+
+        foreach (var f in WaitSpikesSink(thorns)) yield return f;
     }
 
     // Off the near edge onto the ledge below, back under the edge to the star, and up the steps on the far side.
