@@ -492,19 +492,20 @@ def level_five():
     m.add("creatures/MosquitoSwarm", 162.5, -(B - 3), "Mosquito Swarm 2")
     m.on("level/doors/GoldGate", 168, B, "Gold Gate", {"DoorController.keyPosition": f"[155.5,{-(B - 7.5)}]"}, dx=0)
     path = m.star(171, B - 1, "Star on the path")
-    # Saws: one rides a chain up and down in the path, three run a chain loop over a thorn bed.
+    # Saws: one rides a chain up and down in the path, two run a chain loop over a thorn bed.
     m.solid(172, 215, B)
     m.saw_group("level/placed/SawChainLine", 180.5, -(B - 0.6), "line", [0],
                 [(0, 0, 0.6), (0, 4.9, 0.6)], 2.5)
     m.chain(180.5, -(B - 0.6) + 2.45, 4.9)
     m.coins(176, 179, B - 1)
     m.spikes(194, 2, B)
-    m.saw_group("level/placed/SawChainLoop", 190, -(B - 4.5), "loop", [0, 1, 2],
+    loop = -(B - 4)
+    m.saw_group("level/placed/SawChainLoop", 190, loop, "loop", [0, 2],
                 [(0, 0, 0), (8, 0, 0), (8, 3, 0), (0, 3, 0)], 2.5)
-    m.chain(194, -(B - 4.5), 8, 90)
-    m.chain(198, -(B - 4.5) + 1.5, 3)
-    m.chain(194, -(B - 4.5) + 3, 8, -90)
-    m.chain(190, -(B - 4.5) + 1.5, 3, 180)
+    m.chain(194, loop, 8, 90)
+    m.chain(198, loop + 1.5, 3)
+    m.chain(194, loop + 3, 8, -90)
+    m.chain(190, loop + 1.5, 3, 180)
     m.on("level/hazards/ToxicFlower", 204, B, "Toxic Flower saws")
     m.add("level/Heart", 210.5, -(B - 0.5), "Heart saws")
     # The spinning log carries the brave over a pit too wide to jump.

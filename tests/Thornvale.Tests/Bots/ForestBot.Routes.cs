@@ -73,11 +73,13 @@ internal sealed partial class ForestBot
         Phase = "under the saw loop";
         foreach (var f in RunTo(191.6f)) yield return f;
         foreach (var f in Wait(LoopClear)) yield return f;
-        foreach (var f in RunTo(213.5f)) yield return f;
         Phase = "the spinning log";
-        foreach (var f in RunTo(214.6f, hop: false)) yield return f;
+        foreach (var f in RunTo(211.8f)) yield return f;
         var log = Find("Spinning Log");
-        foreach (var f in Wait(() => Flat(log, 10f))) yield return f;
+        // It turns clockwise, a degree every 2.4 frames: set off while it is still tilted, so it lies level at the landing.
+        foreach (var f in Wait(() => Angle(log) > 14f && Angle(log) < 24f)) yield return f;
+        SetAxis(1f);
+        for (var i = 0; i < 60 && Feet.X < 214.5f; i++) yield return true;
         foreach (var f in JumpOnto(219.4f)) yield return f;
         foreach (var f in Wait(() => Flat(log, 25f), 60 * 8)) yield return f;
         foreach (var f in Jump(1f, airJump: true)) yield return f;
@@ -99,13 +101,13 @@ internal sealed partial class ForestBot
         foreach (var f in RunTo(295f)) yield return f;
     }
 
-    // The loop's lower run: no saw near the thorns below it, and none coming along it soon.
+    // The loop's lower run: no saw over the thorns below it, and none coming down the near side or along the run soon.
     private bool LoopClear()
     {
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 2; i++)
         {
             var saw = At("Saw loop." + i);
-            if (saw.Y < -6f && saw.X > 187f && saw.X < 198.5f) return false;
+            if (saw.Y < -6.5f && saw.X > 186.5f && saw.X < 197.5f) return false;
         }
 
         return true;
@@ -114,10 +116,15 @@ internal sealed partial class ForestBot
     // Whether the log lies within the given degrees of level and is turning towards level or only just past it.
     private static bool Flat(SceneObject log, float degrees)
     {
+        var angle = Angle(log);
+        return angle < degrees || angle > 180f - degrees;
+    }
+
+    private static float Angle(SceneObject log)
+    {
         var q = log.Transform.Rotation;
         var angle = 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
-        angle = ((angle % 180f) + 180f) % 180f;
-        return angle < degrees || angle > 180f - degrees;
+        return ((angle % 180f) + 180f) % 180f;
     }
 
     private IEnumerable<bool> Three()
