@@ -513,6 +513,7 @@ def level_five():
     m.coins(217, 222, B - 3)
     # The goblin keeps the green key; the green gate shuts the way on.
     m.solid(224, 262, B)
+    m.on("level/Checkpoint", 226, B, "Checkpoint late")
     m.patrol("creatures/CaveGoblin", 230, 238, B, "Cave Goblin")
     m.on("level/hazards/ToxicFlower", 241, B, "Toxic Flower goblin")
     m.spikes(246, 2, B, hidden=1.0, visible=2.0)
