@@ -161,7 +161,7 @@ class Map:
             "width": self.width, "height": HEIGHT, "tilewidth": 16, "tileheight": 16,
             "nextlayerid": 4, "nextobjectid": self.next_id,
             "properties": [prop("biome", "forest"), prop("backgroundDrift", 0.05), prop("music", "level_forest"),
-                           prop("cameraLeft", 0.0), prop("cameraTop", 1.75),
+                           prop("cameraLeft", 0.0), prop("cameraTop", -0.5),
                            prop("cameraRight", float(self.width)), prop("cameraBottom", float(HEIGHT))],
             "tilesets": [{"firstgid": 1, "source": "../tiled/tilesets/forest.tsj"},
                          {"firstgid": 27, "source": "../tiled/tilesets/objects.tsj"}],
@@ -490,7 +490,9 @@ def level_five():
     m.ledge(152, 157, B - 6)
     m.coins(147, 151, B - 4)
     m.add("creatures/MosquitoSwarm", 162.5, -(B - 3), "Mosquito Swarm 2")
-    m.on("level/doors/GoldGate", 168, B, "Gold Gate", {"DoorController.keyPosition": f"[155.5,{-(B - 7.5)}]"}, dx=0)
+    # The gates stand in gaps under cliffs, so only the key lets anyone by.
+    m.solid(166, 170, 0, B - 4)
+    m.on("level/doors/GoldGate", 168, B, "Gold Gate", {"DoorController.keyPosition": f"[155.5,{-(B - 6.9)}]"}, dx=0)
     path = m.star(171, B - 1, "Star on the path")
     # Saws: one rides a chain up and down in the path, two run a chain loop over a thorn bed.
     m.solid(172, 215, B)
@@ -517,6 +519,7 @@ def level_five():
     m.patrol("creatures/CaveGoblin", 230, 238, B, "Cave Goblin")
     m.on("level/hazards/ToxicFlower", 241, B, "Toxic Flower goblin")
     m.spikes(246, 2, B, hidden=1.0, visible=2.0)
+    m.solid(254, 258, 0, B - 4)
     m.on("level/doors/GreenGate", 256, B, "Green Gate", {"DoorController.keyPosition": f"[236.5,{-(B - 1)}]"}, dx=0)
     m.beetle(250, 254, B)
     m.add("level/Heart", 259.5, -(B - 0.5), "Heart late")

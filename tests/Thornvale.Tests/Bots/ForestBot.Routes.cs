@@ -1,9 +1,9 @@
 using System.Numerics;
-using Thornvale.Level.Doors;
 using Thornvale.Level.Levers;
 using Thornvale.Level.PathMovers;
 using Thornvale.Level.Switches;
 using Thornvale.Platform.Core;
+using Thornvale.Player.Health;
 
 namespace Thornvale.Tests.Bots;
 
@@ -59,14 +59,16 @@ internal sealed partial class ForestBot
         foreach (var f in Wait(() => ferry.Transform.Position.X > 114.3f)) yield return f;
         Phase = "to the gold key";
         foreach (var f in RunTo(146.6f)) yield return f;
-        foreach (var f in Jump(0.3f)) yield return f;
+        foreach (var f in Land()) yield return f;
+        foreach (var f in JumpOnto(148f, airJump: true)) yield return f;
         foreach (var f in RunTo(151.4f, hop: false)) yield return f;
-        foreach (var f in Jump(0.5f)) yield return f;
+        foreach (var f in JumpOnto(153.8f, airJump: true)) yield return f;
         foreach (var f in RunTo(155.6f, hop: false)) yield return f;
         Phase = "to the gold gate";
         var gold = Find("Gold Gate");
         foreach (var f in RunTo(167.2f)) yield return f;
         foreach (var f in Wait(() => !gold.ActiveSelf, 60 * 6)) yield return f;
+        if (gold.ActiveSelf) throw new InvalidOperationException("the gold gate stayed shut: the key was not picked up");
         Phase = "to the chain saw";
         foreach (var f in RunTo(177.8f)) yield return f;
         foreach (var f in WaitSawUp("Saw line.0", Ground)) yield return f;
@@ -83,10 +85,15 @@ internal sealed partial class ForestBot
         foreach (var f in JumpOnto(219.4f)) yield return f;
         foreach (var f in Wait(() => Flat(log, 25f), 60 * 8)) yield return f;
         foreach (var f in Jump(1f, airJump: true)) yield return f;
-        Phase = "the goblin and the green key";
+        Phase = "the goblin";
+        foreach (var f in RunTo(228.5f)) yield return f;
+        foreach (var f in Fight("Cave Goblin")) yield return f;
+        Phase = "the green key and gate";
         foreach (var f in RunTo(255.2f)) yield return f;
         var green = Find("Green Gate");
         foreach (var f in Wait(() => !green.ActiveSelf, 60 * 6)) yield return f;
+        if (green.ActiveSelf) throw new InvalidOperationException("the green gate stayed shut: the key was not picked up");
+        if (Find("Cave Goblin").GetComponent<UHealthStatus>()!.IsAlive) throw new InvalidOperationException("the goblin was left standing");
         if (stars)
         {
             Phase = "down to the pit star";
@@ -99,6 +106,30 @@ internal sealed partial class ForestBot
 
         Phase = "to the finish";
         foreach (var f in RunTo(295f)) yield return f;
+    }
+
+    // Closes on a creature and strikes until it falls, turning to face it wherever it goes.
+    private IEnumerable<bool> Fight(string name)
+    {
+        var foe = Find(name);
+        var health = foe.GetComponent<UHealthStatus>()!;
+        for (var i = 0; i < 60 * 20 && health.IsAlive; i++)
+        {
+            var dx = foe.Transform.Position.X - Feet.X;
+            if (MathF.Abs(dx) > 1.2f) SetAxis(dx > 0 ? 1f : -1f);
+            else
+            {
+                // A tap towards the foe turns the hero round; the strike follows on the next frames.
+                SetAxis(i % 20 == 0 ? (dx > 0 ? 0.2f : -0.2f) : 0f);
+                SetButton("Attack", i % 20 < 6);
+            }
+
+            yield return true;
+        }
+
+        SetButton("Attack", false);
+        SetAxis(0f);
+        if (health.IsAlive) throw new InvalidOperationException($"'{name}' is still standing");
     }
 
     // The loop's lower run: no saw over the thorns below it, and none coming down the near side or along the run soon.
