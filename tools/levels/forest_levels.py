@@ -161,7 +161,7 @@ class Map:
             "width": self.width, "height": HEIGHT, "tilewidth": 16, "tileheight": 16,
             "nextlayerid": 4, "nextobjectid": self.next_id,
             "properties": [prop("biome", "forest"), prop("backgroundDrift", 0.05), prop("music", "level_forest"),
-                           prop("cameraLeft", 0.0), prop("cameraTop", -0.5),
+                           prop("cameraLeft", 0.0), prop("cameraTop", -3.0),
                            prop("cameraRight", float(self.width)), prop("cameraBottom", float(HEIGHT))],
             "tilesets": [{"firstgid": 1, "source": "../tiled/tilesets/forest.tsj"},
                          {"firstgid": 27, "source": "../tiled/tilesets/objects.tsj"}],
