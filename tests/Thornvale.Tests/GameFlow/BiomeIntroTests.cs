@@ -56,6 +56,22 @@ public sealed class BiomeIntroTests
         Assert.Equal(["scenes/" + scene], game.LoadRequests);
     }
 
+    [Theory]
+    [InlineData("Level3")]
+    [InlineData("LevelCastle1")]
+    public void Once_the_level_has_a_star_its_intro_is_not_told_again(string scene)
+    {
+        var level = Campaign.Level(scene);
+        using var game = new GameFixture(level: 0, prepareDataFolder: _ =>
+        {
+            ULevelTargetRepository.InitStorage();
+            ULevelTargetRepository.SaveLevelProgress(level - 1, UTargetsData.First);
+            ULevelTargetRepository.SaveLevelProgress(level, UTargetsData.Third);
+        });
+        EnterPortal(game, level);
+        Assert.Equal(["scenes/" + scene], game.LoadRequests);
+    }
+
     [Fact]
     public void Each_intro_tells_its_lines_in_english_and_german_and_a_level_without_a_clip_loads_directly()
     {
