@@ -63,11 +63,12 @@ def signpost(word):
     # A plank with the word in the small font and an arrow, on a post.
     glyphs = {}
     name = None
-    for line in open(os.path.join(ROOT, "ui", "font_small.sprites")):
-        line = line.rstrip("\n")
-        if line.startswith("sprite font/small/"): name, glyphs[line[-1]] = line[-1], []
-        elif name and line.strip(): glyphs[name].append(line)
-        else: name = None
+    for font in ("font_small.sprites", "font_small_de.sprites"):
+        for line in open(os.path.join(ROOT, "ui", font), encoding="utf-8"):
+            line = line.rstrip("\n")
+            if line.startswith("sprite font/small/"): name, glyphs[line[-1]] = line[-1], []
+            elif name and line.strip(): glyphs[name].append(line)
+            else: name = None
     text_w = sum(len(glyphs[c][0]) + 1 for c in word) - 1
     w, h = text_w + 14, 26
     g = blank(w, h)
@@ -79,9 +80,13 @@ def signpost(word):
         for x in range(w - 4, w - 1 - d): g[j + 0][x] = "o"
     x = 3
     for c in word:
-        for j, row in enumerate(glyphs[c][:5]):
+        # The small font's umlauts squeeze the letter under its dots; on a plank the dots go above.
+        plain = {"Ä": "A", "Ö": "O", "Ü": "U"}.get(c, c)
+        for j, row in enumerate(glyphs[plain][:5]):
             for i, ch in enumerate(row):
                 if ch != ".": g[4 + j][x + i] = "T"
+        if plain != c:
+            g[3][x] = g[3][x + len(glyphs[plain][0]) - 1] = "T"
         x += len(glyphs[c][0]) + 1
     for y in range(11, h):
         g[y][5] = "n"; g[y][6] = "b"
@@ -239,11 +244,14 @@ sheets = [("objects/lantern/glow/0 pivot=center", glow(10)), ("objects/lantern/g
           ("objects/fence pivot=bottom", fence()), ("objects/flowers pivot=bottom", flowers()),
           ("objects/signpost/forest pivot=bottom", signpost("FOREST")), ("objects/signpost/caves pivot=bottom", signpost("CAVES")),
           ("objects/signpost/castle pivot=bottom", signpost("CASTLE")),
+          # The signs as a German player reads them.
+          ("objects/signpost/shop_de pivot=bottom", signpost("LADEN")), ("objects/signpost/forest_de pivot=bottom", signpost("WALD")),
+          ("objects/signpost/caves_de pivot=bottom", signpost("HÖHLEN")), ("objects/signpost/castle_de pivot=bottom", signpost("BURG")),
           ("objects/crystals pivot=bottom", crystals()), ("objects/mushrooms pivot=bottom", mushrooms()),
           ("objects/banner frames=2 pivot=top", frames(banner(0), banner(1))),
           ("objects/torch frames=3 pivot=bottom", frames(torch(0), torch(1), torch(2))),
           ("objects/castle_window pivot=bottom", window())]
-with open(os.path.join(ROOT, "objects", "base.sprites"), "w") as f:
+with open(os.path.join(ROOT, "objects", "base.sprites"), "w", encoding="utf-8") as f:
     f.write("# Props of the home base, written by tools/content/base_art.py.\n\n")
     for header, g in sheets:
         lines = g if isinstance(g[0], str) else rows(g)
