@@ -228,6 +228,29 @@ def window():
         for x in range(0, w): g[y][x] = "4" if y == h - 3 else "3"
     return outline(g)
 
+def tree():
+    # A round-crowned oak of the forest area: a bark trunk with a root flare under three lobes of
+    # leaves, lit from the top-left, dark underneath.
+    w, h = 56, 72
+    g = blank(w, h)
+    for y in range(34, h - 1):                       # the trunk
+        half = 4 if y < h - 6 else 4 + (y - (h - 6))
+        for x in range(28 - half, 28 + half):
+            g[y][x] = "o" if x < 27 - half // 2 else ("n" if x < 29 + half // 2 else "b")
+    for y in range(40, 52):                          # a branch to the right
+        x = 31 + (y - 40) // 2
+        g[h - y][x] = g[h - y][x + 1] = "n"
+    lobes = ((28, 20, 18), (15, 30, 12), (41, 30, 12), (28, 34, 13))
+    for y in range(h):
+        for x in range(w):
+            inside = [(cx, cy, r) for cx, cy, r in lobes if math.hypot(x - cx, y - cy) <= r]
+            if not inside: continue
+            cx, cy, r = inside[0]
+            lit = (x - cx) + (y - cy) * 1.3
+            g[y][x] = "L" if lit < -r * 0.9 else "l" if lit < -r * 0.2 else "G" if lit < r * 0.6 else "g"
+            if (x * 7 + y * 3) % 23 == 0 and g[y][x] in "lG": g[y][x] = "L" if g[y][x] == "l" else "l"
+    return outline(g)
+
 def glow(r):
     # A soft halo in the translucent glow colour, dithered at its rim.
     n = 2 * 12
@@ -250,7 +273,7 @@ sheets = [("objects/lantern/glow/0 pivot=center", glow(10)), ("objects/lantern/g
           ("objects/crystals pivot=bottom", crystals()), ("objects/mushrooms pivot=bottom", mushrooms()),
           ("objects/banner frames=2 pivot=top", frames(banner(0), banner(1))),
           ("objects/torch frames=3 pivot=bottom", frames(torch(0), torch(1), torch(2))),
-          ("objects/castle_window pivot=bottom", window())]
+          ("objects/castle_window pivot=bottom", window()), ("objects/tree pivot=bottom", tree())]
 with open(os.path.join(ROOT, "objects", "base.sprites"), "w", encoding="utf-8") as f:
     f.write("# Props of the home base, written by tools/content/base_art.py.\n\n")
     for header, g in sheets:

@@ -2,7 +2,7 @@
 """Writes the home base, content/scenes/Base.tmj (Tiled JSON).
 
 Left to right: the village (start, the elder, the shop), then a portal per level grouped by biome:
-the forest (levels 1-5), a cave hall under a rock ceiling (6-10) and a castle courtyard behind a
+the forest under its oaks (levels 1-5), a cave hall under a rock ceiling (6-10) and a castle courtyard behind a
 crenellated wall (11-15). The base keeps one solid ground in the forest tileset; the caves and the
 castle show their own rock and stone through decoration layers drawn over it, picked by the same
 neighbour rule the game uses, so the editor and the game look alike.
@@ -197,11 +197,13 @@ def build():
     b.on_floor("level/Flowers", 37.5)
     b.on_floor("level/Lantern", 40.5)
 
-    # The forest: levels 1-5 among lanterns and flowers.
+    # The forest: levels 1-5 under oaks, among lanterns and flowers.
     b.on_floor("scenery/base/SignForest", FOREST[0] + 2.5)
+    b.on_floor("scenery/base/Tree", FOREST[0] + 0.5, "Tree")
     for i, x in enumerate(portal_columns(FOREST)):
         b.portal(1 + i, x)
         if i < 4:
+            b.on_floor("scenery/base/Tree", x + PORTAL_SPACING / 2 + (0.4 if i % 2 else -0.4), "Tree")
             b.on_floor("level/Flowers" if i % 2 == 0 else "level/Lantern", x + PORTAL_SPACING / 2)
     b.on_floor("level/Fence", FOREST[1] - 2.5)
 
