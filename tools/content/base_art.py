@@ -1,6 +1,6 @@
 # Writes the home base's props (content/art/objects/base.sprites): the portal's stone arch, a
 # lantern post, signposts to the shop and to the three portal areas, the shop's stall, a fence and
-# flowers; the caves area's crystals and glowing mushrooms; the castle area's banner, wall torch
+# flowers; the caves area's crystals and mushrooms; the castle area's banner, wall torch
 # and arched window.
 # Run from anywhere: python3 tools/content/base_art.py
 import math, os
@@ -162,7 +162,7 @@ def crystals():
     return outline(g)
 
 def mushrooms():
-    # Two glowing caps on pale stems, one tall, one short.
+    # Two pale blue caps on white stems, one tall, one short.
     w, h = 18, 14
     g = blank(w, h)
     for cx, top, r in ((5, 2, 4), (13, 6, 3)):

@@ -207,7 +207,7 @@ def build():
             b.on_floor("level/Flowers" if i % 2 == 0 else "level/Lantern", x + PORTAL_SPACING / 2)
     b.on_floor("level/Fence", FOREST[1] - 2.5)
 
-    # The caves: a hall under a rock ceiling, its mouth a little lower, crystals and glowing mushrooms.
+    # The caves: a hall under a rock ceiling, its mouth a little lower, crystals and pale mushrooms.
     c0, c1 = CAVES
     b.fill(c0, c1, 0, 4)
     b.fill(c0, c0 + 2, 4, 5)
