@@ -197,7 +197,8 @@ def ferry(m, name, nodes, speed, pause=0.6):
 
 def blink(m, name, centre_x, row, offset, visible=1.6, invisible=1.2, on_contact=False):
     """A blinking platform whose deck is flush with the top of `row`."""
-    return m.add("level/falling/BlinkPlatform", px(centre_x), feet(row) + 4, name, **{
+    # Tiled places the platform by its left edge.
+    return m.add("level/falling/BlinkPlatform", px(centre_x) - 24, feet(row) + 4, name, **{
         "UHideObject.hideOnContact": on_contact, "UHideObject.startOffset": float(offset),
         "UHideObject.visibleTime": float(visible), "UHideObject.invisibleTime": float(invisible),
         "UHideObject.offsetCollider": [0, 0.25]})
@@ -270,7 +271,7 @@ def caves_two():
     m.block(75, 82, 0, 2)
     fan(m, 77, 3)
     fan(m, 80, 3)
-    m.block(87, 89, 0, 1)
+    m.block(88, 88, 0, 1)
     hanging_crate(m, "Hanging crate first", 88, 2, FLOOR - 2.5)
     m.ledge(90, 95, FLOOR - 7)
     coins(m, 91, 3, row=FLOOR - 7)
@@ -285,11 +286,11 @@ def caves_two():
     s3 = star(m, 118, FLOOR - 8)
     m.ground(122, 128, FLOOR - 4)
     # Three blinking platforms in a wave over a chasm.
-    m.pit(129, 142)
+    m.pit(129, 141)
     blink(m, "Blink wave a", 131, FLOOR - 4, 0.0)
-    blink(m, "Blink wave b", 135.5, FLOOR - 4, 0.6)
-    blink(m, "Blink wave c", 140, FLOOR - 4, 1.2)
-    m.ground(143, 149, FLOOR - 4)
+    blink(m, "Blink wave b", 135, FLOOR - 4, 0.6)
+    blink(m, "Blink wave c", 139, FLOOR - 4, 1.2)
+    m.ground(142, 149, FLOOR - 4)
     coins(m, 144, 4, row=FLOOR - 4)
     m.ground(150, 152, FLOOR - 2)
     # Two stalactites dripping in step.
@@ -370,7 +371,7 @@ def caves_three():
     m.add("level/Checkpoint", px(104), FEET)
     heart(m, 106)
     # The crate on a hook, the only way up to a shelf star.
-    m.block(111, 113, 0, 1)
+    m.block(112, 112, 0, 1)
     hanging_crate(m, "Hanging crate", 112, 2, FLOOR - 2.5)
     m.ledge(114, 119, FLOOR - 7)
     coins(m, 115, 3, row=FLOOR - 7)

@@ -40,10 +40,10 @@ internal sealed partial class CavesBot
     }
 
     /// <summary>Jumps and steers in the air so as to come down about <paramref name="x"/>.</summary>
-    private IEnumerable<bool> JumpTo(float x)
+    private IEnumerable<bool> JumpTo(float x, float slack = 0.5f)
     {
         SetAxis(1f);
-        for (var tries = 0; tries < 3 && Feet.X < x - 0.5f; tries++)
+        for (var tries = 0; tries < 3 && Feet.X < x - slack; tries++)
         {
             while (!Grounded) yield return true;
             SetButton("Jump", true);
@@ -151,8 +151,8 @@ internal sealed partial class CavesBot
         var physics = session.World.Physics.World;
         var ground = session.World.Layers.Mask("Ground");
         var ahead = _axis < 0f ? -1f : 1f;
-        if (!physics.RayCast(feet + new Vector2(0.9f * ahead, 0.5f), -Vector2.UnitY, 2f, out _, ground)) return true;
-        return physics.RayCast(feet + new Vector2(0.3f * ahead, 0.4f), new Vector2(ahead, 0f), 0.9f, out _, ground);
+        if (!physics.RayCast(feet + new Vector2(0.9f * ahead, 0.5f), -Vector2.UnitY, 2f, out _, ground, hitTriggers: false)) return true;
+        return physics.RayCast(feet + new Vector2(0.3f * ahead, 0.4f), new Vector2(ahead, 0f), 0.9f, out _, ground, hitTriggers: false);
     }
 
     private void SetAxis(float value)

@@ -26,6 +26,7 @@ internal sealed partial class CavesBot
             foreach (var f in Land()) yield return f;
         }
 
+        foreach (var f in RunTo(104f)) yield return f;
         foreach (var f in Walk(106.8f)) yield return f;
         Phase = "ferry climb";
         foreach (var f in Ride("Ferry climb", 109.5f, 119.5f, Stars ? 119.5f : 124f)) yield return f;
@@ -39,7 +40,7 @@ internal sealed partial class CavesBot
 
         Phase = "blink wave";
         foreach (var f in Walk(128.6f)) yield return f;
-        foreach (var f in Blinks(["Blink wave a", "Blink wave b", "Blink wave c"], [131f, 135.5f, 140f], 144.5f)) yield return f;
+        foreach (var f in Blinks(["Blink wave a", "Blink wave b", "Blink wave c"], [131f, 135f, 139f], 143.5f)) yield return f;
         Phase = "drip pair";
         foreach (var f in RunTo(155f)) yield return f;
         foreach (var f in UnderDrips(["Drip pair a", "Drip pair b"], 162.5f)) yield return f;

@@ -101,6 +101,9 @@ internal sealed partial class CavesBot(GameSession session)
                 if (blinks[i].IsSolid && !was[i]) since[i] = Frame;
                 was[i] = blinks[i].IsSolid;
             }
+
+            Log?.WriteLine($"  {Frame} {Feet} g {Grounded} {string.Join(" ", was)} {string.Join(" ", since)}");
+
         }
 
         for (var i = 0; i < names.Length; i++)
@@ -113,7 +116,7 @@ internal sealed partial class CavesBot(GameSession session)
                 Watch();
             }
 
-            foreach (var f in JumpTo(xs[i]))
+            foreach (var f in JumpTo(xs[i], slack: 1.1f))
             {
                 yield return f;
                 Watch();
