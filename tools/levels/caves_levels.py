@@ -204,10 +204,11 @@ def blink(m, name, centre_x, row, offset, visible=1.6, invisible=1.2, on_contact
         "UHideObject.offsetCollider": [0, 0.25]})
 
 
-def dripper(m, name, tile_x, row=FLOOR, drop=6):
-    """A stalactite dripping onto the floor at `row` from `drop` rows above it, where its ceiling ends."""
-    props = {} if drop == 6 else {"BoxCollider2D.offset": [0, -drop]}
-    return m.add("level/falling/DripSpawner", px(tile_x) + 8, feet(row) - 16 * drop + 2, name, **props)
+def dripper(m, name, tile_x, ceiling_row):
+    """A stalactite hung under the ceiling whose lowest row is `ceiling_row`, dripping onto the floor;
+    its catcher sits at the floor's top, where the drops go back to it."""
+    return m.add("level/falling/DripSpawner", px(tile_x) + 2, feet(ceiling_row + 1) + 10, name,
+                 **{"BoxCollider2D.offset": [0, -(FLOOR - ceiling_row - 1)]})
 
 
 def spider(m, name, tile_x, ceiling_row):
@@ -221,10 +222,11 @@ def breaking_bridge(m, name, x0, pieces, row=FLOOR):
 
 
 def hanging_crate(m, name, tile_x, hook_row, crate_top_row):
-    """A crate hung from a hook straight above it, so it rests still until pushed."""
-    hook = m.add("level/placed/Hook", px(tile_x) + 8, feet(hook_row), name + " hook")
-    crate = m.add("level/placed/HangingCrate", px(tile_x) + 8, feet(crate_top_row) + 8, name,
-                  **{"RopeJoint2D.connectedBody": hook, "RopeJoint2D.maxDistance": float(crate_top_row - hook_row)})
+    """A crate hung from a hook straight above it on a taut rope, so it rests still until pushed."""
+    hook_y = hook_row + 0.3
+    hook = m.add("level/placed/Hook", px(tile_x + 0.5) - 4.5, hook_y * 16 + 4.5, name + " hook")
+    crate = m.add("level/placed/HangingCrate", px(tile_x + 0.5) - 8, (crate_top_row + 0.5) * 16 + 8, name,
+                  **{"RopeJoint2D.connectedBody": hook, "RopeJoint2D.maxDistance": float(crate_top_row - hook_y)})
     m.set(hook, **{"RopeLength.ropeEnd": crate})
     return crate
 
@@ -260,7 +262,7 @@ def caves_two():
     coins(m, 40, 2, row=FLOOR - 2)
     # A dripping stalactite over open floor.
     m.block(51, 59, 0, 3)
-    dripper(m, "Drip first", 55)
+    dripper(m, "Drip first", 55, 3)
     coins(m, 53, 5)
     # A spider on its thread.
     m.block(64, 72, 0, 2)
@@ -272,7 +274,7 @@ def caves_two():
     fan(m, 77, 3)
     fan(m, 80, 3)
     m.block(88, 88, 0, 1)
-    hanging_crate(m, "Hanging crate first", 88, 2, FLOOR - 2.5)
+    hanging_crate(m, "Hanging crate first", 88, 2, FLOOR - 3)
     m.ledge(90, 95, FLOOR - 7)
     coins(m, 91, 3, row=FLOOR - 7)
     s2 = star(m, 94, FLOOR - 7)
@@ -295,8 +297,8 @@ def caves_two():
     m.ground(150, 152, FLOOR - 2)
     # Two stalactites dripping in step.
     m.block(154, 163, 0, 3)
-    dripper(m, "Drip pair a", 157)
-    dripper(m, "Drip pair b", 160)
+    dripper(m, "Drip pair a", 157, 3)
+    dripper(m, "Drip pair b", 160, 3)
     coins(m, 156, 6)
     lantern(m, 165)
     # Two spiders under one ledge.
@@ -314,7 +316,7 @@ def caves_two():
     # The crate pushed down a low corridor, under a dripping stalactite, to a wall it alone climbs.
     m.add("level/pushables/Crate", px(214), FEET, "Crate wall")
     m.block(218, 226, 0, FLOOR - 4)
-    dripper(m, "Drip corridor", 222, drop=3)
+    dripper(m, "Drip corridor", 222, FLOOR - 4)
     coins(m, 219, 6)
     m.ground(230, 250, FLOOR - 5)
     m.block(238, 242, 0, 0)
@@ -334,8 +336,8 @@ def caves_three():
     """The caves' third stretch brings a cart, a mine cart on its wheels, a crate on a hook, traps at
     the bottom of pits, spikes a plate lowers and the goblins, and takes back the turning block, the
     rocking plank and a secret pocket."""
-    m = Map(290)
-    m.ground(0, 289, FLOOR)
+    m = Map(340)
+    m.ground(0, 339, FLOOR)
     m.block(0, 0, 0, FLOOR)
     m.add("level/StartPoint", px(3), FEET)
     lantern(m, 5)
@@ -372,7 +374,7 @@ def caves_three():
     heart(m, 106)
     # The crate on a hook, the only way up to a shelf star.
     m.block(112, 112, 0, 1)
-    hanging_crate(m, "Hanging crate", 112, 2, FLOOR - 2.5)
+    hanging_crate(m, "Hanging crate", 112, 2, FLOOR - 3)
     m.ledge(114, 119, FLOOR - 7)
     coins(m, 115, 3, row=FLOOR - 7)
     s2 = star(m, 118, FLOOR - 7)
@@ -413,16 +415,33 @@ def caves_three():
     m.set(plate, **{"USwitcher.managedObjectLst": [str(i) for i in ids]})
     m.block(226, 234, 0, FLOOR - 3)
     # The secret pocket under an overhang, holding the exploration star.
-    m.ground(242, 258, FLOOR - 4)
+    m.ground(242, 262, FLOOR - 4)
     m.clear(242, 247, FLOOR - 3, FLOOR - 1)
     m.add("level/SecretPocket", px(242), feet(FLOOR - 3), "Secret pocket")
     s3 = star(m, 246, FLOOR)
     coins(m, 243, 2)
     coins(m, 250, 6, row=FLOOR - 4)
-    coins(m, 263, 6)
-    lantern(m, 266)
-    m.block(289, 289, 0, FLOOR)
-    m.add("level/FinishPoint", px(282), FEET)
+    # The plank and the block again, one chasm after the other with no rest between.
+    m.pit(263, 270)
+    m.add("level/rotators/TiltPlank", px(263) + 59.5, feet(plank_row) + 8.5, "Tilting Plank tilt2", **{
+        "URotateOnPoint.speed": 0.08,
+        "URotateOnPoint.nodePointList": [{"angle": 12, "direction": "Clockwise", "pause": 0.8},
+                                         {"angle": 348, "direction": "CounterClockwise", "pause": 0.8}]})
+    m.ground(271, 280, FLOOR - 4)
+    coins(m, 273, 5, row=FLOOR - 4)
+    m.pit(281, 288)
+    m.add("level/rotators/StepBlock", px(281) + 44, feet(plank_row) + 40, "Turning Block block2", **{
+        "RotatePlatformByStepWorker.pauseTime": 1.6, "RotatePlatformByStepWorker.speed": 140})
+    m.ground(289, 296, FLOOR - 4)
+    heart(m, 292, FLOOR - 4)
+    m.ground(297, 299, FLOOR - 2)
+    m.add("creatures/CaveGoblin", px(306), FEET, "Goblin guard")
+    m.ground(311, 313, FLOOR + 2)
+    m.add("level/Trap", px(312) + 8, feet(FLOOR + 2), "Trap last")
+    coins(m, 316, 6)
+    lantern(m, 326)
+    m.block(339, 339, 0, FLOOR)
+    m.add("level/FinishPoint", px(332), FEET)
     targets(m, s1, s2, s3)
     kill_zone(m)
     m.write("LevelCaves3")

@@ -40,7 +40,7 @@ internal sealed partial class CavesBot
     }
 
     /// <summary>Jumps and steers in the air so as to come down about <paramref name="x"/>.</summary>
-    private IEnumerable<bool> JumpTo(float x, float slack = 0.5f)
+    private IEnumerable<bool> JumpTo(float x, float slack = 0.5f, int hold = 14)
     {
         SetAxis(1f);
         for (var tries = 0; tries < 3 && Feet.X < x - slack; tries++)
@@ -50,7 +50,7 @@ internal sealed partial class CavesBot
             var held = 0;
             do
             {
-                if (++held == 14) SetButton("Jump", false);
+                if (++held == hold) SetButton("Jump", false);
                 SetAxis(Feet.X < x - 0.6f ? 1f : Feet.X > x + 0.2f ? -1f : 0f);
                 yield return true;
             }

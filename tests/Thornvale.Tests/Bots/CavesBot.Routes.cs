@@ -59,7 +59,7 @@ internal sealed partial class CavesBot
 
     private IEnumerable<bool> CavesThree()
     {
-        _foes = ["Goblin first", "Goblin pair a", "Goblin pair b", "Goblin last"];
+        _foes = ["Goblin first", "Goblin pair a", "Goblin pair b", "Goblin last", "Goblin guard"];
         Phase = "the cart";
         foreach (var f in PushAndClimb("Cart first", 22.9f, -5f)) yield return f;
         Phase = "trap and the first goblin";
@@ -84,7 +84,8 @@ internal sealed partial class CavesBot
         Phase = "tilting plank";
         foreach (var f in JumpTo(154.2f)) yield return f;
         foreach (var f in Walk(155.6f)) yield return f;
-        foreach (var f in JumpTo(160.5f)) yield return f;
+        foreach (var f in WaitPlankStill("Tilting Plank tilt1")) yield return f;
+        foreach (var f in JumpTo(160.5f, hold: 18)) yield return f;
         foreach (var f in Walk(168.4f)) yield return f;
         Phase = "turning block";
         foreach (var f in WaitBlockRests("Turning Block block1")) yield return f;
@@ -107,7 +108,20 @@ internal sealed partial class CavesBot
         foreach (var f in Walk(239.8f)) yield return f;
         for (var tries = 0; tries < 4 && !(Grounded && Feet.Y > -6.1f && Feet.Y < -5.9f); tries++)
             foreach (var f in DoubleJump(4)) yield return f;
+        Phase = "second plank";
+        foreach (var f in RunTo(259f)) yield return f;
+        foreach (var f in Walk(262.2f)) yield return f;
+        foreach (var f in JumpTo(266.2f)) yield return f;
+        foreach (var f in Walk(267.6f)) yield return f;
+        foreach (var f in WaitPlankStill("Tilting Plank tilt2")) yield return f;
+        foreach (var f in JumpTo(272.5f, hold: 18)) yield return f;
+        foreach (var f in Walk(280.4f)) yield return f;
+        Phase = "second block";
+        foreach (var f in WaitBlockRests("Turning Block block2")) yield return f;
+        foreach (var f in JumpTo(284.6f)) yield return f;
+        foreach (var f in Walk(285.6f)) yield return f;
+        foreach (var f in JumpTo(290.5f)) yield return f;
         Phase = "to the finish";
-        foreach (var f in RunTo(287f)) yield return f;
+        foreach (var f in RunTo(337f)) yield return f;
     }
 }

@@ -222,6 +222,14 @@ internal sealed partial class CavesBot(GameSession session)
         for (var i = 0; i < 4; i++) yield return true;
     }
 
+    // Waits, standing on a rocking plank, until it holds still at one end of its swing.
+    private IEnumerable<bool> WaitPlankStill(string name)
+    {
+        SetAxis(0f);
+        var plank = Find(name).GetComponentInChildren<URotateOnPoint>()!;
+        for (var i = 0; i < 60 * 6 && !plank.IsPaused; i++) yield return true;
+    }
+
     private IEnumerable<bool> WaitBlockRests(string name)
     {
         SetAxis(0f);
