@@ -16,7 +16,9 @@ FEET = FLOOR * 16
 
 # caves tileset ids (+1 for gids)
 TOP_LEFT, TOP, TOP_RIGHT, LEFT, FILL, RIGHT = 1, 2, 3, 4, 5, 6
-COLUMN_TOP, COLUMN = 14, 15
+BOTTOM_LEFT, BOTTOM, BOTTOM_RIGHT = 7, 8, 9
+COLUMN_TOP, COLUMN, COLUMN_BOTTOM = 14, 15, 16
+ROW_LEFT, ROW, ROW_RIGHT, SINGLE = 17, 18, 19, 20
 PLAT_LEFT, PLAT, PLAT_RIGHT, PLAT_SINGLE = 21, 22, 23, 24
 
 
@@ -26,6 +28,7 @@ class Map:
         self.solid = [[False] * width for _ in range(HEIGHT)]
         self.plat = [[False] * width for _ in range(HEIGHT)]
         self.objects = []
+        self.roof = False  # a rock roof along the top row, whatever was cut below it
 
     def ground(self, x0, x1, top):
         """Solid from row `top` to the bottom for columns x0..x1 inclusive (and nothing above it)."""
@@ -61,14 +64,14 @@ class Map:
         self.objects[oid - 1][4].update(props)
 
     def _ground_data(self):
+        # Rock runs on beyond the map's edges: above the ceiling, below the floor and past both ends.
         def s(r, x):
-            if x < 0 or x >= self.width:
-                return 0 <= r < HEIGHT and self.solid[r][max(0, min(self.width - 1, x))]
-            if r < 0:
-                return False
-            if r >= HEIGHT:
+            if r < 0 or r >= HEIGHT:
                 return True
-            return self.solid[r][x]
+            return self.solid[r][max(0, min(self.width - 1, x))]
+
+        def pick(first, middle, last, left, right):
+            return middle if left and right else first if not left else last
 
         data = []
         for r in range(HEIGHT):
@@ -76,13 +79,17 @@ class Map:
                 if not self.solid[r][x]:
                     data.append(0)
                     continue
-                left, right = s(r, x - 1), s(r, x + 1)
+                up, down, left, right = s(r - 1, x), s(r + 1, x), s(r, x - 1), s(r, x + 1)
                 if not left and not right:
-                    t = COLUMN_TOP if not s(r - 1, x) else COLUMN
-                elif not s(r - 1, x):
-                    t = TOP if left and right else TOP_LEFT if not left else TOP_RIGHT
+                    t = SINGLE if not up and not down else COLUMN_TOP if not up else COLUMN_BOTTOM if not down else COLUMN
+                elif not up and not down:
+                    t = pick(ROW_LEFT, ROW, ROW_RIGHT, left, right)
+                elif not up:
+                    t = pick(TOP_LEFT, TOP, TOP_RIGHT, left, right)
+                elif not down:
+                    t = pick(BOTTOM_LEFT, BOTTOM, BOTTOM_RIGHT, left, right)
                 else:
-                    t = FILL if left and right else LEFT if not left else RIGHT
+                    t = pick(LEFT, FILL, RIGHT, left, right)
                 data.append(t)
         return data
 
@@ -98,7 +105,9 @@ class Map:
                 data.append(PLAT if left and right else PLAT_SINGLE if not (left or right) else PLAT_LEFT if not left else PLAT_RIGHT)
         return data
 
-    def write(self, name, camera_top=-3.0):
+    def write(self, name, camera_top=0.0):
+        if self.roof:
+            self.solid[0] = [True] * self.width
         objects = []
         for i, (template, x, y, obj_name, props) in enumerate(self.objects, start=1):
             o = {"id": i, "name": obj_name or "", "type": template,
@@ -246,6 +255,7 @@ def caves_two():
     back the breaking ground and the crate in harder ways."""
     m = Map(290)
     m.ground(0, 289, FLOOR)
+    m.roof = True
     m.block(0, 0, 0, FLOOR)  # back wall
     m.add("level/StartPoint", px(3), FEET)
     lantern(m, 5)
@@ -284,8 +294,8 @@ def caves_two():
     # The railed platform again, over a real chasm and up to a high shelf, with a star above its climb.
     m.pit(108, 121)
     ferry(m, "Ferry climb", [(109.5, -FLOOR - 0.25), (115.5, -FLOOR - 0.25), (119.5, -(FLOOR - 4) - 0.25)], 2.5)
-    m.ledge(117, 119, FLOOR - 8)
-    s3 = star(m, 118, FLOOR - 8)
+    m.ledge(117, 119, FLOOR - 7)
+    s3 = star(m, 118, FLOOR - 7)
     m.ground(122, 128, FLOOR - 4)
     # Three blinking platforms in a wave over a chasm.
     m.pit(129, 141)
@@ -338,6 +348,7 @@ def caves_three():
     rocking plank and a secret pocket."""
     m = Map(340)
     m.ground(0, 339, FLOOR)
+    m.roof = True
     m.block(0, 0, 0, FLOOR)
     m.add("level/StartPoint", px(3), FEET)
     lantern(m, 5)

@@ -33,7 +33,7 @@ internal sealed partial class CavesBot
         if (Stars)
         {
             Phase = "up to the ferry's star";
-            foreach (var f in DoubleJumpUpTo(118.7f, -2f)) yield return f;
+            foreach (var f in DoubleJumpUpTo(118.7f, -3.6f)) yield return f;
             foreach (var f in Walk(124f)) yield return f;
             foreach (var f in Land()) yield return f;
         }

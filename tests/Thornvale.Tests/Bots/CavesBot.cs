@@ -75,7 +75,7 @@ internal sealed partial class CavesBot(GameSession session)
         return done();
     }
 
-    // Rides a railed platform from its first stop to the far one, then runs off.
+    // Rides a railed platform from its first stop to the far one, then runs off to `off` (if past it).
     private IEnumerable<bool> Ride(string ferry, float from, float to, float off)
     {
         SetAxis(0f);
@@ -84,7 +84,7 @@ internal sealed partial class CavesBot(GameSession session)
         foreach (var f in RunTo(from)) yield return f;
         while (!(At(ferry).X > to - 0.2f)) yield return true;
         for (var i = 0; i < 6; i++) yield return true;
-        foreach (var f in RunTo(off)) yield return f;
+        if (off > to) foreach (var f in RunTo(off)) yield return f;
     }
 
     // Hops along blinking platforms, each taken within half a second of its coming back, so it
