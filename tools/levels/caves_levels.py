@@ -105,7 +105,7 @@ class Map:
                 data.append(PLAT if left and right else PLAT_SINGLE if not (left or right) else PLAT_LEFT if not left else PLAT_RIGHT)
         return data
 
-    def write(self, name, camera_top=0.0):
+    def write(self, name, camera_top=0.25):
         if self.roof:
             self.solid[0] = [True] * self.width
         objects = []
@@ -240,6 +240,13 @@ def hanging_crate(m, name, tile_x, hook_row, crate_top_row):
     return crate
 
 
+def trap_pit(m, name, x0, depth=2):
+    """A three-wide pit with a trap at its bottom, spikes over it so the drop is seen coming."""
+    m.ground(x0, x0 + 2, FLOOR + depth)
+    m.add("level/hazards/SpikeSwitch", px(x0 + 1.5), feet(FLOOR + depth), name + " spikes", **{"SpikeManual.currentStatus": "TurnOn"})
+    return m.add("level/Trap", px(x0 + 1) + 8, feet(FLOOR + depth), name)
+
+
 def fan(m, tile_x, row):
     m.add("level/Fan", px(tile_x) + 8, feet(row) + 8, "Fan")
 
@@ -360,8 +367,7 @@ def caves_three():
     m.block(30, 34, 0, 0)
     fan(m, 32, 1)
     # A trap in a shallow pit: a slip there is the end.
-    m.ground(43, 45, FLOOR + 2)
-    m.add("level/Trap", px(44) + 8, feet(FLOOR + 2), "Trap first")
+    trap_pit(m, "Trap first", 43)
     coins(m, 43, 3, row=FLOOR - 2)
     # The first goblin on open floor.
     m.add("creatures/CaveGoblin", px(56), FEET, "Goblin first")
@@ -379,8 +385,7 @@ def caves_three():
     # The mine cart on its wheels down a low tunnel, pushed out and over the edge into a trap pit.
     m.block(78, 90, 0, FLOOR - 3)
     mine_cart(m, "Mine cart", 80)
-    m.ground(95, 97, FLOOR + 3)
-    m.add("level/Trap", px(96), feet(FLOOR + 3), "Trap cart")
+    trap_pit(m, "Trap cart", 95, depth=3)
     m.add("level/Checkpoint", px(104), FEET)
     heart(m, 106)
     # The crate on a hook, the only way up to a shelf star.
@@ -410,11 +415,9 @@ def caves_three():
     s1 = star(m, 180, FLOOR - 4)
     # Down, then traps in two pits and a goblin between them.
     m.ground(185, 189, FLOOR - 2)
-    m.ground(194, 196, FLOOR + 2)
-    m.add("level/Trap", px(195) + 8, feet(FLOOR + 2), "Trap pair a")
+    trap_pit(m, "Trap pair a", 194)
     m.add("creatures/CaveGoblin", px(203), FEET, "Goblin last")
-    m.ground(208, 210, FLOOR + 2)
-    m.add("level/Trap", px(209) + 8, feet(FLOOR + 2), "Trap pair b")
+    trap_pit(m, "Trap pair b", 208)
     coins(m, 212, 4)
     m.add("level/Checkpoint", px(218), FEET)
     # Spikes under a roof that a plate behind them lowers.
@@ -447,8 +450,7 @@ def caves_three():
     heart(m, 292, FLOOR - 4)
     m.ground(297, 299, FLOOR - 2)
     m.add("creatures/CaveGoblin", px(306), FEET, "Goblin guard")
-    m.ground(311, 313, FLOOR + 2)
-    m.add("level/Trap", px(312) + 8, feet(FLOOR + 2), "Trap last")
+    trap_pit(m, "Trap last", 311)
     coins(m, 316, 6)
     lantern(m, 326)
     m.block(339, 339, 0, FLOOR)
