@@ -33,7 +33,6 @@ public sealed class LevelCavesRunTests
     [InlineData("LevelCaves2", "levelcaves2_stars.txt", 3)]
     [InlineData("LevelCaves3", "levelcaves3_win.txt", 0)]
     [InlineData("LevelCaves3", "levelcaves3_stars.txt", 3)]
-    [InlineData("Level3", "level3_stars.txt", 3)]
     public void The_recorded_script_wins_the_level_headless_through_the_host(string map, string scriptFile, int stars)
     {
         var run = ScriptRun.Level(Campaign.Level(map), scriptFile, 60 * 180);

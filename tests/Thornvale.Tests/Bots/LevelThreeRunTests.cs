@@ -50,4 +50,13 @@ public sealed class LevelThreeRunTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_recorded_three_star_script_wins_level_three_with_its_stars()
+    {
+        var run = ScriptRun.Level(Campaign.Level("Level3"), "level3_stars.txt", 60 * 80);
+        Assert.Equal(nameof(UWinState), run.State);
+        Assert.Equal(0, run.ErrorCount);
+        Assert.Equal(3, run.Stars);
+    }
 }
