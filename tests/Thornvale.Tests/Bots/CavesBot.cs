@@ -102,8 +102,6 @@ internal sealed partial class CavesBot(GameSession session)
                 was[i] = blinks[i].IsSolid;
             }
 
-            Log?.WriteLine($"  {Frame} {Feet} g {Grounded} {string.Join(" ", was)} {string.Join(" ", since)}");
-
         }
 
         for (var i = 0; i < names.Length; i++)

@@ -16,11 +16,13 @@ public sealed class LevelCavesRunTests
     public void The_bot_wins_the_caves_stretch(string map, bool stars, string scriptFile, string what)
     {
         using var game = new GameFixture(level: Campaign.Level(map));
-        using var log = Environment.GetEnvironmentVariable("THORNVALE_TRACE_BOT") is { Length: > 0 } trace ? File.CreateText(Path.Combine(trace, scriptFile + ".log")) : null;
+        // THORNVALE_TRACE_BOT=<folder> keeps a progress log and the script as played, won or not.
+        var trace = Environment.GetEnvironmentVariable("THORNVALE_TRACE_BOT") is { Length: > 0 } t ? t : null;
+        using var log = trace is null ? null : File.CreateText(Path.Combine(trace, scriptFile + ".log"));
         var bot = new CavesBot(game.Session) { Stars = stars, Log = log };
         var player = () => game.Manager.PlayerController.Player?.Transform.Position;
         var won = bot.Play(map, () => game.StateName == nameof(UWinState), 60 * 180);
-        if (log is not null) File.WriteAllText(Path.Combine(Environment.GetEnvironmentVariable("THORNVALE_TRACE_BOT")!, scriptFile), bot.Script);
+        if (trace is not null) File.WriteAllText(Path.Combine(trace, scriptFile), bot.Script);
         Assert.True(won, $"no win: stuck at '{bot.Phase}', player at {player()}, state {game.StateName}");
         var held = game.Session.World.FindObjectOfType<ULevelTargetController>()!.targetsEntity.GetCompleteCount();
         if (stars) Assert.Equal(3, held);
