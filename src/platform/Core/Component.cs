@@ -54,6 +54,11 @@ public abstract class Component
     internal bool Created;
     internal int ListBits;
 
+    // Whether this component ever started a routine or scheduled a call: destroying thousands
+    // that never did then skips the schedulers' scans, which would cost their product.
+    internal bool HadRoutines;
+    internal bool HadRepeatingCalls;
+
     internal bool Started { get => (_state & StartedBit) != 0; set => SetState(StartedBit, value); }
     internal bool Hooked { get => (_state & HookedBit) != 0; set => SetState(HookedBit, value); }
     internal bool DestroyRequested { get => (_state & DestroyRequestedBit) != 0; set => SetState(DestroyRequestedBit, value); }

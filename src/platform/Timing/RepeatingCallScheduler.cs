@@ -19,6 +19,7 @@ public sealed class RepeatingCallScheduler
         var method = FindMethod(owner.GetType(), methodName)
             ?? throw new MissingMethodException($"'{owner}' has no parameterless operation named '{methodName}' to call.");
         var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        owner.HadRepeatingCalls = true;
         _entries.Add(new Entry(owner, methodName, call, _time.Time + Math.Max(0f, delay), period));
     }
 
@@ -44,6 +45,7 @@ public sealed class RepeatingCallScheduler
 
     internal void CancelAll(Component owner)
     {
+        if (!owner.HadRepeatingCalls) return;
         foreach (var entry in _entries)
         {
             if (ReferenceEquals(entry.Owner, owner)) entry.Cancelled = true;
