@@ -243,7 +243,7 @@ def hanging_crate(m, name, tile_x, hook_row, crate_top_row):
 def trap_pit(m, name, x0, depth=2):
     """A three-wide pit with a trap at its bottom, spikes over it so the drop is seen coming."""
     m.ground(x0, x0 + 2, FLOOR + depth)
-    m.add("level/hazards/SpikeSwitch", px(x0 + 1.5), feet(FLOOR + depth), name + " spikes", **{"SpikeManual.currentStatus": "TurnOn"})
+    m.add("level/hazards/SpikeSwitch", px(x0 + 1), feet(FLOOR + depth), name + " spikes", **{"SpikeManual.currentStatus": "TurnOn"})
     return m.add("level/Trap", px(x0 + 1) + 8, feet(FLOOR + depth), name)
 
 
