@@ -4,7 +4,6 @@
 The maps stay ordinary Tiled maps: open and edit them in Tiled afterwards, or change the layouts
 here and run this again (it overwrites both files). Columns are described by ground height; tiles
 are picked from their neighbours the way the game draws them, so the editor shows the same look.
-The later caves maps borrow Map and the placing helpers from here.
 """
 import json
 import os
@@ -285,7 +284,7 @@ def caves_two():
     m.block(64, 72, 0, 2)
     spider(m, "Spider first", 68, 2)
     coins(m, 66, 5)
-    # Fans turning in the rock of a step, and the crate on a hook that is the way to the shelf star.
+    # Fans turning under an overhang by a step, and the crate on a hook that is the way to the shelf star.
     m.ground(76, 81, FLOOR - 2)
     m.block(75, 82, 0, 2)
     fan(m, 77, 3)
@@ -336,7 +335,6 @@ def caves_two():
     dripper(m, "Drip corridor", 222, FLOOR - 4)
     coins(m, 219, 6)
     m.ground(230, 250, FLOOR - 5)
-    m.block(238, 242, 0, 0)
     fan(m, 240, 1)
     coins(m, 236, 8, row=FLOOR - 5)
     m.ground(251, 289, FLOOR)
@@ -364,7 +362,6 @@ def caves_three():
     m.add("level/pushables/Cart", px(15), FEET - 1, "Cart first")
     m.ground(24, 38, FLOOR - 5)
     coins(m, 27, 8, row=FLOOR - 5)
-    m.block(30, 34, 0, 0)
     fan(m, 32, 1)
     # A trap in a shallow pit: a slip there is the end.
     trap_pit(m, "Trap first", 43)
