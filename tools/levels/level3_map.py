@@ -92,24 +92,24 @@ def layout(height):
     s.add("level/pushables/Springboard", px(50), FLOOR * 16, "Springboard s2", **{"JumperScript.jumpForce": 26.0})
     s.ground(53, 62, HIGH)
     s.coins(55, 5, HIGH)
-    s.pit(63, 76)
-    s.ground(77, 86, HIGH)
+    s.pit(63, 75)
+    s.ground(76, 86, HIGH)
     s.coins(79, 4, HIGH)
     s.add("level/zones/Section", 0, 0, "Section deep chasms", **{
         "BoxCollider2D.size": [52, 14], "BoxCollider2D.offset": [AT + 86.0, -6.0]})
-    for name, centre in (("tilt2", 66.72), ("tilt3", 72.52)):
+    for name, centre in (("tilt2", 66.72), ("tilt3", 71.72)):
         s.add("level/rotators/TiltPlank", px(0) + centre * 16, (HIGH + 0.53) * 16, "Tilting Plank " + name, **{
             "parent": "@Section deep chasms", "URotateOnPoint.speed": 0.08,
             "URotateOnPoint.nodePointList": [{"angle": 12, "direction": "Clockwise", "pause": 0.8},
                                              {"angle": 348, "direction": "CounterClockwise", "pause": 0.8}]})
 
     # Two turning blocks with a pillar between them; the second turns faster and rests less.
-    s.pit(87, 95)
-    s.ground(96, 97, HIGH)
-    s.pit(98, 106)
-    s.ground(107, 112, HIGH)
-    s.heart(109, HIGH)
-    for name, centre, pause, speed in (("block2", 89.75, 2.0, 120.0), ("block3", 100.75, 1.6, 150.0)):
+    s.pit(87, 94)
+    s.ground(95, 96, HIGH)
+    s.pit(97, 104)
+    s.ground(105, 112, HIGH)
+    s.heart(108, HIGH)
+    for name, centre, pause, speed in (("block2", 89.75, 2.0, 120.0), ("block3", 99.75, 1.6, 150.0)):
         s.add("level/rotators/StepBlock", px(0) + centre * 16, (HIGH + 2.5) * 16, "Turning Block " + name, **{
             "parent": "@Section deep chasms", "RotatePlatformByStepWorker.pauseTime": pause,
             "RotatePlatformByStepWorker.speed": speed})
@@ -121,14 +121,13 @@ def layout(height):
     s.coins(132, 6, FLOOR - 4)
 
     # Both at once: a rock set off at the bridge's start falls on the island between its halves.
-    s.ceiling(144, 163, 1)
-    s.rock("rock4", 146, 155)
+    s.ceiling(144, 165, 1)
+    s.rock("rock4", 146, 156)
     s.pit(150, 153)
     s.bridge("i", 150, 2)
-    s.ground(154, 156, FLOOR)
-    s.pit(157, 160)
-    s.bridge("j", 157, 2)
-    s.coins(165, 6)
+    s.pit(159, 162)
+    s.bridge("j", 159, 2)
+    s.coins(167, 6)
     return s
 
 

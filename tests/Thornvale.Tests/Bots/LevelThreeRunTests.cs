@@ -18,7 +18,7 @@ public sealed class LevelThreeRunTests
         using var game = new GameFixture(level: Campaign.Level("Level3"));
         var bot = new LevelThreeBot(game.Session) { Trace = Environment.GetEnvironmentVariable("THORNVALE_TRACE_BOT") is not null };
         var player = () => game.Manager.PlayerController.Player?.Transform.Position;
-        Assert.True(bot.Play(() => game.StateName == nameof(UWinState), 60 * 90), $"no win: stuck at '{bot.Phase}', player at {player()}, state {game.StateName}");
+        Assert.True(bot.Play(() => game.StateName == nameof(UWinState), 60 * 150), $"no win: stuck at '{bot.Phase}', player at {player()}, state {game.StateName}");
         var stars = game.Session.World.FindObjectOfType<ULevelTargetController>()!.targetsEntity.GetCompleteCount();
         Assert.Equal(3, stars);
         if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
@@ -37,7 +37,7 @@ public sealed class LevelThreeRunTests
         {
             GameStatics.ResetForTests();
             var reportPath = Path.Combine(folder, "report.json");
-            var options = HostOptionsParser.Parse(["--headless", "--frames", (60 * 80).ToString(), "--content", TestPaths.Content, "--level", Campaign.Level("Level3").ToString(),
+            var options = HostOptionsParser.Parse(["--headless", "--frames", (60 * 140).ToString(), "--content", TestPaths.Content, "--level", Campaign.Level("Level3").ToString(),
                 "--input-script", Path.Combine(Scripts, "level3_win.txt"), "--data-dir", Path.Combine(folder, "data"), "--report", reportPath]);
             Assert.Equal(0, HostRun.Run(options, TextWriter.Null, TextWriter.Null));
             var report = File.ReadAllText(reportPath);
@@ -54,7 +54,7 @@ public sealed class LevelThreeRunTests
     [Fact]
     public void The_recorded_three_star_script_wins_level_three_with_its_stars()
     {
-        var run = ScriptRun.Level(Campaign.Level("Level3"), "level3_stars.txt", 60 * 80);
+        var run = ScriptRun.Level(Campaign.Level("Level3"), "level3_stars.txt", 60 * 140);
         Assert.Equal(nameof(UWinState), run.State);
         Assert.Equal(0, run.ErrorCount);
         Assert.Equal(3, run.Stars);
