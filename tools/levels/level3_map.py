@@ -14,7 +14,7 @@ import caves_levels as caves
 
 PATH = os.path.join(caves.ROOT, "scenes", "Level3.tmj")
 AT = 90        # the first column that moves right
-WIDTH = 180    # columns the stretch adds
+WIDTH = 210    # columns the stretch adds
 FLOOR = 9      # the top row of the floor
 HIGH = 4       # the top row of the high ground reached by the springboard
 
@@ -60,7 +60,7 @@ class Stretch:
             "USwitcher.managedObjectLst": ["@Falling Rock " + name], "USwitcher.onTriggerEnterAction": "TurnOn",
             "USwitcher.onTriggerExitAction": "Nothing"})
         self.add("level/falling/FallingRock", px(rock_c) + 2, 50, "Falling Rock " + name, **{
-            "UFallingObject.finishPoint": {"point": [0, -5.7], "speedModify": 12, "pause": 0.6}})
+            "UFallingObject.finishPoint": {"point": [0, -5.7], "speedModify": 12, "pause": 1.0}})
 
     def bridge(self, name, c0, pieces):
         for i in range(pieces):
@@ -96,7 +96,7 @@ def layout(height):
     s.ground(76, 86, HIGH)
     s.coins(79, 4, HIGH)
     s.add("level/zones/Section", 0, 0, "Section deep chasms", **{
-        "BoxCollider2D.size": [52, 14], "BoxCollider2D.offset": [AT + 86.0, -6.0]})
+        "BoxCollider2D.size": [84, 14], "BoxCollider2D.offset": [AT + 102.0, -6.0]})
     for name, centre in (("tilt2", 66.72), ("tilt3", 71.72)):
         s.add("level/rotators/TiltPlank", px(0) + centre * 16, (HIGH + 0.53) * 16, "Tilting Plank " + name, **{
             "parent": "@Section deep chasms", "URotateOnPoint.speed": 0.08,
@@ -114,20 +114,29 @@ def layout(height):
             "parent": "@Section deep chasms", "RotatePlatformByStepWorker.pauseTime": pause,
             "RotatePlatformByStepWorker.speed": speed})
 
-    # Down to the floor, a crate to push under a wall.
-    s.coins(115, 4)
-    s.add("level/pushables/Crate", px(124), FLOOR * 16, "Crate c2")
-    s.ground(130, 139, FLOOR - 4)
-    s.coins(132, 6, FLOOR - 4)
+    # Down to the floor and over three rocking planks in a row, quicker than the two above.
+    s.heart(115)
+    s.pit(119, 136)
+    for i in range(3):
+        s.add("level/rotators/TiltPlank", px(122.72 + 5 * i), (FLOOR + 0.53) * 16, f"Tilting Plank tilt{4 + i}", **{
+            "parent": "@Section deep chasms", "URotateOnPoint.speed": 0.1,
+            "URotateOnPoint.nodePointList": [{"angle": 12, "direction": "Clockwise", "pause": 0.6},
+                                             {"angle": 348, "direction": "CounterClockwise", "pause": 0.6}]})
+    s.coins(140, 4, FLOOR - 2)
+
+    # A crate to push under a wall.
+    s.add("level/pushables/Crate", px(139), FLOOR * 16, "Crate c2")
+    s.ground(160, 169, FLOOR - 4)
+    s.coins(162, 6, FLOOR - 4)
 
     # Both at once: a rock set off at the bridge's start falls on the island between its halves.
-    s.ceiling(144, 165, 1)
-    s.rock("rock4", 146, 156)
-    s.pit(150, 153)
-    s.bridge("i", 150, 2)
-    s.pit(159, 162)
-    s.bridge("j", 159, 2)
-    s.coins(167, 6)
+    s.ceiling(174, 195, 1)
+    s.rock("rock4", 176, 186)
+    s.pit(180, 183)
+    s.bridge("i", 180, 2)
+    s.pit(189, 192)
+    s.bridge("j", 189, 2)
+    s.coins(197, 6)
     return s
 
 

@@ -85,12 +85,12 @@ internal sealed class LevelThreeBot(GameSession session)
         foreach (var f in DeepCaves()) yield return f;
 
         Phase = "through the pocket and over the plates";
-        foreach (var f in RunTo(291.6f)) yield return f;
+        foreach (var f in RunTo(321.6f)) yield return f;
         Phase = "waiting for the door";
         var door = Find("Stone Door door3");
         for (var i = 0; i < 60 * 12 && door.Transform.Position.Y < -3.2f; i++) yield return true;
         Phase = "to the finish";
-        foreach (var f in RunTo(298f)) yield return f;
+        foreach (var f in RunTo(328f)) yield return f;
     }
 
     /// <summary>The stretch past the turning block, where each piece comes back harder.</summary>
@@ -116,12 +116,22 @@ internal sealed class LevelThreeBot(GameSession session)
         foreach (var f in TurningBlock("block2", 179.75f, 185.6f)) yield return f;
         foreach (var f in RunTo(186.4f)) yield return f;
         foreach (var f in TurningBlock("block3", 189.75f, 195.6f)) yield return f;
-        Phase = "down to the second crate";
-        foreach (var f in RunTo(208f)) yield return f;
-        foreach (var f in CrateClimb("Crate c2", 220f)) yield return f;
+        Phase = "down to three planks in a row";
+        foreach (var f in RunTo(208.2f)) yield return f;
+        for (var i = 0; i < 3; i++)
+        {
+            var centre = 212.72f + 5f * i;
+            foreach (var f in JumpTo(centre - 0.5f)) yield return f;
+            foreach (var f in RunTo(centre + 0.88f)) yield return f;
+        }
+
+        foreach (var f in JumpTo(228.5f)) yield return f;
+        Phase = "to the second crate";
+        foreach (var f in RunTo(228.6f)) yield return f;
+        foreach (var f in CrateClimb("Crate c2", 250f)) yield return f;
         Phase = "off the wall, over the rock on the island";
         foreach (var f in RockAhead("rock4")) yield return f;
-        foreach (var f in RunTo(256f)) yield return f;
+        foreach (var f in RunTo(286f)) yield return f;
     }
 
     /// <summary>Steps on the plate, waits for the rock it sets off further on, then jumps the fallen rock.</summary>
