@@ -76,7 +76,7 @@ def layout(height):
 
     # Under a low roof: each plate sets off a rock well ahead, so the player stops, lets it fall
     # and jumps the fallen rock instead of running under it.
-    s.ceiling(10, 27, 1)
+    s.ceiling(10, 27, 2)
     s.rock("rock2", 11, 15)
     s.coins(17, 3)
     s.rock("rock3", 20, 24)
@@ -130,7 +130,7 @@ def layout(height):
     s.coins(162, 6, FLOOR - 4)
 
     # Both at once: a rock set off at the bridge's start falls on the island between its halves.
-    s.ceiling(174, 195, 1)
+    s.ceiling(174, 195, 2)
     s.rock("rock4", 176, 186)
     s.pit(180, 183)
     s.bridge("i", 180, 2)
