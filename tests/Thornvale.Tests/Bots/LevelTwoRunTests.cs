@@ -41,6 +41,32 @@ public sealed class LevelTwoRunTests
             File.WriteAllText(Path.Combine(folder, "level2_stars.txt"), "# Level 2 won with its three stars by the test bot: the winning route, and a jump into the saw ring while its saws are at the ends.\n" + bot.Script);
     }
 
+    // The gates are lower than a jump: each stands under a roof, so only its key lets the hero by.
+    [Theory]
+    [InlineData("Gold Gate", 60.5f)]
+    [InlineData("Gold Gate far", 198.2f)]
+    public void A_gold_gate_cannot_be_jumped_without_its_key(string gateName, float startX)
+    {
+        using var game = new GameFixture(level: Campaign.Level("Level2"));
+        game.Frames(5);
+        var roots = new List<Thornvale.Platform.Core.SceneObject>();
+        game.Session.World.GetRootObjects(roots);
+        var gate = roots.Single(o => o.Name == gateName);
+        game.Manager.PlayerController.Teleport(new System.Numerics.Vector2(startX, -8.9f));
+        var input = game.Session.World.Input;
+        input.SetScriptedAxis("Horizontal", 1f);
+        var furthest = float.MinValue;
+        for (var frame = 0; frame < 60 * 5; frame++)
+        {
+            input.SetScriptedButton("Jump", frame % 30 < 16);
+            game.Frames(1);
+            furthest = MathF.Max(furthest, game.Manager.PlayerController.Player!.Transform.Position.X);
+        }
+
+        Assert.True(gate.ActiveSelf, $"'{gateName}' opened without its key");
+        Assert.True(furthest < gate.Transform.Position.X, $"the hero got to x {furthest}, past '{gateName}' at {gate.Transform.Position.X}");
+    }
+
     [Fact]
     public void The_recorded_three_star_script_wins_level_two_with_every_star()
     {
