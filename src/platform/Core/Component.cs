@@ -54,6 +54,9 @@ public abstract class Component
     internal bool Created;
     internal int ListBits;
 
+    /// <summary>The last compaction of the world's component list that kept this one.</summary>
+    internal int CompactPass;
+
     internal bool Started { get => (_state & StartedBit) != 0; set => SetState(StartedBit, value); }
     internal bool Hooked { get => (_state & HookedBit) != 0; set => SetState(HookedBit, value); }
     internal bool DestroyRequested { get => (_state & DestroyRequestedBit) != 0; set => SetState(DestroyRequestedBit, value); }

@@ -238,11 +238,11 @@ public sealed partial class World
     /// </summary>
     public SceneObject Instantiate(string templateName, Transform? parent = null, Vector3? position = null, Quaternion? rotation = null)
     {
-        if (parent is null && Copies.Take(templateName) is { } reused)
+        if (Copies.Take(templateName, parent) is { } reused)
         {
             if (position is { } at) reused.Transform.Position = at;
             if (rotation is { } turn) reused.Transform.Rotation = turn;
-            reused.SetActive(true);
+            if (reused.CopyPose.Active) reused.SetActive(true);
             return reused;
         }
 
@@ -258,12 +258,7 @@ public sealed partial class World
             throw;
         }
 
-        if (parent is null)
-        {
-            root.CopyOf = templateName;
-            root.CopyPose = new CopyPose(root.Transform.LocalPosition, root.Transform.LocalRotation, root.Transform.LocalScale);
-        }
-
+        MarkCopy(root, templateName);
         if (position is { } p) root.Transform.Position = p;
         if (rotation is { } r) root.Transform.Rotation = r;
         foreach (var obj in built) obj.Building = false;
