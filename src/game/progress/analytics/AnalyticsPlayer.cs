@@ -43,7 +43,15 @@ public sealed class AnalyticsPlayer : Component
         World.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
-    private void OnSceneLoaded(Platform.Scenes.Scene scene, Platform.Scenes.LoadSceneMode mode) => _startReported = false;
+    private void OnSceneLoaded(Platform.Scenes.Scene scene, Platform.Scenes.LoadSceneMode mode)
+    {
+        _startReported = false;
+        // The first hit of a level then costs no more than the others.
+        World.Analytics.Prepare();
+        _positionEvent ??= new Dictionary<string, object> { ["position"] = _position, ["level_index"] = _level };
+        SentLine(PlayerDamagePosEvent, AnalyticsResult.Ok);
+        SentLine(PlayerDefeatPosEvent, AnalyticsResult.Ok);
+    }
 
     protected override void OnDestroyed()
     {

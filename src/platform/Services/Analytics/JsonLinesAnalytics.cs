@@ -40,6 +40,21 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
 
     public void Initialize() => IsInitialized = true;
 
+    public void Prepare()
+    {
+        if (!IsInitialized || !Enabled) return;
+        try
+        {
+            // The first line also sets up the writer and its buffers.
+            Encode("prepare", new Dictionary<string, object>());
+            Open(0);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Close();
+        }
+    }
+
     public AnalyticsResult CustomEvent(string eventName, IDictionary<string, object> parameters)
     {
         if (!IsInitialized) return AnalyticsResult.NotInitialized;
