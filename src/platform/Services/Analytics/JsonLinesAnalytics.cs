@@ -45,8 +45,9 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         if (!IsInitialized || !Enabled) return;
         try
         {
-            // The first line also sets up the writer and its buffers.
-            Encode("prepare", new Dictionary<string, object>());
+            // A first line of every kind of value sets up the writer, its buffers and the number
+            // formatting; it is not written.
+            Encode("prepare", new Dictionary<string, object> { ["i"] = 1, ["f"] = 0.5f, ["t"] = "", ["b"] = true, ["v"] = new Vector3(0.25f, -1.5f, 3f) });
             Open(0);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
