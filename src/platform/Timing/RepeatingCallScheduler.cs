@@ -13,9 +13,9 @@ public sealed class RepeatingCallScheduler
     private readonly List<Entry> _entries = [];
 
     // Finished entries wait here for the next call, and each operation is bound once per type
-    // (not per owner), so scheduling during play allocates nothing after the first time.
+    // and process (not per owner), so scheduling during play allocates nothing after the first time.
     private readonly Stack<Entry> _free = new();
-    private readonly Dictionary<(Type Type, string Name), Action<Component>> _bound = [];
+    private static readonly Dictionary<(Type Type, string Name), Action<Component>> Bound = [];
 
     internal RepeatingCallScheduler(GameTime time) => _time = time;
 
@@ -35,12 +35,15 @@ public sealed class RepeatingCallScheduler
     private Action<Component> Bind(Component owner, string methodName)
     {
         var type = owner.GetType();
-        if (_bound.TryGetValue((type, methodName), out var call)) return call;
-        var method = FindMethod(type, methodName)
-            ?? throw new MissingMethodException($"'{owner}' has no parameterless operation named '{methodName}' to call.");
-        call = (Action<Component>)typeof(RepeatingCallScheduler).GetMethod(nameof(Open), BindingFlags.Static | BindingFlags.NonPublic)!
-            .MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
-        return _bound[(type, methodName)] = call;
+        lock (Bound)
+        {
+            if (Bound.TryGetValue((type, methodName), out var call)) return call;
+            var method = FindMethod(type, methodName)
+                ?? throw new MissingMethodException($"'{owner}' has no parameterless operation named '{methodName}' to call.");
+            call = (Action<Component>)typeof(RepeatingCallScheduler).GetMethod(nameof(Open), BindingFlags.Static | BindingFlags.NonPublic)!
+                .MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
+            return Bound[(type, methodName)] = call;
+        }
     }
 
     private static Action<Component> Open<TOwner>(MethodInfo method) where TOwner : Component
