@@ -36,8 +36,10 @@ public sealed partial class World
         Content = new ContentRoot(options.ContentDirectory);
         Registry = new ComponentRegistry();
         foreach (var assembly in options.ComponentAssemblies) Registry.RegisterAssembly(assembly);
+        StartupProfile.Mark("component types");
         var layersFile = Path.Combine(Content.Directory, "layers.json");
         var physicsLayers = File.Exists(layersFile) ? PhysicsLayers.Load(layersFile) : new PhysicsLayers();
+        StartupProfile.Mark("layers");
         Layers = new LayerTable();
         for (var i = 0; i < LayerTable.Count; i++)
         {
@@ -54,27 +56,34 @@ public sealed partial class World
         Templates = new TemplateLibrary(this);
         Parser = new BlueprintParser(Registry, Layers, Templates.Exists);
         Builder = new ObjectBuilder(this, Templates);
+        StartupProfile.Mark("templates");
         TiledMaps = new Content.Tiled.TiledMapLoader(Registry, Layers, Templates.Exists, Content);
         var inputFile = Path.Combine(Content.Directory, "input.json");
         Input = new InputSystem(File.Exists(inputFile) ? InputMap.Load(inputFile, "content/input.json") : new InputMap());
+        StartupProfile.Mark("input map");
         Scenes = new SceneManager(this, SceneList.Load(Content));
+        StartupProfile.Mark("scene list");
         App = new AppServices();
         Random = new GameRandom(options.Seed);
         Screen = new ScreenInfo();
         UI = new UISystem(this);
         Physics = new Physics2D(this, physicsLayers);
+        StartupProfile.Mark("physics");
         Interpolation = new InterpolationSystem();
         Motors = new MotorSystem(this);
         StateScripts = StateScriptRegistry.FromComponentRegistry(Registry);
+        StartupProfile.Mark("state scripts");
         Animations = new AnimationLibrary(this);
         Animators = new AnimatorSystem(this);
         Particles = new ParticleSystem(this);
         CameraRigs = new CameraRigSystem(this);
         Audio = new AudioSystem(this);
         Localization = Services.Localization.Localization.Load(Content.Directory);
+        StartupProfile.Mark("localization");
         _ads = new LocalAdService(this, AdCatalog.Load(Content.Directory, Templates.Exists));
         Ads = _ads;
         Analytics = new JsonLinesAnalytics(() => Persistence.DataFolder.Path);
+        StartupProfile.Mark("services");
     }
 
     public ContentRoot Content { get; }
