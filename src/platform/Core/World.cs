@@ -140,8 +140,15 @@ public sealed partial class World
 
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>Finished one-shot effect copies waiting to be handed out again.</summary>
+    /// <summary>Finished one-shot effect copies and spare copies waiting to be handed out.</summary>
     internal CopyPool Copies { get; }
+
+    /// <summary>
+    /// While set, new copies leave getting the effects and spares they name ready to the next
+    /// scene load, which readies everything in the world: start-up sets it, since its first
+    /// scene loads straight after and the first screen should not wait for copies of its own.
+    /// </summary>
+    public bool DeferCopyPrewarm { get; set; }
 
     /// <summary>Counts transform changes, so physics can tell an unmoved object without recomputing its pose.</summary>
     internal long TransformClock;
@@ -233,74 +240,6 @@ public sealed partial class World
         else Scenes.AttachRoot(obj);
         if (obj.ActiveInHierarchy) Lifecycle.ActivateTree(obj);
         return obj;
-    }
-
-    /// <summary>Copies a template; its components get their created and enabled hooks before this returns.</summary>
-    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Instantiate(template.Name, parent, position, rotation);
-
-    public SceneObject Instantiate(Template template, Transform? parent = null) => Instantiate(template.Name, parent);
-
-    /// <summary>
-    /// Copies a template by name. A given pose is set before any hook runs, so colliders and
-    /// start-up code see the copy where it belongs.
-    /// </summary>
-    public SceneObject Instantiate(string templateName, Transform? parent = null, Vector3? position = null, Quaternion? rotation = null)
-    {
-        if (Copies.Take(templateName, parent) is { } reused)
-        {
-            if (position is { } at) reused.Transform.Position = at;
-            if (rotation is { } turn) reused.Transform.Rotation = turn;
-            if (reused.CopyPose.Active) reused.SetActive(true);
-            return reused;
-        }
-
-        var built = new List<SceneObject>();
-        SceneObject root;
-        try
-        {
-            root = Builder.Build(Templates.GetBlueprint(templateName), parent, built, templateName);
-        }
-        catch
-        {
-            foreach (var obj in built) DiscardUnbuilt(obj);
-            throw;
-        }
-
-        MarkCopy(root, templateName);
-        if (position is { } p) root.Transform.Position = p;
-        if (rotation is { } r) root.Transform.Rotation = r;
-        foreach (var obj in built) obj.Building = false;
-        if (parent is null) Scenes.AttachRoot(root);
-        if (root.ActiveInHierarchy) Lifecycle.ActivateTree(root);
-        // The effects a new character or object names get a copy ready before it first needs one.
-        for (var i = 0; i < built.Count; i++) Copies.Prewarm(built[i].Components);
-        return root;
-    }
-
-    /// <summary>
-    /// Copies a template switched off: no hook runs until the copy is switched on, and then it
-    /// starts exactly as a copy made at that moment would. For building a heavy copy ahead of
-    /// the frame that needs it.
-    /// </summary>
-    public SceneObject InstantiateInactive(Template template, Transform? parent = null)
-    {
-        var built = new List<SceneObject>();
-        SceneObject root;
-        try
-        {
-            root = Builder.Build(Templates.GetBlueprint(template.Name), parent, built, template.Name);
-        }
-        catch
-        {
-            foreach (var obj in built) DiscardUnbuilt(obj);
-            throw;
-        }
-
-        root.SetActive(false);
-        foreach (var obj in built) obj.Building = false;
-        if (parent is null) Scenes.AttachRoot(root);
-        return root;
     }
 
     /// <summary>Destroys the object and its children at the end of this frame.</summary>

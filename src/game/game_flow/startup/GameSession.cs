@@ -27,10 +27,12 @@ public sealed class GameSession
         worldOptions.ComponentAssemblies.Add(typeof(GameSession).Assembly);
         World = new World(worldOptions);
         World.App.ForceTouchControls = options.ForceTouch;
+        World.DeferCopyPrewarm = true;
         InitialService.LoadMain(World);
         StartupProfile.Mark("persistent objects");
         Manager = World.FindObjectOfType<UStateManager>() ?? throw new InvalidOperationException("The Manager template has no UStateManager.");
         FirstLoad = StartFirstScene(options);
+        World.DeferCopyPrewarm = false;
         StartupProfile.Mark("first scene asked");
     }
 
