@@ -104,11 +104,11 @@ screen("Play",[
        "components":[{"component":"UIImage","color":"#d24b3c","type":"FilledHorizontal","fillAmount":1,"raycastTarget":False}]}],
        anchor=(0.5,1),pivot=(0.5,1),pos=(0,-10),size=(680,22))]}]},
   {"name":"Touch Controls","id":"touch","layer":"UI","rect":rect(**STRETCH),"components":[],
-   "children":[touch("Left","ui/icon/left",(0,1),(100,-100)),touch("Right","ui/icon/right",(0,1),(260,-100)),touch("Attack","ui/icon/sword",(1,1),(-260,-100)),touch("Jump","ui/icon/jump",(1,1),(-100,-100))]},
+   "children":[touch("Left","ui/icon/left",(0,1),(100,-100)),touch("Right","ui/icon/right",(0,1),(260,-100)),touch("Down","ui/icon/down",(0,1),(180,-250)),touch("Attack","ui/icon/sword",(1,1),(-260,-100)),touch("Jump","ui/icon/jump",(1,1),(-100,-100))]},
 ], components=[
   {"component":"KeyboardInputController"},
   {"component":"UInputActionTrigger","buttonName":"Pause","action":"ActionPause"},
-  {"component":"TouchInputController","leftButton":"left","rightButton":"right","jumpButton":"jump","attackButton":"attack"},
+  {"component":"TouchInputController","leftButton":"left","rightButton":"right","jumpButton":"jump","attackButton":"attack","downButton":"down"},
   {"component":"UiHealthStatus","healthIconLst":[f"heart{i}" for i in range(6)],"shieldIconLst":[f"shield{i}" for i in range(3)]},
   {"component":"UiPlayScreen","keyIcon":"ui/KeyIcon","keyWrapper":"keys","starIcon":"ui/StarIcon","starWrapper":"stars","onScreenBtn":"touch"},
   {"component":"UTouchOverlayFollower","overlay":"touch"},

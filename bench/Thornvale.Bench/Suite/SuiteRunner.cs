@@ -15,6 +15,7 @@ public static class SuiteRunner
         ("physics", PhysicsParityCase.Run),
         ("motors", MotorCase.Run),
         ("level", LevelRunCase.Run),
+        ("campaign", CampaignRunCase.Run),
         ("scale", SceneScaleCase.Run),
         ("startup", StartupCase.Run),
     ];

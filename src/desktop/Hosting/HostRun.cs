@@ -8,6 +8,7 @@ using Thornvale.Platform.Content;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Persistence;
 using Thornvale.Platform.Services.Analytics;
+using Thornvale.Progress.Records;
 using Thornvale.Progress.Targets;
 
 namespace Thornvale.Desktop.Hosting;
@@ -189,7 +190,7 @@ public static class HostRun
                 session?.Manager.currentState,
                 session?.ScreenController.CurrentScreenType.ToString(),
                 frames, session?.World.FindObjectOfType<ULevelTargetController>()?.targetsEntity.GetCompleteCount(),
-                capture.ErrorCount, capture.ErrorMessages());
+                capture.ErrorCount, capture.ErrorMessages(), session is null ? null : LevelTimer.Last?.Seconds);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -6,7 +6,7 @@ namespace Thornvale.Desktop.Hosting;
 /// <summary>The --report file: where the run ended up and what went wrong on the way. Read by people and bots, never by a browser, so quotes stay readable.</summary>
 public static class RunReport
 {
-    public static void Write(string path, string? activeScene, string? state, string? screen, int frames, int? stars, int errorCount, IReadOnlyList<string> errors)
+    public static void Write(string path, string? activeScene, string? state, string? screen, int frames, int? stars, int errorCount, IReadOnlyList<string> errors, double? levelTime = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
@@ -20,6 +20,9 @@ public static class RunReport
         // The stars held in the level being played: what a three-star script is checked against.
         if (stars is { } count) json.WriteNumber("stars", count);
         else json.WriteNull("stars");
+        // The last won run's time on the game clock (pauses left out), for the level table.
+        if (levelTime is { } seconds) json.WriteNumber("levelTime", Math.Round(seconds, 3));
+        else json.WriteNull("levelTime");
         json.WriteStartObject("errors");
         json.WriteNumber("count", errorCount);
         json.WriteStartArray("messages");

@@ -34,7 +34,8 @@ public static class HostOptionsParser
                                 (median, p1, p99)
           --profile             at exit print where the frame time went, phase by phase: input,
                                 scenes, physics, hooks, animation, camera, audio, destroys, draw
-          --report FILE         at exit write JSON: active scene, state, screen, frames, errors
+          --report FILE         at exit write JSON: active scene, state, screen, frames, the
+                                stars held in the level, the last won run's time, errors
           --analytics-report    print per level the starts, completions, median time, coins
                                 and stars recorded in the data folder, then exit
           --heatmap LEVEL FILE  draw level LEVEL with the player's hurt and defeat positions

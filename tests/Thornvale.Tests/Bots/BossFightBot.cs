@@ -13,8 +13,10 @@ namespace Thornvale.Tests.Bots;
 /// <summary>
 /// Fights the night crawler in its arena the way the arena is meant to be read: waits on the
 /// ledge on the boss's side while it charges, drops down and strikes while it rests at that wall,
-/// and climbs back before it moves again. With <see cref="Strike"/> off it only dodges. It writes
-/// what it pressed as an input script for the host.
+/// and climbs back before it moves again. With <see cref="Strike"/> off it only dodges; with
+/// <see cref="TakeStars"/> it first takes the star on the near ledge and the high one while the
+/// boss sleeps, and the far ledge's after the fight if the dodging missed it. It writes what it
+/// pressed as an input script for the host.
 /// </summary>
 internal sealed class BossFightBot(GameSession session)
 {
@@ -31,6 +33,7 @@ internal sealed class BossFightBot(GameSession session)
 
     public bool Strike { get; init; } = true;
     public bool Trace { get; init; }
+    public bool TakeStars { get; init; }
     public string Script => _script.ToString();
     public string Phase { get; private set; } = "start";
     public int HeroHits { get; private set; }
@@ -67,6 +70,20 @@ internal sealed class BossFightBot(GameSession session)
         var fight = boss.GetComponent<UNightCrawlerFight>()!;
         var health = boss.GetComponent<UHealthStatus>()!;
         var animator = boss.GetComponent<Animator>()!;
+        if (TakeStars)
+        {
+            // Out of the boss's reach: up on the near ledge, then a double jump to the high shelf.
+            Phase = "the near ledge's star";
+            foreach (var f in RunTo(Ledges[0].From + 1.5f)) yield return f;
+            foreach (var f in DoubleJump()) yield return f;
+            Phase = "the high star";
+            SetAxis(1f);
+            while (Feet.X < Ledges[0].To - 0.4f) yield return true;
+            foreach (var f in DoubleJump()) yield return f;
+            foreach (var f in RunTo(HighStar().X)) yield return f;
+            foreach (var f in DropThrough()) yield return f;
+        }
+
         Phase = "waking the boss";
         foreach (var f in RunTo(boss.Transform.Position.X - 10f)) yield return f;
         while (!fight.IsAwake) yield return true;
@@ -99,6 +116,14 @@ internal sealed class BossFightBot(GameSession session)
         Phase = "to the finish";
         Release();
         foreach (var f in Wait(40)) yield return f;
+        if (TakeStars && StarNear(Ledges[1]) is { } left)
+        {
+            Phase = "the far ledge's star";
+            foreach (var f in RunTo((Ledges[1].From + Ledges[1].To) / 2f)) yield return f;
+            while (!(Grounded && Feet.Y > Ledge - 0.5f)) foreach (var f in DoubleJump()) yield return f;
+            foreach (var f in RunTo(left.X)) yield return f;
+        }
+
         foreach (var f in RunTo(41f)) yield return f;
         while (true) yield return true;
     }
@@ -112,12 +137,7 @@ internal sealed class BossFightBot(GameSession session)
             var over = Math.Clamp(spot, ledge.From + 0.3f, ledge.To - 0.3f);
             foreach (var f in RunTo(over, still)) yield return f;
             if (!still()) yield break;
-            SetButton("Down", true);
-            SetButton("Jump", true);
-            foreach (var f in Wait(4)) yield return f;
-            SetButton("Jump", false);
-            SetButton("Down", false);
-            while (!(Grounded && Feet.Y < Floor + 0.5f)) yield return true;
+            foreach (var f in DropThrough()) yield return f;
         }
 
         foreach (var f in RunTo(spot, still)) yield return f;
@@ -173,6 +193,49 @@ internal sealed class BossFightBot(GameSession session)
             yield return true;
             while (!Grounded) yield return true;
         }
+    }
+
+    private IEnumerable<bool> DropThrough()
+    {
+        SetButton("Down", true);
+        SetButton("Jump", true);
+        foreach (var f in Wait(4)) yield return f;
+        SetButton("Jump", false);
+        SetButton("Down", false);
+        while (!(Grounded && Feet.Y < Floor + 0.5f)) yield return true;
+    }
+
+    // A jump held, let go, and pressed again in the air; waits to land.
+    private IEnumerable<bool> DoubleJump()
+    {
+        while (!Grounded) yield return true;
+        SetButton("Jump", true);
+        foreach (var f in Wait(14)) yield return f;
+        SetButton("Jump", false);
+        foreach (var f in Wait(3)) yield return f;
+        SetButton("Jump", true);
+        foreach (var f in Wait(12)) yield return f;
+        SetButton("Jump", false);
+        yield return true;
+        while (!Grounded) yield return true;
+    }
+
+    private Vector2 HighStar()
+    {
+        foreach (var star in session.World.FindObjectsOfType<Thornvale.Progress.Targets.ULevelTarget>())
+            if (star.Transform.Position.Y > Ledge + 2f) return new Vector2(star.Transform.Position.X, star.Transform.Position.Y);
+        throw new InvalidOperationException("the arena has no star above the ledges");
+    }
+
+    private Vector2? StarNear((float From, float To) ledge)
+    {
+        foreach (var star in session.World.FindObjectsOfType<Thornvale.Progress.Targets.ULevelTarget>())
+        {
+            var at = star.Transform.Position;
+            if (at.X > ledge.From && at.X < ledge.To && at.Y < Ledge + 2f) return new Vector2(at.X, at.Y);
+        }
+
+        return null;
     }
 
     private static (float From, float To) LedgeUnder(float x) => x < 18f ? Ledges[0] : Ledges[1];

@@ -38,6 +38,27 @@ public sealed class BossFightTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_bot_takes_the_ledge_and_high_stars_before_waking_the_boss_and_wins_with_all_three()
+    {
+        using var game = new GameFixture(level: ArenaLevel);
+        game.Frames(5);
+        var bot = new BossFightBot(game.Session) { TakeStars = true };
+        var boss = bot.Boss().GetComponent<UHealthStatus>()!;
+        var won = bot.Play(() => game.StateName == nameof(UWinState), 60 * 240);
+        Assert.True(won, $"no win: '{bot.Phase}', boss health {boss.health}, state {game.StateName}");
+        Assert.Equal(3, game.Session.World.FindObjectOfType<Thornvale.Progress.Targets.ULevelTargetController>()!.targetsEntity.GetCompleteCount());
+        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
+            File.WriteAllText(Path.Combine(folder, "levelboss_stars.txt"), "# The boss arena won with its three stars by the test bot: the near ledge and the high shelf while the crawler sleeps, then the fight.\n" + bot.Script);
+    }
+
+    [Fact]
+    public void The_recorded_three_star_script_beats_the_boss_with_every_star()
+    {
+        var run = ScriptRun.Level(ArenaLevel, "levelboss_stars.txt", 60 * 150);
+        Assert.Equal(("UWinState", 3, 0), (run.State, run.Stars, run.ErrorCount));
+    }
+
+    [Fact]
     public void A_bot_that_only_dodges_lives_through_a_minute_of_the_fight()
     {
         using var game = new GameFixture(level: ArenaLevel);

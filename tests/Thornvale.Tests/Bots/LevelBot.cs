@@ -4,18 +4,28 @@ using System.Text;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Platform.Motor;
 using Thornvale.Platform.Physics;
+using Thornvale.Progress.Targets;
 
 namespace Thornvale.Tests.Bots;
 
 /// <summary>
 /// A simple runner: holds right and jumps at every gap, wall or hazard ahead. It plays a level
 /// frame by frame through the scripted input, and writes down what it pressed as an input script,
-/// so a run it wins can be replayed through the desktop host.
+/// so a run it wins can be replayed through the desktop host. With <see cref="TakeStars"/> it also
+/// stops under each star it comes to overhead and jumps straight up for it.
 /// </summary>
 internal sealed class LevelBot(GameSession session)
 {
     private readonly StringBuilder _script = new();
     private int _jumpHeldFrames;
+    private readonly List<ULevelTarget> _stars = [];
+    private readonly HashSet<ULevelTarget> _tried = [];
+    private ULevelTarget? _reaching;
+    private int _reachFrames;
+    private bool _jumped;
+
+    /// <summary>Stop and jump for the stars above the way (free of hazards overhead).</summary>
+    public bool TakeStars { get; init; }
 
     public string Script => _script.ToString();
 
@@ -54,12 +64,61 @@ internal sealed class LevelBot(GameSession session)
             return;
         }
 
+        if (TakeStars && ReachForStar(motor)) return;
         if (motor.IsGrounded && ObstacleAhead(motor.Position))
         {
             input.SetScriptedButton("Jump", true);
             Emit("press Jump");
             _jumpHeldFrames = 24;
         }
+    }
+
+    // Runs up to the star, stands still under it until the motor has settled, jumps, and runs on
+    // once back on the ground; each star is tried once.
+    private bool ReachForStar(CharacterMotor2D motor)
+    {
+        var input = session.World.Input;
+        var feet = motor.Position;
+        if (_reaching is null)
+        {
+            _stars.Clear();
+            session.World.FindObjectsOfType(_stars);
+            foreach (var star in _stars)
+            {
+                var at = star.Transform.Position;
+                if (_tried.Contains(star) || at.Y < feet.Y + 1f || at.Y > feet.Y + 5f) continue;
+                if (at.X - feet.X is > 0.45f or < -0.3f) continue;
+                _reaching = star;
+                _tried.Add(star);
+                _reachFrames = 0;
+                _jumped = false;
+                input.SetScriptedAxis("Horizontal", null);
+                Emit("axis Horizontal off");
+                break;
+            }
+
+            return _reaching is not null;
+        }
+
+        _reachFrames++;
+        if (!_jumped && _reachFrames >= 12 && motor.IsGrounded)
+        {
+            _jumped = true;
+            input.SetScriptedButton("Jump", true);
+            Emit("press Jump");
+            _jumpHeldFrames = 24;
+            return true;
+        }
+
+        if (_jumped && motor.IsGrounded || _reachFrames > 240)
+        {
+            _reaching = null;
+            input.SetScriptedAxis("Horizontal", 1f);
+            Emit("axis Horizontal 1");
+            return false;
+        }
+
+        return true;
     }
 
     private bool ObstacleAhead(Vector2 feet)

@@ -61,6 +61,26 @@ public sealed class LevelOneRunTests
     }
 
     [Fact]
+    public void The_bot_that_stops_under_each_star_wins_level_one_with_all_three()
+    {
+        using var game = new GameFixture(level: Campaign.Level("Level1"));
+        var bot = new LevelBot(game.Session) { TakeStars = true };
+        Assert.True(bot.PlayUntil(() => game.StateName == nameof(UWinState), 60 * 60), $"no win after {bot.Frame} frames; player at {game.Manager.PlayerController.Player?.Transform.Position}");
+        Assert.Equal(3, game.Session.World.FindObjectOfType<Thornvale.Progress.Targets.ULevelTargetController>()!.targetsEntity.GetCompleteCount());
+        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
+            File.WriteAllText(Path.Combine(folder, "level1_stars.txt"), "# Level 1 won with its three stars by the test bot: the runner, stopping under each star to jump for it.\n" + bot.Script);
+    }
+
+    [Fact]
+    public void The_recorded_three_star_script_wins_level_one_with_every_star()
+    {
+        var run = ScriptRun.Level(Campaign.Level("Level1"), "level1_stars.txt", 60 * 60);
+        Assert.Equal(("UWinState", 3, 0), (run.State, run.Stars, run.ErrorCount));
+        // The report carries the won run's time, as the level table reads it.
+        Assert.InRange(run.LevelTime ?? 0, 10, 60);
+    }
+
+    [Fact]
     public void Falling_into_the_first_gap_kills_shows_the_dead_screen_after_a_delay_and_retry_resets_the_coins()
     {
         using var game = new GameFixture(level: 1);

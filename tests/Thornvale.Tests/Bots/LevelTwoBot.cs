@@ -13,7 +13,9 @@ namespace Thornvale.Tests.Bots;
 /// Plays level 2 the way a careful player would: waits for the ferry, rides it, hits the lever,
 /// jumps on the lift and rides it up, takes the key and the star from the ledge, opens the gold
 /// gate, and rides the slanting lift up to the finish. It watches the platforms instead of
-/// counting frames, and writes what it pressed down as an input script for the host.
+/// counting frames, and writes what it pressed down as an input script for the host. With
+/// <see cref="TakeStars"/> it also jumps for the star inside the saw ring, when both saws are
+/// at its ends.
 /// </summary>
 internal sealed class LevelTwoBot(GameSession session)
 {
@@ -24,6 +26,9 @@ internal sealed class LevelTwoBot(GameSession session)
     public string Script => _script.ToString();
     public string Phase { get; private set; } = "start";
     public bool Trace;
+
+    /// <summary>Also take the star the saw ring guards, for all three.</summary>
+    public bool TakeStars { get; init; }
 
     private SceneObject? Player => session.Manager.PlayerController.Player;
     private Vector2 Feet => Player is { } p ? new Vector2(p.Transform.Position.X, p.Transform.Position.Y) : default;
@@ -82,6 +87,12 @@ internal sealed class LevelTwoBot(GameSession session)
         while (!(lift.currentStatus == UManagedStatus.TurnOff && PlatformAt("Platform lift").Y > -3.4f)) yield return true;
         Phase = "over the ledge";
         foreach (var f in RunTo(47f)) yield return f;
+        if (TakeStars)
+        {
+            Phase = "the star in the saw ring";
+            foreach (var f in JumpInsideRing()) yield return f;
+        }
+
         Phase = "under the saws to the gate";
         foreach (var f in RunTo(63.4f)) yield return f;
         Phase = "opening the gate";
@@ -97,6 +108,23 @@ internal sealed class LevelTwoBot(GameSession session)
         while (!(PlatformAt("Platform slant").X > 83.4f)) yield return true;
         Phase = "to the finish";
         foreach (var f in RunTo(110f)) yield return f;
+    }
+
+    // The two saws run opposite each other round the ring: while one climbs an end, the other
+    // is at the far end, and the middle stays clear for a jump and the fall back.
+    private IEnumerable<bool> JumpInsideRing()
+    {
+        while (!Grounded) yield return true;
+        var stars = session.World.FindObjectsOfType<Thornvale.Progress.Targets.ULevelTarget>();
+        var star = stars.OrderBy(s => Vector2.Distance(new Vector2(s.Transform.Position.X, s.Transform.Position.Y), new Vector2(53f, -5f))).First();
+        var x = star.Transform.Position.X - 0.15f;
+        foreach (var f in RunTo(x)) yield return f;
+        for (var i = 0; i < 10; i++) yield return true;
+        var saw = Find("Saw ring.0");
+        var ring = Find("Saw Chain ring").Transform.Position.X;
+        while (!(MathF.Abs(saw.Transform.Position.X - ring) < 0.1f || MathF.Abs(saw.Transform.Position.X - (ring + 11f)) < 0.1f)) yield return true;
+        foreach (var f in Press("Jump", 24)) yield return f;
+        while (!Grounded) yield return true;
     }
 
     private IEnumerable<bool> RunTo(float x)

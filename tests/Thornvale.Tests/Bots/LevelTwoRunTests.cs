@@ -31,6 +31,24 @@ public sealed class LevelTwoRunTests
     }
 
     [Fact]
+    public void The_bot_that_also_jumps_into_the_saw_ring_wins_level_two_with_all_three_stars()
+    {
+        using var game = new GameFixture(level: Campaign.Level("Level2"));
+        var bot = new LevelTwoBot(game.Session) { TakeStars = true, Trace = Environment.GetEnvironmentVariable("THORNVALE_TRACE_BOT") is not null };
+        Assert.True(bot.Play(() => game.StateName == nameof(UWinState), 60 * 100), $"no win: stuck at '{bot.Phase}', state {game.StateName}");
+        Assert.Equal(3, game.Session.World.FindObjectOfType<ULevelTargetController>()!.targetsEntity.GetCompleteCount());
+        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
+            File.WriteAllText(Path.Combine(folder, "level2_stars.txt"), "# Level 2 won with its three stars by the test bot: the winning route, and a jump into the saw ring while its saws are at the ends.\n" + bot.Script);
+    }
+
+    [Fact]
+    public void The_recorded_three_star_script_wins_level_two_with_every_star()
+    {
+        var run = ScriptRun.Level(Campaign.Level("Level2"), "level2_stars.txt", 60 * 100);
+        Assert.Equal(("UWinState", 3, 0), (run.State, run.Stars, run.ErrorCount));
+    }
+
+    [Fact]
     public void The_recorded_winning_script_wins_level_two_headless_through_the_host()
     {
         var folder = Path.Combine(Path.GetTempPath(), "thornvale-host-" + Guid.NewGuid().ToString("N"));

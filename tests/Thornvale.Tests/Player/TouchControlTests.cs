@@ -31,4 +31,23 @@ public sealed class TouchControlTests
         game.Session.Step(devices);
         Assert.False(((TouchInputController)game.Manager.PlayerController.Input!).RightPressed());
     }
+
+    [Fact]
+    public void A_finger_on_the_down_button_holds_down_for_dropping_through_platforms_until_it_lifts()
+    {
+        using var game = new GameFixture(level: 1, touch: true);
+        var controls = game.Manager.ScreenController.CurrentScreen!.Transform.Find("Touch Controls")!.Owner;
+        game.Frames(30);
+        var down = controls.Transform.Find("Down")!.Owner.GetComponent<RectTransform>()!;
+        var touch = (TouchInputController)game.Manager.PlayerController.Input!;
+        var devices = new InputDeviceState();
+        devices.SetPointer(1, 7, down.Rect.Center * game.Session.World.UI.Canvases[0].Scale, down: true);
+        game.Session.Step(devices);
+        Assert.True(touch.DownPressed());
+        Assert.False(touch.LeftPressed() || touch.RightPressed());
+        devices.SetPointer(1, 7, Vector2.Zero, down: false);
+        devices.PointerCount = 0;
+        game.Session.Step(devices);
+        Assert.False(touch.DownPressed());
+    }
 }

@@ -13,7 +13,7 @@ internal static class ScriptRun
 {
     public static readonly string Scripts = Path.Combine(AppContext.BaseDirectory, "Bots", "scripts");
 
-    public sealed record Result(int ExitCode, string ActiveScene, string State, int? Stars, int ErrorCount, string Report);
+    public sealed record Result(int ExitCode, string ActiveScene, string State, int? Stars, int ErrorCount, string Report, double? LevelTime = null);
 
     /// <summary>Starts campaign level <paramref name="level"/> (stars count) and plays <paramref name="script"/> for up to <paramref name="frames"/>.</summary>
     public static Result Level(int level, string script, int frames) => Play(["--level", level.ToString()], script, frames);
@@ -36,8 +36,10 @@ internal static class ScriptRun
             using var report = JsonDocument.Parse(text);
             var root = report.RootElement;
             var stars = root.GetProperty("stars");
+            var time = root.GetProperty("levelTime");
             return new Result(exit, root.GetProperty("activeScene").GetString() ?? "", root.GetProperty("state").GetString() ?? "",
-                stars.ValueKind == JsonValueKind.Number ? stars.GetInt32() : null, root.GetProperty("errors").GetProperty("count").GetInt32(), text);
+                stars.ValueKind == JsonValueKind.Number ? stars.GetInt32() : null, root.GetProperty("errors").GetProperty("count").GetInt32(), text,
+                time.ValueKind == JsonValueKind.Number ? time.GetDouble() : null);
         }
         finally
         {

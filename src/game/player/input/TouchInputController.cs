@@ -4,7 +4,8 @@ using Thornvale.Platform.UI;
 namespace Thornvale.Player.Input;
 
 /// <summary>
-/// The four on-screen buttons of the play screen. A finger sliding onto a button presses it and
+/// The on-screen buttons of the play screen: left, right, jump, attack, and down (held with a
+/// jump, it drops through one-way platforms). A finger sliding onto a button presses it and
 /// sliding off releases it; presses and releases are handed out once.
 /// </summary>
 public sealed class TouchInputController : Component, IKindedInputController
@@ -13,9 +14,11 @@ public sealed class TouchInputController : Component, IKindedInputController
     public SceneObject? rightButton;
     public SceneObject? jumpButton;
     public SceneObject? attackButton;
+    public SceneObject? downButton;
 
     private bool _leftActive;
     private bool _rightActive;
+    private bool _downActive;
     private bool _jumpHold;
     private bool _jumpDownPress;
     private bool _jumpUpPress;
@@ -30,6 +33,7 @@ public sealed class TouchInputController : Component, IKindedInputController
         InitHorizontal(ChangeRight, rightButton);
         InitJump(ChangeJump, jumpButton);
         InitAttack(ChangeAttack, attackButton);
+        Register(ChangeDown, downButton);
     }
 
     protected override void OnEnabled()
@@ -37,11 +41,13 @@ public sealed class TouchInputController : Component, IKindedInputController
         _jumpDownPress = false;
         _leftActive = false;
         _rightActive = false;
+        _downActive = false;
         _attackDownPress = false;
     }
 
     public void ChangeLeft(bool state) => _leftActive = state;
     public void ChangeRight(bool state) => _rightActive = state;
+    public void ChangeDown(bool state) => _downActive = state;
 
     public void ChangeJump(bool state)
     {
@@ -72,6 +78,7 @@ public sealed class TouchInputController : Component, IKindedInputController
     public bool LeftPressed() => _leftActive;
     public bool RightPressed() => _rightActive;
     public bool JumpHold() => _jumpHold;
+    public bool DownPressed() => _downActive;
     public bool AttackDown() => KeyboardInputController.GetAndInvert(ref _attackDownPress);
     public bool AttackUp() => KeyboardInputController.GetAndInvert(ref _attackUpPress);
     public bool JumpDown() => KeyboardInputController.GetAndInvert(ref _jumpDownPress);
