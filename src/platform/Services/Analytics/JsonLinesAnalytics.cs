@@ -26,6 +26,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     private Utf8JsonWriter? _json;
     private FileStream? _stream;
     private string? _openFolder;
+    private string? _openPath;
 
     public JsonLinesAnalytics(Func<string> folder, Func<DateTime>? clock = null, long maxBytes = DefaultMaxBytes)
     {
@@ -92,7 +93,9 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     private FileStream Open(int lineLength)
     {
         var folder = _folder();
-        if (_stream is not null && !string.Equals(folder, _openFolder, StringComparison.Ordinal)) Close();
+        // A file deleted or moved away meanwhile (the folder cleared by hand) is started afresh,
+        // not written on unseen.
+        if (_stream is not null && (!string.Equals(folder, _openFolder, StringComparison.Ordinal) || !File.Exists(_openPath))) Close();
         if (_stream is not null && _stream.Length + lineLength <= MaxBytes) return _stream;
         Close();
         Directory.CreateDirectory(folder);
@@ -105,6 +108,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         // No stream buffer: each line goes out in one write.
         _stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 1);
         _openFolder = folder;
+        _openPath = path;
         return _stream;
     }
 
@@ -120,6 +124,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
 
         _stream = null;
         _openFolder = null;
+        _openPath = null;
     }
 
     /// <summary>The event as one JSON line, valid until the next event.</summary>
