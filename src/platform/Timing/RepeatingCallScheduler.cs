@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Thornvale.Platform.Core;
 
 namespace Thornvale.Platform.Timing;
@@ -40,6 +41,8 @@ public sealed class RepeatingCallScheduler
             if (Bound.TryGetValue((type, methodName), out var call)) return call;
             var method = FindMethod(type, methodName)
                 ?? throw new MissingMethodException($"'{owner}' has no parameterless operation named '{methodName}' to call.");
+            // Precompiled builds cannot make new generic code: there each call binds its own delegate.
+            if (!RuntimeFeature.IsDynamicCodeSupported) return owner => ((Action)Delegate.CreateDelegate(typeof(Action), owner, method))();
             call = (Action<Component>)typeof(RepeatingCallScheduler).GetMethod(nameof(Open), BindingFlags.Static | BindingFlags.NonPublic)!
                 .MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
             return Bound[(type, methodName)] = call;
