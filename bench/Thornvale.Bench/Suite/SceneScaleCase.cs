@@ -75,7 +75,7 @@ internal static class SceneScaleCase
         }
     }
 
-    /// <summary>Runs frames from the request until the load is done (and two more); wall time and the longest frame.</summary>
+    /// <summary>Runs frames from the request until the load is done and the scene it left is out of Aether (and two more); wall time and the longest frame.</summary>
     private static (double TotalMs, double WorstMs, int Frames) RunLoad(GameSession session, string? path)
     {
         var world = session.World;
@@ -86,7 +86,8 @@ internal static class SceneScaleCase
         var tail = 2;
         while (tail > 0 && frames < 100_000)
         {
-            if (!world.Scenes.IsLoading) tail--;
+            // A load's work ends when the scene it left has left Aether too.
+            if (!world.Scenes.IsLoading && world.Physics.World.RetiredCount == 0) tail--;
             var frameStart = Stopwatch.GetTimestamp();
             session.Step();
             worst = Math.Max(worst, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);

@@ -70,29 +70,7 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
         return result;
     }
 
-    /// <summary>
-    /// The first step of reading a scene a part at a time: the whole file as JSON, and its list
-    /// of root objects (or null for a file that holds one object, which is read at once instead).
-    /// </summary>
-    internal JsonElement? ParseObjectList(string text, string displayName)
-    {
-        JsonElement root;
-        try
-        {
-            // Not disposed: the blueprints read from it keep pointing into it.
-            root = JsonDocument.Parse(text, Options).RootElement;
-        }
-        catch (JsonException error)
-        {
-            throw new ContentLoadException(displayName, $"not valid JSON: {error.Message}", error);
-        }
-
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects)) return null;
-        if (objects.ValueKind != JsonValueKind.Array) throw new ContentLoadException(displayName, "'objects' must be a list.");
-        return objects;
-    }
-
-    /// <summary>One root object of a scene read with <see cref="ParseObjectList"/>.</summary>
+    /// <summary>One root object of a scene file's object list, read on its own.</summary>
     internal ObjectBlueprint ParseRootObject(JsonElement element, string displayName) => ParseObject(element, displayName, "");
 
     /// <summary>The last step: ids must be unique across the whole file.</summary>

@@ -57,6 +57,11 @@ public abstract class Component
     /// <summary>The last compaction of the world's component list that kept this one.</summary>
     internal int CompactPass;
 
+    // Whether this component ever started a routine or scheduled a call: destroying thousands
+    // that never did then skips the schedulers' scans, which would cost their product.
+    internal bool HadRoutines;
+    internal bool HadRepeatingCalls;
+
     internal bool Started { get => (_state & StartedBit) != 0; set => SetState(StartedBit, value); }
     internal bool Hooked { get => (_state & HookedBit) != 0; set => SetState(HookedBit, value); }
     internal bool DestroyRequested { get => (_state & DestroyRequestedBit) != 0; set => SetState(DestroyRequestedBit, value); }

@@ -16,4 +16,9 @@ internal static class AetherAccess
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Radius")]
     public static extern ref float ProxyRadius(ref DistanceProxy proxy);
+
+    // Set when a fixture joins the world: the next step then looks for new pairs before it
+    // collides, so a new shape touches in its first step rather than the one after.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_worldHasNewFixture")]
+    public static extern ref bool WorldHasNewFixture(nkast.Aether.Physics2D.Dynamics.World world);
 }

@@ -175,7 +175,7 @@ internal sealed class ContactTracker
         var otherTag = (FixtureTag)proxy.Fixture.Tag;
         var other = otherTag.Collider;
         var self = _self;
-        if (other.Body == self.Body || (!self.IsTrigger && !other.IsTrigger) || !other.Enabled) return true;
+        if (other.Body == self.Body || (!self.IsTrigger && !other.IsTrigger) || !other.IsActive) return true;
         if (!_world.Layers.Collides(self.Layer, other.Layer)) return true;
         var key = Key(self, other);
         if (_triggers.SeenThisStep(key)) return true;

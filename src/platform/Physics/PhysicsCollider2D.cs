@@ -46,7 +46,14 @@ public sealed class PhysicsCollider2D
     /// <summary>Position among the triggers whose boxes are refreshed every step, or -1.</summary>
     internal int MovingIndex { get; set; } = -1;
 
-    public int Id { get; }
+    /// <summary>Given when the collider joins the world; a staged one has none yet (0).</summary>
+    public int Id { get; internal set; }
+
+    /// <summary>
+    /// Built ahead of its scene's activation: its fixtures sit in the broadphase, but it makes no
+    /// contacts, triggers nothing and no query finds it until the world wakes it.
+    /// </summary>
+    internal bool Staged { get; set; }
     public PhysicsBody2D Body { get; private set; }
     public PhysicsWorld2D World => Body.World;
     public ColliderShape Shape { get; }
@@ -57,7 +64,7 @@ public sealed class PhysicsCollider2D
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Takes part in contacts, triggers and queries right now.</summary>
-    public bool IsActive => _enabled && !IsDestroyed && Body.IsActive;
+    public bool IsActive => _enabled && !IsDestroyed && !Staged && Body.IsActive;
 
     public int Layer
     {

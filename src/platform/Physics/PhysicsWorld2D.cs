@@ -184,58 +184,22 @@ public sealed partial class PhysicsWorld2D
 
     internal void Defer(in DeferredChange change) => _deferred.Add(change);
 
-    internal void DestroyBody(PhysicsBody2D body)
-    {
-        if (body.IsDestroyed) return;
-        if (IsLocked)
-        {
-            Defer(new DeferredChange(DeferredKind.DestroyBody, body, null, default, 0f, 0));
-            return;
-        }
-
-        for (var i = body.ColliderList.Count - 1; i >= 0; i--) ForgetCollider(body.ColliderList[i]);
-        body.ColliderList.Clear();
-        body.IsDestroyed = true;
-        body.HasMove = body.HasRotationMove = false;
-        var last = _bodies[^1];
-        _bodies[body.ListIndex] = last;
-        last.ListIndex = body.ListIndex;
-        _bodies.RemoveAt(_bodies.Count - 1);
-        _world.Remove(body.Aether);
-    }
-
-    internal void DestroyCollider(PhysicsCollider2D collider)
-    {
-        if (collider.IsDestroyed) return;
-        if (IsLocked)
-        {
-            Defer(new DeferredChange(DeferredKind.DestroyCollider, collider.Body, collider, default, 0f, 0));
-            return;
-        }
-
-        foreach (var fixture in collider.Fixtures) collider.Body.Aether.Remove(fixture);
-        collider.Body.ColliderList.Remove(collider);
-        ForgetCollider(collider);
-        DropEmptyHost(collider.Body);
-    }
-
-    private void ForgetCollider(PhysicsCollider2D collider)
-    {
-        Gate.Remove(collider);
-        collider.IsDestroyed = true;
-        var last = _colliders[^1];
-        _colliders[collider.ListIndex] = last;
-        last.ListIndex = collider.ListIndex;
-        _colliders.RemoveAt(_colliders.Count - 1);
-    }
-
     private PhysicsCollider2D Attach(PhysicsBody2D body, ColliderShape shape, Fixture[] fixtures, int layer, bool isTrigger, object? owner)
     {
-        var collider = new PhysicsCollider2D(body, _nextColliderId++, shape, fixtures, layer, isTrigger, owner) { ListIndex = _colliders.Count };
-        _colliders.Add(collider);
+        var staged = Staging;
+        var collider = new PhysicsCollider2D(body, staged ? 0 : _nextColliderId++, shape, fixtures, layer, isTrigger, owner) { Staged = staged };
+        if (!staged) Enlist(collider);
         body.ColliderList.Add(collider);
+        // A staged trigger's boxes go in now too: the trigger pass reads them only as a hint and
+        // skips what is not active.
         if (isTrigger) Gate.Add(collider);
         return collider;
+    }
+
+    private void Enlist(PhysicsCollider2D collider)
+    {
+        collider.ListIndex = _colliders.Count;
+        _colliders.Add(collider);
     }
 
     // Triggers never become Aether contacts: our own overlap pass finds them for every body
@@ -245,7 +209,7 @@ public sealed partial class PhysicsWorld2D
         if (a.IsSensor || b.IsSensor) return false;
         var ca = FixtureTag.ColliderOf(a);
         var cb = FixtureTag.ColliderOf(b);
-        return ca.Enabled && cb.Enabled && Layers.Collides(ca.Layer, cb.Layer);
+        return ca.IsActive && cb.IsActive && Layers.Collides(ca.Layer, cb.Layer);
     }
 
     private void StartMoves(float dt)

@@ -1,15 +1,15 @@
-using System.Runtime.InteropServices;
-using System.Text.Json;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
+using Thornvale.Platform.Physics;
 
 namespace Thornvale.Platform.Scenes;
 
 /// <summary>
 /// A scene load in flight, done a slice per frame so that no frame of a large scene takes long:
-/// reading the file's objects, building them, then setting their fields. A scene the size of a
-/// level fits each step in one slice, so it loads in the same frames it always has: the file in
-/// one frame, 24 roots a frame, the fields with the last roots, the swap in the next frame.
+/// parsing the file's objects, building them, setting their fields, then building their static
+/// physics shapes, staged. A scene the size of a level fits each step in one slice, so it loads
+/// in the same frames it always has: the file in one frame, 24 roots a frame, the fields and the
+/// static shapes with the last roots, the swap in the next frame.
 /// </summary>
 internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path, int buildIndex)
 {
@@ -18,15 +18,16 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
     private const int BuildUnitsPerFrame = 500;
     private const int FieldsPerFrame = 500;
 
-    // Walked once from start to end across frames: indexing a JSON list of objects by number
-    // walks it from its start every time.
-    private JsonElement.ArrayEnumerator _items;
-    private int _itemCount;
-    private int _read;
+    // Broadphase proxies (and a few per collider) of the incoming scene's static shapes built per frame.
+    private const int StageUnitsPerFrame = 2000;
+
+    private SceneObjectStream? _stream;
     private int _next;
     private int _fieldsApplied;
     private string _file = "";
     private BlueprintParser? _parser;
+    private readonly List<Collider2D> _toStage = [];
+    private int _stageNext;
 
     public SceneLoadOperation Operation { get; } = operation;
     public string Path { get; } = path;
@@ -34,6 +35,9 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
     public List<SceneObject> Roots { get; } = [];
     public List<SceneObject> Built { get; } = [];
     public bool ReadyToSwap { get; private set; }
+
+    /// <summary>Colliders whose shapes were built ahead, staged; the swap wakes them or drops them.</summary>
+    public List<Collider2D> Staged { get; } = [];
 
     private List<ObjectBlueprint> Blueprints { get; set; } = [];
     private BuildScope? Scope { get; set; }
@@ -56,6 +60,9 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
             case Stage.Fields:
                 FieldSlice(BuildUnitsPerFrame);
                 break;
+            case Stage.Physics:
+                StageSlice();
+                break;
         }
     }
 
@@ -74,25 +81,24 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
             return;
         }
 
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(full);
+            bytes = SceneObjectStream.Utf8Of(File.ReadAllBytes(full));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             throw new ContentLoadException(_file, $"cannot read the file: {error.Message}", error);
         }
 
-        if (world.Parser.ParseObjectList(text, _file) is not { } items)
+        if (SceneObjectStream.Open(bytes, _file) is not { } stream)
         {
-            Blueprints = world.Parser.ParseText(text, _file);
+            Blueprints = world.Parser.ParseText(System.Text.Encoding.UTF8.GetString(bytes), _file);
             FinishRead();
             return;
         }
 
-        _items = items.EnumerateArray();
-        _itemCount = items.GetArrayLength();
+        _stream = stream;
         _parser = world.Parser;
         Step = Stage.Read;
         ReadSlice();
@@ -100,17 +106,9 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
 
     private void ReadSlice()
     {
-        var bytes = 0;
-        while (_read < _itemCount && bytes < ReadBytesPerFrame && _items.MoveNext())
-        {
-            var item = _items.Current;
-            _read++;
-            bytes += JsonMarshal.GetRawUtf8Value(item).Length;
-            Blueprints.Add(_parser!.ParseRootObject(item, _file));
-        }
-
-        Operation.Progress = 0.2f * _read / Math.Max(1, _itemCount);
-        if (_read >= _itemCount) FinishRead();
+        _stream!.ReadSlice(_parser!, Blueprints, ReadBytesPerFrame);
+        Operation.Progress = 0.2f * _stream.Fraction;
+        if (_stream.IsDone) FinishRead();
     }
 
     private void FinishRead()
@@ -145,6 +143,39 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
         _fieldsApplied += count;
         if (_fieldsApplied < pending.Count) return;
         pending.Clear();
+        Step = Stage.Physics;
+        foreach (var root in Roots) CollectStaging(root);
+        StageSlice();
+    }
+
+    // In the order the swap will enable them, so these bodies and shapes join Aether in the same
+    // order among themselves as when they were built at their enabling.
+    private void CollectStaging(SceneObject obj)
+    {
+        if (!obj.ActiveSelf) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider2D { Enabled: true } collider) _toStage.Add(collider);
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectStaging(children[i].Owner);
+    }
+
+    private void StageSlice()
+    {
+        var units = 0;
+        while (_stageNext < _toStage.Count && units < StageUnitsPerFrame)
+        {
+            var collider = _toStage[_stageNext++];
+            if (!collider.Stage()) continue;
+            Staged.Add(collider);
+            units += 4;
+            foreach (var fixture in collider.StagedShape!.Fixtures) units += fixture.ProxyCount;
+        }
+
+        if (_stageNext < _toStage.Count) return;
         ReadyToSwap = true;
         Step = Stage.Done;
     }
@@ -163,6 +194,7 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
         Read,
         Build,
         Fields,
+        Physics,
         Done,
     }
 }

@@ -18,6 +18,8 @@ public sealed class SceneManager
     private readonly Queue<PendingSceneLoad> _queue = new();
     private PendingSceneLoad? _current;
 
+    private const int RetiredProxiesPerFrame = 1500;
+
     internal SceneManager(World world, SceneList list)
     {
         _world = world;
@@ -88,6 +90,9 @@ public sealed class SceneManager
 
     internal void Update()
     {
+        // The last swap's outgoing static shapes leave Aether a slice per frame.
+        var physics = _world.Physics.World;
+        if (physics.RetiredCount > 0) physics.RemoveRetired(RetiredProxiesPerFrame);
         if (_current is null && _queue.Count > 0) _current = _queue.Dequeue();
         if (_current is not { } load) return;
         try
@@ -130,11 +135,21 @@ public sealed class SceneManager
         var scene = new Scene(load.Path, load.BuildIndex);
         // Destroy hooks may still create objects in the scene being left; those go with it too.
         var leaving = old.RootsUncompacted;
-        while (leaving.Count > 0)
+        var physics = _world.Physics.World;
+        // Their destroy hooks run now as ever; only Aether's half of their static shapes waits.
+        physics.DeferRemoval = true;
+        try
         {
-            var root = leaving[^1];
-            leaving.RemoveAt(leaving.Count - 1);
-            if (!root.IsDestroyed && root.OwnScene == old) _world.Lifecycle.DestroyNow(root);
+            while (leaving.Count > 0)
+            {
+                var root = leaving[^1];
+                leaving.RemoveAt(leaving.Count - 1);
+                if (!root.IsDestroyed && root.OwnScene == old) _world.Lifecycle.DestroyNow(root);
+            }
+        }
+        finally
+        {
+            physics.DeferRemoval = false;
         }
         old.IsLoaded = false;
         if (old.Path.Length > 0) Raise(SceneUnloaded, h => h(old), "scene-unloaded");
@@ -149,6 +164,14 @@ public sealed class SceneManager
         }
 
         foreach (var root in load.Roots) _world.Lifecycle.ActivateTree(root);
+        var woke = false;
+        foreach (var collider in load.Staged)
+        {
+            if (collider.IsStaged) collider.DropStaged();
+            else woke = true;
+        }
+
+        if (woke) physics.RepairDynamicPairs();
         Raise(ActiveSceneChanged, h => h(old, scene), "active-scene-changed");
         Raise(SceneLoaded, h => h(scene, LoadSceneMode.Single), "scene-loaded");
         load.Operation.Finish(null);
@@ -177,6 +200,7 @@ public sealed class SceneManager
     private void Fail(PendingSceneLoad load, string reason)
     {
         _current = null;
+        foreach (var collider in load.Staged) collider.DropStaged();
         foreach (var obj in load.Built) _world.DiscardUnbuilt(obj);
         Log.Error($"Scene '{load.Path}' failed to load: {reason}");
         LoadFailed?.Invoke(load.Path, reason);

@@ -30,6 +30,7 @@ public sealed class RepeatingCallScheduler
         entry.Due = _time.Time + Math.Max(0f, delay);
         entry.Period = period;
         entry.Cancelled = false;
+        owner.HadRepeatingCalls = true;
         _entries.Add(entry);
     }
 
@@ -77,6 +78,7 @@ public sealed class RepeatingCallScheduler
 
     internal void CancelAll(Component owner)
     {
+        if (!owner.HadRepeatingCalls) return;
         foreach (var entry in _entries)
         {
             if (ReferenceEquals(entry.Owner, owner)) entry.Cancelled = true;

@@ -22,6 +22,7 @@ public sealed class RoutineScheduler
         ArgumentNullException.ThrowIfNull(body);
         var handle = new RoutineHandle(owner, body);
         if (owner.IsDestroyed) throw new InvalidOperationException($"Cannot start a routine on destroyed '{owner}'.");
+        owner.HadRoutines = true;
         _running.Add(handle);
         Step(handle);
         return handle;
@@ -31,6 +32,7 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
+        if (!owner.HadRoutines) return;
         foreach (var handle in _running)
         {
             if (ReferenceEquals(handle.Owner, owner)) handle.IsRunning = false;

@@ -16,4 +16,10 @@ public sealed class BoxCollider2D : Collider2D
         var s = Transform.LossyScale;
         return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
     }
+
+    private Vector2 _stagedSize;
+
+    private protected override void RememberShape() => _stagedSize = size;
+
+    private protected override bool ShapeUnchanged() => size == _stagedSize;
 }

@@ -9,7 +9,7 @@ namespace Thornvale.Platform.Physics;
 /// object's layer. Trigger and contact hooks go to the components of its object (and of the
 /// rigidbody's object when that is another one).
 /// </summary>
-public abstract class Collider2D : Component
+public abstract partial class Collider2D : Component
 {
     public bool isTrigger;
     public Vector2 offset;
@@ -23,7 +23,8 @@ public abstract class Collider2D : Component
     // The transform clock when the own body was last matched to the transform.
     private long _syncedStamp = -1;
 
-    public PhysicsCollider2D? Shape => _shape;
+    /// <summary>The shape in the physics world; null until the collider is enabled (a shape staged by its scene's load included).</summary>
+    public PhysicsCollider2D? Shape => _staged ? null : _shape;
     public Rigidbody2D? AttachedRigidbody { get; private set; }
 
     // A trigger box or circle with no rigidbody above it sits on a static body shared with other
@@ -56,6 +57,26 @@ public abstract class Collider2D : Component
     {
         var physics = World.Physics;
         AttachedRigidbody = GetComponentInParent<Rigidbody2D>();
+        if (_staged)
+        {
+            _staged = false;
+            if (AttachedRigidbody is null && StagedStillFits())
+            {
+                physics.World.Wake(_shape!);
+                physics.Register(this);
+                return;
+            }
+
+            // Something changed it between its load and now: built again as it is now.
+            TeardownShape();
+        }
+
+        BuildShape(physics);
+        physics.Register(this);
+    }
+
+    private void BuildShape(Physics2D physics)
+    {
         PhysicsBody2D body;
         var bodyOffset = offset;
         if (AttachedRigidbody is { } rigidbody)
@@ -92,13 +113,18 @@ public abstract class Collider2D : Component
         _shape.Friction = friction;
         _shape.Bounciness = bounciness;
         AttachedRigidbody?.ApplyMass();
-        physics.Register(this);
     }
 
     private void Teardown()
     {
         if (_shape is null && _ownBody is null) return;
         World.Physics.Unregister(this);
+        TeardownShape();
+    }
+
+    private void TeardownShape()
+    {
+        _staged = false;
         // A body of its own goes whole, fixtures and all, in one pass; taking a large tile
         // layer's fixtures off one by one costs the square of their number.
         if (_ownBody is { IsDestroyed: false }) _ownBody.Destroy();
@@ -156,8 +182,8 @@ public abstract class Collider2D : Component
     /// <summary>Whether a world point lies inside the shape's bounds.</summary>
     public bool BoundsContain(Vector2 point)
     {
-        if (_shape is null) return false;
-        _shape.GetBounds(out var min, out var max);
+        if (Shape is not { } shape) return false;
+        shape.GetBounds(out var min, out var max);
         return point.X >= min.X && point.Y >= min.Y && point.X <= max.X && point.Y <= max.Y;
     }
 }

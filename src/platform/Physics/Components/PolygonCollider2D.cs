@@ -15,4 +15,10 @@ public sealed class PolygonCollider2D : Collider2D
         for (var i = 0; i < points.Length; i++) moved[i] = points[i] + bodyOffset;
         return world.CreatePolygon(body, moved, isTrigger, layer, this);
     }
+
+    private Vector2[] _stagedPoints = [];
+
+    private protected override void RememberShape() => _stagedPoints = (Vector2[])points.Clone();
+
+    private protected override bool ShapeUnchanged() => points.AsSpan().SequenceEqual(_stagedPoints);
 }

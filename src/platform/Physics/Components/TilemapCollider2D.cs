@@ -24,4 +24,23 @@ public sealed class TilemapCollider2D : Collider2D
         var grid = TileCollisionGrid.FromRows(rows, oneWayOnly ? "" : solid, oneWay, cellSize, origin);
         return oneWayOnly ? world.CreateOneWayEdges(body, grid, layer, this) : world.CreateTileLayer(body, grid, isTrigger, layer, this);
     }
+
+    private string[] _stagedRows = [];
+    private string _stagedSolid = "";
+    private string _stagedOneWay = "";
+    private float _stagedCellSize;
+    private bool _stagedOneWayOnly;
+
+    private protected override void RememberShape()
+    {
+        _stagedRows = (string[])rows.Clone();
+        _stagedSolid = solid;
+        _stagedOneWay = oneWay;
+        _stagedCellSize = cellSize;
+        _stagedOneWayOnly = oneWayOnly;
+    }
+
+    private protected override bool ShapeUnchanged() =>
+        rows.AsSpan().SequenceEqual(_stagedRows) && solid == _stagedSolid && oneWay == _stagedOneWay
+        && cellSize.Equals(_stagedCellSize) && oneWayOnly == _stagedOneWayOnly;
 }

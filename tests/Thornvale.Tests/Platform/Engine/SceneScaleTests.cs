@@ -52,6 +52,9 @@ public sealed class SceneScaleTests : IDisposable
 
         Assert.True(shape.IsDestroyed);
         Assert.Equal(bodiesBefore - 1, _fx.World.Physics.World.BodyCount);
+        // Aether's half of the body leaves a slice per frame after the swap.
+        for (var i = 0; i < 10 && _fx.World.Physics.World.RetiredCount > 0; i++) _fx.Step();
+        Assert.Equal(0, _fx.World.Physics.World.RetiredCount);
         // Taken off one at a time, each fixture would have been detached from its body; going
         // with the body leaves them attached to a body that is out of the world.
         Assert.All(fixtures, f => Assert.True(f.Body is { World: null }));
