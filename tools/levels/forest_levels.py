@@ -1,11 +1,12 @@
 #!/usr/bin/env python3
-"""Writes the forest campaign maps LevelForest3.tmj and LevelForest4.tmj (Tiled JSON).
+"""Writes the forest campaign maps LevelForest3.tmj, LevelForest4.tmj and LevelForest5.tmj (Tiled JSON).
 
 The maps stay ordinary Tiled maps: open and polish them in the editor, or change the layouts
-below and run this again (it overwrites both files). Columns are tiles from the left edge, rows
+below and run this again (it overwrites all three files). Columns are tiles from the left edge, rows
 tiles from the top; a ground height is the row of the ground's top surface.
 """
 import json
+import math
 import os
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
@@ -95,6 +96,57 @@ class Map:
                         {"UMoveByLine.nodePointList": json.dumps(nodes, separators=(",", ":")),
                          "UMoveByLine.speed": float(speed)})
 
+    def raw(self, cls, px, py, name, props=None, rotation=None):
+        """Places a template copy at a Tiled pixel point, for pieces whose path sets where they stand."""
+        oid = self.next_id
+        self.next_id += 1
+        obj = {"id": oid, "name": name, "type": cls, "template": "../tiled/templates/" + cls + ".tx",
+               "x": round(px, 3), "y": round(py, 3)}
+        if rotation is not None:
+            obj["rotation"] = rotation
+        if props:
+            obj["properties"] = [prop(k, v) for k, v in props.items()]
+        self.objects.append(obj)
+        return oid
+
+    def patrol(self, cls, c0, c1, top, name):
+        actions = [{"pos": [c0 + 0.5, -top], "waitTime": 1.5, "attackCount": 0},
+                   {"pos": [c1 + 0.5, -top], "waitTime": 1.5, "attackCount": 1}]
+        return self.on(cls, (c0 + c1) // 2, top, name,
+                       {"UCharacterEnemyBrain.aiActionList": json.dumps(actions, separators=(",", ":"))})
+
+    def platform(self, name, nodes, speed, status=None, props=None):
+        """A forest platform on its rail; nodes are (x, y, extra node fields)."""
+        path = [dict({"point": [x, y]}, **extra) for x, y, extra in nodes]
+        fields = {"UMoveByLine.nodePointList": json.dumps(path, separators=(",", ":")),
+                  "UMoveByLine.speed": float(speed), "UMoveByLine.loop": False}
+        if status:
+            fields["UMoveByLine.currentStatus"] = status
+        fields["UMovePlatformByLine.startNodePointIndex"] = 0
+        fields.update(props or {})
+        pid = self.raw("level/platforms/ForestPlatform", -24, 4, "Platform " + name, fields)
+        self.raw("level/platforms/Rail", -3, 8, "Rail " + name, {"UDrawRackOnMoveByLine.moveByLine": ("object", pid)})
+        return pid
+
+    def chain(self, cx, cy, length, rotation=0):
+        """A chain drawn along a saw's track, centred on world point (cx, cy), turned clockwise."""
+        a = math.radians(rotation)
+        ox, oy = 3 * math.cos(a) + 4 * math.sin(a), 3 * math.sin(a) - 4 * math.cos(a)
+        return self.raw("level/Chain", cx * 16 - ox, -cy * 16 - oy, "Chain",
+                        {"SpriteRenderer.size": f"[0.375,{length}]"}, rotation=rotation if rotation else None)
+
+    def saw_group(self, cls, cx, cy, name, saws, nodes=None, speed=None):
+        """Saws sharing one track; the track's points are relative to (cx, cy)."""
+        ids = [self.raw("level/hazards/Saw", -8, 8, f"Saw {name}.{i}") for i in range(len(saws))]
+        fields = {"UMoveByLineController.objectList": json.dumps(
+            [{"element": str(i), "startPoint": start} for i, start in zip(ids, saws)], separators=(",", ":"))}
+        if nodes:
+            fields["UMoveByLineController.nodePointList"] = json.dumps(
+                [{"point": [x, y], "pause": pause} for x, y, pause in nodes], separators=(",", ":"))
+        if speed:
+            fields["UMoveByLineController.speed"] = float(speed)
+        return self.add(cls, cx, cy, "Saw Chain " + name, fields)
+
     def write(self, path, stars):
         # A kill zone under every pit, wide enough for the whole map.
         self.add("level/KillZone", self.width / 2, -(HEIGHT + 2), "Kill Zone",
@@ -109,7 +161,7 @@ class Map:
             "width": self.width, "height": HEIGHT, "tilewidth": 16, "tileheight": 16,
             "nextlayerid": 4, "nextobjectid": self.next_id,
             "properties": [prop("biome", "forest"), prop("backgroundDrift", 0.05), prop("music", "level_forest"),
-                           prop("cameraLeft", 0.0), prop("cameraTop", 1.75),
+                           prop("cameraLeft", 0.0), prop("cameraTop", -3.0),
                            prop("cameraRight", float(self.width)), prop("cameraBottom", float(HEIGHT))],
             "tilesets": [{"firstgid": 1, "source": "../tiled/tilesets/forest.tsj"},
                          {"firstgid": 27, "source": "../tiled/tilesets/objects.tsj"}],
@@ -180,7 +232,7 @@ def platform_gids(p):
 
 def level_three():
     """Thornwood: thorns first, then the toxic flower, then beetles, then thorns that come and go."""
-    m = Map(224)
+    m = Map(380)
     B = BASE
     m.solid(0, 1, 2)
     m.solid(1, 18, B)
@@ -233,17 +285,50 @@ def level_three():
     m.coins(188, 192, B + 2)
     secret = m.star(186, B + 2, "Star in the pit")
     m.solid(193, 194, B + 1)
-    m.solid(194, 224, B)
+    m.solid(194, 236, B)
     m.spikes(200, 2, B, hidden=1.0, visible=2.0)
     m.coins(205, 212, B - 1)
-    m.on("level/FinishPoint", 216, B, "Finish Point")
-    m.solid(223, 224, 2)
+    m.on("level/hazards/ToxicFlower", 216, B, "Toxic Flower late")
+    m.beetle(222, 229, B)
+    m.coins(221, 231, B - 1, 2)
+    # The last stretch: everything once more, a little closer together, past a second checkpoint.
+    m.solid(239, 300, B)
+    m.on("level/Checkpoint", 242, B, "Checkpoint late")
+    m.on("level/Lantern", 240, B)
+    m.spikes(248, 3, B)
+    m.coins(247, 252, B - 4)
+    m.solid(256, 264, B - 2)
+    m.beetle(258, 262, B - 2)
+    m.on("level/hazards/ToxicFlower", 266, B, "Toxic Flower by the step")
+    m.spikes(271, 4, B, hidden=1.5, visible=1.5)
+    m.coins(270, 276, B - 4)
+    m.add("level/Heart", 279.5, -(B - 0.5), "Heart at the end")
+    m.spikes(283, 2, B)
+    m.on("level/Flowers", 286, B)
+    m.coins(287, 291, B - 1)
+    # Over a last gap to the hill of hiding thorns, flowers at its foot.
+    m.solid(303, 380, B)
+    m.beetle(306, 312, B)
+    m.solid(316, 330, B - 2)
+    m.spikes(319, 3, B - 2, hidden=1.5, visible=1.5)
+    m.coins(318, 323, B - 5)
+    m.solid(330, 340, B - 4)
+    m.spikes(333, 3, B - 4, hidden=1.0, visible=2.0)
+    m.coins(332, 337, B - 7)
+    m.on("level/hazards/ToxicFlower", 344, B, "Toxic Flower foot a")
+    m.on("level/hazards/ToxicFlower", 350, B, "Toxic Flower foot b")
+    m.coins(345, 349, B - 1)
+    m.beetle(354, 360, B)
+    m.add("level/Heart", 363.5, -(B - 0.5), "Heart by the finish")
+    m.on("level/Flowers", 366, B)
+    m.on("level/FinishPoint", 372, B, "Finish Point")
+    m.solid(379, 380, 2)
     m.write(os.path.join(ROOT, "scenes", "LevelForest3.tmj"), [path, high, secret])
 
 
 def level_four():
     """Bramble Deep: thorns, spit, beetles, puffcaps, swarms and saws on paths, now together."""
-    m = Map(264)
+    m = Map(400)
     B = BASE
     m.solid(0, 1, 2)
     m.solid(1, 26, B)
@@ -261,11 +346,11 @@ def level_four():
     m.spikes(39, 2, B - 2, hidden=1.5, visible=1.5)
     m.coins(37, 43, B - 4, 2)
     m.on("creatures/Puffcap", 48, B, "Puffcap")
-    # A saw sweeping the ledges above: the high star sits beyond it.
+    # A saw rising and falling between the ledges above: the high star sits beyond it.
     m.solid(53, 85, B)
     m.ledge(56, 60, B - 4)
     m.ledge(62, 67, B - 7)
-    m.saw([(60.5, -(B - 8.5)), (66.5, -(B - 8.5))], 3, "Saw on the ledges")
+    m.saw([(61, -(B - 8)), (61, -(B - 2.1))], 3, "Saw on the ledges")
     high = m.star(66, B - 9, "Star past the saw")
     m.coins(62, 66, B - 8)
     m.add("creatures/MosquitoSwarm", 72.5, -(B - 3), "Mosquito Swarm")
@@ -309,14 +394,150 @@ def level_four():
     m.add("level/Heart", 213.5, -(B - 0.5), "Heart late")
     m.add("creatures/MosquitoSwarm", 220.5, -(B - 3), "Mosquito Swarm 3")
     m.coins(216, 228, B - 1, 2)
-    m.solid(234, 264, B)
+    m.solid(234, 270, B)
     m.on("creatures/Puffcap", 238, B, "Puffcap 4")
     m.coins(244, 252, B - 1)
-    m.on("level/FinishPoint", 256, B, "Finish Point")
-    m.solid(263, 264, 2)
+    m.spikes(256, 3, B)
+    m.beetle(260, 266, B)
+    # The last stretch: a second checkpoint, then the wood's pieces once more up and down a hill.
+    m.solid(273, 329, B)
+    m.on("level/Checkpoint", 276, B, "Checkpoint late")
+    m.on("level/Lantern", 274, B)
+    m.on("level/hazards/ToxicFlower", 281, B, "Toxic Flower late")
+    m.solid(286, 300, B - 2)
+    m.beetle(289, 296, B - 2)
+    m.coins(288, 298, B - 3, 2)
+    m.solid(300, 306, B - 4)
+    m.add("creatures/MosquitoSwarm", 303.5, -(B - 7), "Mosquito Swarm 4")
+    m.solid(306, 312, B - 2)
+    m.on("creatures/Puffcap", 309, B - 2, "Puffcap 5")
+    m.spikes(316, 3, B, hidden=1.0, visible=2.0)
+    m.add("level/Heart", 321.5, -(B - 0.5), "Heart at the end")
+    m.coins(320, 326, B - 1)
+    # A saw in the path again, then flowers, a puffcap and hiding thorns before the finish.
+    m.solid(329, 346, B)
+    m.saw([(336.5, -(B - 0.6)), (336.5, -(B - 5.5))], 2.5, "Saw in the path late")
+    m.coins(331, 335, B - 1)
+    m.on("level/hazards/ToxicFlower", 342, B, "Toxic Flower by the gap")
+    m.solid(349, 400, B)
+    m.on("creatures/Puffcap", 354, B, "Puffcap 6")
+    m.spikes(359, 4, B, hidden=1.5, visible=1.5)
+    m.coins(358, 364, B - 4)
+    m.add("creatures/MosquitoSwarm", 368.5, -(B - 3), "Mosquito Swarm 5")
+    m.on("level/hazards/ToxicFlower", 373, B, "Toxic Flower last of all")
+    m.add("level/Heart", 377.5, -(B - 0.5), "Heart by the finish")
+    m.coins(380, 388, B - 1)
+    m.on("level/FinishPoint", 392, B, "Finish Point")
+    m.solid(399, 400, 2)
     m.write(os.path.join(ROOT, "scenes", "LevelForest4.tmj"), [path, high, secret])
+
+
+def level_five():
+    """Thornheart: the forest's finale, every piece of the wood together with levers, gates, rails and saws."""
+    m = Map(300)
+    B = BASE
+    m.solid(0, 1, 2)
+    m.solid(1, 25, B)
+    m.add("level/StartPoint", 4, -B, "Start Point")
+    m.coins(7, 13, B - 2)
+    m.on("level/Flowers", 10, B)
+    m.spikes(15, 2, B)
+    m.coins(14, 18, B - 3)
+    m.beetle(19, 23, B)
+    # Over a gap, past a flower and a puffcap, to the lever at the foot of the wall.
+    m.solid(28, 50, B)
+    m.on("level/hazards/ToxicFlower", 31, B, "Toxic Flower")
+    m.coins(34, 40, B - 1)
+    m.on("creatures/Puffcap", 38, B, "Puffcap")
+    # The lever beside the lift sends it up the wall and waits until it stops; the slave lever up top calls it back.
+    lift = m.platform("lift", [(47.5, -B + 0.25, {"pause": 1.0, "turnOffOnPoint": True}),
+                               (47.5, -(B - 6) - 0.25, {"pause": 1.0, "turnOffOnPoint": True})], 2, "TurnOff")
+    lever = m.on("level/levers/Lever", 45, B, "Lever lift",
+                 {"LevelSwitcherV2.actionOnObjects": json.dumps(
+                     [{"managedObject": str(lift), "statusOnTurnOn": "TurnOn", "statusOnTurnOff": "TurnOn"}], separators=(",", ":")),
+                  "LevelSwitcherV2.isWaitTurnOffManagedObjects": True}, dx=0)
+    m.solid(50, 80, B - 6)
+    m.on("level/levers/SlaveLever", 51, B - 6, "Slave Lever lift", {"SlaveLever.masterLever": ("object", lever)}, dx=0.1)
+    m.coins(54, 60, B - 7)
+    # Up top: a ledge over a swarm holds the first skill star.
+    m.ledge(62, 67, B - 9)
+    high = m.star(65, B - 10, "Star over the wall")
+    m.add("creatures/MosquitoSwarm", 60.5, -(B - 8.5), "Mosquito Swarm")
+    m.on("creatures/Puffcap", 72, B - 6, "Puffcap high")
+    m.coins(70, 78, B - 7, 2)
+    # Down again: a saw on a path across the way, then thorns that come and go.
+    m.solid(80, 101, B)
+    m.add("level/Heart", 81.5, -(B - 0.5), "Heart")
+    m.saw([(89.5, -(B - 0.6)), (89.5, -(B - 5.5))], 2.5, "Path Saw")
+    m.coins(85, 88, B - 1)
+    m.spikes(94, 3, B, hidden=1.5, visible=1.5)
+    # The wall switch starts the ferry over the wide pit.
+    ferry = m.platform("ferry", [(102.5, -B - 0.25, {"pause": 1.0}), (114.5, -B - 0.25, {"pause": 1.0})], 3, "TurnOff")
+    m.on("level/levers/WallSwitch", 99, B, "Wall Switch ferry",
+         {"LeverSwitcher.managedObjectLst": json.dumps([str(ferry)]), "LeverSwitcher.leftPosAction": "TurnOff",
+          "LeverSwitcher.rightPosAction": "TurnOn"}, dx=0.06)
+    m.coins(106, 114, B - 3, 2)
+    # Past the first minute: the checkpoint, a beetle and the toxic thrower.
+    m.solid(116, 172, B)
+    m.on("level/Checkpoint", 119, B, "Checkpoint")
+    m.on("level/Lantern", 117, B)
+    m.beetle(124, 130, B)
+    m.coins(123, 131, B - 1, 2)
+    m.raw("level/hazards/ToxicThrower", 134 * 16 + 1.45, B * 16 - 4.59, "Toxic Thrower", rotation=35)
+    # The gold gate: its key waits up the ledges past a flower.
+    m.on("level/hazards/ToxicFlower", 143, B, "Toxic Flower ledges")
+    m.ledge(146, 151, B - 3)
+    m.ledge(152, 157, B - 6)
+    m.coins(147, 151, B - 4)
+    m.add("creatures/MosquitoSwarm", 162.5, -(B - 3), "Mosquito Swarm 2")
+    # The gates stand in gaps under cliffs, so only the key lets anyone by.
+    m.solid(166, 170, 0, B - 4)
+    m.on("level/doors/GoldGate", 168, B, "Gold Gate", {"DoorController.keyPosition": f"[155.5,{-(B - 6.9)}]"}, dx=0)
+    path = m.star(171, B - 1, "Star on the path")
+    # Saws: one rides a chain up and down in the path, two run a chain loop over a thorn bed.
+    m.solid(172, 215, B)
+    m.saw_group("level/placed/SawChainLine", 180.5, -(B - 0.6), "line", [0],
+                [(0, 0, 0.6), (0, 4.9, 0.6)], 2.5)
+    m.chain(180.5, -(B - 0.6) + 2.45, 4.9)
+    m.coins(176, 179, B - 1)
+    m.spikes(194, 2, B)
+    loop = -(B - 4)
+    m.saw_group("level/placed/SawChainLoop", 190, loop, "loop", [0, 2],
+                [(0, 0, 0), (8, 0, 0), (8, 3, 0), (0, 3, 0)], 2.5)
+    m.chain(194, loop, 8, 90)
+    m.chain(198, loop + 1.5, 3)
+    m.chain(194, loop + 3, 8, -90)
+    m.chain(190, loop + 1.5, 3, 180)
+    m.on("level/hazards/ToxicFlower", 204, B, "Toxic Flower saws")
+    m.add("level/Heart", 210.5, -(B - 0.5), "Heart saws")
+    # The spinning log carries the brave over a pit too wide to jump.
+    m.on("level/rotators/SpinLog", 219, B - 1.25, "Spinning Log", {"RotatedPlatform.speed": 25.0})
+    m.coins(217, 222, B - 3)
+    # The goblin keeps the green key; the green gate shuts the way on.
+    m.solid(224, 262, B)
+    m.on("level/Checkpoint", 226, B, "Checkpoint late")
+    m.patrol("creatures/CaveGoblin", 230, 238, B, "Cave Goblin")
+    m.on("level/hazards/ToxicFlower", 241, B, "Toxic Flower goblin")
+    m.spikes(246, 2, B, hidden=1.0, visible=2.0)
+    m.solid(254, 258, 0, B - 4)
+    m.on("level/doors/GreenGate", 256, B, "Green Gate", {"DoorController.keyPosition": f"[236.5,{-(B - 1)}]"}, dx=0)
+    m.beetle(250, 254, B)
+    m.add("level/Heart", 259.5, -(B - 0.5), "Heart late")
+    # The explorer's star in a pit that is no pit, tucked under the near edge, with a step back up.
+    m.ledge(262, 268, B + 3)
+    m.coins(264, 268, B + 2)
+    secret = m.star(262, B + 2, "Star in the pit")
+    m.solid(268, 269, B + 1)
+    m.solid(269, 300, B)
+    m.add("creatures/MosquitoSwarm", 275.5, -(B - 3), "Mosquito Swarm 3")
+    m.spikes(280, 2, B)
+    m.coins(282, 290, B - 1)
+    m.on("level/FinishPoint", 292, B, "Finish Point")
+    m.solid(299, 300, 2)
+    m.write(os.path.join(ROOT, "scenes", "LevelForest5.tmj"), [path, high, secret])
 
 
 if __name__ == "__main__":
     level_three()
     level_four()
+    level_five()
