@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
-"""Writes the two castle campaign maps (content/scenes/LevelCastle1.tmj, LevelCastle2.tmj).
+"""Writes the castle campaign maps (content/scenes/LevelCastle1.tmj to LevelCastle4.tmj).
 
 The maps stay ordinary Tiled maps: open and edit them in Tiled afterwards, or change the layouts
-here and run this again (it overwrites both files). Columns are described by ground height; tiles
+here and run this again (it overwrites all four files). Columns are described by ground height; tiles
 are picked from their neighbours the way the game draws them, so the editor shows the same look.
 """
 import json
@@ -44,8 +44,8 @@ class Map:
         for x in range(x0, x1 + 1):
             self.plat[row][x] = True
 
-    def add(self, template, x, y, name=None, **props):
-        self.objects.append((template, x, y, name, props))
+    def add(self, template, x, y, name=None, rotation=0, **props):
+        self.objects.append((template, x, y, name, dict(props, _rotation=rotation) if rotation else props))
         return len(self.objects)  # the object's Tiled id
 
     def _ground_data(self):
@@ -89,6 +89,9 @@ class Map:
         for i, (template, x, y, obj_name, props) in enumerate(self.objects, start=1):
             o = {"id": i, "name": obj_name or "", "type": template,
                  "template": "../tiled/templates/" + template + ".tx", "x": x, "y": y}
+            props = dict(props)
+            if "_rotation" in props:
+                o["rotation"] = props.pop("_rotation")
             if props:
                 o["properties"] = [prop(k, v) for k, v in props.items()]
             objects.append(o)
@@ -103,7 +106,7 @@ class Map:
             "properties": [
                 {"name": "biome", "type": "string", "value": "castle"},
                 {"name": "backgroundDrift", "type": "float", "value": 0.05},
-                {"name": "music", "type": "string", "value": "level_caves"},
+                {"name": "music", "type": "string", "value": "level_castle"},
                 {"name": "cameraLeft", "type": "float", "value": 0},
                 {"name": "cameraTop", "type": "float", "value": camera_top},
                 {"name": "cameraRight", "type": "float", "value": self.width},
@@ -124,7 +127,7 @@ class Map:
 
 
 def prop(name, value):
-    if name in ("parent",) or name.endswith((".healthObject", ".moveByLine")) or name.endswith("Target"):
+    if name in ("parent",) or name.endswith((".healthObject", ".moveByLine", ".masterLever")) or name.endswith("Target"):
         return {"name": name, "type": "object", "value": value}
     if isinstance(value, bool):
         return {"name": name, "type": "bool", "value": value}
@@ -171,13 +174,16 @@ def spike_block(m, name, tile_x, top, bottom, speed, up_pause, down_pause):
                                       {"point": [tile_x, -bottom], "pause": down_pause}]})
 
 
-def moving_platform(m, name, nodes, speed):
+def moving_platform(m, name, nodes, speed, idle=False):
+    """A castle platform on its rail; an idle one waits for a lever or a crystal to start it."""
     pid = len(m.objects) + 2
     m.add("level/platforms/Rail", -3, 8, name + " rail", **{"UDrawRackOnMoveByLine.moveByLine": pid})
-    return m.add("level/platforms/CastlePlatform", -24, 4, name, **{
-        "UMoveByLine.nodePointList": [{"point": list(p), "pause": 0.6} for p in nodes],
-        "UMoveByLine.speed": float(speed), "UMoveByLine.loop": False,
-        "UMovePlatformByLine.startNodePointIndex": 0})
+    props = {"UMoveByLine.nodePointList": [{"point": list(p), "pause": 0.6} for p in nodes],
+             "UMoveByLine.speed": float(speed), "UMoveByLine.loop": False}
+    if idle:
+        props["UMoveByLine.currentStatus"] = "TurnOff"
+    props["UMovePlatformByLine.startNodePointIndex"] = 0
+    return m.add("level/platforms/CastlePlatform", -24, 4, name, **props)
 
 
 def bat(m, name, x, y, reach):
@@ -190,8 +196,8 @@ def bat(m, name, x, y, reach):
 def castle_one():
     """The castle's first hall: cycling spikes, a flame flower, a springboard, a crusher, a bat and a
     ferry, one at a time, each met first where a mistake costs little."""
-    m = Map(150)
-    m.ground(0, 149, FLOOR)
+    m = Map(262)
+    m.ground(0, 261, FLOOR)
     m.block(0, 0, 0, FLOOR)  # back wall
     m.add("level/StartPoint", px(3), FEET)
     coins(m, 6, 4)
@@ -234,8 +240,33 @@ def castle_one():
     # A last flame flower paired with a spike row before the gate.
     m.add("level/hazards/FlameFlower", px(130), (FLOOR - 1) * 16, "Flame last", **{"FlameFlowerScript.offsetTime": 1.0, "FlameFlowerScript.lenghtFire": 4.0})
     m.add("level/hazards/Spike", px(136), (FLOOR - 1) * 16, "Spikes last", **{"Spike.width": 2, "Spike.visibleTime": 1.5, "Spike.hiddenTime": 1.5, "Spike.delayTime": 0.3})
-    m.block(149, 149, 0, FLOOR)
-    m.add("level/FinishPoint", px(144), (FLOOR - 1) * 16)
+    coins(m, 141, 4, row=FLOOR - 1)
+    # The second half asks for each piece again, now two at a time: a pair of crushers...
+    m.ground(150, 261, FLOOR)
+    m.block(152, 166, 0, 3)
+    spike_block(m, "Crusher pair a", 155, 4.3, FLOOR - 0.9, 4, 1.4, 0.8)
+    spike_block(m, "Crusher pair b", 162, 4.3, FLOOR - 0.9, 4, 1.2, 0.8)
+    coins(m, 157, 3)
+    m.add("level/Checkpoint", px(172), FEET)
+    m.add("level/Heart", px(175) + 8, FEET - 8, "Heart")
+    # ...a longer ferry ride under a bat...
+    m.pit(180, 194)
+    moving_platform(m, "Ferry second", [(181.5, -FLOOR - 0.25), (193.5, -FLOOR - 0.25)], 2.5)
+    bat(m, "Bat second", 187, -(FLOOR - 4.5), 4)
+    coins(m, 183, 8, row=FLOOR - 3)
+    # ...two flame flowers a beat apart...
+    m.add("level/hazards/FlameFlower", px(200), FEET, "Flame pair a", **{"FlameFlowerScript.offsetTime": 0.0, "FlameFlowerScript.lenghtFire": 4.0})
+    m.add("level/hazards/FlameFlower", px(206), FEET, "Flame pair b", **{"FlameFlowerScript.offsetTime": 1.5, "FlameFlowerScript.lenghtFire": 4.0})
+    coins(m, 202, 3)
+    # ...and the springboard over a wall onto spikes that rise and sink.
+    m.add("level/pushables/Springboard", px(220), FEET, "Springboard wall", **{"JumperScript.jumpForce": 26.0})
+    m.ground(223, 226, FLOOR - 3)
+    coins(m, 223, 4, row=FLOOR - 3)
+    m.add("level/hazards/Spike", px(232), FEET, "Spikes wall", **{"Spike.width": 2, "Spike.visibleTime": 1.4, "Spike.hiddenTime": 1.4, "Spike.delayTime": 0.0})
+    bat(m, "Bat last", 244, -(FLOOR - 2.6), 3)
+    coins(m, 238, 8)
+    m.block(261, 261, 0, FLOOR)
+    m.add("level/FinishPoint", px(255), FEET)
     targets(m, s1, s2, s3)
     kill_zone(m)
     m.write("LevelCastle1")
@@ -244,8 +275,8 @@ def castle_one():
 def castle_two():
     """The castle's second hall mixes what the first taught: crushers over flame flowers, a gargoyle
     spitting across spikes, bats round a ferry, a rock on a plate, a springboard over a wall."""
-    m = Map(160)
-    m.ground(0, 159, FLOOR)
+    m = Map(242)
+    m.ground(0, 241, FLOOR)
     m.block(0, 0, 0, FLOOR)
     m.add("level/StartPoint", px(3), FEET)
     coins(m, 6, 4)
@@ -291,13 +322,33 @@ def castle_two():
     m.ledge(128, 130, FLOOR - 6)
     s3 = star(m, 128, FLOOR - 6)
     coins(m, 140, 6)
-    m.block(159, 159, 0, FLOOR)
-    m.add("level/FinishPoint", px(154), FEET)
+    # The hall's last stretch: a third gargoyle over spikes, a ferry landing under a crusher, and a
+    # flame flower between two spike rows.
+    m.add("level/hazards/Spike", px(165), FEET, "Spikes d", **{"Spike.width": 3, "Spike.visibleTime": 1.4, "Spike.hiddenTime": 1.4, "Spike.delayTime": 0.0})
+    m.ground(171, 172, FLOOR - 2)
+    m.add("creatures/Gargoyle", px(176), FEET, "Gargoyle c", scaleX=-1.0)
+    m.add("level/Checkpoint", px(180), FEET)
+    m.add("level/Heart", px(182) + 8, FEET - 8, "Heart")
+    m.pit(185, 198)
+    moving_platform(m, "Ferry b", [(186.5, -FLOOR - 0.25), (197.5, -FLOOR - 0.25)], 2.5)
+    bat(m, "Bat c", 192, -(FLOOR - 4.5), 4)
+    coins(m, 188, 8, row=FLOOR - 3)
+    m.block(199, 207, 0, 3)
+    spike_block(m, "Crusher d", 203, 4.3, FLOOR - 0.9, 4, 1.4, 0.8)
+    m.add("level/hazards/Spike", px(211), FEET, "Spikes e", **{"Spike.width": 2, "Spike.visibleTime": 1.2, "Spike.hiddenTime": 1.2, "Spike.delayTime": 0.0})
+    m.add("level/hazards/FlameFlower", px(216), FEET, "Flame c", **{"FlameFlowerScript.offsetTime": 0.5, "FlameFlowerScript.lenghtFire": 4.0})
+    m.add("level/hazards/Spike", px(221), FEET, "Spikes f", **{"Spike.width": 2, "Spike.visibleTime": 1.2, "Spike.hiddenTime": 1.2, "Spike.delayTime": 0.6})
+    coins(m, 225, 6)
+    m.block(241, 241, 0, FLOOR)
+    m.add("level/FinishPoint", px(236), FEET)
     targets(m, s1, s2, s3)
     kill_zone(m)
     m.write("LevelCastle2")
 
 
 if __name__ == "__main__":
+    import castle_upper_halls
     castle_one()
     castle_two()
+    castle_upper_halls.castle_three()
+    castle_upper_halls.castle_four()

@@ -15,17 +15,21 @@ namespace Thornvale.Tests.Bots;
 /// on. It watches the pieces instead of counting frames, and writes what it pressed down as an
 /// input script for the host.
 /// </summary>
-internal sealed class CastleBot(GameSession session)
+internal sealed partial class CastleBot(GameSession session)
 {
     private readonly StringBuilder _script = new();
     private readonly Dictionary<string, bool> _held = [];
     private readonly List<SceneObject> _roots = [];
     private float _axis;
     private string[] _foes = [];
+    private string[] _saws = [];
 
     public string Script => _script.ToString();
     public string Phase { get; private set; } = "start";
     public bool Trace;
+
+    /// <summary>Whether the route turns off the main path for the two stars that ask for skill or a search.</summary>
+    public bool Stars = true;
 
     private SceneObject? Player => session.Manager.PlayerController.Player;
     private Vector2 Feet => Player is { } p ? new Vector2(p.Transform.Position.X, p.Transform.Position.Y) : default;
@@ -47,7 +51,7 @@ internal sealed class CastleBot(GameSession session)
     /// <summary>Plays a route; returns whether <paramref name="done"/> came true within the frames.</summary>
     public bool Play(int hall, Func<bool> done, int maxFrames)
     {
-        var steps = (hall == 1 ? HallOne() : HallTwo()).GetEnumerator();
+        var steps = (hall switch { 1 => HallOne(), 2 => HallTwo(), 3 => HallThree(), _ => HallFour() }).GetEnumerator();
         for (var frame = 0; frame < maxFrames; frame++)
         {
             if (done()) return true;
@@ -90,12 +94,31 @@ internal sealed class CastleBot(GameSession session)
         foreach (var f in RunTo(133.6f)) yield return f;
         Phase = "last spikes";
         foreach (var f in WaitSpikesSink("Spikes last")) yield return f;
-        foreach (var f in RunTo(148f)) yield return f;
+        Phase = "crusher pair";
+        foreach (var f in RunTo(150.5f)) yield return f;
+        foreach (var f in WaitCrusherUp("Crusher pair a")) yield return f;
+        foreach (var f in RunTo(158.6f)) yield return f;
+        foreach (var f in WaitCrusherUp("Crusher pair b")) yield return f;
+        Phase = "second ferry";
+        foreach (var f in RunTo(178.4f)) yield return f;
+        foreach (var f in Ride("Ferry second", 181.5f, 193.5f, 197.6f)) yield return f;
+        Phase = "flame pair";
+        foreach (var f in WaitFlameOut("Flame pair a")) yield return f;
+        foreach (var f in RunTo(203.6f)) yield return f;
+        foreach (var f in WaitFlameOut("Flame pair b")) yield return f;
+        Phase = "springboard wall";
+        foreach (var f in RunTo(217.5f)) yield return f;
+        foreach (var f in JumpTo(220.2f)) yield return f;
+        foreach (var f in BounceOnto(224.5f, airJump: false, stopOnLanding: true)) yield return f;
+        foreach (var f in RunTo(229.6f)) yield return f;
+        foreach (var f in WaitSpikesSink("Spikes wall")) yield return f;
+        _foes = ["Bat first", "Bat second", "Bat last"];
+        foreach (var f in RunTo(260f)) yield return f;
     }
 
     private IEnumerable<bool> HallTwo()
     {
-        _foes = ["Gargoyle a", "Bat a", "Gargoyle b", "Bat b"];
+        _foes = ["Gargoyle a", "Bat a", "Gargoyle b", "Bat b", "Gargoyle c", "Bat c"];
         Phase = "crusher over flame";
         foreach (var f in RunTo(12.5f)) yield return f;
         foreach (var f in WaitCrusherUp("Crusher a")) yield return f;
@@ -110,7 +133,18 @@ internal sealed class CastleBot(GameSession session)
         foreach (var f in RunTo(55.4f)) yield return f;
         Phase = "springboard";
         foreach (var f in JumpTo(58.1f)) yield return f;
-        foreach (var f in BounceOnto(66.5f, airJump: true)) yield return f;
+        foreach (var f in BounceOnto(66.5f, airJump: true, stopOnLanding: true)) yield return f;
+        // A bounce that falls short leaves it on the wall top, a double jump below the star's ledge.
+        if (Feet.Y < -5f && Feet.Y > -8f)
+        {
+            foreach (var f in RunTo(63.4f)) yield return f;
+            foreach (var f in DoubleJump(1f)) yield return f;
+        }
+
+        // Along the one-way ledge on foot: the runner would take its far end for a gap and jump.
+        SetAxis(1f);
+        for (var i = 0; i < 120 && Feet.X < 70.6f; i++) yield return true;
+
         foreach (var f in RunTo(70f)) yield return f;
         foreach (var f in WaitFlameOut("Flame b")) yield return f;
         foreach (var f in RunTo(85.2f)) yield return f;
@@ -127,7 +161,21 @@ internal sealed class CastleBot(GameSession session)
         foreach (var f in DoubleJumpLeft(129.6f)) yield return f;
         foreach (var f in RunTo(128.4f)) yield return f;
         Phase = "last gargoyle";
-        foreach (var f in RunTo(158f)) yield return f;
+        foreach (var f in RunTo(162.5f)) yield return f;
+        Phase = "spikes before the third gargoyle";
+        foreach (var f in WaitSpikesSink("Spikes d")) yield return f;
+        foreach (var f in RunTo(184.4f)) yield return f;
+        Phase = "ferry to the crusher";
+        foreach (var f in Ride("Ferry b", 186.5f, 197.5f, 200f)) yield return f;
+        foreach (var f in WaitCrusherUp("Crusher d")) yield return f;
+        Phase = "flame between spikes";
+        foreach (var f in RunTo(208.6f)) yield return f;
+        foreach (var f in WaitSpikesSink("Spikes e")) yield return f;
+        foreach (var f in RunTo(213.6f)) yield return f;
+        foreach (var f in WaitFlameOut("Flame c")) yield return f;
+        foreach (var f in RunTo(218.6f)) yield return f;
+        foreach (var f in WaitSpikesSink("Spikes f")) yield return f;
+        foreach (var f in RunTo(240f)) yield return f;
     }
 
     private IEnumerable<bool> Ride(string ferry, float from, float to, float off)
@@ -208,7 +256,7 @@ internal sealed class CastleBot(GameSession session)
     }
 
     // Having landed on a springboard: steers right once it is high enough, air-jumping at the top.
-    private IEnumerable<bool> BounceOnto(float x, bool airJump)
+    private IEnumerable<bool> BounceOnto(float x, bool airJump, bool stopOnLanding = false)
     {
         SetAxis(0f);
         for (var i = 0; i < 30 && Grounded; i++) yield return true;
@@ -227,8 +275,9 @@ internal sealed class CastleBot(GameSession session)
             SetButton("Jump", false);
         }
 
+        // With stopOnLanding, steering stops on whatever it lands on first, so a short bounce does not carry it off a wall top.
         SetAxis(1f);
-        for (var i = 0; i < 180 && Feet.X < x; i++) yield return true;
+        for (var i = 0; i < 180 && Feet.X < x && !(stopOnLanding && Grounded && i > 5); i++) yield return true;
         SetAxis(0f);
         foreach (var f in Land()) yield return f;
     }
@@ -270,7 +319,7 @@ internal sealed class CastleBot(GameSession session)
         while ((_axis > 0 ? Feet.X < x : Feet.X > x) && guard++ < 60 * 40)
         {
             if (jumpFrames > 0 && --jumpFrames == 0) SetButton("Jump", false);
-            else if (jumpFrames == 0 && Grounded && ObstacleAhead(Feet)) { SetButton("Jump", true); jumpFrames = 16; }
+            else if (jumpFrames == 0 && Grounded && (ObstacleAhead(Feet) || SawComing())) { SetButton("Jump", true); jumpFrames = 16; }
             if (attackFrames > 0 && --attackFrames == 0) SetButton("Attack", false);
             else if (attackFrames == 0 && FoeNear()) { SetButton("Attack", true); attackFrames = 6; }
             yield return true;

@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Thornvale.Tests.Bots;
 
-/// <summary>The two castle halls played for real, by a bot and by its recorded scripts.</summary>
+/// <summary>The castle halls played for real, by a bot and by its recorded scripts.</summary>
 public sealed class CastleHallRunTests
 {
     private static readonly string Scripts = Path.Combine(AppContext.BaseDirectory, "Bots", "scripts");
@@ -25,6 +25,44 @@ public sealed class CastleHallRunTests
         Assert.Equal(3, stars);
         if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
             File.WriteAllText(Path.Combine(folder, scriptFile), $"# {map} won by the test bot: {what}.\n" + bot.Script);
+    }
+
+    // Started from the campaign list, as the recorded scripts are played, so the stars count.
+    [Theory]
+    [InlineData(1, "LevelCastle1", true, "levelcastle1_stars.txt", "all three stars: the springboard shelf, the bat's floor, the ledge over the ferry")]
+    [InlineData(2, "LevelCastle2", true, "levelcastle2_stars.txt", "all three stars: the ledge past the springboard wall, the crushers' floor, the ledge over the pillar")]
+    [InlineData(3, "LevelCastle3", false, "levelcastle3_win.txt", "wall switches, a slave lever's ferry, red and blue keys, chain saws, spinning logs")]
+    [InlineData(3, "LevelCastle3", true, "levelcastle3_stars.txt", "all three stars: inside the saw loop, over the ferry, past the blue gate")]
+    [InlineData(4, "LevelCastle4", false, "levelcastle4_win.txt", "a saw arm, a crystal's lift, green and gold gates, a saw ring, blinking platforms, a floor saw, a deadly pit")]
+    [InlineData(4, "LevelCastle4", true, "levelcastle4_stars.txt", "all three stars: over the deadly pit, in the pocket in the wall, past the gold gate")]
+    public void The_bot_plays_the_hall_from_the_campaign(int hall, string map, bool stars, string scriptFile, string what)
+    {
+        using var game = new GameFixture(level: Campaign.Level(map));
+        var bot = new CastleBot(game.Session) { Stars = stars, Trace = Environment.GetEnvironmentVariable("THORNVALE_TRACE_BOT") is not null };
+        Assert.True(bot.Play(hall, () => game.StateName == nameof(UWinState), 60 * 240), $"no win: stuck at '{bot.Phase}', player at {game.Manager.PlayerController.Player?.Transform.Position}, state {game.StateName}");
+        var held = game.Session.World.FindObjectOfType<ULevelTargetController>()!.targetsEntity.GetCompleteCount();
+        if (stars) Assert.Equal(3, held);
+        else Assert.True(held <= 1, $"the main path holds one star, the run took {held}");
+        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
+            File.WriteAllText(Path.Combine(folder, scriptFile), $"# {map} played by the test bot from the campaign: {what}.\n" + bot.Script);
+    }
+
+    [Theory]
+    [InlineData("LevelCastle1", "castle1_win.txt", 3)]
+    [InlineData("LevelCastle1", "levelcastle1_stars.txt", 3)]
+    [InlineData("LevelCastle2", "castle2_win.txt", 3)]
+    [InlineData("LevelCastle2", "levelcastle2_stars.txt", 3)]
+    [InlineData("LevelCastle3", "levelcastle3_win.txt", 1)]
+    [InlineData("LevelCastle3", "levelcastle3_stars.txt", 3)]
+    [InlineData("LevelCastle4", "levelcastle4_win.txt", 1)]
+    [InlineData("LevelCastle4", "levelcastle4_stars.txt", 3)]
+    public void The_recorded_script_wins_the_hall_from_the_campaign_with_its_stars(string map, string scriptFile, int stars)
+    {
+        var run = ScriptRun.Level(Campaign.Level(map), scriptFile, 60 * 240);
+        Assert.Equal("scenes/" + map, run.ActiveScene);
+        Assert.Equal(nameof(UWinState), run.State);
+        Assert.Equal(0, run.ErrorCount);
+        Assert.Equal(stars, run.Stars);
     }
 
     [Theory]

@@ -22,7 +22,10 @@ public sealed class LevelThreeRunTests
         var stars = game.Session.World.FindObjectOfType<ULevelTargetController>()!.targetsEntity.GetCompleteCount();
         Assert.Equal(3, stars);
         if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
+        {
             File.WriteAllText(Path.Combine(folder, "level3_win.txt"), "# Level 3 won by the test bot: springboard, breaking ground, crate, plank, block, secret pocket, ring puzzle.\n" + bot.Script);
+            File.WriteAllText(Path.Combine(folder, "level3_stars.txt"), "# Level 3 won with its three stars by the test bot: the ledge, the plateau, the secret pocket.\n" + bot.Script);
+        }
     }
 
     [Fact]
@@ -46,5 +49,14 @@ public sealed class LevelThreeRunTests
             GameStatics.ResetForTests();
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_recorded_three_star_script_wins_level_three_with_its_stars()
+    {
+        var run = ScriptRun.Level(Campaign.Level("Level3"), "level3_stars.txt", 60 * 80);
+        Assert.Equal(nameof(UWinState), run.State);
+        Assert.Equal(0, run.ErrorCount);
+        Assert.Equal(3, run.Stars);
     }
 }

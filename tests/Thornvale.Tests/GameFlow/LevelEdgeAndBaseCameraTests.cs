@@ -61,6 +61,8 @@ public sealed class LevelEdgeAndBaseCameraTests
     private static void WalkWallToWall(GameFixture game)
     {
         var world = game.Session.World;
+        // The elder's talk would hold the hero in the village; this walk is about the camera.
+        foreach (var talk in world.FindObjectsOfType<Thornvale.Presentation.Dialogs.UDialogActivator>().ToArray()) talk.SceneObject.SetActive(false);
         var bounds = world.FindWithTag("CameraConfiner")!.GetComponent<BoxCollider2D>()!;
         var centre = new Vector2(bounds.Transform.Position.X, bounds.Transform.Position.Y) + bounds.offset;
         var min = centre - bounds.size / 2f;
@@ -72,11 +74,16 @@ public sealed class LevelEdgeAndBaseCameraTests
         {
             devices.Keys[(int)Key.Left] = key == Key.Left;
             devices.Keys[(int)Key.Right] = key == Key.Right;
-            for (var i = 0; i < 600; i++)
+            // Long enough to cross the whole base at a walk.
+            var frames = (int)(60 * (max.X - min.X) / 4f);
+            for (var i = 0; i < frames; i++)
             {
                 game.Session.Step(devices);
                 CheckView(camera, min, max, $"holding {key}, frame {i}");
             }
+
+            var x = game.Manager.PlayerController.Player!.Transform.Position.X;
+            Assert.True(key == Key.Left ? x < min.X + 4 : x > max.X - 4, $"holding {key} the hero stopped at x {x:0.00}, short of the wall ({min.X}..{max.X})");
         }
     }
 

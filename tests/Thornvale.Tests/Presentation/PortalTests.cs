@@ -25,6 +25,24 @@ public sealed class PortalTests
         Assert.Equal([Color.White, Color.White, new Color(0f, 0f, 0f, 0.8f)], portal.starLst.Select(s => s.color));
     }
 
+    [Fact]
+    public void The_base_has_one_portal_per_level_left_to_right_and_each_opens_once_the_level_before_it_has_a_star()
+    {
+        var lastForest = Campaign.Level("LevelForest5");
+        using var game = new GameFixture(level: 0, prepareDataFolder: _ =>
+        {
+            ULevelTargetRepository.InitStorage();
+            for (var level = 1; level <= lastForest; level++) ULevelTargetRepository.SaveLevelProgress(level, UTargetsData.First);
+        });
+        game.Frames(2);
+        var portals = game.Session.World.FindObjectsOfType<UseButtonForChangeLevel>().OrderBy(p => p.Transform.Position.X).ToArray();
+        Assert.Equal(Enumerable.Range(1, Campaign.SceneList.Count - 1), portals.Select(p => p.levelNumber));
+        // Up to the first caves level the way is open; past it each portal waits for the one before.
+        Assert.Equal(portals.Select(p => p.levelNumber <= lastForest + 1), portals.Select(p => p.IsAvailable));
+        Assert.Equal(portals.Select(p => p.IsAvailable), portals.Select(p => p.portalEffect!.ActiveSelf));
+        Assert.Equal(portals.Select(p => !p.IsAvailable), portals.Select(p => p.lockedLook!.ActiveSelf));
+    }
+
     [Theory]
     [InlineData(12, UTargetsData.First, true, "ui/digits/1", "ui/digits/2")]
     [InlineData(12, (UTargetsData)0, false, "ui/digits/1", "ui/digits/2")]

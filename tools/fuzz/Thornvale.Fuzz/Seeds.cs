@@ -30,7 +30,7 @@ public static class Seeds
                 string[] punctuation = ["{", "}", "[", "]", ":", ",", "\"\"", "null", "true", "false", "-1", "1e39", "0.5"];
                 return [.. keys.Select(k => $"\"{k}\""), .. punctuation, .. registry.Names.Select(n => $"\"{n}\"")];
             case "tiled":
-                return ["\"type\"", "\"map\"", "\"layers\"", "\"tilelayer\"", "\"objectgroup\"", "\"objects\"", "\"properties\"", "\"tilesets\"", "\"firstgid\"", "\"source\"", "\"data\"", "\"width\"", "\"height\"", "\"tilewidth\"", "\"tileheight\"", "\"class\"", "\"template\"", "\"polyline\"", "\"polygon\"", "\"x\"", "\"y\"", "\"value\"", "\"object\"", "\"float\"", "\"int\"", "\"bool\"", "\"string\"", "\"encoding\"", "\"base64\"", "\"compression\"", "\"zlib\"", "\"orthogonal\"", "\"infinite\"", "{", "}", "[", "]", ":", ",", "null", "true", "false", "-1", "1e39"];
+                return ["\"type\"", "\"map\"", "\"layers\"", "\"tilelayer\"", "\"objectgroup\"", "\"objects\"", "\"properties\"", "\"tilesets\"", "\"firstgid\"", "\"source\"", "\"data\"", "\"width\"", "\"height\"", "\"tilewidth\"", "\"tileheight\"", "\"class\"", "\"template\"", "\"polyline\"", "\"polygon\"", "\"x\"", "\"y\"", "\"value\"", "\"object\"", "\"float\"", "\"int\"", "\"bool\"", "\"string\"", "\"encoding\"", "\"base64\"", "\"compression\"", "\"zlib\"", "\"orthogonal\"", "\"infinite\"", "\"tintcolor\"", "\"decoration\"", "{", "}", "[", "]", ":", ",", "null", "true", "false", "-1", "1e39"];
             case "input-script":
                 return ["press", "release", "axis", "key", "down", "up", "click", "click-object", "quit", "off", "Horizontal", "Jump", "Attack", "Pause", "Submit", "Cancel", "@", "f", "#", "\n"];
             default:

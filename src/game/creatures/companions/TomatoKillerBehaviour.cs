@@ -1,4 +1,5 @@
 using System.Numerics;
+using Thornvale.Level.Switches;
 using Thornvale.Platform.Animation;
 using Thornvale.Platform.Audio;
 using Thornvale.Platform.Core;
@@ -59,11 +60,19 @@ public sealed class TomatoKillerBehaviour : UBonusCompanion
     {
         if (countTargets == 0 || _isAttack || _attackBase is null) return;
         var targets = _attackBase.GetTargets();
-        if (targets.Length == 0 || targets[0] is not { } first) return;
+        Component? target = null;
+        IUHealth? health = null;
+        for (var i = 0; i < targets.Length && health is null; i++)
+        {
+            if (targets[i]?.Owner is not Component candidate) continue;
+            // A second hit on a lever or switch would throw it straight back: the tomato spits at creatures only.
+            if (candidate.SceneObject.GetComponent<IUHealth>() is { } h && !IsSwitch(h)) (target, health) = (candidate, h);
+        }
+
+        if (health is null) return;
         _isAttack = true;
         _animator?.SetTrigger(AttackHash);
-        var target = first.Owner as Component;
-        _targetHealth = target?.SceneObject.GetComponent<IUHealth>();
+        _targetHealth = health;
 
         var a = Transform.Position;
         var b = (target?.Transform.Position ?? a) + new Vector3(0f, 1f, 0f);
@@ -79,6 +88,8 @@ public sealed class TomatoKillerBehaviour : UBonusCompanion
             damageEffect.GetComponent<TomatoBulletSetter>()?.SetLength(length);
         }
     }
+
+    private static bool IsSwitch(IUHealth health) => health is UManagedObjectBase or USwitcherAbstract or USwitcherOnAttack;
 
     /// <summary>Animation cue: the spit lands. A target is hit at most once per attack.</summary>
     public void AttackTarget()

@@ -1,5 +1,7 @@
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Scenes;
+using Thornvale.Progress.Storage;
+using Thornvale.Progress.Targets;
 
 namespace Thornvale.GameFlow.Scenes;
 
@@ -35,12 +37,17 @@ public sealed class USceneController : Component
         return World.Scenes.LoadSceneAsync(target);
     }
 
-    /// <summary>The first intro clip configured for <see cref="sceneForNextLoad"/>, or null.</summary>
+    /// <summary>
+    /// The first intro clip configured for <see cref="sceneForNextLoad"/>, or null; null too when that
+    /// clip plays only until its level is won and the level has a star.
+    /// </summary>
     public string? FindIntroScenePath()
     {
         foreach (var clip in sceneClips)
         {
-            if (clip.level == sceneForNextLoad) return clip.scene?.scenePath;
+            if (clip.level != sceneForNextLoad) continue;
+            if (clip.untilWon && clip.level >= 0 && new UTargetsEntity(ULevelTargetRepository.GetLevelProgress(clip.level)).IsLevelComplete()) return null;
+            return clip.scene?.scenePath;
         }
 
         return null;

@@ -45,11 +45,13 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
         var height = reader.Int(layer, "height", where, grid.Height, grid.Height);
         var cells = TiledLayerData.Read(layer, width * height, reader, where);
         var properties = TiledProperties.Read(layer, reader, where);
+        var tint = Tint(layer, where);
         switch (role)
         {
             case "ground":
             case "platforms":
                 if (offsetX != 0 || offsetY != 0) throw reader.Error(where, "ground and platform layers cannot be offset: their cells are the colliders.");
+                if (tint is not null) throw reader.Error($"{where} > tintcolor", "ground and platforms draw in their tileset's own colours; tint a decoration layer instead.");
                 if (SortingOrder(properties, where) is { } order)
                 {
                     if (_groundOrder is { } earlier && earlier != order)
@@ -60,7 +62,7 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
                 Mark(cells, role == "ground" ? _solid : _oneWay, where);
                 break;
             case "decoration":
-                AddDecoration(cells, properties, reader.String(layer, "name", where, "Decoration"), where, offsetX, offsetY);
+                AddDecoration(cells, properties, reader.String(layer, "name", where, "Decoration"), where, offsetX, offsetY, tint);
                 break;
             default:
                 throw reader.Error(where, $"a tile layer's class (or name) must be ground, platforms or decoration, not '{role}'.");
@@ -81,7 +83,21 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
         }
     }
 
-    private void AddDecoration(uint[] cells, List<TiledProperty> properties, string name, string where, double offsetX, double offsetY)
+    /// <summary>
+    /// The layer's tint colour as the game writes colours ("#rrggbbaa"), or null. Tiled writes
+    /// "#rrggbb" or "#aarrggbb", alpha first.
+    /// </summary>
+    private string? Tint(JsonElement layer, string where)
+    {
+        var text = reader.String(layer, "tintcolor", where, "");
+        if (text.Length == 0) return null;
+        var valid = text.Length is 7 or 9 && text[0] == '#' && !text.AsSpan(1).ContainsAnyExcept("0123456789abcdefABCDEF");
+        if (!valid) throw reader.Error($"{where} > tintcolor", $"'{text}' is not a colour like #rrggbb or #aarrggbb.");
+        var digits = text[1..];
+        return digits.Length == 6 ? "#" + digits + "ff" : "#" + digits[2..] + digits[..2];
+    }
+
+    private void AddDecoration(uint[] cells, List<TiledProperty> properties, string name, string where, double offsetX, double offsetY, string? tint)
     {
         var order = SortingOrder(properties, where) ?? -1;
 
@@ -111,20 +127,22 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
         var spriteArray = new JsonArray();
         foreach (var sprite in sprites) spriteArray.Add(JsonValue.Create(sprite));
         var position = grid.ToWorld(offsetX, offsetY);
+        var renderer = new JsonObject
+        {
+            ["component"] = "TileMapRenderer",
+            ["rows"] = rowArray,
+            ["solid"] = "",
+            ["oneWay"] = "",
+            ["spriteKeys"] = DecorationKeys[..sprites.Count],
+            ["sprites"] = spriteArray,
+            ["sortingOrder"] = order,
+        };
+        if (tint is not null) renderer["color"] = tint;
         _decorations.Add(new JsonObject
         {
             ["name"] = name,
             ["position"] = new JsonArray(position.X, position.Y),
-            ["components"] = new JsonArray(new JsonObject
-            {
-                ["component"] = "TileMapRenderer",
-                ["rows"] = rowArray,
-                ["solid"] = "",
-                ["oneWay"] = "",
-                ["spriteKeys"] = DecorationKeys[..sprites.Count],
-                ["sprites"] = spriteArray,
-                ["sortingOrder"] = order,
-            }),
+            ["components"] = new JsonArray(renderer),
         });
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thornvale.Creatures.Companions;
+using Thornvale.Level.Levers;
 using Thornvale.GameFlow.States;
 using Thornvale.Platform.Motor;
 using Thornvale.Player.Attacks;
@@ -95,6 +96,24 @@ public sealed class CompanionTests
         Assert.True(tomato.IsAttacking);
         game.Frames(60); // the real clip lands the spit and ends the attack
         Assert.Equal(1, health.health);
+        Assert.False(tomato.IsAttacking);
+    }
+
+    [Fact]
+    public void A_lever_struck_with_the_tomato_along_is_thrown_once_and_the_tomato_keeps_still()
+    {
+        var (game, tomato) = InArena<TomatoKillerBehaviour>(1);
+        using var _ = game;
+        var player = game.Manager.PlayerController.Player!;
+        var attack = player.GetComponentInChildren<UAttackAction>()!;
+        var lever = game.Session.World.Instantiate("level/levers/WallSwitch", null, player.Transform.Position + new Vector3(0.8f, 0f, 0f));
+        var handle = lever.GetComponent<LeverSwitcher>()!;
+        game.Frames(2);
+        Assert.True(attack.UpdateDamagedTargets() > 0);
+
+        attack.SetAttack();
+        game.Frames(60);
+        Assert.True(handle.isInRightPos); // the player's hit alone; a spit on top would throw it back
         Assert.False(tomato.IsAttacking);
     }
 

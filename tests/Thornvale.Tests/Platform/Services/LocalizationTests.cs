@@ -101,4 +101,16 @@ public sealed class LocalizationTests
         Assert.Equal("en", GameSettings.Current.language);
         Assert.Contains("\"musicOn\": false", File.ReadAllText(Path.Combine(game.DataDirectory, "settings.json"))); // other settings kept
     }
+
+    [Fact]
+    public void The_base_signs_show_the_picture_of_the_language_in_use_and_their_own_in_a_language_without_one()
+    {
+        using var game = new GameFixture(level: 0, prepareDataFolder: folder => File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"language\": \"de\" }"));
+        var world = game.Session.World;
+        string[] Signs() => world.FindObjectsOfType<Thornvale.Platform.Rendering.LocalizedSprite>()
+            .Select(s => s.GetComponent<Thornvale.Platform.Rendering.SpriteRenderer>()!.sprite!).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(["objects/signpost/castle_de", "objects/signpost/caves_de", "objects/signpost/forest_de", "objects/signpost/shop_de"], Signs());
+        world.Localization.SetLanguage("en");
+        Assert.Equal(["objects/signpost/castle", "objects/signpost/caves", "objects/signpost/forest", "objects/signpost/shop"], Signs());
+    }
 }

@@ -79,6 +79,18 @@ public sealed class TiledMapLoaderTests
         Assert.True(UCollectionLevelService.GetInstance().Get(UCollectionEnum.Coin) > 0);
     }
 
+    [Theory]
+    [InlineData("", "#ffffffff")]
+    [InlineData("\"tintcolor\": \"#8090a0\", ", "#8090a0ff")]
+    [InlineData("\"tintcolor\": \"#c0102030\", ", "#102030c0")] // Tiled writes the alpha first
+    public void A_decoration_layer_draws_in_its_tint_colour(string tint, string expected)
+    {
+        var map = Map.Replace("\"name\": \"Ground\", \"type\": \"tilelayer\"", $"\"name\": \"Moss\", \"class\": \"decoration\", {tint}\"type\": \"tilelayer\"");
+        var moss = Load(map).Single(o => o.Name == "Moss").Components[0].Fields;
+        var color = moss.TryGetProperty("color", out var value) ? value.GetString() : "#ffffffff";
+        Assert.Equal(expected, color);
+    }
+
     [Fact]
     public void A_template_copy_with_an_empty_name_and_class_keeps_its_templates()
     {
@@ -127,6 +139,8 @@ public sealed class TiledMapLoaderTests
         { "2,2,2,2]", "2,2,2,999]", "layer 'Ground' > cell (3, 2)", "tile id 999 is in no tileset" },
         { "2,2,2,2]", "2,2,2,-1]", "layer 'Ground' > cell 11", "a tile id must be a whole number" },
         { "\"name\": \"Ground\", \"type\": \"tilelayer\"", "\"name\": \"Walls\", \"type\": \"tilelayer\"", "layer 'Walls'", "must be ground, platforms or decoration" },
+        { "\"name\": \"Ground\", \"type\": \"tilelayer\"", "\"name\": \"Ground\", \"tintcolor\": \"#808080\", \"type\": \"tilelayer\"", "layer 'Ground' > tintcolor", "tint a decoration layer" },
+        { "\"name\": \"Ground\", \"type\": \"tilelayer\"", "\"name\": \"Ground\", \"class\": \"decoration\", \"tintcolor\": \"grey\", \"type\": \"tilelayer\"", "layer 'Ground' > tintcolor", "'grey' is not a colour" },
         { "\"name\": \"Ground\", \"type\": \"tilelayer\"", "\"name\": \"Ground\", \"offsetx\": 8, \"type\": \"tilelayer\"", "layer 'Ground'", "cannot be offset" },
         { "\"type\": \"objectgroup\"", "\"type\": \"imagelayer\"", "layer 'Things'", "image layers" },
         { "\"id\": 3, \"name\": \"Star\"", "\"id\": 2, \"name\": \"Star\"", "layer 'Things' > object 2", "two objects have this id" },

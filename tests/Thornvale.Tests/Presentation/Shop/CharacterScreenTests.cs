@@ -158,7 +158,8 @@ public sealed class CharacterScreenTests
         Assert.Equal(UScreenType.PlayOnBase, game.Manager.ScreenController.CurrentScreenType);
         var player = game.Manager.PlayerController.Player!;
         Assert.Equal("Bramble", player.Name);
-        Assert.Equal(at, player.Transform.Position);
+        // Where the old hero stood, give or take the motor settling on the ground by a hair.
+        Assert.True(System.Numerics.Vector3.Distance(at, player.Transform.Position) < 1e-3f, $"the hero is at {player.Transform.Position}, not {at}");
         Assert.True(old.IsDestroyed);
         Assert.Null(game.Session.World.FindObjectOfType<UCharacterService>());
         Assert.NotNull(game.Manager.PlayerController.Input);
