@@ -136,7 +136,12 @@ def layout(height):
     s.bridge("i", 180, 2)
     s.pit(189, 192)
     s.bridge("j", 189, 2)
-    s.coins(197, 6)
+    s.coins(193, 4)
+
+    # One more under a roof that runs on to the checkpoint, with no bridge to hurry it.
+    s.ceiling(197, 209, 2)
+    s.rock("rock5", 198, 203)
+    s.coins(205, 4)
     return s
 
 

@@ -131,7 +131,8 @@ internal sealed class LevelThreeBot(GameSession session)
         foreach (var f in CrateClimb("Crate c2", 250f)) yield return f;
         Phase = "off the wall, over the rock on the island";
         foreach (var f in RockAhead("rock4")) yield return f;
-        foreach (var f in RunTo(286f)) yield return f;
+        Phase = "under the last rock";
+        foreach (var f in RockAhead("rock5")) yield return f;
     }
 
     /// <summary>Steps on the plate, waits for the rock it sets off further on, then jumps the fallen rock.</summary>
