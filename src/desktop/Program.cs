@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Platform.Diagnostics.StartupProfile.Begin();
         try
         {
             var options = HostOptionsParser.Parse(args);

@@ -31,7 +31,7 @@ internal static class CampaignRunCase
             var row = (scene, play[play.Count / 2], play[(int)(play.Count * 0.99)], play[^1]);
             if (heaviest is null || row.Item3 > heaviest.Value.P99) heaviest = row;
             if (slowestLoad is null || load > slowestLoad.Value.Ms) slowestLoad = (scene, load);
-            Console.Error.WriteLine($"suite: campaign {scene}: median {SuiteRunner.Ms(row.Item2)}, p99 {SuiteRunner.Ms(row.Item3)}, load {SuiteRunner.Ms(load)}");
+            Console.Error.WriteLine($"suite: campaign {scene}: median {SuiteRunner.Ms(row.Item2)}, p99 {SuiteRunner.Ms(row.Item3)}, load {SuiteRunner.Ms(load)}, {(run.WinFrame >= 0 ? $"won at frame {run.WinFrame}" : "NOT WON")}");
         }
 
         if (heaviest is not { } h || slowestLoad is not { } l) return [];

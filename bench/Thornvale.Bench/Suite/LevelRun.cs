@@ -16,6 +16,9 @@ internal sealed class LevelRun
 {
     public List<double> Milliseconds { get; } = [];
     public List<long> Bytes { get; } = [];
+
+    /// <summary>Of each frame's bytes, those Aether's own steps allocated.</summary>
+    public List<long> LibraryBytes { get; } = [];
     public List<string> States { get; } = [];
     public double WallSeconds { get; private set; }
     public int Frames => Milliseconds.Count;
@@ -41,9 +44,11 @@ internal sealed class LevelRun
             var after = -1;
             while (driver.ShouldContinue && after != 0)
             {
+                var library = session.World.Physics.World.LibraryAllocatedBytes;
                 if (!driver.Step(devices, GameSession.FrameSeconds)) break;
                 run.Milliseconds.Add(driver.LastStepMilliseconds);
                 run.Bytes.Add(driver.LastAllocatedBytes);
+                run.LibraryBytes.Add(session.World.Physics.World.LibraryAllocatedBytes - library);
                 var state = session.Manager.State?.GetType().Name ?? "";
                 run.States.Add(state);
                 if (run.WinFrame < 0 && state == nameof(UWinState))

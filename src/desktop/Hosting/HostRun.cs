@@ -151,6 +151,7 @@ public static class HostRun
 
         if (stats is not null) stdout.WriteLine(stats.Summary());
         if (profile is not null) stdout.WriteLine(profile.Summary());
+        if (profile is not null) stdout.WriteLine(StartupProfile.Summary());
         WriteReport(options, session, driver.Frames, capture);
         return exitCode;
     }

@@ -33,7 +33,8 @@ public static class HostOptionsParser
                                 in a window also the real interval between shown frames
                                 (median, p1, p99)
           --profile             at exit print where the frame time went, phase by phase: input,
-                                scenes, physics, hooks, animation, camera, audio, destroys, draw
+                                scenes, physics, hooks, animation, camera, audio, destroys, draw;
+                                then where start-up went, step by step
           --report FILE         at exit write JSON: active scene, state, screen, frames, the
                                 stars held in the level, the last won run's time, errors
           --analytics-report    print per level the starts, completions, median time, coins

@@ -25,7 +25,8 @@ public sealed class ComponentRegistry
         if (_types.TryGetValue(type.Name, out var existing) && existing != type)
             throw new ArgumentException($"Two component types are named '{type.Name}': {existing.FullName} and {type.FullName}.");
         _types[type.Name] = type;
-        _required[type] = RequiredParts(type);
+        // The parts a type needs are read when a copy of it is first checked, not at start-up.
+        _required.Remove(type);
     }
 
     public void Register<T>() where T : Component, new() => Register(typeof(T));
@@ -44,7 +45,12 @@ public sealed class ComponentRegistry
     public bool TryResolve(string name, out Type type) => _types.TryGetValue(name, out type!);
 
     /// <summary>The parts a registered type declares it needs on its object (see <see cref="RequiresComponentAttribute"/>).</summary>
-    public IReadOnlyList<Type> RequiredBy(Type type) => _required.TryGetValue(type, out var parts) ? parts : [];
+    public IReadOnlyList<Type> RequiredBy(Type type)
+    {
+        if (_required.TryGetValue(type, out var parts)) return parts;
+        if (!_types.TryGetValue(type.Name, out var registered) || registered != type) return [];
+        return _required[type] = RequiredParts(type);
+    }
 
     private static Type[] RequiredParts(Type type)
     {

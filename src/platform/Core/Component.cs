@@ -54,6 +54,9 @@ public abstract class Component
     internal bool Created;
     internal int ListBits;
 
+    /// <summary>The last compaction of the world's component list that kept this one.</summary>
+    internal int CompactPass;
+
     // Whether this component ever started a routine or scheduled a call: destroying thousands
     // that never did then skips the schedulers' scans, which would cost their product.
     internal bool HadRoutines;

@@ -23,6 +23,7 @@ internal sealed class Lifecycle
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private bool _allDirty;
+    private int _compactions;
 
     // Lists (by their bit) that may hold an unhooked or destroyed component since their last pass.
     private int _staleLists;
@@ -264,9 +265,39 @@ internal sealed class Lifecycle
         _allDirty = true;
     }
 
+    /// <summary>
+    /// Puts the tree's components last in creation order, as if just made: a spare copy taken
+    /// from the pool. Their old places drop out at the next look.
+    /// </summary>
+    public void MoveToEnd(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++) _all.Add(components[i]);
+        _allDirty = true;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MoveToEnd(children[i].Owner);
+    }
+
+    // From the end, so a component listed twice keeps only its later place.
     private void CompactAll()
     {
-        _all.RemoveAll(static c => c.IsDestroyedFlag);
+        var pass = ++_compactions;
+        var write = _all.Count;
+        for (var read = _all.Count - 1; read >= 0; read--)
+        {
+            var component = _all[read];
+            if (component.IsDestroyedFlag || component.CompactPass == pass) continue;
+            component.CompactPass = pass;
+            _all[--write] = component;
+        }
+
+        var kept = _all.Count - write;
+        if (write > 0)
+        {
+            for (var i = 0; i < kept; i++) _all[i] = _all[write + i];
+            _all.RemoveRange(kept, _all.Count - kept);
+        }
+
         _allDirty = false;
     }
 

@@ -36,8 +36,10 @@ public sealed partial class World
         Content = new ContentRoot(options.ContentDirectory);
         Registry = new ComponentRegistry();
         foreach (var assembly in options.ComponentAssemblies) Registry.RegisterAssembly(assembly);
+        StartupProfile.Mark("component types");
         var layersFile = Path.Combine(Content.Directory, "layers.json");
         var physicsLayers = File.Exists(layersFile) ? PhysicsLayers.Load(layersFile) : new PhysicsLayers();
+        StartupProfile.Mark("layers");
         Layers = new LayerTable();
         for (var i = 0; i < LayerTable.Count; i++)
         {
@@ -54,27 +56,34 @@ public sealed partial class World
         Templates = new TemplateLibrary(this);
         Parser = new BlueprintParser(Registry, Layers, Templates.Exists);
         Builder = new ObjectBuilder(this, Templates);
+        StartupProfile.Mark("templates");
         TiledMaps = new Content.Tiled.TiledMapLoader(Registry, Layers, Templates.Exists, Content);
         var inputFile = Path.Combine(Content.Directory, "input.json");
         Input = new InputSystem(File.Exists(inputFile) ? InputMap.Load(inputFile, "content/input.json") : new InputMap());
+        StartupProfile.Mark("input map");
         Scenes = new SceneManager(this, SceneList.Load(Content));
+        StartupProfile.Mark("scene list");
         App = new AppServices();
         Random = new GameRandom(options.Seed);
         Screen = new ScreenInfo();
         UI = new UISystem(this);
         Physics = new Physics2D(this, physicsLayers);
+        StartupProfile.Mark("physics");
         Interpolation = new InterpolationSystem();
         Motors = new MotorSystem(this);
         StateScripts = StateScriptRegistry.FromComponentRegistry(Registry);
+        StartupProfile.Mark("state scripts");
         Animations = new AnimationLibrary(this);
         Animators = new AnimatorSystem(this);
         Particles = new ParticleSystem(this);
         CameraRigs = new CameraRigSystem(this);
         Audio = new AudioSystem(this);
         Localization = Services.Localization.Localization.Load(Content.Directory);
+        StartupProfile.Mark("localization");
         _ads = new LocalAdService(this, AdCatalog.Load(Content.Directory, Templates.Exists));
         Ads = _ads;
         Analytics = new JsonLinesAnalytics(() => Persistence.DataFolder.Path);
+        StartupProfile.Mark("services");
     }
 
     public ContentRoot Content { get; }
@@ -131,8 +140,15 @@ public sealed partial class World
 
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>Finished one-shot effect copies waiting to be handed out again.</summary>
+    /// <summary>Finished one-shot effect copies and spare copies waiting to be handed out.</summary>
     internal CopyPool Copies { get; }
+
+    /// <summary>
+    /// While set, new copies leave getting the effects and spares they name ready to the next
+    /// scene load, which readies everything in the world: start-up sets it, since its first
+    /// scene loads straight after and the first screen should not wait for copies of its own.
+    /// </summary>
+    public bool DeferCopyPrewarm { get; set; }
 
     /// <summary>Counts transform changes, so physics can tell an unmoved object without recomputing its pose.</summary>
     internal long TransformClock;
@@ -224,79 +240,6 @@ public sealed partial class World
         else Scenes.AttachRoot(obj);
         if (obj.ActiveInHierarchy) Lifecycle.ActivateTree(obj);
         return obj;
-    }
-
-    /// <summary>Copies a template; its components get their created and enabled hooks before this returns.</summary>
-    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Instantiate(template.Name, parent, position, rotation);
-
-    public SceneObject Instantiate(Template template, Transform? parent = null) => Instantiate(template.Name, parent);
-
-    /// <summary>
-    /// Copies a template by name. A given pose is set before any hook runs, so colliders and
-    /// start-up code see the copy where it belongs.
-    /// </summary>
-    public SceneObject Instantiate(string templateName, Transform? parent = null, Vector3? position = null, Quaternion? rotation = null)
-    {
-        if (parent is null && Copies.Take(templateName) is { } reused)
-        {
-            if (position is { } at) reused.Transform.Position = at;
-            if (rotation is { } turn) reused.Transform.Rotation = turn;
-            reused.SetActive(true);
-            return reused;
-        }
-
-        var built = new List<SceneObject>();
-        SceneObject root;
-        try
-        {
-            root = Builder.Build(Templates.GetBlueprint(templateName), parent, built, templateName);
-        }
-        catch
-        {
-            foreach (var obj in built) DiscardUnbuilt(obj);
-            throw;
-        }
-
-        if (parent is null)
-        {
-            root.CopyOf = templateName;
-            root.CopyPose = new CopyPose(root.Transform.LocalPosition, root.Transform.LocalRotation, root.Transform.LocalScale);
-        }
-
-        if (position is { } p) root.Transform.Position = p;
-        if (rotation is { } r) root.Transform.Rotation = r;
-        foreach (var obj in built) obj.Building = false;
-        if (parent is null) Scenes.AttachRoot(root);
-        if (root.ActiveInHierarchy) Lifecycle.ActivateTree(root);
-        // The effects a new character or object names get a copy ready before it first needs one.
-        for (var i = 0; i < built.Count; i++) Copies.Prewarm(built[i].Components);
-        return root;
-    }
-
-    /// <summary>
-    /// Copies a template switched off: no hook runs until the copy is switched on, and then it
-    /// starts exactly as a copy made at that moment would. For building a heavy copy ahead of
-    /// the frame that needs it.
-    /// </summary>
-    public SceneObject InstantiateInactive(Template template, Transform? parent = null)
-    {
-        var built = new List<SceneObject>();
-        SceneObject root;
-        try
-        {
-            root = Builder.Build(Templates.GetBlueprint(template.Name), parent, built, template.Name);
-        }
-        catch
-        {
-            foreach (var obj in built) DiscardUnbuilt(obj);
-            throw;
-        }
-
-        root.SetActive(false);
-        foreach (var obj in built) obj.Building = false;
-        if (parent is null) Scenes.AttachRoot(root);
-        return root;
     }
 
     /// <summary>Destroys the object and its children at the end of this frame.</summary>

@@ -69,9 +69,14 @@ public sealed partial class PhysicsWorld2D
     {
         if (!(dt > 0f) || float.IsInfinity(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "The physics step must be a positive number of seconds.");
         BeforeAetherStep(dt);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         AfterAetherStep();
     }
+
+    /// <summary>Bytes Aether's own steps have allocated so far (its time-of-impact solver makes an object per pair it checks): the floor under the engine's own.</summary>
+    public long LibraryAllocatedBytes { get; private set; }
 
     // Step's halves around Aether's own step, apart so the benchmark can weigh ours alone.
     internal void BeforeAetherStep(float dt)

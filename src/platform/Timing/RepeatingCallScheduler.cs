@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Thornvale.Platform.Core;
 
 namespace Thornvale.Platform.Timing;
@@ -12,15 +13,47 @@ public sealed class RepeatingCallScheduler
     private readonly GameTime _time;
     private readonly List<Entry> _entries = [];
 
+    // Finished entries wait here for the next call, and each operation is bound once per type
+    // and process (not per owner), so scheduling during play allocates nothing after the first time.
+    private readonly Stack<Entry> _free = new();
+    private static readonly Dictionary<(Type Type, string Name), Action<Component>> Bound = [];
+
     internal RepeatingCallScheduler(GameTime time) => _time = time;
 
     internal void Schedule(Component owner, string methodName, float delay, float period)
     {
-        var method = FindMethod(owner.GetType(), methodName)
-            ?? throw new MissingMethodException($"'{owner}' has no parameterless operation named '{methodName}' to call.");
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        var call = Bind(owner, methodName);
+        var entry = _free.Count > 0 ? _free.Pop() : new Entry();
+        entry.Owner = owner;
+        entry.Name = methodName;
+        entry.Call = call;
+        entry.Due = _time.Time + Math.Max(0f, delay);
+        entry.Period = period;
+        entry.Cancelled = false;
         owner.HadRepeatingCalls = true;
-        _entries.Add(new Entry(owner, methodName, call, _time.Time + Math.Max(0f, delay), period));
+        _entries.Add(entry);
+    }
+
+    private Action<Component> Bind(Component owner, string methodName)
+    {
+        var type = owner.GetType();
+        lock (Bound)
+        {
+            if (Bound.TryGetValue((type, methodName), out var call)) return call;
+            var method = FindMethod(type, methodName)
+                ?? throw new MissingMethodException($"'{owner}' has no parameterless operation named '{methodName}' to call.");
+            // Precompiled builds cannot make new generic code: there each call binds its own delegate.
+            if (!RuntimeFeature.IsDynamicCodeSupported) return owner => ((Action)Delegate.CreateDelegate(typeof(Action), owner, method))();
+            call = (Action<Component>)typeof(RepeatingCallScheduler).GetMethod(nameof(Open), BindingFlags.Static | BindingFlags.NonPublic)!
+                .MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
+            return Bound[(type, methodName)] = call;
+        }
+    }
+
+    private static Action<Component> Open<TOwner>(MethodInfo method) where TOwner : Component
+    {
+        var open = method.CreateDelegate<Action<TOwner>>();
+        return owner => open((TOwner)owner);
     }
 
     /// <summary>Private operations of base classes count too: a base class schedules its own.</summary>
@@ -80,7 +113,7 @@ public sealed class RepeatingCallScheduler
             else entry.Cancelled = true;
             try
             {
-                entry.Call();
+                entry.Call(entry.Owner);
             }
             catch (Exception error)
             {
@@ -88,16 +121,31 @@ public sealed class RepeatingCallScheduler
             }
         }
 
-        _entries.RemoveAll(static e => e.Cancelled);
+        var write = 0;
+        for (var read = 0; read < _entries.Count; read++)
+        {
+            var entry = _entries[read];
+            if (!entry.Cancelled)
+            {
+                _entries[write++] = entry;
+                continue;
+            }
+
+            entry.Owner = null!;
+            entry.Call = null!;
+            _free.Push(entry);
+        }
+
+        _entries.RemoveRange(write, _entries.Count - write);
     }
 
-    private sealed class Entry(Component owner, string name, Action call, float due, float period)
+    private sealed class Entry
     {
-        public Component Owner { get; } = owner;
-        public string Name { get; } = name;
-        public Action Call { get; } = call;
-        public float Due { get; set; } = due;
-        public float Period { get; } = period;
-        public bool Cancelled { get; set; }
+        public Component Owner = null!;
+        public string Name = "";
+        public Action<Component> Call = null!;
+        public float Due;
+        public float Period;
+        public bool Cancelled;
     }
 }

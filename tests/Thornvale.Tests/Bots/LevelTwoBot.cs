@@ -12,12 +12,12 @@ namespace Thornvale.Tests.Bots;
 /// <summary>
 /// Plays level 2 the way a careful player would: waits for the ferry, rides it, hits the lever,
 /// jumps on the lift and rides it up, takes the key and the star from the ledge, opens the gold
-/// gate, and rides the slanting lift up to the finish. It watches the platforms instead of
+/// gate, rides the slanting lift up to the plateau, and plays the second part on to the finish. It watches the platforms instead of
 /// counting frames, and writes what it pressed down as an input script for the host. With
 /// <see cref="TakeStars"/> it also jumps for the star inside the saw ring, when both saws are
 /// at its ends.
 /// </summary>
-internal sealed class LevelTwoBot(GameSession session)
+internal sealed partial class LevelTwoBot(GameSession session)
 {
     private readonly StringBuilder _script = new();
     private float _axis;
@@ -106,8 +106,7 @@ internal sealed class LevelTwoBot(GameSession session)
         foreach (var f in RunTo(72.6f)) yield return f;
         Phase = "riding the slanting lift";
         while (!(PlatformAt("Platform slant").X > 83.4f)) yield return true;
-        Phase = "to the finish";
-        foreach (var f in RunTo(110f)) yield return f;
+        foreach (var f in SecondPart()) yield return f;
     }
 
     // The two saws run opposite each other round the ring: while one climbs an end, the other

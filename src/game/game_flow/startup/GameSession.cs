@@ -1,6 +1,7 @@
 using Thornvale.GameFlow.Scenes;
 using Thornvale.GameFlow.States;
 using Thornvale.Platform.Core;
+using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Input;
 using Thornvale.Platform.Persistence;
 using Thornvale.Platform.Scenes;
@@ -20,14 +21,19 @@ public sealed class GameSession
 
     public GameSession(GameSessionOptions options)
     {
+        StartupProfile.Mark("host");
         if (options.DataDirectory is not null) DataFolder.Path = options.DataDirectory;
         var worldOptions = new WorldOptions { ContentDirectory = options.ContentDirectory, Seed = options.Seed, CheckContentNames = options.CheckContentNames };
         worldOptions.ComponentAssemblies.Add(typeof(GameSession).Assembly);
         World = new World(worldOptions);
         World.App.ForceTouchControls = options.ForceTouch;
+        World.DeferCopyPrewarm = true;
         InitialService.LoadMain(World);
+        StartupProfile.Mark("persistent objects");
         Manager = World.FindObjectOfType<UStateManager>() ?? throw new InvalidOperationException("The Manager template has no UStateManager.");
         FirstLoad = StartFirstScene(options);
+        World.DeferCopyPrewarm = false;
+        StartupProfile.Mark("first scene asked");
     }
 
     public World World { get; }

@@ -50,7 +50,7 @@ public sealed class LevelMapSettings : ITiledMapSettings
     {
         var list = new JsonArray();
         foreach (var (layer, follow) in BackgroundLayers)
-            list.Add(new JsonObject { ["sprite"] = $"backgrounds/{biome}/{layer}", ["speedModify"] = follow, ["constSpeed"] = layer == "far" ? drift : 0 });
+            list.Add((JsonNode)new JsonObject { ["sprite"] = $"backgrounds/{biome}/{layer}", ["speedModify"] = follow, ["constSpeed"] = layer == "far" ? drift : 0 });
         return new JsonObject
         {
             ["name"] = BackgroundName,

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Thornvale.GameFlow.Scenes;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
+using Thornvale.Platform.Services.Analytics;
 using Thornvale.Player.Health;
 using Thornvale.Progress.Checkpoints;
 using Thornvale.Progress.Collections;
@@ -41,7 +43,15 @@ public sealed class AnalyticsPlayer : Component
         World.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
-    private void OnSceneLoaded(Platform.Scenes.Scene scene, Platform.Scenes.LoadSceneMode mode) => _startReported = false;
+    private void OnSceneLoaded(Platform.Scenes.Scene scene, Platform.Scenes.LoadSceneMode mode)
+    {
+        _startReported = false;
+        // The first hit of a level then costs no more than the others.
+        World.Analytics.Prepare();
+        _positionEvent ??= new Dictionary<string, object> { ["position"] = _position, ["level_index"] = _level };
+        SentLine(PlayerDamagePosEvent, AnalyticsResult.Ok);
+        SentLine(PlayerDefeatPosEvent, AnalyticsResult.Ok);
+    }
 
     protected override void OnDestroyed()
     {
@@ -107,14 +117,19 @@ public sealed class AnalyticsPlayer : Component
 
     private void OnPlayerDefeat(Vector3 position) => SendPosition(PlayerDefeatPosEvent, position);
 
+    // Hits come during play: their event reuses one table and its two boxes, rewritten in place,
+    // so a hit allocates nothing. The service reads the table before it returns.
+    private readonly object _position = Vector3.Zero;
+    private readonly object _level = 0;
+    private Dictionary<string, object>? _positionEvent;
+
     private void SendPosition(string eventName, Vector3 position)
     {
         var level = LevelIndex;
-        Send(World, eventName, new Dictionary<string, object>
-        {
-            ["position"] = new Vector3(position.X, position.Y, level),
-            ["level_index"] = level,
-        });
+        Unsafe.Unbox<Vector3>(_position) = new Vector3(position.X, position.Y, level);
+        Unsafe.Unbox<int>(_level) = level;
+        _positionEvent ??= new Dictionary<string, object> { ["position"] = _position, ["level_index"] = _level };
+        Send(World, eventName, _positionEvent);
     }
 
     private void OnBuyUpgrade(UUpgradeEnum kind, int level) =>
@@ -123,6 +138,19 @@ public sealed class AnalyticsPlayer : Component
     internal static void Send(World world, string eventName, Dictionary<string, object> parameters)
     {
         var result = world.Analytics.CustomEvent(eventName, parameters);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Event - {0}:{1}", eventName, result));
+        Log.Info(SentLine(eventName, result));
+    }
+
+    // The log line of each event and outcome, made once.
+    private static readonly Dictionary<(string Event, AnalyticsResult Result), string> SentLines = [];
+
+    private static string SentLine(string eventName, AnalyticsResult result)
+    {
+        lock (SentLines)
+        {
+            if (!SentLines.TryGetValue((eventName, result), out var line))
+                SentLines[(eventName, result)] = line = string.Format(CultureInfo.InvariantCulture, "Event - {0}:{1}", eventName, result);
+            return line;
+        }
     }
 }

@@ -145,7 +145,7 @@ internal sealed class TiledFieldValues(TiledMapLoader loader, TiledReader reader
         if (element != typeof(Vector2) && element != typeof(Vector3)) return JsonValue.Create(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (target.Points is null) throw reader.Error(where, $"object {id} is not a polyline or polygon, so it gives no points.");
         var list = new JsonArray();
-        foreach (var point in target.Points) list.Add(new JsonArray(point.X, point.Y));
+        foreach (var point in target.Points) list.Add((JsonNode)new JsonArray(point.X, point.Y));
         return list;
     }
 

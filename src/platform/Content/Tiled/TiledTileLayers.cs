@@ -123,9 +123,9 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
 
         if (sprites.Count == 0) return;
         var rowArray = new JsonArray();
-        foreach (var row in rows) rowArray.Add(row.ToString());
+        foreach (var row in rows) rowArray.Add(JsonValue.Create(row.ToString()));
         var spriteArray = new JsonArray();
-        foreach (var sprite in sprites) spriteArray.Add(sprite);
+        foreach (var sprite in sprites) spriteArray.Add(JsonValue.Create(sprite));
         var position = grid.ToWorld(offsetX, offsetY);
         var renderer = new JsonObject
         {
@@ -162,7 +162,7 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
                 ["tileset"] = _tileset,
             });
             if (_groundOrder is { } groundOrder) ((JsonObject)components[0]!)["sortingOrder"] = groundOrder;
-            if (anySolid) components.Add(new JsonObject { ["component"] = "TilemapCollider2D", ["rows"] = Rows(c => _solid[c] ? '#' : '.') });
+            if (anySolid) components.Add((JsonNode)new JsonObject { ["component"] = "TilemapCollider2D", ["rows"] = Rows(c => _solid[c] ? '#' : '.') });
             var ground = new JsonObject { ["name"] = "Ground", ["position"] = new JsonArray(0, 0), ["components"] = components };
             if (layers.TryGetIndex("Ground", out _)) ground["layer"] = "Ground";
             if (anyOneWay)
@@ -193,7 +193,7 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
         {
             row.Clear();
             for (var x = 0; x < grid.Width; x++) row.Append(pick(y * grid.Width + x));
-            rows.Add(row.ToString());
+            rows.Add(JsonValue.Create(row.ToString()));
         }
 
         return rows;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
@@ -176,11 +177,33 @@ public sealed class LocalAdService : IAdService
         NotifyFinish(playback.PlacementId, result);
     }
 
-    // Notifications are rare (a few per video), so each goes to a fresh copy of the listener
-    // list: a listener may remove itself, destroy a screen or ask for another video while told.
+    // Each notification goes to a copy of the listener list: a listener may remove itself,
+    // destroy a screen or ask for another video while told. A video turning ready comes in the
+    // middle of play, so its copy is a borrowed array and nothing is allocated.
     private void NotifyReady(string placementId)
     {
-        foreach (var listener in _listeners.ToArray()) Guard(listener, l => l.OnAdReady(placementId));
+        var count = _listeners.Count;
+        var listeners = ArrayPool<IAdListener>.Shared.Rent(Math.Max(1, count));
+        _listeners.CopyTo(listeners);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                try
+                {
+                    listeners[i].OnAdReady(placementId);
+                }
+                catch (Exception error)
+                {
+                    Report(listeners[i], error);
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(listeners, 0, count);
+            ArrayPool<IAdListener>.Shared.Return(listeners);
+        }
     }
 
     private void NotifyStart(string placementId)
@@ -208,7 +231,10 @@ public sealed class LocalAdService : IAdService
         }
         catch (Exception error)
         {
-            Log.Error(string.Create(CultureInfo.InvariantCulture, $"Ad listener {listener.GetType().Name} failed: {error.GetType().Name}: {error.Message}"));
+            Report(listener, error);
         }
     }
+
+    private static void Report(IAdListener listener, Exception error) =>
+        Log.Error(string.Create(CultureInfo.InvariantCulture, $"Ad listener {listener.GetType().Name} failed: {error.GetType().Name}: {error.Message}"));
 }

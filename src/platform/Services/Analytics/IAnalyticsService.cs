@@ -15,4 +15,7 @@ public interface IAnalyticsService
     void Initialize();
 
     AnalyticsResult CustomEvent(string eventName, IDictionary<string, object> parameters);
+
+    /// <summary>Gets ready to send without delay or allocation (a level is starting); a failure shows at the next event instead.</summary>
+    void Prepare() { }
 }

@@ -24,7 +24,9 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     // One line is built at a time, into the same buffer: an event during play allocates little.
     private readonly MemoryStream _line = new(512);
     private Utf8JsonWriter? _json;
-    private string? _createdFolder;
+    private FileStream? _stream;
+    private string? _openFolder;
+    private string? _openPath;
 
     public JsonLinesAnalytics(Func<string> folder, Func<DateTime>? clock = null, long maxBytes = DefaultMaxBytes)
     {
@@ -38,6 +40,22 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     public bool Enabled { get; set; } = true;
 
     public void Initialize() => IsInitialized = true;
+
+    public void Prepare()
+    {
+        if (!IsInitialized || !Enabled) return;
+        try
+        {
+            // A first line of every kind of value sets up the writer, its buffers and the number
+            // formatting; it is not written.
+            Encode("prepare", new Dictionary<string, object> { ["i"] = 1, ["f"] = 0.5f, ["t"] = "", ["b"] = true, ["v"] = new Vector3(0.25f, -1.5f, 3f) });
+            Open(0);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Close();
+        }
+    }
 
     public AnalyticsResult CustomEvent(string eventName, IDictionary<string, object> parameters)
     {
@@ -56,30 +74,57 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
 
         try
         {
-            var folder = _folder();
-            if (!string.Equals(folder, _createdFolder, StringComparison.Ordinal))
-            {
-                Directory.CreateDirectory(folder);
-                _createdFolder = folder;
-            }
-
-            var path = Path.Combine(folder, FileName);
-            // Opening a pipe for writing waits for a reader: the game would freeze at its next event.
-            if (Persistence.RegularFile.KindOf(path) is not (Persistence.FileKind.Missing or Persistence.FileKind.Regular))
-                throw new IOException("it is not a regular file");
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length + line.Length > MaxBytes) File.Move(path, Path.Combine(folder, RotatedFileName), overwrite: true);
-            // No stream buffer: the line goes out in one write anyway.
-            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 1)) stream.Write(line);
+            var stream = Open(line.Length);
+            stream.Write(line);
             _reportedWriteFailure = false;
             return AnalyticsResult.Ok;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            Close();
             if (!_reportedWriteFailure) Log.Warning($"Analytics: could not write {FileName}: {error.Message}");
             _reportedWriteFailure = true;
             return AnalyticsResult.WriteFailed;
         }
+    }
+
+    // The file stays open from event to event, so an event during play allocates nothing; it is
+    // opened again when the data folder changes, after a failed write and when it rotates.
+    private FileStream Open(int lineLength)
+    {
+        var folder = _folder();
+        // A file deleted or moved away meanwhile (the folder cleared by hand) is started afresh,
+        // not written on unseen.
+        if (_stream is not null && (!string.Equals(folder, _openFolder, StringComparison.Ordinal) || !File.Exists(_openPath))) Close();
+        if (_stream is not null && _stream.Length + lineLength <= MaxBytes) return _stream;
+        Close();
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, FileName);
+        // Opening a pipe for writing waits for a reader: the game would freeze at its next event.
+        if (Persistence.RegularFile.KindOf(path) is not (Persistence.FileKind.Missing or Persistence.FileKind.Regular))
+            throw new IOException("it is not a regular file");
+        var info = new FileInfo(path);
+        if (info.Exists && info.Length + lineLength > MaxBytes) File.Move(path, Path.Combine(folder, RotatedFileName), overwrite: true);
+        // No stream buffer: each line goes out in one write.
+        _stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 1);
+        _openFolder = folder;
+        _openPath = path;
+        return _stream;
+    }
+
+    private void Close()
+    {
+        try
+        {
+            _stream?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+
+        _stream = null;
+        _openFolder = null;
+        _openPath = null;
     }
 
     /// <summary>The event as one JSON line, valid until the next event.</summary>
@@ -92,11 +137,19 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         try
         {
             json.WriteStartObject();
-            json.WriteString("time", _clock().ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteString("time", _clock());
             json.WriteString("session", _session);
             json.WriteString("event", eventName);
             json.WriteStartObject("params");
-            foreach (var (key, value) in parameters) WriteValue(json, key, value);
+            // A plain dictionary walks with its own enumerator, which allocates nothing.
+            if (parameters is Dictionary<string, object> plain)
+            {
+                foreach (var (key, value) in plain) WriteValue(json, key, value);
+            }
+            else
+            {
+                foreach (var (key, value) in parameters) WriteValue(json, key, value);
+            }
             json.WriteEndObject();
             json.WriteEndObject();
         }

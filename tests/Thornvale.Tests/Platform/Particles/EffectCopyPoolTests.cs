@@ -50,16 +50,38 @@ public sealed class EffectCopyPoolTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_that_names_one_shot_effects_gets_one_of_each_ready_and_nothing_else_is_copied()
+    public void A_copy_that_names_templates_gets_one_of_each_ready_switched_off()
     {
         _fx.World.Instantiate("Hero", null, Vector3.Zero, Quaternion.Identity);
         var roots = new List<SceneObject>();
         _fx.World.GetRootObjects(roots);
         var ready = Assert.Single(roots, r => r.Name == "Puff");
         Assert.False(ready.ActiveSelf);
-        Assert.DoesNotContain(roots, r => r.Name == "PuffWithTrail");
+        // Not a one-shot effect (it has a child): a spare that nothing has started yet.
+        var spare = Assert.Single(roots, r => r.Name == "PuffWithTrail");
+        Assert.False(spare.ActiveSelf);
+        Assert.False(spare.GetComponent<ParticleEffect>()!.Created);
 
         Assert.Same(ready, _fx.World.Instantiate("Puff", null, new Vector3(2, 0, 0), Quaternion.Identity));
+        Assert.Same(spare, _fx.World.Instantiate("PuffWithTrail", null, new Vector3(2, 0, 0), Quaternion.Identity));
+    }
+
+    [Fact]
+    public void An_effect_played_on_a_character_comes_back_under_the_next_one_asking()
+    {
+        var first = _fx.World.CreateObject("First");
+        var second = _fx.World.CreateObject("Second");
+        second.Transform.Position = new Vector3(4, 0, 0);
+        var puff = _fx.World.Instantiate("Puff", first.Transform);
+        _fx.Step(30);
+        Assert.False(puff.ActiveSelf);
+        Assert.Null(puff.Transform.Parent);
+
+        Assert.Same(puff, _fx.World.Instantiate("Puff", second.Transform));
+        Assert.Same(second.Transform, puff.Transform.Parent);
+        Assert.Equal(new Vector3(4, 0, 0), puff.Transform.Position);
+        Assert.Equal(new Vector3(2, 2, 1), puff.Transform.LocalScale);
+        Assert.True(puff.ActiveInHierarchy);
     }
 
     [Fact]

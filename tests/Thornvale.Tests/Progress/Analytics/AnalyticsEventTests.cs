@@ -119,6 +119,36 @@ public sealed class AnalyticsEventTests
     }
 
     [Fact]
+    public void Events_after_the_file_was_deleted_or_the_folder_changed_start_a_new_file()
+    {
+        var first = Path.Combine(Path.GetTempPath(), "thornvale-analytics-" + Guid.NewGuid().ToString("N"));
+        var second = first + "-moved";
+        var folder = first;
+        try
+        {
+            var service = new JsonLinesAnalytics(() => folder);
+            service.Initialize();
+            service.Prepare();
+            Assert.Equal(AnalyticsResult.Ok, service.CustomEvent("one", new Dictionary<string, object> { ["i"] = 1 }));
+            File.Delete(Path.Combine(first, JsonLinesAnalytics.FileName));
+            Assert.Equal(AnalyticsResult.Ok, service.CustomEvent("two", new Dictionary<string, object> { ["i"] = 2 }));
+            Assert.Equal([2], AnalyticsFile.Read(first, out _).Select(r => r.Int("i")!.Value));
+
+            folder = second;
+            Assert.Equal(AnalyticsResult.Ok, service.CustomEvent("three", new Dictionary<string, object> { ["i"] = 3 }));
+            Assert.Equal([3], AnalyticsFile.Read(second, out _).Select(r => r.Int("i")!.Value));
+            Assert.Equal([2], AnalyticsFile.Read(first, out _).Select(r => r.Int("i")!.Value));
+        }
+        finally
+        {
+            foreach (var f in new[] { first, second })
+            {
+                if (Directory.Exists(f)) Directory.Delete(f, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
     public async Task An_events_file_that_is_a_pipe_costs_the_events_and_never_blocks_the_game()
     {
         if (OperatingSystem.IsWindows()) return;
