@@ -215,10 +215,14 @@ def caves_five():
     m.spider(264, 4.6, "Spider last")
     m.saw_arm(270, F - 3.4, "Saw Arm last b", speed=0.25)
     m.coins(274, 280, F)
-    # The mine cart again, harder than where it was met: a long push down a low tunnel to a trap pit
-    # that the tunnel's roof leaves no room to jump, so the cart dropped into it is the only way over.
+    # The mine cart again, harder than where it was met: a slow push down a low tunnel, under a
+    # spider dropping from a shaft in its roof, to a trap pit that the roof leaves no room to jump,
+    # so the cart dropped into it is the only way over.
     m.floor(299, 301, F + 2)
     m.rock(284, 310, 1, F - 3)
+    for r in range(1, F - 2):
+        m.solid[r][293] = m.solid[r][294] = False
+    m.spider(293, 4.6, "Spider shaft", down=1.8, wait_up=2.6, dx=1.0)
     m.mine_cart(287, "Mine cart")
     m.coins(291, 296, F)
     # Spikes over the trap, so the drop is seen coming in the tunnel's gloom.

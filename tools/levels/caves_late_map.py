@@ -122,8 +122,8 @@ class Cave:
             props["UMoveByLine.currentStatus"] = "TurnOff"
         return self.raw("level/platforms/CavesPlatform", -24, 4, name, props)
 
-    def spider(self, c, hang_row, name, down=2.2, up=1.2, wait_down=1.6, wait_up=1.8):
-        return self.add("creatures/CaveSpider", c + 0.5, -hang_row, name, {
+    def spider(self, c, hang_row, name, down=2.2, up=1.2, wait_down=1.6, wait_up=1.8, dx=0.5):
+        return self.add("creatures/CaveSpider", c + dx, -hang_row, name, {
             "SpiderController.downSpeed": float(down), "SpiderController.upSpeed": float(up),
             "SpiderController.delayDownTime": float(wait_down), "SpiderController.delayUpTime": float(wait_up)})
 
