@@ -215,6 +215,7 @@ def caves_five():
     m.spider(264, 4.6, "Spider last")
     m.saw_arm(270, F - 3.4, "Saw Arm last b", speed=0.25)
     m.coins(274, 280, F)
+    m.on("level/Checkpoint", 282, F, "Checkpoint third")
     # The mine cart again, harder than where it was met: a slow push down a low tunnel, under a
     # spider dropping from a shaft in its roof, to a trap pit that the roof leaves no room to jump,
     # so the cart dropped into it is the only way over.
