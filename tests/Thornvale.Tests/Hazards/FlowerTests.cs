@@ -96,15 +96,23 @@ public sealed class FlowerTests : IDisposable
         var blob = Blobs(toxic)[0];
         var born = _yard.Time;
         var farthest = 0f;
-        while (!blob.IsDestroyed && _yard.Time < born + 10f)
+        while (blob.ActiveInHierarchy && _yard.Time < born + 10f)
         {
             farthest = MathF.Max(farthest, blob.Transform.Position.Y);
             _yard.Step();
         }
 
-        Assert.True(blob.IsDestroyed);
+        Assert.False(blob.ActiveInHierarchy);
         Assert.InRange(_yard.Time - born, minLife, maxLife);
         Assert.InRange(farthest, maxDistance, maxDistance + 0.12f);
+
+        // The vanished blob is the next one spat, from the flower's mouth, and flies the same way.
+        toxic._timeout = 0f;
+        while (Blobs(toxic).Count == 0 && _yard.Time < born + 20f) _yard.Step();
+        Assert.Same(blob, Assert.Single(Blobs(toxic)));
+        Assert.InRange(blob.Transform.Position.Y, 1f, 1.05f);
+        _yard.Seconds(0.5f);
+        Assert.InRange(blob.Transform.Position.Y, 1.5f, 2.5f);
     }
 
     [Fact]

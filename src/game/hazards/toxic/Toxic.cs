@@ -10,7 +10,9 @@ namespace Thornvale.Hazards.Toxic;
 /// A poison flower that opens on its timer and spits a blob when the opening shows its last
 /// frame. The flower flies its own blobs (its children carrying a contact-damage component) in a
 /// straight line along each blob's up; past <see cref="maxDistance"/> a blob vanishes or turns
-/// home, and one back at the flower vanishes.
+/// home, and one back at the flower vanishes. A vanished blob is switched off and kept for the
+/// next spit: a flower spits for as long as the level lasts, and a fresh copy each time would
+/// make garbage in steady play.
 /// </summary>
 public sealed class Toxic : Component
 {
@@ -26,6 +28,7 @@ public sealed class Toxic : Component
 
     private UAnimationSprite? _uAnimationSprite;
     private readonly List<UDamageOnContact> _blobs = new(16);
+    private readonly Stack<SceneObject> _spent = new(4);
 
     protected override void OnFirstFrame()
     {
@@ -53,7 +56,24 @@ public sealed class Toxic : Component
         if (bullet is null) throw new InvalidOperationException($"Toxic '{Name}': field 'bullet' is not set.");
         var up = Up(Transform.Rotation);
         var p = Transform.Position;
-        World.Instantiate(bullet, new Vector3(p.X + up.X, p.Y + up.Y, 0f), Transform.Rotation, Transform);
+        var at = new Vector3(p.X + up.X, p.Y + up.Y, 0f);
+        while (_spent.TryPop(out var blob))
+        {
+            // One destroyed with the flower's children (or by hand) is not spat again.
+            if (blob.IsDestroyed || blob.Transform.Parent != Transform) continue;
+            blob.Transform.Position = at;
+            blob.Transform.Rotation = Transform.Rotation;
+            blob.SetActive(true);
+            return;
+        }
+
+        World.Instantiate(bullet, at, Transform.Rotation, Transform);
+    }
+
+    private void Vanish(SceneObject blob)
+    {
+        blob.SetActive(false);
+        _spent.Push(blob);
     }
 
     protected override void OnFrame()
@@ -73,7 +93,7 @@ public sealed class Toxic : Component
             var d = Vector2.Distance(new Vector2(home.X, home.Y), new Vector2(p.X, p.Y));
             if (d < HomeDistance)
             {
-                World.Destroy(blob.SceneObject);
+                Vanish(blob.SceneObject);
                 continue;
             }
 
@@ -81,7 +101,7 @@ public sealed class Toxic : Component
             {
                 if (stopAfterMaxDistance)
                 {
-                    World.Destroy(blob.SceneObject);
+                    Vanish(blob.SceneObject);
                     continue;
                 }
 
