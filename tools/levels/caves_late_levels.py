@@ -103,8 +103,9 @@ def caves_five():
     """Level 10, the caves' finale: everything the caves taught, two or three pieces at a time.
     Crumbling ground and a rock on a plate, a ferry, a goblin, blinking stones, a crystal that
     lifts a saw out of a low tunnel, a saw arm over a spider, a cart pushed to a cliff, traps on the
-    cliff, a wall switch for the ferry, a spinning log, a crate on a rope, and all of it again."""
-    m = Cave(300, roof=1)
+    cliff, a wall switch for the ferry, a spinning log, a crate on a rope, all of it again, and the mine cart down its
+    tunnel to close."""
+    m = Cave(330, roof=1)
     m.rock(0, 0, 1, F)
     m.on("level/StartPoint", 2, F, "Start Point")
     m.coins(5, 9, F)
@@ -214,8 +215,25 @@ def caves_five():
     m.spider(264, 4.6, "Spider last")
     m.saw_arm(270, F - 3.4, "Saw Arm last b", speed=0.25)
     m.coins(274, 280, F)
-    m.rock(299, 299, 1, F)
-    m.on("level/FinishPoint", 294, F, "Finish Point")
+    m.on("level/Checkpoint", 282, F, "Checkpoint third")
+    # The mine cart again, harder than where it was met: a slow push down a low tunnel, under a
+    # spider dropping from a shaft in its roof, to a trap pit that the roof leaves no room to jump,
+    # so the cart dropped into it is the only way over.
+    m.floor(299, 301, F + 2)
+    m.rock(284, 310, 1, F - 3)
+    for r in range(1, F - 2):
+        m.solid[r][293] = m.solid[r][294] = False
+    m.spider(293, 4.6, "Spider shaft", down=1.8, wait_up=2.6, dx=1.0)
+    m.mine_cart(287, "Mine cart")
+    m.coins(291, 296, F)
+    # Spikes over the trap, so the drop is seen coming in the tunnel's gloom.
+    m.add("level/hazards/SpikeSwitch", 300.5, -(F + 2), "Trap cart spikes", {"SpikeManual.currentStatus": "TurnOn"})
+    m.add("level/Trap", 300.5, -(F + 2), "Trap cart", {"BoxCollider2D.size": [3, 0.6]})
+    m.coins(304, 309, F)
+    m.on("level/Heart", 313, F, "Heart after the cart")
+    m.coins(316, 320, F)
+    m.rock(329, 329, 1, F)
+    m.on("level/FinishPoint", 324, F, "Finish Point")
     m.write("LevelCaves5", (s1, s2, s3))
 
 

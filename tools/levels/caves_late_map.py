@@ -122,8 +122,8 @@ class Cave:
             props["UMoveByLine.currentStatus"] = "TurnOff"
         return self.raw("level/platforms/CavesPlatform", -24, 4, name, props)
 
-    def spider(self, c, hang_row, name, down=2.2, up=1.2, wait_down=1.6, wait_up=1.8):
-        return self.add("creatures/CaveSpider", c + 0.5, -hang_row, name, {
+    def spider(self, c, hang_row, name, down=2.2, up=1.2, wait_down=1.6, wait_up=1.8, dx=0.5):
+        return self.add("creatures/CaveSpider", c + dx, -hang_row, name, {
             "SpiderController.downSpeed": float(down), "SpiderController.upSpeed": float(up),
             "SpiderController.delayDownTime": float(wait_down), "SpiderController.delayUpTime": float(wait_up)})
 
@@ -142,6 +142,16 @@ class Cave:
 
     def saw_arm(self, c, row, name, speed=0.2):
         return self.add("level/rotators/SawArm", c + 0.5, -row, name, {"URotateOnPoint.speed": float(speed)})
+
+    def mine_cart(self, c, name):
+        """A mine cart on its two motor wheels, its left end at column c, wheels on the floor."""
+        x, feet = c * 16, FLOOR * 16
+        w0 = self.raw("level/MineCartWheel", x + 1.7, feet + 1.5, name + " wheel 0")
+        w1 = self.raw("level/MineCartWheel", x + 19.3, feet + 1.5, name + " wheel 1")
+        cart = self.next_id
+        return self.raw("level/placed/MineCart", x, feet - 5.8, name, {
+            "WheelJoint2D.connectedBody": ref(w0), "WheelJoint2D#2.connectedBody": ref(w1),
+            "UMovableOnWheels.wheelWithMotor": [str(cart)]})
 
     def ring_puzzle(self, c, suffix):
         """Two rings stepped by their plates, the key's plate, and the door the solved puzzle raises.

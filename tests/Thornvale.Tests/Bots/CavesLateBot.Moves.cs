@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.Level.Falling;
 using Thornvale.Platform.Core;
+using Thornvale.Platform.Physics;
 
 namespace Thornvale.Tests.Bots;
 
@@ -67,6 +68,27 @@ internal sealed partial class CavesLateBot
         for (var i = 0; i < 60 * 8 && At(cart).X < x; i++) yield return true;
         SetAxis(0f);
         for (var i = 0; i < 10; i++) yield return true;
+    }
+
+    /// <summary>
+    /// Pushes the mine cart along until it drops into the pit ahead, never stepping past
+    /// <paramref name="edge"/> itself, and waits for it to come to rest below <paramref name="sunk"/>.
+    /// </summary>
+    private IEnumerable<bool> PushMineCartIn(string name, float edge, float sunk)
+    {
+        var cart = Find(name);
+        SetAxis(1f);
+        for (var i = 0; i < 60 * 12 && !(At(cart).Y < sunk); i++)
+        {
+            SetAxis(Feet.X < edge ? 1f : 0f);
+            yield return true;
+        }
+
+        SetAxis(0f);
+        if (!(At(cart).Y < sunk)) throw new InvalidOperationException($"the cart never dropped into the pit: at {At(cart)}, hero at {Feet}");
+        var body = cart.GetComponent<Rigidbody2D>()!;
+        for (var i = 0; i < 60 * 4 && body.Velocity.Length() > 0.05f; i++) yield return true;
+        for (var i = 0; i < 20; i++) yield return true;
     }
 
     /// <summary>Jumps from where the hero stands up onto something about <paramref name="x"/>, tries up to three times.</summary>

@@ -153,7 +153,15 @@ internal sealed partial class CavesLateBot
         foreach (var f in WaitSpiderUp("Spider last")) yield return f;
         foreach (var f in RunTo(266.5f)) yield return f;
         foreach (var f in WaitBladeUp("Saw Arm last b")) yield return f;
-        foreach (var f in RunTo(298f)) yield return f;
+        Phase = "the mine cart down its tunnel";
+        foreach (var f in RunTo(285.5f)) yield return f;
+        // The push is slow: it stops short of the spider's shaft and goes under it while the spider rests at the top.
+        foreach (var f in PushCart("Mine cart", 291.8f)) yield return f;
+        foreach (var f in WaitSpiderUp("Spider shaft")) yield return f;
+        foreach (var f in PushMineCartIn("Mine cart", 298.6f, -(10f + 0.3f))) yield return f;
+        foreach (var f in RunTo(306f)) yield return f;
+        Phase = "to the finish";
+        foreach (var f in RunTo(328f)) yield return f;
     }
 
     // Onto the swinging crate as it swings back under its hook, then up from it to the shelf.

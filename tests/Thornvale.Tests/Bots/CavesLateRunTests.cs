@@ -11,7 +11,7 @@ public sealed class CavesLateRunTests
     [Theory]
     [InlineData("LevelCaves4", false, "spiders, drips, a crystal ferry, the blue and red keys, saw arms, throwers, the ring puzzle")]
     [InlineData("LevelCaves4", true, "the same, with the high shelf over the thrower and the crystal lift")]
-    [InlineData("LevelCaves5", false, "crumbling ground, rocks, ferries, goblins, blinking stones, a crystal saw, saw arms, spiders, a cart, traps, a wall switch, a spinning log")]
+    [InlineData("LevelCaves5", false, "crumbling ground, rocks, ferries, goblins, blinking stones, a crystal saw, saw arms, spiders, a cart, traps, a wall switch, a spinning log, the mine cart under a spider into its pit")]
     [InlineData("LevelCaves5", true, "the same, with the shelf over the cliff and a ride on the crate on its rope")]
     public void The_bot_wins_the_level(string level, bool stars, string what)
     {

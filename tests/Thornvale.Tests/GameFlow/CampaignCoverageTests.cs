@@ -48,7 +48,7 @@ public sealed class CampaignCoverageTests
         ["level/placed/ExitOpener"] = [Boss],
     };
 
-    [Fact(Skip = "the campaign's new levels are still being built; many pieces are in fewer than two levels until they land")]
+    [Fact]
     public void Every_creature_mechanism_and_hazard_is_placed_in_at_least_two_levels()
     {
         var known = AllTemplates(TestPaths.Content);
