@@ -42,16 +42,11 @@ internal static class CampaignRunCase
         ];
     }
 
-    /// <summary>"levelcastle1_win.txt", or the older short name "castle1_win.txt".</summary>
+    /// <summary>"levelcastle1_win.txt" for scenes/LevelCastle1, when it exists.</summary>
     private static string? WinScript(string scene)
     {
-        var name = Path.GetFileName(scene).ToLowerInvariant();
-        foreach (var candidate in new[] { name, name.StartsWith("level", StringComparison.Ordinal) ? name["level".Length..] : name })
-        {
-            if (File.Exists(Path.Combine(ScriptsFolder(), candidate + "_win.txt"))) return candidate + "_win.txt";
-        }
-
-        return null;
+        var name = Path.GetFileName(scene).ToLowerInvariant() + "_win.txt";
+        return File.Exists(Path.Combine(ScriptsFolder(), name)) ? name : null;
     }
 
     private static string ScriptsFolder() => Path.Combine(Path.GetDirectoryName(ContentFolder.Find())!, "tests", "Thornvale.Tests", "Bots", "scripts");

@@ -34,7 +34,7 @@ public sealed class BossFightTests(ITestOutputHelper output)
         output.WriteLine($"boss down after {fight:0.0} s, hero health {hero?.health}, swings {bot.HeroHits}");
         Assert.InRange(fight, 45f, 180f);
         if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
-            File.WriteAllText(Path.Combine(folder, "boss_win.txt"), "# The boss arena won by the test bot: dodge on the ledges, strike while the crawler rests.\n" + bot.Script);
+            File.WriteAllText(Path.Combine(folder, "levelboss_win.txt"), "# The boss arena won by the test bot: dodge on the ledges, strike while the crawler rests.\n" + bot.Script);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class BossFightTests(ITestOutputHelper output)
         {
             GameStatics.ResetForTests();
             var reportPath = Path.Combine(folder, "report.json");
-            var script = Path.Combine(AppContext.BaseDirectory, "Bots", "scripts", "boss_win.txt");
+            var script = Path.Combine(AppContext.BaseDirectory, "Bots", "scripts", "levelboss_win.txt");
             var options = HostOptionsParser.Parse(["--headless", "--frames", (60 * 120).ToString(), "--content", TestPaths.Content, "--level", ArenaLevel.ToString(),
                 "--input-script", script, "--data-dir", Path.Combine(folder, "data"), "--report", reportPath]);
             Assert.Equal(0, HostRun.Run(options, TextWriter.Null, TextWriter.Null));

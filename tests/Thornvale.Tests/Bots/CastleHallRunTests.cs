@@ -13,8 +13,8 @@ public sealed class CastleHallRunTests
     private static readonly string Scripts = Path.Combine(AppContext.BaseDirectory, "Bots", "scripts");
 
     [Theory]
-    [InlineData(1, "LevelCastle1", "castle1_win.txt", "spikes, a flame flower, a springboard, a crusher, a bat, a ferry")]
-    [InlineData(2, "LevelCastle2", "castle2_win.txt", "crushers over flames, gargoyles over spikes, a rock on a plate, a springboard, a bat over a ferry")]
+    [InlineData(1, "LevelCastle1", "levelcastle1_win.txt", "spikes, a flame flower, a springboard, a crusher, a bat, a ferry")]
+    [InlineData(2, "LevelCastle2", "levelcastle2_win.txt", "crushers over flames, gargoyles over spikes, a rock on a plate, a springboard, a bat over a ferry")]
     public void The_bot_wins_the_castle_hall_with_its_three_stars(int hall, string map, string scriptFile, string what)
     {
         using var game = new GameFixture(scene: "scenes/" + map);
@@ -48,9 +48,9 @@ public sealed class CastleHallRunTests
     }
 
     [Theory]
-    [InlineData("LevelCastle1", "castle1_win.txt", 3)]
+    [InlineData("LevelCastle1", "levelcastle1_win.txt", 3)]
     [InlineData("LevelCastle1", "levelcastle1_stars.txt", 3)]
-    [InlineData("LevelCastle2", "castle2_win.txt", 3)]
+    [InlineData("LevelCastle2", "levelcastle2_win.txt", 3)]
     [InlineData("LevelCastle2", "levelcastle2_stars.txt", 3)]
     [InlineData("LevelCastle3", "levelcastle3_win.txt", 1)]
     [InlineData("LevelCastle3", "levelcastle3_stars.txt", 3)]
@@ -66,8 +66,8 @@ public sealed class CastleHallRunTests
     }
 
     [Theory]
-    [InlineData("LevelCastle1", "castle1_win.txt")]
-    [InlineData("LevelCastle2", "castle2_win.txt")]
+    [InlineData("LevelCastle1", "levelcastle1_win.txt")]
+    [InlineData("LevelCastle2", "levelcastle2_win.txt")]
     public void The_recorded_winning_script_wins_the_castle_hall_headless_through_the_host(string map, string scriptFile)
     {
         var folder = Path.Combine(Path.GetTempPath(), "thornvale-host-" + Guid.NewGuid().ToString("N"));
