@@ -1,6 +1,7 @@
 """The castle's last two halls before the boss (LevelCastle3, LevelCastle4), written with the same
 column-by-height approach as the first two; run castle_levels.py to rewrite all four maps."""
-from castle_levels import (FEET, FLOOR, HEIGHT, Map, bat, coins, kill_zone, moving_platform, px, spike_block,
+from tilemap import ref
+from castle_levels import (FEET, FLOOR, HEIGHT, Hall, bat, coins, kill_zone, moving_platform, px, spike_block,
                            star, targets)
 
 
@@ -9,24 +10,24 @@ def ids(*objects):
 
 
 def spike(m, name, tile_x, width, visible, hidden, delay, row=FLOOR):
-    return m.add("level/hazards/Spike", px(tile_x), row * 16, name, **{
+    return m.put("level/hazards/Spike", px(tile_x), row * 16, name, {
         "Spike.width": width, "Spike.visibleTime": visible, "Spike.hiddenTime": hidden, "Spike.delayTime": delay})
 
 
 def flame(m, name, tile_x, offset, row=FLOOR):
-    return m.add("level/hazards/FlameFlower", px(tile_x), row * 16, name, **{
+    return m.put("level/hazards/FlameFlower", px(tile_x), row * 16, name, {
         "FlameFlowerScript.offsetTime": offset, "FlameFlowerScript.lenghtFire": 4.0})
 
 
 def switch_spikes(m, name, tile_x, count, row=FLOOR):
     """A row of raised spikes, two tiles each, starting at column tile_x."""
-    return [m.add("level/hazards/SpikeSwitch", px(tile_x + 1 + 2 * i), row * 16, "%s %d" % (name, i),
-                  **{"SpikeManual.currentStatus": "TurnOn"}) for i in range(count)]
+    return [m.put("level/hazards/SpikeSwitch", px(tile_x + 1 + 2 * i), row * 16, "%s %d" % (name, i),
+                  {"SpikeManual.currentStatus": "TurnOn"}) for i in range(count)]
 
 
 def wall_switch(m, name, tile_x, managed, row=FLOOR):
     """Thrown right it lowers everything it manages, thrown back it raises it again."""
-    return m.add("level/levers/WallSwitch", px(tile_x) + 8, row * 16, name, **{
+    return m.put("level/levers/WallSwitch", px(tile_x) + 8, row * 16, name, {
         "LeverSwitcher.managedObjectLst": ids(*managed), "LeverSwitcher.leftPosAction": "TurnOn",
         "LeverSwitcher.rightPosAction": "TurnOff"})
 
@@ -34,12 +35,12 @@ def wall_switch(m, name, tile_x, managed, row=FLOOR):
 def gate(m, colour, tile_x, key_at, row=FLOOR):
     """A coloured gate in a wall that leaves a two-tile opening; its key floats at key_at (world units)."""
     m.block(tile_x - 1, tile_x + 1, 0, row - 3)
-    return m.add("level/doors/%sGate" % colour, px(tile_x) + 8, row * 16, "%s Gate" % colour,
-                 **{"DoorController.keyPosition": [float(key_at[0]), float(key_at[1])]})
+    return m.put("level/doors/%sGate" % colour, px(tile_x) + 8, row * 16, "%s Gate" % colour,
+                 {"DoorController.keyPosition": [float(key_at[0]), float(key_at[1])]})
 
 
 def chain(m, x, y, length, rotation=0):
-    return m.add("level/Chain", x, y, "Chain", rotation=rotation, **{"SpriteRenderer.size": [0.375, float(length)]})
+    return m.put("level/Chain", x, y, "Chain", {"SpriteRenderer.size": [0.375, float(length)]}, rotation)
 
 
 def chained_rect(m, ox, oy, w, h):
@@ -58,36 +59,36 @@ def saw_track(m, template, name, tile_x, height, saws, nodes=None, rect=None):
     else:
         length = nodes[-1][0] if nodes else 6
         chain(m, ox + length * 8 - 4, oy - 3, length, 90)
-    first = len(m.objects) + 2
+    first = m.next_id + 1
     props = {"UMoveByLineController.objectList": [{"element": str(first + i), "startPoint": p} for i, p in enumerate(saws)]}
     if nodes:
         props["UMoveByLineController.nodePointList"] = [{"point": list(n), "pause": 0.4} for n in nodes]
-    track = m.add(template, ox, oy, name, **props)
+    track = m.put(template, ox, oy, name, props)
     for i in range(len(saws)):
-        m.add("level/hazards/Saw", -8, 8, "%s.%d" % (name, i))
+        m.put("level/hazards/Saw", -8, 8, "%s.%d" % (name, i))
     return track
 
 
 def fan(m, tile_x, row):
-    return m.add("level/Fan", px(tile_x) + 8, row * 16 + 8, "Fan")
+    return m.put("level/Fan", px(tile_x) + 8, row * 16 + 8, "Fan")
 
 
 def spin_log(m, name, x, height, speed):
     # Tiled places the log by its top-left corner; x and height name its middle.
-    return m.add("level/rotators/SpinLog", px(x) - 24, (FLOOR - height) * 16 + 4, name, **{"RotatedPlatform.speed": float(speed)})
+    return m.put("level/rotators/SpinLog", px(x) - 24, (FLOOR - height) * 16 + 4, name, {"RotatedPlatform.speed": float(speed)})
 
 
 def heart(m, tile_x, row):
-    return m.add("level/Heart", px(tile_x) + 8, row * 16 - 8, "Heart")
+    return m.put("level/Heart", px(tile_x) + 8, row * 16 - 8, "Heart")
 
 
 def castle_three():
     """Switches, levers and coloured gates, saws on chains and a spinning log: each met first where
     it is plain, then once more with the castle's crushers, gargoyles and bats about."""
-    m = Map(272)
+    m = Hall(272)
     m.ground(0, 271, FLOOR)
     m.block(0, 0, 0, FLOOR)
-    m.add("level/StartPoint", px(3), FEET)
+    m.put("level/StartPoint", px(3), FEET)
     coins(m, 5, 4)
     m.block(7, 10, 0, 2)
     fan(m, 8, 3)
@@ -112,19 +113,19 @@ def castle_three():
     # A lever beyond the pit drives the ferry; its slave on this side is the handle within reach.
     m.pit(100, 112)
     ferry = moving_platform(m, "Ferry lever", [(101.5, -FLOOR - 0.25), (111.5, -FLOOR - 0.25)], 2.5, idle=True)
-    master = m.add("level/levers/Lever", px(115) + 8, FEET, "Lever far", **{
+    master = m.put("level/levers/Lever", px(115) + 8, FEET, "Lever far", {
         "LevelSwitcherV2.actionOnObjects": [{"managedObject": str(ferry), "statusOnTurnOn": "TurnOn", "statusOnTurnOff": "TurnOff"}],
         "LevelSwitcherV2.isWaitTurnOffManagedObjects": False})
-    m.add("level/levers/SlaveLever", px(98) + 8, FEET, "Lever near", **{"SlaveLever.masterLever": master})
+    m.put("level/levers/SlaveLever", px(98) + 8, FEET, "Lever near", {"SlaveLever.masterLever": ref(master)})
     m.ledge(105, 107, FLOOR - 5)
     s3 = star(m, 105, FLOOR - 5)
     coins(m, 102, 5, row=FLOOR - 2)
     # A gargoyle on its pillar spits across the way; a bat over the floor.
     m.ground(121, 122, FLOOR - 2)
-    m.add("creatures/Gargoyle", px(131), FEET, "Gargoyle a", scaleX=-1.0)
+    m.put("creatures/Gargoyle", px(131), FEET, "Gargoyle a", {"scaleX": -1.0})
     coins(m, 124, 4)
     heart(m, 118, FLOOR)
-    m.add("level/Checkpoint", px(136), FEET)
+    m.put("level/Checkpoint", px(136), FEET)
     # The spinning log carries the blue key over a pit too wide to jump.
     m.pit(142, 149)
     m.block(144, 150, 0, 2)
@@ -143,7 +144,7 @@ def castle_three():
     spike_block(m, "Crusher a", 181, 4.3, FLOOR - 0.9, 4, 1.4, 0.8)
     spike_block(m, "Crusher b", 186, 4.3, FLOOR - 0.9, 4, 1.4, 0.8)
     coins(m, 192, 3)
-    m.add("level/Checkpoint", px(196), FEET)
+    m.put("level/Checkpoint", px(196), FEET)
     heart(m, 199, FLOOR)
     # The chain line over a step, a second saw loop high above the floor, and a faster log.
     m.ground(204, 215, FLOOR - 2)
@@ -151,39 +152,39 @@ def castle_three():
     coins(m, 205, 6, row=FLOOR - 2)
     m.pit(218, 225)
     spin_log(m, "Log second", 222, 1.25, 35)
-    m.add("creatures/Gargoyle", px(236), FEET, "Gargoyle b", scaleX=-1.0)
+    m.put("creatures/Gargoyle", px(236), FEET, "Gargoyle b", {"scaleX": -1.0})
     m.ground(231, 232, FLOOR - 2)
     bat(m, "Bat b", 244, -(FLOOR - 3), 3)
     coins(m, 240, 6)
     flame(m, "Flame a", 252, 0.5)
     coins(m, 256, 4)
     m.block(271, 271, 0, FLOOR)
-    m.add("level/FinishPoint", px(266), FEET)
+    m.put("level/FinishPoint", px(266), FEET)
     targets(m, s1, s2, s3)
     kill_zone(m)
     m.write("LevelCastle3")
 
 
-def tile_object(m, template, wx, wy, size, origin, name=None, **props):
+def tile_object(m, template, wx, wy, size, origin, name=None, props=None):
     """Places a template drawn as a tile in Tiled so that its origin lands on world point (wx, wy)."""
-    return m.add(template, wx * 16 - origin[0], -wy * 16 + size[1] - origin[1], name, **props)
+    return m.put(template, wx * 16 - origin[0], -wy * 16 + size[1] - origin[1], name, props)
 
 
 def saw_arm(m, name, x, height, speed):
     return tile_object(m, "level/rotators/SawArm", x, -(FLOOR - height), (9, 9), (4.5, 4.5), name,
-                       **{"URotateOnPoint.speed": float(speed)})
+                       {"URotateOnPoint.speed": float(speed)})
 
 
 def blink(m, name, x, height, offset):
     """A castle-coloured platform that fades in and out on its own clock."""
-    return tile_object(m, "level/falling/BlinkPlatform", x, -(FLOOR - height), (48, 8), (24, 4), name, **{
+    return tile_object(m, "level/falling/BlinkPlatform", x, -(FLOOR - height), (48, 8), (24, 4), name, {
         "SpriteRenderer.sprite": "objects/platform/castle", "UHideObject.hideOnContact": False,
         "UHideObject.startOffset": float(offset), "UHideObject.visibleTime": 1.6, "UHideObject.invisibleTime": 1.2,
         "UHideObject.offsetCollider": [0, 0.25]})
 
 
 def path_saw(m, name, x0, x1, height):
-    return m.add("level/hazards/PathSaw", -8, 8, name, **{
+    return m.put("level/hazards/PathSaw", -8, 8, name, {
         "UMoveByLine.nodePointList": [{"point": [x0, -FLOOR + height], "pause": 0.5}, {"point": [x1, -FLOOR + height], "pause": 0.5}],
         "UMoveByLine.speed": 3.0, "UMoveByLine.loop": False})
 
@@ -191,10 +192,10 @@ def path_saw(m, name, x0, x1, height):
 def castle_four():
     """The last hall: everything the castle has shown, plus the green and gold gates, saw arms, a
     saw ring, blinking platforms, a crystal that starts a lift, and a pocket hidden in the wall."""
-    m = Map(290)
+    m = Hall(290)
     m.ground(0, 289, FLOOR)
     m.block(0, 0, 0, FLOOR)
-    m.add("level/StartPoint", px(3), FEET)
+    m.put("level/StartPoint", px(3), FEET)
     coins(m, 5, 4)
     # What the castle taught, together: a flame flower, a spike row and a bat.
     flame(m, "Flame a", 15, 0.0)
@@ -211,7 +212,7 @@ def castle_four():
     m.pit(57, 59)
     m.ground(60, 74, FLOOR - 6)
     lift = moving_platform(m, "Lift crystal", [(58.5, -FLOOR - 0.25), (58.5, -(FLOOR - 6) - 0.25)], 2.5, idle=True)
-    m.add("level/levers/Crystal", px(crystal_at), FEET, "Crystal", **{"USwitcherOnAttack.managedObjectLst": ids(lift)})
+    m.put("level/levers/Crystal", px(crystal_at), FEET, "Crystal", {"USwitcherOnAttack.managedObjectLst": ids(lift)})
     coins(m, 62, 6, row=FLOOR - 6)
     gate(m, "Green", 80, (67.5, -(FLOOR - 7)))
     # The saw ring over a flame flower: no jumping over this flower.
@@ -229,28 +230,25 @@ def castle_four():
     coins(m, 119, 3, row=FLOOR - 3)
     m.block(130, 136, 0, 3)
     spike_block(m, "Crusher a", 133, 4.3, FLOOR - 0.9, 4, 1.4, 0.8)
-    m.add("level/Checkpoint", px(140), FEET)
+    m.put("level/Checkpoint", px(140), FEET)
     heart(m, 143, FLOOR)
     # A spike pit that kills outright; the high star over it asks for a double jump.
     m.pit(150, 152)
     m.ground(150, 152, FLOOR + 2)
     for i in range(3):
-        m.add("level/Trap", px(150 + i) + 8, (FLOOR + 2) * 16, "Trap %d" % i)
+        m.put("level/Trap", px(150 + i) + 8, (FLOOR + 2) * 16, "Trap %d" % i)
     for i, x in enumerate((150.5, 151.5)):
-        m.add("level/hazards/SpikeSwitch", x * 16, (FLOOR + 2) * 16, "Pit spikes %d" % i, **{"SpikeManual.currentStatus": "TurnOn"})
+        m.put("level/hazards/SpikeSwitch", x * 16, (FLOOR + 2) * 16, "Pit spikes %d" % i, {"SpikeManual.currentStatus": "TurnOn"})
     s2 = star(m, 150.6, FLOOR - 5)
-    m.add("creatures/Gargoyle", px(161), FEET, "Gargoyle a", scaleX=-1.0)
+    m.put("creatures/Gargoyle", px(161), FEET, "Gargoyle a", {"scaleX": -1.0})
     m.ground(156, 157, FLOOR - 2)
     coins(m, 155, 2)
     # A mound with a hollow under its far end, walled off by a pocket of false stones.
     m.ground(165, 167, FLOOR - 1)
     m.ground(168, 180, FLOOR - 3)
-    m.block(176, 180, FLOOR - 2, FLOOR - 1)
-    for x in range(176, 181):
-        for r in (FLOOR - 2, FLOOR - 1):
-            m.solid[r][x] = False
+    m.clear(176, 180, FLOOR - 2, FLOOR - 1)
     # The false stones repeat the whole mound and its step, so no seam gives the hollow away.
-    m.add("level/SecretPocket", px(165), (FLOOR - 3) * 16, "Secret pocket", **{
+    m.put("level/SecretPocket", px(165), (FLOOR - 3) * 16, "Secret pocket", {
         "TileMapRenderer.rows": ["...#############", "...#############", "################"],
         "TileMapRenderer.tileset": "tiles/castle", "BoxCollider2D.size": [5, 2], "BoxCollider2D.offset": [13.5, -2]})
     s3 = star(m, 176.6, FLOOR)
@@ -262,7 +260,7 @@ def castle_four():
     spike_block(m, "Crusher c", 201, 4.3, FLOOR - 0.9, 4, 1.4, 0.8)
     flame(m, "Flame b", 207, 0.2)
     gate(m, "Gold", 212, (189.5, -(FLOOR - 3.3)))
-    m.add("level/Checkpoint", px(216), FEET)
+    m.put("level/Checkpoint", px(216), FEET)
     s1 = star(m, 219, FLOOR)
     heart(m, 221, FLOOR)
     # Two saw arms out of step, a bat and the last gargoyle.
@@ -272,7 +270,7 @@ def castle_four():
     coins(m, 229, 3)
     bat(m, "Bat b", 244, -(FLOOR - 3), 3)
     m.ground(249, 250, FLOOR - 2)
-    m.add("creatures/Gargoyle", px(256), FEET, "Gargoyle b", scaleX=-1.0)
+    m.put("creatures/Gargoyle", px(256), FEET, "Gargoyle b", {"scaleX": -1.0})
     coins(m, 252, 3)
     # Blinking platforms once more, then the floor saw and the last spikes before the door.
     m.pit(262, 271)
@@ -281,7 +279,7 @@ def castle_four():
     spike(m, "Spikes b", 276, 2, 1.2, 1.2, 0.0)
     coins(m, 279, 3)
     m.block(289, 289, 0, FLOOR)
-    m.add("level/FinishPoint", px(284), FEET)
+    m.put("level/FinishPoint", px(284), FEET)
     targets(m, s1, s2, s3)
     kill_zone(m)
     m.write("LevelCastle4")
