@@ -21,14 +21,14 @@ def caves_four():
     arms and a crystal that starts a ferry. Each piece is met once on open floor, then again where
     two of them share a stretch."""
     m = Cave(260)
-    m.rock(0, 0, ROOF, F)  # back wall
+    m.block(0, 0, ROOF, F)  # back wall
     m.on("level/StartPoint", 2, F, "Start Point")
     m.coins(5, 9, F)
     # A lone stalactite, then a lone spider under a low roof.
-    m.rock(13, 17, ROOF, 3)
+    m.block(13, 17, ROOF, 3)
     m.drips(15, "Drips first")
     m.coins(19, 21, F)
-    m.rock(24, 30, ROOF, 3)
+    m.block(24, 30, ROOF, 3)
     m.spider(27, 4.6, "Spider first")
     m.coins(32, 35, F)
     # The crystal starts the ferry over the first chasm.
@@ -57,7 +57,7 @@ def caves_four():
     m.coins(99, 102, F)
     m.on("level/Checkpoint", 105, F, "Checkpoint first")
     # Drips and a spider sharing a stretch.
-    m.rock(110, 124, ROOF, 3)
+    m.block(110, 124, ROOF, 3)
     m.drips(112, "Drips pair a", period=1.3)
     m.spider(117, 4.6, "Spider pair")
     m.drips(122, "Drips pair b", period=1.3)
@@ -77,13 +77,13 @@ def caves_four():
     m.coins(157, 158, F - 6)
     # Two saw arms turning against each other over a spider.
     m.saw_arm(166, F - 3.4, "Saw Arm pair a")
-    m.rock(170, 174, ROOF, 3)
+    m.block(170, 174, ROOF, 3)
     m.spider(172, 4.6, "Spider saws")
     m.saw_arm(178, F - 3.4, "Saw Arm pair b", speed=0.25)
     m.coins(181, 184, F)
     m.on("level/Checkpoint", 187, F, "Checkpoint second")
     # A thrower behind drips.
-    m.rock(190, 196, ROOF, 3)
+    m.block(190, 196, ROOF, 3)
     m.drips(193, "Drips last")
     m.floor(201, 204, F - 2)
     m.floor(205, 205, F - 1)
@@ -93,7 +93,7 @@ def caves_four():
     # The ring puzzle and the door it raises.
     door_x = m.ring_puzzle(214, "")
     m.coins(int(door_x) + 2, int(door_x) + 5, F)
-    m.rock(259, 259, ROOF, F)
+    m.block(259, 259, ROOF, F)
     m.on("level/FinishPoint", 255, F, "Finish Point")
     m.write("LevelCaves4", (s1, s2, s3))
     return door_x
@@ -106,16 +106,16 @@ def caves_five():
     cliff, a wall switch for the ferry, a spinning log, a crate on a rope, all of it again, and the mine cart down its
     tunnel to close."""
     m = Cave(330, roof=1)
-    m.rock(0, 0, 1, F)
+    m.block(0, 0, 1, F)
     m.on("level/StartPoint", 2, F, "Start Point")
     m.coins(5, 9, F)
     # Ground that gives way over a pit, then a plate that drops a rock.
     m.pit(14, 19)
     for i, c in enumerate((14, 16, 18)):
-        m.raw("level/falling/BreakingGround", c * 16, (F + 1) * 16, f"Breaking Ground a{i}")
+        m.put("level/falling/BreakingGround", c * 16, (F + 1) * 16, f"Breaking Ground a{i}")
     m.coins(14, 19, F - 2)
-    plate = m.raw("level/levers/PressurePlate", 26 * 16 - 2, F * 16, "Plate rock a")
-    rock = m.raw("level/falling/FallingRock", 27 * 16 + 2, 66, "Falling Rock a",
+    plate = m.put("level/levers/PressurePlate", 26 * 16 - 2, F * 16, "Plate rock a")
+    rock = m.put("level/falling/FallingRock", 27 * 16 + 2, 66, "Falling Rock a",
                   {"UFallingObject.finishPoint": {"point": [0, -5.7], "speedModify": 12, "pause": 0.6}})
     m.set(plate, {"USwitcher.managedObjectLst": [str(rock)], "USwitcher.onTriggerEnterAction": "TurnOn",
                   "USwitcher.onTriggerExitAction": "Nothing"})
@@ -137,7 +137,7 @@ def caves_five():
     m.on("level/Checkpoint", 75, F, "Checkpoint first")
     # The crystal lifts the saw that fills a low tunnel into its shaft.
     crystal = m.on("level/levers/Crystal", 80, F, "Crystal saw")
-    m.rock(84, 93, 1, 7)
+    m.block(84, 93, 1, 7)
     m.floor(88, 88, F)
     for r in range(2, 7):
         m.solid[r][88] = r < 2
@@ -149,7 +149,7 @@ def caves_five():
     m.coins(90, 92, F)
     # A saw arm, then a spider under a low roof.
     m.saw_arm(100, F - 3.4, "Saw Arm first", speed=0.22)
-    m.rock(105, 109, 1, 3)
+    m.block(105, 109, 1, 3)
     m.spider(107, 4.6, "Spider first")
     m.on("level/Heart", 111, F, "Heart")
     # A cart to push to the cliff and climb; the star shelf above the cliff wants an air jump.
@@ -176,14 +176,14 @@ def caves_five():
     m.coins(175, 178, F)
     m.on("level/Checkpoint", 181, F, "Checkpoint second")
     # A goblin under a spider.
-    m.rock(188, 192, 1, 3)
+    m.block(188, 192, 1, 3)
     m.spider(190, 4.6, "Spider goblin")
     m.on("creatures/CaveGoblin", 195, F, "Goblin second", {"UCharacterEnemyBrain.aiActionList": [
         {"pos": [193.5, -F], "waitTime": 1.2, "attackCount": 0}, {"pos": [198.5, -F], "waitTime": 1.2, "attackCount": 1}]})
     # A crate swinging on a rope under a roof hook, a way up to the skill star's shelf (or a sharp air jump).
-    m.rock(204, 208, 1, 3)
-    hook = m.raw("level/placed/Hook", 206 * 16 - 0.5, 68.5, "Hook")
-    crate = m.raw("level/placed/HangingCrate", 206 * 16 + 28, 112, "Hanging Crate", {"RopeJoint2D.connectedBody": ref(hook)})
+    m.block(204, 208, 1, 3)
+    hook = m.put("level/placed/Hook", 206 * 16 - 0.5, 68.5, "Hook")
+    crate = m.put("level/placed/HangingCrate", 206 * 16 + 28, 112, "Hanging Crate", {"RopeJoint2D.connectedBody": ref(hook)})
     m.set(hook, {"RopeLength.ropeEnd": ref(crate)})
     m.chain(202.5, 3.0, "Chain by the hook")
     m.ledge(209, 212, 5)
@@ -193,10 +193,10 @@ def caves_five():
     # Crumbling ground again, with a trap after it and a rock over the landing.
     m.pit(218, 223)
     for i, c in enumerate((218, 220, 222)):
-        m.raw("level/falling/BreakingGround", c * 16, (F + 1) * 16, f"Breaking Ground b{i}")
+        m.put("level/falling/BreakingGround", c * 16, (F + 1) * 16, f"Breaking Ground b{i}")
     m.trap_pit(230, F, "Trap floor")
-    plate = m.raw("level/levers/PressurePlate", 234 * 16 - 2, F * 16, "Plate rock b")
-    rock = m.raw("level/falling/FallingRock", 235 * 16 + 2, 66, "Falling Rock b",
+    plate = m.put("level/levers/PressurePlate", 234 * 16 - 2, F * 16, "Plate rock b")
+    rock = m.put("level/falling/FallingRock", 235 * 16 + 2, 66, "Falling Rock b",
                   {"UFallingObject.finishPoint": {"point": [0, -5.7], "speedModify": 12, "pause": 0.6}})
     m.set(plate, {"USwitcher.managedObjectLst": [str(rock)], "USwitcher.onTriggerEnterAction": "TurnOn",
                   "USwitcher.onTriggerExitAction": "Nothing"})
@@ -211,7 +211,7 @@ def caves_five():
     m.coins(240, 249, F - 3, step=3)
     # Two saw arms and a spider to finish.
     m.saw_arm(258, F - 3.4, "Saw Arm last a", speed=0.2)
-    m.rock(262, 266, 1, 3)
+    m.block(262, 266, 1, 3)
     m.spider(264, 4.6, "Spider last")
     m.saw_arm(270, F - 3.4, "Saw Arm last b", speed=0.25)
     m.coins(274, 280, F)
@@ -220,7 +220,7 @@ def caves_five():
     # spider dropping from a shaft in its roof, to a trap pit that the roof leaves no room to jump,
     # so the cart dropped into it is the only way over.
     m.floor(299, 301, F + 2)
-    m.rock(284, 310, 1, F - 3)
+    m.block(284, 310, 1, F - 3)
     for r in range(1, F - 2):
         m.solid[r][293] = m.solid[r][294] = False
     m.spider(293, 4.6, "Spider shaft", down=1.8, wait_up=2.6, dx=1.0)
@@ -232,7 +232,7 @@ def caves_five():
     m.coins(304, 309, F)
     m.on("level/Heart", 313, F, "Heart after the cart")
     m.coins(316, 320, F)
-    m.rock(329, 329, 1, F)
+    m.block(329, 329, 1, F)
     m.on("level/FinishPoint", 324, F, "Finish Point")
     m.write("LevelCaves5", (s1, s2, s3))
 

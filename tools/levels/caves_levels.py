@@ -5,161 +5,26 @@ The maps stay ordinary Tiled maps: open and edit them in Tiled afterwards, or ch
 here and run this again (it overwrites both files). Columns are described by ground height; tiles
 are picked from their neighbours the way the game draws them, so the editor shows the same look.
 """
-import json
-import os
+from tilemap import BOTTOMS, ROWS, SIDES, TOPS, Edges, Map, Style, ref, rule, scene
 
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
 HEIGHT = 14
 FLOOR = 10  # the row of the floor's top tiles; the hero's feet stand at y = FLOOR * 16
 FEET = FLOOR * 16
 
-# caves tileset ids (+1 for gids)
-TOP_LEFT, TOP, TOP_RIGHT, LEFT, FILL, RIGHT = 1, 2, 3, 4, 5, 6
-BOTTOM_LEFT, BOTTOM, BOTTOM_RIGHT = 7, 8, 9
-COLUMN_TOP, COLUMN, COLUMN_BOTTOM = 14, 15, 16
-ROW_LEFT, ROW, ROW_RIGHT, SINGLE = 17, 18, 19, 20
-PLAT_LEFT, PLAT, PLAT_RIGHT, PLAT_SINGLE = 21, 22, 23, 24
+# Rock runs on beyond the map's edges: above the ceiling, below the floor and past both ends.
+STYLE = Style("caves", rule(top=TOPS + ("column_top",), body=SIDES + ("column",), thin=ROWS + ("single",),
+                            bottom=BOTTOMS + ("column_bottom",)),
+              Edges(above=True, below=True, sides_run_on=True), whole_bounds=True)
 
 
-class Map:
+class Cave(Map):
+    """A cave under a rock roof along its top row; floors and pits leave the roof alone."""
+
     def __init__(self, width):
-        self.width = width
-        self.solid = [[False] * width for _ in range(HEIGHT)]
-        self.plat = [[False] * width for _ in range(HEIGHT)]
-        self.objects = []
-        self.roof = False  # a rock roof along the top row, whatever was cut below it
-
-    def ground(self, x0, x1, top):
-        """Solid from row `top` to the bottom for columns x0..x1 inclusive (and nothing above it)."""
-        for x in range(x0, x1 + 1):
-            for r in range(HEIGHT):
-                self.solid[r][x] = r >= top
-
-    def block(self, x0, x1, r0, r1):
-        for x in range(x0, x1 + 1):
-            for r in range(r0, r1 + 1):
-                self.solid[r][x] = True
-
-    def clear(self, x0, x1, r0, r1):
-        for x in range(x0, x1 + 1):
-            for r in range(r0, r1 + 1):
-                self.solid[r][x] = False
-
-    def pit(self, x0, x1):
-        self.clear(x0, x1, 0, HEIGHT - 1)
-
-    def ledge(self, x0, x1, row):
-        for x in range(x0, x1 + 1):
-            self.plat[row][x] = True
-
-    def next_id(self):
-        return len(self.objects) + 1
-
-    def add(self, template, x, y, name=None, **props):
-        self.objects.append([template, x, y, name, props])
-        return len(self.objects)  # the object's Tiled id
-
-    def set(self, oid, **props):
-        self.objects[oid - 1][4].update(props)
-
-    def _ground_data(self):
-        # Rock runs on beyond the map's edges: above the ceiling, below the floor and past both ends.
-        def s(r, x):
-            if r < 0 or r >= HEIGHT:
-                return True
-            return self.solid[r][max(0, min(self.width - 1, x))]
-
-        def pick(first, middle, last, left, right):
-            return middle if left and right else first if not left else last
-
-        data = []
-        for r in range(HEIGHT):
-            for x in range(self.width):
-                if not self.solid[r][x]:
-                    data.append(0)
-                    continue
-                up, down, left, right = s(r - 1, x), s(r + 1, x), s(r, x - 1), s(r, x + 1)
-                if not left and not right:
-                    t = SINGLE if not up and not down else COLUMN_TOP if not up else COLUMN_BOTTOM if not down else COLUMN
-                elif not up and not down:
-                    t = pick(ROW_LEFT, ROW, ROW_RIGHT, left, right)
-                elif not up:
-                    t = pick(TOP_LEFT, TOP, TOP_RIGHT, left, right)
-                elif not down:
-                    t = pick(BOTTOM_LEFT, BOTTOM, BOTTOM_RIGHT, left, right)
-                else:
-                    t = pick(LEFT, FILL, RIGHT, left, right)
-                data.append(t)
-        return data
-
-    def _platform_data(self):
-        data = []
-        for r in range(HEIGHT):
-            for x in range(self.width):
-                if not self.plat[r][x]:
-                    data.append(0)
-                    continue
-                left = x > 0 and self.plat[r][x - 1]
-                right = x + 1 < self.width and self.plat[r][x + 1]
-                data.append(PLAT if left and right else PLAT_SINGLE if not (left or right) else PLAT_LEFT if not left else PLAT_RIGHT)
-        return data
+        super().__init__(width, HEIGHT, STYLE, roof=1)
 
     def write(self, name, camera_top=0.25):
-        if self.roof:
-            self.solid[0] = [True] * self.width
-        objects = []
-        for i, (template, x, y, obj_name, props) in enumerate(self.objects, start=1):
-            o = {"id": i, "name": obj_name or "", "type": template,
-                 "template": "../tiled/templates/" + template + ".tx", "x": x, "y": y}
-            if props:
-                o["properties"] = [prop(k, v) for k, v in props.items()]
-            objects.append(o)
-        tile_layer = lambda lid, lname, cls, data, extra: dict(
-            {"id": lid, "name": lname, "class": cls, "type": "tilelayer", "width": self.width, "height": HEIGHT,
-             "x": 0, "y": 0, "opacity": 1, "visible": True, "data": data}, **extra)
-        doc = {
-            "type": "map", "version": "1.10", "tiledversion": "1.10.2", "orientation": "orthogonal",
-            "renderorder": "right-down", "infinite": False, "compressionlevel": -1,
-            "width": self.width, "height": HEIGHT, "tilewidth": 16, "tileheight": 16,
-            "nextlayerid": 4, "nextobjectid": len(objects) + 1,
-            "properties": [
-                {"name": "biome", "type": "string", "value": "caves"},
-                {"name": "backgroundDrift", "type": "float", "value": 0.05},
-                {"name": "music", "type": "string", "value": "level_caves"},
-                {"name": "cameraLeft", "type": "float", "value": 0},
-                {"name": "cameraTop", "type": "float", "value": camera_top},
-                {"name": "cameraRight", "type": "float", "value": self.width},
-                {"name": "cameraBottom", "type": "float", "value": HEIGHT},
-            ],
-            "tilesets": [{"firstgid": 1, "source": "../tiled/tilesets/caves.tsj"},
-                         {"firstgid": 27, "source": "../tiled/tilesets/objects.tsj"}],
-            "layers": [
-                tile_layer(1, "Ground", "ground", self._ground_data(), {"properties": [{"name": "sortingOrder", "type": "int", "value": 15}]}),
-                tile_layer(2, "Platforms", "platforms", self._platform_data(), {}),
-                {"id": 3, "name": "Objects", "type": "objectgroup", "draworder": "index", "opacity": 1,
-                 "visible": True, "x": 0, "y": 0, "objects": objects},
-            ],
-        }
-        with open(os.path.join(ROOT, "scenes", name + ".tmj"), "w") as f:
-            json.dump(doc, f, indent=1)
-            f.write("\n")
-
-
-OBJECT_PROPS = ("parent", ".healthObject", ".moveByLine", ".connectedBody", ".ropeEnd", "Target", ".puzzleKey")
-
-
-def prop(name, value):
-    if name == "parent" or name.endswith(OBJECT_PROPS):
-        return {"name": name, "type": "object", "value": value}
-    if isinstance(value, bool):
-        return {"name": name, "type": "bool", "value": value}
-    if isinstance(value, int):
-        return {"name": name, "type": "int", "value": value}
-    if isinstance(value, float):
-        return {"name": name, "type": "float", "value": value}
-    if isinstance(value, str):
-        return {"name": name, "type": "string", "value": value}
-    return {"name": name, "type": "string", "value": json.dumps(value, separators=(",", ":"))}
+        super().write(scene(name), camera_top)
 
 
 def px(tile_x):
@@ -172,32 +37,32 @@ def feet(row):
 
 def coins(m, x0, n, row=FLOOR, step=1.0):
     for i in range(n):
-        m.add("level/Coin", px(x0 + i * step) + 8, row * 16 - 4)
+        m.put("level/Coin", px(x0 + i * step) + 8, row * 16 - 4)
 
 
 def star(m, tile_x, row):
-    return m.add("level/Star", px(tile_x) + 11.5, row * 16 - 3.5)
+    return m.put("level/Star", px(tile_x) + 11.5, row * 16 - 3.5)
 
 
 def heart(m, tile_x, row=FLOOR):
-    m.add("level/Heart", px(tile_x) + 4.5, row * 16 - 4.5)
+    m.put("level/Heart", px(tile_x) + 4.5, row * 16 - 4.5)
 
 
 def targets(m, a, b, c):
-    m.add("level/placed/Targets", 0, 0, **{"ULevelTargetController.firstTarget": a,
-                                            "ULevelTargetController.secondTarget": b,
-                                            "ULevelTargetController.thirdTarget": c})
+    m.put("level/placed/Targets", 0, 0, None, {"ULevelTargetController.firstTarget": ref(a),
+                                               "ULevelTargetController.secondTarget": ref(b),
+                                               "ULevelTargetController.thirdTarget": ref(c)})
 
 
 def kill_zone(m):
-    m.add("level/KillZone", m.width * 8, (HEIGHT + 2) * 16, **{"BoxCollider2D.size": [m.width + 8, 2]})
+    m.put("level/KillZone", m.width * 8, (HEIGHT + 2) * 16, None, {"BoxCollider2D.size": [m.width + 8, 2]})
 
 
 def ferry(m, name, nodes, speed, pause=0.6):
     """A caves platform running along its rail through `nodes` (world units, top of the deck at y + 0.25)."""
-    pid = m.next_id() + 1
-    m.add("level/platforms/Rail", -3, 8, name + " rail", **{"UDrawRackOnMoveByLine.moveByLine": pid})
-    return m.add("level/platforms/CavesPlatform", -24, 4, name, **{
+    pid = m.next_id + 1
+    m.put("level/platforms/Rail", -3, 8, name + " rail", {"UDrawRackOnMoveByLine.moveByLine": ref(pid)})
+    return m.put("level/platforms/CavesPlatform", -24, 4, name, {
         "UMoveByLine.nodePointList": [{"point": list(p), "pause": pause} for p in nodes],
         "UMoveByLine.speed": float(speed), "UMoveByLine.loop": False,
         "UMovePlatformByLine.startNodePointIndex": 0})
@@ -206,7 +71,7 @@ def ferry(m, name, nodes, speed, pause=0.6):
 def blink(m, name, centre_x, row, offset, visible=1.6, invisible=1.2, on_contact=False):
     """A blinking platform whose deck is flush with the top of `row`."""
     # Tiled places the platform by its left edge.
-    return m.add("level/falling/BlinkPlatform", px(centre_x) - 24, feet(row) + 4, name, **{
+    return m.put("level/falling/BlinkPlatform", px(centre_x) - 24, feet(row) + 4, name, {
         "UHideObject.hideOnContact": on_contact, "UHideObject.startOffset": float(offset),
         "UHideObject.visibleTime": float(visible), "UHideObject.invisibleTime": float(invisible),
         "UHideObject.offsetCollider": [0, 0.25]})
@@ -215,43 +80,43 @@ def blink(m, name, centre_x, row, offset, visible=1.6, invisible=1.2, on_contact
 def dripper(m, name, tile_x, ceiling_row):
     """A stalactite hung under the ceiling whose lowest row is `ceiling_row`, dripping onto the floor;
     its catcher sits at the floor's top, where the drops go back to it."""
-    return m.add("level/falling/DripSpawner", px(tile_x) + 2, feet(ceiling_row + 1) + 10, name,
-                 **{"BoxCollider2D.offset": [0, -(FLOOR - ceiling_row - 1)]})
+    return m.put("level/falling/DripSpawner", px(tile_x) + 2, feet(ceiling_row + 1) + 10, name,
+                 {"BoxCollider2D.offset": [0, -(FLOOR - ceiling_row - 1)]})
 
 
 def spider(m, name, tile_x, ceiling_row):
     """A spider hanging just under the ceiling whose lowest row is `ceiling_row`."""
-    return m.add("creatures/CaveSpider", px(tile_x) + 8, feet(ceiling_row + 1) + 8, name)
+    return m.put("creatures/CaveSpider", px(tile_x) + 8, feet(ceiling_row + 1) + 8, name)
 
 
 def breaking_bridge(m, name, x0, pieces, row=FLOOR):
     for i in range(pieces):
-        m.add("level/falling/BreakingGround", px(x0 + 2 * i), feet(row) + 16, f"{name} {i}")
+        m.put("level/falling/BreakingGround", px(x0 + 2 * i), feet(row) + 16, f"{name} {i}")
 
 
 def hanging_crate(m, name, tile_x, hook_row, crate_top_row):
     """A crate hung from a hook straight above it on a taut rope, so it rests still until pushed."""
     hook_y = hook_row + 0.3
-    hook = m.add("level/placed/Hook", px(tile_x + 0.5) - 4.5, hook_y * 16 + 4.5, name + " hook")
-    crate = m.add("level/placed/HangingCrate", px(tile_x + 0.5) - 8, (crate_top_row + 0.5) * 16 + 8, name,
-                  **{"RopeJoint2D.connectedBody": hook, "RopeJoint2D.maxDistance": float(crate_top_row - hook_y)})
-    m.set(hook, **{"RopeLength.ropeEnd": crate})
+    hook = m.put("level/placed/Hook", px(tile_x + 0.5) - 4.5, hook_y * 16 + 4.5, name + " hook")
+    crate = m.put("level/placed/HangingCrate", px(tile_x + 0.5) - 8, (crate_top_row + 0.5) * 16 + 8, name,
+                  {"RopeJoint2D.connectedBody": ref(hook), "RopeJoint2D.maxDistance": float(crate_top_row - hook_y)})
+    m.set(hook, {"RopeLength.ropeEnd": ref(crate)})
     return crate
 
 
 def trap_pit(m, name, x0, depth=2):
     """A three-wide pit with a trap at its bottom, spikes over it so the drop is seen coming."""
-    m.ground(x0, x0 + 2, FLOOR + depth)
-    m.add("level/hazards/SpikeSwitch", px(x0 + 1), feet(FLOOR + depth), name + " spikes", **{"SpikeManual.currentStatus": "TurnOn"})
-    return m.add("level/Trap", px(x0 + 1) + 8, feet(FLOOR + depth), name)
+    m.floor(x0, x0 + 2, FLOOR + depth)
+    m.put("level/hazards/SpikeSwitch", px(x0 + 1), feet(FLOOR + depth), name + " spikes", {"SpikeManual.currentStatus": "TurnOn"})
+    return m.put("level/Trap", px(x0 + 1) + 8, feet(FLOOR + depth), name)
 
 
 def fan(m, tile_x, row):
-    m.add("level/Fan", px(tile_x) + 8, feet(row) + 8, "Fan")
+    m.put("level/Fan", px(tile_x) + 8, feet(row) + 8, "Fan")
 
 
 def lantern(m, tile_x, row=FLOOR):
-    m.add("level/Lantern", px(tile_x) + 8, feet(row), "Lantern")
+    m.put("level/Lantern", px(tile_x) + 8, feet(row), "Lantern")
 
 
 def caves_two():
@@ -259,19 +124,18 @@ def caves_two():
     where a slip costs a climb: a railed platform, blinking platforms, a dripping stalactite, a
     spider, fans in the rock, a crate on a hook; then uses them again over real chasms, and brings
     back the breaking ground and the crate in harder ways."""
-    m = Map(290)
-    m.ground(0, 289, FLOOR)
-    m.roof = True
+    m = Cave(290)
+    m.floor(0, 289, FLOOR)
     m.block(0, 0, 0, FLOOR)  # back wall
-    m.add("level/StartPoint", px(3), FEET)
+    m.put("level/StartPoint", px(3), FEET)
     lantern(m, 5)
     coins(m, 7, 4)
     # The railed platform over a shallow dip.
-    m.ground(16, 27, FLOOR + 2)
+    m.floor(16, 27, FLOOR + 2)
     ferry(m, "Ferry first", [(17.5, -FLOOR - 0.25), (26.5, -FLOOR - 0.25)], 2.5)
     coins(m, 19, 6, row=FLOOR - 2)
     # Blinking platforms over a shallow dip, one a beat behind the other.
-    m.ground(33, 44, FLOOR + 2)
+    m.floor(33, 44, FLOOR + 2)
     blink(m, "Blink first a", 36, FLOOR, 0.0)
     blink(m, "Blink first b", 41, FLOOR, 0.6)
     coins(m, 35, 2, row=FLOOR - 2)
@@ -285,7 +149,7 @@ def caves_two():
     spider(m, "Spider first", 68, 2)
     coins(m, 66, 5)
     # Fans turning under an overhang by a step, and the crate on a hook that is the way to the shelf star.
-    m.ground(76, 81, FLOOR - 2)
+    m.floor(76, 81, FLOOR - 2)
     m.block(75, 82, 0, 2)
     fan(m, 77, 3)
     fan(m, 80, 3)
@@ -295,22 +159,22 @@ def caves_two():
     coins(m, 91, 3, row=FLOOR - 7)
     s2 = star(m, 94, FLOOR - 7)
     coins(m, 84, 3)
-    m.add("level/Checkpoint", px(100), FEET)
+    m.put("level/Checkpoint", px(100), FEET)
     heart(m, 103)
     # The railed platform again, over a real chasm and up to a high shelf, with a star above its climb.
     m.pit(108, 121)
     ferry(m, "Ferry climb", [(109.5, -FLOOR - 0.25), (115.5, -FLOOR - 0.25), (119.5, -(FLOOR - 4) - 0.25)], 2.5)
     m.ledge(117, 119, FLOOR - 7)
     s3 = star(m, 118, FLOOR - 7)
-    m.ground(122, 128, FLOOR - 4)
+    m.floor(122, 128, FLOOR - 4)
     # Three blinking platforms in a wave over a chasm.
     m.pit(129, 141)
     blink(m, "Blink wave a", 131, FLOOR - 4, 0.0)
     blink(m, "Blink wave b", 135, FLOOR - 4, 0.6)
     blink(m, "Blink wave c", 139, FLOOR - 4, 1.2)
-    m.ground(142, 149, FLOOR - 4)
+    m.floor(142, 149, FLOOR - 4)
     coins(m, 144, 4, row=FLOOR - 4)
-    m.ground(150, 152, FLOOR - 2)
+    m.floor(150, 152, FLOOR - 2)
     # Two stalactites dripping in step.
     m.block(154, 163, 0, 3)
     dripper(m, "Drip pair a", 157, 3)
@@ -322,7 +186,7 @@ def caves_two():
     spider(m, "Spider pair a", 171, 2)
     spider(m, "Spider pair b", 175, 2)
     coins(m, 170, 7)
-    m.add("level/Checkpoint", px(182), FEET)
+    m.put("level/Checkpoint", px(182), FEET)
     # A long crumbling bridge over a chasm, with a gap in its middle and the main star over it.
     m.pit(188, 203)
     breaking_bridge(m, "Bridge left", 188, 3)
@@ -330,18 +194,18 @@ def caves_two():
     s1 = star(m, 194, FLOOR - 3)
     heart(m, 208)
     # The crate pushed down a low corridor, under a dripping stalactite, to a wall it alone climbs.
-    m.add("level/pushables/Crate", px(214), FEET, "Crate wall")
+    m.put("level/pushables/Crate", px(214), FEET, "Crate wall")
     m.block(218, 226, 0, FLOOR - 4)
     dripper(m, "Drip corridor", 222, FLOOR - 4)
     coins(m, 219, 6)
-    m.ground(230, 250, FLOOR - 5)
+    m.floor(230, 250, FLOOR - 5)
     fan(m, 240, 1)
     coins(m, 236, 8, row=FLOOR - 5)
-    m.ground(251, 289, FLOOR)
+    m.floor(251, 289, FLOOR)
     coins(m, 256, 6)
     lantern(m, 270)
     m.block(289, 289, 0, FLOOR)
-    m.add("level/FinishPoint", px(282), FEET)
+    m.put("level/FinishPoint", px(282), FEET)
     targets(m, s1, s2, s3)
     kill_zone(m)
     m.write("LevelCaves2")
@@ -351,39 +215,37 @@ def caves_three():
     """The caves' third stretch brings a cart, a mine cart on its wheels, a crate on a hook, traps at
     the bottom of pits, spikes a plate lowers and the goblins, and takes back the turning block, the
     rocking plank and a secret pocket."""
-    m = Map(340)
-    m.ground(0, 339, FLOOR)
-    m.roof = True
+    m = Cave(340)
+    m.floor(0, 339, FLOOR)
     m.block(0, 0, 0, FLOOR)
-    m.add("level/StartPoint", px(3), FEET)
+    m.put("level/StartPoint", px(3), FEET)
     lantern(m, 5)
     coins(m, 7, 4)
     # The cart, pushed to a wall it alone climbs.
-    m.add("level/pushables/Cart", px(15), FEET - 1, "Cart first")
-    m.ground(24, 38, FLOOR - 5)
+    m.put("level/pushables/Cart", px(15), FEET - 1, "Cart first")
+    m.floor(24, 38, FLOOR - 5)
     coins(m, 27, 8, row=FLOOR - 5)
     fan(m, 32, 1)
     # A trap in a shallow pit: a slip there is the end.
     trap_pit(m, "Trap first", 43)
     coins(m, 43, 3, row=FLOOR - 2)
     # The first goblin on open floor.
-    m.add("creatures/CaveGoblin", px(56), FEET, "Goblin first")
+    m.put("creatures/CaveGoblin", px(56), FEET, "Goblin first")
     coins(m, 50, 4)
     # Spikes a plate lowers.
-    m.add("level/levers/PressurePlate", px(63) + 14, FEET, "Plate spikes", **{
+    plate = m.put("level/levers/PressurePlate", px(63) + 14, FEET, "Plate spikes", {
         "USwitcher.managedObjectLst": ["__a__", "__b__"], "USwitcher.onTriggerEnterAction": "TurnOff",
         "USwitcher.onTriggerExitAction": "Nothing"})
-    plate = len(m.objects)
-    a = m.add("level/hazards/SpikeSwitch", px(67), FEET, "Switch spikes a", **{"SpikeManual.currentStatus": "TurnOn"})
-    b = m.add("level/hazards/SpikeSwitch", px(69), FEET, "Switch spikes b", **{"SpikeManual.currentStatus": "TurnOn"})
-    m.set(plate, **{"USwitcher.managedObjectLst": [str(a), str(b)]})
+    a = m.put("level/hazards/SpikeSwitch", px(67), FEET, "Switch spikes a", {"SpikeManual.currentStatus": "TurnOn"})
+    b = m.put("level/hazards/SpikeSwitch", px(69), FEET, "Switch spikes b", {"SpikeManual.currentStatus": "TurnOn"})
+    m.set(plate, {"USwitcher.managedObjectLst": [str(a), str(b)]})
     m.block(65, 71, 0, FLOOR - 3)  # a low roof: the spikes are walked, not jumped
     coins(m, 66, 5)
     # The mine cart on its wheels down a low tunnel, pushed out and over the edge into a trap pit.
     m.block(78, 90, 0, FLOOR - 3)
     mine_cart(m, "Mine cart", 80)
     trap_pit(m, "Trap cart", 95, depth=3)
-    m.add("level/Checkpoint", px(104), FEET)
+    m.put("level/Checkpoint", px(104), FEET)
     heart(m, 106)
     # The crate on a hook, the only way up to a shelf star.
     m.block(112, 112, 0, 1)
@@ -392,66 +254,65 @@ def caves_three():
     coins(m, 115, 3, row=FLOOR - 7)
     s2 = star(m, 118, FLOOR - 7)
     # Two goblins guarding a plateau; the rocking plank and the turning block over chasms beyond.
-    m.add("creatures/CaveGoblin", px(126), FEET, "Goblin pair a")
-    m.add("creatures/CaveGoblin", px(131), FEET, "Goblin pair b")
+    m.put("creatures/CaveGoblin", px(126), FEET, "Goblin pair a")
+    m.put("creatures/CaveGoblin", px(131), FEET, "Goblin pair b")
     coins(m, 124, 8)
-    m.ground(134, 135, FLOOR - 2)
-    m.ground(136, 150, FLOOR - 4)
+    m.floor(134, 135, FLOOR - 2)
+    m.floor(136, 150, FLOOR - 4)
     coins(m, 138, 4, row=FLOOR - 4)
     m.pit(151, 158)
     plank_row = FLOOR - 4
-    m.add("level/rotators/TiltPlank", px(151) + 59.5, feet(plank_row) + 8.5, "Tilting Plank tilt1", **{
+    m.put("level/rotators/TiltPlank", px(151) + 59.5, feet(plank_row) + 8.5, "Tilting Plank tilt1", {
         "URotateOnPoint.speed": 0.06,
         "URotateOnPoint.nodePointList": [{"angle": 10, "direction": "Clockwise", "pause": 1.0},
                                          {"angle": 350, "direction": "CounterClockwise", "pause": 1.0}]})
-    m.ground(159, 168, FLOOR - 4)
+    m.floor(159, 168, FLOOR - 4)
     m.pit(169, 176)
-    m.add("level/rotators/StepBlock", px(169) + 44, feet(plank_row) + 40, "Turning Block block1", **{
+    m.put("level/rotators/StepBlock", px(169) + 44, feet(plank_row) + 40, "Turning Block block1", {
         "RotatePlatformByStepWorker.pauseTime": 2.0, "RotatePlatformByStepWorker.speed": 120})
-    m.ground(177, 184, FLOOR - 4)
+    m.floor(177, 184, FLOOR - 4)
     s1 = star(m, 180, FLOOR - 4)
     # Down, then traps in two pits and a goblin between them.
-    m.ground(185, 189, FLOOR - 2)
+    m.floor(185, 189, FLOOR - 2)
     trap_pit(m, "Trap pair a", 194)
-    m.add("creatures/CaveGoblin", px(203), FEET, "Goblin last")
+    m.put("creatures/CaveGoblin", px(203), FEET, "Goblin last")
     trap_pit(m, "Trap pair b", 208)
     coins(m, 212, 4)
-    m.add("level/Checkpoint", px(218), FEET)
+    m.put("level/Checkpoint", px(218), FEET)
     # Spikes under a roof that a plate behind them lowers.
-    m.add("level/levers/PressurePlate", px(224) + 14, FEET, "Plate late", **{
+    plate = m.put("level/levers/PressurePlate", px(224) + 14, FEET, "Plate late", {
         "USwitcher.managedObjectLst": [], "USwitcher.onTriggerEnterAction": "TurnOff",
         "USwitcher.onTriggerExitAction": "Nothing"})
-    plate = len(m.objects)
-    ids = [m.add("level/hazards/SpikeSwitch", px(228 + 2 * i), FEET, f"Switch spikes late {i}", **{"SpikeManual.currentStatus": "TurnOn"}) for i in range(3)]
-    m.set(plate, **{"USwitcher.managedObjectLst": [str(i) for i in ids]})
+    ids = [m.put("level/hazards/SpikeSwitch", px(228 + 2 * i), FEET, f"Switch spikes late {i}", {"SpikeManual.currentStatus": "TurnOn"}) for i in range(3)]
+    m.set(plate, {"USwitcher.managedObjectLst": [str(i) for i in ids]})
     m.block(226, 234, 0, FLOOR - 3)
     # The secret pocket under an overhang, holding the exploration star.
-    m.ground(242, 262, FLOOR - 4)
+    m.floor(242, 262, FLOOR - 4)
     m.clear(242, 247, FLOOR - 3, FLOOR - 1)
-    m.add("level/SecretPocket", px(242), feet(FLOOR - 3), "Secret pocket")
+    m.put("level/SecretPocket", px(242), feet(FLOOR - 3), "Secret pocket")
     s3 = star(m, 246, FLOOR)
     coins(m, 243, 2)
     coins(m, 250, 6, row=FLOOR - 4)
     # The plank and the block again, one chasm after the other with no rest between.
     m.pit(263, 270)
-    m.add("level/rotators/TiltPlank", px(263) + 59.5, feet(plank_row) + 8.5, "Tilting Plank tilt2", **{
+    m.put("level/rotators/TiltPlank", px(263) + 59.5, feet(plank_row) + 8.5, "Tilting Plank tilt2", {
         "URotateOnPoint.speed": 0.08,
         "URotateOnPoint.nodePointList": [{"angle": 12, "direction": "Clockwise", "pause": 0.8},
                                          {"angle": 348, "direction": "CounterClockwise", "pause": 0.8}]})
-    m.ground(271, 280, FLOOR - 4)
+    m.floor(271, 280, FLOOR - 4)
     coins(m, 273, 5, row=FLOOR - 4)
     m.pit(281, 288)
-    m.add("level/rotators/StepBlock", px(281) + 44, feet(plank_row) + 40, "Turning Block block2", **{
+    m.put("level/rotators/StepBlock", px(281) + 44, feet(plank_row) + 40, "Turning Block block2", {
         "RotatePlatformByStepWorker.pauseTime": 1.6, "RotatePlatformByStepWorker.speed": 140})
-    m.ground(289, 296, FLOOR - 4)
+    m.floor(289, 296, FLOOR - 4)
     heart(m, 292, FLOOR - 4)
-    m.ground(297, 299, FLOOR - 2)
-    m.add("creatures/CaveGoblin", px(306), FEET, "Goblin guard")
+    m.floor(297, 299, FLOOR - 2)
+    m.put("creatures/CaveGoblin", px(306), FEET, "Goblin guard")
     trap_pit(m, "Trap last", 311)
     coins(m, 316, 6)
     lantern(m, 326)
     m.block(339, 339, 0, FLOOR)
-    m.add("level/FinishPoint", px(332), FEET)
+    m.put("level/FinishPoint", px(332), FEET)
     targets(m, s1, s2, s3)
     kill_zone(m)
     m.write("LevelCaves3")
@@ -460,11 +321,11 @@ def caves_three():
 def mine_cart(m, name, tile_x):
     """A mine cart on two motor wheels, set up as its yard shows it."""
     x = px(tile_x)
-    w0 = m.add("level/MineCartWheel", x + 1.7, FEET + 1.5, name + " wheel 0")
-    w1 = m.add("level/MineCartWheel", x + 19.3, FEET + 1.5, name + " wheel 1")
-    cart = m.next_id()
-    return m.add("level/placed/MineCart", x, FEET - 5.8, name, **{
-        "WheelJoint2D.connectedBody": w0, "WheelJoint2D#2.connectedBody": w1,
+    w0 = m.put("level/MineCartWheel", x + 1.7, FEET + 1.5, name + " wheel 0")
+    w1 = m.put("level/MineCartWheel", x + 19.3, FEET + 1.5, name + " wheel 1")
+    cart = m.next_id
+    return m.put("level/placed/MineCart", x, FEET - 5.8, name, {
+        "WheelJoint2D.connectedBody": ref(w0), "WheelJoint2D#2.connectedBody": ref(w1),
         "UMovableOnWheels.wheelWithMotor": [str(cart)]})
 
 
