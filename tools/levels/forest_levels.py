@@ -9,60 +9,19 @@ import json
 import math
 import os
 
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
-TILED = os.path.join(ROOT, "tiled")
+from tilemap import SCENES, SIDES, TOPS, Edges, Map, Style, compact, rule
+
 HEIGHT = 16
 BASE = 12  # the ground's usual top row
 
-
-def tile_info():
-    objs = json.load(open(os.path.join(TILED, "tilesets", "objects.tsj")))
-    info = {}
-    for t in objs["tiles"]:
-        props = {p["name"]: p["value"] for p in t.get("properties", [])}
-        info[t["id"]] = (t["imagewidth"], t["imageheight"], props.get("originx"), props.get("originy"))
-    return info
+# The wood's ground has no bottom edges; the open sky is above it and the ground runs on past the map's ends.
+STYLE = Style("forest", rule(top=TOPS + ("column_top",), body=SIDES + ("column",)),
+              Edges(above=False, below=False, sides_run_on=True))
 
 
-TILES = tile_info()
-
-
-class Map:
-    def __init__(self, width):
-        self.width = width
-        self.ground = [[0] * width for _ in range(HEIGHT)]
-        self.platforms = [[0] * width for _ in range(HEIGHT)]
-        self.objects = []
-        self.next_id = 1
-
-    def solid(self, c0, c1, top, bottom=HEIGHT - 1):
-        for c in range(c0, c1):
-            for r in range(top, bottom + 1):
-                self.ground[r][c] = 1
-
-    def ledge(self, c0, c1, row):
-        for c in range(c0, c1):
-            self.platforms[row][c] = 1
-
-    def add(self, cls, wx, wy, name=None, props=None):
-        """Places a template copy so that the game object stands at world point (wx, wy)."""
-        tx = json.load(open(os.path.join(TILED, "templates", cls + ".tx")))["object"]
-        px, py = wx * 16, -wy * 16
-        if "gid" in tx:
-            tw, th, ox, oy = TILES[tx["gid"] - 1]
-            w, h = tx.get("width") or tw, tx.get("height") or th
-            dx = (ox if ox is not None else tw / 2) * w / tw
-            dy = -h + (oy if oy is not None else th) * h / th
-            px, py = px - dx, py - dy
-        oid = self.next_id
-        self.next_id += 1
-        depth = cls.count("/")
-        obj = {"id": oid, "name": name or tx["name"], "type": cls,
-               "template": "../tiled/templates/" + cls + ".tx", "x": round(px, 3), "y": round(py, 3)}
-        if props:
-            obj["properties"] = [prop(k, v) for k, v in props.items()]
-        self.objects.append(obj)
-        return oid
+class Wood(Map):
+    def __init__(self, width, height=HEIGHT):
+        super().__init__(width, height, STYLE)
 
     # Shorthands on tile cells: (c, r) is the cell; things standing on ground take its top row.
     def coin(self, c, r):
@@ -82,7 +41,7 @@ class Map:
         actions = [{"pos": [c0 + 0.5, -top], "waitTime": 1.5, "attackCount": 0},
                    {"pos": [c1 + 0.5, -top], "waitTime": 1.5, "attackCount": 1}]
         return self.on("creatures/ThornBeetle", (c0 + c1) // 2, top, "Thorn Beetle",
-                       {"UCharacterEnemyBrain.aiActionList": json.dumps(actions, separators=(",", ":"))})
+                       {"UCharacterEnemyBrain.aiActionList": compact(actions)})
 
     def spikes(self, c0, width, top, hidden=0.0, visible=2.0):
         props = {"Spike.width": float(width), "Spike.hiddenTime": float(hidden)}
@@ -96,24 +55,11 @@ class Map:
                         {"UMoveByLine.nodePointList": json.dumps(nodes, separators=(",", ":")),
                          "UMoveByLine.speed": float(speed)})
 
-    def raw(self, cls, px, py, name, props=None, rotation=None):
-        """Places a template copy at a Tiled pixel point, for pieces whose path sets where they stand."""
-        oid = self.next_id
-        self.next_id += 1
-        obj = {"id": oid, "name": name, "type": cls, "template": "../tiled/templates/" + cls + ".tx",
-               "x": round(px, 3), "y": round(py, 3)}
-        if rotation is not None:
-            obj["rotation"] = rotation
-        if props:
-            obj["properties"] = [prop(k, v) for k, v in props.items()]
-        self.objects.append(obj)
-        return oid
-
     def patrol(self, cls, c0, c1, top, name):
         actions = [{"pos": [c0 + 0.5, -top], "waitTime": 1.5, "attackCount": 0},
                    {"pos": [c1 + 0.5, -top], "waitTime": 1.5, "attackCount": 1}]
         return self.on(cls, (c0 + c1) // 2, top, name,
-                       {"UCharacterEnemyBrain.aiActionList": json.dumps(actions, separators=(",", ":"))})
+                       {"UCharacterEnemyBrain.aiActionList": compact(actions)})
 
     def platform(self, name, nodes, speed, status=None, props=None):
         """A forest platform on its rail; nodes are (x, y, extra node fields)."""
@@ -124,20 +70,20 @@ class Map:
             fields["UMoveByLine.currentStatus"] = status
         fields["UMovePlatformByLine.startNodePointIndex"] = 0
         fields.update(props or {})
-        pid = self.raw("level/platforms/ForestPlatform", -24, 4, "Platform " + name, fields)
-        self.raw("level/platforms/Rail", -3, 8, "Rail " + name, {"UDrawRackOnMoveByLine.moveByLine": ("object", pid)})
+        pid = self.put("level/platforms/ForestPlatform", -24, 4, "Platform " + name, fields)
+        self.put("level/platforms/Rail", -3, 8, "Rail " + name, {"UDrawRackOnMoveByLine.moveByLine": ("object", pid)})
         return pid
 
     def chain(self, cx, cy, length, rotation=0):
         """A chain drawn along a saw's track, centred on world point (cx, cy), turned clockwise."""
         a = math.radians(rotation)
         ox, oy = 3 * math.cos(a) + 4 * math.sin(a), 3 * math.sin(a) - 4 * math.cos(a)
-        return self.raw("level/Chain", cx * 16 - ox, -cy * 16 - oy, "Chain",
+        return self.put("level/Chain", cx * 16 - ox, -cy * 16 - oy, "Chain",
                         {"SpriteRenderer.size": f"[0.375,{length}]"}, rotation=rotation if rotation else None)
 
     def saw_group(self, cls, cx, cy, name, saws, nodes=None, speed=None):
         """Saws sharing one track; the track's points are relative to (cx, cy)."""
-        ids = [self.raw("level/hazards/Saw", -8, 8, f"Saw {name}.{i}") for i in range(len(saws))]
+        ids = [self.put("level/hazards/Saw", -8, 8, f"Saw {name}.{i}") for i in range(len(saws))]
         fields = {"UMoveByLineController.objectList": json.dumps(
             [{"element": str(i), "startPoint": start} for i, start in zip(ids, saws)], separators=(",", ":"))}
         if nodes:
@@ -149,131 +95,59 @@ class Map:
 
     def write(self, path, stars):
         # A kill zone under every pit, wide enough for the whole map.
-        self.add("level/KillZone", self.width / 2, -(HEIGHT + 2), "Kill Zone",
+        self.add("level/KillZone", self.width / 2, -(self.height + 2), "Kill Zone",
                  {"BoxCollider2D.size": f"[{self.width + 20}, 2]"})
         self.add("level/placed/Targets", 0, 0, "Targets",
                  {"ULevelTargetController.firstTarget": ("object", stars[0]),
                   "ULevelTargetController.secondTarget": ("object", stars[1]),
                   "ULevelTargetController.thirdTarget": ("object", stars[2])})
-        data = {
-            "type": "map", "version": "1.10", "tiledversion": "1.10.2", "orientation": "orthogonal",
-            "renderorder": "right-down", "infinite": False, "compressionlevel": -1,
-            "width": self.width, "height": HEIGHT, "tilewidth": 16, "tileheight": 16,
-            "nextlayerid": 4, "nextobjectid": self.next_id,
-            "properties": [prop("biome", "forest"), prop("backgroundDrift", 0.05), prop("music", "level_forest"),
-                           prop("cameraLeft", 0.0), prop("cameraTop", -3.0),
-                           prop("cameraRight", float(self.width)), prop("cameraBottom", float(HEIGHT))],
-            "tilesets": [{"firstgid": 1, "source": "../tiled/tilesets/forest.tsj"},
-                         {"firstgid": 27, "source": "../tiled/tilesets/objects.tsj"}],
-            "layers": [
-                layer(1, "Ground", "ground", self.width, ground_gids(self.ground), [prop("sortingOrder", 15)]),
-                layer(2, "Platforms", "platforms", self.width, platform_gids(self.platforms), None),
-                {"id": 3, "name": "Objects", "type": "objectgroup", "draworder": "index", "opacity": 1,
-                 "visible": True, "x": 0, "y": 0, "objects": self.objects},
-            ],
-        }
-        with open(path, "w") as f:
-            json.dump(data, f, indent=1)
-            f.write("\n")
-
-
-def prop(name, value):
-    if isinstance(value, tuple):
-        return {"name": name, "type": value[0], "value": value[1]}
-    kind = "bool" if isinstance(value, bool) else "int" if isinstance(value, int) else \
-        "float" if isinstance(value, float) else "string"
-    return {"name": name, "type": kind, "value": value}
-
-
-def layer(lid, name, cls, width, rows, props):
-    out = {"id": lid, "name": name, "class": cls, "type": "tilelayer", "width": width, "height": HEIGHT,
-           "x": 0, "y": 0, "opacity": 1, "visible": True, "data": [v for row in rows for v in row]}
-    if props:
-        out["properties"] = props
-    return out
-
-
-def ground_gids(g):
-    # The tile the game would pick from the neighbours, so the editor shows the same look.
-    w = len(g[0])
-    at = lambda r, c: 0 <= r < HEIGHT and 0 <= c < w and g[r][c] == 1
-    rows = []
-    for r in range(HEIGHT):
-        row = []
-        for c in range(w):
-            if not g[r][c]:
-                row.append(0)
-                continue
-            up, left, right = at(r - 1, c), at(r, c - 1) or c == 0, at(r, c + 1) or c == w - 1
-            if not up:
-                tid = 13 if not left and not right else 0 if not left else 2 if not right else 1
-            else:
-                tid = 14 if not left and not right else 3 if not left else 5 if not right else 4
-            row.append(tid + 1)
-        rows.append(row)
-    return rows
-
-
-def platform_gids(p):
-    w = len(p[0])
-    rows = []
-    for r in range(HEIGHT):
-        row = []
-        for c in range(w):
-            if not p[r][c]:
-                row.append(0)
-                continue
-            left, right = c > 0 and p[r][c - 1], c < w - 1 and p[r][c + 1]
-            tid = 23 if not left and not right else 20 if not left else 22 if not right else 21
-            row.append(tid + 1)
-        rows.append(row)
-    return rows
+        super().write(path, -3.0)
 
 
 def level_three():
     """Thornwood: thorns first, then the toxic flower, then beetles, then thorns that come and go."""
-    m = Map(380)
+    m = Wood(380)
     B = BASE
-    m.solid(0, 1, 2)
-    m.solid(1, 18, B)
+    m.ground(0, 0, 2)
+    m.ground(1, 17, B)
     m.add("level/StartPoint", 4, -B, "Start Point")
     m.coins(7, 14, B - 2)
     m.on("level/Flowers", 12, B)
     # Thorns, alone on flat ground, with coins over them showing the jump.
-    m.solid(21, 45, B)
+    m.ground(21, 44, B)
     m.spikes(28, 2, B)
     m.coins(27, 31, B - 3)
     m.spikes(37, 3, B)
     m.coins(36, 41, B - 4)
     # A thorn bed with a ledge over it; the first skill star waits high above.
-    m.solid(48, 71, B)
+    m.ground(48, 70, B)
     m.spikes(57, 4, B)
-    m.ledge(56, 62, B - 4)
+    m.ledge(56, 61, B - 4)
     m.coins(57, 61, B - 5)
-    m.ledge(63, 66, B - 6)
-    m.ledge(67, 70, B - 9)
+    m.ledge(63, 65, B - 6)
+    m.ledge(67, 69, B - 9)
     high = m.star(68, B - 10, "Star high")
     # The toxic flower: its spit rises and falls, walk under it between puffs.
-    m.solid(71, 100, B)
+    m.ground(71, 99, B)
     m.on("level/hazards/ToxicFlower", 80, B, "Toxic Flower")
     m.coins(76, 79, B - 1)
-    m.solid(88, 92, B - 2)
+    m.ground(88, 91, B - 2)
     m.on("level/hazards/ToxicFlower", 93, B, "Toxic Flower low")
     m.coins(95, 99, B - 1)
     m.add("level/Heart", 98.5, -(B - 0.5), "Heart")
     # Past the first minute: the checkpoint, then the beetles.
-    m.solid(100, 150, B)
+    m.ground(100, 149, B)
     m.on("level/Checkpoint", 104, B, "Checkpoint")
     m.on("level/Lantern", 102, B)
     m.beetle(110, 116, B)
     m.coins(109, 118, B - 1, 2)
-    m.solid(122, 136, B - 2)
+    m.ground(122, 135, B - 2)
     m.beetle(125, 132, B - 2)
     m.coins(124, 134, B - 3, 2)
     path = m.star(142, B - 1, "Star on the path")
     m.on("level/Flowers", 145, B)
     # Thorns that sink and rise: the bed is safe while they hide.
-    m.solid(153, 186, B)
+    m.ground(153, 185, B)
     m.spikes(158, 3, B, hidden=1.5, visible=1.5)
     m.spikes(168, 4, B, hidden=1.5, visible=1.5)
     m.coins(167, 173, B - 4)
@@ -281,23 +155,23 @@ def level_three():
     m.add("level/Heart", 184.5, -(B - 0.5), "Heart late")
     # The pit that is no pit: a ledge deep inside holds the explorer's star, tucked under the near edge,
     # and a step on the far side leads back up.
-    m.ledge(186, 193, B + 3)
+    m.ledge(186, 192, B + 3)
     m.coins(188, 192, B + 2)
     secret = m.star(186, B + 2, "Star in the pit")
-    m.solid(193, 194, B + 1)
-    m.solid(194, 236, B)
+    m.ground(193, 193, B + 1)
+    m.ground(194, 235, B)
     m.spikes(200, 2, B, hidden=1.0, visible=2.0)
     m.coins(205, 212, B - 1)
     m.on("level/hazards/ToxicFlower", 216, B, "Toxic Flower late")
     m.beetle(222, 229, B)
     m.coins(221, 231, B - 1, 2)
     # The last stretch: everything once more, a little closer together, past a second checkpoint.
-    m.solid(239, 300, B)
+    m.ground(239, 299, B)
     m.on("level/Checkpoint", 242, B, "Checkpoint late")
     m.on("level/Lantern", 240, B)
     m.spikes(248, 3, B)
     m.coins(247, 252, B - 4)
-    m.solid(256, 264, B - 2)
+    m.ground(256, 263, B - 2)
     m.beetle(258, 262, B - 2)
     m.on("level/hazards/ToxicFlower", 266, B, "Toxic Flower by the step")
     m.spikes(271, 4, B, hidden=1.5, visible=1.5)
@@ -307,12 +181,12 @@ def level_three():
     m.on("level/Flowers", 286, B)
     m.coins(287, 291, B - 1)
     # Over a last gap to the hill of hiding thorns, flowers at its foot.
-    m.solid(303, 380, B)
+    m.ground(303, 379, B)
     m.beetle(306, 312, B)
-    m.solid(316, 330, B - 2)
+    m.ground(316, 329, B - 2)
     m.spikes(319, 3, B - 2, hidden=1.5, visible=1.5)
     m.coins(318, 323, B - 5)
-    m.solid(330, 340, B - 4)
+    m.ground(330, 339, B - 4)
     m.spikes(333, 3, B - 4, hidden=1.0, visible=2.0)
     m.coins(332, 337, B - 7)
     m.on("level/hazards/ToxicFlower", 344, B, "Toxic Flower foot a")
@@ -322,16 +196,16 @@ def level_three():
     m.add("level/Heart", 363.5, -(B - 0.5), "Heart by the finish")
     m.on("level/Flowers", 366, B)
     m.on("level/FinishPoint", 372, B, "Finish Point")
-    m.solid(379, 380, 2)
-    m.write(os.path.join(ROOT, "scenes", "LevelForest3.tmj"), [path, high, secret])
+    m.ground(379, 379, 2)
+    m.write(os.path.join(SCENES, "LevelForest3.tmj"), [path, high, secret])
 
 
 def level_four():
     """Bramble Deep: thorns, spit, beetles, puffcaps, swarms and saws on paths, now together."""
-    m = Map(400)
+    m = Wood(400)
     B = BASE
-    m.solid(0, 1, 2)
-    m.solid(1, 26, B)
+    m.ground(0, 0, 2)
+    m.ground(1, 25, B)
     m.add("level/StartPoint", 4, -B, "Start Point")
     m.coins(7, 12, B - 2)
     # A beetle between two thorn strips.
@@ -340,16 +214,16 @@ def level_four():
     m.spikes(22, 2, B)
     m.coins(13, 16, B - 3)
     # Over a gap onto a step guarded by a flower.
-    m.solid(29, 50, B)
+    m.ground(29, 49, B)
     m.on("level/hazards/ToxicFlower", 31, B, "Toxic Flower")
-    m.solid(36, 44, B - 2)
+    m.ground(36, 43, B - 2)
     m.spikes(39, 2, B - 2, hidden=1.5, visible=1.5)
     m.coins(37, 43, B - 4, 2)
     m.on("creatures/Puffcap", 48, B, "Puffcap")
     # A saw rising and falling between the ledges above: the high star sits beyond it.
-    m.solid(53, 85, B)
-    m.ledge(56, 60, B - 4)
-    m.ledge(62, 67, B - 7)
+    m.ground(53, 84, B)
+    m.ledge(56, 59, B - 4)
+    m.ledge(62, 66, B - 7)
     m.saw([(61, -(B - 8)), (61, -(B - 2.1))], 3, "Saw on the ledges")
     high = m.star(66, B - 9, "Star past the saw")
     m.coins(62, 66, B - 8)
@@ -358,13 +232,13 @@ def level_four():
     m.coins(75, 80, B - 4)
     m.add("level/Heart", 82.5, -(B - 0.5), "Heart")
     # Two flowers across a pit.
-    m.solid(88, 112, B)
+    m.ground(88, 111, B)
     m.on("level/hazards/ToxicFlower", 89, B, "Toxic Flower edge")
     m.beetle(95, 102, B)
     m.on("creatures/Puffcap", 108, B, "Puffcap 2")
     m.coins(94, 104, B - 1, 2)
     # The checkpoint, past the first minute.
-    m.solid(115, 160, B)
+    m.ground(115, 159, B)
     m.on("level/Checkpoint", 118, B, "Checkpoint")
     m.on("level/Lantern", 116, B)
     # A saw rising and falling in the path: pass while it is up.
@@ -376,16 +250,16 @@ def level_four():
     path = m.star(155, B - 1, "Star on the path")
     m.on("level/Flowers", 157, B)
     # Stairs up past a flower and a puffcap; the pit below hides a ledge with the explorer's star.
-    m.solid(163, 170, B - 1)
-    m.solid(170, 178, B - 2)
+    m.ground(163, 169, B - 1)
+    m.ground(170, 177, B - 2)
     m.on("level/hazards/ToxicFlower", 172, B - 2, "Toxic Flower stairs")
     m.add("level/Heart", 166.5, -(B - 1.5), "Heart on the stairs")
-    m.ledge(178, 187, B + 3)
+    m.ledge(178, 186, B + 3)
     m.coins(181, 186, B + 2)
     secret = m.star(178, B + 2, "Star in the pit")
-    m.solid(187, 188, B + 2)
-    m.solid(188, 189, B + 1)
-    m.solid(189, 231, B)
+    m.ground(187, 187, B + 2)
+    m.ground(188, 188, B + 1)
+    m.ground(189, 230, B)
     m.add("level/Heart", 188.5, -(B - 0.5), "Heart after the pit")
     m.spikes(190, 2, B)
     m.beetle(194, 200, B)
@@ -394,32 +268,32 @@ def level_four():
     m.add("level/Heart", 213.5, -(B - 0.5), "Heart late")
     m.add("creatures/MosquitoSwarm", 220.5, -(B - 3), "Mosquito Swarm 3")
     m.coins(216, 228, B - 1, 2)
-    m.solid(234, 270, B)
+    m.ground(234, 269, B)
     m.on("creatures/Puffcap", 238, B, "Puffcap 4")
     m.coins(244, 252, B - 1)
     m.spikes(256, 3, B)
     m.beetle(260, 266, B)
     # The last stretch: a second checkpoint, then the wood's pieces once more up and down a hill.
-    m.solid(273, 329, B)
+    m.ground(273, 328, B)
     m.on("level/Checkpoint", 276, B, "Checkpoint late")
     m.on("level/Lantern", 274, B)
     m.on("level/hazards/ToxicFlower", 281, B, "Toxic Flower late")
-    m.solid(286, 300, B - 2)
+    m.ground(286, 299, B - 2)
     m.beetle(289, 296, B - 2)
     m.coins(288, 298, B - 3, 2)
-    m.solid(300, 306, B - 4)
+    m.ground(300, 305, B - 4)
     m.add("creatures/MosquitoSwarm", 303.5, -(B - 7), "Mosquito Swarm 4")
-    m.solid(306, 312, B - 2)
+    m.ground(306, 311, B - 2)
     m.on("creatures/Puffcap", 309, B - 2, "Puffcap 5")
     m.spikes(316, 3, B, hidden=1.0, visible=2.0)
     m.add("level/Heart", 321.5, -(B - 0.5), "Heart at the end")
     m.coins(320, 326, B - 1)
     # A saw in the path again, then flowers, a puffcap and hiding thorns before the finish.
-    m.solid(329, 346, B)
+    m.ground(329, 345, B)
     m.saw([(336.5, -(B - 0.6)), (336.5, -(B - 5.5))], 2.5, "Saw in the path late")
     m.coins(331, 335, B - 1)
     m.on("level/hazards/ToxicFlower", 342, B, "Toxic Flower by the gap")
-    m.solid(349, 400, B)
+    m.ground(349, 399, B)
     m.on("creatures/Puffcap", 354, B, "Puffcap 6")
     m.spikes(359, 4, B, hidden=1.5, visible=1.5)
     m.coins(358, 364, B - 4)
@@ -428,16 +302,16 @@ def level_four():
     m.add("level/Heart", 377.5, -(B - 0.5), "Heart by the finish")
     m.coins(380, 388, B - 1)
     m.on("level/FinishPoint", 392, B, "Finish Point")
-    m.solid(399, 400, 2)
-    m.write(os.path.join(ROOT, "scenes", "LevelForest4.tmj"), [path, high, secret])
+    m.ground(399, 399, 2)
+    m.write(os.path.join(SCENES, "LevelForest4.tmj"), [path, high, secret])
 
 
 def level_five():
     """Thornheart: the forest's finale, every piece of the wood together with levers, gates, rails and saws."""
-    m = Map(300)
+    m = Wood(300)
     B = BASE
-    m.solid(0, 1, 2)
-    m.solid(1, 25, B)
+    m.ground(0, 0, 2)
+    m.ground(1, 24, B)
     m.add("level/StartPoint", 4, -B, "Start Point")
     m.coins(7, 13, B - 2)
     m.on("level/Flowers", 10, B)
@@ -445,7 +319,7 @@ def level_five():
     m.coins(14, 18, B - 3)
     m.beetle(19, 23, B)
     # Over a gap, past a flower and a puffcap, to the lever at the foot of the wall.
-    m.solid(28, 50, B)
+    m.ground(28, 49, B)
     m.on("level/hazards/ToxicFlower", 31, B, "Toxic Flower")
     m.coins(34, 40, B - 1)
     m.on("creatures/Puffcap", 38, B, "Puffcap")
@@ -456,17 +330,17 @@ def level_five():
                  {"LevelSwitcherV2.actionOnObjects": json.dumps(
                      [{"managedObject": str(lift), "statusOnTurnOn": "TurnOn", "statusOnTurnOff": "TurnOn"}], separators=(",", ":")),
                   "LevelSwitcherV2.isWaitTurnOffManagedObjects": True}, dx=0)
-    m.solid(50, 80, B - 6)
+    m.ground(50, 79, B - 6)
     m.on("level/levers/SlaveLever", 51, B - 6, "Slave Lever lift", {"SlaveLever.masterLever": ("object", lever)}, dx=0.1)
     m.coins(54, 60, B - 7)
     # Up top: a ledge over a swarm holds the first skill star.
-    m.ledge(62, 67, B - 9)
+    m.ledge(62, 66, B - 9)
     high = m.star(65, B - 10, "Star over the wall")
     m.add("creatures/MosquitoSwarm", 60.5, -(B - 8.5), "Mosquito Swarm")
     m.on("creatures/Puffcap", 72, B - 6, "Puffcap high")
     m.coins(70, 78, B - 7, 2)
     # Down again: a saw on a path across the way, then thorns that come and go.
-    m.solid(80, 101, B)
+    m.ground(80, 100, B)
     m.add("level/Heart", 81.5, -(B - 0.5), "Heart")
     m.saw([(89.5, -(B - 0.6)), (89.5, -(B - 5.5))], 2.5, "Path Saw")
     m.coins(85, 88, B - 1)
@@ -478,24 +352,24 @@ def level_five():
           "LeverSwitcher.rightPosAction": "TurnOn"}, dx=0.06)
     m.coins(106, 114, B - 3, 2)
     # Past the first minute: the checkpoint, a beetle and the toxic thrower.
-    m.solid(116, 172, B)
+    m.ground(116, 171, B)
     m.on("level/Checkpoint", 119, B, "Checkpoint")
     m.on("level/Lantern", 117, B)
     m.beetle(124, 130, B)
     m.coins(123, 131, B - 1, 2)
-    m.raw("level/hazards/ToxicThrower", 134 * 16 + 1.45, B * 16 - 4.59, "Toxic Thrower", rotation=35)
+    m.put("level/hazards/ToxicThrower", 134 * 16 + 1.45, B * 16 - 4.59, "Toxic Thrower", rotation=35)
     # The gold gate: its key waits up the ledges past a flower.
     m.on("level/hazards/ToxicFlower", 143, B, "Toxic Flower ledges")
-    m.ledge(146, 151, B - 3)
-    m.ledge(152, 157, B - 6)
+    m.ledge(146, 150, B - 3)
+    m.ledge(152, 156, B - 6)
     m.coins(147, 151, B - 4)
     m.add("creatures/MosquitoSwarm", 162.5, -(B - 3), "Mosquito Swarm 2")
     # The gates stand in gaps under cliffs, so only the key lets anyone by.
-    m.solid(166, 170, 0, B - 4)
+    m.block(166, 169, 0, B - 4)
     m.on("level/doors/GoldGate", 168, B, "Gold Gate", {"DoorController.keyPosition": f"[155.5,{-(B - 6.9)}]"}, dx=0)
     path = m.star(171, B - 1, "Star on the path")
     # Saws: one rides a chain up and down in the path, two run a chain loop over a thorn bed.
-    m.solid(172, 215, B)
+    m.ground(172, 214, B)
     m.saw_group("level/placed/SawChainLine", 180.5, -(B - 0.6), "line", [0],
                 [(0, 0, 0.6), (0, 4.9, 0.6)], 2.5)
     m.chain(180.5, -(B - 0.6) + 2.45, 4.9)
@@ -514,27 +388,27 @@ def level_five():
     m.on("level/rotators/SpinLog", 219, B - 1.25, "Spinning Log", {"RotatedPlatform.speed": 25.0})
     m.coins(217, 222, B - 3)
     # The goblin keeps the green key; the green gate shuts the way on.
-    m.solid(224, 262, B)
+    m.ground(224, 261, B)
     m.on("level/Checkpoint", 226, B, "Checkpoint late")
     m.patrol("creatures/CaveGoblin", 230, 238, B, "Cave Goblin")
     m.on("level/hazards/ToxicFlower", 241, B, "Toxic Flower goblin")
     m.spikes(246, 2, B, hidden=1.0, visible=2.0)
-    m.solid(254, 258, 0, B - 4)
+    m.block(254, 257, 0, B - 4)
     m.on("level/doors/GreenGate", 256, B, "Green Gate", {"DoorController.keyPosition": f"[236.5,{-(B - 1)}]"}, dx=0)
     m.beetle(250, 254, B)
     m.add("level/Heart", 259.5, -(B - 0.5), "Heart late")
     # The explorer's star in a pit that is no pit, tucked under the near edge, with a step back up.
-    m.ledge(262, 268, B + 3)
+    m.ledge(262, 267, B + 3)
     m.coins(264, 268, B + 2)
     secret = m.star(262, B + 2, "Star in the pit")
-    m.solid(268, 269, B + 1)
-    m.solid(269, 300, B)
+    m.ground(268, 268, B + 1)
+    m.ground(269, 299, B)
     m.add("creatures/MosquitoSwarm", 275.5, -(B - 3), "Mosquito Swarm 3")
     m.spikes(280, 2, B)
     m.coins(282, 290, B - 1)
     m.on("level/FinishPoint", 292, B, "Finish Point")
-    m.solid(299, 300, 2)
-    m.write(os.path.join(ROOT, "scenes", "LevelForest5.tmj"), [path, high, secret])
+    m.ground(299, 299, 2)
+    m.write(os.path.join(SCENES, "LevelForest5.tmj"), [path, high, secret])
 
 
 if __name__ == "__main__":

@@ -14,34 +14,33 @@ import json
 import os
 
 import forest_levels as fl
+from tilemap import SCENES, prop
 
-PATH = os.path.join(fl.ROOT, "scenes", "Level2.tmj")
+PATH = os.path.join(SCENES, "Level2.tmj")
 FIRST_WIDTH = 110
 FIRST_NEW_ID = 45
 WIDTH = 280
 HEIGHT = 13
 B = 9  # the ground's usual top row
-fl.HEIGHT = HEIGHT
-fl.Map.solid.__defaults__ = (HEIGHT - 1,)  # ground reaches this map's bottom row
 
 
 def load():
     data = json.load(open(PATH))
     old_w = data["width"]
     ground = data["layers"][0]["data"]
-    solid = [[0] * WIDTH for _ in range(HEIGHT)]
+    m = fl.Wood(WIDTH, HEIGHT)
     for r in range(HEIGHT):
         for c in range(min(old_w, FIRST_WIDTH)):
-            solid[r][c] = 1 if ground[r * old_w + c] else 0
+            m.solid[r][c] = ground[r * old_w + c] != 0
     objects = [o for o in data["layers"][2]["objects"] if o["id"] < FIRST_NEW_ID]
-    return data, solid, objects
+    return data, m, objects
 
 
 def second_part(m):
     # The finish plateau of the first part runs on, then drops to the path.
-    m.solid(FIRST_WIDTH, 118, 5)
+    m.ground(FIRST_WIDTH, 117, 5)
     m.coins(111, 116, 4)
-    m.solid(118, 135, B)
+    m.ground(118, 134, B)
     m.add("level/Heart", 120.5, -(B - 0.5), "Heart after the drop")
     # A saw rides a chain up and down across the path: pass while it is up.
     m.coins(121, 125, B - 1)
@@ -57,7 +56,7 @@ def second_part(m):
           "LevelSwitcherV2.isWaitTurnOffManagedObjects": True}, dx=0)
     m.coins(139, 149, B - 3, 2)
     # Past the first minute: the second checkpoint.
-    m.solid(152, 198, B)
+    m.ground(152, 197, B)
     m.on("level/Lantern", 153, B)
     m.on("level/Checkpoint", 155, B, "Checkpoint late")
     m.coins(158, 166, B - 1, 2)
@@ -80,31 +79,29 @@ def second_part(m):
          {"LevelSwitcherV2.actionOnObjects": json.dumps(
              [{"managedObject": str(lift), "statusOnTurnOn": "TurnOn", "statusOnTurnOff": "TurnOn"}], separators=(",", ":")),
           "LevelSwitcherV2.isWaitTurnOffManagedObjects": True}, dx=0)
-    m.solid(189, 197, B - 5)
+    m.ground(189, 196, B - 5)
     m.coins(190, 194, B - 6)
     # The second gold gate stands under a roof, so its key is the only way on.
-    m.solid(199, 204, 0, B - 4)
+    m.block(199, 203, 0, B - 4)
     m.on("level/doors/GoldGate", 201.5, B, "Gold Gate far", {"DoorController.keyPosition": f"[195.5,{-(B - 5.6)}]"}, dx=0)
-    m.solid(198, 218, B)
+    m.ground(198, 217, B)
     m.coins(206, 214, B - 1, 2)
     # The long slanting lift over the last pit to the finish plateau.
     m.platform("long slant", [(219.5, -B - 0.25, {"pause": 1.5}), (234.5, -(B - 4) - 0.25, {"pause": 1.0})], 2.2)
     m.coins(224, 232, B - 5, 2)
-    m.solid(236, WIDTH, B - 4)
+    m.ground(236, WIDTH - 1, B - 4)
     m.add("level/Heart", 240.5, -(B - 4.5), "Heart on the plateau")
     m.coins(243, 256, B - 5)
     m.on("level/Flowers", 250, B - 4)
     m.on("level/Lantern", 268, B - 4)
-    m.solid(WIDTH - 1, WIDTH, 0)
+    m.ground(WIDTH - 1, WIDTH - 1, 0)
 
 
 def main():
-    data, solid, keep = load()
-    m = fl.Map(WIDTH)
-    m.ground = solid
+    data, m, keep = load()
     m.next_id = FIRST_NEW_ID
     # A roof over the first gold gate: its 2.25 tiles could be jumped from open ground.
-    m.solid(62, 66, 0, B - 4)
+    m.block(62, 65, 0, B - 4)
     second_part(m)
     for o in keep:
         if o["name"] == "Finish Point":
@@ -112,7 +109,7 @@ def main():
             o["x"] = 271.75 * 16
         if o["name"] == "Kill Zone":
             o["x"] = WIDTH / 2 * 16
-            o["properties"] = [fl.prop("BoxCollider2D.size", f"[{WIDTH + 40},2]")]
+            o["properties"] = [prop("BoxCollider2D.size", f"[{WIDTH + 40},2]")]
     objects = keep + m.objects
     data["width"] = WIDTH
     data["nextobjectid"] = m.next_id
@@ -122,11 +119,11 @@ def main():
     ground, platforms = data["layers"][0], data["layers"][1]
     old_platforms = platforms["data"]
     old_w = platforms["width"]
-    gids = fl.ground_gids(m.ground)
+    gids = m.ground_data()
     for r in range(HEIGHT):
         # The first column keeps its hand-picked edge tiles.
-        gids[r][0] = ground["data"][r * ground["width"]]
-    ground.update(width=WIDTH, data=[v for row in gids for v in row])
+        gids[r * WIDTH] = ground["data"][r * ground["width"]]
+    ground.update(width=WIDTH, data=gids)
     platforms.update(width=WIDTH, data=[old_platforms[r * old_w + c] if c < min(old_w, FIRST_WIDTH) else 0
                                         for r in range(HEIGHT) for c in range(WIDTH)])
     data["layers"][2]["objects"] = objects
