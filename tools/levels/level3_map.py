@@ -11,8 +11,9 @@ import os
 import sys
 
 import caves_levels as caves
+from tilemap import ROOT, SCENES, Map, platform_data, prop, ref
 
-PATH = os.path.join(caves.ROOT, "scenes", "Level3.tmj")
+PATH = os.path.join(SCENES, "Level3.tmj")
 AT = 90        # the first column that moves right
 WIDTH = 210    # columns the stretch adds
 FLOOR = 9      # the top row of the floor
@@ -23,54 +24,45 @@ def px(c):
     return (AT + c) * 16
 
 
-class Stretch:
-    """The new columns, described by ground and objects in their own column numbers (0 = AT)."""
+class Stretch(Map):
+    """The new columns, described by ground and pieces in their own column numbers (0 = AT). Pieces
+    wait in `pieces` until the map's next free id is known; "@name" values name another piece."""
 
     def __init__(self, height):
-        self.height = height
-        self.solid = [[r >= FLOOR for _ in range(WIDTH)] for r in range(height)]
-        self.objects = []
-
-    def ground(self, c0, c1, top):
-        for c in range(c0, c1 + 1):
-            for r in range(self.height):
-                self.solid[r][c] = r >= top
-
-    def pit(self, c0, c1):
-        self.ground(c0, c1, self.height)
+        super().__init__(WIDTH, height, caves.STYLE)
+        self.floor(0, WIDTH - 1, FLOOR)
+        self.pieces = []
 
     def ceiling(self, c0, c1, bottom_row):
-        for c in range(c0, c1 + 1):
-            for r in range(bottom_row + 1):
-                self.solid[r][c] = True
+        self.block(c0, c1, 0, bottom_row)
 
-    def add(self, template, x, y, name="", **props):
-        self.objects.append((template, x, y, name, props))
+    def place(self, template, x, y, name="", **props):
+        self.pieces.append((template, x, y, name, props))
 
     def coins(self, c0, n, row=FLOOR):
         for i in range(n):
-            self.add("level/Coin", px(c0 + i) + 4, row * 16 - 4, f"Coin {AT + c0 + i},{row - 1}")
+            self.place("level/Coin", px(c0 + i) + 4, row * 16 - 4, f"Coin {AT + c0 + i},{row - 1}")
 
     def heart(self, c, row=FLOOR):
-        self.add("level/Heart", px(c) + 4.5, row * 16 - 4.5, "Heart")
+        self.place("level/Heart", px(c) + 4.5, row * 16 - 4.5, "Heart")
 
     def rock(self, name, plate_c, rock_c):
         """A plate that sets off a rock hung a few steps further on, which then lies in the way."""
-        self.add("level/levers/PressurePlate", px(plate_c) + 14, FLOOR * 16, "Plate " + name + "Plate", **{
+        self.place("level/levers/PressurePlate", px(plate_c) + 14, FLOOR * 16, "Plate " + name + "Plate", **{
             "USwitcher.managedObjectLst": ["@Falling Rock " + name], "USwitcher.onTriggerEnterAction": "TurnOn",
             "USwitcher.onTriggerExitAction": "Nothing"})
-        self.add("level/falling/FallingRock", px(rock_c) + 2, 50, "Falling Rock " + name, **{
+        self.place("level/falling/FallingRock", px(rock_c) + 2, 50, "Falling Rock " + name, **{
             "UFallingObject.finishPoint": {"point": [0, -5.7], "speedModify": 12, "pause": 1.0}})
 
     def bridge(self, name, c0, pieces):
         for i in range(pieces):
-            self.add("level/falling/BreakingGround", px(c0 + 2 * i), (FLOOR + 1) * 16, f"Breaking Ground {name}{i}")
+            self.place("level/falling/BreakingGround", px(c0 + 2 * i), (FLOOR + 1) * 16, f"Breaking Ground {name}{i}")
 
 
 def layout(height):
     s = Stretch(height)
     # Past the turning block the floor runs on to a second checkpoint.
-    s.add("level/Checkpoint", px(2) + 5, FLOOR * 16, "Checkpoint")
+    s.place("level/Checkpoint", px(2) + 5, FLOOR * 16, "Checkpoint")
     s.coins(4, 4)
     s.heart(8)
 
@@ -89,28 +81,28 @@ def layout(height):
     s.coins(45, 4)
 
     # The springboard is the only way up the high wall; the high ground crosses two rocking planks.
-    s.add("level/pushables/Springboard", px(50), FLOOR * 16, "Springboard s2", **{"JumperScript.jumpForce": 26.0})
-    s.ground(53, 62, HIGH)
+    s.place("level/pushables/Springboard", px(50), FLOOR * 16, "Springboard s2", **{"JumperScript.jumpForce": 26.0})
+    s.floor(53, 62, HIGH)
     s.coins(55, 5, HIGH)
     s.pit(63, 75)
-    s.ground(76, 86, HIGH)
+    s.floor(76, 86, HIGH)
     s.coins(79, 4, HIGH)
-    s.add("level/zones/Section", 0, 0, "Section deep chasms", **{
+    s.place("level/zones/Section", 0, 0, "Section deep chasms", **{
         "BoxCollider2D.size": [84, 14], "BoxCollider2D.offset": [AT + 102.0, -6.0]})
     for name, centre in (("tilt2", 66.72), ("tilt3", 71.72)):
-        s.add("level/rotators/TiltPlank", px(0) + centre * 16, (HIGH + 0.53) * 16, "Tilting Plank " + name, **{
+        s.place("level/rotators/TiltPlank", px(0) + centre * 16, (HIGH + 0.53) * 16, "Tilting Plank " + name, **{
             "parent": "@Section deep chasms", "URotateOnPoint.speed": 0.08,
             "URotateOnPoint.nodePointList": [{"angle": 12, "direction": "Clockwise", "pause": 0.8},
                                              {"angle": 348, "direction": "CounterClockwise", "pause": 0.8}]})
 
     # Two turning blocks with a pillar between them; the second turns faster and rests less.
     s.pit(87, 94)
-    s.ground(95, 96, HIGH)
+    s.floor(95, 96, HIGH)
     s.pit(97, 104)
-    s.ground(105, 112, HIGH)
+    s.floor(105, 112, HIGH)
     s.heart(108, HIGH)
     for name, centre, pause, speed in (("block2", 89.75, 2.0, 120.0), ("block3", 99.75, 1.6, 150.0)):
-        s.add("level/rotators/StepBlock", px(0) + centre * 16, (HIGH + 2.5) * 16, "Turning Block " + name, **{
+        s.place("level/rotators/StepBlock", px(0) + centre * 16, (HIGH + 2.5) * 16, "Turning Block " + name, **{
             "parent": "@Section deep chasms", "RotatePlatformByStepWorker.pauseTime": pause,
             "RotatePlatformByStepWorker.speed": speed})
 
@@ -118,15 +110,15 @@ def layout(height):
     s.heart(115)
     s.pit(119, 136)
     for i in range(3):
-        s.add("level/rotators/TiltPlank", px(122.72 + 5 * i), (FLOOR + 0.53) * 16, f"Tilting Plank tilt{4 + i}", **{
+        s.place("level/rotators/TiltPlank", px(122.72 + 5 * i), (FLOOR + 0.53) * 16, f"Tilting Plank tilt{4 + i}", **{
             "parent": "@Section deep chasms", "URotateOnPoint.speed": 0.1,
             "URotateOnPoint.nodePointList": [{"angle": 12, "direction": "Clockwise", "pause": 0.6},
                                              {"angle": 348, "direction": "CounterClockwise", "pause": 0.6}]})
     s.coins(140, 4, FLOOR - 2)
 
     # A crate to push under a wall.
-    s.add("level/pushables/Crate", px(139), FLOOR * 16, "Crate c2")
-    s.ground(160, 169, FLOOR - 4)
+    s.place("level/pushables/Crate", px(139), FLOOR * 16, "Crate c2")
+    s.floor(160, 169, FLOOR - 4)
     s.coins(162, 6, FLOOR - 4)
 
     # Both at once: a rock set off at the bridge's start falls on the island between its halves.
@@ -156,8 +148,7 @@ def main():
     stretch = layout(h)
     w = old_w + WIDTH
 
-    caves.HEIGHT = h
-    m = caves.Map(w)
+    m = Map(w, h, caves.STYLE)
     for r in range(h):
         row = [ground["data"][r * old_w + c] != 0 for c in range(old_w)]
         m.solid[r] = row[:AT] + stretch.solid[r] + row[AT:]
@@ -176,7 +167,7 @@ def main():
                     out.append(old[r * old_w + oc])
         return out
 
-    for layer, data in ((ground, m._ground_data()), (platforms, m._platform_data())):
+    for layer, data in ((ground, m.ground_data()), (platforms, platform_data(m.plat))):
         layer["width"], layer["data"] = w, merged(layer["data"], data)
     doc["width"] = w
 
@@ -187,31 +178,31 @@ def main():
         props = {p["name"]: p for p in o.get("properties", [])}
         if o["type"] == "level/placed/StoneDoorDoor":
             # The door's path is in world units, so it moves with the door.
-            template = json.load(open(os.path.join(caves.ROOT, "templates", "level", "placed", "StoneDoorDoor.json")))
+            template = json.load(open(os.path.join(ROOT, "templates", "level", "placed", "StoneDoorDoor.json")))
             nodes = next(c for c in template["components"] if c["component"] == "UMoveByLine")["nodePointList"]
             for n in nodes:
                 n["point"][0] += WIDTH
-            o.setdefault("properties", []).append(caves.prop("UMoveByLine.nodePointList", nodes))
+            o.setdefault("properties", []).append(prop("UMoveByLine.nodePointList", nodes))
         if o["type"] == "level/KillZone":
             o["x"] = w * 8
             props["BoxCollider2D.size"]["value"] = json.dumps([w + 8, 2])
 
     next_id = doc["nextobjectid"]
-    ids = {name: next_id + i for i, (_, _, _, name, _) in enumerate(stretch.objects)}
-    for i, (template, x, y, name, props) in enumerate(stretch.objects):
+    ids = {name: next_id + i for i, (_, _, _, name, _) in enumerate(stretch.pieces)}
+    for i, (template, x, y, name, props) in enumerate(stretch.pieces):
         o = {"id": next_id + i, "name": name, "type": template,
              "template": "../tiled/templates/" + template + ".tx", "x": x, "y": y}
         resolved = {}
         for k, v in props.items():
             if isinstance(v, str) and v.startswith("@"):
-                v = ids[v[1:]]
+                v = ref(ids[v[1:]])
             elif isinstance(v, list) and v and isinstance(v[0], str) and v[0].startswith("@"):
                 v = [str(ids[n[1:]]) for n in v]
             resolved[k] = v
         if resolved:
-            o["properties"] = [caves.prop(k, v) for k, v in resolved.items()]
+            o["properties"] = [prop(k, v) for k, v in resolved.items()]
         objects["objects"].append(o)
-    doc["nextobjectid"] = next_id + len(stretch.objects)
+    doc["nextobjectid"] = next_id + len(stretch.pieces)
 
     for p in doc["properties"]:
         if p["name"] == "cameraRight":
