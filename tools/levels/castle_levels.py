@@ -5,10 +5,10 @@ The maps stay ordinary Tiled maps: open and edit them in Tiled afterwards, or ch
 here and run this again (it overwrites all four files). Columns are described by ground height; tiles
 are picked from their neighbours the way the game draws them, so the editor shows the same look.
 """
-from tilemap import SIDES, TOPS, Edges, Map, Style, ref, rule, scene
+from hall_pieces import FEET, FLOOR, begin, coins, finish, px, railed, star
+from tilemap import SIDES, TOPS, Edges, Map, Style, rule, scene
 
 HEIGHT = 14
-FLOOR = 10  # the row of the floor's top tiles; the hero's feet stand at y = FLOOR * 16
 
 # Stone has no narrow pieces: a lone column of it takes the left edge.
 STYLE = Style("castle", rule(top=TOPS + ("top_left",), body=SIDES + ("left",)),
@@ -23,32 +23,6 @@ class Hall(Map):
         super().write(scene(name), camera_top)
 
 
-FEET = FLOOR * 16
-
-
-def px(tile_x):
-    return tile_x * 16
-
-
-def coins(m, x0, n, row=FLOOR, step=1.0):
-    for i in range(n):
-        m.put("level/Coin", px(x0 + i * step) + 8, row * 16 - 4)
-
-
-def star(m, tile_x, row):
-    return m.put("level/Star", px(tile_x) + 11.5, row * 16 - 3.5)
-
-
-def targets(m, a, b, c):
-    m.put("level/placed/Targets", 0, 0, None, {"ULevelTargetController.firstTarget": ref(a),
-                                               "ULevelTargetController.secondTarget": ref(b),
-                                               "ULevelTargetController.thirdTarget": ref(c)})
-
-
-def kill_zone(m):
-    m.put("level/KillZone", m.width * 8, (HEIGHT + 2) * 16, None, {"BoxCollider2D.size": [m.width + 8, 2]})
-
-
 def spike_block(m, name, tile_x, top, bottom, speed, up_pause, down_pause):
     """A crusher at column tile_x dropping from world height -top to -bottom."""
     return m.put("level/hazards/SpikeBlock", px(tile_x), top * 16, name, {
@@ -59,14 +33,7 @@ def spike_block(m, name, tile_x, top, bottom, speed, up_pause, down_pause):
 
 def moving_platform(m, name, nodes, speed, idle=False):
     """A castle platform on its rail; an idle one waits for a lever or a crystal to start it."""
-    pid = m.next_id + 1
-    m.put("level/platforms/Rail", -3, 8, name + " rail", {"UDrawRackOnMoveByLine.moveByLine": ref(pid)})
-    props = {"UMoveByLine.nodePointList": [{"point": list(p), "pause": 0.6} for p in nodes],
-             "UMoveByLine.speed": float(speed), "UMoveByLine.loop": False}
-    if idle:
-        props["UMoveByLine.currentStatus"] = "TurnOff"
-    props["UMovePlatformByLine.startNodePointIndex"] = 0
-    return m.put("level/platforms/CastlePlatform", -24, 4, name, props)
+    return railed(m, "level/platforms/CastlePlatform", name, nodes, speed, idle)
 
 
 def bat(m, name, x, y, reach):
@@ -80,9 +47,7 @@ def castle_one():
     """The castle's first hall: cycling spikes, a flame flower, a springboard, a crusher, a bat and a
     ferry, one at a time, each met first where a mistake costs little."""
     m = Hall(262)
-    m.ground(0, 261, FLOOR)
-    m.block(0, 0, 0, FLOOR)  # back wall
-    m.put("level/StartPoint", px(3), FEET)
+    begin(m)
     coins(m, 6, 4)
     # Cycling spikes: first a short row, then two rows a beat apart.
     m.put("level/hazards/Spike", px(14), FEET, "Spikes first", {"Spike.width": 2, "Spike.visibleTime": 1.5, "Spike.hiddenTime": 1.5, "Spike.delayTime": 0.0})
@@ -148,20 +113,14 @@ def castle_one():
     m.put("level/hazards/Spike", px(232), FEET, "Spikes wall", {"Spike.width": 2, "Spike.visibleTime": 1.4, "Spike.hiddenTime": 1.4, "Spike.delayTime": 0.0})
     bat(m, "Bat last", 244, -(FLOOR - 2.6), 3)
     coins(m, 238, 8)
-    m.block(261, 261, 0, FLOOR)
-    m.put("level/FinishPoint", px(255), FEET)
-    targets(m, s1, s2, s3)
-    kill_zone(m)
-    m.write("LevelCastle1")
+    finish(m, 255, (s1, s2, s3), "LevelCastle1")
 
 
 def castle_two():
     """The castle's second hall mixes what the first taught: crushers over flame flowers, a gargoyle
     spitting across spikes, bats round a ferry, a rock on a plate, a springboard over a wall."""
     m = Hall(242)
-    m.ground(0, 241, FLOOR)
-    m.block(0, 0, 0, FLOOR)
-    m.put("level/StartPoint", px(3), FEET)
+    begin(m)
     coins(m, 6, 4)
     # Flame flower under a crusher.
     m.block(14, 22, 0, 3)
@@ -221,11 +180,7 @@ def castle_two():
     m.put("level/hazards/FlameFlower", px(216), FEET, "Flame c", {"FlameFlowerScript.offsetTime": 0.5, "FlameFlowerScript.lenghtFire": 4.0})
     m.put("level/hazards/Spike", px(221), FEET, "Spikes f", {"Spike.width": 2, "Spike.visibleTime": 1.2, "Spike.hiddenTime": 1.2, "Spike.delayTime": 0.6})
     coins(m, 225, 6)
-    m.block(241, 241, 0, FLOOR)
-    m.put("level/FinishPoint", px(236), FEET)
-    targets(m, s1, s2, s3)
-    kill_zone(m)
-    m.write("LevelCastle2")
+    finish(m, 236, (s1, s2, s3), "LevelCastle2")
 
 
 if __name__ == "__main__":

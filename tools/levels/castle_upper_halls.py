@@ -1,8 +1,8 @@
 """The castle's last two halls before the boss (LevelCastle3, LevelCastle4), written with the same
 column-by-height approach as the first two; run castle_levels.py to rewrite all four maps."""
 from tilemap import ref
-from castle_levels import (FEET, FLOOR, HEIGHT, Hall, bat, coins, kill_zone, moving_platform, px, spike_block,
-                           star, targets)
+from castle_levels import Hall, bat, moving_platform, spike_block
+from hall_pieces import FEET, FLOOR, begin, coins, fan, finish, px, star
 
 
 def ids(*objects):
@@ -69,10 +69,6 @@ def saw_track(m, template, name, tile_x, height, saws, nodes=None, rect=None):
     return track
 
 
-def fan(m, tile_x, row):
-    return m.put("level/Fan", px(tile_x) + 8, row * 16 + 8, "Fan")
-
-
 def spin_log(m, name, x, height, speed):
     # Tiled places the log by its top-left corner; x and height name its middle.
     return m.put("level/rotators/SpinLog", px(x) - 24, (FLOOR - height) * 16 + 4, name, {"RotatedPlatform.speed": float(speed)})
@@ -86,9 +82,7 @@ def castle_three():
     """Switches, levers and coloured gates, saws on chains and a spinning log: each met first where
     it is plain, then once more with the castle's crushers, gargoyles and bats about."""
     m = Hall(272)
-    m.ground(0, 271, FLOOR)
-    m.block(0, 0, 0, FLOOR)
-    m.put("level/StartPoint", px(3), FEET)
+    begin(m)
     coins(m, 5, 4)
     m.block(7, 10, 0, 2)
     fan(m, 8, 3)
@@ -158,11 +152,7 @@ def castle_three():
     coins(m, 240, 6)
     flame(m, "Flame a", 252, 0.5)
     coins(m, 256, 4)
-    m.block(271, 271, 0, FLOOR)
-    m.put("level/FinishPoint", px(266), FEET)
-    targets(m, s1, s2, s3)
-    kill_zone(m)
-    m.write("LevelCastle3")
+    finish(m, 266, (s1, s2, s3), "LevelCastle3")
 
 
 def tile_object(m, template, wx, wy, size, origin, name=None, props=None):
@@ -193,9 +183,7 @@ def castle_four():
     """The last hall: everything the castle has shown, plus the green and gold gates, saw arms, a
     saw ring, blinking platforms, a crystal that starts a lift, and a pocket hidden in the wall."""
     m = Hall(290)
-    m.ground(0, 289, FLOOR)
-    m.block(0, 0, 0, FLOOR)
-    m.put("level/StartPoint", px(3), FEET)
+    begin(m)
     coins(m, 5, 4)
     # What the castle taught, together: a flame flower, a spike row and a bat.
     flame(m, "Flame a", 15, 0.0)
@@ -278,8 +266,4 @@ def castle_four():
     blink(m, "Blink d", 269.5, 1, 0.6)
     spike(m, "Spikes b", 276, 2, 1.2, 1.2, 0.0)
     coins(m, 279, 3)
-    m.block(289, 289, 0, FLOOR)
-    m.put("level/FinishPoint", px(284), FEET)
-    targets(m, s1, s2, s3)
-    kill_zone(m)
-    m.write("LevelCastle4")
+    finish(m, 284, (s1, s2, s3), "LevelCastle4")

@@ -1,5 +1,6 @@
 """The cave map the last caves levels are written on (see caves_late_levels.py): a tunnel under a
 rock roof, floor spans, pieces placed by world point, and the Tiled JSON it writes."""
+import hall_pieces
 from tilemap import BOTTOMS, SIDES, TOPS, Edges, Map, Style, ref, rule, scene
 
 HEIGHT = 14
@@ -62,13 +63,7 @@ class Cave(Map):
 
     def mine_cart(self, c, name):
         """A mine cart on its two motor wheels, its left end at column c, wheels on the floor."""
-        x, feet = c * 16, FLOOR * 16
-        w0 = self.put("level/MineCartWheel", x + 1.7, feet + 1.5, name + " wheel 0")
-        w1 = self.put("level/MineCartWheel", x + 19.3, feet + 1.5, name + " wheel 1")
-        cart = self.next_id
-        return self.put("level/placed/MineCart", x, feet - 5.8, name, {
-            "WheelJoint2D.connectedBody": ref(w0), "WheelJoint2D#2.connectedBody": ref(w1),
-            "UMovableOnWheels.wheelWithMotor": [str(cart)]})
+        return hall_pieces.mine_cart(self, name, c, FLOOR)
 
     def ring_puzzle(self, c, suffix):
         """Two rings stepped by their plates, the key's plate, and the door the solved puzzle raises.

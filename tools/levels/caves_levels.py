@@ -5,11 +5,10 @@ The maps stay ordinary Tiled maps: open and edit them in Tiled afterwards, or ch
 here and run this again (it overwrites both files). Columns are described by ground height; tiles
 are picked from their neighbours the way the game draws them, so the editor shows the same look.
 """
+from hall_pieces import FEET, FLOOR, begin, coins, fan, finish, mine_cart, px, railed, star
 from tilemap import BOTTOMS, ROWS, SIDES, TOPS, Edges, Map, Style, ref, rule, scene
 
 HEIGHT = 14
-FLOOR = 10  # the row of the floor's top tiles; the hero's feet stand at y = FLOOR * 16
-FEET = FLOOR * 16
 
 # Rock runs on beyond the map's edges: above the ceiling, below the floor and past both ends.
 STYLE = Style("caves", rule(top=TOPS + ("column_top",), body=SIDES + ("column",), thin=ROWS + ("single",),
@@ -27,45 +26,17 @@ class Cave(Map):
         super().write(scene(name), camera_top)
 
 
-def px(tile_x):
-    return tile_x * 16
-
-
 def feet(row):
     return row * 16
-
-
-def coins(m, x0, n, row=FLOOR, step=1.0):
-    for i in range(n):
-        m.put("level/Coin", px(x0 + i * step) + 8, row * 16 - 4)
-
-
-def star(m, tile_x, row):
-    return m.put("level/Star", px(tile_x) + 11.5, row * 16 - 3.5)
 
 
 def heart(m, tile_x, row=FLOOR):
     m.put("level/Heart", px(tile_x) + 4.5, row * 16 - 4.5)
 
 
-def targets(m, a, b, c):
-    m.put("level/placed/Targets", 0, 0, None, {"ULevelTargetController.firstTarget": ref(a),
-                                               "ULevelTargetController.secondTarget": ref(b),
-                                               "ULevelTargetController.thirdTarget": ref(c)})
-
-
-def kill_zone(m):
-    m.put("level/KillZone", m.width * 8, (HEIGHT + 2) * 16, None, {"BoxCollider2D.size": [m.width + 8, 2]})
-
-
 def ferry(m, name, nodes, speed, pause=0.6):
     """A caves platform running along its rail through `nodes` (world units, top of the deck at y + 0.25)."""
-    pid = m.next_id + 1
-    m.put("level/platforms/Rail", -3, 8, name + " rail", {"UDrawRackOnMoveByLine.moveByLine": ref(pid)})
-    return m.put("level/platforms/CavesPlatform", -24, 4, name, {
-        "UMoveByLine.nodePointList": [{"point": list(p), "pause": pause} for p in nodes],
-        "UMoveByLine.speed": float(speed), "UMoveByLine.loop": False,
-        "UMovePlatformByLine.startNodePointIndex": 0})
+    return railed(m, "level/platforms/CavesPlatform", name, nodes, speed, pause=pause)
 
 
 def blink(m, name, centre_x, row, offset, visible=1.6, invisible=1.2, on_contact=False):
@@ -111,10 +82,6 @@ def trap_pit(m, name, x0, depth=2):
     return m.put("level/Trap", px(x0 + 1) + 8, feet(FLOOR + depth), name)
 
 
-def fan(m, tile_x, row):
-    m.put("level/Fan", px(tile_x) + 8, feet(row) + 8, "Fan")
-
-
 def lantern(m, tile_x, row=FLOOR):
     m.put("level/Lantern", px(tile_x) + 8, feet(row), "Lantern")
 
@@ -125,9 +92,7 @@ def caves_two():
     spider, fans in the rock, a crate on a hook; then uses them again over real chasms, and brings
     back the breaking ground and the crate in harder ways."""
     m = Cave(290)
-    m.floor(0, 289, FLOOR)
-    m.block(0, 0, 0, FLOOR)  # back wall
-    m.put("level/StartPoint", px(3), FEET)
+    begin(m)
     lantern(m, 5)
     coins(m, 7, 4)
     # The railed platform over a shallow dip.
@@ -204,11 +169,7 @@ def caves_two():
     m.floor(251, 289, FLOOR)
     coins(m, 256, 6)
     lantern(m, 270)
-    m.block(289, 289, 0, FLOOR)
-    m.put("level/FinishPoint", px(282), FEET)
-    targets(m, s1, s2, s3)
-    kill_zone(m)
-    m.write("LevelCaves2")
+    finish(m, 282, (s1, s2, s3), "LevelCaves2")
 
 
 def caves_three():
@@ -216,9 +177,7 @@ def caves_three():
     the bottom of pits, spikes a plate lowers and the goblins, and takes back the turning block, the
     rocking plank and a secret pocket."""
     m = Cave(340)
-    m.floor(0, 339, FLOOR)
-    m.block(0, 0, 0, FLOOR)
-    m.put("level/StartPoint", px(3), FEET)
+    begin(m)
     lantern(m, 5)
     coins(m, 7, 4)
     # The cart, pushed to a wall it alone climbs.
@@ -311,22 +270,7 @@ def caves_three():
     trap_pit(m, "Trap last", 311)
     coins(m, 316, 6)
     lantern(m, 326)
-    m.block(339, 339, 0, FLOOR)
-    m.put("level/FinishPoint", px(332), FEET)
-    targets(m, s1, s2, s3)
-    kill_zone(m)
-    m.write("LevelCaves3")
-
-
-def mine_cart(m, name, tile_x):
-    """A mine cart on two motor wheels, set up as its yard shows it."""
-    x = px(tile_x)
-    w0 = m.put("level/MineCartWheel", x + 1.7, FEET + 1.5, name + " wheel 0")
-    w1 = m.put("level/MineCartWheel", x + 19.3, FEET + 1.5, name + " wheel 1")
-    cart = m.next_id
-    return m.put("level/placed/MineCart", x, FEET - 5.8, name, {
-        "WheelJoint2D.connectedBody": ref(w0), "WheelJoint2D#2.connectedBody": ref(w1),
-        "UMovableOnWheels.wheelWithMotor": [str(cart)]})
+    finish(m, 332, (s1, s2, s3), "LevelCaves3")
 
 
 if __name__ == "__main__":
