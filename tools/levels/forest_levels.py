@@ -7,9 +7,8 @@ tiles from the top; a ground height is the row of the ground's top surface.
 """
 import json
 import math
-import os
 
-from tilemap import SCENES, SIDES, TOPS, Edges, Map, Style, compact, rule
+from tilemap import SIDES, TOPS, Edges, Map, Style, compact, rule, scene
 
 HEIGHT = 16
 BASE = 12  # the ground's usual top row
@@ -93,6 +92,17 @@ class Wood(Map):
             fields["UMoveByLineController.speed"] = float(speed)
         return self.add(cls, cx, cy, "Saw Chain " + name, fields)
 
+    def begin(self, ground_end):
+        """Walls at both ends, the ground from column 1 to ground_end, and the start."""
+        self.ground(0, 0, 2)
+        self.ground(self.width - 1, self.width - 1, 2)
+        self.ground(1, ground_end, BASE)
+        self.add("level/StartPoint", 4, -BASE, "Start Point")
+
+    def finish(self, c, name, stars):
+        self.on("level/FinishPoint", c, BASE, "Finish Point")
+        self.write(scene(name), stars)
+
     def write(self, path, stars):
         # A kill zone under every pit, wide enough for the whole map.
         self.add("level/KillZone", self.width / 2, -(self.height + 2), "Kill Zone",
@@ -108,9 +118,7 @@ def level_three():
     """Thornwood: thorns first, then the toxic flower, then beetles, then thorns that come and go."""
     m = Wood(380)
     B = BASE
-    m.ground(0, 0, 2)
-    m.ground(1, 17, B)
-    m.add("level/StartPoint", 4, -B, "Start Point")
+    m.begin(17)
     m.coins(7, 14, B - 2)
     m.on("level/Flowers", 12, B)
     # Thorns, alone on flat ground, with coins over them showing the jump.
@@ -195,18 +203,14 @@ def level_three():
     m.beetle(354, 360, B)
     m.add("level/Heart", 363.5, -(B - 0.5), "Heart by the finish")
     m.on("level/Flowers", 366, B)
-    m.on("level/FinishPoint", 372, B, "Finish Point")
-    m.ground(379, 379, 2)
-    m.write(os.path.join(SCENES, "LevelForest3.tmj"), [path, high, secret])
+    m.finish(372, "LevelForest3", [path, high, secret])
 
 
 def level_four():
     """Bramble Deep: thorns, spit, beetles, puffcaps, swarms and saws on paths, now together."""
     m = Wood(400)
     B = BASE
-    m.ground(0, 0, 2)
-    m.ground(1, 25, B)
-    m.add("level/StartPoint", 4, -B, "Start Point")
+    m.begin(25)
     m.coins(7, 12, B - 2)
     # A beetle between two thorn strips.
     m.spikes(14, 2, B)
@@ -301,18 +305,14 @@ def level_four():
     m.on("level/hazards/ToxicFlower", 373, B, "Toxic Flower last of all")
     m.add("level/Heart", 377.5, -(B - 0.5), "Heart by the finish")
     m.coins(380, 388, B - 1)
-    m.on("level/FinishPoint", 392, B, "Finish Point")
-    m.ground(399, 399, 2)
-    m.write(os.path.join(SCENES, "LevelForest4.tmj"), [path, high, secret])
+    m.finish(392, "LevelForest4", [path, high, secret])
 
 
 def level_five():
     """Thornheart: the forest's finale, every piece of the wood together with levers, gates, rails and saws."""
     m = Wood(300)
     B = BASE
-    m.ground(0, 0, 2)
-    m.ground(1, 24, B)
-    m.add("level/StartPoint", 4, -B, "Start Point")
+    m.begin(24)
     m.coins(7, 13, B - 2)
     m.on("level/Flowers", 10, B)
     m.spikes(15, 2, B)
@@ -406,9 +406,7 @@ def level_five():
     m.add("creatures/MosquitoSwarm", 275.5, -(B - 3), "Mosquito Swarm 3")
     m.spikes(280, 2, B)
     m.coins(282, 290, B - 1)
-    m.on("level/FinishPoint", 292, B, "Finish Point")
-    m.ground(299, 299, 2)
-    m.write(os.path.join(SCENES, "LevelForest5.tmj"), [path, high, secret])
+    m.finish(292, "LevelForest5", [path, high, secret])
 
 
 if __name__ == "__main__":
