@@ -36,6 +36,20 @@ def moving_platform(m, name, nodes, speed, idle=False):
     return railed(m, "level/platforms/CastlePlatform", name, nodes, speed, idle)
 
 
+def spike(m, name, tile_x, width, visible, hidden, delay, row=FLOOR):
+    return m.put("level/hazards/Spike", px(tile_x), row * 16, name, {
+        "Spike.width": width, "Spike.visibleTime": visible, "Spike.hiddenTime": hidden, "Spike.delayTime": delay})
+
+
+def flame(m, name, tile_x, offset, row=FLOOR):
+    return m.put("level/hazards/FlameFlower", px(tile_x), row * 16, name, {
+        "FlameFlowerScript.offsetTime": offset, "FlameFlowerScript.lenghtFire": 4.0})
+
+
+def heart(m, tile_x, row):
+    return m.put("level/Heart", px(tile_x) + 8, row * 16 - 8, "Heart")
+
+
 def bat(m, name, x, y, reach):
     """A bat swooping between x - reach and x + reach around (x, y) in world units."""
     return m.put("creatures/CastleBat", px(x), -y * 16, name, {"UCharacterFlyEnemyBrain.aiActionList": [
@@ -50,15 +64,15 @@ def castle_one():
     begin(m)
     coins(m, 6, 4)
     # Cycling spikes: first a short row, then two rows a beat apart.
-    m.put("level/hazards/Spike", px(14), FEET, "Spikes first", {"Spike.width": 2, "Spike.visibleTime": 1.5, "Spike.hiddenTime": 1.5, "Spike.delayTime": 0.0})
+    spike(m, "Spikes first", 14, 2, 1.5, 1.5, 0.0)
     coins(m, 19, 3)
-    m.put("level/hazards/Spike", px(24), FEET, "Spikes pair a", {"Spike.width": 2, "Spike.visibleTime": 1.2, "Spike.hiddenTime": 1.2, "Spike.delayTime": 0.0})
-    m.put("level/hazards/Spike", px(28), FEET, "Spikes pair b", {"Spike.width": 2, "Spike.visibleTime": 1.2, "Spike.hiddenTime": 1.2, "Spike.delayTime": 0.6})
+    spike(m, "Spikes pair a", 24, 2, 1.2, 1.2, 0.0)
+    spike(m, "Spikes pair b", 28, 2, 1.2, 1.2, 0.6)
     # A first pit, plain.
     m.pit(33, 35)
     coins(m, 33, 3, row=FLOOR - 3)
     # The flame flower on open floor, then a step up.
-    m.put("level/hazards/FlameFlower", px(42), FEET, "Flame first", {"FlameFlowerScript.offsetTime": 0.0, "FlameFlowerScript.lenghtFire": 4.0})
+    flame(m, "Flame first", 42, 0.0)
     coins(m, 45, 3)
     m.ground(49, 66, FLOOR - 2)
     # The springboard: up to a high shelf for the second star, the way on is below.
@@ -86,8 +100,8 @@ def castle_one():
     m.ground(116, 149, FLOOR - 1)
     coins(m, 120, 5, row=FLOOR - 1)
     # A last flame flower paired with a spike row before the gate.
-    m.put("level/hazards/FlameFlower", px(130), (FLOOR - 1) * 16, "Flame last", {"FlameFlowerScript.offsetTime": 1.0, "FlameFlowerScript.lenghtFire": 4.0})
-    m.put("level/hazards/Spike", px(136), (FLOOR - 1) * 16, "Spikes last", {"Spike.width": 2, "Spike.visibleTime": 1.5, "Spike.hiddenTime": 1.5, "Spike.delayTime": 0.3})
+    flame(m, "Flame last", 130, 1.0, row=FLOOR - 1)
+    spike(m, "Spikes last", 136, 2, 1.5, 1.5, 0.3, row=FLOOR - 1)
     coins(m, 141, 4, row=FLOOR - 1)
     # The second half asks for each piece again, now two at a time: a pair of crushers...
     m.ground(150, 261, FLOOR)
@@ -96,21 +110,21 @@ def castle_one():
     spike_block(m, "Crusher pair b", 162, 4.3, FLOOR - 0.9, 4, 1.2, 0.8)
     coins(m, 157, 3)
     m.put("level/Checkpoint", px(172), FEET)
-    m.put("level/Heart", px(175) + 8, FEET - 8, "Heart")
+    heart(m, 175, FLOOR)
     # ...a longer ferry ride under a bat...
     m.pit(180, 194)
     moving_platform(m, "Ferry second", [(181.5, -FLOOR - 0.25), (193.5, -FLOOR - 0.25)], 2.5)
     bat(m, "Bat second", 187, -(FLOOR - 4.5), 4)
     coins(m, 183, 8, row=FLOOR - 3)
     # ...two flame flowers a beat apart...
-    m.put("level/hazards/FlameFlower", px(200), FEET, "Flame pair a", {"FlameFlowerScript.offsetTime": 0.0, "FlameFlowerScript.lenghtFire": 4.0})
-    m.put("level/hazards/FlameFlower", px(206), FEET, "Flame pair b", {"FlameFlowerScript.offsetTime": 1.5, "FlameFlowerScript.lenghtFire": 4.0})
+    flame(m, "Flame pair a", 200, 0.0)
+    flame(m, "Flame pair b", 206, 1.5)
     coins(m, 202, 3)
     # ...and the springboard over a wall onto spikes that rise and sink.
     m.put("level/pushables/Springboard", px(220), FEET, "Springboard wall", {"JumperScript.jumpForce": 26.0})
     m.ground(223, 226, FLOOR - 3)
     coins(m, 223, 4, row=FLOOR - 3)
-    m.put("level/hazards/Spike", px(232), FEET, "Spikes wall", {"Spike.width": 2, "Spike.visibleTime": 1.4, "Spike.hiddenTime": 1.4, "Spike.delayTime": 0.0})
+    spike(m, "Spikes wall", 232, 2, 1.4, 1.4, 0.0)
     bat(m, "Bat last", 244, -(FLOOR - 2.6), 3)
     coins(m, 238, 8)
     finish(m, 255, (s1, s2, s3), "LevelCastle1")
@@ -125,11 +139,11 @@ def castle_two():
     # Flame flower under a crusher.
     m.block(14, 22, 0, 3)
     spike_block(m, "Crusher a", 16, 4.3, FLOOR - 0.9, 4, 1.4, 0.8)
-    m.put("level/hazards/FlameFlower", px(20), FEET, "Flame a", {"FlameFlowerScript.offsetTime": 0.5, "FlameFlowerScript.lenghtFire": 4.0})
+    flame(m, "Flame a", 20, 0.5)
     coins(m, 24, 3)
     # The gargoyle on a pillar spitting over a spike row.
     m.ground(30, 31, FLOOR - 2)
-    m.put("level/hazards/Spike", px(34), FEET, "Spikes a", {"Spike.width": 3, "Spike.visibleTime": 1.4, "Spike.hiddenTime": 1.4, "Spike.delayTime": 0.0})
+    spike(m, "Spikes a", 34, 3, 1.4, 1.4, 0.0)
     m.put("creatures/Gargoyle", px(44), FEET, "Gargoyle a", {"scaleX": -1.0})
     coins(m, 38, 3)
     # A plate drops a rock onto whoever lingers on it.
@@ -139,7 +153,7 @@ def castle_two():
     # Springboard over a wall, with a flame flower just beyond its top.
     m.ground(61, 64, FLOOR - 3)
     m.put("level/pushables/Springboard", px(58), FEET, "Springboard wall", {"JumperScript.jumpForce": 26.0})
-    m.put("level/hazards/FlameFlower", px(68), FEET, "Flame b", {"FlameFlowerScript.offsetTime": 0.0, "FlameFlowerScript.lenghtFire": 4.0})
+    flame(m, "Flame b", 68, 0.0)
     m.ledge(65, 70, FLOOR - 7)
     s2 = star(m, 69, FLOOR - 7)
     m.put("level/Checkpoint", px(76), FEET)
@@ -154,8 +168,8 @@ def castle_two():
     spike_block(m, "Crusher b", 106, 4.3, FLOOR - 0.9, 4, 1.4, 0.8)
     spike_block(m, "Crusher c", 111, 4.3, FLOOR - 0.9, 4, 1.4, 0.8)
     s1 = star(m, 108, FLOOR)
-    m.put("level/hazards/Spike", px(118), FEET, "Spikes b", {"Spike.width": 2, "Spike.visibleTime": 1.2, "Spike.hiddenTime": 1.2, "Spike.delayTime": 0.0})
-    m.put("level/hazards/Spike", px(122), FEET, "Spikes c", {"Spike.width": 2, "Spike.visibleTime": 1.2, "Spike.hiddenTime": 1.2, "Spike.delayTime": 0.6})
+    spike(m, "Spikes b", 118, 2, 1.2, 1.2, 0.0)
+    spike(m, "Spikes c", 122, 2, 1.2, 1.2, 0.6)
     # The last gargoyle and a bat, and the third star over the gargoyle's pillar.
     m.ground(131, 132, FLOOR - 2)
     m.put("creatures/Gargoyle", px(137), FEET, "Gargoyle b", {"scaleX": -1.0})
@@ -165,20 +179,20 @@ def castle_two():
     coins(m, 140, 6)
     # The hall's last stretch: a third gargoyle over spikes, a ferry landing under a crusher, and a
     # flame flower between two spike rows.
-    m.put("level/hazards/Spike", px(165), FEET, "Spikes d", {"Spike.width": 3, "Spike.visibleTime": 1.4, "Spike.hiddenTime": 1.4, "Spike.delayTime": 0.0})
+    spike(m, "Spikes d", 165, 3, 1.4, 1.4, 0.0)
     m.ground(171, 172, FLOOR - 2)
     m.put("creatures/Gargoyle", px(176), FEET, "Gargoyle c", {"scaleX": -1.0})
     m.put("level/Checkpoint", px(180), FEET)
-    m.put("level/Heart", px(182) + 8, FEET - 8, "Heart")
+    heart(m, 182, FLOOR)
     m.pit(185, 198)
     moving_platform(m, "Ferry b", [(186.5, -FLOOR - 0.25), (197.5, -FLOOR - 0.25)], 2.5)
     bat(m, "Bat c", 192, -(FLOOR - 4.5), 4)
     coins(m, 188, 8, row=FLOOR - 3)
     m.block(199, 207, 0, 3)
     spike_block(m, "Crusher d", 203, 4.3, FLOOR - 0.9, 4, 1.4, 0.8)
-    m.put("level/hazards/Spike", px(211), FEET, "Spikes e", {"Spike.width": 2, "Spike.visibleTime": 1.2, "Spike.hiddenTime": 1.2, "Spike.delayTime": 0.0})
-    m.put("level/hazards/FlameFlower", px(216), FEET, "Flame c", {"FlameFlowerScript.offsetTime": 0.5, "FlameFlowerScript.lenghtFire": 4.0})
-    m.put("level/hazards/Spike", px(221), FEET, "Spikes f", {"Spike.width": 2, "Spike.visibleTime": 1.2, "Spike.hiddenTime": 1.2, "Spike.delayTime": 0.6})
+    spike(m, "Spikes e", 211, 2, 1.2, 1.2, 0.0)
+    flame(m, "Flame c", 216, 0.5)
+    spike(m, "Spikes f", 221, 2, 1.2, 1.2, 0.6)
     coins(m, 225, 6)
     finish(m, 236, (s1, s2, s3), "LevelCastle2")
 

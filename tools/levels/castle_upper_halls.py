@@ -1,22 +1,12 @@
 """The castle's last two halls before the boss (LevelCastle3, LevelCastle4), written with the same
 column-by-height approach as the first two; run castle_levels.py to rewrite all four maps."""
 from tilemap import ref
-from castle_levels import Hall, bat, moving_platform, spike_block
+from castle_levels import Hall, bat, flame, heart, moving_platform, spike, spike_block
 from hall_pieces import FEET, FLOOR, begin, coins, fan, finish, px, star
 
 
 def ids(*objects):
     return [str(o) for o in objects]
-
-
-def spike(m, name, tile_x, width, visible, hidden, delay, row=FLOOR):
-    return m.put("level/hazards/Spike", px(tile_x), row * 16, name, {
-        "Spike.width": width, "Spike.visibleTime": visible, "Spike.hiddenTime": hidden, "Spike.delayTime": delay})
-
-
-def flame(m, name, tile_x, offset, row=FLOOR):
-    return m.put("level/hazards/FlameFlower", px(tile_x), row * 16, name, {
-        "FlameFlowerScript.offsetTime": offset, "FlameFlowerScript.lenghtFire": 4.0})
 
 
 def switch_spikes(m, name, tile_x, count, row=FLOOR):
@@ -72,10 +62,6 @@ def saw_track(m, template, name, tile_x, height, saws, nodes=None, rect=None):
 def spin_log(m, name, x, height, speed):
     # Tiled places the log by its top-left corner; x and height name its middle.
     return m.put("level/rotators/SpinLog", px(x) - 24, (FLOOR - height) * 16 + 4, name, {"RotatedPlatform.speed": float(speed)})
-
-
-def heart(m, tile_x, row):
-    return m.put("level/Heart", px(tile_x) + 8, row * 16 - 8, "Heart")
 
 
 def castle_three():
