@@ -13,7 +13,7 @@ gold gate under a roof, and a long slanting lift up to the finish plateau.
 import json
 import os
 
-import forest_levels as fl
+from forest_pieces import Wood
 from tilemap import SCENES, prop
 
 PATH = os.path.join(SCENES, "Level2.tmj")
@@ -28,7 +28,7 @@ def load():
     data = json.load(open(PATH))
     old_w = data["width"]
     ground = data["layers"][0]["data"]
-    m = fl.Wood(WIDTH, HEIGHT)
+    m = Wood(WIDTH, HEIGHT)
     for r in range(HEIGHT):
         for c in range(min(old_w, FIRST_WIDTH)):
             m.solid[r][c] = ground[r * old_w + c] != 0
@@ -50,10 +50,7 @@ def second_part(m):
     ferry = m.platform("far ferry", [(136.5, -B - 0.25, {"pause": 1.2, "turnOffOnPoint": True}),
                                      (150.5, -B - 0.25, {"pause": 0.6, "turnOffOnPoint": True})], 2.5, "TurnOff",
                        {"UMovePlatformByLine.isResetOnDeath": True})
-    m.on("level/levers/Lever", 133, B, "Lever far ferry",
-         {"LevelSwitcherV2.actionOnObjects": json.dumps(
-             [{"managedObject": str(ferry), "statusOnTurnOn": "TurnOn", "statusOnTurnOff": "TurnOn"}], separators=(",", ":")),
-          "LevelSwitcherV2.isWaitTurnOffManagedObjects": True}, dx=0)
+    m.lever(133, B, "Lever far ferry", ferry)
     m.coins(139, 149, B - 3, 2)
     # Past the first minute: the second checkpoint.
     m.ground(152, 197, B)
@@ -75,10 +72,7 @@ def second_part(m):
     lift = m.platform("high lift", [(187.5, -B + 0.25, {"pause": 1.2, "turnOffOnPoint": True}),
                                     (187.5, -(B - 5) - 0.25, {"pause": 0.6, "turnOffOnPoint": True})], 2, "TurnOff",
                       {"UMovePlatformByLine.isResetOnDeath": True})
-    m.on("level/levers/Lever", 184, B, "Lever high lift",
-         {"LevelSwitcherV2.actionOnObjects": json.dumps(
-             [{"managedObject": str(lift), "statusOnTurnOn": "TurnOn", "statusOnTurnOff": "TurnOn"}], separators=(",", ":")),
-          "LevelSwitcherV2.isWaitTurnOffManagedObjects": True}, dx=0)
+    m.lever(184, B, "Lever high lift", lift)
     m.ground(189, 196, B - 5)
     m.coins(190, 194, B - 6)
     # The second gold gate stands under a roof, so its key is the only way on.
