@@ -1,5 +1,5 @@
 """The cave map the last caves levels are written on (see caves_late_levels.py): a tunnel under a
-rock roof, floor spans, pieces placed by world point, and the Tiled JSON it writes."""
+rock roof, floor spans and pieces placed by world point, written through tilemap.py."""
 import hall_pieces
 from tilemap import BOTTOMS, SIDES, TOPS, Edges, Map, Style, ref, rule, scene
 
