@@ -16,7 +16,7 @@ public abstract partial class Collider2D
     private float _stagedBounciness;
 
     /// <summary>Holds a staged shape that its enabling has not woken yet.</summary>
-    internal bool IsStaged => _staged;
+    internal bool IsStaged => _staged && !_parked;
 
     /// <summary>The staged shape, which <see cref="Shape"/> does not show until it is woken.</summary>
     internal PhysicsCollider2D? StagedShape => _staged ? _shape : null;
@@ -54,6 +54,13 @@ public abstract partial class Collider2D
         }
 
         _staged = true;
+        Remember();
+        return true;
+    }
+
+    // Whatever its waking would read, as it is now.
+    private void Remember()
+    {
         _stagedStamp = Transform.ChainStamp;
         _stagedLayer = SceneObject.Layer;
         _stagedTrigger = isTrigger;
@@ -61,7 +68,6 @@ public abstract partial class Collider2D
         _stagedFriction = friction;
         _stagedBounciness = bounciness;
         RememberShape();
-        return true;
     }
 
     /// <summary>Takes out a staged shape that was never woken (its object stayed off or went).</summary>
@@ -72,7 +78,9 @@ public abstract partial class Collider2D
         TeardownShape();
     }
 
-    private bool StagedStillFits() =>
-        Transform.ChainStamp == _stagedStamp && SceneObject.Layer == _stagedLayer && isTrigger == _stagedTrigger && offset == _stagedOffset
+    private bool StagedStillFits() => Transform.ChainStamp == _stagedStamp && FieldsStillFit();
+
+    private bool FieldsStillFit() =>
+        SceneObject.Layer == _stagedLayer && isTrigger == _stagedTrigger && offset == _stagedOffset
         && friction.Equals(_stagedFriction) && bounciness.Equals(_stagedBounciness) && ShapeUnchanged();
 }
