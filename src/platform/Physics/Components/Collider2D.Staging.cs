@@ -14,6 +14,7 @@ public abstract partial class Collider2D
     private Vector2 _stagedOffset;
     private float _stagedFriction;
     private float _stagedBounciness;
+    private Vector3 _stagedScale;
 
     /// <summary>Holds a staged shape that its enabling has not woken yet.</summary>
     internal bool IsStaged => _staged && !_parked;
@@ -67,6 +68,7 @@ public abstract partial class Collider2D
         _stagedOffset = offset;
         _stagedFriction = friction;
         _stagedBounciness = bounciness;
+        _stagedScale = Transform.LossyScale;
         RememberShape();
     }
 
@@ -82,5 +84,5 @@ public abstract partial class Collider2D
 
     private bool FieldsStillFit() =>
         SceneObject.Layer == _stagedLayer && isTrigger == _stagedTrigger && offset == _stagedOffset
-        && friction.Equals(_stagedFriction) && bounciness.Equals(_stagedBounciness) && ShapeUnchanged();
+        && friction.Equals(_stagedFriction) && bounciness.Equals(_stagedBounciness) && Transform.LossyScale == _stagedScale && ShapeUnchanged();
 }

@@ -124,6 +124,7 @@ public sealed class ColliderSwitchTests : IDisposable
     [InlineData("grow", 1.5f, true)]
     [InlineData("layer", 0f, false)] // "Ignore Raycast"
     [InlineData("turn", 0.6f, true)]
+    [InlineData("scale", 1.5f, true)]
     public void A_collider_changed_while_off_is_built_again_as_it_now_is(string change, float rayX, bool hits)
     {
         var box = Make("Box", Vector2.Zero, null, o => o.AddComponent<BoxCollider2D>());
@@ -137,6 +138,7 @@ public sealed class ColliderSwitchTests : IDisposable
             case "grow": collider.size = new Vector2(4f, 1f); break;
             case "layer": box.Layer = 2; break;
             case "turn": box.Transform.Angle = 45f; break;
+            case "scale": box.Transform.LocalScale = new Vector3(4f, 1f, 1f); break;
         }
 
         box.SetActive(true);
