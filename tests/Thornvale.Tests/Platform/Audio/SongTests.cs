@@ -94,7 +94,9 @@ public class SongTests
     {
         var stream = new SongStream(SongParser.Parse(Tune, "t", "t.song"));
         var buffer = new short[1024];
-        stream.Fill(buffer); // warm up
+        // Warm up over more than two turns of the tune, so the measured fills meet no code path
+        // (the loop's wrap included) for the first time.
+        for (var i = 0; i < 400; i++) stream.Fill(buffer);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 200; i++) stream.Fill(buffer);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
