@@ -305,7 +305,7 @@ internal sealed partial class CastleBot
         {
             var saw = At(name) - Feet;
             if (saw.Y < -0.2f || saw.Y > 1.5f) continue;
-            var ahead = _axis < 0f ? -saw.X : saw.X;
+            var ahead = Axis < 0f ? -saw.X : saw.X;
             if (ahead > 0.6f && ahead < 2.4f) return true;
         }
 

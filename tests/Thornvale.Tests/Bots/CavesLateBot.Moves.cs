@@ -128,6 +128,6 @@ internal sealed partial class CavesLateBot
         }
 
         SetAxis(0f);
-        foreach (var f in Land()) yield return f;
+        foreach (var f in Land(standingEnds: true)) yield return f;
     }
 }

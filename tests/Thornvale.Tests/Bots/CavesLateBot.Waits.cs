@@ -97,17 +97,6 @@ internal sealed partial class CavesLateBot
         return managed!.currentStatus != UManagedStatus.TurnOff;
     }
 
-    /// <summary>Waits for a to-and-fro ferry to come back to <paramref name="from"/>, steps on, rides to <paramref name="to"/> and steps off at <paramref name="off"/>.</summary>
-    private IEnumerable<bool> Ride(string ferry, float from, float to, float off)
-    {
-        SetAxis(0f);
-        while (!(At(ferry).X > from + 1f)) yield return true;
-        while (!(At(ferry).X < from + 0.2f)) yield return true;
-        foreach (var f in RunTo(from)) yield return f;
-        while (!(At(ferry).X > to - 0.2f)) yield return true;
-        foreach (var f in RunTo(off)) yield return f;
-    }
-
     /// <summary>Waits for a lift at rest at its foot, boards it, rides to its top and runs off to <paramref name="off"/>.</summary>
     private IEnumerable<bool> RideUp(string lift, float bottom, float top, float off)
     {
@@ -118,6 +107,6 @@ internal sealed partial class CavesLateBot
         foreach (var f in RunTo(x)) yield return f;
         while (!(At(lift).Y > top - 0.05f)) yield return true;
         foreach (var f in RunTo(off)) yield return f;
-        foreach (var f in Land()) yield return f;
+        foreach (var f in Land(standingEnds: true)) yield return f;
     }
 }

@@ -23,7 +23,7 @@ internal sealed partial class ForestBot
         foreach (var f in RunTo(46.5f, hop: false)) yield return f;
         Phase = "striking the lever from the lift";
         foreach (var f in Strike("Lever lift", () => lever.currentStatus)) yield return f;
-        foreach (var f in Wait(() => lift.Transform.Position.Y > -6.4f && lift.currentStatus == UManagedStatus.TurnOff)) yield return f;
+        foreach (var f in WaitUntil(() => lift.Transform.Position.Y > -6.4f && lift.currentStatus == UManagedStatus.TurnOff)) yield return f;
         Phase = "off the lift";
         foreach (var f in RunTo(50.6f, hop: false)) yield return f;
         Phase = "the slave lever calls the lift back";
@@ -52,11 +52,11 @@ internal sealed partial class ForestBot
         var ferry = Find("Platform ferry").GetComponent<UMoveByLine>()!;
         foreach (var f in Strike("Wall Switch ferry", () => ferry.currentStatus)) yield return f;
         Phase = "waiting for the ferry";
-        foreach (var f in Wait(() => ferry.Transform.Position.X > 104f)) yield return f;
-        foreach (var f in Wait(() => ferry.Transform.Position.X < 102.7f)) yield return f;
+        foreach (var f in WaitUntil(() => ferry.Transform.Position.X > 104f)) yield return f;
+        foreach (var f in WaitUntil(() => ferry.Transform.Position.X < 102.7f)) yield return f;
         Phase = "riding the ferry";
         foreach (var f in RunTo(102.4f, hop: false)) yield return f;
-        foreach (var f in Wait(() => ferry.Transform.Position.X > 114.3f)) yield return f;
+        foreach (var f in WaitUntil(() => ferry.Transform.Position.X > 114.3f)) yield return f;
         Phase = "to the gold key";
         foreach (var f in RunTo(146.6f)) yield return f;
         foreach (var f in Land()) yield return f;
@@ -67,23 +67,23 @@ internal sealed partial class ForestBot
         Phase = "to the gold gate";
         var gold = Find("Gold Gate");
         foreach (var f in RunTo(167.2f)) yield return f;
-        foreach (var f in Wait(() => !gold.ActiveSelf, 60 * 6)) yield return f;
+        foreach (var f in WaitUntil(() => !gold.ActiveSelf, 60 * 6)) yield return f;
         if (gold.ActiveSelf) throw new InvalidOperationException("the gold gate stayed shut: the key was not picked up");
         Phase = "to the chain saw";
         foreach (var f in RunTo(177.8f)) yield return f;
         foreach (var f in WaitSawUp("Saw line.0", Ground)) yield return f;
         Phase = "under the saw loop";
         foreach (var f in RunTo(191.6f)) yield return f;
-        foreach (var f in Wait(LoopClear)) yield return f;
+        foreach (var f in WaitUntil(LoopClear)) yield return f;
         Phase = "the spinning log";
         foreach (var f in RunTo(211.8f)) yield return f;
         var log = Find("Spinning Log");
         // It turns clockwise, a degree every 2.4 frames: set off while it is still tilted, so it lies level at the landing.
-        foreach (var f in Wait(() => Angle(log) > 14f && Angle(log) < 24f)) yield return f;
+        foreach (var f in WaitUntil(() => Angle(log) > 14f && Angle(log) < 24f)) yield return f;
         SetAxis(1f);
         for (var i = 0; i < 60 && Feet.X < 214.5f; i++) yield return true;
         foreach (var f in JumpOnto(219.4f)) yield return f;
-        foreach (var f in Wait(() => Flat(log, 25f), 60 * 8)) yield return f;
+        foreach (var f in WaitUntil(() => Flat(log, 25f), 60 * 8)) yield return f;
         foreach (var f in Jump(1f, airJump: true)) yield return f;
         Phase = "the goblin";
         foreach (var f in RunTo(228.5f)) yield return f;
@@ -91,7 +91,7 @@ internal sealed partial class ForestBot
         Phase = "the green key and gate";
         foreach (var f in RunTo(255.2f)) yield return f;
         var green = Find("Green Gate");
-        foreach (var f in Wait(() => !green.ActiveSelf, 60 * 6)) yield return f;
+        foreach (var f in WaitUntil(() => !green.ActiveSelf, 60 * 6)) yield return f;
         if (green.ActiveSelf) throw new InvalidOperationException("the green gate stayed shut: the key was not picked up");
         if (Find("Cave Goblin").GetComponent<UHealthStatus>()!.IsAlive) throw new InvalidOperationException("the goblin was left standing");
         if (stars)
@@ -200,8 +200,8 @@ internal sealed partial class ForestBot
             foreach (var f in JumpOnto(57.5f, airJump: true)) yield return f;
             foreach (var f in RunTo(59.5f, hop: false)) yield return f;
             Phase = "past the rising saw";
-            foreach (var f in Wait(() => At("Saw on the ledges").Y > -5f)) yield return f;
-            foreach (var f in Wait(() => At("Saw on the ledges").Y < -9.7f)) yield return f;
+            foreach (var f in WaitUntil(() => At("Saw on the ledges").Y > -5f)) yield return f;
+            foreach (var f in WaitUntil(() => At("Saw on the ledges").Y < -9.7f)) yield return f;
             foreach (var f in JumpOnto(63.4f, airJump: true)) yield return f;
             foreach (var f in RunTo(66.4f, hop: false)) yield return f;
             Phase = "down from the high star";
