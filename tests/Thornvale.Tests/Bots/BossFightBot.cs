@@ -100,7 +100,7 @@ internal sealed class BossFightBot(GameSession session) : CampaignBot(session)
         {
             Phase = "the far ledge's star";
             foreach (var f in RunTo((Ledges[1].From + Ledges[1].To) / 2f)) yield return f;
-            while (!(Grounded && Feet.Y > Ledge - 0.5f)) foreach (var f in DoubleJump()) yield return f;
+            while (!StandsAbove(Ledge - 0.5f)) foreach (var f in DoubleJump()) yield return f;
             foreach (var f in RunTo(left.X)) yield return f;
         }
 
@@ -160,7 +160,7 @@ internal sealed class BossFightBot(GameSession session) : CampaignBot(session)
         var under = (target.From + target.To) / 2f;
         foreach (var f in RunTo(under)) yield return f;
         // A jump pressed while a swing ends can be swallowed: jump again until up on the ledge.
-        for (var tries = 0; tries < 4 && !(Grounded && Feet.Y > Ledge - 0.5f); tries++)
+        for (var tries = 0; tries < 4 && !StandsAbove(Ledge - 0.5f); tries++)
             foreach (var f in DoubleJump()) yield return f;
     }
 
@@ -171,7 +171,7 @@ internal sealed class BossFightBot(GameSession session) : CampaignBot(session)
         foreach (var f in Wait(4)) yield return f;
         SetButton("Jump", false);
         SetButton("Down", false);
-        while (!(Grounded && Feet.Y < Floor + 0.5f)) yield return true;
+        while (!StandsBelow(Floor + 0.5f)) yield return true;
     }
 
     // A jump held, let go, and pressed again in the air; waits to land.

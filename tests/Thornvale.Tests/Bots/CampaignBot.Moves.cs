@@ -1,4 +1,5 @@
 using Thornvale.Hazards.Spikes;
+using Thornvale.Level.Rotators;
 
 namespace Thornvale.Tests.Bots;
 
@@ -8,8 +9,18 @@ internal abstract partial class CampaignBot
     /// <summary>How long a run may last before the bot gives up on reaching its mark.</summary>
     protected virtual int RunGuardFrames => 60 * 40;
 
-    /// <summary>Whether a wall, a gap or something coming asks for a hop while running.</summary>
-    protected virtual bool HopNeeded() => false;
+    /// <summary>How long a hop over something in the way holds the button.</summary>
+    protected virtual int HopFrames => 16;
+
+    /// <summary>
+    /// Whether a wall, a gap or something coming asks for a hop while running, and how many frames
+    /// into the hop to press again for the air jump (-1 for none).
+    /// </summary>
+    protected virtual bool HopNeeded(out int airJumpAfter)
+    {
+        airJumpAfter = -1;
+        return false;
+    }
 
     /// <summary>Whether a creature close ahead asks for a strike while running.</summary>
     protected virtual bool FoeNear() => false;
@@ -26,10 +37,18 @@ internal abstract partial class CampaignBot
         var guard = 0;
         var jumpFrames = 0;
         var attackFrames = 0;
+        var airJump = -1;
         while ((Axis > 0 ? Feet.X < x : Feet.X > x) && guard++ < RunGuardFrames)
         {
+            if (airJump > 0 && --airJump == 0) { SetButton("Jump", true); jumpFrames = 12; }
             if (jumpFrames > 0 && --jumpFrames == 0) SetButton("Jump", false);
-            else if (hop && jumpFrames == 0 && Grounded && HopNeeded()) { SetButton("Jump", true); jumpFrames = 16; }
+            else if (hop && jumpFrames == 0 && Grounded && HopNeeded(out var airJumpAfter))
+            {
+                SetButton("Jump", true);
+                jumpFrames = HopFrames;
+                airJump = airJumpAfter;
+            }
+
             if (attackFrames > 0 && --attackFrames == 0) SetButton("Attack", false);
             else if (attackFrames == 0 && FoeNear()) { SetButton("Attack", true); attackFrames = 6; }
             yield return true;
@@ -158,5 +177,13 @@ internal abstract partial class CampaignBot
         foreach (var f in WaitUntil(() => spike._isVisible, maxFrames)) yield return f;
         foreach (var f in WaitUntil(() => !spike._isVisible, maxFrames)) yield return f;
         foreach (var f in Wait(settleFrames)) yield return f;
+    }
+
+    /// <summary>Waits for a turning block to turn and come to rest, so its whole rest lies ahead.</summary>
+    protected IEnumerable<bool> WaitBlockRests(string name)
+    {
+        var block = Find(name).GetComponent<RotatePlatformByStepWorker>()!;
+        foreach (var f in WaitUntil(() => !block.IsOnTargetPos, int.MaxValue)) yield return f;
+        foreach (var f in WaitUntil(() => block.IsOnTargetPos, int.MaxValue)) yield return f;
     }
 }

@@ -35,6 +35,15 @@ internal abstract partial class CampaignBot(GameSession session)
     protected Vector2 Feet => Player is { } p ? new Vector2(p.Transform.Position.X, p.Transform.Position.Y) : default;
     protected bool Grounded => Motor?.IsGrounded == true;
 
+    /// <summary>On the ground with the feet above <paramref name="y"/> (up on a ledge, a crate, a wall top).</summary>
+    protected bool StandsAbove(float y) => Grounded && Feet.Y > y;
+
+    /// <summary>On the ground with the feet below <paramref name="y"/> (back down on the floor).</summary>
+    protected bool StandsBelow(float y) => Grounded && Feet.Y < y;
+
+    /// <summary>On the ground with the feet between the two heights (on that step and no other).</summary>
+    protected bool StandsBetween(float low, float high) => Grounded && Feet.Y > low && Feet.Y < high;
+
     /// <summary>
     /// Steps the session until <paramref name="done"/> holds, the route ends or the frames run out;
     /// returns whether <paramref name="done"/> came true. The route starts once the hero is there,

@@ -218,22 +218,25 @@ internal sealed partial class CastleBot(GameSession session) : CampaignBot(sessi
 
     private IEnumerable<bool> WaitFlameOut(string name)
     {
-        SetAxis(0f);
         var flame = Find(name).GetComponent<FlameFlowerScript>()!;
         // Burning for its process time, then out for its end and the next start.
-        while (flame._status != Status.Process) yield return true;
-        while (flame._status == Status.Process) yield return true;
+        foreach (var f in WaitUntil(() => flame._status == Status.Process, int.MaxValue)) yield return f;
+        foreach (var f in WaitUntil(() => flame._status != Status.Process, int.MaxValue)) yield return f;
     }
 
     private IEnumerable<bool> WaitCrusherUp(string name)
     {
-        SetAxis(0f);
-        while (At(name).Y < -4.5f) yield return true;
-        while (At(name).Y > -4.5f) yield return true;
-        while (At(name).Y < -4.5f) yield return true;
+        // Down, up past the head, down once more and up again: it stays up for its whole rest.
+        foreach (var f in WaitUntil(() => !(At(name).Y < -4.5f), int.MaxValue)) yield return f;
+        foreach (var f in WaitUntil(() => !(At(name).Y > -4.5f), int.MaxValue)) yield return f;
+        foreach (var f in WaitUntil(() => !(At(name).Y < -4.5f), int.MaxValue)) yield return f;
     }
 
-    protected override bool HopNeeded() => ObstacleAhead(Feet) || SawComing();
+    protected override bool HopNeeded(out int airJumpAfter)
+    {
+        airJumpAfter = -1;
+        return ObstacleAhead(Feet) || SawComing();
+    }
 
     private IEnumerable<bool> JumpTo(float x)
     {

@@ -5,7 +5,11 @@ namespace Thornvale.Tests.Bots;
 /// <summary>The caves bot's running, jumping and pressing.</summary>
 internal sealed partial class CavesBot
 {
-    protected override bool HopNeeded() => ObstacleAhead(Feet);
+    protected override bool HopNeeded(out int airJumpAfter)
+    {
+        airJumpAfter = -1;
+        return ObstacleAhead(Feet);
+    }
 
     private IEnumerable<bool> Pause(int frames)
     {

@@ -106,7 +106,7 @@ internal sealed partial class CavesBot
 
         Phase = "up the step";
         foreach (var f in Walk(239.8f)) yield return f;
-        for (var tries = 0; tries < 4 && !(Grounded && Feet.Y > -6.1f && Feet.Y < -5.9f); tries++)
+        for (var tries = 0; tries < 4 && !StandsBetween(-6.1f, -5.9f); tries++)
             foreach (var f in DoubleJump(4)) yield return f;
         Phase = "second plank";
         foreach (var f in RunTo(259f)) yield return f;

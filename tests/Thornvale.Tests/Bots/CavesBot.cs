@@ -142,7 +142,7 @@ internal sealed partial class CavesBot(GameSession session) : CampaignBot(sessio
         for (var i = 0; i < 600 && body.Transform.Position.X < x; i++) yield return true;
         Phase = "onto " + box;
         var boxTop = body.Transform.Position.Y;
-        for (var tries = 0; tries < 4 && !(Grounded && Feet.Y > boxTop - 0.2f && Feet.Y < top - 0.5f); tries++)
+        for (var tries = 0; tries < 4 && !StandsBetween(boxTop - 0.2f, top - 0.5f); tries++)
             foreach (var f in JumpRight(14)) yield return f;
         Phase = "up the wall behind " + box;
         for (var tries = 0; tries < 4 && !(Grounded && MathF.Abs(Feet.Y - top) < 0.1f); tries++)
@@ -155,7 +155,7 @@ internal sealed partial class CavesBot(GameSession session) : CampaignBot(sessio
         var c = At(crate);
         foreach (var f in RunTo(c.X - 1.6f)) yield return f;
         while (!Grounded) yield return true;
-        for (var tries = 0; tries < 4 && !(Grounded && Feet.Y > At(crate).Y + 0.3f); tries++)
+        for (var tries = 0; tries < 4 && !StandsAbove(At(crate).Y + 0.3f); tries++)
         {
             Phase = "onto " + crate;
             foreach (var f in JumpUpThenTo(At(crate).X, 11)) yield return f;
@@ -191,13 +191,5 @@ internal sealed partial class CavesBot(GameSession session) : CampaignBot(sessio
         SetAxis(0f);
         var plank = Find(name).GetComponentInChildren<URotateOnPoint>()!;
         for (var i = 0; i < 60 * 6 && !plank.IsPaused; i++) yield return true;
-    }
-
-    private IEnumerable<bool> WaitBlockRests(string name)
-    {
-        SetAxis(0f);
-        var block = Find(name).GetComponent<RotatePlatformByStepWorker>()!;
-        while (block.IsOnTargetPos) yield return true;
-        while (!block.IsOnTargetPos) yield return true;
     }
 }

@@ -94,7 +94,7 @@ internal sealed partial class CavesLateBot
     /// <summary>Jumps from where the hero stands up onto something about <paramref name="x"/>, tries up to three times.</summary>
     private IEnumerable<bool> ClimbTo(float x, float top, bool airJump)
     {
-        for (var tries = 0; tries < 3 && !(Grounded && Feet.Y > top - 0.15f); tries++)
+        for (var tries = 0; tries < 3 && !StandsAbove(top - 0.15f); tries++)
         {
             if (airJump) foreach (var f in DoubleJumpTo(x)) yield return f;
             else foreach (var f in LeapTo(x)) yield return f;

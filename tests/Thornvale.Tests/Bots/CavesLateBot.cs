@@ -44,7 +44,11 @@ internal sealed partial class CavesLateBot(GameSession session) : CampaignBot(se
 
     // --- moving ---------------------------------------------------------------------------------
 
-    protected override bool HopNeeded() => ObstacleAhead();
+    protected override bool HopNeeded(out int airJumpAfter)
+    {
+        airJumpAfter = -1;
+        return ObstacleAhead();
+    }
 
     /// <summary>A jump and an air jump at its top, holding the axis at the given value, then the landing.</summary>
     private IEnumerable<bool> DoubleJump(float axis)

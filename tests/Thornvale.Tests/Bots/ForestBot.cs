@@ -40,36 +40,17 @@ internal sealed partial class ForestBot(GameSession session, bool stars) : Campa
         if (Trace && frame % 30 == 0) File.AppendAllText(Path.Combine(Path.GetTempPath(), $"forestbot-{_level}-{stars}.log"), $"{frame} {Phase} feet {Feet} grounded {Grounded} axis {Axis} health {Player!.GetComponent<UHealthStatus>()?.health}\n");
     }
 
-    // Runs, jumping walls, gaps and thorns on the way and striking any creature close ahead.
-    protected override IEnumerable<bool> RunTo(float x) => RunTo(x, hop: true);
+    // Runs jump walls, gaps, thorns and thorn beetles, and strike the creatures that can be struck.
+    protected override int RunGuardFrames => 60 * 180;
 
-    private IEnumerable<bool> RunTo(float x, bool hop)
+    protected override int HopFrames => 20;
+
+    // A gap gets an air jump at the top too, so a hero slowed by spores still clears it.
+    protected override bool HopNeeded(out int airJumpAfter)
     {
-        SetAxis(x > Feet.X ? 1f : -1f);
-        var guard = 0;
-        var jumpFrames = 0;
-        var attackFrames = 0;
-        var airJump = -1;
-        while ((Axis > 0 ? Feet.X < x : Feet.X > x) && guard++ < 60 * 180)
-        {
-            // A gap gets an air jump at the top too, so a hero slowed by spores still clears it.
-            if (airJump > 0 && --airJump == 0) { SetButton("Jump", true); jumpFrames = 12; }
-            if (jumpFrames > 0 && --jumpFrames == 0) SetButton("Jump", false);
-            else if (hop && jumpFrames == 0 && Grounded && ObstacleAhead(Feet, out var gap))
-            {
-                SetButton("Jump", true);
-                jumpFrames = 20;
-                airJump = gap ? 24 : -1;
-            }
-            if (attackFrames > 0 && --attackFrames == 0) SetButton("Attack", false);
-            else if (attackFrames == 0 && FoeNear()) { SetButton("Attack", true); attackFrames = 6; }
-            yield return true;
-        }
-
-        SetButton("Jump", false);
-        SetButton("Attack", false);
-        SetAxis(0f);
-        yield return true;
+        var hop = ObstacleAhead(Feet, out var gap);
+        airJumpAfter = gap ? 24 : -1;
+        return hop;
     }
 
     // A jump holding the axis, then the landing; with an air jump at the top when asked.

@@ -131,7 +131,7 @@ internal sealed class LevelThreeBot(GameSession session) : CampaignBot(session)
         if (spring.Throws == throws) throw new InvalidOperationException($"{name} did not throw");
         Phase = "up to the ledge";
         SetAxis(1f);
-        for (var i = 0; i < 120 && !(Grounded && Feet.Y > -4.2f && Feet.Y < -3.8f); i++) yield return true;
+        for (var i = 0; i < 120 && !StandsBetween(-4.2f, -3.8f); i++) yield return true;
     }
 
     /// <summary>Pushes a crate against the wall starting at <paramref name="wallX"/>, climbs it and the wall.</summary>
@@ -141,10 +141,10 @@ internal sealed class LevelThreeBot(GameSession session) : CampaignBot(session)
         SetAxis(1f);
         for (var i = 0; i < 300 && crate.Transform.Position.X < wallX - 0.7f; i++) yield return true;
         Phase = "onto the crate";
-        for (var tries = 0; tries < 3 && !(Grounded && Feet.Y > -8.1f && Feet.Y < -7.9f); tries++)
+        for (var tries = 0; tries < 3 && !StandsBetween(-8.1f, -7.9f); tries++)
             foreach (var f in JumpRight(14)) yield return f;
         Phase = "up the wall";
-        for (var tries = 0; tries < 3 && !(Grounded && Feet.Y > -5.1f && Feet.Y < -4.9f); tries++)
+        for (var tries = 0; tries < 3 && !StandsBetween(-5.1f, -4.9f); tries++)
             foreach (var f in DoubleJump(12)) yield return f;
     }
 
@@ -155,9 +155,7 @@ internal sealed class LevelThreeBot(GameSession session) : CampaignBot(session)
     private IEnumerable<bool> TurningBlock(string name, float x, float landX)
     {
         Phase = "waiting for " + name + " to rest";
-        var block = Find("Turning Block " + name).GetComponent<RotatePlatformByStepWorker>()!;
-        while (block.IsOnTargetPos) yield return true;
-        while (!block.IsOnTargetPos) yield return true;
+        foreach (var f in WaitBlockRests("Turning Block " + name)) yield return f;
         Phase = "onto " + name;
         foreach (var f in JumpTo(x + 0.85f)) yield return f;
         foreach (var f in RunTo(x + 1.85f)) yield return f;

@@ -106,7 +106,7 @@ internal sealed partial class LevelTwoBot(GameSession session) : CampaignBot(ses
             SetButton("Jump", true);
             for (var i = 0; i < 14; i++) yield return true;
             SetButton("Jump", false);
-            while (Feet.X < x - 0.3f && !(Grounded && Feet.Y < -8.9f)) yield return true;
+            while (Feet.X < x - 0.3f && !StandsBelow(-8.9f)) yield return true;
         }
 
         SetAxis(0f);
