@@ -69,6 +69,15 @@ internal abstract partial class CampaignBot
         yield return true;
     }
 
+    /// <summary>One stroke of the sword (the button held six frames), then <paramref name="recoverFrames"/> to let it finish.</summary>
+    protected IEnumerable<bool> Swing(int recoverFrames)
+    {
+        SetButton("Attack", true);
+        for (var i = 0; i < 6; i++) yield return true;
+        SetButton("Attack", false);
+        for (var i = 0; i < recoverFrames; i++) yield return true;
+    }
+
     /// <summary>A jump held <paramref name="first"/> frames, let go for <paramref name="gap"/>, and the air jump held <paramref name="second"/>.</summary>
     protected IEnumerable<bool> JumpTwice(int first, int gap, int second)
     {

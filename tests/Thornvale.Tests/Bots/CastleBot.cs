@@ -1,7 +1,6 @@
 using System.Numerics;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Hazards.Flame;
-using Thornvale.Platform.Core;
 
 namespace Thornvale.Tests.Bots;
 

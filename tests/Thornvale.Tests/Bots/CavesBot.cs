@@ -1,4 +1,3 @@
-using System.Numerics;
 using Thornvale.Creatures.Spider;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Level.Falling;

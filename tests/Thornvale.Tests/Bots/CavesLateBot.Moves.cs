@@ -1,4 +1,3 @@
-using System.Numerics;
 using Thornvale.Level.Falling;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Physics;

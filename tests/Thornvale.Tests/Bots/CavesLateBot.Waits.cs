@@ -79,10 +79,7 @@ internal sealed partial class CavesLateBot
         SetAxis(0f);
         for (var i = 0; i < 4; i++)
         {
-            SetButton("Attack", true);
-            for (var k = 0; k < 6; k++) yield return true;
-            SetButton("Attack", false);
-            for (var k = 0; k < 24; k++) yield return true;
+            foreach (var f in Swing(recoverFrames: 24)) yield return f;
             if (Flipped(name)) yield break;
         }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Thornvale.Level.Levers;
 using Thornvale.Level.PathMovers;
 using Thornvale.Level.Switches;

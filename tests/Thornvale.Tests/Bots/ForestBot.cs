@@ -2,7 +2,6 @@ using System.Numerics;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Player.Health;
 using Thornvale.Level.Switches;
-using Thornvale.Platform.Core;
 using Thornvale.Platform.Physics;
 
 namespace Thornvale.Tests.Bots;
@@ -112,10 +111,7 @@ internal sealed partial class ForestBot(GameSession session, bool stars) : Campa
         SetAxis(0f);
         for (var tries = 0; tries < 20 && status() == before; tries++)
         {
-            SetButton("Attack", true);
-            for (var i = 0; i < 6; i++) yield return true;
-            SetButton("Attack", false);
-            for (var i = 0; i < 14; i++) yield return true;
+            foreach (var f in Swing(recoverFrames: 14)) yield return f;
         }
 
         if (status() == before) throw new InvalidOperationException($"striking '{name}' changed nothing");

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Platform.Motor;
-using Thornvale.Platform.Physics;
 using Thornvale.Progress.Targets;
 
 namespace Thornvale.Tests.Bots;

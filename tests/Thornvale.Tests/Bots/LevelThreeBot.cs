@@ -1,8 +1,6 @@
-using System.Numerics;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Level.Falling;
 using Thornvale.Level.Pushables;
-using Thornvale.Level.Rotators;
 using Thornvale.Platform.Core;
 
 namespace Thornvale.Tests.Bots;

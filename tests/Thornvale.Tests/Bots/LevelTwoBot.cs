@@ -2,7 +2,6 @@ using System.Numerics;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Level.PathMovers;
 using Thornvale.Level.Switches;
-using Thornvale.Platform.Core;
 
 namespace Thornvale.Tests.Bots;
 
