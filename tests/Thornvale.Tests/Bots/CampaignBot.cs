@@ -95,6 +95,16 @@ internal abstract partial class CampaignBot(GameSession session)
         foreach (var name in Buttons.Keys.ToList()) SetButton(name, false);
     }
 
+    /// <summary>
+    /// With THORNVALE_RECORD_BOT=DIR set (after a change to a level or the motor), writes the run as
+    /// DIR/<paramref name="fileName"/>, under a comment line saying what it shows.
+    /// </summary>
+    public void SaveScript(string fileName, string about)
+    {
+        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
+            File.WriteAllText(Path.Combine(folder, fileName), "# " + about + "\n" + Script);
+    }
+
     // Frame numbers count every frame of the run, loading included, as the host's input scripts do.
     protected void Emit(string command) =>
         _script.Append('f').Append(Session.World.Time.FrameCount.ToString(CultureInfo.InvariantCulture)).Append(' ').AppendLine(command);
