@@ -20,10 +20,15 @@ internal static class CampaignRunCase
             var run = LevelRun.Play(level, script, 60 * 300, 1);
             var play = new List<double>();
             var load = 0.0;
+            long steadyBytes = 0;
             for (var i = 0; i < run.Frames; i++)
             {
                 if (run.Bytes[i] < 0) load += run.Milliseconds[i];
-                else if (i != run.WinFrame) play.Add(run.Milliseconds[i]);
+                else if (i != run.WinFrame)
+                {
+                    play.Add(run.Milliseconds[i]);
+                    steadyBytes += run.Bytes[i];
+                }
             }
 
             if (play.Count == 0) continue;
@@ -31,7 +36,7 @@ internal static class CampaignRunCase
             var row = (scene, play[play.Count / 2], play[(int)(play.Count * 0.99)], play[^1]);
             if (heaviest is null || row.Item3 > heaviest.Value.P99) heaviest = row;
             if (slowestLoad is null || load > slowestLoad.Value.Ms) slowestLoad = (scene, load);
-            Console.Error.WriteLine($"suite: campaign {scene}: median {SuiteRunner.Ms(row.Item2)}, p99 {SuiteRunner.Ms(row.Item3)}, load {SuiteRunner.Ms(load)}, {(run.WinFrame >= 0 ? $"won at frame {run.WinFrame}" : "NOT WON")}");
+            Console.Error.WriteLine($"suite: campaign {scene}: median {SuiteRunner.Ms(row.Item2)}, p99 {SuiteRunner.Ms(row.Item3)}, load {SuiteRunner.Ms(load)}, {steadyBytes / (double)Math.Max(1, play.Count):0.0} B per steady frame, {(run.WinFrame >= 0 ? $"won at frame {run.WinFrame}" : "NOT WON")}");
         }
 
         if (heaviest is not { } h || slowestLoad is not { } l) return [];

@@ -46,12 +46,13 @@ public sealed class PhysicsCollider2D
     /// <summary>Position among the triggers whose boxes are refreshed every step, or -1.</summary>
     internal int MovingIndex { get; set; } = -1;
 
-    /// <summary>Given when the collider joins the world; a staged one has none yet (0).</summary>
+    /// <summary>Given when the collider joins the world; a staged or parked one has none (0).</summary>
     public int Id { get; internal set; }
 
     /// <summary>
-    /// Built ahead of its scene's activation: its fixtures sit in the broadphase, but it makes no
-    /// contacts, triggers nothing and no query finds it until the world wakes it.
+    /// Built ahead of its scene's activation, or parked while its component is off: its fixtures
+    /// sit in the broadphase, but it makes no contacts, triggers nothing and no query finds it
+    /// until the world wakes it.
     /// </summary>
     internal bool Staged { get; set; }
     public PhysicsBody2D Body { get; private set; }

@@ -56,6 +56,26 @@ public sealed class SettingsTests
         }
     }
 
+    [Theory]
+    [InlineData(0.05f, 0.75f, 0f, GameSettings.MinGameSpeed)]
+    [InlineData(0.6f, 1.5f, 1f, 1f)]
+    public void Settings_saved_at_the_ends_of_their_sliders_read_back_unchanged_and_without_a_warning(float deadZone, float uiScale, float volume, float speed)
+    {
+        using var log = new LogCapture();
+        var path = Path.Combine(Path.GetTempPath(), "thornvale-settings-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            new GameSettings { stickDeadZone = deadZone, uiScale = uiScale, musicVolume = volume, gameSpeed = speed }.Save(path);
+            var read = GameSettings.Load(path);
+            Assert.Equal((deadZone, uiScale, volume, speed), (read.stickDeadZone, read.uiScale, read.musicVolume, read.gameSpeed));
+            Assert.Empty(log.Warnings);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Fact]
     public async Task A_settings_file_that_is_a_pipe_gives_the_defaults_without_blocking()
     {

@@ -16,7 +16,9 @@ public sealed class SettingsReader(string path)
 
     public float Float(JsonProperty p, float fallback, float min, float max)
     {
-        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out var value) && value >= min && value <= max) return (float)value;
+        // Compared as the float it becomes: a saved 0.05f reads back as the double 0.05, which is
+        // just below (double)0.05f, and a value at a slider's end must not be thrown away.
+        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out var value) && (float)value is var f && f >= min && f <= max) return f;
         return Warn(p, $"a number from {min} to {max}", fallback.ToString(System.Globalization.CultureInfo.InvariantCulture), fallback);
     }
 

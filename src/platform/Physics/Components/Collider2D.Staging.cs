@@ -14,9 +14,10 @@ public abstract partial class Collider2D
     private Vector2 _stagedOffset;
     private float _stagedFriction;
     private float _stagedBounciness;
+    private Vector3 _stagedScale;
 
     /// <summary>Holds a staged shape that its enabling has not woken yet.</summary>
-    internal bool IsStaged => _staged;
+    internal bool IsStaged => _staged && !_parked;
 
     /// <summary>The staged shape, which <see cref="Shape"/> does not show until it is woken.</summary>
     internal PhysicsCollider2D? StagedShape => _staged ? _shape : null;
@@ -54,14 +55,21 @@ public abstract partial class Collider2D
         }
 
         _staged = true;
+        Remember();
+        return true;
+    }
+
+    // Whatever its waking would read, as it is now.
+    private void Remember()
+    {
         _stagedStamp = Transform.ChainStamp;
         _stagedLayer = SceneObject.Layer;
         _stagedTrigger = isTrigger;
         _stagedOffset = offset;
         _stagedFriction = friction;
         _stagedBounciness = bounciness;
+        _stagedScale = Transform.LossyScale;
         RememberShape();
-        return true;
     }
 
     /// <summary>Takes out a staged shape that was never woken (its object stayed off or went).</summary>
@@ -72,7 +80,9 @@ public abstract partial class Collider2D
         TeardownShape();
     }
 
-    private bool StagedStillFits() =>
-        Transform.ChainStamp == _stagedStamp && SceneObject.Layer == _stagedLayer && isTrigger == _stagedTrigger && offset == _stagedOffset
-        && friction.Equals(_stagedFriction) && bounciness.Equals(_stagedBounciness) && ShapeUnchanged();
+    private bool StagedStillFits() => Transform.ChainStamp == _stagedStamp && FieldsStillFit();
+
+    private bool FieldsStillFit() =>
+        SceneObject.Layer == _stagedLayer && isTrigger == _stagedTrigger && offset == _stagedOffset
+        && friction.Equals(_stagedFriction) && bounciness.Equals(_stagedBounciness) && Transform.LossyScale == _stagedScale && ShapeUnchanged();
 }

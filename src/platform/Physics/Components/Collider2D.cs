@@ -42,7 +42,10 @@ public abstract partial class Collider2D : Component
 
     protected override void OnEnabled() => Build();
 
-    protected override void OnDisabled() => Teardown();
+    protected override void OnDisabled()
+    {
+        if (!TryPark()) Teardown();
+    }
 
     protected override void OnDestroyed() => Teardown();
 
@@ -60,9 +63,12 @@ public abstract partial class Collider2D : Component
         if (_staged)
         {
             _staged = false;
-            if (AttachedRigidbody is null && StagedStillFits())
+            var parked = _parked;
+            _parked = false;
+            if (AttachedRigidbody is null && (parked ? ParkedStillFits() : StagedStillFits()))
             {
-                physics.World.Wake(_shape!);
+                if (parked) SyncParkedPose();
+                physics.World.Wake(_shape!, parked);
                 physics.Register(this);
                 return;
             }
@@ -102,7 +108,8 @@ public abstract partial class Collider2D : Component
         else
         {
             var p = Transform.Position;
-            _ownBody = physics.World.CreateBody(BodyKind.Static, new Vector2(p.X, p.Y), Transform.Angle, this);
+            _ownAngle = Transform.Angle;
+            _ownBody = physics.World.CreateBody(BodyKind.Static, new Vector2(p.X, p.Y), _ownAngle, this);
             LastOwnPosition = new Vector2(p.X, p.Y);
             body = _ownBody;
         }
@@ -118,13 +125,14 @@ public abstract partial class Collider2D : Component
     private void Teardown()
     {
         if (_shape is null && _ownBody is null) return;
-        World.Physics.Unregister(this);
+        if (!_staged) World.Physics.Unregister(this);
         TeardownShape();
     }
 
     private void TeardownShape()
     {
         _staged = false;
+        _parked = false;
         // A body of its own goes whole, fixtures and all, in one pass; taking a large tile
         // layer's fixtures off one by one costs the square of their number.
         if (_ownBody is { IsDestroyed: false }) _ownBody.Destroy();
@@ -160,7 +168,8 @@ public abstract partial class Collider2D : Component
     {
         if (now == _hostedPosition || _shape is not { IsDestroyed: false } shape) return;
         var world = World.Physics.World;
-        _ownBody = world.CreateBody(BodyKind.Static, now, _hostedAngle, this);
+        _ownAngle = _hostedAngle;
+        _ownBody = world.CreateBody(BodyKind.Static, now, _ownAngle, this);
         _hosted = false;
         ShapeAngle = 0f;
         LastOwnPosition = now;
