@@ -1,11 +1,8 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Thornvale.Creatures.NightCrawler;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Platform.Animation;
 using Thornvale.Platform.Core;
-using Thornvale.Platform.Motor;
 using Thornvale.Player.Health;
 
 namespace Thornvale.Tests.Bots;
@@ -18,7 +15,7 @@ namespace Thornvale.Tests.Bots;
 /// boss sleeps, and the far ledge's after the fight if the dodging missed it. It writes what it
 /// pressed as an input script for the host.
 /// </summary>
-internal sealed class BossFightBot(GameSession session)
+internal sealed class BossFightBot(GameSession session) : CampaignBot(session)
 {
     public const float Floor = -10f;
     public const float Ledge = -6f;
@@ -26,42 +23,25 @@ internal sealed class BossFightBot(GameSession session)
     /// <summary>From the boss's centre to where the hero stands to strike, in the boss's facing.</summary>
     public const float StrikeOffset = 2.45f;
 
-    private readonly StringBuilder _script = new();
-    private readonly Dictionary<string, bool> _held = [];
-    private float _axis;
     private int _cooldown;
 
     public bool Strike { get; init; } = true;
     public bool Trace { get; init; }
     public bool TakeStars { get; init; }
-    public string Script => _script.ToString();
-    public string Phase { get; private set; } = "start";
     public int HeroHits { get; private set; }
-
-    private SceneObject? Player => session.Manager.PlayerController.Player;
-    private Vector2 Feet => Player is { } p ? new Vector2(p.Transform.Position.X, p.Transform.Position.Y) : default;
-    private CharacterMotor2D? Motor => Player?.GetComponent<CharacterMotor2D>();
-    private bool Grounded => Motor?.IsGrounded == true;
 
     public SceneObject Boss()
     {
-        var boss = session.World.FindWithTag(UNightCrawlerFight.BossTag) ?? throw new InvalidOperationException("the arena has no boss");
+        var boss = Session.World.FindWithTag(UNightCrawlerFight.BossTag) ?? throw new InvalidOperationException("the arena has no boss");
         return boss;
     }
 
-    public bool Play(Func<bool> done, int maxFrames)
-    {
-        var steps = Steps().GetEnumerator();
-        for (var frame = 0; frame < maxFrames; frame++)
-        {
-            if (done()) return true;
-            if (Player is not null && !steps.MoveNext()) return done();
-            if (Trace && frame % 30 == 0 && Player is not null)
-                Console.WriteLine($"{frame} {Phase} hero {Feet} boss {Boss().Transform.Position.X:0.0} {Boss().GetComponent<Animator>()!.CurrentState.Name} hp {Boss().GetComponent<UHealthStatus>()!.health} hero hp {Player.GetComponent<UHealthStatus>()!.health}");
-            session.Step();
-        }
+    public bool Play(Func<bool> done, int maxFrames) => Run(Steps(), done, maxFrames);
 
-        return done();
+    protected override void OnFrame(int frame, bool newPhase)
+    {
+        if (Trace && frame % 30 == 0)
+            Console.WriteLine($"{frame} {Phase} hero {Feet} boss {Boss().Transform.Position.X:0.0} {Boss().GetComponent<Animator>()!.CurrentState.Name} hp {Boss().GetComponent<UHealthStatus>()!.health} hero hp {Player!.GetComponent<UHealthStatus>()!.health}");
     }
 
     private IEnumerable<bool> Steps()
@@ -114,13 +94,13 @@ internal sealed class BossFightBot(GameSession session)
         }
 
         Phase = "to the finish";
-        Release();
+        ReleaseAll();
         foreach (var f in Wait(40)) yield return f;
         if (TakeStars && StarNear(Ledges[1]) is { } left)
         {
             Phase = "the far ledge's star";
             foreach (var f in RunTo((Ledges[1].From + Ledges[1].To) / 2f)) yield return f;
-            while (!(Grounded && Feet.Y > Ledge - 0.5f)) foreach (var f in DoubleJump()) yield return f;
+            while (!StandsAbove(Ledge - 0.5f)) foreach (var f in DoubleJump()) yield return f;
             foreach (var f in RunTo(left.X)) yield return f;
         }
 
@@ -180,19 +160,8 @@ internal sealed class BossFightBot(GameSession session)
         var under = (target.From + target.To) / 2f;
         foreach (var f in RunTo(under)) yield return f;
         // A jump pressed while a swing ends can be swallowed: jump again until up on the ledge.
-        for (var tries = 0; tries < 4 && !(Grounded && Feet.Y > Ledge - 0.5f); tries++)
-        {
-            while (!Grounded) yield return true;
-            SetButton("Jump", true);
-            foreach (var f in Wait(14)) yield return f;
-            SetButton("Jump", false);
-            foreach (var f in Wait(3)) yield return f;
-            SetButton("Jump", true);
-            foreach (var f in Wait(12)) yield return f;
-            SetButton("Jump", false);
-            yield return true;
-            while (!Grounded) yield return true;
-        }
+        for (var tries = 0; tries < 4 && !StandsAbove(Ledge - 0.5f); tries++)
+            foreach (var f in DoubleJump()) yield return f;
     }
 
     private IEnumerable<bool> DropThrough()
@@ -202,34 +171,28 @@ internal sealed class BossFightBot(GameSession session)
         foreach (var f in Wait(4)) yield return f;
         SetButton("Jump", false);
         SetButton("Down", false);
-        while (!(Grounded && Feet.Y < Floor + 0.5f)) yield return true;
+        while (!StandsBelow(Floor + 0.5f)) yield return true;
     }
 
     // A jump held, let go, and pressed again in the air; waits to land.
     private IEnumerable<bool> DoubleJump()
     {
-        while (!Grounded) yield return true;
-        SetButton("Jump", true);
-        foreach (var f in Wait(14)) yield return f;
-        SetButton("Jump", false);
-        foreach (var f in Wait(3)) yield return f;
-        SetButton("Jump", true);
-        foreach (var f in Wait(12)) yield return f;
-        SetButton("Jump", false);
+        foreach (var f in WaitGrounded()) yield return f;
+        foreach (var f in JumpTwice(14, 3, 12)) yield return f;
         yield return true;
-        while (!Grounded) yield return true;
+        foreach (var f in WaitGrounded()) yield return f;
     }
 
     private Vector2 HighStar()
     {
-        foreach (var star in session.World.FindObjectsOfType<Thornvale.Progress.Targets.ULevelTarget>())
+        foreach (var star in Session.World.FindObjectsOfType<Thornvale.Progress.Targets.ULevelTarget>())
             if (star.Transform.Position.Y > Ledge + 2f) return new Vector2(star.Transform.Position.X, star.Transform.Position.Y);
         throw new InvalidOperationException("the arena has no star above the ledges");
     }
 
     private Vector2? StarNear((float From, float To) ledge)
     {
-        foreach (var star in session.World.FindObjectsOfType<Thornvale.Progress.Targets.ULevelTarget>())
+        foreach (var star in Session.World.FindObjectsOfType<Thornvale.Progress.Targets.ULevelTarget>())
         {
             var at = star.Transform.Position;
             if (at.X > ledge.From && at.X < ledge.To && at.Y < Ledge + 2f) return new Vector2(at.X, at.Y);
@@ -240,7 +203,9 @@ internal sealed class BossFightBot(GameSession session)
 
     private static (float From, float To) LedgeUnder(float x) => x < 18f ? Ledges[0] : Ledges[1];
 
-    private IEnumerable<bool> RunTo(float x, Func<bool>? still = null)
+    protected override IEnumerable<bool> RunTo(float x) => RunTo(x, null);
+
+    private IEnumerable<bool> RunTo(float x, Func<bool>? still)
     {
         for (var guard = 0; guard < 60 * 20 && MathF.Abs(Feet.X - x) > 0.2f && (still is null || still()); guard++)
         {
@@ -251,35 +216,4 @@ internal sealed class BossFightBot(GameSession session)
         SetAxis(0f);
         yield return true;
     }
-
-    private IEnumerable<bool> Wait(int frames)
-    {
-        for (var i = 0; i < frames; i++) yield return true;
-    }
-
-    private void Release()
-    {
-        SetAxis(0f);
-        foreach (var name in _held.Keys.ToList()) SetButton(name, false);
-    }
-
-    private void SetAxis(float value)
-    {
-        if (value == _axis) return;
-        _axis = value;
-        session.World.Input.SetScriptedAxis("Horizontal", value == 0f ? null : value);
-        Emit(value == 0f ? "axis Horizontal off" : "axis Horizontal " + value.ToString(CultureInfo.InvariantCulture));
-    }
-
-    private void SetButton(string name, bool down)
-    {
-        if (_held.TryGetValue(name, out var was) && was == down) return;
-        _held[name] = down;
-        session.World.Input.SetScriptedButton(name, down);
-        Emit((down ? "press " : "release ") + name);
-    }
-
-    // Frame numbers count every frame of the run, loading included, as the host's input scripts do.
-    private void Emit(string command) =>
-        _script.Append('f').Append(session.World.Time.FrameCount.ToString(CultureInfo.InvariantCulture)).Append(' ').AppendLine(command);
 }

@@ -33,8 +33,7 @@ public sealed class BossFightTests(ITestOutputHelper output)
         var fight = fallen!.Value - start;
         output.WriteLine($"boss down after {fight:0.0} s, hero health {hero?.health}, swings {bot.HeroHits}");
         Assert.InRange(fight, 45f, 180f);
-        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
-            File.WriteAllText(Path.Combine(folder, "levelboss_win.txt"), "# The boss arena won by the test bot: dodge on the ledges, strike while the crawler rests.\n" + bot.Script);
+        bot.SaveScript("levelboss_win.txt", "The boss arena won by the test bot: dodge on the ledges, strike while the crawler rests.");
     }
 
     [Fact]
@@ -47,8 +46,7 @@ public sealed class BossFightTests(ITestOutputHelper output)
         var won = bot.Play(() => game.StateName == nameof(UWinState), 60 * 240);
         Assert.True(won, $"no win: '{bot.Phase}', boss health {boss.health}, state {game.StateName}");
         Assert.Equal(3, game.Session.World.FindObjectOfType<Thornvale.Progress.Targets.ULevelTargetController>()!.targetsEntity.GetCompleteCount());
-        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
-            File.WriteAllText(Path.Combine(folder, "levelboss_stars.txt"), "# The boss arena won with its three stars by the test bot: the near ledge and the high shelf while the crawler sleeps, then the fight.\n" + bot.Script);
+        bot.SaveScript("levelboss_stars.txt", "The boss arena won with its three stars by the test bot: the near ledge and the high shelf while the crawler sleeps, then the fight.");
     }
 
     [Fact]

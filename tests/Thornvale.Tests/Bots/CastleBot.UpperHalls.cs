@@ -1,9 +1,7 @@
-using System.Numerics;
 using Thornvale.Hazards.Spikes;
 using Thornvale.Level.Doors;
 using Thornvale.Level.Falling;
 using Thornvale.Level.Rotators;
-using Thornvale.Platform.Physics;
 
 namespace Thornvale.Tests.Bots;
 
@@ -196,10 +194,7 @@ internal sealed partial class CastleBot
     private IEnumerable<bool> Strike(float x)
     {
         foreach (var f in RunTo(x - 0.75f)) yield return f;
-        SetButton("Attack", true);
-        for (var i = 0; i < 6; i++) yield return true;
-        SetButton("Attack", false);
-        for (var i = 0; i < 12; i++) yield return true;
+        foreach (var f in Swing(recoverFrames: 12)) yield return f;
     }
 
     private IEnumerable<bool> WaitSpikesDown(string row, int count)
@@ -305,7 +300,7 @@ internal sealed partial class CastleBot
         {
             var saw = At(name) - Feet;
             if (saw.Y < -0.2f || saw.Y > 1.5f) continue;
-            var ahead = _axis < 0f ? -saw.X : saw.X;
+            var ahead = Axis < 0f ? -saw.X : saw.X;
             if (ahead > 0.6f && ahead < 2.4f) return true;
         }
 

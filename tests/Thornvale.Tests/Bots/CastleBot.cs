@@ -1,11 +1,6 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Hazards.Flame;
-using Thornvale.Hazards.Spikes;
-using Thornvale.Platform.Core;
-using Thornvale.Platform.Motor;
 
 namespace Thornvale.Tests.Bots;
 
@@ -15,52 +10,26 @@ namespace Thornvale.Tests.Bots;
 /// on. It watches the pieces instead of counting frames, and writes what it pressed down as an
 /// input script for the host.
 /// </summary>
-internal sealed partial class CastleBot(GameSession session)
+internal sealed partial class CastleBot(GameSession session) : CampaignBot(session)
 {
-    private readonly StringBuilder _script = new();
-    private readonly Dictionary<string, bool> _held = [];
-    private readonly List<SceneObject> _roots = [];
-    private float _axis;
     private string[] _foes = [];
     private string[] _saws = [];
 
-    public string Script => _script.ToString();
-    public string Phase { get; private set; } = "start";
     public bool Trace;
 
     /// <summary>Whether the route turns off the main path for the two stars that ask for skill or a search.</summary>
     public bool Stars = true;
 
-    private SceneObject? Player => session.Manager.PlayerController.Player;
-    private Vector2 Feet => Player is { } p ? new Vector2(p.Transform.Position.X, p.Transform.Position.Y) : default;
-    private bool Grounded => Player?.GetComponent<CharacterMotor2D>()?.IsGrounded == true;
-
-    private SceneObject Find(string name)
-    {
-        _roots.Clear();
-        session.World.GetRootObjects(_roots);
-        return _roots.FirstOrDefault(o => o.Name == name) ?? throw new InvalidOperationException($"the hall has no '{name}'");
-    }
-
-    private Vector2 At(string name)
-    {
-        var p = Find(name).Transform.Position;
-        return new Vector2(p.X, p.Y);
-    }
-
     /// <summary>Plays a route; returns whether <paramref name="done"/> came true within the frames.</summary>
     public bool Play(int hall, Func<bool> done, int maxFrames)
     {
-        var steps = (hall switch { 1 => HallOne(), 2 => HallTwo(), 3 => HallThree(), _ => HallFour() }).GetEnumerator();
-        for (var frame = 0; frame < maxFrames; frame++)
-        {
-            if (done()) return true;
-            if (Player is not null && !steps.MoveNext()) return done();
-            if (Trace && frame % 30 == 0 && Player is not null) Console.WriteLine($"{frame} {Phase} feet {Feet} grounded {Grounded} axis {_axis} jump {_held.GetValueOrDefault("Jump")}");
-            session.Step();
-        }
+        var route = hall switch { 1 => HallOne(), 2 => HallTwo(), 3 => HallThree(), _ => HallFour() };
+        return Run(route, done, maxFrames);
+    }
 
-        return done();
+    protected override void OnFrame(int frame, bool newPhase)
+    {
+        if (Trace && frame % 30 == 0) Console.WriteLine($"{frame} {Phase} feet {Feet} grounded {Grounded} axis {Axis} jump {Buttons.GetValueOrDefault("Jump")}");
     }
 
     private IEnumerable<bool> HallOne()
@@ -178,16 +147,6 @@ internal sealed partial class CastleBot(GameSession session)
         foreach (var f in RunTo(240f)) yield return f;
     }
 
-    private IEnumerable<bool> Ride(string ferry, float from, float to, float off)
-    {
-        SetAxis(0f);
-        while (!(At(ferry).X > from + 1f)) yield return true;
-        while (!(At(ferry).X < from + 0.2f)) yield return true;
-        foreach (var f in RunTo(from)) yield return f;
-        while (!(At(ferry).X > to - 0.2f)) yield return true;
-        foreach (var f in RunTo(off)) yield return f;
-    }
-
     // Rides the ferry to the high ledge, jumps twice to reach it, takes the star and leaps on.
     private IEnumerable<bool> RideToLedge(string ferry, float from, float ledge, float star, float edge, float leapTo)
     {
@@ -207,13 +166,7 @@ internal sealed partial class CastleBot(GameSession session)
     private IEnumerable<bool> DoubleJump(float axis)
     {
         SetAxis(axis);
-        SetButton("Jump", true);
-        for (var i = 0; i < 16; i++) yield return true;
-        SetButton("Jump", false);
-        for (var i = 0; i < 4; i++) yield return true;
-        SetButton("Jump", true);
-        for (var i = 0; i < 14; i++) yield return true;
-        SetButton("Jump", false);
+        foreach (var f in JumpTwice(16, 4, 14)) yield return f;
         foreach (var f in Land()) yield return f;
         SetAxis(0f);
         yield return true;
@@ -233,26 +186,6 @@ internal sealed partial class CastleBot(GameSession session)
         for (var i = 0; i < 60 && Feet.X > x; i++) yield return true;
         SetAxis(0f);
         foreach (var f in Land()) yield return f;
-    }
-
-    // Rising through a one-way ledge reads as standing on it, so a landing waits for the fall first.
-    private IEnumerable<bool> Land()
-    {
-        var last = Feet.Y;
-        for (var i = 0; i < 120; i++)
-        {
-            yield return true;
-            if (Feet.Y < last) break;
-            last = Feet.Y;
-        }
-
-        // Standing means grounded and still for a few frames, not brushing a ledge on the way.
-        for (int i = 0, still = 0; i < 240 && still < 4; i++)
-        {
-            var y = Feet.Y;
-            yield return true;
-            still = Grounded && MathF.Abs(Feet.Y - y) < 0.01f ? still + 1 : 0;
-        }
     }
 
     // Having landed on a springboard: steers right once it is high enough, air-jumping at the top.
@@ -282,53 +215,26 @@ internal sealed partial class CastleBot(GameSession session)
         foreach (var f in Land()) yield return f;
     }
 
-    // Waits for the row to rise and sink again, so it stays down for its whole hidden time.
-    private IEnumerable<bool> WaitSpikesSink(string name)
-    {
-        SetAxis(0f);
-        var spike = Find(name).GetComponent<Spike>()!;
-        while (!spike._isVisible) yield return true;
-        while (spike._isVisible) yield return true;
-        for (var i = 0; i < 6; i++) yield return true;
-    }
-
     private IEnumerable<bool> WaitFlameOut(string name)
     {
-        SetAxis(0f);
         var flame = Find(name).GetComponent<FlameFlowerScript>()!;
         // Burning for its process time, then out for its end and the next start.
-        while (flame._status != Status.Process) yield return true;
-        while (flame._status == Status.Process) yield return true;
+        foreach (var f in WaitUntil(() => flame._status == Status.Process, int.MaxValue)) yield return f;
+        foreach (var f in WaitUntil(() => flame._status != Status.Process, int.MaxValue)) yield return f;
     }
 
     private IEnumerable<bool> WaitCrusherUp(string name)
     {
-        SetAxis(0f);
-        while (At(name).Y < -4.5f) yield return true;
-        while (At(name).Y > -4.5f) yield return true;
-        while (At(name).Y < -4.5f) yield return true;
+        // Down, up past the head, down once more and up again: it stays up for its whole rest.
+        foreach (var f in WaitUntil(() => !(At(name).Y < -4.5f), int.MaxValue)) yield return f;
+        foreach (var f in WaitUntil(() => !(At(name).Y > -4.5f), int.MaxValue)) yield return f;
+        foreach (var f in WaitUntil(() => !(At(name).Y < -4.5f), int.MaxValue)) yield return f;
     }
 
-    // Runs, jumping walls and gaps on the way and striking any creature close ahead.
-    private IEnumerable<bool> RunTo(float x)
+    protected override bool HopNeeded(out int airJumpAfter)
     {
-        SetAxis(x > Feet.X ? 1f : -1f);
-        var guard = 0;
-        var jumpFrames = 0;
-        var attackFrames = 0;
-        while ((_axis > 0 ? Feet.X < x : Feet.X > x) && guard++ < 60 * 40)
-        {
-            if (jumpFrames > 0 && --jumpFrames == 0) SetButton("Jump", false);
-            else if (jumpFrames == 0 && Grounded && (ObstacleAhead(Feet) || SawComing())) { SetButton("Jump", true); jumpFrames = 16; }
-            if (attackFrames > 0 && --attackFrames == 0) SetButton("Attack", false);
-            else if (attackFrames == 0 && FoeNear()) { SetButton("Attack", true); attackFrames = 6; }
-            yield return true;
-        }
-
-        SetButton("Jump", false);
-        SetButton("Attack", false);
-        SetAxis(0f);
-        yield return true;
+        airJumpAfter = -1;
+        return ObstacleAhead(Feet) || SawComing();
     }
 
     private IEnumerable<bool> JumpTo(float x)
@@ -343,7 +249,7 @@ internal sealed partial class CastleBot(GameSession session)
         yield return true;
     }
 
-    private bool FoeNear()
+    protected override bool FoeNear()
     {
         foreach (var name in _foes)
         {
@@ -358,30 +264,10 @@ internal sealed partial class CastleBot(GameSession session)
 
     private bool ObstacleAhead(Vector2 feet)
     {
-        var physics = session.World.Physics.World;
-        var ground = session.World.Layers.Mask("Ground");
-        var ahead = _axis < 0f ? -1f : 1f;
+        var physics = Session.World.Physics.World;
+        var ground = Session.World.Layers.Mask("Ground");
+        var ahead = Axis < 0f ? -1f : 1f;
         if (!physics.RayCast(feet + new Vector2(0.9f * ahead, 0.5f), -Vector2.UnitY, 2f, out _, ground)) return true;
         return physics.RayCast(feet + new Vector2(0.3f * ahead, 0.4f), new Vector2(ahead, 0f), 0.9f, out _, ground);
     }
-
-    private void SetAxis(float value)
-    {
-        if (value == _axis) return;
-        _axis = value;
-        session.World.Input.SetScriptedAxis("Horizontal", value == 0f ? null : value);
-        Emit(value == 0f ? "axis Horizontal off" : "axis Horizontal " + value.ToString(CultureInfo.InvariantCulture));
-    }
-
-    private void SetButton(string name, bool down)
-    {
-        if (_held.TryGetValue(name, out var was) ? was == down : !down) return;
-        _held[name] = down;
-        session.World.Input.SetScriptedButton(name, down);
-        Emit((down ? "press " : "release ") + name);
-    }
-
-    // Frame numbers count every frame of the run, loading included, as the host's input scripts do.
-    private void Emit(string command) =>
-        _script.Append('f').Append(session.World.Time.FrameCount.ToString(CultureInfo.InvariantCulture)).Append(' ').AppendLine(command);
 }

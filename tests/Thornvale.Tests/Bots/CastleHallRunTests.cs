@@ -23,8 +23,7 @@ public sealed class CastleHallRunTests
         Assert.True(bot.Play(hall, () => game.StateName == nameof(UWinState), 60 * 150), $"no win: stuck at '{bot.Phase}', player at {player()}, state {game.StateName}");
         var stars = game.Session.World.FindObjectOfType<ULevelTargetController>()!.targetsEntity.GetCompleteCount();
         Assert.Equal(3, stars);
-        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
-            File.WriteAllText(Path.Combine(folder, scriptFile), $"# {map} won by the test bot: {what}.\n" + bot.Script);
+        bot.SaveScript(scriptFile, $"{map} won by the test bot: {what}.");
     }
 
     // Started from the campaign list, as the recorded scripts are played, so the stars count.
@@ -43,8 +42,7 @@ public sealed class CastleHallRunTests
         var held = game.Session.World.FindObjectOfType<ULevelTargetController>()!.targetsEntity.GetCompleteCount();
         if (stars) Assert.Equal(3, held);
         else Assert.True(held <= 1, $"the main path holds one star, the run took {held}");
-        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
-            File.WriteAllText(Path.Combine(folder, scriptFile), $"# {map} played by the test bot from the campaign: {what}.\n" + bot.Script);
+        bot.SaveScript(scriptFile, $"{map} played by the test bot from the campaign: {what}.");
     }
 
     [Theory]

@@ -7,7 +7,7 @@ internal sealed partial class CavesBot
     {
         Phase = "first ferry";
         foreach (var f in Walk(15.3f)) yield return f;
-        foreach (var f in Ride("Ferry first", 17.5f, 26.5f, 30f)) yield return f;
+        foreach (var f in Ride("Ferry first", 17.5f, 26.5f, 30f, settleFrames: 6)) yield return f;
         Phase = "first blinks";
         foreach (var f in Walk(32.5f)) yield return f;
         foreach (var f in Blinks(["Blink first a", "Blink first b"], [36f, 41f], 46f)) yield return f;
@@ -29,7 +29,7 @@ internal sealed partial class CavesBot
         foreach (var f in RunTo(104f)) yield return f;
         foreach (var f in Walk(106.8f)) yield return f;
         Phase = "ferry climb";
-        foreach (var f in Ride("Ferry climb", 109.5f, 119.5f, Stars ? 119.5f : 124f)) yield return f;
+        foreach (var f in Ride("Ferry climb", 109.5f, 119.5f, Stars ? null : 124f, settleFrames: 6)) yield return f;
         if (Stars)
         {
             Phase = "up to the ferry's star";
@@ -106,7 +106,7 @@ internal sealed partial class CavesBot
 
         Phase = "up the step";
         foreach (var f in Walk(239.8f)) yield return f;
-        for (var tries = 0; tries < 4 && !(Grounded && Feet.Y > -6.1f && Feet.Y < -5.9f); tries++)
+        for (var tries = 0; tries < 4 && !StandsBetween(-6.1f, -5.9f); tries++)
             foreach (var f in DoubleJump(4)) yield return f;
         Phase = "second plank";
         foreach (var f in RunTo(259f)) yield return f;

@@ -1,11 +1,8 @@
-using System.Numerics;
-using System.Text;
 using Thornvale.Creatures.Spider;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Level.Falling;
 using Thornvale.Level.Rotators;
 using Thornvale.Platform.Core;
-using Thornvale.Platform.Motor;
 
 namespace Thornvale.Tests.Bots;
 
@@ -17,74 +14,43 @@ namespace Thornvale.Tests.Bots;
 /// It watches the pieces instead of counting frames and writes what it pressed down as an input
 /// script for the host.
 /// </summary>
-internal sealed partial class CavesBot(GameSession session)
+internal sealed partial class CavesBot(GameSession session) : CampaignBot(session)
 {
-    private readonly StringBuilder _script = new();
-    private readonly Dictionary<string, bool> _held = [];
-    private readonly List<SceneObject> _roots = [];
     private readonly Dictionary<string, SceneObject> _found = [];
-    private float _axis;
     private string[] _foes = [];
 
-    public string Script => _script.ToString();
-    public string Phase { get; private set; } = "start";
     /// <summary>Where to write a line of progress every half second, if anywhere.</summary>
     public TextWriter? Log;
 
     /// <summary>Take the detours to all three stars, not only the way to the finish.</summary>
     public bool Stars;
 
-    private SceneObject? Player => session.Manager.PlayerController.Player;
-    private Vector2 Feet => Player is { } p ? new Vector2(p.Transform.Position.X, p.Transform.Position.Y) : default;
-    private bool Grounded => Player?.GetComponent<CharacterMotor2D>()?.IsGrounded == true;
-    private long Frame => session.World.Time.FrameCount;
+    private long Frame => Session.World.Time.FrameCount;
 
-    private SceneObject Find(string name)
+    // The caves' pieces stay put for the whole run, so each is looked up once.
+    protected override SceneObject Find(string name)
     {
         if (_found.TryGetValue(name, out var known)) return known;
-        _roots.Clear();
-        session.World.GetRootObjects(_roots);
-        var found = _roots.FirstOrDefault(o => o.Name == name) ?? throw new InvalidOperationException($"the caves have no '{name}'");
+        var found = base.Find(name);
         _found[name] = found;
         return found;
-    }
-
-    private Vector2 At(string name)
-    {
-        var p = Find(name).Transform.Position;
-        return new Vector2(p.X, p.Y);
     }
 
     /// <summary>Plays a stretch; returns whether <paramref name="done"/> came true within the frames.</summary>
     public bool Play(string map, Func<bool> done, int maxFrames)
     {
-        var steps = (map switch
+        var route = (map switch
         {
             "LevelCaves2" => CavesTwo(),
             "LevelCaves3" => CavesThree(),
             _ => throw new ArgumentException("no route for " + map, nameof(map)),
-        }).GetEnumerator();
-        for (var frame = 0; frame < maxFrames; frame++)
-        {
-            if (done()) return true;
-            if (Player is not null && !steps.MoveNext()) return done();
-            if (Log is not null && frame % 30 == 0 && Player is not null) Log.WriteLine($"{frame} {Phase} feet {Feet} grounded {Grounded} axis {_axis}");
-            session.Step();
-        }
-
-        return done();
+        });
+        return Run(route, done, maxFrames);
     }
 
-    // Rides a railed platform from its first stop to the far one, then runs off to `off` (if past it).
-    private IEnumerable<bool> Ride(string ferry, float from, float to, float off)
+    protected override void OnFrame(int frame, bool newPhase)
     {
-        SetAxis(0f);
-        while (!(At(ferry).X > from + 1f)) yield return true;
-        while (!(At(ferry).X < from + 0.2f)) yield return true;
-        foreach (var f in RunTo(from)) yield return f;
-        while (!(At(ferry).X > to - 0.2f)) yield return true;
-        for (var i = 0; i < 6; i++) yield return true;
-        if (off > to) foreach (var f in RunTo(off)) yield return f;
+        if (Log is not null && frame % 30 == 0) Log.WriteLine($"{frame} {Phase} feet {Feet} grounded {Grounded} axis {Axis}");
     }
 
     // Hops along blinking platforms, each taken within half a second of its coming back, so it
@@ -143,9 +109,7 @@ internal sealed partial class CavesBot(GameSession session)
 
     private bool DropBelow(float x, float y)
     {
-        _roots.Clear();
-        session.World.GetRootObjects(_roots);
-        foreach (var o in _roots)
+        foreach (var o in Roots())
             if (o.Name == "Drip" && o.ActiveInHierarchy && MathF.Abs(o.Transform.Position.X - x) < 0.5f && o.Transform.Position.Y < y) return true;
         return false;
     }
@@ -177,8 +141,8 @@ internal sealed partial class CavesBot(GameSession session)
         for (var i = 0; i < 600 && body.Transform.Position.X < x; i++) yield return true;
         Phase = "onto " + box;
         var boxTop = body.Transform.Position.Y;
-        for (var tries = 0; tries < 4 && !(Grounded && Feet.Y > boxTop - 0.2f && Feet.Y < top - 0.5f); tries++)
-            foreach (var f in Jump(14)) yield return f;
+        for (var tries = 0; tries < 4 && !StandsBetween(boxTop - 0.2f, top - 0.5f); tries++)
+            foreach (var f in JumpRight(14)) yield return f;
         Phase = "up the wall behind " + box;
         for (var tries = 0; tries < 4 && !(Grounded && MathF.Abs(Feet.Y - top) < 0.1f); tries++)
             foreach (var f in DoubleJump(10)) yield return f;
@@ -190,7 +154,7 @@ internal sealed partial class CavesBot(GameSession session)
         var c = At(crate);
         foreach (var f in RunTo(c.X - 1.6f)) yield return f;
         while (!Grounded) yield return true;
-        for (var tries = 0; tries < 4 && !(Grounded && Feet.Y > At(crate).Y + 0.3f); tries++)
+        for (var tries = 0; tries < 4 && !StandsAbove(At(crate).Y + 0.3f); tries++)
         {
             Phase = "onto " + crate;
             foreach (var f in JumpUpThenTo(At(crate).X, 11)) yield return f;
@@ -226,13 +190,5 @@ internal sealed partial class CavesBot(GameSession session)
         SetAxis(0f);
         var plank = Find(name).GetComponentInChildren<URotateOnPoint>()!;
         for (var i = 0; i < 60 * 6 && !plank.IsPaused; i++) yield return true;
-    }
-
-    private IEnumerable<bool> WaitBlockRests(string name)
-    {
-        SetAxis(0f);
-        var block = Find(name).GetComponent<RotatePlatformByStepWorker>()!;
-        while (block.IsOnTargetPos) yield return true;
-        while (!block.IsOnTargetPos) yield return true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Thornvale.Level.Falling;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Physics;
@@ -94,7 +93,7 @@ internal sealed partial class CavesLateBot
     /// <summary>Jumps from where the hero stands up onto something about <paramref name="x"/>, tries up to three times.</summary>
     private IEnumerable<bool> ClimbTo(float x, float top, bool airJump)
     {
-        for (var tries = 0; tries < 3 && !(Grounded && Feet.Y > top - 0.15f); tries++)
+        for (var tries = 0; tries < 3 && !StandsAbove(top - 0.15f); tries++)
         {
             if (airJump) foreach (var f in DoubleJumpTo(x)) yield return f;
             else foreach (var f in LeapTo(x)) yield return f;
@@ -128,6 +127,6 @@ internal sealed partial class CavesLateBot
         }
 
         SetAxis(0f);
-        foreach (var f in Land()) yield return f;
+        foreach (var f in Land(standingEnds: true)) yield return f;
     }
 }

@@ -31,7 +31,7 @@ internal sealed partial class CavesLateBot
             foreach (var f in RunTo(94.8f)) yield return f;
             foreach (var f in DoubleJump(1f)) yield return f;
             foreach (var f in RunTo(99.6f)) yield return f;
-            foreach (var f in Land()) yield return f;
+            foreach (var f in Land(standingEnds: true)) yield return f;
         }
 
         foreach (var f in RunTo(108.5f)) yield return f;
@@ -45,7 +45,7 @@ internal sealed partial class CavesLateBot
         foreach (var f in RunTo(135.5f)) yield return f;
         foreach (var f in DoubleJump(1f)) yield return f;
         foreach (var f in RunTo(141.5f)) yield return f;
-        foreach (var f in Land()) yield return f;
+        foreach (var f in Land(standingEnds: true)) yield return f;
         foreach (var f in RunTo(145.2f)) yield return f;
         foreach (var f in PushThrough(147.5f, 180)) yield return f;
         if (Stars)
@@ -85,7 +85,7 @@ internal sealed partial class CavesLateBot
         foreach (var f in Ride("Ferry first", 35.5f, 42.5f, 45.5f)) yield return f;
         Phase = "first goblin";
         foreach (var f in RunTo(59.9f)) yield return f;
-        foreach (var f in Land()) yield return f;
+        foreach (var f in Land(standingEnds: true)) yield return f;
         Phase = "blinking stone";
         foreach (var f in WaitBlinkBack("Blink first")) yield return f;
         foreach (var f in LeapTo(64.5f)) yield return f;
@@ -111,19 +111,19 @@ internal sealed partial class CavesLateBot
             foreach (var f in RunTo(132.6f)) yield return f;
             foreach (var f in ClimbTo(134.5f, -3f, airJump: true)) yield return f;
             foreach (var f in RunTo(135.4f)) yield return f;
-            foreach (var f in Land()) yield return f;
+            foreach (var f in Land(standingEnds: true)) yield return f;
         }
 
         foreach (var f in RunTo(140.1f)) yield return f;
         foreach (var f in LeapTo(144.4f, hold: 14)) yield return f;
         Phase = "wall switch and ferry";
         foreach (var f in RunTo(146.5f)) yield return f;
-        foreach (var f in Land()) yield return f;
+        foreach (var f in Land(standingEnds: true)) yield return f;
         foreach (var f in Strike("Wall Switch ferry", 147.6f)) yield return f;
         foreach (var f in Ride("Ferry switch", 152.5f, 161.5f, 165.5f)) yield return f;
         Phase = "spinning log";
         foreach (var f in RunTo(165.9f)) yield return f;
-        foreach (var f in Land()) yield return f;
+        foreach (var f in Land(standingEnds: true)) yield return f;
         foreach (var f in CrossLog("Spin Log", 176.5f)) yield return f;
         Phase = "spider and goblin";
         foreach (var f in RunTo(187.8f)) yield return f;
@@ -137,11 +137,11 @@ internal sealed partial class CavesLateBot
 
         Phase = "crumbling ground, a trap and a rock";
         foreach (var f in RunTo(225.4f)) yield return f;
-        foreach (var f in Land()) yield return f;
+        foreach (var f in Land(standingEnds: true)) yield return f;
         foreach (var f in RunTo(229.1f)) yield return f;
         foreach (var f in LeapTo(233.6f, hold: 14)) yield return f;
         foreach (var f in RunTo(236.9f)) yield return f;
-        foreach (var f in Land()) yield return f;
+        foreach (var f in Land(standingEnds: true)) yield return f;
         Phase = "stones that blink when touched";
         foreach (var f in LeapTo(241.5f)) yield return f;
         foreach (var f in LeapTo(247.5f)) yield return f;
@@ -175,6 +175,6 @@ internal sealed partial class CavesLateBot
         if (!(Feet.Y > At(crate).Y)) throw new InvalidOperationException($"missed the crate: hero at {Feet}, crate at {At(crate)}");
         foreach (var f in ClimbTo(210.6f, -5f, airJump: true)) yield return f;
         foreach (var f in RunTo(213.5f)) yield return f;
-        foreach (var f in Land()) yield return f;
+        foreach (var f in Land(standingEnds: true)) yield return f;
     }
 }

@@ -79,10 +79,7 @@ internal sealed partial class CavesLateBot
         SetAxis(0f);
         for (var i = 0; i < 4; i++)
         {
-            SetButton("Attack", true);
-            for (var k = 0; k < 6; k++) yield return true;
-            SetButton("Attack", false);
-            for (var k = 0; k < 24; k++) yield return true;
+            foreach (var f in Swing(recoverFrames: 24)) yield return f;
             if (Flipped(name)) yield break;
         }
 
@@ -97,17 +94,6 @@ internal sealed partial class CavesLateBot
         return managed!.currentStatus != UManagedStatus.TurnOff;
     }
 
-    /// <summary>Waits for a to-and-fro ferry to come back to <paramref name="from"/>, steps on, rides to <paramref name="to"/> and steps off at <paramref name="off"/>.</summary>
-    private IEnumerable<bool> Ride(string ferry, float from, float to, float off)
-    {
-        SetAxis(0f);
-        while (!(At(ferry).X > from + 1f)) yield return true;
-        while (!(At(ferry).X < from + 0.2f)) yield return true;
-        foreach (var f in RunTo(from)) yield return f;
-        while (!(At(ferry).X > to - 0.2f)) yield return true;
-        foreach (var f in RunTo(off)) yield return f;
-    }
-
     /// <summary>Waits for a lift at rest at its foot, boards it, rides to its top and runs off to <paramref name="off"/>.</summary>
     private IEnumerable<bool> RideUp(string lift, float bottom, float top, float off)
     {
@@ -118,6 +104,6 @@ internal sealed partial class CavesLateBot
         foreach (var f in RunTo(x)) yield return f;
         while (!(At(lift).Y > top - 0.05f)) yield return true;
         foreach (var f in RunTo(off)) yield return f;
-        foreach (var f in Land()) yield return f;
+        foreach (var f in Land(standingEnds: true)) yield return f;
     }
 }

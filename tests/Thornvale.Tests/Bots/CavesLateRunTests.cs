@@ -21,8 +21,7 @@ public sealed class CavesLateRunTests
         Assert.True(bot.Play(level, () => game.StateName == nameof(UWinState), 60 * 200), $"no win: stuck at '{bot.Phase}', player at {player()}, state {game.StateName}");
         var held = game.Session.World.FindObjectOfType<ULevelTargetController>()!.targetsEntity.GetCompleteCount();
         Assert.Equal(stars ? 3 : 1, held);
-        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
-            File.WriteAllText(Path.Combine(folder, ScriptName(level, stars)), $"# {level} won by the test bot{(stars ? " with its three stars" : "")}: {what}.\n" + bot.Script);
+        bot.SaveScript(ScriptName(level, stars), $"{level} won by the test bot{(stars ? " with its three stars" : "")}: {what}.");
     }
 
     [Theory]

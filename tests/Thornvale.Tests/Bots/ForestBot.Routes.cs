@@ -1,4 +1,3 @@
-using System.Numerics;
 using Thornvale.Level.Levers;
 using Thornvale.Level.PathMovers;
 using Thornvale.Level.Switches;
@@ -20,12 +19,12 @@ internal sealed partial class ForestBot
         var lift = Find("Platform lift").GetComponent<UMoveByLine>()!;
         Phase = "onto the lift";
         foreach (var f in Jump(1f, hold: 8)) yield return f;
-        foreach (var f in RunTo(46.5f, hop: false)) yield return f;
+        foreach (var f in Walk(46.5f)) yield return f;
         Phase = "striking the lever from the lift";
         foreach (var f in Strike("Lever lift", () => lever.currentStatus)) yield return f;
-        foreach (var f in Wait(() => lift.Transform.Position.Y > -6.4f && lift.currentStatus == UManagedStatus.TurnOff)) yield return f;
+        foreach (var f in WaitUntil(() => lift.Transform.Position.Y > -6.4f && lift.currentStatus == UManagedStatus.TurnOff)) yield return f;
         Phase = "off the lift";
-        foreach (var f in RunTo(50.6f, hop: false)) yield return f;
+        foreach (var f in Walk(50.6f)) yield return f;
         Phase = "the slave lever calls the lift back";
         var slave = Find("Slave Lever lift").GetComponent<SlaveLever>()!;
         foreach (var f in Strike("Slave Lever lift", () => slave.currentStatus)) yield return f;
@@ -34,9 +33,9 @@ internal sealed partial class ForestBot
             Phase = "up to the star over the wall";
             foreach (var f in RunTo(62.6f)) yield return f;
             foreach (var f in Jump(0.4f)) yield return f;
-            foreach (var f in RunTo(65.5f, hop: false)) yield return f;
+            foreach (var f in Walk(65.5f)) yield return f;
             // Back off the near end, so the puffcap is met on foot and struck rather than landed on.
-            foreach (var f in RunTo(61.3f, hop: false)) yield return f;
+            foreach (var f in Walk(61.3f)) yield return f;
             foreach (var f in Land()) yield return f;
         }
 
@@ -47,43 +46,43 @@ internal sealed partial class ForestBot
         foreach (var f in RunTo(92.6f)) yield return f;
         Phase = "hiding thorns";
         foreach (var f in WaitSpikesSink("Thorns 94,12")) yield return f;
-        foreach (var f in RunTo(98.6f, hop: false)) yield return f;
+        foreach (var f in Walk(98.6f)) yield return f;
         Phase = "the wall switch";
         var ferry = Find("Platform ferry").GetComponent<UMoveByLine>()!;
         foreach (var f in Strike("Wall Switch ferry", () => ferry.currentStatus)) yield return f;
         Phase = "waiting for the ferry";
-        foreach (var f in Wait(() => ferry.Transform.Position.X > 104f)) yield return f;
-        foreach (var f in Wait(() => ferry.Transform.Position.X < 102.7f)) yield return f;
+        foreach (var f in WaitUntil(() => ferry.Transform.Position.X > 104f)) yield return f;
+        foreach (var f in WaitUntil(() => ferry.Transform.Position.X < 102.7f)) yield return f;
         Phase = "riding the ferry";
-        foreach (var f in RunTo(102.4f, hop: false)) yield return f;
-        foreach (var f in Wait(() => ferry.Transform.Position.X > 114.3f)) yield return f;
+        foreach (var f in Walk(102.4f)) yield return f;
+        foreach (var f in WaitUntil(() => ferry.Transform.Position.X > 114.3f)) yield return f;
         Phase = "to the gold key";
         foreach (var f in RunTo(146.6f)) yield return f;
         foreach (var f in Land()) yield return f;
         foreach (var f in JumpOnto(148f, airJump: true)) yield return f;
-        foreach (var f in RunTo(151.4f, hop: false)) yield return f;
+        foreach (var f in Walk(151.4f)) yield return f;
         foreach (var f in JumpOnto(153.8f, airJump: true)) yield return f;
-        foreach (var f in RunTo(155.6f, hop: false)) yield return f;
+        foreach (var f in Walk(155.6f)) yield return f;
         Phase = "to the gold gate";
         var gold = Find("Gold Gate");
         foreach (var f in RunTo(167.2f)) yield return f;
-        foreach (var f in Wait(() => !gold.ActiveSelf, 60 * 6)) yield return f;
+        foreach (var f in WaitUntil(() => !gold.ActiveSelf, 60 * 6)) yield return f;
         if (gold.ActiveSelf) throw new InvalidOperationException("the gold gate stayed shut: the key was not picked up");
         Phase = "to the chain saw";
         foreach (var f in RunTo(177.8f)) yield return f;
         foreach (var f in WaitSawUp("Saw line.0", Ground)) yield return f;
         Phase = "under the saw loop";
         foreach (var f in RunTo(191.6f)) yield return f;
-        foreach (var f in Wait(LoopClear)) yield return f;
+        foreach (var f in WaitUntil(LoopClear)) yield return f;
         Phase = "the spinning log";
         foreach (var f in RunTo(211.8f)) yield return f;
         var log = Find("Spinning Log");
         // It turns clockwise, a degree every 2.4 frames: set off while it is still tilted, so it lies level at the landing.
-        foreach (var f in Wait(() => Angle(log) > 14f && Angle(log) < 24f)) yield return f;
+        foreach (var f in WaitUntil(() => Angle(log) > 14f && Angle(log) < 24f)) yield return f;
         SetAxis(1f);
         for (var i = 0; i < 60 && Feet.X < 214.5f; i++) yield return true;
         foreach (var f in JumpOnto(219.4f)) yield return f;
-        foreach (var f in Wait(() => Flat(log, 25f), 60 * 8)) yield return f;
+        foreach (var f in WaitUntil(() => Flat(log, 25f), 60 * 8)) yield return f;
         foreach (var f in Jump(1f, airJump: true)) yield return f;
         Phase = "the goblin";
         foreach (var f in RunTo(228.5f)) yield return f;
@@ -91,16 +90,16 @@ internal sealed partial class ForestBot
         Phase = "the green key and gate";
         foreach (var f in RunTo(255.2f)) yield return f;
         var green = Find("Green Gate");
-        foreach (var f in Wait(() => !green.ActiveSelf, 60 * 6)) yield return f;
+        foreach (var f in WaitUntil(() => !green.ActiveSelf, 60 * 6)) yield return f;
         if (green.ActiveSelf) throw new InvalidOperationException("the green gate stayed shut: the key was not picked up");
         if (Find("Cave Goblin").GetComponent<UHealthStatus>()!.IsAlive) throw new InvalidOperationException("the goblin was left standing");
         if (stars)
         {
             Phase = "down to the pit star";
-            foreach (var f in RunTo(263.2f, hop: false)) yield return f;
+            foreach (var f in Walk(263.2f)) yield return f;
             foreach (var f in Land()) yield return f;
-            foreach (var f in RunTo(262.4f, hop: false)) yield return f;
-            foreach (var f in RunTo(267.2f, hop: false)) yield return f;
+            foreach (var f in Walk(262.4f)) yield return f;
+            foreach (var f in Walk(267.2f)) yield return f;
             foreach (var f in Jump(1f)) yield return f;
         }
 
@@ -165,12 +164,12 @@ internal sealed partial class ForestBot
             Phase = "up the ledges over the thorn bed";
             foreach (var f in RunTo(54.6f)) yield return f;
             foreach (var f in Jump(1f, airJump: true, hold: 16)) yield return f;
-            foreach (var f in RunTo(61.2f, hop: false)) yield return f;
+            foreach (var f in Walk(61.2f)) yield return f;
             foreach (var f in JumpOnto(64.2f)) yield return f;
-            foreach (var f in RunTo(65.4f, hop: false)) yield return f;
+            foreach (var f in Walk(65.4f)) yield return f;
             foreach (var f in JumpOnto(68.6f)) yield return f;
             Phase = "down from the high star";
-            foreach (var f in RunTo(72f, hop: false)) yield return f;
+            foreach (var f in Walk(72f)) yield return f;
             foreach (var f in Land()) yield return f;
         }
 
@@ -198,14 +197,14 @@ internal sealed partial class ForestBot
             foreach (var f in RunTo(54.4f)) yield return f;
             foreach (var f in Land()) yield return f;
             foreach (var f in JumpOnto(57.5f, airJump: true)) yield return f;
-            foreach (var f in RunTo(59.5f, hop: false)) yield return f;
+            foreach (var f in Walk(59.5f)) yield return f;
             Phase = "past the rising saw";
-            foreach (var f in Wait(() => At("Saw on the ledges").Y > -5f)) yield return f;
-            foreach (var f in Wait(() => At("Saw on the ledges").Y < -9.7f)) yield return f;
+            foreach (var f in WaitUntil(() => At("Saw on the ledges").Y > -5f)) yield return f;
+            foreach (var f in WaitUntil(() => At("Saw on the ledges").Y < -9.7f)) yield return f;
             foreach (var f in JumpOnto(63.4f, airJump: true)) yield return f;
-            foreach (var f in RunTo(66.4f, hop: false)) yield return f;
+            foreach (var f in Walk(66.4f)) yield return f;
             Phase = "down from the high star";
-            foreach (var f in RunTo(68.5f, hop: false)) yield return f;
+            foreach (var f in Walk(68.5f)) yield return f;
             foreach (var f in Land()) yield return f;
         }
 
@@ -237,7 +236,7 @@ internal sealed partial class ForestBot
         // A landing off a step can carry the hero right up to the bed; it steps back first.
         if (Feet.X > before + 0.3f)
         {
-            foreach (var f in RunTo(before, hop: false)) yield return f;
+            foreach (var f in Walk(before)) yield return f;
             foreach (var f in Land()) yield return f;
         }
 
@@ -248,10 +247,10 @@ internal sealed partial class ForestBot
     private IEnumerable<bool> PitStar(float star, float steps)
     {
         Phase = "into the pit";
-        foreach (var f in RunTo(star + 0.6f, hop: false)) yield return f;
+        foreach (var f in Walk(star + 0.6f)) yield return f;
         foreach (var f in Land()) yield return f;
-        foreach (var f in RunTo(star, hop: false)) yield return f;
+        foreach (var f in Walk(star)) yield return f;
         Phase = "out of the pit";
-        foreach (var f in RunTo(steps, hop: false)) yield return f;
+        foreach (var f in Walk(steps)) yield return f;
     }
 }

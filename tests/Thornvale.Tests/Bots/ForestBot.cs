@@ -1,12 +1,7 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Player.Health;
-using Thornvale.Hazards.Spikes;
 using Thornvale.Level.Switches;
-using Thornvale.Platform.Core;
-using Thornvale.Platform.Motor;
 using Thornvale.Platform.Physics;
 
 namespace Thornvale.Tests.Bots;
@@ -18,33 +13,11 @@ namespace Thornvale.Tests.Bots;
 /// ones. It watches the pieces instead of counting frames, and writes what it pressed down as an
 /// input script for the host.
 /// </summary>
-internal sealed partial class ForestBot(GameSession session, bool stars)
+internal sealed partial class ForestBot(GameSession session, bool stars) : CampaignBot(session)
 {
-    private readonly StringBuilder _script = new();
-    private readonly Dictionary<string, bool> _held = [];
-    private readonly List<SceneObject> _roots = [];
-    private float _axis;
+    private string _level = "";
 
-    public string Script => _script.ToString();
-    public string Phase { get; private set; } = "start";
     public bool Trace;
-
-    private SceneObject? Player => session.Manager.PlayerController.Player;
-    private Vector2 Feet => Player is { } p ? new Vector2(p.Transform.Position.X, p.Transform.Position.Y) : default;
-    private bool Grounded => Player?.GetComponent<CharacterMotor2D>()?.IsGrounded == true;
-
-    private SceneObject Find(string name)
-    {
-        _roots.Clear();
-        session.World.GetRootObjects(_roots);
-        return _roots.FirstOrDefault(o => o.Name == name) ?? throw new InvalidOperationException($"the level has no '{name}'");
-    }
-
-    private Vector2 At(string name)
-    {
-        var p = Find(name).Transform.Position;
-        return new Vector2(p.X, p.Y);
-    }
 
     /// <summary>Plays the route of <paramref name="level"/>; returns whether <paramref name="done"/> came true within the frames.</summary>
     public bool Play(string level, Func<bool> done, int maxFrames)
@@ -56,47 +29,27 @@ internal sealed partial class ForestBot(GameSession session, bool stars)
             "LevelForest5" => Five(),
             _ => throw new ArgumentException("no route for " + level, nameof(level)),
         };
-        var steps = route.GetEnumerator();
-        for (var frame = 0; frame < maxFrames; frame++)
-        {
-            if (done()) return true;
-            // The first frames place the hero at the start; the route begins once it stands there.
-            if (Player is not null && frame >= 5 && !steps.MoveNext()) return done();
-            if (Trace && frame % 30 == 0 && Player is not null) File.AppendAllText(Path.Combine(Path.GetTempPath(), $"forestbot-{level}-{stars}.log"), $"{frame} {Phase} feet {Feet} grounded {Grounded} axis {_axis} health {Player.GetComponent<UHealthStatus>()?.health}\n");
-            session.Step();
-        }
-
-        return done();
+        _level = level;
+        // The first frames place the hero at the start; the route begins once it stands there.
+        return Run(route, done, maxFrames, firstFrame: 5);
     }
 
-    // Runs, jumping walls, gaps and thorns on the way and striking any creature close ahead.
-    private IEnumerable<bool> RunTo(float x, bool hop = true)
+    protected override void OnFrame(int frame, bool newPhase)
     {
-        SetAxis(x > Feet.X ? 1f : -1f);
-        var guard = 0;
-        var jumpFrames = 0;
-        var attackFrames = 0;
-        var airJump = -1;
-        while ((_axis > 0 ? Feet.X < x : Feet.X > x) && guard++ < 60 * 180)
-        {
-            // A gap gets an air jump at the top too, so a hero slowed by spores still clears it.
-            if (airJump > 0 && --airJump == 0) { SetButton("Jump", true); jumpFrames = 12; }
-            if (jumpFrames > 0 && --jumpFrames == 0) SetButton("Jump", false);
-            else if (hop && jumpFrames == 0 && Grounded && ObstacleAhead(Feet, out var gap))
-            {
-                SetButton("Jump", true);
-                jumpFrames = 20;
-                airJump = gap ? 24 : -1;
-            }
-            if (attackFrames > 0 && --attackFrames == 0) SetButton("Attack", false);
-            else if (attackFrames == 0 && FoeNear()) { SetButton("Attack", true); attackFrames = 6; }
-            yield return true;
-        }
+        if (Trace && frame % 30 == 0) File.AppendAllText(Path.Combine(Path.GetTempPath(), $"forestbot-{_level}-{stars}.log"), $"{frame} {Phase} feet {Feet} grounded {Grounded} axis {Axis} health {Player!.GetComponent<UHealthStatus>()?.health}\n");
+    }
 
-        SetButton("Jump", false);
-        SetButton("Attack", false);
-        SetAxis(0f);
-        yield return true;
+    // Runs jump walls, gaps, thorns and thorn beetles, and strike the creatures that can be struck.
+    protected override int RunGuardFrames => 60 * 180;
+
+    protected override int HopFrames => 20;
+
+    // A gap gets an air jump at the top too, so a hero slowed by spores still clears it.
+    protected override bool HopNeeded(out int airJumpAfter)
+    {
+        var hop = ObstacleAhead(Feet, out var gap);
+        airJumpAfter = gap ? 24 : -1;
+        return hop;
     }
 
     // A jump holding the axis, then the landing; with an air jump at the top when asked.
@@ -130,7 +83,7 @@ internal sealed partial class ForestBot(GameSession session, bool stars)
             if (i == 16) SetButton("Jump", false);
             if (airJump && i == 19) SetButton("Jump", true);
             if (airJump && i == 33) SetButton("Jump", false);
-            if (i > (airJump ? 34 : 17) && _axis == 0f) break;
+            if (i > (airJump ? 34 : 17) && Axis == 0f) break;
             yield return true;
         }
 
@@ -139,45 +92,13 @@ internal sealed partial class ForestBot(GameSession session, bool stars)
         foreach (var f in Land()) yield return f;
     }
 
-    // Rising through a one-way ledge reads as standing on it, so a landing waits for the fall first.
-    private IEnumerable<bool> Land()
-    {
-        var last = Feet.Y;
-        for (var i = 0; i < 120; i++)
-        {
-            yield return true;
-            if (Feet.Y < last) break;
-            last = Feet.Y;
-        }
-
-        for (int i = 0, still = 0; i < 240 && still < 4; i++)
-        {
-            var y = Feet.Y;
-            yield return true;
-            still = Grounded && MathF.Abs(Feet.Y - y) < 0.01f ? still + 1 : 0;
-        }
-    }
-
-    private IEnumerable<bool> Wait(Func<bool> until, int maxFrames = 60 * 20)
-    {
-        SetAxis(0f);
-        for (var i = 0; i < maxFrames && !until(); i++) yield return true;
-    }
-
-    // Waits for the row to rise and sink again, so it stays down for its whole hidden time.
-    private IEnumerable<bool> WaitSpikesSink(string name)
-    {
-        var spike = Find(name).GetComponent<Spike>()!;
-        foreach (var f in Wait(() => spike._isVisible)) yield return f;
-        foreach (var f in Wait(() => !spike._isVisible)) yield return f;
-        for (var i = 0; i < 4; i++) yield return true;
-    }
+    private IEnumerable<bool> WaitSpikesSink(string name) => WaitSpikesSink(name, settleFrames: 4, maxFrames: 60 * 20);
 
     // A saw going up and down in the path: waits for it to leave the ground and rise past the head.
     private IEnumerable<bool> WaitSawUp(string name, float ground)
     {
-        foreach (var f in Wait(() => At(name).Y < ground + 2f)) yield return f;
-        foreach (var f in Wait(() => At(name).Y > ground + 3.5f)) yield return f;
+        foreach (var f in WaitUntil(() => At(name).Y < ground + 2f)) yield return f;
+        foreach (var f in WaitUntil(() => At(name).Y > ground + 3.5f)) yield return f;
     }
 
     /// <summary>Strikes a lever or switch until its state differs from what it was.</summary>
@@ -190,24 +111,19 @@ internal sealed partial class ForestBot(GameSession session, bool stars)
         SetAxis(0f);
         for (var tries = 0; tries < 20 && status() == before; tries++)
         {
-            SetButton("Attack", true);
-            for (var i = 0; i < 6; i++) yield return true;
-            SetButton("Attack", false);
-            for (var i = 0; i < 14; i++) yield return true;
+            foreach (var f in Swing(recoverFrames: 14)) yield return f;
         }
 
         if (status() == before) throw new InvalidOperationException($"striking '{name}' changed nothing");
     }
 
     // Puffcaps and goblins are struck; thorn beetles cannot be, so they are jumped like thorns.
-    private bool FoeNear() => Near(["Puffcap", "Cave Goblin"], -0.5f, 2.2f);
+    protected override bool FoeNear() => Near(["Puffcap", "Cave Goblin"], -0.5f, 2.2f);
 
     private bool Near(string[] kinds, float from, float to)
     {
-        _roots.Clear();
-        session.World.GetRootObjects(_roots);
-        var ahead = _axis < 0f ? -1f : 1f;
-        foreach (var foe in _roots)
+        var ahead = Axis < 0f ? -1f : 1f;
+        foreach (var foe in Roots())
         {
             if (!foe.ActiveInHierarchy || foe.GetComponent<UHealthStatus>() is not { IsAlive: true } || !IsKind(foe.Name, kinds)) continue;
             var d = new Vector2(foe.Transform.Position.X, foe.Transform.Position.Y) - Feet;
@@ -226,35 +142,15 @@ internal sealed partial class ForestBot(GameSession session, bool stars)
 
     private bool ObstacleAhead(Vector2 feet, out bool gap)
     {
-        var physics = session.World.Physics.World;
-        var ground = session.World.Layers.Mask("Ground");
-        var hazard = session.World.Layers.Mask("Hazard");
-        var ahead = _axis < 0f ? -1f : 1f;
-        gap = !physics.RayCast(feet + new Vector2(0.9f * ahead, 0.5f), -Vector2.UnitY, 2f, out _, ground | session.World.Layers.Mask("MovingPlatform") | session.World.Layers.Mask("OneWayPlatform"));
+        var physics = Session.World.Physics.World;
+        var ground = Session.World.Layers.Mask("Ground");
+        var hazard = Session.World.Layers.Mask("Hazard");
+        var ahead = Axis < 0f ? -1f : 1f;
+        gap = !physics.RayCast(feet + new Vector2(0.9f * ahead, 0.5f), -Vector2.UnitY, 2f, out _, ground | Session.World.Layers.Mask("MovingPlatform") | Session.World.Layers.Mask("OneWayPlatform"));
         if (gap) return true;
         // From inside the hero's own box, so a wall it already leans on is still seen.
         if (physics.RayCast(feet + new Vector2(0.1f * ahead, 0.4f), new Vector2(ahead, 0f), 1.1f, out _, ground)) return true;
         if (Near(["Thorn Beetle"], 0.3f, 1.8f)) return true;
         return physics.RayCast(feet + new Vector2(0.3f * ahead, 0.2f), new Vector2(ahead, 0f), 1.4f, out _, hazard, hitTriggers: true);
     }
-
-    private void SetAxis(float value)
-    {
-        if (value == _axis) return;
-        _axis = value;
-        session.World.Input.SetScriptedAxis("Horizontal", value == 0f ? null : value);
-        Emit(value == 0f ? "axis Horizontal off" : "axis Horizontal " + value.ToString(CultureInfo.InvariantCulture));
-    }
-
-    private void SetButton(string name, bool down)
-    {
-        if (_held.TryGetValue(name, out var was) ? was == down : !down) return;
-        _held[name] = down;
-        session.World.Input.SetScriptedButton(name, down);
-        Emit((down ? "press " : "release ") + name);
-    }
-
-    // Frame numbers count every frame of the run, loading included, as the host's input scripts do.
-    private void Emit(string command) =>
-        _script.Append('f').Append(session.World.Time.FrameCount.ToString(CultureInfo.InvariantCulture)).Append(' ').AppendLine(command);
 }

@@ -1,9 +1,6 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Platform.Motor;
-using Thornvale.Platform.Physics;
 using Thornvale.Progress.Targets;
 
 namespace Thornvale.Tests.Bots;
@@ -14,9 +11,8 @@ namespace Thornvale.Tests.Bots;
 /// so a run it wins can be replayed through the desktop host. With <see cref="TakeStars"/> it also
 /// stops under each star it comes to overhead and jumps straight up for it.
 /// </summary>
-internal sealed class LevelBot(GameSession session)
+internal sealed class LevelBot(GameSession session) : CampaignBot(session)
 {
-    private readonly StringBuilder _script = new();
     private int _jumpHeldFrames;
     private readonly List<ULevelTarget> _stars = [];
     private readonly HashSet<ULevelTarget> _tried = [];
@@ -27,21 +23,19 @@ internal sealed class LevelBot(GameSession session)
     /// <summary>Stop and jump for the stars above the way (free of hazards overhead).</summary>
     public bool TakeStars { get; init; }
 
-    public string Script => _script.ToString();
-
     public int Frame { get; private set; }
 
     /// <summary>Plays until the condition holds or the frames run out; returns whether it held.</summary>
     public bool PlayUntil(Func<bool> done, int maxFrames)
     {
-        var input = session.World.Input;
+        var input = Session.World.Input;
         Emit("axis Horizontal 1");
         input.SetScriptedAxis("Horizontal", 1f);
         for (; Frame < maxFrames; Frame++)
         {
             if (done()) return true;
             Decide();
-            session.Step();
+            Session.Step();
         }
 
         return done();
@@ -49,8 +43,8 @@ internal sealed class LevelBot(GameSession session)
 
     private void Decide()
     {
-        var input = session.World.Input;
-        var player = session.Manager.PlayerController.Player;
+        var input = Session.World.Input;
+        var player = Session.Manager.PlayerController.Player;
         var motor = player?.GetComponent<CharacterMotor2D>();
         if (motor is null) return;
         if (_jumpHeldFrames > 0)
@@ -77,12 +71,12 @@ internal sealed class LevelBot(GameSession session)
     // once back on the ground; each star is tried once.
     private bool ReachForStar(CharacterMotor2D motor)
     {
-        var input = session.World.Input;
+        var input = Session.World.Input;
         var feet = motor.Position;
         if (_reaching is null)
         {
             _stars.Clear();
-            session.World.FindObjectsOfType(_stars);
+            Session.World.FindObjectsOfType(_stars);
             foreach (var star in _stars)
             {
                 var at = star.Transform.Position;
@@ -123,9 +117,9 @@ internal sealed class LevelBot(GameSession session)
 
     private bool ObstacleAhead(Vector2 feet)
     {
-        var physics = session.World.Physics.World;
-        var ground = session.World.Layers.Mask("Ground");
-        var hazard = session.World.Layers.Mask("Hazard");
+        var physics = Session.World.Physics.World;
+        var ground = Session.World.Layers.Mask("Ground");
+        var hazard = Session.World.Layers.Mask("Hazard");
         // A gap: no ground under a point a little ahead.
         var probe = feet + new Vector2(0.9f, 0.5f);
         if (!physics.RayCast(probe, -Vector2.UnitY, 2f, out _, ground)) return true;
@@ -133,8 +127,4 @@ internal sealed class LevelBot(GameSession session)
         if (physics.RayCast(feet + new Vector2(0.3f, 0.4f), Vector2.UnitX, 0.9f, out _, ground)) return true;
         return physics.RayCast(feet + new Vector2(0.3f, 0.2f), Vector2.UnitX, 1.4f, out _, hazard, hitTriggers: true);
     }
-
-    // Frame numbers count every frame of the run, loading included, as the host's input scripts do.
-    private void Emit(string command) =>
-        _script.Append('f').Append(session.World.Time.FrameCount.ToString(CultureInfo.InvariantCulture)).Append(' ').AppendLine(command);
 }

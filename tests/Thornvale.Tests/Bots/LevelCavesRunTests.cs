@@ -26,8 +26,7 @@ public sealed class LevelCavesRunTests
         Assert.True(won, $"no win: stuck at '{bot.Phase}', player at {player()}, state {game.StateName}");
         var held = game.Session.World.FindObjectOfType<ULevelTargetController>()!.targetsEntity.GetCompleteCount();
         if (stars) Assert.Equal(3, held);
-        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
-            File.WriteAllText(Path.Combine(folder, scriptFile), $"# {map} won by the test bot: {what}.\n" + bot.Script);
+        bot.SaveScript(scriptFile, $"{map} won by the test bot: {what}.");
     }
 
     [Theory]

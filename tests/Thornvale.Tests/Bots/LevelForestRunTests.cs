@@ -32,8 +32,7 @@ public sealed class LevelForestRunTests
         if (stars) Assert.Equal(3, held);
         // The coins show the run took the main path rather than some way round it.
         Assert.True(UCollectionLevelService.GetInstance().Get(UCollectionEnum.Coin) >= 30);
-        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
-            File.WriteAllText(Path.Combine(folder, ScriptFile(level, stars)), $"# {level} won by the test bot: {what}.\n" + bot.Script);
+        bot.SaveScript(ScriptFile(level, stars), $"{level} won by the test bot: {what}.");
     }
 
     [Theory]

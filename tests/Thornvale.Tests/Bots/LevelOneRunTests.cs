@@ -46,9 +46,7 @@ public sealed class LevelOneRunTests
         Assert.Equal(nameof(USelectLevelState), game.StateName);
         var portal = game.Session.World.FindObjectsOfType<Thornvale.Presentation.UseAreas.UseButtonForChangeLevel>().Single(p => p.levelNumber == 1);
         Assert.InRange(game.Manager.PlayerController.Player!.Transform.Position.X, portal.Transform.Position.X - 0.2f, portal.Transform.Position.X + 0.2f);
-        // After a change to the level or the motor, THORNVALE_RECORD_BOT=DIR writes the run as a fresh script.
-        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
-            File.WriteAllText(Path.Combine(folder, "level1_win.txt"), "# Level 1 won by the test bot: run right, jump at gaps, walls and thorns.\n" + bot.Script);
+        bot.SaveScript("level1_win.txt", "Level 1 won by the test bot: run right, jump at gaps, walls and thorns.");
     }
 
     [Fact]
@@ -67,8 +65,7 @@ public sealed class LevelOneRunTests
         var bot = new LevelBot(game.Session) { TakeStars = true };
         Assert.True(bot.PlayUntil(() => game.StateName == nameof(UWinState), 60 * 60), $"no win after {bot.Frame} frames; player at {game.Manager.PlayerController.Player?.Transform.Position}");
         Assert.Equal(3, game.Session.World.FindObjectOfType<Thornvale.Progress.Targets.ULevelTargetController>()!.targetsEntity.GetCompleteCount());
-        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
-            File.WriteAllText(Path.Combine(folder, "level1_stars.txt"), "# Level 1 won with its three stars by the test bot: the runner, stopping under each star to jump for it.\n" + bot.Script);
+        bot.SaveScript("level1_stars.txt", "Level 1 won with its three stars by the test bot: the runner, stopping under each star to jump for it.");
     }
 
     [Fact]

@@ -1,12 +1,7 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Level.Falling;
 using Thornvale.Level.Pushables;
-using Thornvale.Level.Rotators;
 using Thornvale.Platform.Core;
-using Thornvale.Platform.Motor;
 
 namespace Thornvale.Tests.Bots;
 
@@ -17,48 +12,19 @@ namespace Thornvale.Tests.Bots;
 /// and through the door once it rises. It watches the mechanisms instead of counting frames and
 /// writes what it pressed down as an input script for the host.
 /// </summary>
-internal sealed class LevelThreeBot(GameSession session)
+internal sealed class LevelThreeBot(GameSession session) : CampaignBot(session)
 {
-    private readonly StringBuilder _script = new();
-    private float _axis;
-    private readonly Dictionary<string, bool> _held = [];
-
-    public string Script => _script.ToString();
-    public string Phase { get; private set; } = "start";
     public bool Trace;
-    private string _lastPhase = "";
 
-    private SceneObject? Player => session.Manager.PlayerController.Player;
-    private Vector2 Feet => Player is { } p ? new Vector2(p.Transform.Position.X, p.Transform.Position.Y) : default;
-    private bool Grounded => Player?.GetComponent<CharacterMotor2D>()?.IsGrounded == true;
+    protected override SceneObject Find(string name) => FindWithChildren(name);
 
-    private SceneObject Find(string name)
+    protected override int RunGuardFrames => 60 * 30;
+
+    public bool Play(Func<bool> done, int maxFrames) => Run(Steps(), done, maxFrames);
+
+    protected override void OnFrame(int frame, bool newPhase)
     {
-        var all = new List<SceneObject>();
-        session.World.GetRootObjects(all);
-        for (var i = 0; i < all.Count; i++)
-        {
-            if (all[i].Name == name) return all[i];
-            for (var c = 0; c < all[i].Transform.ChildCount; c++)
-                if (all[i].Transform.GetChild(c).Owner.Name == name) return all[i].Transform.GetChild(c).Owner;
-        }
-
-        throw new InvalidOperationException($"level 3 has no '{name}'");
-    }
-
-    public bool Play(Func<bool> done, int maxFrames)
-    {
-        var steps = Steps().GetEnumerator();
-        for (var frame = 0; frame < maxFrames; frame++)
-        {
-            if (done()) return true;
-            if (Player is not null && !steps.MoveNext()) return done();
-            if (Trace && (frame % 20 == 0 || Phase != _lastPhase) && Player is not null) Console.WriteLine($"{frame} {Phase} feet {Feet} grounded {Grounded}");
-            _lastPhase = Phase;
-            session.Step();
-        }
-
-        return done();
+        if (Trace && (frame % 20 == 0 || newPhase)) Console.WriteLine($"{frame} {Phase} feet {Feet} grounded {Grounded}");
     }
 
     private IEnumerable<bool> Steps()
@@ -163,7 +129,7 @@ internal sealed class LevelThreeBot(GameSession session)
         if (spring.Throws == throws) throw new InvalidOperationException($"{name} did not throw");
         Phase = "up to the ledge";
         SetAxis(1f);
-        for (var i = 0; i < 120 && !(Grounded && Feet.Y > -4.2f && Feet.Y < -3.8f); i++) yield return true;
+        for (var i = 0; i < 120 && !StandsBetween(-4.2f, -3.8f); i++) yield return true;
     }
 
     /// <summary>Pushes a crate against the wall starting at <paramref name="wallX"/>, climbs it and the wall.</summary>
@@ -173,10 +139,10 @@ internal sealed class LevelThreeBot(GameSession session)
         SetAxis(1f);
         for (var i = 0; i < 300 && crate.Transform.Position.X < wallX - 0.7f; i++) yield return true;
         Phase = "onto the crate";
-        for (var tries = 0; tries < 3 && !(Grounded && Feet.Y > -8.1f && Feet.Y < -7.9f); tries++)
-            foreach (var f in Jump(14)) yield return f;
+        for (var tries = 0; tries < 3 && !StandsBetween(-8.1f, -7.9f); tries++)
+            foreach (var f in JumpRight(14)) yield return f;
         Phase = "up the wall";
-        for (var tries = 0; tries < 3 && !(Grounded && Feet.Y > -5.1f && Feet.Y < -4.9f); tries++)
+        for (var tries = 0; tries < 3 && !StandsBetween(-5.1f, -4.9f); tries++)
             foreach (var f in DoubleJump(12)) yield return f;
     }
 
@@ -187,9 +153,7 @@ internal sealed class LevelThreeBot(GameSession session)
     private IEnumerable<bool> TurningBlock(string name, float x, float landX)
     {
         Phase = "waiting for " + name + " to rest";
-        var block = Find("Turning Block " + name).GetComponent<RotatePlatformByStepWorker>()!;
-        while (block.IsOnTargetPos) yield return true;
-        while (!block.IsOnTargetPos) yield return true;
+        foreach (var f in WaitBlockRests("Turning Block " + name)) yield return f;
         Phase = "onto " + name;
         foreach (var f in JumpTo(x + 0.85f)) yield return f;
         foreach (var f in RunTo(x + 1.85f)) yield return f;
@@ -197,79 +161,15 @@ internal sealed class LevelThreeBot(GameSession session)
         foreach (var f in JumpTo(landX)) yield return f;
     }
 
-    private IEnumerable<bool> RunTo(float x)
-    {
-        SetAxis(x > Feet.X ? 1f : -1f);
-        var guard = 0;
-        while ((_axis > 0 ? Feet.X < x : Feet.X > x) && guard++ < 60 * 30) yield return true;
-        SetAxis(0f);
-        yield return true;
-    }
-
     /// <summary>Jumps and steers in the air so as to come down about <paramref name="x"/>.</summary>
-    private IEnumerable<bool> JumpTo(float x)
-    {
-        SetAxis(1f);
-        for (var tries = 0; tries < 3 && Feet.X < x - 0.5f; tries++)
-        {
-            while (!Grounded) yield return true;
-            SetButton("Jump", true);
-            var held = 0;
-            do
-            {
-                if (++held == 14) SetButton("Jump", false);
-                SetAxis(Feet.X < x - 0.6f ? 1f : Feet.X > x + 0.2f ? -1f : 0f);
-                yield return true;
-            }
-            while (!Grounded || held < 3);
-            SetButton("Jump", false);
-        }
-
-        SetAxis(0f);
-        yield return true;
-    }
-
-    private IEnumerable<bool> Jump(int hold)
-    {
-        SetAxis(1f);
-        SetButton("Jump", true);
-        for (var i = 0; i < hold; i++) yield return true;
-        SetButton("Jump", false);
-        yield return true;
-        while (!Grounded) yield return true;
-    }
+    private IEnumerable<bool> JumpTo(float x) => SteeredJump(x, slack: 0.5f, hold: 14, minAirFrames: 3);
 
     /// <summary>A full jump, then the air jump near its top, holding right throughout.</summary>
     private IEnumerable<bool> DoubleJump(int gap)
     {
         SetAxis(1f);
-        SetButton("Jump", true);
-        for (var i = 0; i < 14; i++) yield return true;
-        SetButton("Jump", false);
-        for (var i = 0; i < gap; i++) yield return true;
-        SetButton("Jump", true);
-        for (var i = 0; i < 12; i++) yield return true;
-        SetButton("Jump", false);
+        foreach (var f in JumpTwice(14, gap, 12)) yield return f;
         yield return true;
-        while (!Grounded) yield return true;
+        foreach (var f in WaitGrounded()) yield return f;
     }
-
-    private void SetAxis(float value)
-    {
-        if (value == _axis) return;
-        _axis = value;
-        session.World.Input.SetScriptedAxis("Horizontal", value == 0f ? null : value);
-        Emit(value == 0f ? "axis Horizontal off" : "axis Horizontal " + value.ToString(CultureInfo.InvariantCulture));
-    }
-
-    private void SetButton(string name, bool down)
-    {
-        if (_held.TryGetValue(name, out var was) && was == down) return;
-        _held[name] = down;
-        session.World.Input.SetScriptedButton(name, down);
-        Emit((down ? "press " : "release ") + name);
-    }
-
-    private void Emit(string command) =>
-        _script.Append('f').Append(session.World.Time.FrameCount.ToString(CultureInfo.InvariantCulture)).Append(' ').AppendLine(command);
 }

@@ -21,11 +21,8 @@ public sealed class LevelThreeRunTests
         Assert.True(bot.Play(() => game.StateName == nameof(UWinState), 60 * 150), $"no win: stuck at '{bot.Phase}', player at {player()}, state {game.StateName}");
         var stars = game.Session.World.FindObjectOfType<ULevelTargetController>()!.targetsEntity.GetCompleteCount();
         Assert.Equal(3, stars);
-        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
-        {
-            File.WriteAllText(Path.Combine(folder, "level3_win.txt"), "# Level 3 won by the test bot: springboard, breaking ground, crate, plank, block, secret pocket, ring puzzle.\n" + bot.Script);
-            File.WriteAllText(Path.Combine(folder, "level3_stars.txt"), "# Level 3 won with its three stars by the test bot: the ledge, the plateau, the secret pocket.\n" + bot.Script);
-        }
+        bot.SaveScript("level3_win.txt", "Level 3 won by the test bot: springboard, breaking ground, crate, plank, block, secret pocket, ring puzzle.");
+        bot.SaveScript("level3_stars.txt", "Level 3 won with its three stars by the test bot: the ledge, the plateau, the secret pocket.");
     }
 
     [Fact]

@@ -23,7 +23,7 @@ internal sealed partial class LevelTwoBot
         foreach (var f in Strike(ferry)) yield return f;
         Phase = "riding the far ferry";
         foreach (var f in RunTo(136.6f)) yield return f;
-        while (!(ferry.currentStatus == UManagedStatus.TurnOff && PlatformAt("Platform far ferry").X > 150.3f)) yield return true;
+        while (!(ferry.currentStatus == UManagedStatus.TurnOff && At("Platform far ferry").X > 150.3f)) yield return true;
 
         Phase = "to the saw loop";
         foreach (var f in RunTo(171.2f)) yield return f;
@@ -43,7 +43,7 @@ internal sealed partial class LevelTwoBot
         Phase = "jumping on the high lift";
         foreach (var f in JumpTo(187.5f)) yield return f;
         Phase = "riding the high lift";
-        while (!(lift.currentStatus == UManagedStatus.TurnOff && PlatformAt("Platform high lift").Y > -4.6f)) yield return true;
+        while (!(lift.currentStatus == UManagedStatus.TurnOff && At("Platform high lift").Y > -4.6f)) yield return true;
         Phase = "the second key and the far gate";
         foreach (var f in RunTo(200.4f)) yield return f;
         var gate = Find("Gold Gate far");
@@ -52,11 +52,11 @@ internal sealed partial class LevelTwoBot
 
         Phase = "to the long slant";
         foreach (var f in RunTo(217.2f)) yield return f;
-        while (!(PlatformAt("Platform long slant").X > 222f)) yield return true;
-        while (!(PlatformAt("Platform long slant").X < 220.2f)) yield return true;
+        while (!(At("Platform long slant").X > 222f)) yield return true;
+        while (!(At("Platform long slant").X < 220.2f)) yield return true;
         foreach (var f in RunTo(219.6f)) yield return f;
         Phase = "riding the long slant";
-        while (!(PlatformAt("Platform long slant").X > 234.4f)) yield return true;
+        while (!(At("Platform long slant").X > 234.4f)) yield return true;
         Phase = "to the finish";
         foreach (var f in RunTo(277f)) yield return f;
     }

@@ -26,8 +26,7 @@ public sealed class LevelTwoRunTests
         Assert.Empty(KeyStorage.GetAll());
         var stars = game.Session.World.FindObjectOfType<ULevelTargetController>()!.targetsEntity.GetCompleteCount();
         Assert.True(stars >= 2, $"only {stars} stars");
-        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
-            File.WriteAllText(Path.Combine(folder, "level2_win.txt"), "# Level 2 won by the test bot: ferry, lever and lift, key, gate, slanting lift; chain saw, far ferry, saw loop, high lift, second key and gate, long slant.\n" + bot.Script);
+        bot.SaveScript("level2_win.txt", "Level 2 won by the test bot: ferry, lever and lift, key, gate, slanting lift; chain saw, far ferry, saw loop, high lift, second key and gate, long slant.");
     }
 
     [Fact]
@@ -37,8 +36,7 @@ public sealed class LevelTwoRunTests
         var bot = new LevelTwoBot(game.Session) { TakeStars = true, Trace = Environment.GetEnvironmentVariable("THORNVALE_TRACE_BOT") is not null };
         Assert.True(bot.Play(() => game.StateName == nameof(UWinState), 60 * 160), $"no win: stuck at '{bot.Phase}', state {game.StateName}");
         Assert.Equal(3, game.Session.World.FindObjectOfType<ULevelTargetController>()!.targetsEntity.GetCompleteCount());
-        if (Environment.GetEnvironmentVariable("THORNVALE_RECORD_BOT") is { Length: > 0 } folder)
-            File.WriteAllText(Path.Combine(folder, "level2_stars.txt"), "# Level 2 won with its three stars by the test bot: the winning route, and a jump into the saw ring while its saws are at the ends.\n" + bot.Script);
+        bot.SaveScript("level2_stars.txt", "Level 2 won with its three stars by the test bot: the winning route, and a jump into the saw ring while its saws are at the ends.");
     }
 
     // The gates are lower than a jump: each stands under a roof, so only its key lets the hero by.
