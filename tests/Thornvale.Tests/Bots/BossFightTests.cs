@@ -1,6 +1,4 @@
 using Thornvale.Creatures.NightCrawler;
-using Thornvale.Desktop.Hosting;
-using Thornvale.Desktop.Options;
 using Thornvale.GameFlow.States;
 using Thornvale.Player.Health;
 using Thornvale.Tests.Support;
@@ -80,25 +78,8 @@ public sealed class BossFightTests(ITestOutputHelper output)
     [Fact]
     public void The_recorded_winning_script_beats_the_boss_headless_through_the_host()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "thornvale-host-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            GameStatics.ResetForTests();
-            var reportPath = Path.Combine(folder, "report.json");
-            var script = Path.Combine(AppContext.BaseDirectory, "Bots", "scripts", "levelboss_win.txt");
-            var options = HostOptionsParser.Parse(["--headless", "--frames", (60 * 120).ToString(), "--content", TestPaths.Content, "--level", ArenaLevel.ToString(),
-                "--input-script", script, "--data-dir", Path.Combine(folder, "data"), "--report", reportPath]);
-            Assert.Equal(0, HostRun.Run(options, TextWriter.Null, TextWriter.Null));
-            var report = File.ReadAllText(reportPath);
-            Assert.Contains("\"state\": \"UWinState\"", report);
-            Assert.Contains("\"count\": 0", report);
-        }
-        finally
-        {
-            GameStatics.ResetForTests();
-            Directory.Delete(folder, recursive: true);
-        }
+        var run = ScriptRun.Level(ArenaLevel, "levelboss_win.txt", 60 * 120);
+        Assert.Equal((0, nameof(UWinState), 0), (run.ExitCode, run.State, run.ErrorCount));
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using Thornvale.Desktop.Hosting;
-using Thornvale.Desktop.Options;
 using Thornvale.GameFlow.States;
 using Thornvale.Progress.Targets;
 using Thornvale.Tests.Support;
@@ -10,8 +8,6 @@ namespace Thornvale.Tests.Bots;
 /// <summary>The castle halls played for real, by a bot and by its recorded scripts.</summary>
 public sealed class CastleHallRunTests
 {
-    private static readonly string Scripts = Path.Combine(AppContext.BaseDirectory, "Bots", "scripts");
-
     [Theory]
     [InlineData(1, "LevelCastle1", "levelcastle1_win.txt", "spikes, a flame flower, a springboard, a crusher, a bat, a ferry")]
     [InlineData(2, "LevelCastle2", "levelcastle2_win.txt", "crushers over flames, gargoyles over spikes, a rock on a plate, a springboard, a bat over a ferry")]
@@ -68,23 +64,7 @@ public sealed class CastleHallRunTests
     [InlineData("LevelCastle2", "levelcastle2_win.txt")]
     public void The_recorded_winning_script_wins_the_castle_hall_headless_through_the_host(string map, string scriptFile)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "thornvale-host-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            GameStatics.ResetForTests();
-            var reportPath = Path.Combine(folder, "report.json");
-            var options = HostOptionsParser.Parse(["--headless", "--frames", (60 * 150).ToString(), "--content", TestPaths.Content, "--scene", "scenes/" + map,
-                "--input-script", Path.Combine(Scripts, scriptFile), "--data-dir", Path.Combine(folder, "data"), "--report", reportPath]);
-            Assert.Equal(0, HostRun.Run(options, TextWriter.Null, TextWriter.Null));
-            var report = File.ReadAllText(reportPath);
-            Assert.Contains("\"state\": \"UWinState\"", report);
-            Assert.Contains("\"count\": 0", report);
-        }
-        finally
-        {
-            GameStatics.ResetForTests();
-            Directory.Delete(folder, recursive: true);
-        }
+        var run = ScriptRun.Scene("scenes/" + map, scriptFile, 60 * 150);
+        Assert.Equal((0, nameof(UWinState), 0), (run.ExitCode, run.State, run.ErrorCount));
     }
 }

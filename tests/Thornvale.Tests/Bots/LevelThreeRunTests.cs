@@ -1,5 +1,3 @@
-using Thornvale.Desktop.Hosting;
-using Thornvale.Desktop.Options;
 using Thornvale.GameFlow.States;
 using Thornvale.Progress.Targets;
 using Thornvale.Tests.Support;
@@ -10,8 +8,6 @@ namespace Thornvale.Tests.Bots;
 /// <summary>Level 3 played for real, by a bot and by its recorded script.</summary>
 public sealed class LevelThreeRunTests
 {
-    private static readonly string Scripts = Path.Combine(AppContext.BaseDirectory, "Bots", "scripts");
-
     [Fact]
     public void The_bot_crosses_the_caves_solves_the_rings_and_wins_level_three_with_its_three_stars()
     {
@@ -28,24 +24,8 @@ public sealed class LevelThreeRunTests
     [Fact]
     public void The_recorded_winning_script_wins_level_three_headless_through_the_host()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "thornvale-host-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            GameStatics.ResetForTests();
-            var reportPath = Path.Combine(folder, "report.json");
-            var options = HostOptionsParser.Parse(["--headless", "--frames", (60 * 140).ToString(), "--content", TestPaths.Content, "--level", Campaign.Level("Level3").ToString(),
-                "--input-script", Path.Combine(Scripts, "level3_win.txt"), "--data-dir", Path.Combine(folder, "data"), "--report", reportPath]);
-            Assert.Equal(0, HostRun.Run(options, TextWriter.Null, TextWriter.Null));
-            var report = File.ReadAllText(reportPath);
-            Assert.Contains("\"state\": \"UWinState\"", report);
-            Assert.Contains("\"count\": 0", report);
-        }
-        finally
-        {
-            GameStatics.ResetForTests();
-            Directory.Delete(folder, recursive: true);
-        }
+        var run = ScriptRun.Level(Campaign.Level("Level3"), "level3_win.txt", 60 * 140);
+        Assert.Equal((0, nameof(UWinState), 0), (run.ExitCode, run.State, run.ErrorCount));
     }
 
     [Fact]

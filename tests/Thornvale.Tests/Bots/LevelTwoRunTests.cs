@@ -1,5 +1,3 @@
-using Thornvale.Desktop.Hosting;
-using Thornvale.Desktop.Options;
 using Thornvale.GameFlow.States;
 using Thornvale.Level.Doors;
 using Thornvale.Progress.Targets;
@@ -11,8 +9,6 @@ namespace Thornvale.Tests.Bots;
 /// <summary>Level 2 played for real: ferries, lever lifts, both keys and gates, chain saws, slanting lifts, by a bot and by its recorded scripts.</summary>
 public sealed class LevelTwoRunTests
 {
-    private static readonly string Scripts = Path.Combine(AppContext.BaseDirectory, "Bots", "scripts");
-
     [Fact]
     public void The_bot_rides_the_lifts_takes_the_key_through_the_gate_and_wins_level_two()
     {
@@ -75,23 +71,7 @@ public sealed class LevelTwoRunTests
     [Fact]
     public void The_recorded_winning_script_wins_level_two_headless_through_the_host()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "thornvale-host-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            GameStatics.ResetForTests();
-            var reportPath = Path.Combine(folder, "report.json");
-            var options = HostOptionsParser.Parse(["--headless", "--frames", (60 * 150).ToString(), "--content", TestPaths.Content, "--level", Campaign.Level("Level2").ToString(),
-                "--input-script", Path.Combine(Scripts, "level2_win.txt"), "--data-dir", Path.Combine(folder, "data"), "--report", reportPath]);
-            Assert.Equal(0, HostRun.Run(options, TextWriter.Null, TextWriter.Null));
-            var report = File.ReadAllText(reportPath);
-            Assert.Contains("\"state\": \"UWinState\"", report);
-            Assert.Contains("\"count\": 0", report);
-        }
-        finally
-        {
-            GameStatics.ResetForTests();
-            Directory.Delete(folder, recursive: true);
-        }
+        var run = ScriptRun.Level(Campaign.Level("Level2"), "level2_win.txt", 60 * 150);
+        Assert.Equal((0, nameof(UWinState), 0), (run.ExitCode, run.State, run.ErrorCount));
     }
 }
