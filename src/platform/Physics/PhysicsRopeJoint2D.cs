@@ -7,19 +7,14 @@ namespace Thornvale.Platform.Physics;
 /// A rope between two bodies: it never lets their anchors get farther apart than
 /// <see cref="MaxLength"/>, and goes slack when they come closer.
 /// </summary>
-public sealed class PhysicsRopeJoint2D
+public sealed class PhysicsRopeJoint2D : PhysicsJoint2D
 {
     private readonly RopeJoint _joint;
-    private bool _destroyed;
 
     private PhysicsRopeJoint2D(PhysicsWorld2D world, RopeJoint joint, PhysicsBody2D a, PhysicsBody2D b, object? owner)
+        : base(world, joint, a, b, owner, "rope")
     {
-        World = world;
         _joint = joint;
-        BodyA = a;
-        BodyB = b;
-        Owner = owner;
-        joint.Tag = this;
     }
 
     /// <summary>Ties <paramref name="a"/> to <paramref name="b"/>; the anchors are in each body's own frame.</summary>
@@ -34,29 +29,13 @@ public sealed class PhysicsRopeJoint2D
         return new PhysicsRopeJoint2D(world, joint, a, b, owner);
     }
 
-    public PhysicsWorld2D World { get; }
-    public PhysicsBody2D BodyA { get; }
-    public PhysicsBody2D BodyB { get; }
-    public object? Owner { get; set; }
-
-    public bool IsDestroyed => _destroyed || BodyA.IsDestroyed || BodyB.IsDestroyed;
-
     public float MaxLength
     {
         get => _joint.MaxLength;
         set
         {
             _joint.MaxLength = value;
-            BodyA.Aether.Awake = true;
-            BodyB.Aether.Awake = true;
+            WakeBodies();
         }
-    }
-
-    public void Destroy()
-    {
-        if (IsDestroyed) return;
-        if (World.IsLocked) throw new InvalidOperationException("Cannot remove a rope while the physics world is stepping.");
-        _destroyed = true;
-        World.Aether.Remove(_joint);
     }
 }

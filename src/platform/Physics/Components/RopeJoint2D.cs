@@ -1,6 +1,5 @@
 using System.Numerics;
 using Thornvale.Platform.Content;
-using Thornvale.Platform.Core;
 
 namespace Thornvale.Platform.Physics;
 
@@ -10,43 +9,16 @@ namespace Thornvale.Platform.Physics;
 /// each object's own frame.
 /// </summary>
 [RequiresComponent(typeof(Rigidbody2D))]
-public sealed class RopeJoint2D : Component
+public sealed class RopeJoint2D : Joint2D
 {
-    public Rigidbody2D? connectedBody;
     public Vector2 anchor;
     public Vector2 connectedAnchor;
     public float maxDistance = 3f;
 
-    private PhysicsRopeJoint2D? _joint;
+    public PhysicsRopeJoint2D? Joint => (PhysicsRopeJoint2D?)LiveJoint;
 
-    public PhysicsRopeJoint2D? Joint => _joint is { IsDestroyed: false } ? _joint : null;
+    private protected override string Kind => "rope";
 
-    private bool _started;
-
-    // Both bodies exist only once both objects are enabled, so the joint is made at the first frame.
-    protected override void OnFirstFrame()
-    {
-        _started = true;
-        Connect();
-    }
-
-    protected override void OnEnabled()
-    {
-        if (_started) Connect();
-    }
-
-    private void Connect()
-    {
-        var own = GetComponent<Rigidbody2D>()?.Body;
-        var other = connectedBody?.Body;
-        if (own is null || other is null || connectedBody!.IsDestroyed)
-            throw new InvalidOperationException($"'{Name}' has a rope without a connected body that has a Rigidbody2D.");
-        _joint = PhysicsRopeJoint2D.Create(World.Physics.World, own, other, anchor, connectedAnchor, maxDistance, this);
-    }
-
-    protected override void OnDisabled()
-    {
-        _joint?.Destroy();
-        _joint = null;
-    }
+    private protected override PhysicsJoint2D Create(PhysicsBody2D own, PhysicsBody2D other) =>
+        PhysicsRopeJoint2D.Create(World.Physics.World, own, other, anchor, connectedAnchor, maxDistance, this);
 }

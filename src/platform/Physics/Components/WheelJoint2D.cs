@@ -1,6 +1,5 @@
 using System.Numerics;
 using Thornvale.Platform.Content;
-using Thornvale.Platform.Core;
 
 namespace Thornvale.Platform.Physics;
 
@@ -11,9 +10,8 @@ namespace Thornvale.Platform.Physics;
 /// positive), with at most <see cref="maxMotorTorque"/>.
 /// </summary>
 [RequiresComponent(typeof(Rigidbody2D))]
-public sealed class WheelJoint2D : Component
+public sealed class WheelJoint2D : Joint2D
 {
-    public Rigidbody2D? connectedBody;
     public Vector2 anchor;
     public Vector2 axis = Vector2.UnitY;
     public bool useMotor;
@@ -22,9 +20,7 @@ public sealed class WheelJoint2D : Component
     public float frequency = 4f;
     public float dampingRatio = 0.7f;
 
-    private PhysicsWheelJoint2D? _joint;
-
-    public PhysicsWheelJoint2D? Joint => _joint is { IsDestroyed: false } ? _joint : null;
+    public PhysicsWheelJoint2D? Joint => (PhysicsWheelJoint2D?)LiveJoint;
 
     public bool MotorEnabled
     {
@@ -59,38 +55,17 @@ public sealed class WheelJoint2D : Component
     /// <summary>How fast the wheel turns against the chassis, degrees per second.</summary>
     public float JointSpeed => Joint?.JointSpeed ?? 0f;
 
-    private bool _started;
+    private protected override string Kind => "wheel joint";
 
-    // Both bodies exist only once both objects are enabled, so the joint is made at the first frame.
-    protected override void OnFirstFrame()
+    private protected override PhysicsJoint2D Create(PhysicsBody2D own, PhysicsBody2D wheel)
     {
-        _started = true;
-        Connect();
-    }
-
-    protected override void OnEnabled()
-    {
-        if (_started) Connect();
-    }
-
-    private void Connect()
-    {
-        var own = GetComponent<Rigidbody2D>()?.Body;
-        var wheel = connectedBody?.Body;
-        if (own is null || wheel is null || connectedBody!.IsDestroyed)
-            throw new InvalidOperationException($"'{Name}' has a wheel joint without a connected body that has a Rigidbody2D.");
         var world = Transform.TransformPoint(new Vector3(anchor, 0f));
-        _joint = World.Physics.World.CreateWheelJoint(own, wheel, new Vector2(world.X, world.Y), axis, this);
-        _joint.Frequency = frequency;
-        _joint.DampingRatio = dampingRatio;
-        _joint.MaxMotorTorque = maxMotorTorque;
-        _joint.MotorSpeed = motorSpeed;
-        _joint.MotorEnabled = useMotor;
-    }
-
-    protected override void OnDisabled()
-    {
-        _joint?.Destroy();
-        _joint = null;
+        var joint = World.Physics.World.CreateWheelJoint(own, wheel, new Vector2(world.X, world.Y), axis, this);
+        joint.Frequency = frequency;
+        joint.DampingRatio = dampingRatio;
+        joint.MaxMotorTorque = maxMotorTorque;
+        joint.MotorSpeed = motorSpeed;
+        joint.MotorEnabled = useMotor;
+        return joint;
     }
 }
