@@ -90,7 +90,7 @@ public sealed class SpiderController : Component
             return;
         }
 
-        var next = MoveTowards(position, target, speed * World.Time.FixedDeltaTime);
+        var next = Steps.MoveTowards(position, target, speed * World.Time.FixedDeltaTime);
         if (web is { IsDestroyed: false })
         {
             var s = web.Transform.LocalScale;
@@ -105,13 +105,6 @@ public sealed class SpiderController : Component
         _isStop = true;
         yield return new WaitForSeconds(delay);
         _isStop = false;
-    }
-
-    private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
-    {
-        var d = to - from;
-        var length = d.Length();
-        return length <= maxStep || length == 0f ? to : from + d / length * maxStep;
     }
 
     private void HealthOnDamageEvent(int health) => animator?.SetTrigger(IsDamagedHash);

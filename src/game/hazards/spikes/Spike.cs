@@ -82,7 +82,7 @@ public sealed class Spike : Component
         var goal = _isVisible ? _startPos : _invisiblePos;
         var target = new Vector3(goal.X, goal.Y, 0f);
         var before = _spike.Transform.LocalPosition;
-        _spike.Transform.LocalPosition = MoveTowards(before, target, ChangeSpeed * World.Time.DeltaTime);
+        _spike.Transform.LocalPosition = Steps.MoveTowards(before, target, ChangeSpeed * World.Time.DeltaTime);
         if (Vector3.Distance(before, target) < 0.05f) _isProcess = false;
     }
 
@@ -99,14 +99,6 @@ public sealed class Spike : Component
             Show();
             yield return shown;
         }
-    }
-
-    internal static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var delta = to - from;
-        var length = delta.Length();
-        if (length <= maxStep || length == 0f) return to;
-        return from + delta / length * maxStep;
     }
 
     private InvalidOperationException Missing(string what) => new($"Spike '{Name}' needs {what}.");

@@ -64,7 +64,7 @@ public sealed class SpikeManual : UManagedObject
         var spike = SpikeSprite.Transform;
         while (Vector3.Distance(spike.LocalPosition, goal) > 0.01f)
         {
-            spike.LocalPosition = Spike.MoveTowards(spike.LocalPosition, goal, ChangeSpeed * World.Time.DeltaTime);
+            spike.LocalPosition = Steps.MoveTowards(spike.LocalPosition, goal, ChangeSpeed * World.Time.DeltaTime);
             yield return WaitForEndOfFrame.Instance;
         }
 

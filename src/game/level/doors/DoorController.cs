@@ -88,7 +88,7 @@ public sealed class DoorController : Component
         {
             yield return WaitForNextFrame.Instance;
             var step = World.Time.DeltaTime * speedOpenDoor * 0.5f;
-            keyTransform.Position = new Vector3(MoveTowards(Flat(keyTransform.Position), hole, step), 0f);
+            keyTransform.Position = new Vector3(Steps.MoveTowards(Flat(keyTransform.Position), hole, step), 0f);
         }
 
         yield return _beforeFade;
@@ -114,11 +114,4 @@ public sealed class DoorController : Component
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
-    {
-        var delta = to - from;
-        var distance = delta.Length();
-        return distance <= maxStep || distance == 0f ? to : from + delta / distance * maxStep;
-    }
 }
