@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Thornvale.Creatures.Brains;
 using Thornvale.Creatures.Mosquitos;
@@ -32,23 +31,10 @@ public static class CreaturesFrameBench
         var world = new World(options);
         var counts = BuildScene(world);
         var devices = new InputDeviceState();
-        for (var i = 0; i < WarmupFrames; i++) world.RunFrame(FrameTime, devices);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-
-        var micros = new double[MeasuredFrames];
-        var bytes = new long[MeasuredFrames];
-        var watch = new Stopwatch();
+        FrameTimings.WarmUp(world, devices, WarmupFrames, FrameTime);
         var hitsBefore = Hits(world);
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            world.RunFrame(FrameTime, devices);
-            watch.Stop();
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-            micros[i] = watch.ElapsedTicks * 1e6 / Stopwatch.Frequency;
-        }
+        var timings = FrameTimings.Measure(world, devices, MeasuredFrames, FrameTime);
+        var (micros, bytes) = (timings.Micros, timings.Bytes);
 
         Console.WriteLine($"{counts} = {Lanes * PerLane} enemies, {MeasuredFrames} frames of 1/60 s after {WarmupFrames} warm-up frames (Release: {!ContentFolder.IsDebugBuild})");
         Report(micros, bytes);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Thornvale.Level.Doors;
 using Thornvale.Level.Levers;
@@ -28,32 +27,9 @@ public static class MechanismFrameBench
         var world = new World(new WorldOptions { ContentDirectory = ContentFolder.Find(), ComponentAssemblies = { typeof(UMoveByLine).Assembly } });
         var hitter = Build(world);
         var devices = new InputDeviceState();
-        for (var i = 0; i < WarmupFrames; i++) world.RunFrame(FrameTime, devices);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-
-        var micros = new double[MeasuredFrames];
-        var bytes = new long[MeasuredFrames];
-        var watch = new Stopwatch();
+        FrameTimings.WarmUp(world, devices, WarmupFrames, FrameTime);
         var switchedBefore = hitter.Hits;
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            world.RunFrame(FrameTime, devices);
-            watch.Stop();
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-            micros[i] = watch.ElapsedTicks * 1e6 / Stopwatch.Frequency;
-        }
-
-        Array.Sort(micros);
-        var total = 0L;
-        var max = 0L;
-        foreach (var b in bytes)
-        {
-            total += b;
-            max = Math.Max(max, b);
-        }
+        var timings = FrameTimings.Measure(world, devices, MeasuredFrames, FrameTime);
 
         var riders = world.FindObjectsOfType<Thornvale.Platform.Motor.CharacterMotor2D>();
         Console.WriteLine($"{riders.Count(r => r.Platform is not null)}/{riders.Count} riders still on their platforms");
@@ -64,8 +40,7 @@ public static class MechanismFrameBench
         var running = movers.Count(m => m.currentStatus != UManagedStatus.TurnOff);
         Console.WriteLine($"{movers.Count} path movers ({running} running at the end), 100 switches ({hitter.Hits - switchedBefore} lever hits and {Plates(world)} plate presses while measured), " +
                           $"{world.FindObjectsOfType<DoorController>().Count} gates; {MeasuredFrames} frames of 1/60 s (Release: {!ContentFolder.IsDebugBuild})");
-        Console.WriteLine($"median {micros[MeasuredFrames / 2] / 1000:F3} ms  p99 {micros[(int)(MeasuredFrames * 0.99)] / 1000:F3} ms  " +
-                          $"{total / (double)MeasuredFrames:F1} B/frame (max {max} B)");
+        Console.WriteLine(timings.Summary());
     }
 
     private static int Plates(World world) => world.FindObjectsOfType<CountingPlate>().Sum(p => p.Presses);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Thornvale.Level.Falling;
 using Thornvale.Level.PathMovers;
@@ -50,35 +49,9 @@ public static class MovingPartsFrameBench
         var world = new World(new WorldOptions { ContentDirectory = ContentFolder.Find(), ComponentAssemblies = { typeof(UMoveByLine).Assembly } });
         var (riders, crates, spawners) = Build(world);
         var devices = new InputDeviceState();
-        for (var i = 0; i < WarmupFrames; i++)
-        {
-            world.RunFrame(FrameTime, devices);
-        }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-
-        var micros = new double[MeasuredFrames];
-        var bytes = new long[MeasuredFrames];
-        var watch = new Stopwatch();
+        FrameTimings.WarmUp(world, devices, WarmupFrames, FrameTime);
         var crateStart = crates.Select(c => c.Transform.Position.X).ToArray();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            world.RunFrame(FrameTime, devices);
-            watch.Stop();
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-            micros[i] = watch.ElapsedTicks * 1e6 / Stopwatch.Frequency;
-        }
-
-        Array.Sort(micros);
-        var total = 0L;
-        var max = 0L;
-        foreach (var b in bytes)
-        {
-            total += b;
-            max = Math.Max(max, b);
-        }
+        var timings = FrameTimings.Measure(world, devices, MeasuredFrames, FrameTime);
 
         var aboard = riders.Count(r => r.IsGrounded);
         var pushed = crates.Count == 0 ? 0f : crates.Select((c, i) => c.Transform.Position.X - crateStart[i]).Average();
@@ -86,8 +59,7 @@ public static class MovingPartsFrameBench
         var built = spawners.Sum(s => s.Pool?.Built ?? 0);
         Console.WriteLine($"100 rotators ({aboard}/{riders.Count} riders still aboard), 50 shaking rocks + {inFlight} drops in flight from 10 spawners ({built} drops ever built), " +
                           $"50 crates pushed {pushed:F1} units on average while measured; {MeasuredFrames} frames of 1/60 s (Release: {!ContentFolder.IsDebugBuild})");
-        Console.WriteLine($"median {micros[MeasuredFrames / 2] / 1000:F3} ms  p99 {micros[(int)(MeasuredFrames * 0.99)] / 1000:F3} ms  " +
-                          $"{total / (double)MeasuredFrames:F1} B/frame (max {max} B)");
+        Console.WriteLine(timings.Summary());
     }
 
     private static (List<CharacterMotor2D> Riders, List<SceneObject> Crates, List<UFallingSpawner> Spawners) Build(World world)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Input;
@@ -41,26 +40,12 @@ public static class MotorFrameBench
         var world = new World(new WorldOptions { ContentDirectory = content });
         BuildScene(world, withMotors);
         var devices = new InputDeviceState();
-        for (var i = 0; i < WarmupFrames; i++) world.RunFrame(FrameTime, devices);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-
-        var micros = new double[MeasuredFrames];
-        var bytes = new long[MeasuredFrames];
+        FrameTimings.WarmUp(world, devices, WarmupFrames, FrameTime);
         var steps = world.Physics.World.StepCount;
-        var watch = new Stopwatch();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            world.RunFrame(FrameTime, devices);
-            watch.Stop();
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-            micros[i] = watch.ElapsedTicks * 1e6 / Stopwatch.Frequency;
-        }
+        var timings = FrameTimings.Measure(world, devices, MeasuredFrames, FrameTime);
 
         if (withMotors && report) ReportWalkers(world);
-        return (micros, bytes, world.Physics.World.StepCount - steps);
+        return (timings.Micros, timings.Bytes, world.Physics.World.StepCount - steps);
     }
 
     // A benchmark of characters stuck in the floor would be fast and worthless: show they walk.
