@@ -96,7 +96,12 @@ public static class HostRun
         if (options.DataDirectory is not null) DataFolder.Path = options.DataDirectory;
         var sprites = options.Headless ? null : spriteSourceFactory ?? AtlasSprites.Prepare(content);
         var starting = options.Headless ? null : Task.Run(Create);
-        var window = options.Headless ? null : new WindowHost(capture, debug, content);
+        var window = options.Headless ? null : new WindowHost(capture, debug, content)
+        {
+            FixedSteps = script is not null,
+            Unpaced = options.Unpaced,
+            ShotsAt = options.ScreenshotsAt,
+        };
         var opened = window?.Open(sprites) ?? false;
 
         GameSession session;
@@ -139,6 +144,7 @@ public static class HostRun
         {
             window!.Attach(driver);
             window.Run(stats, profile);
+            if (!window.ShotsSaved) exitCode = 1;
             if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot)) exitCode = 1;
             window.Close();
         }
