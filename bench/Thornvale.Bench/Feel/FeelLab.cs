@@ -38,6 +38,8 @@ public static class FeelLab
         foreach (var overlap in new[] { 1, 2, 3, 4, 6 }) Row($"head {overlap} px under a ceiling edge: peak", $"{CornerPeak(overlap):F2} tiles");
         foreach (var clip in new[] { 1, 2, 4, 6 }) Row($"feet {clip} px below a ledge top, running into it", LedgeNudge(clip) ? "onto the ledge" : "stopped at the wall");
         foreach (var hz in new[] { 60f, 120f, 144f }) Row($"frames without movement at a constant run, {hz:F0} Hz", $"{StallFrames(hz)} of {(int)hz * 2}");
+        var (hitFrames, braking) = AttackTiming();
+        Row("attack: frames after the press to the hit, braking", $"{hitFrames} frames ({hitFrames * 1000f / 60f:F0} ms), {braking} frames ({braking / 60f:F2} s)");
         Row("input latency: run, jump (frames until drawn movement)", $"{RunLatency()}, {JumpLatency(60f)}");
         foreach (var hz in new[] { 120f, 144f, 240f }) Row($"jump latency at {hz:F0} Hz, over the frame phases", JumpLatency(hz));
         foreach (var hz in new[] { 60f, 144f }) Row($"tap shorter than a frame (pressed and let go between two reads), {hz:F0} Hz", SubFrameTap(hz));
@@ -233,6 +235,26 @@ public static class FeelLab
         var x = rig.Drawn.X;
         rig.Run(1f);
         return rig.StepUntil(() => rig.Drawn.X != x) - 1;
+    }
+
+    /// <summary>Frames from an attack press to the frame its hit lands (the press's frame is the first), and how many frames the hero brakes.</summary>
+    private static (int Hit, int Braking) AttackTiming()
+    {
+        var rig = FlatRig();
+        var attack = rig.Hero.GetComponent<Player.Attacks.UAttackAction>()!;
+        var hitAt = -1;
+        var frames = 0;
+        attack.OnPreAttackEvent += _ => hitAt = hitAt < 0 ? frames : hitAt;
+        rig.World.Input.SetScriptedButton("Attack", true);
+        var braking = 0;
+        for (frames = 1; frames <= 90; frames++)
+        {
+            rig.Step();
+            if (frames == 2) rig.World.Input.SetScriptedButton("Attack", false);
+            if (attack.isAttackProcess) braking = frames;
+        }
+
+        return (hitAt - 1, braking);
     }
 
     /// <summary>Display frames from the press to the first drawn rise, over presses at every frame phase of the 60 Hz physics step; at other rates also in milliseconds.</summary>
