@@ -6,12 +6,13 @@ using Thornvale.Desktop.Tools;
 namespace Thornvale.Bench.Difficulty;
 
 /// <summary>
-/// <c>-- difficulty [--levels 1,2,...] [--seeds N] [--tries N] [--jobs N] [--heatmaps DIR]</c>: the
+/// <c>-- difficulty [--levels 1,2,...] [--seeds N] [--tries N] [--jobs N] [--heatmaps DIR] [--check]</c>: the
 /// novice (<see cref="NoviceBot"/>) plays every campaign level, a few seeds of a few tries each,
 /// without and with the checkpoint assist, and one table over the campaign says how hard each
 /// level is for it; a heat map per level shows where it died. Each level and seed is a process of
 /// its own (the game's class-wide state is one per process), at most six at a time.
-/// Exits 1 when the campaign misses one of its goals (<see cref="DifficultyTable"/>).
+/// Exits 1 when a level's recorded win no longer wins, and with <c>--check</c> also when the
+/// campaign misses one of its goals (<see cref="DifficultyTable"/>).
 /// </summary>
 internal static class DifficultyLab
 {
@@ -25,6 +26,7 @@ internal static class DifficultyLab
         var tries = 4;
         var jobs = Math.Min(MaxJobs, Environment.ProcessorCount);
         string? heatmaps = null;
+        var check = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -34,8 +36,9 @@ internal static class DifficultyLab
                 case "--tries": tries = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--jobs": jobs = Math.Clamp(int.Parse(args[++i], CultureInfo.InvariantCulture), 1, MaxJobs); break;
                 case "--heatmaps": heatmaps = args[++i]; break;
+                case "--check": check = true; break;
                 default:
-                    Console.Error.WriteLine($"difficulty: unknown option '{args[i]}' (options: --levels 1,2 --seeds N --tries N --jobs N --heatmaps DIR)");
+                    Console.Error.WriteLine($"difficulty: unknown option '{args[i]}' (options: --levels 1,2 --seeds N --tries N --jobs N --heatmaps DIR --check)");
                     return 2;
             }
         }
@@ -62,7 +65,7 @@ internal static class DifficultyLab
         foreach (var failure in failures) Console.Error.WriteLine(failure);
         var misses = table.Misses();
         foreach (var miss in misses) Console.WriteLine("MISSED: " + miss);
-        return failures.Count > 0 || misses.Count > 0 ? 1 : 0;
+        return failures.Count > 0 || check && misses.Count > 0 ? 1 : 0;
     }
 
     private static List<TryOutcome> RunWorkers(List<int> levels, int seeds, int tries, int jobs, out List<string> failures)

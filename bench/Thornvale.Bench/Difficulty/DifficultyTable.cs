@@ -35,8 +35,8 @@ internal sealed class DifficultyTable(string content, List<TryOutcome> outcomes)
         output.WriteLine($"Novice difficulty: {seeds} seeds x {tries} tries per level, without and with the checkpoint assist");
         output.WriteLine($"(reaction {NoviceBot.MinReactionFrames * 1000 / 60}-{NoviceBot.MaxReactionFrames * 1000 / 60} ms, press timing +-40 ms; a try without the assist ends at the first death)");
         output.WriteLine();
-        output.WriteLine("| # | Level | Done | Deaths/done | Pit | Enemy | Hazard | Other | Time (s) | Assist: done | Deaths/done | Time (s) | Top spot |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        output.WriteLine("| # | Level | Done | Deaths/done | Pit | Enemy | Hazard | Other | Time (s) | Lost | Assist: done | Deaths/done | Time (s) | Lost | Top spot |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var level in Levels)
         {
             var plain = Of(level, false).ToList();
@@ -46,12 +46,17 @@ internal sealed class DifficultyTable(string content, List<TryOutcome> outcomes)
             output.WriteLine(
                 $"| {level} | {DifficultyLab.SceneName(content, level)} | {Percent(plain)} | {PerDone(plain)} | "
                 + $"{deaths.Count(d => d.Cause == Cause.Pit)} | {deaths.Count(d => d.Cause == Cause.Enemy)} | {deaths.Count(d => d.Cause == Cause.Hazard)} | {deaths.Count(d => d.Cause == Cause.Other)} | "
-                + $"{MedianTime(plain)} | {Percent(assisted)} | {PerDone(assisted)} | {MedianTime(assisted)} | {(share is { } s ? $"{s:P0}" : "-")} |");
+                + $"{MedianTime(plain)} | {Lost(plain)} | {Percent(assisted)} | {PerDone(assisted)} | {MedianTime(assisted)} | {Lost(assisted)} | {(share is { } s ? $"{s:P0}" : "-")} |");
         }
 
         output.WriteLine();
+        output.WriteLine("Lost: tries that ended neither won nor dead (the novice lost the way or ran out of time).");
         output.WriteLine($"Goals: done >= {Floor:P0} on every level; no level done less often than the next by more than {GentleMargin * 100:F0} points; no spot ({SpotRadius:F0} units) with most of a level's deaths.");
     }
+
+    // Tries the novice neither won nor died in: it lost the way (stuck, or out of time). A limit of
+    // the bot, not of the player; they count as not done.
+    private static int Lost(List<TryOutcome> tries) => tries.Count(t => !t.Won && t.Deaths == 0 || t.End is "stuck" or "time");
 
     private static string Percent(List<TryOutcome> tries) => $"{Rate(tries):P0} ({tries.Count(t => t.Won)}/{tries.Count})";
 

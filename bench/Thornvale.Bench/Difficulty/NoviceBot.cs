@@ -47,7 +47,13 @@ internal sealed class NoviceBot
     private bool _moversComparable;
     private long _frame;
 
+    private Vector2 _lastFeet;
     private int _k;
+    private int _lastK = -1;
+    private int _sameKFrames;
+    private bool _returning;
+    private int _rewinds;
+    private const int StuckRewindFrames = 60;
     private int _nextPress;
     private bool _waiting;
     private int _waitEnd;
@@ -78,7 +84,7 @@ internal sealed class NoviceBot
         _presses.AddRange(sorted);
         _lateBy.Clear();
         _lateBy.AddRange(late);
-        _ring = ReactionFrames + MoverPicture.LookBack + 1;
+        _ring = ReactionFrames + MoverPicture.LookBack + 2;
         _seenMovers = new Vector2[_ring][];
         _seenActive = new bool[_ring][];
         _seenCreatures = new List<Vector2>[_ring];
@@ -102,6 +108,7 @@ internal sealed class NoviceBot
         _pressNextFrame.Clear();
         _scheduled.Clear();
         _waiting = false;
+        _returning = false;
         _movers = MoverWatch.Find(_session.World);
         _moversComparable = _movers.Count == _route.MoverCount;
         for (var i = 0; i < _ring; i++)
@@ -126,6 +133,8 @@ internal sealed class NoviceBot
         _nextPress = FirstPressAfter(_k);
     }
 
+    private bool Grounded => _session.Manager.PlayerController.Player?.GetComponent<Thornvale.Platform.Motor.CharacterMotor2D>()?.IsGrounded == true;
+
     private Vector2 Feet => _session.Manager.PlayerController.Player is { } p ? new Vector2(p.Transform.Position.X, p.Transform.Position.Y) : default;
 
     /// <summary>Sees, then sets this frame's input.</summary>
@@ -137,7 +146,7 @@ internal sealed class NoviceBot
         if (_waiting) KeepWaiting(feet);
         else Follow(feet);
         FurthestFrame = Math.Max(FurthestFrame, _k);
-        if (_k < before) _nextPress = FirstPressAfter(_k);
+        if (_k < before) _nextPress = FirstPressAfter(_k - 1);
         else
         {
             while (_nextPress < _presses.Count && _presses[_nextPress].Frame <= _k)
@@ -169,6 +178,34 @@ internal sealed class NoviceBot
 
     private void Follow(Vector2 feet)
     {
+        if (_returning)
+        {
+            // Walking back to where the shown run last waited, to try that stretch again.
+            if (MathF.Abs(_route.Feet[_k].X - feet.X) < 0.3f && Grounded) _returning = false;
+            return;
+        }
+
+        if (_k != _lastK) (_lastK, _sameKFrames) = (_k, 0);
+        else if (++_sameKFrames == StuckRewindFrames / 2 && !_waiting)
+        {
+            // Stuck at a take-off: the press that starts it came just before; try it again.
+            _nextPress = FirstPressAfter(_k - 8);
+        }
+        else if (_sameKFrames > StuckRewindFrames && !_waiting)
+        {
+            // The shown run went on without its own steps (carried by a ferry, a lift): the novice
+            // missed it. Back to the last place the run stood waiting, and wait again.
+            _sameKFrames = 0;
+            for (var w = _route.Waits.Count - 1; w >= 0; w--)
+            {
+                if (_route.Waits[w].End > _k) continue;
+                _k = _route.Waits[w].Start;
+                _returning = true;
+                _rewinds++;
+                return;
+            }
+        }
+
         var best = _k;
         var bestCost = float.MaxValue;
         for (var j = Math.Max(0, _k - 40); j <= Math.Min(_route.Count - 1, _k + 60); j++)
@@ -213,9 +250,7 @@ internal sealed class NoviceBot
                 go = _waitedFrames >= ReactionFrames;
             else
             {
-                var seen = Seen(ReactionFrames);
-                var seenBefore = Seen(ReactionFrames + MoverPicture.LookBack);
-                go = picture.Matches(_seenMovers[seen], _seenActive[seen], _seenMovers[seenBefore]);
+                go = picture.Matches(Foreseen(0), _seenActive[Seen(ReactionFrames)], Foreseen(MoverPicture.LookBack));
             }
         }
 
@@ -225,6 +260,33 @@ internal sealed class NoviceBot
         _waiting = false;
         _k = _waitEnd;
     }
+
+    // Where the pieces are now, as the novice guesses it from what it saw a reaction time ago and
+    // how they were moving then: smooth movers it can follow, a sudden change it sees late.
+    private Vector2[] Foreseen(int framesAgo)
+    {
+        var seen = _seenMovers[Seen(ReactionFrames + framesAgo)];
+        var before = _seenMovers[Seen(ReactionFrames + framesAgo + 1)];
+        var guess = framesAgo == 0 ? _guessNow : _guessBefore;
+        if (guess.Length != seen.Length)
+        {
+            guess = new Vector2[seen.Length];
+            if (framesAgo == 0) _guessNow = guess;
+            else _guessBefore = guess;
+        }
+
+        for (var i = 0; i < seen.Length; i++)
+        {
+            var step = seen[i] - before[i];
+            // A jump of more than a tile in a frame is a reset or a teleport, not motion to follow.
+            guess[i] = step.LengthSquared() < 1f ? seen[i] + step * ReactionFrames : seen[i];
+        }
+
+        return guess;
+    }
+
+    private Vector2[] _guessNow = [];
+    private Vector2[] _guessBefore = [];
 
     private int Seen(int framesAgo) => (int)((_frame - framesAgo) % _ring + _ring) % _ring;
 
@@ -295,11 +357,20 @@ internal sealed class NoviceBot
     private void Steer(Vector2 feet)
     {
         var axis = _route.Axis[_k];
-        var grounded = _session.Manager.PlayerController.Player?.GetComponent<Thornvale.Platform.Motor.CharacterMotor2D>()?.IsGrounded == true;
-        if (_waiting || axis == 0f && grounded)
+        var grounded = Grounded;
+        if (_waiting || _returning)
         {
             // Standing where the shown run stood: walk the last bit there first.
             var dx = _route.Feet[_k].X - feet.X;
+            axis = MathF.Abs(dx) > 0.3f ? MathF.Sign(dx) : 0f;
+        }
+        else if (axis == 0f && grounded)
+        {
+            // The shown run stood here, or was carried on (a ferry just leaving): catch up with it.
+            // (Only while the novice stands still itself: riding along, it is where the run was.)
+            var carried = _k + 1 < _route.Count && Vector2.Distance(_route.Feet[_k + 1], _route.Feet[_k]) > 0.005f
+                && Vector2.Distance(feet, _lastFeet) < 0.005f;
+            var dx = _route.Feet[carried ? Math.Min(_route.Count - 1, _k + 20) : _k].X - feet.X;
             axis = MathF.Abs(dx) > 0.3f ? MathF.Sign(dx) : 0f;
         }
         else if (!grounded)
@@ -309,6 +380,7 @@ internal sealed class NoviceBot
         }
 
         if (axis != 0f) _facing = MathF.Sign(axis);
+        _lastFeet = feet;
         _session.World.Input.SetScriptedAxis("Horizontal", axis == 0f ? null : axis);
     }
 
