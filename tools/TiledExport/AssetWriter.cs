@@ -5,7 +5,7 @@ namespace Thornvale.Tools.TiledExport;
 
 /// <summary>
 /// Writes the editor's view of our art: one tileset per biome (PNG and .tsj, each tile naming its
-/// sprite), one image-collection tileset of object sprites, and an object template (.tx) per
+/// sprite), one image-collection tileset of object sprites, and an object template (.tj) per
 /// content template, showing the template's first visible sprite where the game draws it.
 /// </summary>
 public sealed class AssetWriter(string contentDirectory)
@@ -34,9 +34,9 @@ public sealed class AssetWriter(string contentDirectory)
 
     private void WriteBiome(string biome)
     {
-        const int columns = 8;
         var sprites = TerrainSprites(biome);
         if (sprites.Count == 0) return;
+        var columns = Columns(sprites.Count);
         var size = TiledLayout.TileSize;
         var rows = (sprites.Count + columns - 1) / columns;
         var image = new Image(columns * size, rows * size);
@@ -54,6 +54,21 @@ public sealed class AssetWriter(string contentDirectory)
         tileset["imageheight"] = image.Height;
         tileset["tiles"] = tiles;
         Json.Write(Full(TiledLayout.BiomeTileset(biome)), tileset);
+    }
+
+    /// <summary>
+    /// Columns of a tileset image that holds exactly <paramref name="count"/> tiles. The editor counts
+    /// a tileset's tiles from its image on saving; an image with spare cells would renumber every
+    /// later tileset of a map (and every tile in it) on its first save.
+    /// </summary>
+    public static int Columns(int count)
+    {
+        for (var columns = 8; columns <= 16; columns++)
+        {
+            if (count % columns == 0) return columns;
+        }
+
+        return count;
     }
 
     private Dictionary<string, TemplateLook> WriteObjects()
@@ -107,6 +122,7 @@ public sealed class AssetWriter(string contentDirectory)
         tileset["tiles"] = tiles;
         Json.Write(Full(TiledLayout.ObjectsTileset), tileset);
         foreach (var look in looks.Values) WriteTemplate(look);
+        RemoveStaleTemplates(looks);
         return looks;
     }
 
@@ -140,6 +156,19 @@ public sealed class AssetWriter(string contentDirectory)
 
         template["object"] = obj;
         Json.Write(Full(file), template);
+    }
+
+    // The template folder is ours alone: a file for a template that is gone (or an older format) goes too.
+    private void RemoveStaleTemplates(Dictionary<string, TemplateLook> looks)
+    {
+        var folder = Full(TiledLayout.TemplateFolder);
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var name = Path.GetRelativePath(Full(""), file).Replace('\\', '/');
+            var template = name[(TiledLayout.TemplateFolder.Length + 1)..];
+            var stem = Path.ChangeExtension(template, null).Replace('\\', '/');
+            if (Path.GetExtension(file) != TiledLayout.TemplateExtension || !looks.ContainsKey(stem)) File.Delete(file);
+        }
     }
 
     private bool TryResolve(string name, out SpriteInfo sprite)

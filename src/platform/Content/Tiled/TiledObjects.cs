@@ -40,7 +40,11 @@ internal sealed class TiledObjects(TiledMapLoader loader, TiledReader reader, Ti
         if (TiledReader.Has(own, "template", out var templatePath))
         {
             if (templatePath.ValueKind != JsonValueKind.String) throw reader.Error(where, "'template' must be text.");
-            var template = sources.Read(mapName, templatePath.GetString()!, [".tx", ".json"], reader, where, out var templateName);
+            var path = templatePath.GetString()!;
+            // The editor reads a .tx template as XML whatever it holds; ours are JSON, so they are .tj.
+            if (path.EndsWith(".tx", StringComparison.Ordinal))
+                throw reader.Error(where, $"'{path}' is an XML template; the game reads JSON templates (.tj), as Tiled saves them with File > Save As > JSON template files.");
+            var template = sources.Read(mapName, path, [".tj", ".json"], reader, where, out var templateName);
             var templateReader = new TiledReader("content/" + templateName);
             // A fault inside the template file is reported at the object that uses it, naming both files.
             try
