@@ -13,10 +13,13 @@ public sealed class AssetWriter(string contentDirectory)
     private static readonly string[] SkippedTemplateFolders = ["screens/", "ui/"];
 
     private readonly ArtLibrary _art = ArtLibrary.Load(contentDirectory);
+    private readonly ProjectWriter _project = new(ComponentFields.Of(ComponentFields.GameRegistry()));
+    private readonly Dictionary<string, JsonObject> _templates = new(StringComparer.Ordinal);
 
     public Dictionary<string, TemplateLook> WriteAll()
     {
         foreach (var biome in TiledLayout.Biomes) WriteBiome(biome);
+        Json.Write(Full(ProjectWriter.ProjectFile), _project.Project());
         return WriteObjects();
     }
 
@@ -82,7 +85,9 @@ public sealed class AssetWriter(string contentDirectory)
         {
             var name = Path.GetRelativePath(templateRoot, file).Replace('\\', '/')[..^".json".Length];
             if (SkippedTemplateFolders.Any(name.StartsWith)) continue;
-            var look = TemplateSprites.FirstVisible(JsonNode.Parse(File.ReadAllText(file))!.AsObject());
+            var root = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+            _templates[name] = root;
+            var look = TemplateSprites.FirstVisible(root);
             // An assembled figure (hero, ranger) has no one sprite that stands for it: it shows as a point.
             if (look is null || TiledLayout.FigureParts.Any(look.Value.Sprite.StartsWith) || !TryResolve(look.Value.Sprite, out var sprite))
             {
@@ -154,6 +159,8 @@ public sealed class AssetWriter(string contentDirectory)
             obj["height"] = 0;
         }
 
+        var properties = _project.TemplateProperties(_templates[look.Template]);
+        if (properties.Count > 0) obj["properties"] = properties;
         template["object"] = obj;
         Json.Write(Full(file), template);
     }

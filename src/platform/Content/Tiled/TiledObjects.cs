@@ -51,7 +51,7 @@ internal sealed class TiledObjects(TiledMapLoader loader, TiledReader reader, Ti
             {
                 var templateObject = templateReader.Require(template, "object", "template");
                 foreach (var property in templateObject.EnumerateObject()) merged[property.Name] = JsonNode.Parse(property.Value.GetRawText());
-                templateProperties = TiledProperties.Read(templateObject, templateReader, "template object");
+                templateProperties = TiledProperties.Expand(TiledProperties.Read(templateObject, templateReader, "template object"));
                 if (!own.TryGetProperty("gid", out _) && templateObject.TryGetProperty("gid", out _)) gidSets = TemplateTilesets(template, templateName, templateReader);
             }
             catch (ContentLoadException error) when (error.File != reader.File)
@@ -119,7 +119,7 @@ internal sealed class TiledObjects(TiledMapLoader loader, TiledReader reader, Ti
             // Tiled turns clockwise on a y-down screen; the world's angles turn the other way.
             Angle = rotation == 0 ? 0f : (float)-rotation,
             Points = points,
-            Properties = TiledProperties.Merge(templateProperties, TiledProperties.Read(own, reader, where)),
+            Properties = TiledProperties.Merge(templateProperties, TiledProperties.Expand(TiledProperties.Read(own, reader, where))),
         };
     }
 
