@@ -188,7 +188,7 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
         return result;
     }
 
-    private static JsonNode? Music(JsonObject obj)
+    private static JsonObject? Music(JsonObject obj)
     {
         var track = obj["components"]?[0]?["audioClip"]?["music"]?.GetValue<string>();
         return track is not null && JsonSame.Equal(Strip(obj), LevelMapSettings.Music(track)) ? FieldProperties.Make("music", "string", track) : null;

@@ -12,6 +12,8 @@ namespace Thornvale.Platform.Content.Tiled;
 /// </summary>
 internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledTilesetList tilesets, LayerTable layers)
 {
+    private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdefABCDEF");
+
     // Cell characters of decoration layers, one per distinct tile.
     private const string DecorationKeys = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
@@ -106,7 +108,7 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
     {
         var text = reader.String(layer, "tintcolor", where, "");
         if (text.Length == 0) return null;
-        var valid = text.Length is 7 or 9 && text[0] == '#' && !text.AsSpan(1).ContainsAnyExcept("0123456789abcdefABCDEF");
+        var valid = text.Length is 7 or 9 && text[0] == '#' && !text.AsSpan(1).ContainsAnyExcept(HexDigits);
         if (!valid) throw reader.Error($"{where} > tintcolor", $"'{text}' is not a colour like #rrggbb or #aarrggbb.");
         var digits = text[1..];
         return digits.Length == 6 ? "#" + digits + "ff" : "#" + digits[2..] + digits[..2];
