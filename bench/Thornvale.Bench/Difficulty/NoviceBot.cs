@@ -52,7 +52,8 @@ internal sealed class NoviceBot
     private int _lastK = -1;
     private int _sameKFrames;
     private bool _returning;
-    private int _rewinds;
+    private int _blindFrames;
+    private const int RewindReachFrames = 600;
     private const int StuckRewindFrames = 60;
     private int _nextPress;
     private bool _waiting;
@@ -109,6 +110,7 @@ internal sealed class NoviceBot
         _scheduled.Clear();
         _waiting = false;
         _returning = false;
+        _blindFrames = 0;
         _movers = MoverWatch.Find(_session.World);
         _moversComparable = _movers.Count == _route.MoverCount;
         for (var i = 0; i < _ring; i++)
@@ -198,12 +200,23 @@ internal sealed class NoviceBot
             _sameKFrames = 0;
             for (var w = _route.Waits.Count - 1; w >= 0; w--)
             {
-                if (_route.Waits[w].End > _k) continue;
-                _k = _route.Waits[w].Start;
+                var wait = _route.Waits[w];
+                if (wait.End > _k) continue;
+                if (_k - wait.End > RewindReachFrames || MathF.Abs(_route.Feet[wait.Start].X - feet.X) > 8f) break;
+                _k = wait.Start;
                 _returning = true;
-                _rewinds++;
                 return;
             }
+
+            // Nowhere near to wait again (a tilting floor, a push): do as the run did, blind, for a while.
+            _blindFrames = 90;
+        }
+
+        if (_blindFrames > 0)
+        {
+            _blindFrames--;
+            _k = Math.Min(_route.Count - 1, _k + 1);
+            return;
         }
 
         var best = _k;
