@@ -97,6 +97,9 @@ internal sealed class NoviceBot
     /// <summary>The reaction time of this try, in 60 Hz frames.</summary>
     public int ReactionFrames { get; }
 
+    /// <summary>The point of the way the novice is at now.</summary>
+    public int Frame => _k;
+
     /// <summary>The furthest point of the way reached so far.</summary>
     public int FurthestFrame { get; private set; }
 

@@ -78,11 +78,13 @@ internal static class NoviceTry
                     health.OnBeforeChangeEvent += onBlow;
                     bot.Begin();
                     deathFrames = 0;
+                    // Back at a checkpoint, the way to where it fell counts as progress again.
+                    (furthest, sinceProgress) = (0, 0);
                 }
 
                 bot.Decide();
                 frames++;
-                if (bot.FurthestFrame > furthest) (furthest, sinceProgress) = (bot.FurthestFrame, 0);
+                if (bot.Frame > furthest) (furthest, sinceProgress) = (bot.Frame, 0);
                 else if (++sinceProgress > StuckFrames) { end = "stuck"; break; }
                 if (frames > limit) { end = "time"; break; }
             }
