@@ -7,7 +7,7 @@ namespace Thornvale.Tests.Desktop;
 public sealed class HostOptionsParserTests
 {
     [Fact]
-    public void ReadsEveryOption()
+    public void Reads_every_option()
     {
         var options = HostOptionsParser.Parse([
             "--frames", "600", "--level=3", "--input-script", "demo.txt", "--screenshot", "out/last.png",
@@ -70,7 +70,7 @@ public sealed class HostOptionsParserTests
     }
 
     [Fact]
-    public void CheckPathsNamesWhatIsMissing()
+    public void Check_paths_names_what_is_missing()
     {
         var content = Directory.CreateTempSubdirectory("thornvale-host-").FullName;
         try

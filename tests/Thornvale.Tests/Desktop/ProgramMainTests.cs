@@ -8,7 +8,7 @@ namespace Thornvale.Tests.Desktop;
 public sealed class ProgramMainTests
 {
     [Fact]
-    public void MainExitsWithTwoAndOneLineOnStderrForBadInput()
+    public void Main_exits_with_two_and_one_line_on_stderr_for_bad_input()
     {
         var previous = Console.Error;
         var stderr = new StringWriter();
