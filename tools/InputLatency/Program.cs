@@ -61,7 +61,7 @@ try
 }
 finally
 {
-    X11.XCloseDisplay(display);
+    _ = X11.XCloseDisplay(display);
 }
 
 static double Pct(List<double> sorted, double p) => sorted[Math.Min(sorted.Count - 1, (int)Math.Ceiling(p * sorted.Count) - 1)];
@@ -101,8 +101,7 @@ internal sealed class Meter(IntPtr display, ScreenProbe probe, int threshold)
     {
         WaitForStill(random);
         var clock = Stopwatch.StartNew();
-        X11.XTestFakeKeyEvent(display, _key, 1, 0);
-        X11.XFlush(display);
+        SendKey(down: true);
         var released = false;
         double? seen = null;
         var next = 0.0;
@@ -111,8 +110,7 @@ internal sealed class Meter(IntPtr display, ScreenProbe probe, int threshold)
             var t = clock.Elapsed.TotalMilliseconds;
             if (!released && t >= holdMs)
             {
-                X11.XTestFakeKeyEvent(display, _key, 0, 0);
-                X11.XFlush(display);
+                SendKey(down: false);
                 released = true;
             }
 
@@ -132,6 +130,12 @@ internal sealed class Meter(IntPtr display, ScreenProbe probe, int threshold)
         }
 
         return seen;
+    }
+
+    private void SendKey(bool down)
+    {
+        if (X11.XTestFakeKeyEvent(display, _key, down ? 1 : 0, 0) == 0) throw new InvalidOperationException("the X server refused a test key event: does it have the XTEST extension?");
+        _ = X11.XFlush(display);
     }
 
     /// <summary>The hero landed and the camera settled: two reads 100 ms apart that agree, then a random wait within a frame.</summary>

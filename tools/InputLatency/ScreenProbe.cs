@@ -35,7 +35,7 @@ internal sealed class ScreenProbe(IntPtr display, int x, int y, int width, int h
         }
         finally
         {
-            X11.XDestroyImage(image);
+            _ = X11.XDestroyImage(image);
         }
     }
 

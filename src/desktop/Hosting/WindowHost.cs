@@ -18,7 +18,7 @@ namespace Thornvale.Desktop.Hosting;
 /// With <see cref="FixedSteps"/> (an input script plays) every frame is the headless frame, so
 /// a script recorded headless replays frame for frame.
 /// </summary>
-public sealed class WindowHost
+public sealed class WindowHost : IDisposable
 {
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
@@ -40,6 +40,7 @@ public sealed class WindowHost
     private FramePacer _pacer = null!;
     private WindowSettings _window = null!;
     private readonly PixelFrame _frame = new();
+    private bool _closed;
     private long _unpacedLast;
 
     /// <summary>
@@ -170,6 +171,7 @@ public sealed class WindowHost
             }
 
             var flushEnd = Stopwatch.GetTimestamp();
+            _pacer.BeginSwap();
             Raylib.EndDrawing();
             // The swap polls events too; keep the keys it saw pressed before the next poll forgets them.
             _reader.CollectPresses();
@@ -233,10 +235,16 @@ public sealed class WindowHost
         return saved;
     }
 
+    /// <summary>Closing the window is what disposing it means; a second call does nothing.</summary>
+    public void Dispose() => Close();
+
     public void Close()
     {
+        if (_closed) return;
+        _closed = true;
         _window?.Close(GameSettings.Current);
         _frame.Dispose();
+        _worldDrawer?.Dispose();
         if (_audio is not null)
         {
             if (_driver is not null) AudioSystem.For(_driver.Session.World).Backend = null;
