@@ -76,6 +76,14 @@ public sealed class UISystem
         ShowFocus = true;
     }
 
+    /// <summary>Takes the focus away: nothing is focused or shown until a navigation button is used again.</summary>
+    public void ClearFocus()
+    {
+        _focusRoot = null;
+        Focused = null;
+        ShowFocus = false;
+    }
+
     private void FocusPendingRoot()
     {
         if (_focusRoot is not { } root) return;

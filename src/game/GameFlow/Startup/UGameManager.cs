@@ -72,6 +72,12 @@ public sealed class UGameManager : Component
             return;
         }
 
+        if (Presentation.Hud.UHudFocus.OpenIn(World) is { } hud)
+        {
+            hud.Close();
+            return;
+        }
+
         switch (_stateManager.State)
         {
             case UPlayState or UPauseState:
