@@ -414,11 +414,22 @@ public sealed class UISystem
         return best;
     }
 
+    /// <summary>
+    /// The button an arrow goes to. First the buttons straight ahead, whose rectangles overlap this
+    /// one across the arrow (the next row of a column, even when it sits off-centre): the nearest of
+    /// them. Only with none ahead does the focus turn aside, to the nearest by distance with the
+    /// sideways part counted double.
+    /// </summary>
     private UIButton? Nearest(UIButton from, Vector2 direction)
     {
+        var chosen = direction.Y < 0f ? from.selectOnUp : direction.Y > 0f ? from.selectOnDown : direction.X < 0f ? from.selectOnLeft : from.selectOnRight;
+        if (chosen is not null && _navigable.Contains(chosen)) return chosen;
         var origin = Center(from);
-        UIButton? best = null;
-        var bestScore = float.MaxValue;
+        var span = from.GetComponent<RectTransform>()!.Rect;
+        UIButton? ahead = null;
+        var aheadScore = float.MaxValue;
+        UIButton? aside = null;
+        var asideScore = float.MaxValue;
         foreach (var button in _navigable)
         {
             if (button == from) continue;
@@ -426,16 +437,27 @@ public sealed class UISystem
             var along = Vector2.Dot(delta, direction);
             if (along <= 1f) continue;
             var across = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
-            var score = along + 2f * across;
-            if (score < bestScore)
+            if (Overlaps(span, button.GetComponent<RectTransform>()!.Rect, direction))
             {
-                bestScore = score;
-                best = button;
+                var score = along + 0.01f * across;
+                if (score < aheadScore)
+                {
+                    aheadScore = score;
+                    ahead = button;
+                }
+            }
+            else if (along + 2f * across is var score && score < asideScore)
+            {
+                asideScore = score;
+                aside = button;
             }
         }
 
-        return best;
+        return ahead ?? aside;
     }
+
+    private static bool Overlaps(UIRect a, UIRect b, Vector2 direction) =>
+        direction.X == 0f ? a.X < b.Max.X && b.X < a.Max.X : a.Y < b.Max.Y && b.Y < a.Max.Y;
 
     private static Vector2 Center(UIButton button) => button.GetComponent<RectTransform>()!.Rect.Center;
 }
