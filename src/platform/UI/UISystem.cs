@@ -25,6 +25,9 @@ public sealed class UISystem
 
     private Vector2 _lastMouse;
     private SceneObject? _focusRoot;
+    // The menu that last asked for the focus: when its focused button goes (made non-interactable,
+    // hidden, or under a video that has closed again) the focus returns to its first button.
+    private SceneObject? _menuRoot;
     private Vector2 _heldDirection;
     private float _repeatLeft;
     private SceneObject? _hitResult;
@@ -58,6 +61,8 @@ public sealed class UISystem
         SortCanvases();
         foreach (var canvas in _canvases) Layout(canvas);
         HandlePointers();
+        if (ShowFocus && Focused is null && _focusRoot is null && _menuRoot is { } menu && !menu.DestroyRequestedOrDestroyed && !IsBelowModal(menu.Transform))
+            _focusRoot = menu;
         FocusPendingRoot();
         HandleNavigation();
     }
@@ -66,7 +71,11 @@ public sealed class UISystem
     /// Gives the first button of <paramref name="root"/> (in child order) the visible focus at the
     /// next frame, once its layout is known: a menu that opens is ready for Enter or the pad's A.
     /// </summary>
-    public void FocusFirstIn(SceneObject root) => _focusRoot = root;
+    public void FocusFirstIn(SceneObject root)
+    {
+        _focusRoot = root;
+        _menuRoot = root;
+    }
 
     /// <summary>Gives <paramref name="button"/> the visible focus now, as if the keyboard had moved there.</summary>
     public void FocusOn(UIButton button)
@@ -80,6 +89,7 @@ public sealed class UISystem
     public void ClearFocus()
     {
         _focusRoot = null;
+        _menuRoot = null;
         Focused = null;
         ShowFocus = false;
     }
@@ -381,13 +391,15 @@ public sealed class UISystem
         return 0;
     }
 
-    private bool IsBelowModal(UIButton button)
+    private bool IsBelowModal(UIButton button) => IsBelowModal(button.Transform);
+
+    private bool IsBelowModal(Transform transform)
     {
         var first = FirstNavigableCanvas();
         if (first == 0) return false;
         for (var i = first; i < _canvases.Count; i++)
         {
-            if (IsUnder(button.Transform, _canvases[i].Transform)) return false;
+            if (IsUnder(transform, _canvases[i].Transform)) return false;
         }
 
         return true;
