@@ -43,8 +43,9 @@ public sealed class UStateHelper
     {
         SetUpCamera(_context.World.FindWithTag("PlayerTarget")?.Transform);
         _context.ScreenController.SetScreen(UScreenType.Empty);
-        // The intro's own button (Continue) takes Enter or A at once, like a menu's first button.
-        if (_context.World.FindObjectOfType<Platform.UI.UIButton>() is { } button) _context.World.UI.FocusFirstIn(button.SceneObject);
+        // The story gives the focus itself: to each line's button while it shows, to its begin
+        // button at the end (Enter pages instead of skipping the story).
+        _context.World.UI.ClearFocus();
         return new UIntroState();
     }
 
