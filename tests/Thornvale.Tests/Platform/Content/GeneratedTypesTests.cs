@@ -16,7 +16,7 @@ namespace Thornvale.Tests.Platform.Content;
 /// </summary>
 public sealed class GeneratedTypesTests
 {
-    private static readonly Assembly[] Ours = [typeof(World).Assembly, typeof(GameStatics).Assembly, typeof(GeneratedTypesTests).Assembly];
+    private static readonly Assembly[] Ours = [typeof(World).Assembly, typeof(Thornvale.GameFlow.Startup.GameSession).Assembly, typeof(GeneratedTypesTests).Assembly];
 
     private static IEnumerable<Type> ConcreteComponents() =>
         Ours.SelectMany(a => a.GetTypes()).Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters);
