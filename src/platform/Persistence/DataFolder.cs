@@ -1,30 +1,46 @@
 namespace Thornvale.Platform.Persistence;
 
 /// <summary>
-/// The per-user folder that holds the save files and analytics. Chosen once at start-up:
-/// <c>--data-dir</c> wins, then the THORNVALE_DATA_DIR environment variable, then the platform's
-/// application-data folder. Tests always point it at a temporary folder.
+/// The per-user folders that hold the save files, analytics, settings, sound cache and logs.
+/// Chosen once at start-up: <c>--data-dir</c> wins, then the THORNVALE_DATA_DIR environment
+/// variable (each one folder for everything), then the system's conventions
+/// (<see cref="UserFolders.ForThisSystem"/>). Tests always point it at a temporary folder.
 /// </summary>
 public static class DataFolder
 {
     public const string EnvironmentVariable = "THORNVALE_DATA_DIR";
 
-    private static string? _path;
+    private static UserFolders? _folders;
 
+    /// <summary>The folder of the saves and analytics.</summary>
     public static string Path
     {
-        get => _path ??= Resolve(null);
-        set => _path = System.IO.Path.GetFullPath(value);
+        get => Folders.Data;
+        set => _folders = UserFolders.InOne(value);
     }
 
-    /// <summary>Picks the folder from an explicit choice, the environment, or the platform default.</summary>
-    public static string Resolve(string? explicitDirectory)
+    /// <summary>All of this run's folders.</summary>
+    public static UserFolders Folders
     {
-        if (!string.IsNullOrWhiteSpace(explicitDirectory)) return System.IO.Path.GetFullPath(explicitDirectory);
+        get => _folders ??= ResolveFolders(null);
+        set => _folders = value;
+    }
+
+    /// <summary>Whether this process has settled on its folders yet (set, or read once).</summary>
+    public static bool HasBeenChosen => _folders is not null;
+
+    /// <summary>True when the player named the folder (option or environment), so the system's folders are left alone.</summary>
+    public static bool IsChosen(string? explicitDirectory) =>
+        !string.IsNullOrWhiteSpace(explicitDirectory) || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(EnvironmentVariable));
+
+    /// <summary>Picks the data folder from an explicit choice, the environment, or the system's convention.</summary>
+    public static string Resolve(string? explicitDirectory) => ResolveFolders(explicitDirectory).Data;
+
+    public static UserFolders ResolveFolders(string? explicitDirectory)
+    {
+        if (!string.IsNullOrWhiteSpace(explicitDirectory)) return UserFolders.InOne(explicitDirectory);
         var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(fromEnvironment)) return System.IO.Path.GetFullPath(fromEnvironment);
-        var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(appData)) appData = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return System.IO.Path.Combine(appData, "Thornvale");
+        if (!string.IsNullOrWhiteSpace(fromEnvironment)) return UserFolders.InOne(fromEnvironment);
+        return UserFolders.ForThisSystem();
     }
 }
