@@ -8,7 +8,7 @@ namespace Thornvale.Tests.Desktop;
 public sealed class HostOptionsParserTests
 {
     [Fact]
-    public void ReadsEveryOption()
+    public void Reads_every_option()
     {
         var options = HostOptionsParser.Parse([
             "--frames", "600", "--level=3", "--input-script", "demo.txt", "--screenshot", "out/last.png",
@@ -104,7 +104,7 @@ public sealed class HostOptionsParserTests
     }
 
     [Fact]
-    public void CheckPathsNamesWhatIsMissing()
+    public void Check_paths_names_what_is_missing()
     {
         var content = Directory.CreateTempSubdirectory("thornvale-host-").FullName;
         try
@@ -124,7 +124,7 @@ public sealed class HostOptionsParserTests
     }
 
     [Fact]
-    public void MainExitsWithTwoAndOneLineOnStderrForBadInput()
+    public void Main_exits_with_two_and_one_line_on_stderr_for_bad_input()
     {
         var previous = Console.Error;
         var stderr = new StringWriter();

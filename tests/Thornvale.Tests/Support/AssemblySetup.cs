@@ -4,13 +4,12 @@ using Xunit;
 // checkpoint event); tests reset them, and must not run side by side.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
-namespace Thornvale.Tests.Support
+namespace Thornvale.Tests.Support;
+
+internal static class TestDataFolder
 {
-    internal static class TestDataFolder
-    {
-        /// <summary>Whatever a test writes without choosing a folder lands in a temporary one, never in the player's own.</summary>
-        [System.Runtime.CompilerServices.ModuleInitializer]
-        internal static void UseTemporaryFolder() =>
-            Thornvale.Platform.Persistence.DataFolder.Path = Path.Combine(Path.GetTempPath(), "thornvale-tests-" + Environment.ProcessId);
-    }
+    /// <summary>Whatever a test writes without choosing a folder lands in a temporary one, never in the player's own.</summary>
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void UseTemporaryFolder() =>
+        Thornvale.Platform.Persistence.DataFolder.Path = Path.Combine(Path.GetTempPath(), "thornvale-tests-" + Environment.ProcessId);
 }

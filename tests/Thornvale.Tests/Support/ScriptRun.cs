@@ -1,7 +1,7 @@
 using System.Text.Json;
+using Thornvale;
 using Thornvale.Desktop.Hosting;
 using Thornvale.Desktop.Options;
-using Thornvale;
 
 namespace Thornvale.Tests.Support;
 

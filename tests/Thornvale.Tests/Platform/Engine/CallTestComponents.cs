@@ -33,6 +33,7 @@ public sealed class CallTarget : Component
     public void Pick(SceneObject obj) => Journal.Add("pick object");
     public void Pick(Transform transform) => Journal.Add("pick transform");
     public static void Shared() => Journal.Add("static");
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A private instance operation, the kind a call list must refuse.")]
     private void Secret() => Journal.Add("secret");
 
     protected override void OnFrame()

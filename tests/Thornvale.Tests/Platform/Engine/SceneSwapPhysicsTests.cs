@@ -11,7 +11,7 @@ namespace Thornvale.Tests.Platform.Engine;
 public sealed class ColliderChanger : Component
 {
     public string change = "";
-    public static string Seen = "";
+    public static string Seen { get; set; } = "";
 
     protected override void OnCreated()
     {
