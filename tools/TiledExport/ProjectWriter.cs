@@ -105,7 +105,7 @@ public sealed class ProjectWriter(SortedDictionary<string, List<ComponentField>>
         return result;
     }
 
-    private static JsonNode? Plain(ComponentField field, JsonValue value) => field.Kind switch
+    private static JsonValue? Plain(ComponentField field, JsonValue value) => field.Kind switch
     {
         FieldKind.Int or FieldKind.Float when value.TryGetValue<double>(out var number) => JsonValue.Create(number),
         FieldKind.Bool when value.TryGetValue<bool>(out var flag) => JsonValue.Create(flag),

@@ -81,7 +81,7 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
         if (property is null) return (own.Length > 0 ? own : reader.String(layer, "name", where, "")).ToLowerInvariant();
         var propertyWhere = $"{where} > property 'class'";
         var role = property.Text(reader, propertyWhere).ToLowerInvariant();
-        if (own.Length > 0 && own.ToLowerInvariant() != role)
+        if (own.Length > 0 && !own.Equals(role, StringComparison.OrdinalIgnoreCase))
             throw reader.Error(propertyWhere, $"says '{role}' but the layer's class is '{own}'; give the role once.");
         return role;
     }
