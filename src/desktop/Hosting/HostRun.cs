@@ -6,6 +6,7 @@ using Thornvale.Desktop.Tools;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Platform.Application;
 using Thornvale.Platform.Content;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Persistence;
 using Thornvale.Platform.Services.Analytics;
@@ -27,6 +28,8 @@ public static class HostRun
     /// <returns>0 when the run finished, 1 when the game could not start or kept failing.</returns>
     public static int Run(HostOptions options, TextWriter stdout, TextWriter stderr, Func<ISpriteSource>? spriteSourceFactory = null)
     {
+        // One run is one game: fresh state for it, on the log and data folder chosen so far.
+        GameContext.BeginNew();
         var debug = Environment.GetEnvironmentVariable(DebugVariable) == "1";
         var folders = ChooseFolders(options);
         using var runLog = RunLog.Open(folders.Logs);
@@ -56,20 +59,19 @@ public static class HostRun
     }
 
     /// <summary>
-    /// The folders of this run: one folder for everything when the player names it (or a test
-    /// already chose one in this process), otherwise the system's usual folders.
+    /// The folders of this run: one folder for everything when the player names it, otherwise
+    /// those of the game so far (the environment's folder, or the system's usual folders).
     /// </summary>
     private static UserFolders ChooseFolders(HostOptions options)
     {
-        if (options.DataDirectory is not null) return UserFolders.InOne(options.DataDirectory);
-        if (DataFolder.HasBeenChosen) return DataFolder.Folders;
-        return DataFolder.ResolveFolders(null);
+        if (options.DataDirectory is not null) DataFolder.Path = options.DataDirectory;
+        return DataFolder.Folders;
     }
 
-    /// <summary>Saves of an earlier version move once into today's folders, before anything reads them.</summary>
+    /// <summary>Saves of an earlier version move once into the system's usual folders, before anything reads them.</summary>
     private static UserFolders BringEarlierVersionFiles(UserFolders folders, HostOptions options)
     {
-        if (options.DataDirectory is not null || DataFolder.HasBeenChosen || DataFolder.IsChosen(null)) return folders;
+        if (options.DataDirectory is not null || folders != UserFolders.ForThisSystem()) return folders;
         folders = EarlierVersionFiles.Bring(folders, UserFolders.LegacyFolderOfThisSystem(),
             relative => relative.StartsWith(GameSettings.FileName, StringComparison.Ordinal));
         DataFolder.Folders = folders;

@@ -1,33 +1,30 @@
+using Thornvale.Platform.Core;
+
 namespace Thornvale.Platform.Persistence;
 
 /// <summary>
-/// The per-user folders that hold the save files, analytics, settings, sound cache and logs.
-/// Chosen once at start-up: <c>--data-dir</c> wins, then the THORNVALE_DATA_DIR environment
-/// variable (each one folder for everything), then the system's conventions
-/// (<see cref="UserFolders.ForThisSystem"/>). Tests always point it at a temporary folder.
+/// The per-user folders that hold the save files, analytics, settings, sound cache and logs, a
+/// front over the current game's <see cref="GameContext.Folders"/>. Chosen once at start-up:
+/// <c>--data-dir</c> wins, then the THORNVALE_DATA_DIR environment variable (each one folder for
+/// everything), then the system's conventions (<see cref="UserFolders.ForThisSystem"/>).
 /// </summary>
 public static class DataFolder
 {
     public const string EnvironmentVariable = "THORNVALE_DATA_DIR";
 
-    private static UserFolders? _folders;
-
-    /// <summary>The folder of the saves and analytics.</summary>
+    /// <summary>The folder of the saves and analytics; setting it puts every file in that one folder.</summary>
     public static string Path
     {
-        get => Folders.Data;
-        set => _folders = UserFolders.InOne(value);
+        get => GameContext.Current.DataFolder;
+        set => GameContext.Current.DataFolder = value;
     }
 
-    /// <summary>All of this run's folders.</summary>
+    /// <summary>All of this game's folders.</summary>
     public static UserFolders Folders
     {
-        get => _folders ??= ResolveFolders(null);
-        set => _folders = value;
+        get => GameContext.Current.Folders;
+        set => GameContext.Current.Folders = value;
     }
-
-    /// <summary>Whether this process has settled on its folders yet (set, or read once).</summary>
-    public static bool HasBeenChosen => _folders is not null;
 
     /// <summary>True when the player named the folder (option or environment), so the system's folders are left alone.</summary>
     public static bool IsChosen(string? explicitDirectory) =>
