@@ -127,6 +127,5 @@ internal sealed class DifficultyTable(string content, List<TryOutcome> outcomes)
             new HeatLayer(At(b => b.Fatal && b.Cause is Cause.Enemy or Cause.Other), EnemyColour),
             new HeatLayer(At(b => b.Fatal && b.Cause == Cause.Pit), PitColour),
         ], path);
-        GameStatics.ResetForTests();
     }
 }

@@ -17,7 +17,6 @@ internal sealed class LevelSession : IDisposable
         Level = level;
         _data = Path.Combine(Path.GetTempPath(), "thornvale-difficulty-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
-        GameStatics.ResetForTests();
         Session = new GameSession(new GameSessionOptions { ContentDirectory = content, DataDirectory = _data, Level = level, Seed = seed });
         Session.World.Analytics.Enabled = false;
         GameSettings.Current.checkpointRespawn = checkpointAssist;
@@ -34,7 +33,6 @@ internal sealed class LevelSession : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetForTests();
         try
         {
             Directory.Delete(_data, recursive: true);
