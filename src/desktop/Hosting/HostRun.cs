@@ -56,7 +56,7 @@ public static class HostRun
         {
             try
             {
-                Directory.CreateDirectory(dataDirectory);
+                DataFile.EnsureFolder(dataDirectory);
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
@@ -67,7 +67,8 @@ public static class HostRun
         if (options.SoakHours is { } hours)
         {
             var soakData = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), $"thornvale-soak-{Environment.ProcessId}-{Guid.NewGuid():N}");
-            Directory.CreateDirectory(soakData);
+            using var soakLock = LockDataFolder(soakData);
+            if (soakLock is null) return 1;
             var result = new Soak.SoakRun(content, soakData, options.Seed ?? 1, hours, capture, stdout).Execute();
             // A folder of our own is kept only when it holds evidence of a failure.
             if (options.DataDirectory is null && result == 0) TryDeleteFolder(soakData);
@@ -90,10 +91,18 @@ public static class HostRun
             Level = options.Level,
             ForceTouch = options.ForceTouch,
             CheckContentNames = debug,
+            ReturnToMenuOnFailedLoad = !options.Headless,
         });
 
         // Chosen before anything starts, so the window's sound cache and the game agree on it.
         if (options.DataDirectory is not null) DataFolder.Path = options.DataDirectory;
+        using var folderLock = LockDataFolder(DataFolder.Path);
+        if (folderLock is null)
+        {
+            WriteReport(options, null, 0, capture);
+            return 1;
+        }
+
         var sprites = options.Headless ? null : spriteSourceFactory ?? AtlasSprites.Prepare(content);
         var starting = options.Headless ? null : Task.Run(Create);
         var window = options.Headless ? null : new WindowHost(capture, debug, content);
@@ -122,6 +131,8 @@ public static class HostRun
 
         var player = script is null ? null : new InputScriptPlayer(script, session.World);
         var driver = new FrameDriver(session, player, options.Frames);
+        // Headless there is no one to take back to the menu: a scene that cannot be built ends the run.
+        if (options.Headless) session.World.Scenes.LoadFailed += (path, reason) => driver.Stop($"scene '{path}' could not be built: {reason}");
         var stats = options.Stats ? new FrameStats() : null;
         var profile = options.Profile ? new FrameProfile() : null;
         session.World.Profile = profile;
@@ -143,6 +154,12 @@ public static class HostRun
             window.Close();
         }
 
+        if (driver.StopReason is not null)
+        {
+            // The load's error is in the log already, naming the file and place.
+            exitCode = UsageException.ExitCode;
+        }
+
         if (driver.Failed)
         {
             Log.Error($"Stopped after {FrameDriver.MaxConsecutiveFailures} failing frames in a row.");
@@ -154,6 +171,23 @@ public static class HostRun
         if (profile is not null) stdout.WriteLine(StartupProfile.Summary());
         WriteReport(options, session, driver.Frames, capture);
         return exitCode;
+    }
+
+    /// <summary>
+    /// Takes the data folder for this run, or says why not (another game has it) and gives null.
+    /// Then clears temporary files a stopped game left there: with the lock held, none is in use.
+    /// </summary>
+    private static DataFolderLock? LockDataFolder(string folder)
+    {
+        var held = DataFolderLock.TryAcquire(folder, out var problem);
+        if (held is null)
+        {
+            Log.Error($"The game cannot start: {problem} Close the other copy, or start this one with --data-dir DIR.");
+            return null;
+        }
+
+        DataFile.DeleteLeftoverTemporaries(folder);
+        return held;
     }
 
     /// <summary>The analytics tools: they read the data folder and exit without playing.</summary>
@@ -170,7 +204,7 @@ public static class HostRun
                 var (hurts, defeats) = Heatmap.Write(content, level, records, options.HeatmapPath!);
                 stdout.WriteLine($"Heat map of level {level}: {hurts} hurt and {defeats} defeat positions, written to {options.HeatmapPath}");
             }
-            catch (Exception error) when (error is InvalidOperationException or ArgumentOutOfRangeException or IOException or UnauthorizedAccessException)
+            catch (Exception error) when (error is InvalidOperationException or ArgumentOutOfRangeException or IOException or UnauthorizedAccessException or ContentLoadException)
             {
                 Log.Error($"--heatmap {level}: {error.Message}");
                 return 1;

@@ -33,7 +33,8 @@ public static class Log
     {
         if (level == LogLevel.Error) Interlocked.Increment(ref _errorCount);
         if (level == LogLevel.Warning) Interlocked.Increment(ref _warningCount);
-        var entry = new LogEntry(level, message);
+        // A value from a file can reach a message: no control characters, no endless lines.
+        var entry = new LogEntry(level, MessageText.Line(message));
         foreach (var sink in Volatile.Read(ref _sinks)) sink(entry);
     }
 
