@@ -70,6 +70,8 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
     {
         if (_depth >= MaxBuildDepth)
             throw scope.Error($"object '{blueprint.PathInFile}'", $"objects nest more than {MaxBuildDepth} deep (children and template copies together); templates in use: {Chain(0)}.");
+        // The last guard, for a thread with a small stack: a load error, never a dead process.
+        System.Runtime.CompilerServices.RuntimeHelpers.EnsureSufficientExecutionStack();
         _depth++;
         try
         {
