@@ -169,7 +169,8 @@ public static class HostRun
         if (stats is not null) stdout.WriteLine(stats.Summary());
         if (profile is not null) stdout.WriteLine(profile.Summary());
         if (profile is not null) stdout.WriteLine(StartupProfile.Summary());
-        WriteReport(options, session, driver.Frames, capture);
+        // A report that asked for cannot be written is a failed run: a script reading it would read nothing.
+        if (!WriteReport(options, session, driver.Frames, capture) && exitCode == 0) exitCode = 1;
         return exitCode;
     }
 
@@ -214,9 +215,9 @@ public static class HostRun
         return 0;
     }
 
-    private static void WriteReport(HostOptions options, GameSession? session, int frames, LogCapture capture)
+    private static bool WriteReport(HostOptions options, GameSession? session, int frames, LogCapture capture)
     {
-        if (options.ReportPath is not { } path) return;
+        if (options.ReportPath is not { } path) return true;
         try
         {
             RunReport.Write(path,
@@ -229,7 +230,10 @@ public static class HostRun
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not write the report {path}: {error.Message}");
+            return false;
         }
+
+        return true;
     }
 
     private static void TryDeleteFolder(string folder)
