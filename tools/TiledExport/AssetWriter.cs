@@ -5,7 +5,7 @@ namespace Thornvale.Tools.TiledExport;
 
 /// <summary>
 /// Writes the editor's view of our art: one tileset per biome (PNG and .tsj, each tile naming its
-/// sprite), one image-collection tileset of object sprites, and an object template (.tx) per
+/// sprite), one image-collection tileset of object sprites, and an object template (.tj) per
 /// content template, showing the template's first visible sprite where the game draws it.
 /// </summary>
 public sealed class AssetWriter(string contentDirectory)
@@ -13,10 +13,13 @@ public sealed class AssetWriter(string contentDirectory)
     private static readonly string[] SkippedTemplateFolders = ["screens/", "ui/"];
 
     private readonly ArtLibrary _art = ArtLibrary.Load(contentDirectory);
+    private readonly ProjectWriter _project = new(ComponentFields.Of(ComponentFields.GameRegistry()));
+    private readonly Dictionary<string, JsonObject> _templates = new(StringComparer.Ordinal);
 
     public Dictionary<string, TemplateLook> WriteAll()
     {
         foreach (var biome in TiledLayout.Biomes) WriteBiome(biome);
+        Json.Write(Full(ProjectWriter.ProjectFile), _project.Project());
         return WriteObjects();
     }
 
@@ -34,9 +37,9 @@ public sealed class AssetWriter(string contentDirectory)
 
     private void WriteBiome(string biome)
     {
-        const int columns = 8;
         var sprites = TerrainSprites(biome);
         if (sprites.Count == 0) return;
+        var columns = Columns(sprites.Count);
         var size = TiledLayout.TileSize;
         var rows = (sprites.Count + columns - 1) / columns;
         var image = new Image(columns * size, rows * size);
@@ -56,6 +59,21 @@ public sealed class AssetWriter(string contentDirectory)
         Json.Write(Full(TiledLayout.BiomeTileset(biome)), tileset);
     }
 
+    /// <summary>
+    /// Columns of a tileset image that holds exactly <paramref name="count"/> tiles. The editor counts
+    /// a tileset's tiles from its image on saving; an image with spare cells would renumber every
+    /// later tileset of a map (and every tile in it) on its first save.
+    /// </summary>
+    public static int Columns(int count)
+    {
+        for (var columns = 8; columns <= 16; columns++)
+        {
+            if (count % columns == 0) return columns;
+        }
+
+        return count;
+    }
+
     private Dictionary<string, TemplateLook> WriteObjects()
     {
         var looks = new Dictionary<string, TemplateLook>(StringComparer.Ordinal);
@@ -67,7 +85,9 @@ public sealed class AssetWriter(string contentDirectory)
         {
             var name = Path.GetRelativePath(templateRoot, file).Replace('\\', '/')[..^".json".Length];
             if (SkippedTemplateFolders.Any(name.StartsWith)) continue;
-            var look = TemplateSprites.FirstVisible(JsonNode.Parse(File.ReadAllText(file))!.AsObject());
+            var root = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+            _templates[name] = root;
+            var look = TemplateSprites.FirstVisible(root);
             // An assembled figure (hero, ranger) has no one sprite that stands for it: it shows as a point.
             if (look is null || TiledLayout.FigureParts.Any(look.Value.Sprite.StartsWith) || !TryResolve(look.Value.Sprite, out var sprite))
             {
@@ -107,6 +127,7 @@ public sealed class AssetWriter(string contentDirectory)
         tileset["tiles"] = tiles;
         Json.Write(Full(TiledLayout.ObjectsTileset), tileset);
         foreach (var look in looks.Values) WriteTemplate(look);
+        RemoveStaleTemplates(looks);
         return looks;
     }
 
@@ -138,8 +159,23 @@ public sealed class AssetWriter(string contentDirectory)
             obj["height"] = 0;
         }
 
+        var properties = _project.TemplateProperties(_templates[look.Template]);
+        if (properties.Count > 0) obj["properties"] = properties;
         template["object"] = obj;
         Json.Write(Full(file), template);
+    }
+
+    // The template folder is ours alone: a file for a template that is gone (or an older format) goes too.
+    private void RemoveStaleTemplates(Dictionary<string, TemplateLook> looks)
+    {
+        var folder = Full(TiledLayout.TemplateFolder);
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var name = Path.GetRelativePath(Full(""), file).Replace('\\', '/');
+            var template = name[(TiledLayout.TemplateFolder.Length + 1)..];
+            var stem = Path.ChangeExtension(template, null).Replace('\\', '/');
+            if (Path.GetExtension(file) != TiledLayout.TemplateExtension || !looks.ContainsKey(stem)) File.Delete(file);
+        }
     }
 
     private bool TryResolve(string name, out SpriteInfo sprite)

@@ -3,7 +3,7 @@ using Thornvale.Platform.Content;
 namespace Thornvale.Tools.TiledExport;
 
 /// <summary>
-/// TiledExport assets                      tilesets (PNG + .tsj) and object templates (.tx) under content/tiled
+/// TiledExport assets                      tilesets (PNG + .tsj) and object templates (.tj) under content/tiled
 /// TiledExport convert scenes/NAME ...     each scene file to a Tiled map (NAME.tmj), writing the
 ///                                         templates its objects need; the scene file is removed
 ///                                         unless --keep-json is given

@@ -166,10 +166,13 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
     {
         var layer = new JsonObject
         {
-            ["id"] = id, ["name"] = name, ["class"] = role, ["type"] = "tilelayer", ["width"] = width, ["height"] = height,
+            ["id"] = id, ["name"] = name, ["type"] = "tilelayer", ["width"] = width, ["height"] = height,
             ["x"] = 0, ["y"] = 0, ["opacity"] = 1, ["visible"] = true, ["data"] = new JsonArray(cells.Select(c => (JsonNode)JsonValue.Create(c)).ToArray()),
         };
-        if (sortingOrder is { } order) layer["properties"] = AssetWriter.Properties(("sortingOrder", "int", order));
+        // The layer's role is a property, not Tiled's layer class: the editor's 1.8 drops classes when it saves.
+        layer["properties"] = sortingOrder is { } order
+            ? AssetWriter.Properties(("class", "string", role), ("sortingOrder", "int", order))
+            : AssetWriter.Properties(("class", "string", role));
         return layer;
     }
 
@@ -185,7 +188,7 @@ public sealed class SceneConverter(string contentDirectory, ComponentRegistry re
         return result;
     }
 
-    private static JsonNode? Music(JsonObject obj)
+    private static JsonObject? Music(JsonObject obj)
     {
         var track = obj["components"]?[0]?["audioClip"]?["music"]?.GetValue<string>();
         return track is not null && JsonSame.Equal(Strip(obj), LevelMapSettings.Music(track)) ? FieldProperties.Make("music", "string", track) : null;

@@ -26,8 +26,13 @@ public static class TiledLayout
 
     public static string BiomeTileset(string biome) => $"{TilesetFolder}/{biome}.tsj";
 
-    /// <summary>The .tx of a template under content/templates.</summary>
-    public static string TemplateFile(string template) => $"{TemplateFolder}/{template}.tx";
+    /// <summary>
+    /// The editor's template file of a template under content/templates. Tiled reads a template by
+    /// its extension: ".tx" always as XML, ".tj" as JSON, which is what we write.
+    /// </summary>
+    public static string TemplateFile(string template) => $"{TemplateFolder}/{template}{TemplateExtension}";
+
+    public const string TemplateExtension = ".tj";
 
     /// <summary><paramref name="target"/> (a name under content/) as written in a file at <paramref name="from"/>.</summary>
     public static string RelativePath(string from, string target)

@@ -3,7 +3,7 @@
 import os, sys
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import boss_art as art
-from hazards import write, sr
+from content_writer import write, sr
 
 # ---------- sprites ----------
 SHEET = [("crawler/head", [art.HEAD], "2,15"), ("crawler/rage_eyes", [art.RAGE_EYES], "2,15"),

@@ -4,15 +4,7 @@ import json, os, re, sys
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import hazards_art as art
 
-CONTENT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
-def fmt(obj):
-    s = json.dumps(obj, indent=1)
-    return re.sub(r'\[\s*(-?[\d.]+(?:,\s*-?[\d.]+)*)\s*\]', lambda m: "[" + ", ".join(x.strip() for x in m.group(1).split(",")) + "]", s) + "\n"
-def write(rel, obj):
-    path = os.path.join(CONTENT, rel); os.makedirs(os.path.dirname(path), exist_ok=True)
-    if isinstance(obj, dict) and "//" in obj:
-        note = obj.pop("//"); open(path, "w").write("// " + note + "\n" + fmt(obj)); return
-    open(path, "w").write(fmt(obj) if not isinstance(obj, str) else obj)
+from content_writer import CONTENT, fmt, write, sr
 
 SHEET = [("objects/toxic_flower", art.TOXIC_FLOWER, "bottom"), ("objects/toxic_blob", art.TOXIC_BLOB, "center"),
          ("objects/flame_flower", art.FLAME_FLOWER, "bottom"), ("objects/ember", art.EMBER, "center"),
@@ -26,8 +18,6 @@ def sheet():
     return "\n".join(out)
 write("art/objects/hazards.sprites", sheet())
 
-def sr(sprite, order, **extra):
-    d = {"component": "SpriteRenderer", "sprite": sprite, "sortingOrder": order}; d.update(extra); return d
 def harm(use_on="Stay", repeat=0.5, **extra):
     d = {"component": "UDamageOnContact", "countDamage": -1, "useOn": use_on, "repeatTime": repeat, "interactWithLayer": ["Player"]}
     d.update(extra); return d

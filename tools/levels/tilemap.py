@@ -119,10 +119,11 @@ def prop(name, value):
 
 
 def tile_layer(lid, name, cls, width, height, data, props=None, tint=None):
-    out = {"id": lid, "name": name, "class": cls, "type": "tilelayer", "width": width, "height": height,
-           "x": 0, "y": 0, "opacity": 1, "visible": True, "data": data}
-    if props:
-        out["properties"] = props
+    """A tile layer; its role (ground, platforms, decoration) is a "class" property, which Tiled 1.8
+    keeps on saving, unlike the layer class of later versions."""
+    out = {"id": lid, "name": name, "type": "tilelayer", "width": width, "height": height,
+           "x": 0, "y": 0, "opacity": 1, "visible": True, "data": data,
+           "properties": [prop("class", cls)] + (props or [])}
     if tint:
         out["tintcolor"] = tint
     return out
@@ -146,7 +147,7 @@ def object_tiles():
 
 @functools.lru_cache(maxsize=None)
 def template(cls):
-    with open(os.path.join(TILED, "templates", cls + ".tx")) as f:
+    with open(os.path.join(TILED, "templates", cls + ".tj")) as f:
         return json.load(f)["object"]
 
 
@@ -208,7 +209,7 @@ class Map:
         """Places a template copy at Tiled pixel (x, y) as it stands; returns its object id."""
         oid = self.next_id
         self.next_id += 1
-        obj = {"id": oid, "name": name or "", "type": cls, "template": "../tiled/templates/" + cls + ".tx",
+        obj = {"id": oid, "name": name or "", "type": cls, "template": "../tiled/templates/" + cls + ".tj",
                "x": round(x, 3), "y": round(y, 3)}
         if rotation:
             obj["rotation"] = rotation

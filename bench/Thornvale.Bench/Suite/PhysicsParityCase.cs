@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
-using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
-using Vector2 = System.Numerics.Vector2;
 using nkast.Aether.Physics2D.Dynamics;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Physics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
+using Vector2 = System.Numerics.Vector2;
 using World = Thornvale.Platform.Core.World;
 
 namespace Thornvale.Bench.Suite;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Thornvale.Platform.Audio.Synthesis;
 using Thornvale.Platform.Audio;
+using Thornvale.Platform.Audio.Synthesis;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Persistence;
@@ -98,12 +98,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return new RaylibAudioBackend(sounds, music);
     }
 
-    public int Start(AudioClip clip, bool loop, float volume)
+    public int Start(AudioClip clip, bool looping, float volume)
     {
-        return clip.IsSong ? StartSong(clip, loop, volume) : StartEffect(clip, loop, volume);
+        return clip.IsSong ? StartSong(clip, looping, volume) : StartEffect(clip, looping, volume);
     }
 
-    public void Stop(int voice)
+    public void StopVoice(int voice)
     {
         if (FindStream(voice) is { } stream)
         {

@@ -52,7 +52,7 @@ public static class DisplayProbe
         public void Dispose()
         {
             if (_display == IntPtr.Zero) return;
-            XCloseDisplay(_display);
+            _ = XCloseDisplay(_display);
             _display = IntPtr.Zero;
         }
     }

@@ -5,6 +5,7 @@ using Thornvale.Desktop.Tools;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Platform.Application;
 using Thornvale.Platform.Content;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Persistence;
 using Thornvale.Platform.Services.Analytics;
@@ -25,6 +26,8 @@ public static class HostRun
     /// <returns>0 when the run finished, 1 when the game could not start or kept failing.</returns>
     public static int Run(HostOptions options, TextWriter stdout, TextWriter stderr, Func<ISpriteSource>? spriteSourceFactory = null)
     {
+        // One run is one game: fresh state for it, on the log and data folder chosen so far.
+        GameContext.BeginNew();
         var debug = Environment.GetEnvironmentVariable(DebugVariable) == "1";
         var capture = new LogCapture(stderr, debug);
         Action<LogEntry> sink = capture.Write;

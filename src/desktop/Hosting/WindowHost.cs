@@ -15,7 +15,7 @@ namespace Thornvale.Desktop.Hosting;
 /// the UI and the host's status lines into the whole-pixel picture. F11 toggles fullscreen (kept
 /// in the settings); closing the window ends the run and remembers where it was.
 /// </summary>
-public sealed class WindowHost
+public sealed class WindowHost : IDisposable
 {
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
@@ -37,6 +37,7 @@ public sealed class WindowHost
     private FramePacer _pacer = null!;
     private WindowSettings _window = null!;
     private readonly PixelFrame _frame = new();
+    private bool _closed;
 
     /// <param name="contentDirectory">Where the sounds and songs are; null runs silent.</param>
     public WindowHost(FrameDriver driver, LogCapture log, bool debug, string? contentDirectory = null)
@@ -136,6 +137,7 @@ public sealed class WindowHost
             }
 
             var flushEnd = Stopwatch.GetTimestamp();
+            _pacer.BeginSwap();
             Raylib.EndDrawing();
             var swapEnd = Stopwatch.GetTimestamp();
             frameSeconds = _pacer.EndFrame();
@@ -174,10 +176,16 @@ public sealed class WindowHost
         return saved;
     }
 
+    /// <summary>Closing the window is what disposing it means; a second call does nothing.</summary>
+    public void Dispose() => Close();
+
     public void Close()
     {
+        if (_closed) return;
+        _closed = true;
         _window?.Close(GameSettings.Current);
         _frame.Dispose();
+        _worldDrawer?.Dispose();
         if (_audio is not null)
         {
             if (_driver is not null) AudioSystem.For(_driver.Session.World).Backend = null;

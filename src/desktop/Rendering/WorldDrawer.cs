@@ -2,8 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Particles;
-using Thornvale.Platform.UI;
 using Thornvale.Platform.Rendering;
+using Thornvale.Platform.UI;
 using Camera = Thornvale.Platform.Rendering.Camera;
 using SpriteRenderer = Thornvale.Platform.Rendering.SpriteRenderer;
 using TileMapRenderer = Thornvale.Platform.Rendering.TileMapRenderer;
@@ -16,7 +16,7 @@ namespace Thornvale.Desktop.Rendering;
 /// hierarchy order.
 /// World y points up, screen y down. All buffers are kept between frames.
 /// </summary>
-public sealed class WorldDrawer(ISpriteSource sprites)
+public sealed class WorldDrawer(ISpriteSource sprites) : IDisposable
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -314,4 +314,6 @@ public sealed class WorldDrawer(ISpriteSource sprites)
         var reach = width + height;
         return position.X + reach < 0f || position.Y + reach < 0f || position.X - reach > view.Width || position.Y - reach > view.Height;
     }
+
+    public void Dispose() => _silhouette.Dispose();
 }

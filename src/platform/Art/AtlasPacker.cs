@@ -67,15 +67,15 @@ internal static class AtlasPacker
             var s = sprites[i];
             var (px, py) = positions[i];
             for (var y = -Padding; y < s.Height + Padding; y++)
-            for (var x = -Padding; x < s.Width + Padding; x++)
-            {
-                var sy = Math.Clamp(y, 0, s.Height - 1);
-                var sx = s.WrapX ? (x + s.Width) % s.Width : Math.Clamp(x, 0, s.Width - 1);
-                var c = s.CellAt(sx, sy);
-                if (!palette.Contains(c))
-                    throw new ContentLoadException(s.File, s.Line, $"sprite '{s.Name}' uses '{c}', which is not in the palette");
-                page[(py + y) * width + px + x] = palette.GetRgba(c);
-            }
+                for (var x = -Padding; x < s.Width + Padding; x++)
+                {
+                    var sy = Math.Clamp(y, 0, s.Height - 1);
+                    var sx = s.WrapX ? (x + s.Width) % s.Width : Math.Clamp(x, 0, s.Width - 1);
+                    var c = s.CellAt(sx, sy);
+                    if (!palette.Contains(c))
+                        throw new ContentLoadException(s.File, s.Line, $"sprite '{s.Name}' uses '{c}', which is not in the palette");
+                    page[(py + y) * width + px + x] = palette.GetRgba(c);
+                }
             infos[i] = new SpriteInfo(s.Name, new PixelRect(px, py, s.Width, s.Height),
                 s.Pivot ?? new System.Numerics.Vector2(s.Width / 2f, s.Height / 2f), s.Slice);
         }

@@ -73,12 +73,12 @@ internal static class SpriteResolver
         int w = source.Width, h = source.Height;
         var cells = new char[w * h];
         for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
-        {
-            var c = source.Cells![(def.FlipY ? h - 1 - y : y) * w + (def.FlipX ? w - 1 - x : x)];
-            if (def.ColourMap is not null && def.ColourMap.TryGetValue(c, out var swapped)) c = swapped;
-            cells[y * w + x] = c;
-        }
+            for (var x = 0; x < w; x++)
+            {
+                var c = source.Cells![(def.FlipY ? h - 1 - y : y) * w + (def.FlipX ? w - 1 - x : x)];
+                if (def.ColourMap is not null && def.ColourMap.TryGetValue(c, out var swapped)) c = swapped;
+                cells[y * w + x] = c;
+            }
         def.Width = w;
         def.Height = h;
         def.Cells = cells;

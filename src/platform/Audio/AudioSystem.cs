@@ -36,7 +36,7 @@ public sealed class AudioSystem
             {
                 foreach (var source in _playing)
                 {
-                    if (source.Voice >= 0) _backend.Stop(source.Voice);
+                    if (source.Voice >= 0) _backend.StopVoice(source.Voice);
                     source.Voice = -1;
                 }
             }
@@ -61,7 +61,7 @@ public sealed class AudioSystem
     internal void Stop(AudioSource source)
     {
         if (!source.IsPlaying && source.Voice < 0) return;
-        if (source.Voice >= 0) _backend?.Stop(source.Voice);
+        if (source.Voice >= 0) _backend?.StopVoice(source.Voice);
         source.Voice = -1;
         source.IsPlaying = false;
         source.time = 0f;

@@ -10,13 +10,13 @@ namespace Thornvale.Platform.Audio;
 public interface IAudioBackend
 {
     /// <summary>Starts <paramref name="clip"/> from its beginning at a linear volume of 0..1.</summary>
-    int Start(AudioClip clip, bool loop, float volume);
+    int Start(AudioClip clip, bool looping, float volume);
 
-    void Stop(int voice);
+    void StopVoice(int voice);
 
     void SetVolume(int voice, float volume);
 
-    /// <summary>False once a non-looping voice has played to its end, or after <see cref="Stop"/>.</summary>
+    /// <summary>False once a non-looping voice has played to its end, or after <see cref="StopVoice"/>.</summary>
     bool IsPlaying(int voice);
 
     /// <summary>Seconds into the current pass of the clip.</summary>

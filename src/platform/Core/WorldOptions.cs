@@ -14,4 +14,7 @@ public sealed class WorldOptions
     /// once more, so it is for the content check and debug runs).
     /// </summary>
     public bool CheckContentNames { get; init; }
+
+    /// <summary>The running game the world belongs to; the current one when not given.</summary>
+    public GameContext? Context { get; init; }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Rendering;
-using Thornvale.Platform.Content;
 
 namespace Thornvale.Platform.Particles;
 

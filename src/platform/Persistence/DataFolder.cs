@@ -1,20 +1,20 @@
+using Thornvale.Platform.Core;
+
 namespace Thornvale.Platform.Persistence;
 
 /// <summary>
-/// The per-user folder that holds the save files and analytics. Chosen once at start-up:
-/// <c>--data-dir</c> wins, then the THORNVALE_DATA_DIR environment variable, then the platform's
-/// application-data folder. Tests always point it at a temporary folder.
+/// The per-user folder that holds the save files and analytics, a front over the current game's
+/// <see cref="GameContext.DataFolder"/>. Chosen once at start-up: <c>--data-dir</c> wins, then the
+/// THORNVALE_DATA_DIR environment variable, then the platform's application-data folder.
 /// </summary>
 public static class DataFolder
 {
     public const string EnvironmentVariable = "THORNVALE_DATA_DIR";
 
-    private static string? _path;
-
     public static string Path
     {
-        get => _path ??= Resolve(null);
-        set => _path = System.IO.Path.GetFullPath(value);
+        get => GameContext.Current.DataFolder;
+        set => GameContext.Current.DataFolder = value;
     }
 
     /// <summary>Picks the folder from an explicit choice, the environment, or the platform default.</summary>

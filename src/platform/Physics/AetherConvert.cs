@@ -1,5 +1,5 @@
-using NumVector2 = System.Numerics.Vector2;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using NumVector2 = System.Numerics.Vector2;
 
 namespace Thornvale.Platform.Physics;
 

@@ -1,5 +1,5 @@
-using Thornvale.Platform.Core;
 using Thornvale.Platform.Content;
+using Thornvale.Platform.Core;
 
 namespace Thornvale.Platform.Rendering;
 

@@ -1,6 +1,6 @@
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Rendering;
-using Thornvale.Platform.Content;
 
 namespace Thornvale.Platform.UI;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Thornvale.GameFlow.Startup;
-using Thornvale.Player.Health;
 using Thornvale.Level.Switches;
 using Thornvale.Platform.Physics;
+using Thornvale.Player.Health;
 
 namespace Thornvale.Tests.Bots;
 

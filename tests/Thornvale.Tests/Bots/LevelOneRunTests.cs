@@ -121,7 +121,6 @@ public sealed class LevelOneRunTests
         Directory.CreateDirectory(folder);
         try
         {
-            GameStatics.ResetForTests();
             var reportPath = Path.Combine(folder, "report.json");
             List<string> args = ["--headless", "--frames", frames.ToString(), "--content", TestPaths.Content,
                 "--input-script", Path.Combine(Scripts, script), "--data-dir", Path.Combine(folder, "data"), "--report", reportPath];
@@ -133,7 +132,6 @@ public sealed class LevelOneRunTests
         }
         finally
         {
-            GameStatics.ResetForTests();
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -7,7 +7,7 @@ namespace Thornvale.Tests.Desktop;
 public sealed class DeviceTableTests
 {
     [Fact]
-    public void EveryKeyHasItsOwnRaylibKey()
+    public void Every_key_has_its_own_Raylib_key()
     {
         var keys = KeyboardTable.Pairs.Select(p => p.Key).ToList();
         var expected = Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.Count));
@@ -18,7 +18,7 @@ public sealed class DeviceTableTests
     }
 
     [Fact]
-    public void EveryGamepadButtonAndAxisHasItsOwnRaylibControl()
+    public void Every_gamepad_button_and_axis_has_its_own_Raylib_control()
     {
         var buttons = GamepadTable.Buttons.Select(p => p.Button).ToList();
         Assert.Equal(Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Count).OrderBy(b => b), buttons.OrderBy(b => b));

@@ -6,7 +6,7 @@ namespace Thornvale.Tests.Desktop;
 public sealed class FrameStatsTests
 {
     [Fact]
-    public void AllocationCountsOnlyTheSteadySecondHalf()
+    public void Allocation_counts_only_the_steady_second_half()
     {
         var stats = new FrameStats();
         // First half: start-up allocations that must not count.

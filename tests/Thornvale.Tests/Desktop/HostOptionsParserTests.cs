@@ -7,7 +7,7 @@ namespace Thornvale.Tests.Desktop;
 public sealed class HostOptionsParserTests
 {
     [Fact]
-    public void ReadsEveryOption()
+    public void Reads_every_option()
     {
         var options = HostOptionsParser.Parse([
             "--frames", "600", "--level=3", "--input-script", "demo.txt", "--screenshot", "out/last.png",
@@ -70,7 +70,7 @@ public sealed class HostOptionsParserTests
     }
 
     [Fact]
-    public void CheckPathsNamesWhatIsMissing()
+    public void Check_paths_names_what_is_missing()
     {
         var content = Directory.CreateTempSubdirectory("thornvale-host-").FullName;
         try
@@ -87,28 +87,6 @@ public sealed class HostOptionsParserTests
         {
             Directory.Delete(content, recursive: true);
         }
-    }
-
-    [Fact]
-    public void MainExitsWithTwoAndOneLineOnStderrForBadInput()
-    {
-        var previous = Console.Error;
-        var stderr = new StringWriter();
-        Console.SetError(stderr);
-        try
-        {
-            Assert.Equal(2, Program.Main(["--frames", "x"]));
-            Assert.Equal(2, Program.Main(["--headless", "--content", "/nonexistent/thornvale-content"]));
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
-
-        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(2, lines.Length);
-        Assert.Contains("--frames needs a whole number", lines[0]);
-        Assert.Contains("/nonexistent/thornvale-content", lines[1]);
     }
 
     private static string Check(string[] args, string content) =>

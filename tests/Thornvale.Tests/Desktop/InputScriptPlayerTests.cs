@@ -8,7 +8,7 @@ namespace Thornvale.Tests.Desktop;
 public sealed class InputScriptPlayerTests
 {
     [Fact]
-    public void PlaysButtonsAxesKeysClicksAndQuitAtTheirFrames()
+    public void Plays_buttons_axes_keys_clicks_and_quit_at_their_frames()
     {
         var content = Directory.CreateTempSubdirectory("thornvale-script-").FullName;
         try

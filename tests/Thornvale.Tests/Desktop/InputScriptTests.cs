@@ -22,7 +22,7 @@ public sealed class InputScriptTests
         """;
 
     [Fact]
-    public void ReadsEveryCommand()
+    public void Reads_every_command()
     {
         var commands = InputScript.Parse(Good, "demo.txt").Commands;
 
@@ -70,7 +70,7 @@ public sealed class InputScriptTests
     }
 
     [Fact]
-    public void NamesAreCheckedAgainstTheInputMap()
+    public void Names_are_checked_against_the_input_map()
     {
         var map = new InputMap();
         map.AddButton(new InputMap.ButtonBinding("Jump", [Key.Space], []));

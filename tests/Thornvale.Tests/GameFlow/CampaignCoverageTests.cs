@@ -97,10 +97,10 @@ public sealed class CampaignCoverageTests
             Write("templates/level/keys/GoldKey.json", """{ "name": "Key" }""");
             Write("templates/level/falling/FallingRock.json", """{ "name": "Rock" }""");
             Write("templates/level/levers/PressurePlate.json", """{ "name": "Plate" }""");
-            Write("tiled/templates/GoldGate.tx", """{ "type": "template", "object": { "name": "Gold Gate", "type": "level/doors/GoldGate" } }""");
+            Write("tiled/templates/GoldGate.tj", """{ "type": "template", "object": { "name": "Gold Gate", "type": "level/doors/GoldGate" } }""");
             Write("scenes/A.tmj", """
                 { "width": 10, "layers": [{ "type": "group", "layers": [{ "type": "objectgroup", "objects": [
-                  { "id": 1, "template": "../tiled/templates/GoldGate.tx", "x": 0, "y": 0 },
+                  { "id": 1, "template": "../tiled/templates/GoldGate.tj", "x": 0, "y": 0 },
                   { "id": 2, "type": "level/levers/PressurePlate", "properties": [{ "name": "UFallingSpawner.spawnObject", "type": "string", "value": "level/falling/FallingRock" }] },
                   { "id": 3, "type": "", "polyline": [{ "x": 0, "y": 0 }] } ] }] }] }
                 """);

@@ -1,5 +1,4 @@
 using Thornvale.Desktop.Hosting;
-using LogCapture = Thornvale.Tests.Support.LogCapture;
 using Thornvale.Desktop.Scripting;
 using Thornvale.GameFlow.States;
 using Thornvale.Platform.Input;
@@ -10,6 +9,7 @@ using Thornvale.Progress.Storage;
 using Thornvale.Tests.Support;
 using Xunit;
 using static Thornvale.Tests.Presentation.SettingsScreenTests;
+using LogCapture = Thornvale.Tests.Support.LogCapture;
 
 namespace Thornvale.Tests.GameFlow;
 

@@ -60,7 +60,7 @@ public sealed class FlowerTests : IDisposable
         return toxic;
     }
 
-    private List<SceneObject> Blobs(Toxic toxic)
+    private static List<SceneObject> Blobs(Toxic toxic)
     {
         var found = new List<UDamageOnContact>();
         toxic.SceneObject.GetComponentsInChildren(found);

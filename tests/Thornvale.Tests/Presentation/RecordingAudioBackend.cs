@@ -15,14 +15,14 @@ internal sealed class RecordingAudioBackend : IAudioBackend
 
     public AudioClip? Sounding => _voices.Count == 0 ? null : _voices.Values.Last().Clip;
 
-    public int Start(AudioClip clip, bool loop, float volume)
+    public int Start(AudioClip clip, bool looping, float volume)
     {
         Started.Add(clip);
         _voices[++_next] = (clip, volume);
         return _next;
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void StopVoice(int voice) => _voices.Remove(voice);
     public void SetVolume(int voice, float volume) => _voices[voice] = (_voices[voice].Clip, volume);
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
     public float GetTime(int voice) => 0f;

@@ -22,6 +22,7 @@ public sealed class TomatoKillerBehaviour : UBonusCompanion
     public int damageCount;
     public AudioClip? attackSound;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1859", Justification = "The companion holds the player's attack by its interface: any attack the hero carries will do.")]
     private IUAttackBase? _attackBase;
     private IUHealth? _targetHealth;
     private Animator? _animator;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Thornvale.Platform.Content.Calls;
 using Thornvale.Platform.Content;
+using Thornvale.Platform.Content.Calls;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Timing;
 

@@ -1,5 +1,5 @@
-using Thornvale.Platform.Core;
 using Thornvale.GameFlow.Startup;
+using Thornvale.Platform.Core;
 using Thornvale.Progress.Checkpoints;
 
 namespace Thornvale.GameFlow.Scenes;

@@ -38,6 +38,9 @@ public sealed class GameSession
     }
 
     public World World { get; }
+
+    /// <summary>This game's state beside its world: data folder, log, single instances and class-wide events.</summary>
+    public GameContext Context => World.Context;
     public UStateManager Manager { get; }
     public SceneLoadOperation FirstLoad { get; }
     public USceneController SceneController => Manager.SceneController;

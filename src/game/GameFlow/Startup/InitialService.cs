@@ -1,5 +1,5 @@
-using Thornvale.Platform.Core;
 using Thornvale.Platform.Audio;
+using Thornvale.Platform.Core;
 using Thornvale.Presentation.Settings;
 using Thornvale.Progress.Storage;
 

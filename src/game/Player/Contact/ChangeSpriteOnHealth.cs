@@ -1,7 +1,7 @@
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Rendering;
 using Thornvale.Player.Health;
-using Thornvale.Platform.Content;
 
 namespace Thornvale.Player.Contact;
 

@@ -66,7 +66,7 @@ public sealed class TouchInputController : Component, IKindedInputController
     public void InitJump(Action<bool> call, SceneObject? btn) => Register(call, btn);
     public void InitAttack(Action<bool> call, SceneObject? btn) => Register(call, btn);
 
-    private void Register(Action<bool> call, SceneObject? btn)
+    private static void Register(Action<bool> call, SceneObject? btn)
     {
         if (btn is null) return;
         var trigger = btn.GetComponent<PointerEventTrigger>()

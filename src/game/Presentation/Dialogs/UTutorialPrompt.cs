@@ -1,5 +1,5 @@
-using Thornvale.Platform.Input;
 using Thornvale.Platform.Core;
+using Thornvale.Platform.Input;
 using Thornvale.Platform.Rendering;
 
 namespace Thornvale.Presentation.Dialogs;

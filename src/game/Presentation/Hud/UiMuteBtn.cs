@@ -1,8 +1,8 @@
 using Thornvale.Platform.Audio;
+using Thornvale.Platform.Content;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.UI;
-using Thornvale.Platform.Content;
 using Thornvale.Presentation.Settings;
 
 namespace Thornvale.Presentation.Hud;

@@ -1,7 +1,7 @@
 using Thornvale.Platform.Core;
 using Thornvale.Platform.UI;
-using Thornvale.Progress.Records;
 using Thornvale.Progress.Collections;
+using Thornvale.Progress.Records;
 using Thornvale.Progress.Targets;
 
 namespace Thornvale.Presentation.Hud;

@@ -62,7 +62,7 @@ public sealed class SettingsPages(USettingsScreen screen)
         });
     }
 
-    private void Assist(List<SettingsRow> rows)
+    private static void Assist(List<SettingsRow> rows)
     {
         rows.Add(Toggle("Reduced motion", () => S.reducedMotion, on => S.reducedMotion = on));
         rows.Add(Toggle("High-contrast outlines", () => S.highContrast, on => S.highContrast = on));
@@ -96,9 +96,9 @@ public sealed class SettingsPages(USettingsScreen screen)
         },
     };
 
-    private SettingsRow Volume(string label, Func<float> get, Action<float> set) => Slider(label, get, set, 0f, 1f, 0.1f, Percent);
+    private static SettingsRow Volume(string label, Func<float> get, Action<float> set) => Slider(label, get, set, 0f, 1f, 0.1f, Percent);
 
-    private SettingsRow Slider(string label, Func<float> get, Action<float> set, float min, float max, float step, Func<float, string> format) => new()
+    private static SettingsRow Slider(string label, Func<float> get, Action<float> set, float min, float max, float step, Func<float, string> format) => new()
     {
         Label = label, Kind = SettingsRow.RowKind.Slider, Get = get, Min = min, Max = max, Step = step, Format = format,
         Set = v =>
@@ -108,7 +108,7 @@ public sealed class SettingsPages(USettingsScreen screen)
         },
     };
 
-    private SettingsRow Toggle(string label, Func<bool> get, Action<bool> set, string on = "On", string off = "Off") => new()
+    private static SettingsRow Toggle(string label, Func<bool> get, Action<bool> set, string on = "On", string off = "Off") => new()
     {
         Label = label, Kind = SettingsRow.RowKind.Choice, Value = () => get() ? on : off,
         Cycle = _ =>
@@ -118,7 +118,7 @@ public sealed class SettingsPages(USettingsScreen screen)
         },
     };
 
-    private SettingsRow Choice(string label, Func<string> value, Action<int> cycle) => new()
+    private static SettingsRow Choice(string label, Func<string> value, Action<int> cycle) => new()
     {
         Label = label, Kind = SettingsRow.RowKind.Choice, Value = value,
         Cycle = step =>

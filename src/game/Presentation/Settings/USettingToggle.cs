@@ -1,7 +1,7 @@
 using Thornvale.Platform.Core;
 using Thornvale.Platform.UI;
-using Thornvale.Progress.Ads;
 using Thornvale.Presentation.Settings;
+using Thornvale.Progress.Ads;
 
 namespace Thornvale.Presentation.Settings;
 

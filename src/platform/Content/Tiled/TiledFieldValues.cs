@@ -96,7 +96,7 @@ internal sealed class TiledFieldValues(TiledMapLoader loader, TiledReader reader
     {
         var type = Nullable.GetUnderlyingType(target) ?? target;
         var value = property.Value;
-        switch (property.Type)
+        switch (property.Type == TiledProperties.MemberType ? MemberKind(value, type) : property.Type)
         {
             case "int":
             case "float":
@@ -131,10 +131,26 @@ internal sealed class TiledFieldValues(TiledMapLoader loader, TiledReader reader
                 return ObjectValue(value, type, where);
             case "class":
                 return JsonNode.Parse(value.GetRawText());
-            default:
+            case "file":
                 throw reader.Error(where, "file properties are not used; name sprites, sounds and templates by text.");
+            default:
+                throw reader.Error(where, $"a member cannot hold {TiledReader.Describe(value)}.");
         }
     }
+
+    // A class member's value read as the property kind the editor shows for its field.
+    private static string MemberKind(JsonElement value, Type type) => value.ValueKind switch
+    {
+        JsonValueKind.Number => IsReference(type) ? "object" : "float",
+        JsonValueKind.True or JsonValueKind.False => "bool",
+        JsonValueKind.String => type == typeof(Rendering.Color) ? "color" : "string",
+        JsonValueKind.Object => "class",
+        _ => "none",
+    };
+
+    private static bool IsReference(Type type) =>
+        type == typeof(Core.SceneObject) || type == typeof(Core.Transform) || typeof(Core.Component).IsAssignableFrom(type)
+        || (type.IsInterface && type.Namespace?.StartsWith("Thornvale", StringComparison.Ordinal) == true);
 
     private JsonNode? ObjectValue(JsonElement value, Type type, string where)
     {

@@ -81,7 +81,7 @@ public sealed class TiledMapLoader(ComponentRegistry registry, LayerTable layers
         return result;
     }
 
-    private void ReadLayers(JsonElement owner, TiledReader reader, TiledTileLayers tiles, TiledObjects objects, double offsetX, double offsetY, string parent)
+    private static void ReadLayers(JsonElement owner, TiledReader reader, TiledTileLayers tiles, TiledObjects objects, double offsetX, double offsetY, string parent)
     {
         var list = reader.Array(owner, "layers", parent.Length == 0 ? "map" : parent);
         foreach (var layer in list.EnumerateArray())

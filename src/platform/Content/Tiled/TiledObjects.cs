@@ -40,14 +40,18 @@ internal sealed class TiledObjects(TiledMapLoader loader, TiledReader reader, Ti
         if (TiledReader.Has(own, "template", out var templatePath))
         {
             if (templatePath.ValueKind != JsonValueKind.String) throw reader.Error(where, "'template' must be text.");
-            var template = sources.Read(mapName, templatePath.GetString()!, [".tx", ".json"], reader, where, out var templateName);
+            var path = templatePath.GetString()!;
+            // The editor reads a .tx template as XML whatever it holds; ours are JSON, so they are .tj.
+            if (path.EndsWith(".tx", StringComparison.Ordinal))
+                throw reader.Error(where, $"'{path}' is an XML template; the game reads JSON templates (.tj), as Tiled saves them with File > Save As > JSON template files.");
+            var template = sources.Read(mapName, path, [".tj", ".json"], reader, where, out var templateName);
             var templateReader = new TiledReader("content/" + templateName);
             // A fault inside the template file is reported at the object that uses it, naming both files.
             try
             {
                 var templateObject = templateReader.Require(template, "object", "template");
                 foreach (var property in templateObject.EnumerateObject()) merged[property.Name] = JsonNode.Parse(property.Value.GetRawText());
-                templateProperties = TiledProperties.Read(templateObject, templateReader, "template object");
+                templateProperties = TiledProperties.Expand(TiledProperties.Read(templateObject, templateReader, "template object"));
                 if (!own.TryGetProperty("gid", out _) && templateObject.TryGetProperty("gid", out _)) gidSets = TemplateTilesets(template, templateName, templateReader);
             }
             catch (ContentLoadException error) when (error.File != reader.File)
@@ -115,7 +119,7 @@ internal sealed class TiledObjects(TiledMapLoader loader, TiledReader reader, Ti
             // Tiled turns clockwise on a y-down screen; the world's angles turn the other way.
             Angle = rotation == 0 ? 0f : (float)-rotation,
             Points = points,
-            Properties = TiledProperties.Merge(templateProperties, TiledProperties.Read(own, reader, where)),
+            Properties = TiledProperties.Merge(templateProperties, TiledProperties.Expand(TiledProperties.Read(own, reader, where))),
         };
     }
 

@@ -40,6 +40,34 @@ internal static class TiledProperties
         return result;
     }
 
+    /// <summary>
+    /// A class property named after a component ("ULever", "WheelJoint2D#2", typed by the game's
+    /// Tiled project) stands for one property per member ("ULever.locked"), so a copy that changes
+    /// one member keeps its template's others. Member values carry no type of their own; the
+    /// field they set decides how each is read.
+    /// </summary>
+    public static List<TiledProperty> Expand(List<TiledProperty> properties)
+    {
+        if (!properties.Exists(p => p.Type == "class" && !p.Name.Contains('.'))) return properties;
+        var result = new List<TiledProperty>();
+        foreach (var property in properties)
+        {
+            if (property.Type != "class" || property.Name.Contains('.'))
+            {
+                result.Add(property);
+                continue;
+            }
+
+            foreach (var member in property.Value.EnumerateObject())
+                result.Add(new TiledProperty($"{property.Name}.{member.Name}", MemberType, member.Value.Clone()));
+        }
+
+        return result;
+    }
+
+    /// <summary>The type of a property that came from a member of a component's class property.</summary>
+    public const string MemberType = "member";
+
     /// <summary>An object's properties over its template's: the object's own win, by name.</summary>
     public static List<TiledProperty> Merge(List<TiledProperty> template, List<TiledProperty> own)
     {

@@ -12,6 +12,8 @@ namespace Thornvale.Platform.Content.Tiled;
 /// </summary>
 internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledTilesetList tilesets, LayerTable layers)
 {
+    private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdefABCDEF");
+
     // Cell characters of decoration layers, one per distinct tile.
     private const string DecorationKeys = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
@@ -21,14 +23,15 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
     private string? _tileset;
     private int? _groundOrder;
 
-    /// <summary>Tile layers take one property, "sortingOrder": where they draw among sprites.</summary>
+    /// <summary>Tile layers take "sortingOrder" (where they draw among sprites) and "class" (their role, read in <see cref="Role"/>).</summary>
     private int? SortingOrder(List<TiledProperty> properties, string where)
     {
         int? order = null;
         foreach (var property in properties)
         {
             var propertyWhere = $"{where} > property '{property.Name}'";
-            if (property.Name != "sortingOrder") throw reader.Error(propertyWhere, "tile layers take only 'sortingOrder'.");
+            if (property.Name == "class") continue;
+            if (property.Name != "sortingOrder") throw reader.Error(propertyWhere, "tile layers take only 'class' and 'sortingOrder'.");
             if (property.Type != "int") throw reader.Error(propertyWhere, "must be an int property.");
             order = reader.IntValue(property.Value, "the value", propertyWhere, -10000, 10000);
         }
@@ -38,13 +41,11 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
 
     public void Read(JsonElement layer, string where, double offsetX, double offsetY)
     {
-        var role = reader.String(layer, "class", where, "");
-        if (role.Length == 0) role = reader.String(layer, "name", where, "");
-        role = role.ToLowerInvariant();
         var width = reader.Int(layer, "width", where, grid.Width, grid.Width);
         var height = reader.Int(layer, "height", where, grid.Height, grid.Height);
         var cells = TiledLayerData.Read(layer, width * height, reader, where);
         var properties = TiledProperties.Read(layer, reader, where);
+        var role = Role(layer, properties, where);
         var tint = Tint(layer, where);
         // The game draws every tile layer as it is: a half-clear or hidden one would look
         // different in the editor and the game, so both are refused rather than ignored.
@@ -75,6 +76,22 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
         }
     }
 
+    /// <summary>
+    /// A tile layer's role: its "class" property, else Tiled's layer class (which the editor's 1.8
+    /// drops on saving, so our maps use the property), else its name.
+    /// </summary>
+    private string Role(JsonElement layer, List<TiledProperty> properties, string where)
+    {
+        var own = reader.String(layer, "class", where, "");
+        var property = properties.Find(p => p.Name == "class");
+        if (property is null) return (own.Length > 0 ? own : reader.String(layer, "name", where, "")).ToLowerInvariant();
+        var propertyWhere = $"{where} > property 'class'";
+        var role = property.Text(reader, propertyWhere).ToLowerInvariant();
+        if (own.Length > 0 && !own.Equals(role, StringComparison.OrdinalIgnoreCase))
+            throw reader.Error(propertyWhere, $"says '{role}' but the layer's class is '{own}'; give the role once.");
+        return role;
+    }
+
     private void Mark(uint[] cells, bool[] target, string where)
     {
         for (var i = 0; i < cells.Length; i++)
@@ -97,7 +114,7 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
     {
         var text = reader.String(layer, "tintcolor", where, "");
         if (text.Length == 0) return null;
-        var valid = text.Length is 7 or 9 && text[0] == '#' && !text.AsSpan(1).ContainsAnyExcept("0123456789abcdefABCDEF");
+        var valid = text.Length is 7 or 9 && text[0] == '#' && !text.AsSpan(1).ContainsAnyExcept(HexDigits);
         if (!valid) throw reader.Error($"{where} > tintcolor", $"'{text}' is not a colour like #rrggbb or #aarrggbb.");
         var digits = text[1..];
         return digits.Length == 6 ? "#" + digits + "ff" : "#" + digits[2..] + digits[..2];

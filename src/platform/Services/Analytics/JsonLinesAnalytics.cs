@@ -10,7 +10,7 @@ namespace Thornvale.Platform.Services.Analytics;
 /// when full it becomes the one older copy and a new file starts, so the folder never grows
 /// past two caps. A disk that refuses the write costs the event, never the game.
 /// </summary>
-public sealed class JsonLinesAnalytics : IAnalyticsService
+public sealed class JsonLinesAnalytics : IAnalyticsService, IDisposable
 {
     public const string FileName = "analytics.jsonl";
     public const string RotatedFileName = "analytics.1.jsonl";
@@ -110,6 +110,14 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         _openFolder = folder;
         _openPath = path;
         return _stream;
+    }
+
+    /// <summary>Closes the file; a later event opens it again.</summary>
+    public void Dispose()
+    {
+        Close();
+        _json?.Dispose();
+        _json = null;
     }
 
     private void Close()

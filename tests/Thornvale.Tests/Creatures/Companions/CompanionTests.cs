@@ -1,7 +1,7 @@
 using System.Numerics;
 using Thornvale.Creatures.Companions;
-using Thornvale.Level.Levers;
 using Thornvale.GameFlow.States;
+using Thornvale.Level.Levers;
 using Thornvale.Platform.Motor;
 using Thornvale.Player.Attacks;
 using Thornvale.Player.Health;

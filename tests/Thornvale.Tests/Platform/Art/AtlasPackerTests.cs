@@ -1,7 +1,7 @@
-using Xunit;
 using System.Numerics;
 using System.Text;
 using Thornvale.Platform.Art;
+using Xunit;
 
 namespace Thornvale.Tests.Platform.Art;
 

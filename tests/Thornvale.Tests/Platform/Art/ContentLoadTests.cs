@@ -14,11 +14,11 @@ public class ContentLoadTests
         Assert.True(art.Width <= 2048 && art.Height <= 2048);
         string[] parts = ["head", "torso", "arm_upper", "arm_lower", "leg_upper", "leg_lower"];
         foreach (var character in new[] { "hero", "ranger" })
-        for (var i = 0; i < 3; i++)
-        {
-            foreach (var part in parts) Assert.True(art.TryGetSprite($"{character}/armour{i}/{part}", out _), $"{character}/armour{i}/{part}");
-            Assert.True(art.TryGetSprite($"{character}/weapon{i}/weapon", out _), $"{character}/weapon{i}/weapon");
-        }
+            for (var i = 0; i < 3; i++)
+            {
+                foreach (var part in parts) Assert.True(art.TryGetSprite($"{character}/armour{i}/{part}", out _), $"{character}/armour{i}/{part}");
+                Assert.True(art.TryGetSprite($"{character}/weapon{i}/weapon", out _), $"{character}/weapon{i}/weapon");
+            }
         foreach (var biome in new[] { "forest", "caves", "castle" })
         {
             foreach (var tile in new[] { "top_left", "top", "top_right", "fill", "platform", "back" })

@@ -1,8 +1,8 @@
-using Xunit;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using Thornvale.Platform.Art;
+using Xunit;
 
 namespace Thornvale.Tests.Platform.Art;
 

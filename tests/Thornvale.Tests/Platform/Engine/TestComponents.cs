@@ -1,13 +1,14 @@
 using System.Collections;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Timing;
+using Thornvale.Tests.Support;
 
 namespace Thornvale.Tests.Platform.Engine;
 
 /// <summary>Writes every hook it receives into a shared journal.</summary>
 public class HookRecorder : Component
 {
-    public static readonly List<string> Journal = [];
+    public static List<string> Journal => GameJournal<HookRecorder>.Current.Lines;
     public string label = "";
     public bool throwOnFrame;
 

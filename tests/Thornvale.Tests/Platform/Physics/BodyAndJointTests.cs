@@ -1,6 +1,6 @@
-using Xunit;
 using System.Numerics;
 using Thornvale.Platform.Physics;
+using Xunit;
 
 namespace Thornvale.Tests.Platform.Physics;
 

@@ -1,6 +1,6 @@
-using Xunit;
 using Thornvale.Platform.Content;
 using Thornvale.Platform.Physics;
+using Xunit;
 
 namespace Thornvale.Tests.Platform.Physics;
 

@@ -1,6 +1,6 @@
-using Xunit;
 using System.Numerics;
 using Thornvale.Platform.Physics;
+using Xunit;
 
 namespace Thornvale.Tests.Platform.Physics;
 
@@ -171,6 +171,6 @@ public class QueryTests
         Assert.Equal(3, world.OverlapBox(new Vector2(1, 1), new Vector2(10, 4), 0, found));
         Assert.Equal([ground, wall, coin], found[..3].OrderBy(c => c.Id));
         Assert.Equal(2, world.OverlapBox(new Vector2(1, 1), new Vector2(10, 4), 0, found, hitTriggers: false));
-        Assert.Equal(1, world.OverlapBox(new Vector2(1, 1), new Vector2(10, 4), 0, found[..1], hitTriggers: false));
+        Assert.Equal(1, world.OverlapBox(new Vector2(1, 1), new Vector2(10, 4), 0, found.AsSpan()[..1], hitTriggers: false));
     }
 }

@@ -1,7 +1,7 @@
-using Xunit;
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using Thornvale.Platform.Physics;
+using Xunit;
 
 namespace Thornvale.Tests.Platform.Physics;
 

@@ -8,7 +8,7 @@ namespace Thornvale.Tests.Platform.Tiled;
 
 /// <summary>
 /// The editor's files in content/tiled show our art: read back from disk, every tile of every
-/// tileset is its sprite pixel for pixel, every template names a tile that exists, and writing
+/// tileset is its sprite pixel for pixel, every template names a tile that exists, a tileset image holds exactly its tile count, and writing
 /// them again changes nothing (they are never stale after an art or template change).
 /// </summary>
 public sealed class TiledAssetTests
@@ -25,7 +25,15 @@ public sealed class TiledAssetTests
             var set = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
             var folder = Path.GetDirectoryName(file)!;
             var atlas = set["image"] is { } image ? PngReader.Read(Path.Combine(folder, image.GetValue<string>())) : default;
-            if (set["image"] is not null) Assert.Equal((set["imagewidth"]!.GetValue<int>(), set["imageheight"]!.GetValue<int>()), (atlas.Width, atlas.Height));
+            if (set["image"] is not null)
+            {
+                Assert.Equal((set["imagewidth"]!.GetValue<int>(), set["imageheight"]!.GetValue<int>()), (atlas.Width, atlas.Height));
+                // The editor counts the tiles from the image when it saves; a smaller count renumbers every later tileset.
+                var (columns, size) = (set["columns"]!.GetValue<int>(), set["tilewidth"]!.GetValue<int>());
+                Assert.Equal(atlas.Width / size, columns);
+                Assert.Equal(columns * (atlas.Height / set["tileheight"]!.GetValue<int>()), set["tilecount"]!.GetValue<int>());
+            }
+
             foreach (var tile in set["tiles"]!.AsArray())
             {
                 var id = tile!["id"]!.GetValue<int>();

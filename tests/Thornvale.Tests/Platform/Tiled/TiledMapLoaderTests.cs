@@ -27,7 +27,7 @@ public sealed class TiledMapLoaderTests
           "layers": [
             { "id": 1, "name": "Ground", "type": "tilelayer", "width": 4, "height": 3, "data": [0,0,0,0, 0,0,0,0, 2,2,2,2] },
             { "id": 2, "name": "Things", "type": "objectgroup", "objects": [
-              { "id": 2, "template": "../../tiled/templates/level/Coin.tx", "x": 20, "y": 28,
+              { "id": 2, "template": "../../tiled/templates/level/Coin.tj", "x": 20, "y": 28,
                 "properties": [ { "name": "UCollectionObject.count", "type": "int", "value": 3 } ] },
               { "id": 3, "name": "Star", "type": "level/Star", "point": true, "x": 40, "y": 8 },
               { "id": 4, "name": "Targets", "type": "level/placed/Targets", "point": true, "x": 0, "y": 0,
@@ -83,9 +83,12 @@ public sealed class TiledMapLoaderTests
     [InlineData("", "#ffffffff")]
     [InlineData("\"tintcolor\": \"#8090a0\", ", "#8090a0ff")]
     [InlineData("\"tintcolor\": \"#c0102030\", ", "#102030c0")] // Tiled writes the alpha first
-    public void A_decoration_layer_draws_in_its_tint_colour(string tint, string expected)
+    // The role as a layer property, which Tiled 1.8 keeps on saving (it drops layer classes).
+    [InlineData("\"properties\": [ { \"name\": \"class\", \"type\": \"string\", \"value\": \"Decoration\" } ], \"tintcolor\": \"#8090a0\", ", "#8090a0ff", false)]
+    public void A_decoration_layer_draws_in_its_tint_colour(string tint, string expected, bool classAttribute = true)
     {
-        var map = Map.Replace("\"name\": \"Ground\", \"type\": \"tilelayer\"", $"\"name\": \"Moss\", \"class\": \"decoration\", {tint}\"type\": \"tilelayer\"");
+        var role = classAttribute ? "\"class\": \"decoration\", " : "";
+        var map = Map.Replace("\"name\": \"Ground\", \"type\": \"tilelayer\"", $"\"name\": \"Moss\", {role}{tint}\"type\": \"tilelayer\"");
         var moss = Load(map).Single(o => o.Name == "Moss").Components[0].Fields;
         var color = moss.TryGetProperty("color", out var value) ? value.GetString() : "#ffffffff";
         Assert.Equal(expected, color);
@@ -155,8 +158,10 @@ public sealed class TiledMapLoaderTests
         { "\"type\": \"level/Star\"", "\"type\": \"\"", "layer 'Things' > object 3", "has no class" },
         { "\"x\": 40, \"y\": 8", "\"x\": 1e300, \"y\": 8", "layer 'Things' > object 3", "'x' must be a number" },
         { "\"x\": 20, \"y\": 28", "\"x\": 20, \"y\": 28, \"gid\": 2147483653", "layer 'Things' > object 2", "flipped tile objects" },
-        { "../../tiled/templates/level/Coin.tx", "../../templates/level/Coin.json", "layer 'Things' > object 2 > template", "content/templates/level/Coin.json: template: 'object' is missing" },
-        { "../../tiled/templates/level/Coin.tx", "/etc/hosts.tx", "layer 'Things' > object 2", "not a file under content/" },
+        { "../../tiled/templates/level/Coin.tj", "../../templates/level/Coin.json", "layer 'Things' > object 2 > template", "content/templates/level/Coin.json: template: 'object' is missing" },
+        { "../../tiled/templates/level/Coin.tj", "/etc/hosts.tj", "layer 'Things' > object 2", "not a file under content/" },
+        { "../../tiled/templates/level/Coin.tj", "../../tiled/templates/level/Coin.tx", "layer 'Things' > object 2", "is an XML template; the game reads JSON templates (.tj)" },
+        { "\"name\": \"Ground\", \"type\": \"tilelayer\"", "\"name\": \"Ground\", \"class\": \"ground\", \"properties\": [ { \"name\": \"class\", \"value\": \"decoration\" } ], \"type\": \"tilelayer\"", "layer 'Ground' > property 'class'", "says 'decoration' but the layer's class is 'ground'" },
         { "UCollectionObject.count\", \"type\": \"int\"", "UNothing.count\", \"type\": \"int\"", "object 2 > property 'UNothing.count'", "unknown component type 'UNothing'" },
         { "UCollectionObject.count\", \"type\": \"int\"", "UCollectionObject.amount\", \"type\": \"int\"", "object 2 > property 'UCollectionObject.amount'", "has no public field 'amount'" },
         { "\"type\": \"int\", \"value\": 3", "\"type\": \"bool\", \"value\": true", "object 2 > property 'UCollectionObject.count'", "a bool property cannot set it" },

@@ -84,14 +84,12 @@ public sealed class HostileDataFolderTests
     public void The_wallet_saturates_instead_of_wrapping_negative()
     {
         using var folder = new StorageTestFolder();
-        UCollectionRepository.ResetForTests();
         var wallet = UCollectionRepository.GetInstance();
         wallet.AddCount(UCollectionEnum.Coin, int.MaxValue - 5);
         wallet.AddCount(UCollectionEnum.Coin, 100);
         Assert.Equal(int.MaxValue, wallet.GetCount(UCollectionEnum.Coin));
         wallet.AddCount(UCollectionEnum.Coin, -10);
         Assert.Equal(int.MaxValue - 10, wallet.GetCount(UCollectionEnum.Coin));
-        UCollectionRepository.ResetForTests();
     }
     public static TheoryData<string, string> DamagedDataFiles() => new()
     {
@@ -128,6 +126,8 @@ public sealed class HostileDataFolderTests
         var game = await Task.Run(() => new GameFixture(level: 0, prepareDataFolder: Plant)).WaitAsync(TimeSpan.FromSeconds(30));
         using (game)
         {
+            // The fixture was made on another flow: this one joins its game.
+            Thornvale.Platform.Core.GameContext.Enter(game.Session.World.Context);
             game.Frames(2);
             // Every level can still be finished: its best time is kept.
             Assert.True(BestTimes.Current.Submit(3, 42.5, BestTimes.FilePath));

@@ -8,7 +8,7 @@ public sealed class NrbfInterchangeTests
 {
     [Theory]
     [MemberData(nameof(SaveShapes.Names), MemberType = typeof(SaveShapes))]
-    public void PlatformFileLoadsWithOurReader(string sample)
+    public void Platform_file_loads_with_our_reader(string sample)
     {
         using var folder = new StorageTestFolder();
         var value = SaveShapes.Samples[sample]();
@@ -22,7 +22,7 @@ public sealed class NrbfInterchangeTests
 
     [Theory]
     [MemberData(nameof(SaveShapes.Names), MemberType = typeof(SaveShapes))]
-    public void OurFileLoadsWithPlatformSerializer(string sample)
+    public void Our_file_loads_with_platform_serializer(string sample)
     {
         using var folder = new StorageTestFolder();
         var value = SaveShapes.Samples[sample]();
@@ -36,7 +36,7 @@ public sealed class NrbfInterchangeTests
 
     [Theory]
     [MemberData(nameof(SaveShapes.Names), MemberType = typeof(SaveShapes))]
-    public void OurFileIsByteForByteThePlatformFile(string sample)
+    public void Our_file_is_byte_for_byte_the_platform_file(string sample)
     {
         // Strongest form of agreement: same records, same ids, same type and library names.
         using var folder = new StorageTestFolder();
@@ -47,7 +47,7 @@ public sealed class NrbfInterchangeTests
     }
 
     [Fact]
-    public void PlatformFileOfAnEmptiedDictionaryLoadsAsEmpty()
+    public void Platform_file_of_an_emptied_dictionary_loads_as_empty()
     {
         // Emptied by removal, the platform writes a pair array of length 0 (four members, not three).
         using var folder = new StorageTestFolder();

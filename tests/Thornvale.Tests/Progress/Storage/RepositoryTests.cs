@@ -1,3 +1,4 @@
+using Thornvale.Platform.Core;
 using Thornvale.Progress.Collections;
 using Thornvale.Progress.Storage;
 using Thornvale.Progress.Targets;
@@ -12,7 +13,7 @@ public sealed class RepositoryTests
     private static List<UTargetsData> ProgressFile() => new UStorageServiceRows<UTargetsData>(ULevelTargetRepository.FileName).Read();
 
     [Fact]
-    public void FreshInstallHoldsOnlyTheProgressFileWithTheBaseRow()
+    public void Fresh_install_holds_only_the_progress_file_with_the_base_row()
     {
         using var folder = new StorageTestFolder();
 
@@ -29,7 +30,7 @@ public sealed class RepositoryTests
     }
 
     [Fact]
-    public void InitStorageLeavesAFileWithRowsAlone()
+    public void Init_storage_leaves_a_file_with_rows_alone()
     {
         using var folder = new StorageTestFolder();
         ULevelTargetRepository.SaveLevelProgress(2, UTargetsData.Second);
@@ -46,7 +47,7 @@ public sealed class RepositoryTests
     }
 
     [Fact]
-    public void SavingPastTheLastRowAddsZeroRowsAndReplacesTheRow()
+    public void Saving_past_the_last_row_adds_zero_rows_and_replaces_the_row()
     {
         using var folder = new StorageTestFolder();
         for (var level = 0; level < 5; level++) ULevelTargetRepository.SaveLevelProgress(level, (UTargetsData)7);
@@ -62,7 +63,7 @@ public sealed class RepositoryTests
     }
 
     [Fact]
-    public void NegativeLevelIndexIsOutOfRange()
+    public void Negative_level_index_is_out_of_range()
     {
         using var folder = new StorageTestFolder();
 
@@ -71,7 +72,7 @@ public sealed class RepositoryTests
     }
 
     [Fact]
-    public void FirstPurchaseWritesCharacterZeroToo()
+    public void First_purchase_writes_character_zero_too()
     {
         using var folder = new StorageTestFolder();
 
@@ -83,7 +84,7 @@ public sealed class RepositoryTests
     }
 
     [Fact]
-    public void UpgradeIndexIsReplacedNotRaised()
+    public void Upgrade_index_is_replaced_not_raised()
     {
         using var folder = new StorageTestFolder();
         var upgrades = UPlayerUpgradeRepository.GetInstance();
@@ -91,13 +92,13 @@ public sealed class RepositoryTests
         upgrades.SetBoughtIndex(UUpgradeEnum.Weapon, 2);
         upgrades.SetBoughtIndex(UUpgradeEnum.Weapon, 1);
 
-        UPlayerUpgradeRepository.ResetForTests();
+        GameContext.BeginNew(); // a new start reads the file
         Assert.Equal(1, UPlayerUpgradeRepository.GetInstance().GetBoughtIndex(UUpgradeEnum.Weapon));
         Assert.Equal(0, UPlayerUpgradeRepository.GetInstance().GetBoughtIndex(UUpgradeEnum.Armor));
     }
 
     [Fact]
-    public void WalletGoesNegativeWithoutALowerBound()
+    public void Wallet_goes_negative_without_a_lower_bound()
     {
         using var folder = new StorageTestFolder();
         var wallet = UCollectionRepository.GetInstance();
@@ -114,7 +115,7 @@ public sealed class RepositoryTests
     }
 
     [Fact]
-    public void EveryReadGoesBackToTheFile()
+    public void Every_read_goes_back_to_the_file()
     {
         // Another writer of the same file (a second character service, a restored backup) is seen at once.
         using var folder = new StorageTestFolder();
@@ -129,7 +130,7 @@ public sealed class RepositoryTests
     }
 
     [Fact]
-    public void FileWithTrailingBytesIsReadNormally()
+    public void File_with_trailing_bytes_is_read_normally()
     {
         // Files from before atomic saves could carry an older, longer content after the end record.
         using var folder = new StorageTestFolder();

@@ -35,7 +35,7 @@ public sealed class SaveFileDecoderTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void DamagedWalletIsRefusedWithFileAndReason(string damage, string expected)
+    public void Damaged_wallet_is_refused_with_file_and_reason(string damage, string expected)
     {
         var bytes = DamagedWallet(damage);
 
@@ -49,7 +49,7 @@ public sealed class SaveFileDecoderTests
     [Theory]
     [InlineData(5, "_size is 5 but _items has 4 slots")]
     [InlineData(-1, "_size is -1")]
-    public void RowCountBeyondTheItemArrayIsRefused(int size, string expected)
+    public void Row_count_beyond_the_item_array_is_refused(int size, string expected)
     {
         var bytes = Encode(Rows, new List<UTargetsData>(4) { (UTargetsData)7, 0, UTargetsData.Second });
         // _size follows the member reference to the item array (09 03 00 00 00).
@@ -61,7 +61,7 @@ public sealed class SaveFileDecoderTests
     }
 
     [Fact]
-    public void WrongEnumTypeInsideTheListIsRefused()
+    public void Wrong_enum_type_inside_the_list_is_refused()
     {
         var bytes = Encode(Rows, [UTargetsData.First]);
         // Rename the element type so the item array claims to hold a different enumeration.
@@ -73,7 +73,7 @@ public sealed class SaveFileDecoderTests
     }
 
     [Fact]
-    public void TrailingBytesAfterTheEndRecordAreIgnored()
+    public void Trailing_bytes_after_the_end_record_are_ignored()
     {
         var wallet = new Dictionary<UCollectionEnum, int> { [UCollectionEnum.Coin] = 30 };
         byte[] bytes = [.. Encode(Wallet, wallet), .. new byte[] { 0x0B, 0x00, 0xFF, 0x42 }];
@@ -82,7 +82,7 @@ public sealed class SaveFileDecoderTests
     }
 
     [Fact]
-    public void StreamOverOneMebibyteIsRefusedBeforeDecoding()
+    public void Stream_over_one_mebibyte_is_refused_before_decoding()
     {
         var bytes = new byte[SaveFileDecoder.MaxFileBytes + 1];
 
@@ -92,7 +92,7 @@ public sealed class SaveFileDecoderTests
     }
 
     [Fact]
-    public void ArrayDeclaringAbsurdlyManyEntriesIsRefusedCheaply()
+    public void Array_declaring_absurdly_many_entries_is_refused_cheaply()
     {
         // 200 000 pairs declared, all but the first spelled as one "many nulls" record: a few
         // bytes that would otherwise make the reader allocate for every declared slot.

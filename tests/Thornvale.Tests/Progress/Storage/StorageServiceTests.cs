@@ -1,3 +1,4 @@
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Persistence;
 using Thornvale.Progress.Collections;
 using Thornvale.Progress.Storage;
@@ -16,7 +17,7 @@ public sealed class StorageServiceTests
     private static UStorageService<Dictionary<UCollectionEnum, int>> Wallet() => new(Name);
 
     [Fact]
-    public void StoragePathIsDataFolderSlashNameDotDat()
+    public void Storage_path_is_data_folder_slash_name_dot_dat()
     {
         using var folder = new StorageTestFolder();
 
@@ -24,7 +25,7 @@ public sealed class StorageServiceTests
     }
 
     [Fact]
-    public void ShapeWithoutSaveFormatIsRefusedAtConstruction()
+    public void Shape_without_save_format_is_refused_at_construction()
     {
         var error = Assert.Throws<NotSupportedException>(() => new UStorageService<Dictionary<string, int>>("odd"));
 
@@ -33,7 +34,7 @@ public sealed class StorageServiceTests
     }
 
     [Fact]
-    public void MissingFileReadsEmptyAndCreatesNothing()
+    public void Missing_file_reads_empty_and_creates_nothing()
     {
         using var folder = new StorageTestFolder();
 
@@ -42,7 +43,7 @@ public sealed class StorageServiceTests
     }
 
     [Fact]
-    public void ShorterSaveLeavesNoOldBytesAndKeepsThePreviousFileAsBackup()
+    public void Shorter_save_leaves_no_old_bytes_and_keeps_the_previous_file_as_backup()
     {
         using var folder = new StorageTestFolder();
         var path = folder.PathOf(Name);
@@ -58,7 +59,7 @@ public sealed class StorageServiceTests
     }
 
     [Fact]
-    public void MissingDataFolderIsCreatedOnFirstSave()
+    public void Missing_data_folder_is_created_on_first_save()
     {
         using var folder = new StorageTestFolder();
         DataFolder.Path = Path.Combine(folder.Root, "new", "nested");
@@ -71,7 +72,7 @@ public sealed class StorageServiceTests
     [Theory]
     [InlineData("garbage")]
     [InlineData("half of a newer file")]
-    public void WriteKilledBeforeTheRenameLeavesTheOldFileLoading(string leftover)
+    public void Write_killed_before_the_rename_leaves_the_old_file_loading(string leftover)
     {
         using var folder = new StorageTestFolder();
         var path = folder.PathOf(Name);
@@ -92,7 +93,7 @@ public sealed class StorageServiceTests
     }
 
     [Fact]
-    public void FailedWriteKeepsTheFileAndTheChangeAndRetriesAtTheNextSave()
+    public void Failed_write_keeps_the_file_and_the_change_and_retries_at_the_next_save()
     {
         using var folder = new StorageTestFolder();
         var path = folder.PathOf(Name);
@@ -124,7 +125,7 @@ public sealed class StorageServiceTests
     }
 
     [Fact]
-    public void UnwritableFolderKeepsTheGameGoingAndALaterSaveWritesEverything()
+    public void Unwritable_folder_keeps_the_game_going_and_a_later_save_writes_everything()
     {
         using var folder = new StorageTestFolder();
         // A plain file where the data folder should be: nothing can be created under it, not even as root.
@@ -153,12 +154,12 @@ public sealed class StorageServiceTests
         wallet.Save();
 
         Assert.Equal([notice, null], notices);
-        SaveStatus.ResetForTests();
+        GameContext.BeginNew(); // a new start reads the file
         Assert.Equal(Coins(35), Wallet().Read());
     }
 
     [Fact]
-    public void NoticeStaysWhileAnyFileIsStillUnsaved()
+    public void Notice_stays_while_any_file_is_still_unsaved()
     {
         using var folder = new StorageTestFolder();
         var blocker = Path.Combine(folder.Root, "blocker");
@@ -177,7 +178,7 @@ public sealed class StorageServiceTests
     [InlineData("garbage")]
     [InlineData("truncated")]
     [InlineData("other root type")]
-    public void DamagedFileIsSetAsideAndTheBackupIsRead(string damage)
+    public void Damaged_file_is_set_aside_and_the_backup_is_read(string damage)
     {
         using var folder = new StorageTestFolder();
         var path = folder.PathOf(Name);
@@ -200,7 +201,7 @@ public sealed class StorageServiceTests
     }
 
     [Fact]
-    public void SetAsideNeverOverwritesAnEarlierDamagedFile()
+    public void Set_aside_never_overwrites_an_earlier_damaged_file()
     {
         using var folder = new StorageTestFolder();
         var path = folder.PathOf(Name);
@@ -216,7 +217,7 @@ public sealed class StorageServiceTests
     }
 
     [Fact]
-    public void DamagedFileAndDamagedBackupFallBackToEmptyAndKeepBoth()
+    public void Damaged_file_and_damaged_backup_fall_back_to_empty_and_keep_both()
     {
         using var folder = new StorageTestFolder();
         var path = folder.PathOf(Name);
@@ -228,7 +229,7 @@ public sealed class StorageServiceTests
     }
 
     [Fact]
-    public void SavingOverADamagedFileKeepsTheGoodBackup()
+    public void Saving_over_a_damaged_file_keeps_the_good_backup()
     {
         // Saving without reading first must not push the good backup out with a damaged file.
         using var folder = new StorageTestFolder();
