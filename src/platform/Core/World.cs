@@ -36,7 +36,7 @@ public sealed partial class World
         Context = options.Context ?? GameContext.Current;
         Content = new ContentRoot(options.ContentDirectory);
         Registry = new ComponentRegistry();
-        foreach (var assembly in options.ComponentAssemblies) Registry.RegisterAssembly(assembly);
+        foreach (var catalog in options.ComponentCatalogs) Registry.Register(catalog);
         StartupProfile.Mark("component types");
         var layersFile = Path.Combine(Content.Directory, "layers.json");
         var physicsLayers = Persistence.RegularFile.KindOf(layersFile) == Persistence.FileKind.Missing ? new PhysicsLayers() : PhysicsLayers.Load(layersFile);

@@ -69,7 +69,7 @@ public sealed class GameSettings
     /// <summary>The settings of this run, read from the data folder on first use.</summary>
     public static GameSettings Current => Slot.Settings ??= Load(FilePath);
 
-    public static string FilePath => Path.Combine(DataFolder.Path, FileName);
+    public static string FilePath => Path.Combine(DataFolder.Folders.Settings, FileName);
 
     /// <summary>Raised after any change was applied and written (the window host, the screens).</summary>
     public static event Action<GameSettings>? Changed
