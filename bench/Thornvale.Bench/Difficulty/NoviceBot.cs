@@ -419,6 +419,8 @@ internal sealed class NoviceBot
     private void StrikeAtWhatIsSeen(Vector2 feet)
     {
         if (_frame - _lastStrike < StrikeCooldownFrames || _holding.ContainsKey("Attack") || _frame < ReactionFrames) return;
+        // A strike brakes the hero: nobody swings in the air or just before the jump they mean to make.
+        if (!Grounded || _scheduled.Count > 0 || (_nextPress < _presses.Count && _presses[_nextPress].Button == "Jump" && _presses[_nextPress].Frame - _k < 20)) return;
         foreach (var at in _seenCreatures[Seen(ReactionFrames)])
         {
             var ahead = (at.X - feet.X) * _facing;
