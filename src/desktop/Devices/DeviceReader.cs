@@ -15,6 +15,9 @@ public sealed class DeviceReader
 
     private int _gamepad = -1;
 
+    /// <summary>The pad being read, or -1.</summary>
+    public int Pad => _gamepad;
+
     /// <summary>
     /// The pad to read: the one in use while it stays; none for the one frame after it was pulled
     /// out (so the game sees it go, and pauses, even when another pad is plugged in); then the

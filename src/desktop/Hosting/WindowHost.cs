@@ -12,7 +12,7 @@ namespace Thornvale.Desktop.Hosting;
 
 /// <summary>
 /// The Raylib window: reads the devices, runs a frame with the real frame time, draws the world,
-/// the UI and the host's status lines into the whole-pixel picture. F11 toggles fullscreen (kept
+/// the UI and the host's status lines into the whole-pixel picture. F11 or Alt+Enter toggles fullscreen (kept
 /// in the settings); closing the window ends the run and remembers where it was.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -37,6 +37,7 @@ public sealed class WindowHost : IDisposable
     private FramePacer _pacer = null!;
     private WindowSettings _window = null!;
     private readonly PixelFrame _frame = new();
+    private readonly DesktopConventions _conventions = new();
     private bool _closed;
 
     /// <param name="contentDirectory">Where the sounds and songs are; null runs silent.</param>
@@ -84,6 +85,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(PixelFrame.BaseWidth, PixelFrame.BaseHeight);
         _window = new WindowSettings(_pacer);
         _window.Open(GameSettings.Current);
+        DesktopConventions.Open(_contentDirectory, Platform.Persistence.DataFolder.Path);
         AudioDevice.Open(_debug);
         if (AudioDevice.IsOpen && _contentDirectory is not null)
         {
@@ -115,12 +117,13 @@ public sealed class WindowHost : IDisposable
         var timed = stats is not null || profile is not null;
         while (_driver.ShouldContinue && !Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen(GameSettings.Current);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || DesktopConventions.AltEnterPressed()) _window.ToggleFullscreen(GameSettings.Current);
             world.Screen.Fullscreen = _window.Fullscreen;
             _frame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Screen.Width = _frame.Width;
             world.Screen.Height = _frame.Height;
             _reader.Read(_devices, new System.Numerics.Vector2(_frame.OffsetX, _frame.OffsetY));
+            _conventions.AfterRead(_devices, _reader.Pad);
 
             if (!_driver.Step(_devices, MathF.Min(frameSeconds, MaxFrameSeconds))) break;
             var drawStart = Stopwatch.GetTimestamp();
