@@ -72,6 +72,21 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         for (var i = 0; i < _effectVoices.Length; i++) _effectVoices[i].Handle = -1;
     }
 
+    /// <summary>Why the content's sounds or songs do not load, or null when they do (live reload checks before it swaps).</summary>
+    public static string? Check(string contentDirectory)
+    {
+        try
+        {
+            SoundLibrary.Load(contentDirectory, Path.Combine(DataFolder.Path, "cache", "sounds"));
+            MusicLibrary.Load(contentDirectory);
+            return null;
+        }
+        catch (ContentLoadException error)
+        {
+            return error.Message;
+        }
+    }
+
     /// <summary>Loads and renders the content's sounds and songs; a bad file is logged and leaves that library out.</summary>
     public static RaylibAudioBackend Create(string contentDirectory)
     {

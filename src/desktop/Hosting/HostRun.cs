@@ -122,6 +122,8 @@ public static class HostRun
 
         var player = script is null ? null : new InputScriptPlayer(script, session.World);
         var driver = new FrameDriver(session, player, options.Frames);
+        using var reload = options.Dev ? new LiveReload(session.World, content) : null;
+        driver.Reload = reload;
         var stats = options.Stats ? new FrameStats() : null;
         var profile = options.Profile ? new FrameProfile() : null;
         session.World.Profile = profile;

@@ -24,6 +24,11 @@ public static class HostOptionsParser
                                 then the per-user application data folder)
           --seed N              seed of the game's random numbers (default 1)
           --touch               show the on-screen touch controls
+          --dev                 watch the content folder: a saved map, template, sprite
+                                sheet, sound, song or translation reloads into the
+                                running game (a map of the same scene keeps the player
+                                where they are); a broken file shows its error on
+                                screen and the last good version keeps running
           --content DIR         use this content folder instead of the one next to the game
           --stats               at exit print one line: frames, median, p99 and longest frame
                                 time (the game frame; in a window the whole frame: game, draw
@@ -58,7 +63,7 @@ public static class HostOptionsParser
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        bool help = false, headless = false, touch = false, stats = false, profile = false, analyticsReport = false;
+        bool help = false, headless = false, touch = false, stats = false, profile = false, analyticsReport = false, dev = false;
         int? frames = null, level = null, seed = null, heatmapLevel = null;
         string? scene = null, script = null, screenshot = null, dataDir = null, content = null, report = null, heatmapPath = null;
         double? soak = null;
@@ -83,6 +88,7 @@ public static class HostOptionsParser
                 case "--help" or "-h": NoValue(arg, inlineValue); help = true; break;
                 case "--headless": NoValue(arg, inlineValue); headless = true; break;
                 case "--touch": NoValue(arg, inlineValue); touch = true; break;
+                case "--dev": NoValue(arg, inlineValue); dev = true; break;
                 case "--stats": NoValue(arg, inlineValue); stats = true; break;
                 case "--profile": NoValue(arg, inlineValue); profile = true; break;
                 case "--frames": frames = Integer(arg, Value(args, ref i, arg, inlineValue, "a number of frames"), min: 1); break;
@@ -133,6 +139,7 @@ public static class HostOptionsParser
             DataDirectory = dataDir,
             Seed = seed,
             ForceTouch = touch,
+            Dev = dev,
             ContentDirectory = content,
             Stats = stats,
             Profile = profile,
