@@ -141,8 +141,9 @@ public sealed class WindowHost : IDisposable
     // Live reload: the sounds and songs are read and checked before the old ones stop.
     private string? ReloadAudio()
     {
-        if (_contentDirectory is null || !AudioDevice.IsOpen) return null;
+        if (_contentDirectory is null) return null;
         if (RaylibAudioBackend.Check(_contentDirectory) is { } error) return error;
+        if (!AudioDevice.IsOpen) return null;
         var world = _driver.Session.World;
         AudioSystem.For(world).Backend = null;
         _audio?.Dispose();

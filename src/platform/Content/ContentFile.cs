@@ -23,6 +23,18 @@ public static class ContentFile
         }
     }
 
+    public static byte[] ReadBytes(string fullPath, string displayName)
+    {
+        try
+        {
+            return RegularFile.ReadAllBytes(fullPath, MaxBytes);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentLoadException(displayName, $"cannot read the file: {error.Message}", error);
+        }
+    }
+
     /// <summary>True for a regular file; folders, pipes and devices never count as content.</summary>
     public static bool Exists(string fullPath) => RegularFile.KindOf(fullPath) == FileKind.Regular;
 }
