@@ -3,6 +3,7 @@ using Thornvale.Desktop.Hosting;
 using Thornvale.Desktop.Scripting;
 using Thornvale.GameFlow.Startup;
 using Thornvale.GameFlow.States;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Input;
 using Thornvale.Platform.Persistence;
 
@@ -32,7 +33,7 @@ internal sealed class LevelRun
         var data = Path.Combine(Path.GetTempPath(), "thornvale-suite-data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         var previous = DataFolder.Path;
-        GameStatics.ResetForTests();
+        GameContext.BeginNew();
         var run = new LevelRun();
         try
         {
@@ -66,7 +67,6 @@ internal sealed class LevelRun
         }
         finally
         {
-            GameStatics.ResetForTests();
             DataFolder.Path = previous;
             BenchContent.TryDelete(data);
         }

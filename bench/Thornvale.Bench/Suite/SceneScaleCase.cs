@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Thornvale.GameFlow.Startup;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Persistence;
 
 namespace Thornvale.Bench.Suite;
@@ -28,7 +29,7 @@ internal static class SceneScaleCase
             var level1 = JsonNode.Parse(File.ReadAllText(Path.Combine(ContentFolder.Find(), "..", "tests", "Thornvale.Tests", "Platform", "Tiled", "Originals", "Level1.json")))!;
             var small = WriteScaled(content, level1, 10, "LevelScale10");
             var large = WriteScaled(content, level1, 100, "LevelScale100");
-            GameStatics.ResetForTests();
+            GameContext.BeginNew();
             var session = new GameSession(new GameSessionOptions { ContentDirectory = content, DataDirectory = data, ScenePath = "scenes/dev/LevelScale10" });
             // Each size is timed loading over an empty scene (a scene being left keeps running while
             // the next one loads, which would charge its size to every frame of the load), after
@@ -69,7 +70,6 @@ internal static class SceneScaleCase
         }
         finally
         {
-            GameStatics.ResetForTests();
             DataFolder.Path = previous;
             BenchContent.TryDelete(content);
         }

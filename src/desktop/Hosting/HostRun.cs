@@ -1,3 +1,4 @@
+using Thornvale.Desktop.Diagnostics;
 using Thornvale.Desktop.Options;
 using Thornvale.Desktop.Rendering;
 using Thornvale.Desktop.Scripting;
@@ -5,9 +6,11 @@ using Thornvale.Desktop.Tools;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Platform.Application;
 using Thornvale.Platform.Content;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Persistence;
 using Thornvale.Platform.Services.Analytics;
+using Thornvale.Presentation.Settings;
 using Thornvale.Progress.Records;
 using Thornvale.Progress.Targets;
 
@@ -25,21 +28,57 @@ public static class HostRun
     /// <returns>0 when the run finished, 1 when the game could not start or kept failing.</returns>
     public static int Run(HostOptions options, TextWriter stdout, TextWriter stderr, Func<ISpriteSource>? spriteSourceFactory = null)
     {
+        // One run is one game: fresh state for it, on the log and data folder chosen so far.
+        GameContext.BeginNew();
         var debug = Environment.GetEnvironmentVariable(DebugVariable) == "1";
+        var folders = ChooseFolders(options);
+        using var runLog = RunLog.Open(folders.Logs);
         var capture = new LogCapture(stderr, debug);
         Action<LogEntry> sink = capture.Write;
+        Action<LogEntry> fileSink = runLog.Write;
         Log.AddSink(sink);
+        Log.AddSink(fileSink);
+        using var crash = new CrashGuard(runLog, stderr);
         try
         {
-            return RunCaptured(options, stdout, capture, debug, spriteSourceFactory);
+            runLog.WriteLine("info", $"{GameVersion.Line} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}");
+            runLog.WriteLine("info", "Started with: " + string.Join(' ', Environment.GetCommandLineArgs().Skip(1)));
+            if (options.SoakHours is null) folders = BringEarlierVersionFiles(folders, options);
+            runLog.WriteLine("info", $"Folders: data {folders.Data}, settings {folders.Settings}, cache {folders.Cache}, logs {folders.Logs}");
+            return RunCaptured(options, stdout, capture, debug, spriteSourceFactory, runLog, crash);
+        }
+        catch (Exception error) when (error is not (UsageException or InputScriptException))
+        {
+            return crash.Report(error);
         }
         finally
         {
+            Log.RemoveSink(fileSink);
             Log.RemoveSink(sink);
         }
     }
 
-    private static int RunCaptured(HostOptions options, TextWriter stdout, LogCapture capture, bool debug, Func<ISpriteSource>? spriteSourceFactory)
+    /// <summary>
+    /// The folders of this run: one folder for everything when the player names it, otherwise
+    /// those of the game so far (the environment's folder, or the system's usual folders).
+    /// </summary>
+    private static UserFolders ChooseFolders(HostOptions options)
+    {
+        if (options.DataDirectory is not null) DataFolder.Path = options.DataDirectory;
+        return DataFolder.Folders;
+    }
+
+    /// <summary>Saves of an earlier version move once into the system's usual folders, before anything reads them.</summary>
+    private static UserFolders BringEarlierVersionFiles(UserFolders folders, HostOptions options)
+    {
+        if (options.DataDirectory is not null || folders != UserFolders.ForThisSystem()) return folders;
+        folders = EarlierVersionFiles.Bring(folders, UserFolders.LegacyFolderOfThisSystem(),
+            relative => relative.StartsWith(GameSettings.FileName, StringComparison.Ordinal));
+        DataFolder.Folders = folders;
+        return folders;
+    }
+
+    private static int RunCaptured(HostOptions options, TextWriter stdout, LogCapture capture, bool debug, Func<ISpriteSource>? spriteSourceFactory, RunLog runLog, CrashGuard crash)
     {
         string content;
         try
@@ -48,7 +87,8 @@ public static class HostRun
         }
         catch (DirectoryNotFoundException error)
         {
-            throw new UsageException($"{error.Message} Pass --content DIR.");
+            Log.Error(error.Message);
+            throw new UsageException($"{error.Message} Pass --content DIR. The log of this run is {runLog.Where}.");
         }
 
         HostOptionsParser.CheckPaths(options, content);
@@ -77,11 +117,18 @@ public static class HostRun
         if (options.AnalyticsReport || options.HeatmapLevel is not null) return RunTools(options, content, stdout);
 
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
+        var fault = InjectedFault.FromEnvironment();
 
         // In a window, the game is built on another thread while the window opens on this one
         // (setting up the window and its graphics takes about as long), and the art is packed
         // beside both; headless, everything runs here in turn.
-        GameSession Create() => new(new GameSessionOptions
+        GameSession Create()
+        {
+            fault?.AtStart();
+            return CreateSession();
+        }
+
+        GameSession CreateSession() => new(new GameSessionOptions
         {
             ContentDirectory = content,
             DataDirectory = options.DataDirectory,
@@ -96,8 +143,21 @@ public static class HostRun
         if (options.DataDirectory is not null) DataFolder.Path = options.DataDirectory;
         var sprites = options.Headless ? null : spriteSourceFactory ?? AtlasSprites.Prepare(content);
         var starting = options.Headless ? null : Task.Run(Create);
+        WindowStartGuard.LogWhere = runLog.Where;
         var window = options.Headless ? null : new WindowHost(capture, debug, content);
         var opened = window?.Open(sprites) ?? false;
+        if (opened)
+        {
+            crash.ShowScreen = (report, what) =>
+            {
+                CrashScreen.Show(report, what, runLog.FilePath, closeByItself: options.Frames is not null || script is not null, options.ScreenshotPath);
+                window!.Close();
+            };
+        }
+        else if (window is not null)
+        {
+            capture.WriteStderr($"The log of this run is {runLog.Where}");
+        }
 
         GameSession session;
         try
@@ -109,19 +169,20 @@ public static class HostRun
             if (opened) window!.Close();
             throw new UsageException($"--level {options.Level}: {FirstLine(error.Message)}");
         }
-        catch (Exception error)
+        catch (Exception error) when (error is not (UsageException or InputScriptException))
         {
-            if (opened) window!.Close();
-            Log.Error($"The game could not start: {error.GetType().Name}: {error.Message}");
+            var exit = crash.Report(error, "The game could not start");
             WriteReport(options, null, 0, capture);
-            return 1;
+            return exit;
         }
 
         script?.Validate(session.World.Input.Map);
         if (options.Headless) session.World.App.Platform = PlatformKind.Headless;
 
         var player = script is null ? null : new InputScriptPlayer(script, session.World);
-        var driver = new FrameDriver(session, player, options.Frames);
+        var driver = new FrameDriver(session, player, options.Frames) { Fault = fault };
+        crash.WhereInGame = () => $"scene {session.World.Scenes.ActiveScene.Path}, state {session.Manager.currentState}, "
+            + $"screen {session.ScreenController.CurrentScreenType}, frame {driver.Frames}";
         using var reload = options.Dev ? new LiveReload(session.World, content) : null;
         driver.Reload = reload;
         var stats = options.Stats ? new FrameStats() : null;
@@ -141,13 +202,20 @@ public static class HostRun
         {
             window!.Attach(driver);
             window.Run(stats, profile);
+            if (driver.Failed)
+            {
+                crash.Report(new InvalidOperationException($"Stopped after {FrameDriver.MaxConsecutiveFailures} failing frames in a row.", driver.LastFailure));
+                return CrashGuard.ExitCode;
+            }
+
+            crash.ShowScreen = null;
             if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot)) exitCode = 1;
             window.Close();
         }
 
         if (driver.Failed)
         {
-            Log.Error($"Stopped after {FrameDriver.MaxConsecutiveFailures} failing frames in a row.");
+            crash.Report(new InvalidOperationException($"Stopped after {FrameDriver.MaxConsecutiveFailures} failing frames in a row.", driver.LastFailure));
             exitCode = 1;
         }
 

@@ -182,6 +182,7 @@ public sealed class WindowHost : IDisposable
             }
 
             var flushEnd = Stopwatch.GetTimestamp();
+            _pacer.BeginSwap();
             Raylib.EndDrawing();
             var swapEnd = Stopwatch.GetTimestamp();
             frameSeconds = _pacer.EndFrame();

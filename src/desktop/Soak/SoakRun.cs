@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Thornvale.Desktop.Hosting;
 using Thornvale.GameFlow.Startup;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Input;
 
 namespace Thornvale.Desktop.Soak;
@@ -123,7 +124,8 @@ public sealed class SoakRun(string contentDirectory, string dataDirectory, int s
 
     private GameSession Start()
     {
-        GameStatics.ResetForTests();
+        // Each start is a new game on the same saves: nothing of the last one is still listening.
+        GameContext.BeginNew();
         var session = new GameSession(new GameSessionOptions { ContentDirectory = contentDirectory, DataDirectory = dataDirectory, Seed = seed });
         _walletCoins = -1;
         Progress.Collections.UCollectionGameService.OnChange += OnWalletChange;

@@ -44,7 +44,7 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
         for (var i = start; i < start + count; i++)
         {
             var entry = pending[i];
-            ValueConverter.Apply(entry.Component, entry.Fields, scope, entry.Where, skipTypeKey: true);
+            Binding.FieldBinder.Apply(entry.Component.GeneratedType, entry.Component, entry.Fields, scope, entry.Where, skipTypeKey: true);
         }
     }
 
@@ -52,7 +52,7 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
     {
         foreach (var pending in scope.Pending)
         {
-            ValueConverter.Apply(pending.Component, pending.Fields, scope, pending.Where, skipTypeKey: true);
+            Binding.FieldBinder.Apply(pending.Component.GeneratedType, pending.Component, pending.Fields, scope, pending.Where, skipTypeKey: true);
         }
 
         scope.Pending.Clear();
@@ -106,12 +106,14 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
             Component component;
             try
             {
-                component = (Component)Activator.CreateInstance(componentBlueprint.Type)!;
+                component = componentBlueprint.Type.Create();
             }
             catch (Exception error)
             {
-                throw scope.Error($"object '{blueprint.PathInFile}' > component '{componentBlueprint.Type.Name}'", $"cannot be created: {error.InnerException?.Message ?? error.Message}");
+                throw scope.Error($"object '{blueprint.PathInFile}' > component '{componentBlueprint.Type.Name}'", $"cannot be created: {error.Message}");
             }
+
+            component.GeneratedType = componentBlueprint.Type;
 
             obj.AddComponentUnactivated(component);
             world.Lifecycle.Register(component);
@@ -135,19 +137,22 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
     {
         foreach (var component in obj.Components)
         {
-            foreach (var part in world.Registry.RequiredBy(component.GetType()))
+            var type = component.GeneratedType;
+            // Only types data may name declare parts; objects assembled in code decide for themselves.
+            if (type.Requires.Count == 0 || !world.Registry.IsRegistered(type)) continue;
+            foreach (var part in type.Requires)
             {
                 if (!HasPart(obj, part))
-                    throw scope.Error($"object '{blueprint.PathInFile}' > component '{component.GetType().Name}'", $"needs a {part.Name} on the same object, and the object has none.");
+                    throw scope.Error($"object '{blueprint.PathInFile}' > component '{type.Name}'", $"needs a {part.Name} on the same object, and the object has none.");
             }
         }
     }
 
-    private static bool HasPart(SceneObject obj, Type part)
+    private static bool HasPart(SceneObject obj, Binding.RequiredPart part)
     {
         foreach (var component in obj.Components)
         {
-            if (part.IsInstanceOfType(component)) return true;
+            if (part.Matches(component)) return true;
         }
 
         return false;
@@ -161,7 +166,7 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
         var name = hash > 0 ? typeName[..hash] : typeName;
         foreach (var component in obj.Components)
         {
-            if (component.GetType().Name == name && --nth == 0) return component;
+            if (component.GeneratedType.Name == name && --nth == 0) return component;
         }
 
         return null;

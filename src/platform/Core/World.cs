@@ -33,9 +33,10 @@ public sealed partial class World
 
     public World(WorldOptions options)
     {
+        Context = options.Context ?? GameContext.Current;
         Content = new ContentRoot(options.ContentDirectory);
         Registry = new ComponentRegistry();
-        foreach (var assembly in options.ComponentAssemblies) Registry.RegisterAssembly(assembly);
+        foreach (var catalog in options.ComponentCatalogs) Registry.Register(catalog);
         StartupProfile.Mark("component types");
         var layersFile = Path.Combine(Content.Directory, "layers.json");
         var physicsLayers = File.Exists(layersFile) ? PhysicsLayers.Load(layersFile) : new PhysicsLayers();
@@ -82,9 +83,12 @@ public sealed partial class World
         StartupProfile.Mark("localization");
         _ads = new LocalAdService(this, AdCatalog.Load(Content.Directory, Templates.Exists));
         Ads = _ads;
-        Analytics = new JsonLinesAnalytics(() => Persistence.DataFolder.Path);
+        Analytics = new JsonLinesAnalytics(() => Context.DataFolder);
         StartupProfile.Mark("services");
     }
+
+    /// <summary>The running game this world belongs to: its data folder, log and the game's own state.</summary>
+    public GameContext Context { get; }
 
     public ContentRoot Content { get; }
 
@@ -169,6 +173,21 @@ public sealed partial class World
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds with the given device state.</summary>
     public void RunFrame(float unscaledDelta, InputDeviceState devices)
+    {
+        // The frame's hooks reach this world's game through the class-wide fronts, whichever
+        // game the caller's flow is in (a test may step two games in turn).
+        var outer = GameContext.Swap(Context);
+        try
+        {
+            RunFrameInContext(unscaledDelta, devices);
+        }
+        finally
+        {
+            GameContext.Swap(outer);
+        }
+    }
+
+    private void RunFrameInContext(float unscaledDelta, InputDeviceState devices)
     {
         var profile = Profile;
         profile?.BeginFrame();

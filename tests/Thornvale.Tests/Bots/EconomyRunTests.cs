@@ -2,6 +2,7 @@ using Thornvale.Desktop.Hosting;
 using Thornvale.Desktop.Options;
 using Thornvale.Desktop.Scripting;
 using Thornvale.GameFlow.States;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Input;
 using Thornvale.Player.Health;
 using Thornvale.Progress.Collections;
@@ -64,7 +65,6 @@ public sealed class EconomyRunTests
         var previous = Thornvale.Platform.Persistence.DataFolder.Path;
         try
         {
-            GameStatics.ResetForTests();
             var report = Path.Combine(folder, "report.json");
             var data = Path.Combine(folder, "data");
             var options = HostOptionsParser.Parse(["--headless", "--frames", "1760", "--content", TestPaths.Content, "--level", "1",
@@ -76,14 +76,13 @@ public sealed class EconomyRunTests
             Assert.Contains("\"count\": 0", json);
 
             // The saves, read back as a new start would: weapon level 1 bought, and no purchase left half done.
-            GameStatics.ResetForTests();
+            GameContext.BeginNew(); // the saves, read as the next start would
             Thornvale.Platform.Persistence.DataFolder.Path = data;
             Assert.Equal(1, UPlayerUpgradeRepository.GetInstance().GetBoughtIndex(UUpgradeEnum.Weapon));
             Assert.False(File.Exists(Path.Combine(data, PurchaseJournal.FileName)));
         }
         finally
         {
-            GameStatics.ResetForTests();
             Thornvale.Platform.Persistence.DataFolder.Path = previous;
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }

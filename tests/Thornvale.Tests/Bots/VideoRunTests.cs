@@ -1,5 +1,6 @@
 using Thornvale.Desktop.Hosting;
 using Thornvale.Desktop.Options;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Persistence;
 using Thornvale.Platform.Services.Analytics;
 using Thornvale.Progress.Collections;
@@ -20,7 +21,6 @@ public sealed class VideoRunTests
         var previous = DataFolder.Path;
         try
         {
-            GameStatics.ResetForTests();
             using var log = new Support.LogCapture();
             var report = Path.Combine(folder, "report.json");
             var options = HostOptionsParser.Parse(["--headless", "--level", "1", "--frames", "14000", "--content", TestPaths.Content,
@@ -39,13 +39,12 @@ public sealed class VideoRunTests
             var coins = events.Single(e => e.Event == "on_level_coin").Int("coin_count")!.Value;
             Assert.True(coins > 0);
 
-            GameStatics.ResetForTests();
+            GameContext.BeginNew(); // the saves, read as the next start would
             DataFolder.Path = data;
             Assert.Equal(2 * coins, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
         }
         finally
         {
-            GameStatics.ResetForTests();
             DataFolder.Path = previous;
             Directory.Delete(folder, recursive: true);
         }

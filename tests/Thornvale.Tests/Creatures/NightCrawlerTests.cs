@@ -14,7 +14,7 @@ namespace Thornvale.Tests.Creatures;
 /// <summary>Records the notifications a boss's effects receive, tagged with its label.</summary>
 public sealed class NotedEffect : Component, IUCharacterState
 {
-    public static readonly List<string> Heard = [];
+    public static List<string> Heard => GameJournal<NotedEffect>.Current.Lines;
     public string label = "";
     private void Note(string what) => Heard.Add($"{label}:{what}");
     public void StartRun() => Note("StartRun");

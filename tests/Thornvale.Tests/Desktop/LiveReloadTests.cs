@@ -25,7 +25,7 @@ public sealed class LiveReloadTests : IDisposable
 
     public LiveReloadTests()
     {
-        GameStatics.ResetForTests();
+        GameContext.BeginNew();
         DataFolder.Path = _data;
         _session = new GameSession(new GameSessionOptions { ContentDirectory = _content.Root, DataDirectory = _data, ScenePath = Scene });
         Assert.True(_session.RunUntil(() => _session.FirstLoad.IsDone && _session.World.FindWithTag("Player") is not null, 300));
@@ -104,7 +104,6 @@ public sealed class LiveReloadTests : IDisposable
     public void Dispose()
     {
         _reload.Dispose();
-        GameStatics.ResetForTests();
         DataFolder.Path = _previousData;
         _content.Dispose();
         try

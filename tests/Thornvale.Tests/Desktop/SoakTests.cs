@@ -12,7 +12,6 @@ public sealed class SoakTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetForTests();
         try
         {
             Directory.Delete(_data, recursive: true);

@@ -18,7 +18,6 @@ public sealed class DoorKeyTests : IDisposable
 
     public DoorKeyTests()
     {
-        GameStatics.ResetForTests();
         _fx = new EngineFixture(fx =>
         {
             foreach (var colour in new[] { "red", "blue" })
@@ -36,7 +35,6 @@ public sealed class DoorKeyTests : IDisposable
     public void Dispose()
     {
         _fx.Dispose();
-        GameStatics.ResetForTests();
     }
 
     [Fact]

@@ -13,12 +13,9 @@ public sealed class RidingTests : IDisposable
 {
     private readonly MotorScene _scene = new();
 
-    public RidingTests() => GameStatics.ResetForTests();
-
     public void Dispose()
     {
         _scene.Dispose();
-        GameStatics.ResetForTests();
     }
 
     private (UMovePlatformByLine Platform, UMoveByLine Line) Platform(float speed, bool loop, params Vector2[] nodes)

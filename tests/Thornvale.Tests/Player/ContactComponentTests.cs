@@ -10,7 +10,6 @@ public sealed class ContactComponentTests
     [Fact]
     public void A_global_loot_chance_grows_until_it_drops_then_starts_again()
     {
-        InstantiateData.ResetGlobalChance();
         var option = new InstantiateData { chance = 30, isGlobal = true, minCount = 1, maxCount = 1, spawnList = [new Template("Coin")] };
         var random = new GameRandom(3);
         var pools = new List<float>();
@@ -24,7 +23,6 @@ public sealed class ContactComponentTests
         Assert.Contains(0f, pools);
         Assert.Contains(30f, pools);
         Assert.All(pools, p => Assert.True(p <= 120f));
-        InstantiateData.ResetGlobalChance();
     }
 
     [Fact]

@@ -10,11 +10,8 @@ public sealed class HealthTests : IDisposable
     private readonly EngineFixture _fx = new();
     private readonly List<string> _events = [];
 
-    public HealthTests() => GameStatics.ResetForTests();
-
     public void Dispose()
     {
-        GameStatics.ResetForTests();
         _fx.Dispose();
     }
 

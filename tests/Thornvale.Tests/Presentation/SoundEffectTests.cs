@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Thornvale.Platform.Audio;
+using Thornvale.Platform.Core;
 using Thornvale.Player.Health;
 using Thornvale.Presentation.Audio;
 using Thornvale.Progress.Checkpoints;
@@ -26,7 +27,6 @@ public sealed class SoundEffectTests : IDisposable
 
     public SoundEffectTests()
     {
-        GameStatics.ResetForTests();
         AudioSystem.For(_engine.World).Backend = _device;
         var obj = _engine.World.CreateObject("Effects");
         obj.AddComponent<AudioSource>();
@@ -42,13 +42,18 @@ public sealed class SoundEffectTests : IDisposable
     public void Dispose()
     {
         _engine.Dispose();
-        GameStatics.ResetForTests();
     }
 
     private List<AudioClip> Played => _device.OneShots.Select(s => s.Clip).ToList();
 
-    private static void Raise(Type type, string eventField, params object[] args) =>
-        ((Delegate?)type.GetField(eventField, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null))?.DynamicInvoke(args);
+    // Raises a class-wide event as its owner does: through the handlers the running game keeps for it.
+    private static void Raise(Type type, string eventName, params object[] args)
+    {
+        var handlers = type.GetNestedType("RunEvents", BindingFlags.NonPublic)!;
+        var get = typeof(GameContext).GetMethods().Single(m => m.Name == nameof(GameContext.Get) && m.GetParameters().Length == 0).MakeGenericMethod(handlers);
+        var slot = get.Invoke(GameContext.Current, null);
+        ((Delegate?)handlers.GetField(eventName)!.GetValue(slot))?.DynamicInvoke(args);
+    }
 
     [Fact]
     public void Checkpoints_targets_and_defeat_each_play_their_clip_and_the_start_point_plays_nothing()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Physics;
 using Thornvale.Platform.UI;
 using Thornvale.Progress.Checkpoints;
@@ -16,11 +17,8 @@ public sealed class CollectionTests : IDisposable
     private readonly StorageTestFolder _folder = new();
     private readonly EngineFixture _fx = new();
 
-    public CollectionTests() => GameStatics.ResetForTests();
-
     public void Dispose()
     {
-        GameStatics.ResetForTests();
         _fx.Dispose();
         _folder.Dispose();
     }
@@ -47,7 +45,7 @@ public sealed class CollectionTests : IDisposable
         wallet.Add(UCollectionEnum.Coin, 20);
         wallet.Remove(UCollectionEnum.Coin, 30);
         Assert.Equal([20, -10], heard);
-        SaveStorageState.ResetForTests(); // a new run reads the file again
+        GameContext.BeginNew(); // a new run reads the file again
         Assert.Equal(-10, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
     }
 

@@ -1,5 +1,6 @@
 using Thornvale.GameFlow.Startup;
 using Thornvale.GameFlow.States;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Persistence;
 
 namespace Thornvale.Tests.Support;
@@ -10,11 +11,10 @@ namespace Thornvale.Tests.Support;
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
-    private readonly string _previousData = DataFolder.Path;
-
     public GameFixture(int? level = null, string? scene = null, Action<string>? prepareDataFolder = null, bool touch = false, bool checkContentNames = false)
     {
-        GameStatics.ResetForTests();
+        // A fixture is a game of its own: fresh state, its own data folder.
+        GameContext.BeginNew();
         DataDirectory = Path.Combine(Path.GetTempPath(), "thornvale-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         DataFolder.Path = DataDirectory;
@@ -45,8 +45,6 @@ internal sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetForTests();
-        DataFolder.Path = _previousData;
         try
         {
             Directory.Delete(DataDirectory, recursive: true);

@@ -27,7 +27,6 @@ internal static class ScriptRun
         Directory.CreateDirectory(folder);
         try
         {
-            GameStatics.ResetForTests();
             var reportPath = Path.Combine(folder, "report.json");
             string[] args = ["--headless", "--frames", frames.ToString(), "--content", TestPaths.Content, .. start,
                 "--input-script", Path.Combine(Scripts, script), "--data-dir", Path.Combine(folder, "data"), "--report", reportPath];
@@ -43,7 +42,6 @@ internal static class ScriptRun
         }
         finally
         {
-            GameStatics.ResetForTests();
             Directory.Delete(folder, recursive: true);
         }
     }

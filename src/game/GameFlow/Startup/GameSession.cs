@@ -24,7 +24,7 @@ public sealed class GameSession
         StartupProfile.Mark("host");
         if (options.DataDirectory is not null) DataFolder.Path = options.DataDirectory;
         var worldOptions = new WorldOptions { ContentDirectory = options.ContentDirectory, Seed = options.Seed, CheckContentNames = options.CheckContentNames };
-        worldOptions.ComponentAssemblies.Add(typeof(GameSession).Assembly);
+        worldOptions.ComponentCatalogs.Add(Thornvale.Generated.GameTypes.Catalog);
         World = new World(worldOptions);
         World.App.ForceTouchControls = options.ForceTouch;
         World.DeferCopyPrewarm = true;
@@ -37,6 +37,9 @@ public sealed class GameSession
     }
 
     public World World { get; }
+
+    /// <summary>This game's state beside its world: data folder, log, single instances and class-wide events.</summary>
+    public GameContext Context => World.Context;
     public UStateManager Manager { get; }
     public SceneLoadOperation FirstLoad { get; }
     public USceneController SceneController => Manager.SceneController;

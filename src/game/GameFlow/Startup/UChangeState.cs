@@ -6,9 +6,19 @@ namespace Thornvale.GameFlow.Startup;
 /// <summary>Base of scene objects that send a state action without holding the state machine.</summary>
 public class UChangeState : Component
 {
-    public static event Action<UStateAction>? OnChangeStateEvent;
+    public static event Action<UStateAction>? OnChangeStateEvent
+    {
+        add => Handlers.OnChangeStateEvent += value;
+        remove => Handlers.OnChangeStateEvent -= value;
+    }
 
-    public static void InvokeChangeStateEvent(UStateAction action) => OnChangeStateEvent?.Invoke(action);
+    public static void InvokeChangeStateEvent(UStateAction action) => Handlers.OnChangeStateEvent?.Invoke(action);
 
-    internal static void ClearSubscribers() => OnChangeStateEvent = null;
+    private static RunEvents Handlers => GameContext.Current.Get<RunEvents>();
+
+    // The running game's listeners.
+    private sealed class RunEvents
+    {
+        public Action<UStateAction>? OnChangeStateEvent;
+    }
 }

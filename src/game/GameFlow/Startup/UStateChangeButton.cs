@@ -13,7 +13,11 @@ public sealed class UStateChangeButton : Component
 
     private UIButton? _button;
 
-    public static event Action<UStateAction>? OnChangeStateEvent;
+    public static event Action<UStateAction>? OnChangeStateEvent
+    {
+        add => Handlers.OnChangeStateEvent += value;
+        remove => Handlers.OnChangeStateEvent -= value;
+    }
 
     protected override void OnFirstFrame()
     {
@@ -24,10 +28,16 @@ public sealed class UStateChangeButton : Component
     private void Clicked()
     {
         _button!.interactable = false;
-        OnChangeStateEvent?.Invoke(action);
+        Handlers.OnChangeStateEvent?.Invoke(action);
     }
 
     protected override void OnDestroyed() => _button?.OnClick.RemoveAllListeners();
 
-    internal static void ClearSubscribers() => OnChangeStateEvent = null;
+    private static RunEvents Handlers => GameContext.Current.Get<RunEvents>();
+
+    // The running game's listeners.
+    private sealed class RunEvents
+    {
+        public Action<UStateAction>? OnChangeStateEvent;
+    }
 }

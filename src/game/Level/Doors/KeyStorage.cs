@@ -1,3 +1,5 @@
+using Thornvale.Platform.Core;
+
 namespace Thornvale.Level.Doors;
 
 /// <summary>
@@ -6,22 +8,32 @@ namespace Thornvale.Level.Doors;
 /// </summary>
 public static class KeyStorage
 {
-    public static readonly List<string> SpriteLst = [];
+    /// <summary>The sprites of the keys held, one entry per key.</summary>
+    public static List<string> SpriteLst => Handlers.Keys;
 
-    public static event Action<string>? OnAdd;
-    public static event Action<string>? OnRemove;
+    public static event Action<string>? OnAdd
+    {
+        add => Handlers.OnAdd += value;
+        remove => Handlers.OnAdd -= value;
+    }
+
+    public static event Action<string>? OnRemove
+    {
+        add => Handlers.OnRemove += value;
+        remove => Handlers.OnRemove -= value;
+    }
 
     public static void Add(string sprite)
     {
         SpriteLst.Add(sprite);
-        OnAdd?.Invoke(sprite);
+        Handlers.OnAdd?.Invoke(sprite);
     }
 
     /// <summary>Drops one copy; listeners hear of it even when no such key was held.</summary>
     public static void Remove(string sprite)
     {
         SpriteLst.Remove(sprite);
-        OnRemove?.Invoke(sprite);
+        Handlers.OnRemove?.Invoke(sprite);
     }
 
     public static bool Exist(string? sprite) => sprite is not null && SpriteLst.Contains(sprite);
@@ -31,9 +43,13 @@ public static class KeyStorage
     /// <summary>Empties the keys without telling anyone: a new level's screens start from nothing.</summary>
     public static void Clear() => SpriteLst.Clear();
 
-    internal static void ClearSubscribers()
+    private static RunEvents Handlers => GameContext.Current.Get<RunEvents>();
+
+    // The running game's keys and their listeners.
+    private sealed class RunEvents
     {
-        OnAdd = null;
-        OnRemove = null;
+        public readonly List<string> Keys = [];
+        public Action<string>? OnAdd;
+        public Action<string>? OnRemove;
     }
 }

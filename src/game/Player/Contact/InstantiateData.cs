@@ -1,5 +1,6 @@
 using Thornvale.Platform.Application;
 using Thornvale.Platform.Content;
+using Thornvale.Platform.Core;
 
 namespace Thornvale.Player.Contact;
 
@@ -13,17 +14,20 @@ public struct InstantiateData
     public int maxCount;
     public Template[] spawnList;
 
-    private static float _globalChance;
     private int _spawnCount;
 
-    public static float GlobalChance => _globalChance;
+    /// <summary>The running game's pool of chance the global options share.</summary>
+    public static float GlobalChance => Pool.Chance;
+
+    private static GlobalPool Pool => GameContext.Current.Get<GlobalPool>();
 
     public bool GetIsNeed(GameRandom random)
     {
         if (!isGlobal) return random.Range(1f, 99f) < chance;
-        _globalChance += chance;
-        if (random.Range(1f, 99f) >= _globalChance) return false;
-        _globalChance = 0f;
+        var pool = Pool;
+        pool.Chance += chance;
+        if (random.Range(1f, 99f) >= pool.Chance) return false;
+        pool.Chance = 0f;
         return true;
     }
 
@@ -36,5 +40,8 @@ public struct InstantiateData
         return spawnList![random.Range(0, _spawnCount)];
     }
 
-    internal static void ResetGlobalChance() => _globalChance = 0f;
+    private sealed class GlobalPool
+    {
+        public float Chance;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Thornvale.Platform.Core;
 
 namespace Thornvale.Player.Health;
 
@@ -13,9 +14,23 @@ public sealed class UHealthStatusPlayer : UHealthStatus
     private float _currentDamageDelay;
     private bool _levelWon;
 
-    public static event Action<Vector3>? OnPlayerDefeat;
-    public static event Action<Vector3>? OnPlayerDamage;
-    public static event Action<int>? OnChangePlayerHealth;
+    public static event Action<Vector3>? OnPlayerDefeat
+    {
+        add => Handlers.OnPlayerDefeat += value;
+        remove => Handlers.OnPlayerDefeat -= value;
+    }
+
+    public static event Action<Vector3>? OnPlayerDamage
+    {
+        add => Handlers.OnPlayerDamage += value;
+        remove => Handlers.OnPlayerDamage -= value;
+    }
+
+    public static event Action<int>? OnChangePlayerHealth
+    {
+        add => Handlers.OnChangePlayerHealth += value;
+        remove => Handlers.OnChangePlayerHealth -= value;
+    }
 
     public float CurrentDamageDelay => _currentDamageDelay;
 
@@ -60,21 +75,24 @@ public sealed class UHealthStatusPlayer : UHealthStatus
     private void Damaged(int count)
     {
         _currentDamageDelay += damageDelay;
-        OnChangePlayerHealth?.Invoke(health);
-        OnPlayerDamage?.Invoke(Transform.Position);
+        Handlers.OnChangePlayerHealth?.Invoke(health);
+        Handlers.OnPlayerDamage?.Invoke(Transform.Position);
     }
 
     /// <summary>Tells the HUD about a health set from outside a change (new armour).</summary>
-    public static void RaiseHealthChanged(int health) => OnChangePlayerHealth?.Invoke(health);
+    public static void RaiseHealthChanged(int health) => Handlers.OnChangePlayerHealth?.Invoke(health);
 
-    private void Healed(int count) => OnChangePlayerHealth?.Invoke(health);
+    private void Healed(int count) => Handlers.OnChangePlayerHealth?.Invoke(health);
 
-    private void Dying() => OnPlayerDefeat?.Invoke(Transform.Position);
+    private void Dying() => Handlers.OnPlayerDefeat?.Invoke(Transform.Position);
 
-    internal static void ClearSubscribers()
+    private static RunEvents Handlers => GameContext.Current.Get<RunEvents>();
+
+    // The running game's listeners.
+    private sealed class RunEvents
     {
-        OnPlayerDefeat = null;
-        OnPlayerDamage = null;
-        OnChangePlayerHealth = null;
+        public Action<Vector3>? OnPlayerDefeat;
+        public Action<Vector3>? OnPlayerDamage;
+        public Action<int>? OnChangePlayerHealth;
     }
 }

@@ -22,7 +22,6 @@ public sealed class GameSettings
 
     private const int MaxFileBytes = 64 * 1024;
 
-    private static GameSettings? _current;
     private bool _toldUnwritable;
 
     // Sound
@@ -68,12 +67,18 @@ public sealed class GameSettings
     public const string DefaultAdGameId = "4718203";
 
     /// <summary>The settings of this run, read from the data folder on first use.</summary>
-    public static GameSettings Current => _current ??= Load(FilePath);
+    public static GameSettings Current => Slot.Settings ??= Load(FilePath);
 
-    public static string FilePath => Path.Combine(DataFolder.Path, FileName);
+    public static string FilePath => Path.Combine(DataFolder.Folders.Settings, FileName);
 
     /// <summary>Raised after any change was applied and written (the window host, the screens).</summary>
-    public static event Action<GameSettings>? Changed;
+    public static event Action<GameSettings>? Changed
+    {
+        add => Slot.Changed += value;
+        remove => Slot.Changed -= value;
+    }
+
+    private static RunState Slot => GameContext.Current.Get<RunState>();
 
     /// <summary>True while any assist that makes a level easier is on; the finish screen says so.</summary>
     public bool AssistUsed => gameSpeed < 1f || invincible || extraAirJump || checkpointRespawn;
@@ -150,7 +155,7 @@ public sealed class GameSettings
     public void Commit()
     {
         Save();
-        Changed?.Invoke(this);
+        Slot.Changed?.Invoke(this);
     }
 
     public static GameSettings Load(string path)
@@ -291,9 +296,10 @@ public sealed class GameSettings
         }
     }
 
-    internal static void ResetForTests()
+    // The running game's settings and their listeners.
+    private sealed class RunState
     {
-        _current = null;
-        Changed = null;
+        public GameSettings? Settings;
+        public Action<GameSettings>? Changed;
     }
 }

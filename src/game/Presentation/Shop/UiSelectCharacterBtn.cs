@@ -17,7 +17,11 @@ public sealed class UiSelectCharacterBtn : Component
 
     private UCharacterObject? _character;
 
-    public static event Action<UCharacterObject>? OnSelectCharacter;
+    public static event Action<UCharacterObject>? OnSelectCharacter
+    {
+        add => Handlers.OnSelectCharacter += value;
+        remove => Handlers.OnSelectCharacter -= value;
+    }
 
     public UCharacterObject? Character => _character;
 
@@ -37,10 +41,16 @@ public sealed class UiSelectCharacterBtn : Component
         }
 
         selectBtn?.OnClick.RemoveAllListeners();
-        selectBtn?.OnClick.AddListener(() => OnSelectCharacter?.Invoke(characterObject));
+        selectBtn?.OnClick.AddListener(() => Handlers.OnSelectCharacter?.Invoke(characterObject));
     }
 
     protected override void OnDestroyed() => selectBtn?.OnClick.RemoveAllListeners();
 
-    internal static void ClearSubscribers() => OnSelectCharacter = null;
+    private static RunEvents Handlers => GameContext.Current.Get<RunEvents>();
+
+    // The running game's listeners.
+    private sealed class RunEvents
+    {
+        public Action<UCharacterObject>? OnSelectCharacter;
+    }
 }

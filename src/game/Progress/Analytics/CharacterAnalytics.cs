@@ -1,3 +1,4 @@
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Services.Analytics;
 
@@ -7,7 +8,11 @@ namespace Thornvale.Progress.Analytics;
 public static class CharacterAnalytics
 {
     /// <summary>The running game's analytics, set at start-up.</summary>
-    internal static IAnalyticsService? Service { get; set; }
+    internal static IAnalyticsService? Service
+    {
+        get => GameContext.Current.Get<RunState>().Service;
+        set => GameContext.Current.Get<RunState>().Service = value;
+    }
 
     public static void BuyCharacter(string name)
     {
@@ -21,5 +26,10 @@ public static class CharacterAnalytics
         var parts = new List<string>(parameters.Count);
         foreach (var (key, value) in parameters) parts.Add($"{key}={value}");
         return "{" + string.Join(", ", parts) + "}";
+    }
+
+    private sealed class RunState
+    {
+        public IAnalyticsService? Service;
     }
 }

@@ -12,17 +12,27 @@ public sealed class UCheckPointObject : Component
 
     public UCheckPointEnum type = UCheckPointEnum.StartPoint;
 
-    public static event Action<UCheckPointEnum, Vector2>? ChangeCheckPoint;
+    public static event Action<UCheckPointEnum, Vector2>? ChangeCheckPoint
+    {
+        add => Handlers.ChangeCheckPoint += value;
+        remove => Handlers.ChangeCheckPoint -= value;
+    }
 
     protected override void OnTriggerEnter(Collider2D other) => Entered();
 
     /// <summary>Something entered the trigger area; reports again on every new entry.</summary>
     public void Entered()
     {
-        if (isActive || ChangeCheckPoint is null) return;
+        if (isActive || Handlers.ChangeCheckPoint is not { } handlers) return;
         var p = Transform.Position;
-        ChangeCheckPoint(type, new Vector2(p.X, p.Y));
+        handlers(type, new Vector2(p.X, p.Y));
     }
 
-    internal static void ClearSubscribers() => ChangeCheckPoint = null;
+    private static RunEvents Handlers => GameContext.Current.Get<RunEvents>();
+
+    // The running game's listeners.
+    private sealed class RunEvents
+    {
+        public Action<UCheckPointEnum, Vector2>? ChangeCheckPoint;
+    }
 }

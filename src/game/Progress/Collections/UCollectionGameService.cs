@@ -1,3 +1,4 @@
+using Thornvale.Platform.Core;
 using Thornvale.Progress.Storage;
 
 namespace Thornvale.Progress.Collections;
@@ -5,15 +6,18 @@ namespace Thornvale.Progress.Collections;
 /// <summary>The wallet: read from its file on every query, written at once on every change.</summary>
 public sealed class UCollectionGameService
 {
-    private static UCollectionGameService? _instance;
-
     private readonly UCollectionRepository _repository;
 
     public UCollectionGameService(UCollectionRepository repository) => _repository = repository;
 
-    public static event Action<UCollectionEnum, int>? OnChange;
+    public static event Action<UCollectionEnum, int>? OnChange
+    {
+        add => Handlers.OnChange += value;
+        remove => Handlers.OnChange -= value;
+    }
 
-    public static UCollectionGameService GetInstance() => _instance ??= new UCollectionGameService(UCollectionRepository.GetInstance());
+    /// <summary>The running game's wallet.</summary>
+    public static UCollectionGameService GetInstance() => GameContext.Current.Get(static () => new UCollectionGameService(UCollectionRepository.GetInstance()));
 
     public int Get(UCollectionEnum type)
     {
@@ -28,15 +32,18 @@ public sealed class UCollectionGameService
         _repository.Save();
         // A purchase whose wallet write only reached memory is settled by the next write that lands.
         PurchaseJournal.SettleIfWritten();
-        OnChange?.Invoke(type, _repository.GetCount(type));
+        Handlers.OnChange?.Invoke(type, _repository.GetCount(type));
     }
 
     /// <summary>Spends; callers check the balance first, there is no lower bound.</summary>
     public void Remove(UCollectionEnum type, int count) => Add(type, -count);
 
-    internal static void ResetForTests()
+
+    private static RunEvents Handlers => GameContext.Current.Get<RunEvents>();
+
+    // The running game's listeners.
+    private sealed class RunEvents
     {
-        _instance = null;
-        OnChange = null;
+        public Action<UCollectionEnum, int>? OnChange;
     }
 }

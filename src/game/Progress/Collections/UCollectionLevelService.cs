@@ -1,3 +1,5 @@
+using Thornvale.Platform.Core;
+
 namespace Thornvale.Progress.Collections;
 
 /// <summary>
@@ -6,11 +8,12 @@ namespace Thornvale.Progress.Collections;
 /// </summary>
 public sealed class UCollectionLevelService
 {
-    private static UCollectionLevelService? _instance;
-    private static Action<UCollectionEnum, int>? _onChangeCollection;
     private static readonly UCollectionEnum[] Kinds = Enum.GetValues<UCollectionEnum>();
 
     private readonly Dictionary<UCollectionEnum, int> _collection = [];
+
+    // This game's listeners live on its one instance.
+    private Action<UCollectionEnum, int>? _onChangeCollection;
 
     public IReadOnlyDictionary<UCollectionEnum, int> Collection => _collection;
 
@@ -18,13 +21,15 @@ public sealed class UCollectionLevelService
     {
         add
         {
-            _onChangeCollection += value;
-            GetInstance().InvokeAllCollection(value);
+            var service = GetInstance();
+            service._onChangeCollection += value;
+            service.InvokeAllCollection(value);
         }
-        remove => _onChangeCollection -= value;
+        remove => GetInstance()._onChangeCollection -= value;
     }
 
-    public static UCollectionLevelService GetInstance() => _instance ??= new UCollectionLevelService();
+    /// <summary>The running game's one instance.</summary>
+    public static UCollectionLevelService GetInstance() => GameContext.Current.Get<UCollectionLevelService>();
 
     public int Get(UCollectionEnum el) => _collection.TryGetValue(el, out var count) ? count : 0;
 
@@ -49,11 +54,5 @@ public sealed class UCollectionLevelService
     public void InvokeAllCollection()
     {
         if (_onChangeCollection is { } handlers) InvokeAllCollection(handlers);
-    }
-
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        _onChangeCollection = null;
     }
 }

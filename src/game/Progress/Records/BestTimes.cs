@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Persistence;
 using Thornvale.Progress.Storage;
@@ -21,11 +22,10 @@ public sealed class BestTimes
     // Longer than any run could be: a bigger number in the file is damage, not a time.
     private const double MaxSeconds = 24 * 60 * 60;
 
-    private static BestTimes? _current;
-
     private readonly SortedDictionary<int, double> _best = [];
 
-    public static BestTimes Current => _current ??= Load(FilePath);
+    /// <summary>The running game's best times, read from the data folder on first use.</summary>
+    public static BestTimes Current => GameContext.Current.Get(static () => Load(FilePath));
 
     public static string FilePath => Path.Combine(DataFolder.Path, FileName);
 
@@ -109,6 +109,4 @@ public sealed class BestTimes
             Log.Warning($"Best times file '{path}' could not be written ({error.Message}); the new best lasts until the game closes.");
         }
     }
-
-    internal static void ResetForTests() => _current = null;
 }

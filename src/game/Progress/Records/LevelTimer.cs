@@ -1,3 +1,5 @@
+using Thornvale.Platform.Core;
+
 namespace Thornvale.Progress.Records;
 
 /// <summary>
@@ -6,27 +8,29 @@ namespace Thornvale.Progress.Records;
 /// </summary>
 public static class LevelTimer
 {
-    private static float? _start;
-
     /// <summary>The last finished run, or null before the first win of this session.</summary>
-    public static LevelRunResult? Last { get; private set; }
+    public static LevelRunResult? Last => Run.Last;
+
+    private static RunState Run => GameContext.Current.Get<RunState>();
 
     public static void Start(float now)
     {
-        _start = now;
-        Last = null;
+        var run = Run;
+        run.Start = now;
+        run.Last = null;
     }
 
     /// <summary>Stops the clock and keeps the time as the level's best if it beats it.</summary>
     public static LevelRunResult? Finish(int level, float now)
     {
-        if (_start is not { } start) return null;
-        _start = null;
+        var run = Run;
+        if (run.Start is not { } start) return null;
+        run.Start = null;
         var seconds = Math.Max(0, now - start);
         var previous = BestTimes.Current.Get(level);
         var isBest = BestTimes.Current.Submit(level, seconds, BestTimes.FilePath);
-        Last = new LevelRunResult(level, seconds, isBest ? seconds : previous ?? seconds, isBest && previous is not null);
-        return Last;
+        run.Last = new LevelRunResult(level, seconds, isBest ? seconds : previous ?? seconds, isBest && previous is not null);
+        return run.Last;
     }
 
     /// <summary>"1:23.45".</summary>
@@ -36,9 +40,10 @@ public static class LevelTimer
         return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{hundredths / 6000}:{hundredths / 100 % 60:00}.{hundredths % 100:00}");
     }
 
-    internal static void ResetForTests()
+    // The running game's clock start and last result.
+    private sealed class RunState
     {
-        _start = null;
-        Last = null;
+        public float? Start;
+        public LevelRunResult? Last;
     }
 }

@@ -1,3 +1,5 @@
+using Thornvale.Platform.Core;
+
 namespace Thornvale.Progress.Storage;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Thornvale.Progress.Storage;
 /// </summary>
 internal static class PendingSaves
 {
-    private static readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+    private static Dictionary<string, object> Values => GameContext.Current.Get<RunState>().Values;
 
     public static bool TryGet<T>(string filePath, out T value) where T : class
     {
@@ -26,5 +28,9 @@ internal static class PendingSaves
 
     public static bool Has(string filePath) => Values.ContainsKey(filePath);
 
-    internal static void ResetForTests() => Values.Clear();
+    // The running game's values by file path.
+    private sealed class RunState
+    {
+        public readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+    }
 }

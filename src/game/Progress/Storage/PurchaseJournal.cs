@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Persistence;
 using Thornvale.Progress.Collections;
@@ -21,9 +22,13 @@ public static class PurchaseJournal
     private const string Header = "thornvale-purchase 1";
 
     /// <summary>Test seam: called after each step ("journal", "item", "wallet") to stop a purchase there as a crash would.</summary>
-    internal static Action<string>? StepDoneForTests;
+    internal static Action<string>? StepDoneForTests
+    {
+        get => Note.StepDone;
+        set => Note.StepDone = value;
+    }
 
-    private static PurchaseEntry? _open;
+    private static RunState Note => GameContext.Current.Get<RunState>();
 
     public static string Path => DataFolder.Path + "/" + FileName;
 
@@ -51,7 +56,7 @@ public static class PurchaseJournal
         StepDoneForTests?.Invoke("wallet");
         // A write that only reached memory (a failing disk) must be made again after a crash, so
         // the note stays until the next start finds it.
-        _open = entry;
+        Note.Open = entry;
         SettleIfWritten();
         return true;
     }
@@ -59,9 +64,10 @@ public static class PurchaseJournal
     /// <summary>Deletes the note of this session's last purchase once both of its files are on disk.</summary>
     public static void SettleIfWritten()
     {
-        if (_open is not { } entry) return;
+        var run = Note;
+        if (run.Open is not { } entry) return;
         if (ItemPending(entry) || PendingSaves.Has(StoragePath(UCollectionRepository.FileName))) return;
-        _open = null;
+        run.Open = null;
         Delete();
     }
 
@@ -97,10 +103,11 @@ public static class PurchaseJournal
         else new UCharacterRepository().Add(entry.Key);
     }
 
-    internal static void ResetForTests()
+    // This game's purchase whose note is still on disk, and the test seam.
+    private sealed class RunState
     {
-        _open = null;
-        StepDoneForTests = null;
+        public PurchaseEntry? Open;
+        public Action<string>? StepDone;
     }
 
     internal static string Format(PurchaseEntry e) => string.Create(CultureInfo.InvariantCulture,

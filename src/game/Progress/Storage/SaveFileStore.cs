@@ -1,3 +1,4 @@
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Persistence;
 
@@ -55,8 +56,11 @@ internal static class SaveFileStore
         }
     }
 
-    // Backup paths already reported as blocked, so a folder in the way warns once, not at every save.
-    private static readonly HashSet<string> BlockedBackups = new(StringComparer.Ordinal);
+    // Backup paths this game already reported as blocked, so a folder in the way warns once, not at every save.
+    private sealed class BlockedBackups
+    {
+        public readonly HashSet<string> Paths = new(StringComparer.Ordinal);
+    }
 
     private static bool BackupCanBeReplaced(string backup)
     {
@@ -82,17 +86,13 @@ internal static class SaveFileStore
 
     private static void ReportBlockedBackup(string backup, string reason)
     {
-        lock (BlockedBackups)
+        var blocked = GameContext.Current.Get<BlockedBackups>().Paths;
+        lock (blocked)
         {
-            if (!BlockedBackups.Add(backup)) return;
+            if (!blocked.Add(backup)) return;
         }
 
         Log.Warning($"Save backup '{backup}' cannot be replaced ({reason}); saves are written without a backup until it is cleared.");
-    }
-
-    internal static void ResetForTests()
-    {
-        lock (BlockedBackups) BlockedBackups.Clear();
     }
 
     /// <summary>

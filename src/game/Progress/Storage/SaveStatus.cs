@@ -1,3 +1,5 @@
+using Thornvale.Platform.Core;
+
 namespace Thornvale.Progress.Storage;
 
 /// <summary>
@@ -8,63 +10,68 @@ namespace Thornvale.Progress.Storage;
 /// </summary>
 public static class SaveStatus
 {
-    // File path -> its failure message, in the order the failures happened.
-    private static readonly List<KeyValuePair<string, string>> Failures = [];
-    private static readonly Queue<string> Announcements = new();
-    private static readonly HashSet<string> Announced = new(StringComparer.Ordinal);
-
     /// <summary>One line for the player, or null when everything is saved.</summary>
-    public static string? Notice { get; private set; }
+    public static string? Notice => Run.Notice;
 
     /// <summary>Raised whenever <see cref="Notice"/> changes or an announcement is queued.</summary>
-    public static event Action? Changed;
+    public static event Action? Changed
+    {
+        add => Run.Changed += value;
+        remove => Run.Changed -= value;
+    }
+
+    private static RunState Run => GameContext.Current.Get<RunState>();
 
     /// <summary>Takes the oldest announcement not yet shown, if any.</summary>
-    public static bool TryTakeAnnouncement(out string message) => Announcements.TryDequeue(out message!);
+    public static bool TryTakeAnnouncement(out string message) => Run.Announcements.TryDequeue(out message!);
 
     /// <summary>Queues a one-off message; the same words are told once per run, however often a file is read.</summary>
     internal static void Announce(string message)
     {
-        if (!Announced.Add(message)) return;
-        Announcements.Enqueue(message);
-        Changed?.Invoke();
+        var run = Run;
+        if (!run.Announced.Add(message)) return;
+        run.Announcements.Enqueue(message);
+        run.Changed?.Invoke();
     }
 
     internal static void ReportWriteFailed(string filePath, string notice)
     {
-        Remove(filePath);
-        Failures.Add(new(filePath, notice));
-        Update();
+        var run = Run;
+        Remove(run, filePath);
+        run.Failures.Add(new(filePath, notice));
+        Update(run);
     }
 
     internal static void ReportWritten(string filePath)
     {
-        if (Remove(filePath)) Update();
+        var run = Run;
+        if (Remove(run, filePath)) Update(run);
     }
 
-    /// <summary>Forgets all failures and handlers (a test starting fresh).</summary>
-    internal static void ResetForTests()
+    private static bool Remove(RunState run, string filePath)
     {
-        Failures.Clear();
-        Announcements.Clear();
-        Announced.Clear();
-        Notice = null;
-        Changed = null;
-    }
-
-    private static bool Remove(string filePath)
-    {
-        var index = Failures.FindIndex(f => f.Key == filePath);
+        var index = run.Failures.FindIndex(f => f.Key == filePath);
         if (index < 0) return false;
-        Failures.RemoveAt(index);
+        run.Failures.RemoveAt(index);
         return true;
     }
 
-    private static void Update()
+    private static void Update(RunState run)
     {
-        var notice = Failures.Count == 0 ? null : Failures[^1].Value;
-        if (notice == Notice) return;
-        Notice = notice;
-        Changed?.Invoke();
+        var notice = run.Failures.Count == 0 ? null : run.Failures[^1].Value;
+        if (notice == run.Notice) return;
+        run.Notice = notice;
+        run.Changed?.Invoke();
+    }
+
+    // What the running game has to tell about its saves.
+    private sealed class RunState
+    {
+        // File path -> its failure message, in the order the failures happened.
+        public readonly List<KeyValuePair<string, string>> Failures = [];
+        public readonly Queue<string> Announcements = new();
+        public readonly HashSet<string> Announced = new(StringComparer.Ordinal);
+        public string? Notice;
+        public Action? Changed;
     }
 }

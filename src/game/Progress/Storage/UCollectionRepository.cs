@@ -1,3 +1,4 @@
+using Thornvale.Platform.Core;
 using Thornvale.Progress.Collections;
 
 namespace Thornvale.Progress.Storage;
@@ -7,12 +8,11 @@ public sealed class UCollectionRepository
 {
     public const string FileName = "collection.1v19";
 
-    private static UCollectionRepository? _instance;
-
     private readonly UStorageService<Dictionary<UCollectionEnum, int>> _storage = new(FileName);
     private Dictionary<UCollectionEnum, int>? _dict;
 
-    public static UCollectionRepository GetInstance() => _instance ??= new UCollectionRepository();
+    /// <summary>The running game's one instance.</summary>
+    public static UCollectionRepository GetInstance() => GameContext.Current.Get<UCollectionRepository>();
 
     public void Read() => _dict = _storage.Read();
 
@@ -30,8 +30,6 @@ public sealed class UCollectionRepository
 
     /// <summary>Writes the dictionary last read (the storage holds the same object).</summary>
     public void Save() => _storage.Save();
-
-    internal static void ResetForTests() => _instance = null;
 
     private Dictionary<UCollectionEnum, int> Dict => _dict ??= _storage.Read();
 }

@@ -1,3 +1,4 @@
+using Thornvale.Platform.Core;
 using Thornvale.Progress.Targets;
 
 namespace Thornvale.Progress.Storage;
@@ -10,11 +11,10 @@ public sealed class ULevelTargetRepository
     /// <summary>Level 0 is the home base: it counts as fully met so level 1's portal opens.</summary>
     private const UTargetsData BaseRow = UTargetsData.First | UTargetsData.Second | UTargetsData.Third;
 
-    private static ULevelTargetRepository? _instance;
-
     private readonly UStorageServiceRows<UTargetsData> _storage = new(FileName);
 
-    public static ULevelTargetRepository GetInstance() => _instance ??= new ULevelTargetRepository();
+    /// <summary>The running game's one instance.</summary>
+    public static ULevelTargetRepository GetInstance() => GameContext.Current.Get<ULevelTargetRepository>();
 
     /// <summary>At start-up: makes sure the file exists with the base's row; a file with rows is left alone.</summary>
     public static void InitStorage()
@@ -43,6 +43,4 @@ public sealed class ULevelTargetRepository
         storage.SetRow(levelIndex, progress);
         storage.Save();
     }
-
-    internal static void ResetForTests() => _instance = null;
 }

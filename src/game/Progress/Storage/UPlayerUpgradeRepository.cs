@@ -1,3 +1,4 @@
+using Thornvale.Platform.Core;
 using Thornvale.Progress.Upgrades;
 
 namespace Thornvale.Progress.Storage;
@@ -7,12 +8,11 @@ public sealed class UPlayerUpgradeRepository
 {
     public const string FileName = "upgradeShop.1v19";
 
-    private static UPlayerUpgradeRepository? _instance;
-
     private readonly UStorageService<Dictionary<UUpgradeEnum, int>> _storage = new(FileName);
     private Dictionary<UUpgradeEnum, int> _dict = [];
 
-    public static UPlayerUpgradeRepository GetInstance() => _instance ??= new UPlayerUpgradeRepository();
+    /// <summary>The running game's one instance.</summary>
+    public static UPlayerUpgradeRepository GetInstance() => GameContext.Current.Get<UPlayerUpgradeRepository>();
 
     public void Read() => _dict = _storage.Read();
 
@@ -29,6 +29,4 @@ public sealed class UPlayerUpgradeRepository
         _dict[upgradeEnum] = index;
         _storage.Save();
     }
-
-    internal static void ResetForTests() => _instance = null;
 }

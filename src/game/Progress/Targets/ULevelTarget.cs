@@ -12,7 +12,11 @@ public sealed class ULevelTarget : Component, IUCollectible
 
     private bool _isComplete;
 
-    public static event Action<ULevelTarget, TargetType>? OnCompleteTarget;
+    public static event Action<ULevelTarget, TargetType>? OnCompleteTarget
+    {
+        add => Handlers.OnCompleteTarget += value;
+        remove => Handlers.OnCompleteTarget -= value;
+    }
 
     public UCollectionEnum Type => UCollectionEnum.Star;
     public int Count => 1;
@@ -30,10 +34,16 @@ public sealed class ULevelTarget : Component, IUCollectible
 
     public void CollectIt()
     {
-        OnCompleteTarget?.Invoke(this, type);
+        Handlers.OnCompleteTarget?.Invoke(this, type);
         if (effectOnComplete is not null) World.Instantiate(effectOnComplete, Transform.Position, System.Numerics.Quaternion.Identity);
         World.Destroy(SceneObject);
     }
 
-    internal static void ClearSubscribers() => OnCompleteTarget = null;
+    private static RunEvents Handlers => GameContext.Current.Get<RunEvents>();
+
+    // The running game's listeners.
+    private sealed class RunEvents
+    {
+        public Action<ULevelTarget, TargetType>? OnCompleteTarget;
+    }
 }

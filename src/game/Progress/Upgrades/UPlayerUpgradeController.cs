@@ -23,7 +23,11 @@ public sealed class UPlayerUpgradeController : Component
     private UPlayerController? _playerController;
     private readonly HashSet<UUpgradeEnum> _reportedOutOfRange = [];
 
-    public static event Action<UUpgradeEnum, int>? OnBuyUpgrade;
+    public static event Action<UUpgradeEnum, int>? OnBuyUpgrade
+    {
+        add => Handlers.OnBuyUpgrade += value;
+        remove => Handlers.OnBuyUpgrade -= value;
+    }
 
     public WeaponUpgrade weaponUpgrade => GetUpgrade<WeaponUpgrade>();
     public ArmorUpgrade armorUpgrade => GetUpgrade<ArmorUpgrade>();
@@ -104,7 +108,7 @@ public sealed class UPlayerUpgradeController : Component
             () => _collection.Remove(UCollectionEnum.Coin, price));
         if (!bought) return false;
         SetUpgradeForPlayer<T>();
-        OnBuyUpgrade?.Invoke(kind, current + 1);
+        Handlers.OnBuyUpgrade?.Invoke(kind, current + 1);
         return true;
     }
 
@@ -196,7 +200,13 @@ public sealed class UPlayerUpgradeController : Component
     }
 
     /// <summary>Lets listeners of purchases be checked without a shop.</summary>
-    internal static void RaiseBuyUpgrade(UUpgradeEnum kind, int newLevel) => OnBuyUpgrade?.Invoke(kind, newLevel);
+    internal static void RaiseBuyUpgrade(UUpgradeEnum kind, int newLevel) => Handlers.OnBuyUpgrade?.Invoke(kind, newLevel);
 
-    internal static void ClearSubscribers() => OnBuyUpgrade = null;
+    private static RunEvents Handlers => GameContext.Current.Get<RunEvents>();
+
+    // The running game's listeners.
+    private sealed class RunEvents
+    {
+        public Action<UUpgradeEnum, int>? OnBuyUpgrade;
+    }
 }

@@ -19,7 +19,7 @@ public sealed class CallList
     public string Describe(int index) => _calls[index].Describe();
 
     /// <summary>Adds a call from code (tests, objects built without data); the target decides when it is skipped.</summary>
-    public void Add(Component target, string operation, Action call) => _calls.Add(new ActionCall(target, operation, "", call));
+    public void Add(Component target, string operation, Action call) => _calls.Add(new BoundCall(target, operation, "", call));
 
     internal void Add(BoundCall call) => _calls.Add(call);
 

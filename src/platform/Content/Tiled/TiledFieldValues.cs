@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -183,11 +182,6 @@ internal sealed class TiledFieldValues(TiledMapLoader loader, TiledReader reader
         : type == typeof(Rendering.Color) ? "a colour (use a color property)"
         : $"a {type.Name} (use a string property holding its scene-file JSON)";
 
-    private static Type? FieldType(Type component, string name)
-    {
-        var field = component.GetField(name, BindingFlags.Instance | BindingFlags.Public);
-        if (field is not null && !field.IsInitOnly) return field.FieldType;
-        var property = component.GetProperty(name, BindingFlags.Instance | BindingFlags.Public);
-        return property is { SetMethod.IsPublic: true } && property.GetIndexParameters().Length == 0 ? property.PropertyType : null;
-    }
+    private static Type? FieldType(Binding.ComponentType component, string name) =>
+        component.TryGetField(name, out var field) ? field.Type : null;
 }

@@ -1,5 +1,6 @@
 using Thornvale.Platform.Content.Calls;
 using Thornvale.Platform.Core;
+using Thornvale.Tests.Support;
 
 namespace Thornvale.Tests.Platform.Engine;
 
@@ -12,7 +13,7 @@ public sealed class CallHolder : Component
 /// <summary>Operations of every argument kind a call list can bind, plus some it must refuse.</summary>
 public sealed class CallTarget : Component
 {
-    public static readonly List<string> Journal = [];
+    public static List<string> Journal => GameJournal<CallTarget>.Current.Lines;
 
     public int Value { get; set; }
     public float Sum;

@@ -11,7 +11,11 @@ namespace Thornvale.Tests.Platform.Engine;
 public sealed class ColliderChanger : Component
 {
     public string change = "";
-    public static string Seen { get; set; } = "";
+    public static string Seen
+    {
+        get => GameJournal<ColliderChanger>.Current.Note;
+        set => GameJournal<ColliderChanger>.Current.Note = value;
+    }
 
     protected override void OnCreated()
     {

@@ -1,13 +1,14 @@
 using System.Collections;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Timing;
+using Thornvale.Tests.Support;
 
 namespace Thornvale.Tests.Platform.Engine;
 
 /// <summary>Writes every hook it receives into a shared journal.</summary>
 public class HookRecorder : Component
 {
-    public static readonly List<string> Journal = [];
+    public static List<string> Journal => GameJournal<HookRecorder>.Current.Lines;
     public string label = "";
     public bool throwOnFrame;
 
@@ -54,4 +55,18 @@ public sealed class RoutineRunner : Component
     public void Run(IEnumerator routine) => Handle = StartRoutine(routine);
 
     public void Tick() => Marks.Add("tick@" + World.Time.Time.ToString("0.00"));
+}
+
+/// <summary>Schedules its own private operation; a derived type inherits the schedule.</summary>
+public class PrivateBeat : Component
+{
+    public int Beats;
+
+    public void Start(float delay) => Invoke(nameof(Beat), delay);
+
+    private void Beat() => Beats++;
+}
+
+public sealed class DerivedBeat : PrivateBeat
+{
 }

@@ -1,4 +1,5 @@
 using Thornvale.GameFlow.States;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Services.Ads;
 using Thornvale.Platform.UI;
 using Thornvale.Presentation.Screens;
@@ -117,7 +118,7 @@ public sealed class VideoAdTests
         Assert.Equal(24, UCollectionLevelService.GetInstance().Get(UCollectionEnum.Coin));
         Assert.StartsWith("24", game.Session.World.FindObjectOfType<Thornvale.Presentation.Hud.UiWinScreen>()!.coinText!.text);
         Assert.False(button.SceneObject.ActiveSelf, "the offer is used up");
-        SaveStorageState.ResetForTests(); // read the wallet file again
+        GameContext.BeginNew(); // read the wallet file again
         Assert.Equal(24, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
     }
 

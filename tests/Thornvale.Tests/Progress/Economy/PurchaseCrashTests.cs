@@ -73,7 +73,6 @@ public sealed class PurchaseCrashTests
         Assert.False(File.Exists(PurchaseJournal.Path));
         Assert.Equal(readable, !File.Exists(PurchaseJournal.Path + ".bad"));
         Assert.Equal(readable ? note.Contains("coins 0") ? 0 : 32 : 40, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
-        UCollectionGameService.ResetForTests();
     }
 
     private static void CopyFolder(string from, string to)

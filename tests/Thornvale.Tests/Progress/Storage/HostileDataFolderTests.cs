@@ -79,13 +79,11 @@ public sealed class HostileDataFolderTests
     public void The_wallet_saturates_instead_of_wrapping_negative()
     {
         using var folder = new StorageTestFolder();
-        UCollectionRepository.ResetForTests();
         var wallet = UCollectionRepository.GetInstance();
         wallet.AddCount(UCollectionEnum.Coin, int.MaxValue - 5);
         wallet.AddCount(UCollectionEnum.Coin, 100);
         Assert.Equal(int.MaxValue, wallet.GetCount(UCollectionEnum.Coin));
         wallet.AddCount(UCollectionEnum.Coin, -10);
         Assert.Equal(int.MaxValue - 10, wallet.GetCount(UCollectionEnum.Coin));
-        UCollectionRepository.ResetForTests();
     }
 }

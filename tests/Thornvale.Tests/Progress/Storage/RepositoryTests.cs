@@ -1,3 +1,4 @@
+using Thornvale.Platform.Core;
 using Thornvale.Progress.Collections;
 using Thornvale.Progress.Storage;
 using Thornvale.Progress.Targets;
@@ -91,7 +92,7 @@ public sealed class RepositoryTests
         upgrades.SetBoughtIndex(UUpgradeEnum.Weapon, 2);
         upgrades.SetBoughtIndex(UUpgradeEnum.Weapon, 1);
 
-        UPlayerUpgradeRepository.ResetForTests();
+        GameContext.BeginNew(); // a new start reads the file
         Assert.Equal(1, UPlayerUpgradeRepository.GetInstance().GetBoughtIndex(UUpgradeEnum.Weapon));
         Assert.Equal(0, UPlayerUpgradeRepository.GetInstance().GetBoughtIndex(UUpgradeEnum.Armor));
     }

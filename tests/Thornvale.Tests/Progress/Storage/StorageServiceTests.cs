@@ -1,3 +1,4 @@
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Persistence;
 using Thornvale.Progress.Collections;
 using Thornvale.Progress.Storage;
@@ -143,7 +144,7 @@ public sealed class StorageServiceTests
         wallet.Save();
 
         Assert.Equal([notice, null], notices);
-        SaveStatus.ResetForTests();
+        GameContext.BeginNew(); // a new start reads the file
         Assert.Equal(Coins(35), Wallet().Read());
     }
 

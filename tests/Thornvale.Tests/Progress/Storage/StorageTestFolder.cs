@@ -5,22 +5,17 @@ using Thornvale.Progress.Storage;
 namespace Thornvale.Tests.Progress.Storage;
 
 /// <summary>
-/// A fresh data folder for one test, with the save layer's process-wide state reset and the
-/// log's warnings captured. Dispose puts everything back.
+/// A fresh data folder for the test's game, with the log's warnings captured. Dispose removes it.
 /// </summary>
 internal sealed class StorageTestFolder : IDisposable
 {
-    private readonly string _previousDataFolder;
     private readonly Action<LogEntry> _sink;
 
     public StorageTestFolder()
     {
-        _previousDataFolder = DataFolder.Path;
         Root = Path.Combine(Path.GetTempPath(), "thornvale-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         DataFolder.Path = Root;
-        SaveStorageState.ResetForTests();
-        SaveFileStore.ResetForTests();
         _sink = entry =>
         {
             if (entry.Level == LogLevel.Warning) Warnings.Add(entry.Message);
@@ -43,8 +38,6 @@ internal sealed class StorageTestFolder : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(_sink);
-        SaveStorageState.ResetForTests();
-        DataFolder.Path = _previousDataFolder;
         try
         {
             Directory.Delete(Root, recursive: true);
