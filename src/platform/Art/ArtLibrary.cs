@@ -97,8 +97,8 @@ public sealed class ArtLibrary
     public static List<SpriteDefinition> ReadSheets(string contentRoot, Palette palette, string namePrefix)
     {
         var artFolder = Path.Combine(contentRoot, "art");
-        var files = new List<string>(Directory.GetFiles(artFolder, SheetPattern, SearchOption.AllDirectories));
-        files.AddRange(Directory.GetFiles(artFolder, PngSheetParser.Pattern, SearchOption.AllDirectories));
+        var files = new List<string>(ContentFile.Find(artFolder, SheetPattern));
+        files.AddRange(ContentFile.Find(artFolder, PngSheetParser.Pattern));
         files.Sort(StringComparer.Ordinal);
         var all = new List<SpriteDefinition>();
         foreach (var file in files)

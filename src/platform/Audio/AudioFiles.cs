@@ -21,9 +21,7 @@ public static class AudioFiles
     {
         var result = new Dictionary<string, string>(StringComparer.Ordinal);
         var folder = Path.Combine(contentRoot, folderName);
-        if (!Directory.Exists(folder)) return result;
-        var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
+        var files = ContentFile.Find(folder, "*");
         foreach (var path in files)
         {
             var extension = Path.GetExtension(path).ToLowerInvariant();

@@ -59,7 +59,7 @@ public sealed class ContentNames
     private static void AddFiles(HashSet<string> set, string folder, string extension)
     {
         if (!Directory.Exists(folder)) return;
-        foreach (var path in Directory.GetFiles(folder, "*" + extension, SearchOption.AllDirectories))
+        foreach (var path in ContentFile.Find(folder, "*" + extension))
             set.Add(Path.GetRelativePath(folder, path).Replace('\\', '/')[..^extension.Length]);
     }
 }
