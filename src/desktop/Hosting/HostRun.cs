@@ -138,10 +138,14 @@ public static class HostRun
         {
             exitCode = 1;
         }
+        else if (!TryAttach(window!, driver))
+        {
+            window!.Close();
+            exitCode = 1;
+        }
         else
         {
-            window!.Attach(driver);
-            window.Run(stats, profile);
+            window!.Run(stats, profile);
             if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot)) exitCode = 1;
             window.Close();
         }
@@ -157,6 +161,21 @@ public static class HostRun
         if (profile is not null) stdout.WriteLine(StartupProfile.Summary());
         WriteReport(options, session, driver.Frames, capture);
         return exitCode;
+    }
+
+    // The window's drawer reads layer names the content must have; without them there is no game to show.
+    private static bool TryAttach(WindowHost window, FrameDriver driver)
+    {
+        try
+        {
+            window.Attach(driver);
+            return true;
+        }
+        catch (ContentLoadException error)
+        {
+            Log.Error($"The game could not start: {error.Message}");
+            return false;
+        }
     }
 
     /// <summary>The analytics tools: they read the data folder and exit without playing.</summary>

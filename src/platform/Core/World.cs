@@ -41,7 +41,7 @@ public sealed partial class World
         var layersFile = Path.Combine(Content.Directory, "layers.json");
         var physicsLayers = File.Exists(layersFile) ? PhysicsLayers.Load(layersFile) : new PhysicsLayers();
         StartupProfile.Mark("layers");
-        Layers = new LayerTable();
+        Layers = new LayerTable(Content.Relative(layersFile));
         for (var i = 0; i < LayerTable.Count; i++)
         {
             var name = physicsLayers.GetName(i);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.GameFlow.States;
 using Thornvale.Level.Doors;
+using Thornvale.Platform.Core;
 using Thornvale.Player.Camera;
 using Thornvale.Player.Input;
 using Thornvale.Presentation.Screens;
@@ -35,7 +36,7 @@ public sealed class UStateHelper
 
     public UAState ProcessInitialIntroLevel()
     {
-        var target = _context.World.FindWithTag("PlayerTarget");
+        var target = _context.World.FindWithTag(TagNames.PlayerTarget);
         _context.Camera?.Follow(target?.Transform);
         _context.ScreenController.SetScreen(UScreenType.Empty);
         // The intro's own button (Continue) takes Enter or A at once, like a menu's first button.
@@ -124,7 +125,7 @@ public sealed class UStateHelper
     {
         var rig = _context.Camera;
         if (rig is null) return;
-        rig.SetConfiner(_context.World.FindWithTag("CameraConfiner"));
+        rig.SetConfiner(_context.World.FindWithTag(TagNames.CameraConfiner));
         rig.InvalidateConfinerCache();
         // The player was placed (and the view snapped to it) under the previous bounds.
         if (rig.followTarget is { } target) rig.Follow(target);
