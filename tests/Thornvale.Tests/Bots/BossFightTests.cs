@@ -3,8 +3,8 @@ using Thornvale.GameFlow.States;
 using Thornvale.Platform.Core;
 using Thornvale.Player.Health;
 using Thornvale.Tests.Support;
-using Xunit.Abstractions;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Thornvale.Tests.Bots;
 

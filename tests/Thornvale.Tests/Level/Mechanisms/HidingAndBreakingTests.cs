@@ -2,10 +2,10 @@ using System.Numerics;
 using Thornvale.Level.Falling;
 using Thornvale.Level.Interaction;
 using Thornvale.Platform.Core;
-using Thornvale.Tests.Support;
 using Thornvale.Platform.Physics;
 using Thornvale.Platform.Rendering;
 using Thornvale.Tests.Platform.Motor;
+using Thornvale.Tests.Support;
 using Xunit;
 
 namespace Thornvale.Tests.Level.Mechanisms;

@@ -2,9 +2,9 @@ using System.Numerics;
 using Thornvale.Level.Interaction;
 using Thornvale.Level.Pushables;
 using Thornvale.Platform.Core;
-using Thornvale.Tests.Support;
 using Thornvale.Platform.Physics;
 using Thornvale.Tests.Platform.Motor;
+using Thornvale.Tests.Support;
 using Xunit;
 
 namespace Thornvale.Tests.Level.Mechanisms;

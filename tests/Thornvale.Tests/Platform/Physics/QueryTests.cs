@@ -1,7 +1,7 @@
 using System.Numerics;
 using Thornvale.Platform.Core;
-using Thornvale.Tests.Support;
 using Thornvale.Platform.Physics;
+using Thornvale.Tests.Support;
 using Xunit;
 
 namespace Thornvale.Tests.Platform.Physics;
