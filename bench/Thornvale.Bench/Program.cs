@@ -11,6 +11,7 @@ namespace Thornvale.Bench;
 /// <c>dotnet run -c Release -- --filter '*SaveCycle*' --job short</c>. Frame-cost runners that
 /// BenchmarkDotNet cannot express (frame-time distributions) go by their first argument:
 /// <c>dotnet run -c Release -- motor</c>, <c>-- physics</c>, <c>-- creatures</c>, <c>-- mechanisms</c>, <c>-- moving-parts</c> or <c>-- feel</c>;
+/// <c>-- difficulty</c> has the novice play the campaign (see <see cref="Difficulty.DifficultyLab"/>);
 /// <c>-- suite</c> prints the table of ratios against each floor (see <see cref="Suite.SuiteRunner"/>).
 /// </summary>
 public static class Program
@@ -44,6 +45,9 @@ public static class Program
                 return;
             case "physics":
                 PhysicsStepBench.Run();
+                return;
+            case "difficulty":
+                Environment.ExitCode = Difficulty.DifficultyLab.Run(args[1..]);
                 return;
         }
 

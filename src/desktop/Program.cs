@@ -20,6 +20,12 @@ public static class Program
                 return 0;
             }
 
+            if (options.Version)
+            {
+                Console.Out.WriteLine(Platform.Application.GameVersion.Line);
+                return 0;
+            }
+
             if (options.CheckSavesDirectory is { } folder) return Soak.SaveCheck.Report(folder, Console.Out);
             return HostRun.Run(options, Console.Out, Console.Error);
         }

@@ -21,8 +21,8 @@ public static class ComponentFields
     public static ComponentRegistry GameRegistry()
     {
         var registry = new ComponentRegistry();
-        registry.RegisterAssembly(typeof(ComponentRegistry).Assembly);
-        registry.RegisterAssembly(typeof(Thornvale.Level.Maps.LevelMapSettings).Assembly);
+        registry.Register(Thornvale.Generated.PlatformTypes.Catalog);
+        registry.Register(Thornvale.Generated.GameTypes.Catalog);
         return registry;
     }
 
@@ -34,16 +34,11 @@ public static class ComponentFields
         {
             registry.TryResolve(name, out var type);
             var fields = new List<ComponentField>();
-            foreach (var member in type.GetMembers(BindingFlags.Instance | BindingFlags.Public))
+            // The generated binders list exactly the fields the loader sets.
+            foreach (var field in type.Fields)
             {
-                var memberType = member switch
-                {
-                    FieldInfo { IsInitOnly: false } field => field.FieldType,
-                    PropertyInfo { SetMethod.IsPublic: true } property when property.GetIndexParameters().Length == 0 => property.PropertyType,
-                    _ => null,
-                };
-                if (memberType is null || Kind(memberType) is not { } kind) continue;
-                fields.Add(new ComponentField(member.Name, memberType, kind));
+                if (Kind(field.Type) is not { } kind) continue;
+                fields.Add(new ComponentField(field.Name, field.Type, kind));
             }
 
             fields.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));

@@ -13,8 +13,8 @@ public static class Conversion
     public static List<(string Scene, JsonObject Map)> Run(string contentDirectory, IReadOnlyList<string> scenes)
     {
         var registry = new ComponentRegistry();
-        registry.RegisterAssembly(typeof(ComponentRegistry).Assembly);
-        registry.RegisterAssembly(typeof(Thornvale.Level.Maps.LevelMapSettings).Assembly);
+        registry.Register(Thornvale.Generated.PlatformTypes.Catalog);
+        registry.Register(Thornvale.Generated.GameTypes.Catalog);
         var assets = new AssetWriter(contentDirectory);
         var empty = new Dictionary<string, TemplateLook>();
         // A template written late in one round can change what an earlier object matches, so the

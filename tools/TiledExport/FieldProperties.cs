@@ -16,14 +16,14 @@ internal sealed class FieldProperties(ComponentRegistry registry, Func<string, i
     public JsonObject Property(string component, string field, JsonNode? value, string where)
     {
         if (!registry.TryResolve(component.Split('#')[0], out var type)) throw new InvalidOperationException($"{where}: unknown component type '{component}'.");
-        var fieldType = FieldType(type, field) ?? throw new InvalidOperationException($"{where}: {component} has no field '{field}'.");
+        var fieldType = FieldType(type.Type, field) ?? throw new InvalidOperationException($"{where}: {component} has no field '{field}'.");
         return Property($"{component}.{field}", fieldType, value, where);
     }
 
     /// <summary>Whether the value names an object <paramref name="outside"/> says is not the object's own.</summary>
     public bool NamesObjects(string component, string field, JsonNode? value, Func<string, bool> outside)
     {
-        if (!registry.TryResolve(component, out var type) || FieldType(type, field) is not { } fieldType) return false;
+        if (!registry.TryResolve(component, out var type) || FieldType(type.Type, field) is not { } fieldType) return false;
         var named = false;
         Rewrite(value?.DeepClone(), fieldType, id => { named |= outside(id); return id; }, "");
         return named;
@@ -32,7 +32,7 @@ internal sealed class FieldProperties(ComponentRegistry registry, Func<string, i
     /// <summary>The value with every object id in it passed through <paramref name="map"/>.</summary>
     public JsonNode? RenameIds(string component, string field, JsonNode? value, Func<string, string> map, string where)
     {
-        if (!registry.TryResolve(component, out var type) || FieldType(type, field) is not { } fieldType) return value?.DeepClone();
+        if (!registry.TryResolve(component, out var type) || FieldType(type.Type, field) is not { } fieldType) return value?.DeepClone();
         return Rewrite(value?.DeepClone(), fieldType, map, where);
     }
 

@@ -27,7 +27,7 @@ public static class CreaturesFrameBench
     public static void Run()
     {
         var options = new WorldOptions { ContentDirectory = ContentFolder.Find() };
-        options.ComponentAssemblies.Add(typeof(UCharacterEnemyBrain).Assembly);
+        options.ComponentCatalogs.Add(Thornvale.Generated.GameTypes.Catalog);
         var world = new World(options);
         var counts = BuildScene(world);
         var devices = new InputDeviceState();

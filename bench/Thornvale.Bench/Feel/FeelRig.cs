@@ -28,7 +28,7 @@ internal sealed class FeelRig
     {
         _frameSeconds = 1f / displayHz;
         var options = new WorldOptions { ContentDirectory = content };
-        options.ComponentAssemblies.Add(typeof(UCharacterHumanBrain).Assembly);
+        options.ComponentCatalogs.Add(Thornvale.Generated.GameTypes.Catalog);
         World = new World(options);
 
         var ground = World.CreateObject("Yard");

@@ -24,7 +24,7 @@ public static class MechanismFrameBench
 
     public static void Run()
     {
-        var world = new World(new WorldOptions { ContentDirectory = ContentFolder.Find(), ComponentAssemblies = { typeof(UMoveByLine).Assembly } });
+        var world = new World(new WorldOptions { ContentDirectory = ContentFolder.Find(), ComponentCatalogs = { Thornvale.Generated.GameTypes.Catalog } });
         var hitter = Build(world);
         var devices = new InputDeviceState();
         FrameTimings.WarmUp(world, devices, WarmupFrames, FrameTime);

@@ -30,7 +30,7 @@ public static class MovingPartsFrameBench
     private static readonly bool Slide = Environment.GetEnvironmentVariable("BENCH_SLIDE") is not null;
 
     /// <summary>Slides its body at a steady speed (to tell the solver's cost from the pushing's).</summary>
-    private sealed class Slider : Component
+    internal sealed class Slider : Component
     {
         protected override void OnPhysicsStep()
         {
@@ -39,14 +39,14 @@ public static class MovingPartsFrameBench
         }
     }
 
-    private sealed class PushingBrain : MotorBrain
+    internal sealed class PushingBrain : MotorBrain
     {
         public override void UpdateAction() => actions.right = !Idle;
     }
 
     public static void Run()
     {
-        var world = new World(new WorldOptions { ContentDirectory = ContentFolder.Find(), ComponentAssemblies = { typeof(UMoveByLine).Assembly } });
+        var world = new World(new WorldOptions { ContentDirectory = ContentFolder.Find(), ComponentCatalogs = { Thornvale.Generated.GameTypes.Catalog } });
         var (riders, crates, spawners) = Build(world);
         var devices = new InputDeviceState();
         FrameTimings.WarmUp(world, devices, WarmupFrames, FrameTime);

@@ -79,7 +79,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         MusicLibrary? music = null;
         try
         {
-            sounds = SoundLibrary.Load(contentDirectory, Path.Combine(DataFolder.Path, "cache", "sounds"));
+            sounds = SoundLibrary.Load(contentDirectory, Path.Combine(DataFolder.Folders.Cache, "sounds"));
         }
         catch (ContentLoadException error)
         {

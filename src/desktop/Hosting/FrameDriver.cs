@@ -28,11 +28,23 @@ public sealed class FrameDriver(GameSession session, InputScriptPlayer? script, 
 
     public double LastStepMilliseconds { get; private set; }
 
+    /// <summary>The last exception a frame threw, for the crash report when frames keep failing.</summary>
+    public Exception? LastFailure { get; private set; }
+
+    /// <summary>A fault to throw on purpose (THORNVALE_FAULT), outside the frame's own error handling.</summary>
+    public Diagnostics.InjectedFault? Fault { get; init; }
+
     /// <summary>Bytes the last frame allocated, or -1 when a scene load was in progress (start-up and loads allocate by design).</summary>
     public long LastAllocatedBytes { get; private set; }
 
+    /// <summary>Set when the run must end now, with this message (a scene headless could not build).</summary>
+    public string? StopReason { get; private set; }
+
+    public void Stop(string reason) => StopReason ??= reason;
+
     public bool ShouldContinue =>
         !Failed
+        && StopReason is null
         && (frameLimit is not { } limit || Frames < limit)
         && !session.World.App.QuitRequested
         && script is not { QuitRequested: true };
@@ -40,6 +52,7 @@ public sealed class FrameDriver(GameSession session, InputScriptPlayer? script, 
     /// <summary>Runs one frame of <paramref name="seconds"/>; false when the script asked to quit instead.</summary>
     public bool Step(InputDeviceState devices, float seconds)
     {
+        Fault?.AtFrame(Frames);
         script?.Apply(devices, Frames, ElapsedSeconds);
         if (script is { QuitRequested: true }) return false;
 
@@ -57,6 +70,7 @@ public sealed class FrameDriver(GameSession session, InputScriptPlayer? script, 
             // Hooks already catch their own faults; this is the engine itself failing. Keep the
             // window alive so the error line shows, unless it happens frame after frame.
             Log.Error($"Frame {Frames} failed: {error.GetType().Name}: {error.Message}");
+            LastFailure = error;
             if (++_consecutiveFailures >= MaxConsecutiveFailures) Failed = true;
         }
 

@@ -57,6 +57,12 @@ public sealed class LogCapture
         }
     }
 
+    /// <summary>A line of the host's own for stderr, in turn with the log's lines.</summary>
+    public void WriteStderr(string line)
+    {
+        lock (_gate) _stderr.WriteLine(line);
+    }
+
     /// <summary>Load errors name their file under content/ (the loader's messages always do).</summary>
     public static bool IsAboutContent(string message) => message.Contains("content/", StringComparison.Ordinal);
 

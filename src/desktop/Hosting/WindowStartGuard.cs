@@ -16,6 +16,9 @@ internal static unsafe class WindowStartGuard
     public const string Advice = "Use --headless, or run under Xvfb (Xvfb :99 & then DISPLAY=:99).";
 
     private static readonly List<(TraceLogLevel Level, string Text)> Held = [];
+
+    /// <summary>Where this run's log is, named when the window cannot open.</summary>
+    public static string? LogWhere { get; set; }
     private static string? _lastGlfwError;
 
     /// <summary>Runs <paramref name="open"/> (Raylib's InitWindow) under the guard.</summary>
@@ -56,7 +59,8 @@ internal static unsafe class WindowStartGuard
         if (text.StartsWith("GLFW: Failed to initialize GLFW", StringComparison.Ordinal))
         {
             // Raylib would carry on into a null GL call; nothing after this point can be trusted.
-            Console.Error.WriteLine("error: " + FailureLine(_lastGlfwError));
+            Log.Error(FailureLine(_lastGlfwError));
+            if (LogWhere is not null) Console.Error.WriteLine($"The log of this run is {LogWhere}");
             Console.Error.Flush();
             Environment.Exit(1);
         }

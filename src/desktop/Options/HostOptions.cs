@@ -4,6 +4,7 @@ namespace Thornvale.Desktop.Options;
 public sealed class HostOptions
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? ScenePath { get; init; }

@@ -8,57 +8,41 @@ namespace Thornvale.Desktop.Options;
 /// </summary>
 public static class HostOptionsParser
 {
-    public const string HelpText =
-        """
-        Usage: Thornvale [options]
-
-          --headless            run without a window, audio or any graphics call (bots, CI)
-          --frames N            stop after N frames
-          --scene PATH          start in this scene (e.g. scenes/Level1) instead of the main menu
-          --level N             start in level N of the scene list (0 is the home base)
-                                (--scene and --level exclude each other)
-          --input-script FILE   play scripted input from FILE (format below)
-          --screenshot FILE     save the last frame as a PNG at exit (needs a window;
-                                on a machine without a display run under Xvfb)
-          --data-dir DIR        keep saves and settings in DIR (default: THORNVALE_DATA_DIR,
-                                then the per-user application data folder)
-          --seed N              seed of the game's random numbers (default 1)
-          --touch               show the on-screen touch controls
-          --content DIR         use this content folder instead of the one next to the game
-          --stats               at exit print one line: frames, median, p99 and longest frame
-                                time (the game frame; in a window the whole frame: game, draw
-                                calls, flush and buffer swap, with the vsync wait left out and
-                                given on its own), bytes allocated per game frame over the second
-                                half of the run (frames with a scene load in progress left out);
-                                in a window also the real interval between shown frames
-                                (median, p1, p99)
-          --profile             at exit print where the frame time went, phase by phase: input,
-                                scenes, physics, hooks, animation, camera, audio, destroys, draw;
-                                then where start-up went, step by step
-          --report FILE         at exit write JSON: active scene, state, screen, frames, the
-                                stars held in the level, the last won run's time, errors
-          --analytics-report    print per level the starts, completions, median time, coins
-                                and stars recorded in the data folder, then exit
-          --heatmap LEVEL FILE  draw level LEVEL with the player's hurt and defeat positions
-                                as a heat map into FILE (.png), then exit
-          --soak HOURS          headless soak test: a seeded bot plays every scene of the scene
-                                list for HOURS of game time (runs, jumps, fights, dies, wins,
-                                pauses, clicks through menus and shops, reloads); fails on any
-                                logged error, a slow frame, growing memory or a save that does
-                                not decode (saves go to a fresh folder unless --data-dir is given)
-          --check-saves DIR     decode every save file in DIR (and its backup) without changing
-                                anything; print one line "saves ok: stars S coins C bought B files N",
-                                exit 1 naming any file that does not decode
-          --help                print this text
-
-        Exit codes: 0 done, 1 the game could not start or run (or the soak test failed), 2 bad
-        option, missing file or bad input-script line. Set THORNVALE_DEBUG=1 for an FPS counter and info lines.
-
-        """;
+    public static readonly string HelpText =
+        "Usage: Thornvale [options]\n\n"
+        + HelpPage.Options([
+            new("--headless", "run without a window, audio or any graphics call (bots, CI)"),
+            new("--frames N", "stop after N frames"),
+            new("--scene PATH", "start in this scene (e.g. scenes/Level1) instead of the main menu"),
+            new("--level N", "start in level N of the scene list (0 is the home base; --scene and --level exclude each other)"),
+            new("--input-script FILE", "play scripted input from FILE (format below)"),
+            new("--screenshot FILE", "save the last frame as a PNG at exit (needs a window; on a machine without a display run under Xvfb)"),
+            new("--data-dir DIR", "keep saves, settings, the sound cache and the logs in DIR (default: THORNVALE_DATA_DIR, then the system's usual per-user folders)"),
+            new("--seed N", "seed of the game's random numbers (default 1)"),
+            new("--touch", "show the on-screen touch controls"),
+            new("--content DIR", "use this content folder instead of the one next to the game"),
+            new("--stats", "at exit print one line: frames, median, p99 and longest frame time (the game frame; in a window the whole frame: game, draw calls, flush and buffer swap, with the vsync wait left out and given on its own), bytes allocated per game frame over the second half of the run (frames with a scene load in progress left out); in a window also the real interval between shown frames (median, p1, p99)"),
+            new("--profile", "at exit print where the frame time went, phase by phase: input, scenes, physics, hooks, animation, camera, audio, destroys, draw; then where start-up went, step by step"),
+            new("--report FILE", "at exit write JSON: active scene, state, screen, frames, the stars held in the level, the last won run's time, errors"),
+            new("--analytics-report", "print per level the starts, completions, median time, coins and stars recorded in the data folder, then exit"),
+            new("--heatmap LEVEL FILE", "draw level LEVEL with the player's hurt and defeat positions as a heat map into FILE (.png), then exit"),
+            new("--soak HOURS", "headless soak test: a seeded bot plays every scene of the scene list for HOURS of game time (runs, jumps, fights, dies, wins, pauses, clicks through menus and shops, reloads); fails on any logged error, a slow frame, growing memory or a save that does not decode (saves go to a fresh folder unless --data-dir is given)"),
+            new("--check-saves DIR", "decode every save file in DIR (and its backup) without changing anything; print one line \"saves ok: stars S coins C bought B files N\", exit 1 naming any file that does not decode"),
+            new("--version", "print the game's version and exit"),
+            new("--help", "print this text"),
+            new("--", "end of the options"),
+        ])
+        + "\nExamples:\n"
+        + HelpPage.Options([
+            new("Thornvale --level 3", "start straight in level 3"),
+            new("Thornvale --data-dir ~/thornvale-second", "play with a second, separate set of saves and settings"),
+        ])
+        + "\n"
+        + HelpPage.Paragraph("Exit codes: 0 done, 1 the game could not start or run (or the soak test failed), 2 bad option, missing file or bad input-script line. Every run writes a log, and a crash a report beside it: in --data-dir/logs when a data folder is given, otherwise in the system's usual per-user log folder. Set THORNVALE_DEBUG=1 for an FPS counter and info lines.");
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        bool help = false, headless = false, touch = false, stats = false, profile = false, analyticsReport = false;
+        bool help = false, version = false, headless = false, touch = false, stats = false, profile = false, analyticsReport = false;
         int? frames = null, level = null, seed = null, heatmapLevel = null;
         string? scene = null, script = null, screenshot = null, dataDir = null, content = null, report = null, heatmapPath = null;
         double? soak = null;
@@ -68,6 +52,13 @@ public static class HostOptionsParser
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            if (arg == "--")
+            {
+                // Nothing after it is an option; and the game takes no other arguments.
+                if (i + 1 < args.Count) throw new UsageException($"unexpected argument '{args[i + 1]}' after -- (the game takes only options, see --help).");
+                break;
+            }
+
             string? inlineValue = null;
             var equals = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
@@ -81,6 +72,7 @@ public static class HostOptionsParser
             switch (arg)
             {
                 case "--help" or "-h": NoValue(arg, inlineValue); help = true; break;
+                case "--version": NoValue(arg, inlineValue); version = true; break;
                 case "--headless": NoValue(arg, inlineValue); headless = true; break;
                 case "--touch": NoValue(arg, inlineValue); touch = true; break;
                 case "--stats": NoValue(arg, inlineValue); stats = true; break;
@@ -116,7 +108,7 @@ public static class HostOptionsParser
         if (soak is not null && (script is not null || screenshot is not null || frames is not null))
             throw new UsageException("--soak plays by itself for the hours given; it cannot be combined with --input-script, --screenshot or --frames.");
 
-        if (checkSaves is not null && args.Count > (args.Any(a => a.StartsWith("--check-saves=", StringComparison.Ordinal)) ? 1 : 2))
+        if (checkSaves is not null && args.Count(a => a != "--") > (args.Any(a => a.StartsWith("--check-saves=", StringComparison.Ordinal)) ? 1 : 2))
             throw new UsageException("--check-saves only reads the folder given; it takes no other option.");
 
         return new HostOptions
@@ -124,6 +116,7 @@ public static class HostOptionsParser
             CheckSavesDirectory = checkSaves,
             SoakHours = soak,
             Help = help,
+            Version = version,
             Headless = headless || soak is not null,
             Frames = frames,
             ScenePath = scene,

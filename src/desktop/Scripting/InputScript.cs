@@ -42,24 +42,29 @@ public sealed class InputScript
     /// <summary>The format as it appears in the README.</summary>
     public const string FormatHelp =
         """
-        Input script (--input-script FILE): one command per line, '#' starts a comment, blank
-        lines are fine. Each line starts with a time, then a command:
+        Input script (--input-script FILE): one command per line, '#' starts a comment,
+        blank lines are fine. Each line starts with a time, then a command:
 
-          @1.25              seconds of real time since the start (headless frames are 1/60 s)
+          @1.25              seconds of real time since the start (headless frames
+                             are 1/60 s)
           f120               frame number (f0 is the first frame)
 
           press NAME         hold a named button of content/input.json
           release NAME       let go of it
-          axis NAME VALUE    hold a named axis at VALUE (-1..1); 'axis NAME off' gives it back
-          key KEY down|up    hold or release a raw key (A..Z, Digit0..Digit9, Space, Enter,
-                             Escape, Left, Right, Up, Down, LeftShift, F1..F12 ...)
-          click X Y          click at screen pixel X,Y (pointer down that frame, up the next)
+          axis NAME VALUE    hold a named axis at VALUE (-1..1); 'axis NAME off'
+                             gives it back
+          key KEY down|up    hold or release a raw key (A..Z, Digit0..Digit9, Space,
+                             Enter, Escape, Left, Right, Up, Down, LeftShift,
+                             F1..F12 ...)
+          click X Y          click at screen pixel X,Y (pointer down that frame, up
+                             the next)
           click-object NAME  click the centre of the visible UI object named NAME
           focus on|off       the window gains or loses the focus (alt-tab, minimise)
           gamepad on|off     a gamepad is plugged in or pulled out
           quit               stop the run before this frame
 
-        Lines must be in time order (a frame counts as 1/60 s when compared with seconds).
+        Lines must be in time order (a frame counts as 1/60 s when compared with
+        seconds).
         Commands of the same frame run in line order. Example:
 
           # start a level and run right for two seconds

@@ -19,6 +19,28 @@ public static class Heatmap
     /// <returns>How many hurt and defeat positions were drawn.</returns>
     public static (int Hurts, int Defeats) Write(string contentDirectory, int level, IReadOnlyList<AnalyticsRecord> records, string pngPath)
     {
+        var hurts = new List<Vector2>();
+        var defeats = new List<Vector2>();
+        foreach (var record in records)
+        {
+            if (record.Int("level_index") != level || !record.Parameters.TryGetValue("position", out var value) || value is not Vector3 p) continue;
+            if (record.Event == "player_defeat_pos") defeats.Add(new Vector2(p.X, p.Y));
+            else if (record.Event == "player_damage_pos") hurts.Add(new Vector2(p.X, p.Y));
+        }
+
+        Write(contentDirectory, level, [new HeatLayer(hurts, Amber), new HeatLayer(defeats, Red)], pngPath);
+        return (hurts.Count, defeats.Count);
+    }
+
+    /// <summary>Where the player was hurt.</summary>
+    public static readonly (int R, int G, int B) Amber = (255, 176, 48);
+
+    /// <summary>Where the player fell.</summary>
+    public static readonly (int R, int G, int B) Red = (224, 40, 48);
+
+    /// <summary>Draws the level with each layer of positions as a glow of its colour, later layers over earlier ones.</summary>
+    public static void Write(string contentDirectory, int level, IReadOnlyList<HeatLayer> layers, string pngPath)
+    {
         var session = new GameSession(new GameSessionOptions { ContentDirectory = contentDirectory, Level = level });
         // Drawing a level is not playing it: its start must not count in the analytics.
         session.World.Analytics.Enabled = false;
@@ -59,23 +81,14 @@ public static class Heatmap
             }
         }
 
-        var hurt = new float[width * height];
-        var fell = new float[width * height];
-        var counts = (Hurts: 0, Defeats: 0);
-        foreach (var record in records)
+        foreach (var layer in layers)
         {
-            if (record.Int("level_index") != level || !record.Parameters.TryGetValue("position", out var value) || value is not Vector3 p) continue;
-            var isDefeat = record.Event == "player_defeat_pos";
-            if (!isDefeat && record.Event != "player_damage_pos") continue;
-            Splat(isDefeat ? fell : hurt, width, height, (p.X - min.X) * Scale, (max.Y - p.Y) * Scale);
-            if (isDefeat) counts.Defeats++;
-            else counts.Hurts++;
+            var heat = new float[width * height];
+            foreach (var p in layer.Positions) Splat(heat, width, height, (p.X - min.X) * Scale, (max.Y - p.Y) * Scale);
+            Shade(rgba, heat, Normalise(heat), layer.Colour);
         }
 
-        Shade(rgba, hurt, Normalise(hurt), (255, 176, 48));
-        Shade(rgba, fell, Normalise(fell), (224, 40, 48));
         PngWriter.Write(pngPath, width, height, rgba);
-        return counts;
     }
 
     private static void FillSky(byte[] rgba, int width, int height)
@@ -119,11 +132,17 @@ public static class Heatmap
     private static void Splat(float[] heat, int width, int height, float cx, float cy)
     {
         var r = Radius * Scale;
-        for (var y = (int)(cy - r); y <= (int)(cy + r); y++)
+        // A recorded point far outside the picture (or not a number at all) leaves no mark; the
+        // loops stay inside the picture, so no value can make them run long or wrap round.
+        if (!float.IsFinite(cx) || !float.IsFinite(cy) || cx < -r || cy < -r || cx > width + r || cy > height + r) return;
+        var top = Math.Max(0, (int)(cy - r));
+        var bottom = Math.Min(height - 1, (int)(cy + r));
+        var left = Math.Max(0, (int)(cx - r));
+        var right = Math.Min(width - 1, (int)(cx + r));
+        for (var y = top; y <= bottom; y++)
         {
-            for (var x = (int)(cx - r); x <= (int)(cx + r); x++)
+            for (var x = left; x <= right; x++)
             {
-                if ((uint)x >= (uint)width || (uint)y >= (uint)height) continue;
                 var d2 = ((x - cx) * (x - cx) + (y - cy) * (y - cy)) / (r * r);
                 if (d2 < 1f) heat[y * width + x] += (1f - d2) * (1f - d2);
             }

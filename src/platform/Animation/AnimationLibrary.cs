@@ -57,18 +57,18 @@ public sealed class AnimationLibrary
         StateScript script;
         try
         {
-            script = (StateScript)Activator.CreateInstance(entry.Type)!;
+            script = entry.Type.Create();
         }
         catch (Exception error)
         {
-            throw new ContentLoadException(file, 0, entry.Where, $"cannot be created: {error.InnerException?.Message ?? error.Message}", error);
+            throw new ContentLoadException(file, 0, entry.Where, $"cannot be created: {error.Message}", error);
         }
 
         if (entry.Fields is { } fields)
         {
             if (fields.ValueKind != System.Text.Json.JsonValueKind.Object) throw new ContentLoadException(file, 0, $"{entry.Where} > 'fields'", $"expected an object of field values.");
             var scope = new BuildScope(file, _world.Registry, _world.Templates.Exists, _world.Layers, _world.Names);
-            ValueConverter.Apply(script, fields, scope, entry.Where, skipTypeKey: false);
+            Content.Binding.FieldBinder.Apply(entry.Type, script, fields, scope, entry.Where, skipTypeKey: false);
         }
 
         return script;

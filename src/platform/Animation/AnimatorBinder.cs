@@ -1,4 +1,4 @@
-using System.Reflection;
+using Thornvale.Platform.Content.Binding;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Rendering;
 
@@ -118,9 +118,9 @@ internal sealed class AnimatorBinder
         foreach (var component in _owner.Components)
         {
             if (component.IsDestroyed) continue;
-            var type = component.GetType();
+            var type = component.GeneratedType;
             // Only operations of types data may name, and never the engine's own component plumbing.
-            if (!_world.Registry.TryResolve(type.Name, out var registered) || registered != type) continue;
+            if (!_world.Registry.IsRegistered(type)) continue;
             var handler = Bind(component, type, definition);
             if (handler is not null) handlers.Add(handler);
         }
@@ -134,49 +134,23 @@ internal sealed class AnimatorBinder
         return [.. handlers];
     }
 
-    private static Action? Bind(Component component, Type type, AnimationEventDefinition definition)
+    private static Action? Bind(Component component, ComponentType type, AnimationEventDefinition definition)
     {
-        foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        foreach (var operation in type.Operations)
         {
-            if (method.Name != definition.Name || method.IsSpecialName || method.IsGenericMethodDefinition || method.ReturnType != typeof(void)) continue;
-            if (method.DeclaringType == typeof(Component) || method.DeclaringType == typeof(object)) continue;
-            var parameters = method.GetParameters();
-            switch (definition.ArgumentKind)
+            if (operation.Name != definition.Name || !operation.ReturnsVoid) continue;
+            switch (definition.ArgumentKind, operation.Argument)
             {
-                case AnimationEventArgumentKind.None when parameters.Length == 0:
-                    return method.CreateDelegate<Action>(component);
-                case AnimationEventArgumentKind.None:
-                    continue;
-            }
-
-            if (parameters.Length != 1) continue;
-            var parameterType = parameters[0].ParameterType;
-            switch (definition.ArgumentKind)
-            {
-                case AnimationEventArgumentKind.Int when parameterType == typeof(int):
-                {
-                    var call = method.CreateDelegate<Action<int>>(component);
-                    var value = (int)definition.Number;
-                    return () => call(value);
-                }
-                case AnimationEventArgumentKind.Int or AnimationEventArgumentKind.Float when parameterType == typeof(float):
-                {
-                    var call = method.CreateDelegate<Action<float>>(component);
-                    var value = (float)definition.Number;
-                    return () => call(value);
-                }
-                case AnimationEventArgumentKind.String when parameterType == typeof(string):
-                {
-                    var call = method.CreateDelegate<Action<string?>>(component);
-                    var value = definition.Text;
-                    return () => call(value);
-                }
-                case AnimationEventArgumentKind.Bool when parameterType == typeof(bool):
-                {
-                    var call = method.CreateDelegate<Action<bool>>(component);
-                    var value = definition.Flag;
-                    return () => call(value);
-                }
+                case (AnimationEventArgumentKind.None, ArgumentKind.None):
+                    return operation.Bind(component, null);
+                case (AnimationEventArgumentKind.Int, ArgumentKind.Int):
+                    return operation.Bind(component, (int)definition.Number);
+                case (AnimationEventArgumentKind.Int or AnimationEventArgumentKind.Float, ArgumentKind.Float):
+                    return operation.Bind(component, (float)definition.Number);
+                case (AnimationEventArgumentKind.String, ArgumentKind.String):
+                    return operation.Bind(component, definition.Text);
+                case (AnimationEventArgumentKind.Bool, ArgumentKind.Bool):
+                    return operation.Bind(component, definition.Flag);
             }
         }
 

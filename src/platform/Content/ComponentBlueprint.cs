@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace Thornvale.Platform.Content;
 
 /// <summary>One component of a blueprint: its registered type and the field values from data.</summary>
-public sealed class ComponentBlueprint(Type type, JsonElement fields)
+public sealed class ComponentBlueprint(Binding.ComponentType type, JsonElement fields)
 {
-    public Type Type { get; } = type;
+    public Binding.ComponentType Type { get; } = type;
     public JsonElement Fields { get; } = fields;
 }

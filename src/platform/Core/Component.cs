@@ -70,6 +70,15 @@ public abstract class Component
     /// <summary>Set with its object's destroy request, so the hook passes need not look at the object.</summary>
     internal bool ObjectDestroyRequested { get => (_state & ObjectDestroyRequestedBit) != 0; set => SetState(ObjectDestroyRequestedBit, value); }
 
+    private Content.Binding.ComponentType? _type;
+
+    /// <summary>The generated information of this component's type (hooks, fields, operations).</summary>
+    internal Content.Binding.ComponentType GeneratedType
+    {
+        get => _type ??= Content.Binding.ComponentTypes.Of(GetType());
+        set => _type = value;
+    }
+
     private void SetState(byte bit, bool on) => _state = on ? (byte)(_state | bit) : (byte)(_state & ~bit);
     private bool _enabled = true;
 

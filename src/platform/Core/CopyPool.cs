@@ -21,7 +21,6 @@ internal sealed class CopyPool
     private readonly Dictionary<string, Stack<SceneObject>> _parked = new(StringComparer.Ordinal);
     private readonly HashSet<string> _checked = new(StringComparer.Ordinal);
     private readonly CopySpares _spares;
-    private readonly TemplateFieldScanner _scanner = new();
     private readonly Action<Template> _named;
 
     // Prewarming builds copies, which name templates of their own: one round counts them all.
@@ -65,7 +64,7 @@ internal sealed class CopyPool
             {
                 var component = components[i];
                 if (component.IsDestroyed) continue;
-                _scanner.Scan(component, _named);
+                component.GeneratedType.Templates?.Invoke(component, _named);
             }
         }
         finally
@@ -93,7 +92,7 @@ internal sealed class CopyPool
         if (_parked.ContainsKey(templateName)) return true;
         if (!_checked.Add(templateName) || !_world.Templates.Exists(templateName)) return false;
         var blueprint = _world.Templates.GetBlueprint(templateName);
-        if (blueprint.Children.Count > 0 || blueprint.Components.Count != 1 || blueprint.Components[0].Type != typeof(ParticleEffect)) return false;
+        if (blueprint.Children.Count > 0 || blueprint.Components.Count != 1 || blueprint.Components[0].Type.Type != typeof(ParticleEffect)) return false;
         var fields = blueprint.Components[0].Fields;
         var oneShot = fields.ValueKind == JsonValueKind.Object && fields.TryGetProperty("stopAction", out var action)
                       && action.ValueKind == JsonValueKind.String && action.GetString() == nameof(ParticleStopAction.Destroy);

@@ -20,17 +20,17 @@ public sealed class GameContext
     private static readonly AsyncLocal<GameContext?> Ambient = new();
 
     private readonly Dictionary<Type, object> _slots = [];
-    private string? _dataFolder;
+    private UserFolders? _folders;
 
     /// <summary>A fresh game: empty state; its data folder and log are <paramref name="sharing"/>'s, when given.</summary>
     public GameContext(GameContext? sharing = null)
     {
         Log = sharing?.Log ?? new LogBook();
-        _dataFolder = sharing?._dataFolder;
+        _folders = sharing?._folders;
     }
 
-    /// <summary>How a context that was never told its data folder finds one; the host's own choice wins.</summary>
-    public static Func<string> DefaultDataFolder { get; set; } = static () => Persistence.DataFolder.Resolve(null);
+    /// <summary>How a context that was never told its folders finds them; the host's own choice wins.</summary>
+    public static Func<UserFolders> DefaultFolders { get; set; } = static () => Persistence.DataFolder.ResolveFolders(null);
 
     /// <summary>The context of this flow, made at first use if it has none.</summary>
     public static GameContext Current => Ambient.Value ?? (Ambient.Value = new GameContext());
@@ -60,17 +60,24 @@ public sealed class GameContext
 
     internal static GameContext? CurrentOrNull => Ambient.Value;
 
-    /// <summary>The folder of the save files, settings and analytics of this game (chosen on first use if not set).</summary>
+    /// <summary>The folder of the save files and analytics of this game; setting it puts all of the game's files there.</summary>
     public string DataFolder
+    {
+        get => Folders.Data;
+        set => Folders = UserFolders.InOne(value);
+    }
+
+    /// <summary>The folders of this game's saves, settings, cache and logs (chosen on first use if not set).</summary>
+    public UserFolders Folders
     {
         get
         {
-            lock (_slots) return _dataFolder ??= Path.GetFullPath(DefaultDataFolder());
+            lock (_slots) return _folders ??= DefaultFolders();
         }
         set
         {
-            var full = Path.GetFullPath(value);
-            lock (_slots) _dataFolder = full;
+            ArgumentNullException.ThrowIfNull(value);
+            lock (_slots) _folders = value;
         }
     }
 

@@ -121,7 +121,7 @@ internal sealed class Lifecycle
     private void Hook(Component component)
     {
         component.Hooked = true;
-        var mask = HookMasks.For(component.GetType());
+        var mask = component.GeneratedType.Hooks;
         if (!component.Started)
         {
             if ((mask & HookMask.FirstFrame) != 0) _firstFrame.Add(component);

@@ -1,4 +1,4 @@
-using System.Reflection;
+using Thornvale.Platform.Content.Binding;
 
 namespace Thornvale.Platform.Core;
 
@@ -7,7 +7,9 @@ public sealed class WorldOptions
 {
     public required string ContentDirectory { get; init; }
     public int Seed { get; init; } = 1;
-    public List<Assembly> ComponentAssemblies { get; } = [typeof(World).Assembly];
+
+    /// <summary>The generated catalogs (<c>Thornvale.Generated.&lt;Assembly&gt;Types.Catalog</c>) whose types data may name; the engine's own is always first.</summary>
+    public List<ComponentCatalog> ComponentCatalogs { get; } = [Thornvale.Generated.PlatformTypes.Catalog];
 
     /// <summary>
     /// Check at load that every sprite, sound and song named in data exists (reads the art sheets

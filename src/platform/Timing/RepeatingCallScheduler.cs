@@ -1,28 +1,28 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
+using Thornvale.Platform.Content.Binding;
 using Thornvale.Platform.Core;
 
 namespace Thornvale.Platform.Timing;
 
 /// <summary>
 /// Named delayed and repeating calls of a component's own parameterless operations, counted in
-/// scaled time. The operation is bound once when scheduled; an unknown name fails right there.
+/// scaled time. The operation is found among those bound when the game was built (a component
+/// names them with nameof or a constant); an unknown name fails right there.
 /// </summary>
 public sealed class RepeatingCallScheduler
 {
     private readonly GameTime _time;
     private readonly List<Entry> _entries = [];
 
-    // Finished entries wait here for the next call, and each operation is bound once per type
-    // and process (not per owner), so scheduling during play allocates nothing after the first time.
+    // Finished entries wait here for the next call, so scheduling during play allocates nothing after the first time.
     private readonly Stack<Entry> _free = new();
-    private static readonly Dictionary<(Type Type, string Name), Action<Component>> Bound = [];
 
     internal RepeatingCallScheduler(GameTime time) => _time = time;
 
     internal void Schedule(Component owner, string methodName, float delay, float period)
     {
-        var call = Bind(owner, methodName);
+        // The operations components name in their Invoke calls are bound when the game is built.
+        var call = ComponentTypes.RepeatingCall(owner.GetType(), methodName)
+            ?? throw new MissingMethodException($"'{owner}' has no parameterless operation named '{methodName}' to call.");
         var entry = _free.Count > 0 ? _free.Pop() : new Entry();
         entry.Owner = owner;
         entry.Name = methodName;
@@ -32,40 +32,6 @@ public sealed class RepeatingCallScheduler
         entry.Cancelled = false;
         owner.HadRepeatingCalls = true;
         _entries.Add(entry);
-    }
-
-    private Action<Component> Bind(Component owner, string methodName)
-    {
-        var type = owner.GetType();
-        lock (Bound)
-        {
-            if (Bound.TryGetValue((type, methodName), out var call)) return call;
-            var method = FindMethod(type, methodName)
-                ?? throw new MissingMethodException($"'{owner}' has no parameterless operation named '{methodName}' to call.");
-            // Precompiled builds cannot make new generic code: there each call binds its own delegate.
-            if (!RuntimeFeature.IsDynamicCodeSupported) return owner => ((Action)Delegate.CreateDelegate(typeof(Action), owner, method))();
-            call = (Action<Component>)typeof(RepeatingCallScheduler).GetMethod(nameof(Open), BindingFlags.Static | BindingFlags.NonPublic)!
-                .MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
-            return Bound[(type, methodName)] = call;
-        }
-    }
-
-    private static Action<Component> Open<TOwner>(MethodInfo method) where TOwner : Component
-    {
-        var open = method.CreateDelegate<Action<TOwner>>();
-        return owner => open((TOwner)owner);
-    }
-
-    /// <summary>Private operations of base classes count too: a base class schedules its own.</summary>
-    private static MethodInfo? FindMethod(Type type, string name)
-    {
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (method is not null) return method;
-        }
-
-        return null;
     }
 
     internal void Cancel(Component owner, string methodName)

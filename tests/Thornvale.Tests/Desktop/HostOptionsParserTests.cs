@@ -1,5 +1,6 @@
 using Thornvale.Desktop;
 using Thornvale.Desktop.Options;
+using Thornvale.Tests.Support;
 using Xunit;
 
 namespace Thornvale.Tests.Desktop;
@@ -35,6 +36,37 @@ public sealed class HostOptionsParserTests
     }
 
     [Fact]
+    public void Double_dash_ends_the_options_and_version_is_an_option()
+    {
+        var options = HostOptionsParser.Parse(["--headless", "--frames", "3", "--"]);
+        Assert.True(options.Headless);
+        Assert.Equal(3, options.Frames);
+        Assert.True(HostOptionsParser.Parse(["--version"]).Version);
+        Assert.NotNull(HostOptionsParser.Parse(["--check-saves", "/tmp", "--"]).CheckSavesDirectory);
+    }
+
+    [Fact]
+    public void Help_fits_eighty_columns_and_shows_two_examples()
+    {
+        var help = HostOptionsParser.HelpText + Thornvale.Desktop.Scripting.InputScript.FormatHelp;
+        Assert.All(help.Split('\n'), line => Assert.True(line.Length <= 80, $"{line.Length} columns: {line}"));
+        var examples = HostOptionsParser.HelpText[HostOptionsParser.HelpText.IndexOf("Examples:\n", StringComparison.Ordinal)..].Split('\n');
+        Assert.Equal(2, examples.Count(line => line.StartsWith("  Thornvale ", StringComparison.Ordinal)));
+        // Each example really parses.
+        foreach (var line in examples.Where(line => line.StartsWith("  Thornvale ", StringComparison.Ordinal)))
+            HostOptionsParser.Parse(line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries)[1..3]);
+    }
+
+    [Fact]
+    public void The_version_is_the_one_the_build_stamps()
+    {
+        var props = File.ReadAllText(Path.Combine(TestPaths.Content, "..", "Directory.Build.props"));
+        var version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+        Assert.Equal(version, Thornvale.Platform.Application.GameVersion.Text);
+        Assert.Equal("Thornvale " + version, Thornvale.Platform.Application.GameVersion.Line);
+    }
+
+    [Fact]
     public void A_soak_is_headless_and_takes_fractional_hours_and_the_seed()
     {
         var options = HostOptionsParser.Parse(["--soak", "0.5", "--seed", "7"]);
@@ -63,6 +95,8 @@ public sealed class HostOptionsParserTests
     [InlineData("--soak ten", "--soak needs a number of hours")]
     [InlineData("--soak 1 --frames 10", "--soak plays by itself")]
     [InlineData("--check-saves /tmp --headless", "--check-saves only reads the folder given")]
+    [InlineData("--headless -- --frames 3", "unexpected argument '--frames' after --")]
+    [InlineData("--version=2", "--version takes no value")]
     public void RejectsBadCommandLines(string commandLine, string expected)
     {
         var error = Assert.Throws<UsageException>(() => HostOptionsParser.Parse(commandLine.Split(' ')));

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Thornvale.Tests.Desktop;
 
-/// <summary>The real executable, started where no window can open, ends with exit code 1 and one line on stderr.</summary>
+/// <summary>The real executable, started where no window can open, ends with exit code 1, saying why and where its log is.</summary>
 public sealed class WindowStartTests
 {
     [Theory]
@@ -38,9 +38,12 @@ public sealed class WindowStartTests
         var lines = (await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(1, process.ExitCode);
         Assert.Equal("", await stdout);
-        var line = Assert.Single(lines);
-        Assert.StartsWith("error: Cannot open a window: ", line);
-        Assert.Contains("--headless", line);
+        // One line says why, one where the log is, and the log has the why too.
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("error: Cannot open a window: ", lines[0]);
+        Assert.Contains("--headless", lines[0]);
+        Assert.Equal($"The log of this run is {Path.Combine(data, "logs", "thornvale.log")}", lines[1]);
+        Assert.Contains(lines[0]["error: ".Length..], File.ReadAllText(Path.Combine(data, "logs", "thornvale.log")));
         try
         {
             Directory.Delete(data, recursive: true);

@@ -32,6 +32,24 @@ public sealed class LevelEdgeAndBaseCameraTests
         HoldAndCheckAlive(game, left, 180);
     }
 
+    public static TheoryData<int> Levels() => [.. Enumerable.Range(1, 15)];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Holding_left_for_five_seconds_from_a_level_start_meets_a_wall_and_no_death(int level)
+    {
+        using var game = new GameFixture(level: level);
+        var left = new InputDeviceState();
+        left.Keys[(int)Key.Left] = true;
+        var player = game.Manager.PlayerController;
+        var start = player.Player!.Transform.Position;
+        for (var i = 0; i < 300; i++) game.Session.Step(left);
+        var at = player.Player!.Transform.Position;
+        Assert.True(game.StateName == nameof(UPlayState) && player.Health!.health > 0,
+            $"level {level}: holding left from the start ({start.X:0.0}, {start.Y:0.0}) ended in {game.StateName} at ({at.X:0.0}, {at.Y:0.0})");
+        Assert.True(at.X > -0.5f && at.Y > start.Y - 3f, $"level {level}: the hero left the map at ({at.X:0.0}, {at.Y:0.0})");
+    }
+
     [Fact]
     public void The_base_camera_stays_inside_the_base_walls_on_a_fresh_start_and_after_coming_back_from_a_level()
     {

@@ -23,7 +23,7 @@ public sealed class BackgroundTests : IDisposable
 
     public BackgroundTests()
     {
-        _engine.World.Registry.RegisterAssembly(typeof(UBackgroundScroller).Assembly);
+        _engine.World.Registry.Register(Thornvale.Generated.GameTypes.Catalog);
         var obj = _engine.World.CreateObject("Main Camera");
         obj.Tag = TagNames.MainCamera;
         _camera = obj.AddComponent<Camera>();

@@ -12,7 +12,7 @@ internal static class TestDataFolder
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void UseTemporaryFolders()
     {
-        Thornvale.Platform.Core.GameContext.DefaultDataFolder = static () => Path.Combine(Root, Guid.NewGuid().ToString("N"));
+        Thornvale.Platform.Core.GameContext.DefaultFolders = static () => Thornvale.Platform.Persistence.UserFolders.InOne(Path.Combine(Root, Guid.NewGuid().ToString("N")));
         AppDomain.CurrentDomain.ProcessExit += static (_, _) =>
         {
             try

@@ -26,8 +26,8 @@ internal sealed class EngineFixture : IDisposable
         if (scenes is not null)
             File.WriteAllText(Path.Combine(Root, "scenes", "scenes.json"), "{ \"scenes\": [" + string.Join(",", scenes.Select(s => $"\"{s}\"")) + "] }");
         var options = new WorldOptions { ContentDirectory = Root, CheckContentNames = checkContentNames };
-        options.ComponentAssemblies.Add(typeof(Thornvale.GameFlow.Startup.GameSession).Assembly);
-        options.ComponentAssemblies.Add(typeof(EngineFixture).Assembly);
+        options.ComponentCatalogs.Add(Thornvale.Generated.GameTypes.Catalog);
+        options.ComponentCatalogs.Add(Thornvale.Generated.TestsTypes.Catalog);
         World = new World(options);
     }
 

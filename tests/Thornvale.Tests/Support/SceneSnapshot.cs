@@ -22,7 +22,7 @@ internal static class SceneSnapshot
     public static World World(string content)
     {
         var options = new WorldOptions { ContentDirectory = content };
-        options.ComponentAssemblies.Add(typeof(Thornvale.GameFlow.Startup.GameSession).Assembly);
+        options.ComponentCatalogs.Add(Thornvale.Generated.GameTypes.Catalog);
         return new World(options);
     }
 

@@ -22,7 +22,7 @@ public abstract class BlueprintTarget : IFuzzTarget
     public void Prepare()
     {
         var options = new WorldOptions { ContentDirectory = Targets.Content };
-        options.ComponentAssemblies.Add(typeof(Thornvale.GameFlow.Startup.GameSession).Assembly);
+        options.ComponentCatalogs.Add(Thornvale.Generated.GameTypes.Catalog);
         World = new World(options);
     }
 

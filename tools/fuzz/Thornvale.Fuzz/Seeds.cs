@@ -24,8 +24,8 @@ public static class Seeds
         {
             case "scene":
                 var registry = new Thornvale.Platform.Content.ComponentRegistry();
-                registry.RegisterAssembly(typeof(Thornvale.Platform.Core.World).Assembly);
-                registry.RegisterAssembly(typeof(Thornvale.GameFlow.Startup.GameSession).Assembly);
+                registry.Register(Thornvale.Generated.PlatformTypes.Catalog);
+                registry.Register(Thornvale.Generated.GameTypes.Catalog);
                 string[] keys = ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides", "rect", "component", "objects", "target", "call", "bool", "int", "float", "string", "object"];
                 string[] punctuation = ["{", "}", "[", "]", ":", ",", "\"\"", "null", "true", "false", "-1", "1e39", "0.5"];
                 return [.. keys.Select(k => $"\"{k}\""), .. punctuation, .. registry.Names.Select(n => $"\"{n}\"")];

@@ -41,7 +41,7 @@ public class CallListBenchmark
                 { "name": "Platform", "id": "2", "components": [ { "component": "BenchCallTarget" } ] } ] }
             """);
         var options = new WorldOptions { ContentDirectory = _folder };
-        options.ComponentAssemblies.Add(typeof(CallListBenchmark).Assembly);
+        options.ComponentCatalogs.Add(Thornvale.Generated.BenchTypes.Catalog);
         _world = new World(options);
         _calls = _world.Instantiate("Lever").GetComponent<BenchCallHolder>()!.calls;
     }

@@ -23,7 +23,7 @@ public class TiledMapLoadBenchmark
     {
         var content = ContentFolder.Find();
         var options = new WorldOptions { ContentDirectory = content };
-        options.ComponentAssemblies.Add(typeof(Thornvale.Level.Maps.LevelMapSettings).Assembly);
+        options.ComponentCatalogs.Add(Thornvale.Generated.GameTypes.Catalog);
         _world = new World(options);
         _mapText = File.ReadAllText(Path.Combine(content, "scenes", Level + ".tmj"));
         _sceneText = File.ReadAllText(Path.Combine(content, "..", "tests", "Thornvale.Tests", "Platform", "Tiled", "Originals", Level + ".json"));

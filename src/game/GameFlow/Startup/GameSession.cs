@@ -24,13 +24,14 @@ public sealed class GameSession
         StartupProfile.Mark("host");
         if (options.DataDirectory is not null) DataFolder.Path = options.DataDirectory;
         var worldOptions = new WorldOptions { ContentDirectory = options.ContentDirectory, Seed = options.Seed, CheckContentNames = options.CheckContentNames };
-        worldOptions.ComponentAssemblies.Add(typeof(GameSession).Assembly);
+        worldOptions.ComponentCatalogs.Add(Thornvale.Generated.GameTypes.Catalog);
         World = new World(worldOptions);
         World.App.ForceTouchControls = options.ForceTouch;
         World.DeferCopyPrewarm = true;
         InitialService.LoadMain(World);
         StartupProfile.Mark("persistent objects");
         Manager = World.FindObjectOfType<UStateManager>() ?? throw new InvalidOperationException("The Manager template has no UStateManager.");
+        if (options.ReturnToMenuOnFailedLoad) World.Scenes.LoadFailed += ReturnToMenu;
         FirstLoad = StartFirstScene(options);
         World.DeferCopyPrewarm = false;
         StartupProfile.Mark("first scene asked");
@@ -58,6 +59,15 @@ public sealed class GameSession
         }
 
         return condition();
+    }
+
+    /// <summary>Never an empty screen: the player is told which scene failed and taken back to the main menu.</summary>
+    private void ReturnToMenu(string path, string reason)
+    {
+        var menu = Manager.SceneController.mainMenu.scenePath;
+        Progress.Storage.SaveStatus.Announce($"Could not load {MessageText.Quote(path, 40)}: {MessageText.Quote(reason, 120)}");
+        // The menu itself failing has nowhere to go back to; the error is in the log.
+        if (!string.Equals(path, menu, StringComparison.Ordinal)) Manager.SceneController.LoadMainMenuScene();
     }
 
     private SceneLoadOperation StartFirstScene(GameSessionOptions options)

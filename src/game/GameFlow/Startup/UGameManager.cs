@@ -66,9 +66,18 @@ public sealed class UGameManager : Component
     /// </summary>
     private void Cancel()
     {
+        // A load the player asked for is under way (a level chosen on the base, a retry): back
+        // must not undo it halfway, behind the loading screen.
+        if (World.Scenes.IsLoading) return;
         if (UMenuOverlay.Top(World) is { } overlay)
         {
             overlay.Cancel();
+            return;
+        }
+
+        if (Presentation.Hud.UHudFocus.OpenIn(World) is { } hud)
+        {
+            hud.Close();
             return;
         }
 

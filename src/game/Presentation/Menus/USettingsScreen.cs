@@ -76,6 +76,14 @@ public sealed class USettingsScreen : UMenuOverlay
         _rows.Clear();
         _pages.Fill(page, _rows);
         for (var i = 0; i < _rows.Count; i++) Build(_rows[i], i);
+        // Up from the first row goes back to this page's tab, not to whichever tab sits nearest.
+        var tab = page switch { 0 => soundTab, 1 => controlsTab, _ => assistTab };
+        if (_rows.Count > 0)
+        {
+            if (_rows[0].Button is { } first) first.selectOnUp = tab;
+            if (_rows[0].PadButton is { } pad) pad.selectOnUp = tab;
+        }
+
         Refresh();
     }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
+using Thornvale.Platform.Content.Binding;
 using Thornvale.Platform.Core;
 
 namespace Thornvale.Platform.Content.Calls;
@@ -52,17 +52,16 @@ internal static class CallBinder
         if (!scope.Registry.TryResolve(typeName, out var type)) throw scope.Error(where, $"component: '{typeName}' is not a registered component type.");
         var target = FindComponent(targetObject, type)
             ?? throw scope.Error(where, $"component: target '{targetObject.Name}' (id '{targetId}') has no {typeName} component.");
-        var operation = ReadText(entry, "call", scope, where);
-        var method = CallableMethods.Find(type, operation, argumentKey, scope, where);
-        var parameter = method.GetParameters() is [var only] ? only.ParameterType : null;
-        if (parameter is null) return Create(target, method, null, null, "");
+        var operationName = ReadText(entry, "call", scope, where);
+        var operation = Find(type, operationName, argumentKey, scope, where);
+        if (operation.Argument == ArgumentKind.None) return new BoundCall(target, operation.Name, "", operation.Bind(target, null));
 
         var value = entry.GetProperty(argumentKey!);
-        var (argument, text) = ReadArgument(argumentKey!, value, parameter, scope, where);
-        return Create(target, method, parameter, argument, text);
+        var (argument, text) = ReadArgument(argumentKey!, value, operation, scope, where);
+        return new BoundCall(target, operation.Name, text, operation.Bind(target, argument));
     }
 
-    private static (object? Value, string Text) ReadArgument(string kind, JsonElement value, Type parameter, BuildScope scope, string where)
+    private static (object? Value, string Text) ReadArgument(string kind, JsonElement value, ComponentOperation operation, BuildScope scope, string where)
     {
         var at = $"{where} > '{kind}'";
         switch (kind)
@@ -83,38 +82,66 @@ internal static class CallBinder
                 var id = IdText(value) ?? throw scope.Error(at, $"expected the id of an object in this file, got {Describe(value)}.");
                 if (!scope.TryResolve(id, out var obj)) throw scope.Error(at, $"no object with id '{id}' in this file.");
                 var text = $"'{obj.Name}'";
-                if (parameter == typeof(SceneObject)) return (obj, text);
-                if (parameter == typeof(Transform)) return (obj.Transform, text);
-                return (FindComponent(obj, parameter) ?? throw scope.Error(at, $"object '{obj.Name}' (id '{id}') has no {parameter.Name} component."), text);
+                if (operation.Parameter == typeof(SceneObject)) return (obj, text);
+                if (operation.Parameter == typeof(Transform)) return (obj.Transform, text);
+                foreach (var component in obj.Components)
+                {
+                    if (operation.MatchesArgument!(component)) return (component, text);
+                }
+
+                throw scope.Error(at, $"object '{obj.Name}' (id '{id}') has no {operation.Parameter!.Name} component.");
         }
     }
 
-    private static BoundCall Create(Component target, MethodInfo method, Type? parameter, object? argument, string text)
+    /// <summary>
+    /// The operation an entry names: a public instance method declared by a component type (not
+    /// by Component or object), not an accessor, not generic, taking nothing or one parameter of
+    /// the constant's kind.
+    /// </summary>
+    private static ComponentOperation Find(ComponentType type, string name, string? argumentKind, BuildScope scope, string where)
     {
-        var result = method.ReturnType;
-        var name = method.Name;
-        if (parameter is null)
+        var kind = argumentKind switch
         {
-            if (result == typeof(void)) return new ActionCall(target, name, text, method.CreateDelegate<Action>(target));
-            var function = method.CreateDelegate(typeof(Func<>).MakeGenericType(result), target);
-            return (BoundCall)Activator.CreateInstance(typeof(FunctionCall<>).MakeGenericType(result), target, name, text, function)!;
+            null => ArgumentKind.None,
+            "bool" => ArgumentKind.Bool,
+            "int" => ArgumentKind.Int,
+            "float" => ArgumentKind.Float,
+            "string" => ArgumentKind.String,
+            _ => ArgumentKind.Object,
+        };
+        ComponentOperation? chosen = null;
+        var forms = new List<string>();
+        foreach (var operation in type.Operations)
+        {
+            if (operation.Name != name) continue;
+            forms.Add(operation.Signature);
+            if (operation.Argument != kind) continue;
+            if (chosen is not null)
+                throw scope.Error(where, $"call: {type.Name}.{name} has more than one form taking {KindText(argumentKind)}: {chosen.Signature} and {operation.Signature}.");
+            chosen = operation;
         }
 
-        if (result == typeof(void))
-        {
-            var action = method.CreateDelegate(typeof(Action<>).MakeGenericType(parameter), target);
-            return (BoundCall)Activator.CreateInstance(typeof(ArgumentCall<>).MakeGenericType(parameter), target, name, text, action, argument)!;
-        }
-
-        var call = method.CreateDelegate(typeof(Func<,>).MakeGenericType(parameter, result), target);
-        return (BoundCall)Activator.CreateInstance(typeof(ArgumentFunctionCall<,>).MakeGenericType(parameter, result), target, name, text, call, argument)!;
+        if (chosen is not null) return chosen;
+        if (forms.Count > 0) throw scope.Error(where, $"call: {type.Name}.{name} takes {string.Join(" or ", forms)}, but the entry gives {KindText(argumentKind)}.");
+        if (type.OtherMembers.Contains(name) || Array.IndexOf(Thornvale.Generated.PlatformTypes.ComponentMembers, name) >= 0)
+            throw scope.Error(where, $"call: '{name}' is not a public operation of {type.Name} (only its public instance methods can be called).");
+        throw scope.Error(where, $"call: {type.Name} has no operation '{name}' (operations: {OperationNames(type)}).");
     }
 
-    private static Component? FindComponent(SceneObject obj, Type type)
+    private static string KindText(string? kind) => kind is null ? "no argument" : $"one {kind}";
+
+    private static string OperationNames(ComponentType type)
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var operation in type.Operations) names.Add(operation.Name);
+        return names.Count == 0 ? "none" : string.Join(", ", names);
+    }
+
+    private static Component? FindComponent(SceneObject obj, ComponentType type)
     {
         foreach (var component in obj.Components)
         {
-            if (type.IsInstanceOfType(component)) return component;
+            if (type.IsInstance(component)) return component;
         }
 
         return null;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -118,7 +117,7 @@ internal sealed class TiledFieldValues(TiledMapLoader loader, TiledReader reader
                 if (type == typeof(string) || type.IsEnum || type == typeof(Template)) return JsonValue.Create(text);
                 try
                 {
-                    return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 });
+                    return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false, MaxDepth = 32 });
                 }
                 catch (JsonException error)
                 {
@@ -183,11 +182,6 @@ internal sealed class TiledFieldValues(TiledMapLoader loader, TiledReader reader
         : type == typeof(Rendering.Color) ? "a colour (use a color property)"
         : $"a {type.Name} (use a string property holding its scene-file JSON)";
 
-    private static Type? FieldType(Type component, string name)
-    {
-        var field = component.GetField(name, BindingFlags.Instance | BindingFlags.Public);
-        if (field is not null && !field.IsInitOnly) return field.FieldType;
-        var property = component.GetProperty(name, BindingFlags.Instance | BindingFlags.Public);
-        return property is { SetMethod.IsPublic: true } && property.GetIndexParameters().Length == 0 ? property.PropertyType : null;
-    }
+    private static Type? FieldType(Binding.ComponentType component, string name) =>
+        component.TryGetField(name, out var field) ? field.Type : null;
 }

@@ -124,7 +124,7 @@ public sealed class Physics2D
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if ((HookMasks.For(component.GetType()) & HookMask.Trigger) == 0) continue;
+            if ((component.GeneratedType.Hooks & HookMask.Trigger) == 0) continue;
             if (!component.IsActiveAndEnabled && kind != PhysicsEventKind.TriggerExit) continue;
             _owner.Lifecycle.CallTrigger(component, kind, other);
         }
@@ -144,7 +144,7 @@ public sealed class Physics2D
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if ((HookMasks.For(component.GetType()) & HookMask.Contact) == 0) continue;
+            if ((component.GeneratedType.Hooks & HookMask.Contact) == 0) continue;
             if (!component.IsActiveAndEnabled && kind != PhysicsEventKind.ContactExit) continue;
             _owner.Lifecycle.CallContact(component, kind, contact);
         }

@@ -87,4 +87,13 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(3, _runner.Marks.Count);
         Assert.Throws<MissingMethodException>(() => _runner.Invoke("NoSuchOperation", 1f));
     }
+
+    [Fact]
+    public void A_repeating_call_reaches_a_private_operation_of_a_base_type()
+    {
+        var beat = _fx.World.CreateObject("B").AddComponent<DerivedBeat>();
+        beat.Start(0.1f);
+        _fx.Step(10);
+        Assert.Equal(1, beat.Beats);
+    }
 }

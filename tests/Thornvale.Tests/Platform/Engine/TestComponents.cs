@@ -56,3 +56,17 @@ public sealed class RoutineRunner : Component
 
     public void Tick() => Marks.Add("tick@" + World.Time.Time.ToString("0.00"));
 }
+
+/// <summary>Schedules its own private operation; a derived type inherits the schedule.</summary>
+public class PrivateBeat : Component
+{
+    public int Beats;
+
+    public void Start(float delay) => Invoke(nameof(Beat), delay);
+
+    private void Beat() => Beats++;
+}
+
+public sealed class DerivedBeat : PrivateBeat
+{
+}
