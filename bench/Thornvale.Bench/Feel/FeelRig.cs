@@ -73,6 +73,14 @@ internal sealed class FeelRig
 
     public void Jump(bool held) => World.Input.SetScriptedButton("Jump", held);
 
+    /// <summary>The jump key pressed and let go between this frame's read of the devices and the last one's.</summary>
+    public void Tap()
+    {
+        _devices.KeyTaps[(int)Key.Space] = true;
+        Step();
+        _devices.KeyTaps[(int)Key.Space] = false;
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)

@@ -153,7 +153,12 @@ public static class HostRun
         var sprites = options.Headless ? null : spriteSourceFactory ?? AtlasSprites.Prepare(content);
         var starting = options.Headless ? null : Task.Run(Create);
         WindowStartGuard.LogWhere = runLog.Where;
-        var window = options.Headless ? null : new WindowHost(capture, debug, content);
+        var window = options.Headless ? null : new WindowHost(capture, debug, content)
+        {
+            FixedSteps = script is not null,
+            Unpaced = options.Unpaced,
+            ShotsAt = options.ScreenshotsAt,
+        };
         var opened = window?.Open(sprites) ?? false;
         if (opened)
         {
@@ -222,6 +227,7 @@ public static class HostRun
             }
 
             crash.ShowScreen = null;
+            if (!window.ShotsSaved) exitCode = 1;
             if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot)) exitCode = 1;
             window.Close();
         }

@@ -69,6 +69,12 @@ public sealed partial class CharacterMotor2D : Component
     private BoxCollider2D? _box;
     private Vector2 _velocity;
     private float _dropTimer;
+    private float _dropFromY;
+    private float _groundTopY;
+    private PhysicsCollider2D? _dropFrom;
+
+    /// <summary>A one-way top this close under the height dropped from is still the platform left.</summary>
+    private const float DropHeightTolerance = 0.25f;
 
     /// <summary>Velocity in the character's own frame, units per second.</summary>
     public Vector2 Velocity
@@ -178,11 +184,26 @@ public sealed partial class CharacterMotor2D : Component
     public void TurnLeft() => facingRight = false;
     public void Face(bool right) => facingRight = right;
 
-    /// <summary>Ignores one-way platforms for <see cref="dropThroughTime"/> seconds, so the character falls through the one under it.</summary>
+    /// <summary>
+    /// Falls through the one-way platform under the character: for <see cref="dropThroughTime"/>
+    /// seconds that platform does not hold it (a tile layer's platform at the height stood on, a
+    /// moving platform as a whole), while any other one-way platform below still catches it.
+    /// </summary>
     public void DropThrough()
     {
         _dropTimer = dropThroughTime;
+        _dropFromY = _groundTopY;
+        _dropFrom = IsGrounded ? _groundShape : null;
         if (IsGrounded && GroundLayer >= 0 && oneWayPlatformLayers.Contains(GroundLayer)) LeaveGround();
+    }
+
+    /// <summary>Whether a one-way surface met while dropping is the one dropped through.</summary>
+    private bool IsDroppedThrough(in RaycastHit2D hit)
+    {
+        if (_dropTimer <= 0f) return false;
+        // Tile layers merge all their platforms into one collider: tell the one left by its height.
+        if (ReferenceEquals(hit.Collider, _dropFrom) && hit.Collider.Body.Kind != BodyKind.Static) return true;
+        return hit.Point.Y >= _dropFromY - DropHeightTolerance;
     }
 
     /// <summary>Puts the character at <paramref name="position"/> at once, without casting; it is airborne until the next step finds ground.</summary>

@@ -104,4 +104,27 @@ public sealed class HealthTests : IDisposable
         Assert.Equal(0f, player.CurrentDamageDelay);
         Assert.Equal(Vector3.Zero, player.Transform.Position);
     }
+
+    [Fact]
+    public void The_heros_hurt_blink_lasts_exactly_as_long_as_the_protection()
+    {
+        using var game = new GameFixture(level: 1);
+        var health = (UHealthStatusPlayer)game.Manager.PlayerController.Health!;
+        var renderers = new List<Thornvale.Platform.Rendering.SpriteRenderer>();
+        health.SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+        var steady = renderers.Select(r => r.color).ToArray();
+        game.Frames(5);
+        health.Change(-1);
+
+        int lastMarked = -1, lastProtected = -1;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            game.Frames(1);
+            if (renderers.Where((r, i) => r.color != steady[i]).Any()) lastMarked = frame;
+            if (health.isProtected) lastProtected = frame;
+        }
+
+        Assert.True(lastProtected > 60, $"protected only until frame {lastProtected}");
+        Assert.Equal(lastProtected, lastMarked);
+    }
 }
