@@ -132,6 +132,7 @@ public sealed class WindowHost : IDisposable
     public void Attach(FrameDriver driver)
     {
         _driver = driver;
+        _worldDrawer.Use(driver.Session.World);
         if (_audio is not null) AudioSystem.For(driver.Session.World).Backend = _audio;
         if (driver.Reload is { } reload)
         {

@@ -41,7 +41,7 @@ public sealed partial class World
         var layersFile = Path.Combine(Content.Directory, "layers.json");
         var physicsLayers = Persistence.RegularFile.KindOf(layersFile) == Persistence.FileKind.Missing ? new PhysicsLayers() : PhysicsLayers.Load(layersFile);
         StartupProfile.Mark("layers");
-        Layers = new LayerTable();
+        Layers = new LayerTable(Content.Relative(layersFile));
         for (var i = 0; i < LayerTable.Count; i++)
         {
             var name = physicsLayers.GetName(i);
