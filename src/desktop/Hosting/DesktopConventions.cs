@@ -42,21 +42,20 @@ public sealed class DesktopConventions
         }
     }
 
-    /// <summary>Alt+Enter this frame: the same as F11. The Enter of it does not reach the game.</summary>
-    public static bool AltEnterPressed() =>
-        (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
-        && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
-
-    /// <summary>After the devices are read: keeps Alt+Enter's Enter from the game, names the pad, shows or hides the cursor.</summary>
-    public void AfterRead(InputDeviceState devices, int pad)
+    /// <summary>
+    /// After the devices are read: names the pad, shows or hides the cursor, and returns whether
+    /// Alt+Enter was pressed (the same as F11), whose Enter then does not reach the game.
+    /// </summary>
+    public bool AfterRead(InputDeviceState devices, int pad, bool enterPressed)
     {
-        var enter = devices.Keys[(int)Key.Enter] || devices.Keys[(int)Key.KeypadEnter];
-        if (AltEnterPressed()) _holdEnter = true;
-        if (_holdEnter && !enter) _holdEnter = false;
+        var keys = devices.Keys;
+        var altEnter = enterPressed && (keys[(int)Key.LeftAlt] || keys[(int)Key.RightAlt]);
+        if (altEnter) _holdEnter = true;
+        if (_holdEnter && !keys[(int)Key.Enter] && !keys[(int)Key.KeypadEnter] && !altEnter) _holdEnter = false;
         if (_holdEnter)
         {
-            devices.Keys[(int)Key.Enter] = false;
-            devices.Keys[(int)Key.KeypadEnter] = false;
+            keys[(int)Key.Enter] = false;
+            keys[(int)Key.KeypadEnter] = false;
         }
 
         // The name is asked only when the pad changes: it is a new string each time.
@@ -67,9 +66,13 @@ public sealed class DesktopConventions
         }
 
         devices.GamepadFamily = _family;
-        if (!_cursor.Update(devices, Raylib.GetMouseDelta())) return;
-        if (_cursor.Visible) Raylib.ShowCursor();
-        else Raylib.HideCursor();
+        if (_cursor.Update(devices, Raylib.GetMouseDelta()))
+        {
+            if (_cursor.Visible) Raylib.ShowCursor();
+            else Raylib.HideCursor();
+        }
+
+        return altEnter;
     }
 
     private static unsafe void SetIcon(string contentDirectory)
