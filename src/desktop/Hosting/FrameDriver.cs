@@ -37,8 +37,14 @@ public sealed class FrameDriver(GameSession session, InputScriptPlayer? script, 
     /// <summary>Bytes the last frame allocated, or -1 when a scene load was in progress (start-up and loads allocate by design).</summary>
     public long LastAllocatedBytes { get; private set; }
 
+    /// <summary>Set when the run must end now, with this message (a scene headless could not build).</summary>
+    public string? StopReason { get; private set; }
+
+    public void Stop(string reason) => StopReason ??= reason;
+
     public bool ShouldContinue =>
         !Failed
+        && StopReason is null
         && (frameLimit is not { } limit || Frames < limit)
         && !session.World.App.QuitRequested
         && script is not { QuitRequested: true };

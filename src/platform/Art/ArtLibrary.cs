@@ -87,7 +87,7 @@ public sealed class ArtLibrary
         var palette = Palette.Parse(ContentFile.ReadText(palettePath, PaletteFile), PaletteFile);
 
         var artFolder = Path.Combine(contentRoot, "art");
-        var files = Directory.GetFiles(artFolder, SheetPattern, SearchOption.AllDirectories);
+        var files = ContentFile.Find(artFolder, SheetPattern);
         // Ordinal order of relative paths makes the atlas layout the same on every machine.
         var sheets = new List<(string File, string Text)>(files.Length);
         foreach (var file in files)

@@ -37,7 +37,7 @@ public sealed class ContentNames
         {
             var palette = Palette.Parse(ContentFile.ReadText(palettePath, "content/" + ArtLibrary.PaletteFile), "content/" + ArtLibrary.PaletteFile);
             var all = new List<SpriteDefinition>();
-            foreach (var file in Directory.GetFiles(artFolder, ArtLibrary.SheetPattern, SearchOption.AllDirectories))
+            foreach (var file in ContentFile.Find(artFolder, ArtLibrary.SheetPattern))
             {
                 var display = "content/" + Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
                 all.AddRange(SpriteSheetParser.Parse(ContentFile.ReadText(file, display), display, palette));
@@ -64,7 +64,7 @@ public sealed class ContentNames
     private static void AddFiles(HashSet<string> set, string folder, string extension)
     {
         if (!Directory.Exists(folder)) return;
-        foreach (var path in Directory.GetFiles(folder, "*" + extension, SearchOption.AllDirectories))
+        foreach (var path in ContentFile.Find(folder, "*" + extension))
             set.Add(Path.GetRelativePath(folder, path).Replace('\\', '/')[..^extension.Length]);
     }
 }

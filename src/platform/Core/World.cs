@@ -39,9 +39,9 @@ public sealed partial class World
         foreach (var catalog in options.ComponentCatalogs) Registry.Register(catalog);
         StartupProfile.Mark("component types");
         var layersFile = Path.Combine(Content.Directory, "layers.json");
-        var physicsLayers = File.Exists(layersFile) ? PhysicsLayers.Load(layersFile) : new PhysicsLayers();
+        var physicsLayers = Persistence.RegularFile.KindOf(layersFile) == Persistence.FileKind.Missing ? new PhysicsLayers() : PhysicsLayers.Load(layersFile);
         StartupProfile.Mark("layers");
-        Layers = new LayerTable();
+        Layers = new LayerTable(Content.Relative(layersFile));
         for (var i = 0; i < LayerTable.Count; i++)
         {
             var name = physicsLayers.GetName(i);
@@ -60,7 +60,11 @@ public sealed partial class World
         StartupProfile.Mark("templates");
         TiledMaps = new Content.Tiled.TiledMapLoader(Registry, Layers, Templates.Exists, Content);
         var inputFile = Path.Combine(Content.Directory, "input.json");
-        Input = new InputSystem(File.Exists(inputFile) ? InputMap.Load(inputFile, "content/input.json") : new InputMap());
+        // Without the map every lookup of a button would fail frame after frame: one clear error instead.
+        var inputKind = Persistence.RegularFile.KindOf(inputFile);
+        if (inputKind != Persistence.FileKind.Regular)
+            throw new ContentLoadException("content/input.json", $"the input map cannot be read: {Persistence.RegularFile.Describe(inputKind)}");
+        Input = new InputSystem(InputMap.Load(inputFile, "content/input.json"));
         StartupProfile.Mark("input map");
         Scenes = new SceneManager(this, SceneList.Load(Content));
         StartupProfile.Mark("scene list");

@@ -65,7 +65,7 @@ public sealed class UseButtonForChangeLevel : UChangeLevel
     private bool FindButton()
     {
         if (_useOnBtn is null || _useOnBtn.IsDestroyed)
-            _useOnBtn = World.FindWithTag(UseButtonForActionState.UseOnTag)?.GetComponent<UIButton>();
+            _useOnBtn = World.FindWithTag(TagNames.UseOn)?.GetComponent<UIButton>();
         return _useOnBtn is not null;
     }
 

@@ -19,7 +19,7 @@ public sealed class MusicLibrary
     public static MusicLibrary Load(string contentRoot)
     {
         var folder = Path.Combine(contentRoot, "music");
-        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.song", SearchOption.AllDirectories) : [];
+        var files = Content.ContentFile.Find(folder, "*.song");
         Array.Sort(files, StringComparer.Ordinal);
         var songs = new Dictionary<string, Song>(StringComparer.Ordinal);
         foreach (var path in files)

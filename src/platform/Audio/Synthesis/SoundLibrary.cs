@@ -19,7 +19,7 @@ public sealed class SoundLibrary
     {
         var cache = new RenderCache(cacheFolder);
         var folder = Path.Combine(contentRoot, "sounds");
-        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.sfx", SearchOption.AllDirectories) : [];
+        var files = Content.ContentFile.Find(folder, "*.sfx");
         Array.Sort(files, StringComparer.Ordinal);
         var effects = new Dictionary<string, SoundEffect>(StringComparer.Ordinal);
         foreach (var path in files)
