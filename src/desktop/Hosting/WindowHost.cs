@@ -35,6 +35,7 @@ public sealed class WindowHost : IDisposable
     private WorldDrawer _worldDrawer = null!;
     private UIDrawer _uiDrawer = null!;
     private StatusOverlay _overlay = null!;
+    private ISpriteSource? _sprites;
     private readonly string? _contentDirectory;
     private RaylibAudioBackend? _audio;
     private FramePacer _pacer = null!;
@@ -112,12 +113,19 @@ public sealed class WindowHost : IDisposable
         }
 
         // Textures need the window's graphics context, so the sprite source is made only now.
-        var sprites = spriteSourceFactory?.Invoke() ?? new NoSprites();
+        UseSprites(spriteSourceFactory?.Invoke() ?? new NoSprites());
+        return true;
+    }
+
+    private void UseSprites(ISpriteSource sprites)
+    {
         var text = new TextDrawer(sprites);
+        _worldDrawer?.Dispose();
+        (_sprites as IDisposable)?.Dispose();
+        _sprites = sprites;
         _worldDrawer = new WorldDrawer(sprites);
         _uiDrawer = new UIDrawer(sprites, text);
         _overlay = new StatusOverlay(text);
-        return true;
     }
 
     /// <summary>Gives the window its game (before <see cref="Run"/>); the sound goes to that game's world.</summary>
@@ -126,6 +134,43 @@ public sealed class WindowHost : IDisposable
         _driver = driver;
         _worldDrawer.Use(driver.Session.World);
         if (_audio is not null) AudioSystem.For(driver.Session.World).Backend = _audio;
+        if (driver.Reload is { } reload)
+        {
+            reload.ReloadArt = ReloadArt;
+            reload.ReloadAudio = ReloadAudio;
+        }
+    }
+
+    // Live reload: the new art is packed and checked before the old textures go.
+    private string? ReloadArt()
+    {
+        if (_contentDirectory is null) return null;
+        Thornvale.Platform.Art.ArtLibrary art;
+        try
+        {
+            art = Thornvale.Platform.Art.ArtLibrary.Load(_contentDirectory);
+        }
+        catch (Thornvale.Platform.Content.ContentLoadException error)
+        {
+            return error.Message;
+        }
+
+        UseSprites(AtlasSprites.FromArt(art));
+        return null;
+    }
+
+    // Live reload: the sounds and songs are read and checked before the old ones stop.
+    private string? ReloadAudio()
+    {
+        if (_contentDirectory is null) return null;
+        if (RaylibAudioBackend.Check(_contentDirectory) is { } error) return error;
+        if (!AudioDevice.IsOpen) return null;
+        var world = _driver.Session.World;
+        AudioSystem.For(world).Backend = null;
+        _audio?.Dispose();
+        _audio = RaylibAudioBackend.Create(_contentDirectory);
+        AudioSystem.For(world).Backend = _audio;
+        return null;
     }
 
     /// <summary>Runs until the game or the window ends; with <paramref name="stats"/> every frame is timed whole (see <see cref="FrameStats"/>).</summary>
@@ -266,7 +311,7 @@ public sealed class WindowHost : IDisposable
         _worldDrawer.HighContrast = GameSettings.Current.highContrast;
         _worldDrawer.Draw(world, width, height);
         _uiDrawer.Draw(world);
-        _overlay.Draw(width, height, _log.RecentError(StatusOverlay.ErrorSeconds), _debug);
+        _overlay.Draw(width, height, _driver.Reload?.Error ?? _log.RecentError(StatusOverlay.ErrorSeconds), _debug);
         _frame.End();
         _frame.Present();
     }
