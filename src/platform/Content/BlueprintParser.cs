@@ -88,7 +88,7 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
         if (element.TryGetProperty("layer", out var layer))
         {
             blueprint.Layer = RequireString(layer, file, path, "layer");
-            if (!layers.TryGetIndex(blueprint.Layer, out _)) throw new ContentLoadException(file, 0, where, $"unknown layer '{blueprint.Layer}'.");
+            if (!layers.TryGetIndex(blueprint.Layer, out _)) throw new ContentLoadException(file, 0, where, $"unknown layer '{blueprint.Layer}' (not in {layers.File}).");
         }
 
         if (element.TryGetProperty("active", out var active))
