@@ -144,8 +144,6 @@ screen("Finish",[
    "components":[{"component":"UIText","text":"","fontSize":24,"color":"#d9c8a0","alignment":"Right"}]},
   {"name":"Assists","id":"assists","layer":"UI","rect":rect(anchor=(0.5,0.6),size=(1000,32)),
    "components":[{"component":"UIText","text":"","fontSize":22,"color":"#a8e0ff"}]},
-  # Beside the level's coins: watch a video to the end and they count twice.
-  dict(button("RewardedButton","Video: coins x2",None,(310,0),size=(300,52),anchor=(0.5,0.52),color="#ffe9a8",font=24),id="rewarded"),
   # Between the stars and the coins: the run's time and the level's best.
   {"name":"Time","id":"time","layer":"UI","rect":rect(anchor=(0.5,0.455),pos=(0,0),size=(900,34)),
    "components":[{"component":"UIText","text":"","fontSize":28,"color":"#fff4dc"}]},
@@ -156,6 +154,9 @@ screen("Finish",[
        "components":[{"component":"UIText","text":"","fontSize":30,"color":"#ffd75e"}]},"nextHint"),
   button("AgainButton","Play again",state("ActionPlay"),(0,188)),
   button("BaseButton","Back to base",state("ActionBack"),(0,272)),
+  # Beside the level's coins: watch a video to the end and they count twice. Last in the focus
+  # order: an offer, never the way on.
+  dict(button("RewardedButton","Video: coins x2",None,(310,0),size=(300,52),anchor=(0.5,0.52),color="#ffe9a8",font=24),id="rewarded"),
 ], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins","assistText":"assists","timeText":"time",
    "coinsInLevelText":"coinsInLevel","nextButton":"next","nextHint":"nextHint"},
   {"component":"AudioSource","output":"Effects"},
