@@ -199,6 +199,8 @@ public static class HostRun
             + $"screen {session.ScreenController.CurrentScreenType}, frame {driver.Frames}";
         // Headless there is no one to take back to the menu: a scene that cannot be built ends the run.
         if (options.Headless) session.World.Scenes.LoadFailed += (path, reason) => driver.Stop($"scene '{path}' could not be built: {reason}");
+        using var reload = options.Dev ? new LiveReload(session.World, content) : null;
+        driver.Reload = reload;
         var stats = options.Stats ? new FrameStats() : null;
         var profile = options.Profile ? new FrameProfile() : null;
         session.World.Profile = profile;

@@ -50,6 +50,16 @@ public sealed class UStateHelper
         return new UIntroState();
     }
 
+    /// <summary>The ending: like an intro, a story with its own camera target, and no screen over it.</summary>
+    public UAState ProcessInitialEnding()
+    {
+        SetUpCamera(_context.World.FindWithTag("PlayerTarget")?.Transform);
+        _context.ScreenController.SetScreen(UScreenType.Empty);
+        _context.World.UI.ClearFocus();
+        _context.musicManager?.PlayMenuMusic();
+        return new UEndingState();
+    }
+
     public UAState ProcessInitialPlayOnBase()
     {
         InstantiatePlayerOnBase();
