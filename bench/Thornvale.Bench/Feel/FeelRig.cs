@@ -33,7 +33,7 @@ internal sealed class FeelRig
 
         var ground = World.CreateObject("Yard");
         ground.SetActive(false);
-        ground.Layer = World.Physics.Layers.GetIndex("Ground");
+        ground.Layer = World.Physics.Layers.GetIndex(LayerNames.Ground);
         ground.Transform.Position = new Vector3(yardTopLeft, 0f);
         ground.AddComponent<TilemapCollider2D>().rows = yardRows;
         ground.SetActive(true);

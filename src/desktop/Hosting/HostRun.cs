@@ -199,6 +199,8 @@ public static class HostRun
             + $"screen {session.ScreenController.CurrentScreenType}, frame {driver.Frames}";
         // Headless there is no one to take back to the menu: a scene that cannot be built ends the run.
         if (options.Headless) session.World.Scenes.LoadFailed += (path, reason) => driver.Stop($"scene '{path}' could not be built: {reason}");
+        using var reload = options.Dev ? new LiveReload(session.World, content) : null;
+        driver.Reload = reload;
         var stats = options.Stats ? new FrameStats() : null;
         var profile = options.Profile ? new FrameProfile() : null;
         session.World.Profile = profile;
@@ -212,10 +214,14 @@ public static class HostRun
         {
             exitCode = 1;
         }
+        else if (!TryAttach(window!, driver))
+        {
+            window!.Close();
+            exitCode = 1;
+        }
         else
         {
-            window!.Attach(driver);
-            window.Run(stats, profile);
+            window!.Run(stats, profile);
             if (driver.Failed)
             {
                 crash.Report(new InvalidOperationException($"Stopped after {FrameDriver.MaxConsecutiveFailures} failing frames in a row.", driver.LastFailure));
@@ -246,6 +252,21 @@ public static class HostRun
         // A report that asked for cannot be written is a failed run: a script reading it would read nothing.
         if (!WriteReport(options, session, driver.Frames, capture) && exitCode == 0) exitCode = 1;
         return exitCode;
+    }
+
+    // The window's drawer reads layer names the content must have; without them there is no game to show.
+    private static bool TryAttach(WindowHost window, FrameDriver driver)
+    {
+        try
+        {
+            window.Attach(driver);
+            return true;
+        }
+        catch (ContentLoadException error)
+        {
+            Log.Error($"The game could not start: {error.Message}");
+            return false;
+        }
     }
 
     /// <summary>

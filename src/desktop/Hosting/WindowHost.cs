@@ -13,7 +13,7 @@ namespace Thornvale.Desktop.Hosting;
 
 /// <summary>
 /// The Raylib window: reads the devices, runs a frame with the real frame time, draws the world,
-/// the UI and the host's status lines into the whole-pixel picture. F11 toggles fullscreen (kept
+/// the UI and the host's status lines into the whole-pixel picture. F11 or Alt+Enter toggles fullscreen (kept
 /// in the settings); closing the window ends the run and remembers where it was.
 /// With <see cref="FixedSteps"/> (an input script plays) every frame is the headless frame, so
 /// a script recorded headless replays frame for frame.
@@ -35,11 +35,13 @@ public sealed class WindowHost : IDisposable
     private WorldDrawer _worldDrawer = null!;
     private UIDrawer _uiDrawer = null!;
     private StatusOverlay _overlay = null!;
+    private ISpriteSource? _sprites;
     private readonly string? _contentDirectory;
     private RaylibAudioBackend? _audio;
     private FramePacer _pacer = null!;
     private WindowSettings _window = null!;
     private readonly PixelFrame _frame = new();
+    private readonly DesktopConventions _conventions = new();
     private bool _closed;
     private long _unpacedLast;
     private readonly bool _traceInput = Environment.GetEnvironmentVariable(TraceInputVariable) == "1";
@@ -108,6 +110,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(PixelFrame.BaseWidth, PixelFrame.BaseHeight);
         _window = new WindowSettings(_pacer);
         _window.Open(GameSettings.Current);
+        DesktopConventions.Open(_contentDirectory, Platform.Persistence.DataFolder.Path);
         AudioDevice.Open(_debug);
         if (AudioDevice.IsOpen && _contentDirectory is not null)
         {
@@ -116,19 +119,64 @@ public sealed class WindowHost : IDisposable
         }
 
         // Textures need the window's graphics context, so the sprite source is made only now.
-        var sprites = spriteSourceFactory?.Invoke() ?? new NoSprites();
+        UseSprites(spriteSourceFactory?.Invoke() ?? new NoSprites());
+        return true;
+    }
+
+    private void UseSprites(ISpriteSource sprites)
+    {
         var text = new TextDrawer(sprites);
+        _worldDrawer?.Dispose();
+        (_sprites as IDisposable)?.Dispose();
+        _sprites = sprites;
         _worldDrawer = new WorldDrawer(sprites);
         _uiDrawer = new UIDrawer(sprites, text);
         _overlay = new StatusOverlay(text);
-        return true;
     }
 
     /// <summary>Gives the window its game (before <see cref="Run"/>); the sound goes to that game's world.</summary>
     public void Attach(FrameDriver driver)
     {
         _driver = driver;
+        _worldDrawer.Use(driver.Session.World);
         if (_audio is not null) AudioSystem.For(driver.Session.World).Backend = _audio;
+        if (driver.Reload is { } reload)
+        {
+            reload.ReloadArt = ReloadArt;
+            reload.ReloadAudio = ReloadAudio;
+        }
+    }
+
+    // Live reload: the new art is packed and checked before the old textures go.
+    private string? ReloadArt()
+    {
+        if (_contentDirectory is null) return null;
+        Thornvale.Platform.Art.ArtLibrary art;
+        try
+        {
+            art = Thornvale.Platform.Art.ArtLibrary.Load(_contentDirectory);
+        }
+        catch (Thornvale.Platform.Content.ContentLoadException error)
+        {
+            return error.Message;
+        }
+
+        UseSprites(AtlasSprites.FromArt(art));
+        return null;
+    }
+
+    // Live reload: the sounds and songs are read and checked before the old ones stop.
+    private string? ReloadAudio()
+    {
+        if (_contentDirectory is null) return null;
+        if (RaylibAudioBackend.Check(_contentDirectory) is { } error) return error;
+        if (!AudioDevice.IsOpen) return null;
+        var world = _driver.Session.World;
+        AudioSystem.For(world).Backend = null;
+        _audio?.Dispose();
+        _audio = RaylibAudioBackend.Create(_contentDirectory);
+        AudioSystem.For(world).Backend = _audio;
+        return null;
     }
 
     /// <summary>Runs until the game or the window ends; with <paramref name="stats"/> every frame is timed whole (see <see cref="FrameStats"/>).</summary>
@@ -153,7 +201,8 @@ public sealed class WindowHost : IDisposable
             _reader.Read(_devices, new System.Numerics.Vector2(_frame.OffsetX, _frame.OffsetY));
             var traced = _traceInput && _reader.WasPressed(Key.Space);
             var readAt = Stopwatch.GetTimestamp();
-            if (_reader.WasPressed(Key.F11)) _window.ToggleFullscreen(GameSettings.Current);
+            var altEnter = _conventions.AfterRead(_devices, _reader.Pad, _reader.WasPressed(Key.Enter) || _reader.WasPressed(Key.KeypadEnter));
+            if (_reader.WasPressed(Key.F11) || altEnter) _window.ToggleFullscreen(GameSettings.Current);
             world.Screen.Fullscreen = _window.Fullscreen;
 
             if (!_driver.Step(_devices, FixedSteps ? GameSession.FrameSeconds : MathF.Min(frameSeconds, MaxFrameSeconds))) break;
@@ -273,7 +322,7 @@ public sealed class WindowHost : IDisposable
         _worldDrawer.HighContrast = GameSettings.Current.highContrast;
         _worldDrawer.Draw(world, width, height);
         _uiDrawer.Draw(world);
-        _overlay.Draw(width, height, _log.RecentError(StatusOverlay.ErrorSeconds), _debug);
+        _overlay.Draw(width, height, _driver.Reload?.Error ?? _log.RecentError(StatusOverlay.ErrorSeconds), _debug);
         _frame.End();
         _frame.Present();
     }

@@ -20,6 +20,9 @@ public sealed class HostOptions
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public bool ForceTouch { get; init; }
+
+    /// <summary>Watch the content folder and reload what changes into the running game.</summary>
+    public bool Dev { get; init; }
     public string? ContentDirectory { get; init; }
     public bool Stats { get; init; }
     public bool Profile { get; init; }

@@ -22,6 +22,7 @@ public static class HostOptionsParser
             new("--data-dir DIR", "keep saves, settings, the sound cache and the logs in DIR (default: THORNVALE_DATA_DIR, then the system's usual per-user folders)"),
             new("--seed N", "seed of the game's random numbers (default 1)"),
             new("--touch", "show the on-screen touch controls"),
+            new("--dev", "watch the content folder: a saved map, template, sprite sheet, sound, song or translation reloads into the running game (a map of the same scene keeps the player where they are); a broken file shows its error on screen and the last good version keeps running"),
             new("--content DIR", "use this content folder instead of the one next to the game"),
             new("--stats", "at exit print one line: frames, median, p99 and longest frame time (the game frame; in a window the whole frame: game, draw calls, flush and buffer swap, with the vsync wait left out and given on its own), bytes allocated per game frame over the second half of the run (frames with a scene load in progress left out); in a window also the real interval between shown frames (median, p1, p99)"),
             new("--profile", "at exit print where the frame time went, phase by phase: input, scenes, physics, hooks, animation, camera, audio, destroys, draw; then where start-up went, step by step"),
@@ -44,7 +45,7 @@ public static class HostOptionsParser
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        bool help = false, version = false, headless = false, touch = false, stats = false, profile = false, analyticsReport = false, unpaced = false;
+        bool help = false, version = false, headless = false, touch = false, stats = false, profile = false, analyticsReport = false, unpaced = false, dev = false;
         var shotsAt = new List<(int Frame, string Path)>();
         int? frames = null, level = null, seed = null, heatmapLevel = null;
         string? scene = null, script = null, screenshot = null, dataDir = null, content = null, report = null, heatmapPath = null;
@@ -78,6 +79,7 @@ public static class HostOptionsParser
                 case "--version": NoValue(arg, inlineValue); version = true; break;
                 case "--headless": NoValue(arg, inlineValue); headless = true; break;
                 case "--touch": NoValue(arg, inlineValue); touch = true; break;
+                case "--dev": NoValue(arg, inlineValue); dev = true; break;
                 case "--stats": NoValue(arg, inlineValue); stats = true; break;
                 case "--profile": NoValue(arg, inlineValue); profile = true; break;
                 case "--frames": frames = Integer(arg, Value(args, ref i, arg, inlineValue, "a number of frames"), min: 1); break;
@@ -141,6 +143,7 @@ public static class HostOptionsParser
             DataDirectory = dataDir,
             Seed = seed,
             ForceTouch = touch,
+            Dev = dev,
             ContentDirectory = content,
             Stats = stats,
             Profile = profile,

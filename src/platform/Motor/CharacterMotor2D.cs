@@ -17,20 +17,22 @@ namespace Thornvale.Platform.Motor;
 [Thornvale.Platform.Content.RequiresComponent(typeof(BoxCollider2D))]
 public sealed partial class CharacterMotor2D : Component
 {
-    /// <summary>Solid ground and walls ("Ground" in content/layers.json).</summary>
-    public LayerMask obstacleLayers = new(1 << 8);
+    // The masks below start as these layers of content/layers.json (see TakeContentDefaults).
+
+    /// <summary>Solid ground and walls (by default the layer "Ground").</summary>
+    public LayerMask obstacleLayers;
 
     /// <summary>Solid things that move and carry what stands on them ("MovingPlatform", "Pushable", "Crate").</summary>
-    public LayerMask dynamicGroundLayers = new((1 << 10) | (1 << 19) | (1 << 24));
+    public LayerMask dynamicGroundLayers;
 
     /// <summary>
-    /// Things a character leans into rather than stops at ("Pushable"): walking into one keeps the
-    /// walking speed, so whatever pushes the box reads how hard the character is pushing.
+    /// Things a character leans into rather than stops at ("Pushable", "Crate"): walking into one
+    /// keeps the walking speed, so whatever pushes the box reads how hard the character is pushing.
     /// </summary>
-    public LayerMask pushableLayers = new((1 << 19) | (1 << 24));
+    public LayerMask pushableLayers;
 
     /// <summary>Platforms that are solid only from above ("OneWayPlatform").</summary>
-    public LayerMask oneWayPlatformLayers = new(1 << 9);
+    public LayerMask oneWayPlatformLayers;
 
     /// <summary>Gap kept between the box and what it touches; casts start this far inside the box.</summary>
     public float skinWidth = 0.02f;
@@ -213,6 +215,17 @@ public sealed partial class CharacterMotor2D : Component
         LeaveGround();
         WasGroundedLastStep = false;
         World.Interpolation.Snap(SceneObject);
+    }
+
+    // Layer numbers are the layers file's to choose, so the defaults are looked up by name; a
+    // name the file lacks stops the load with the file and the field named.
+    internal override void TakeContentDefaults()
+    {
+        var layers = World.Layers;
+        obstacleLayers = new(layers.RequireMask("CharacterMotor2D.obstacleLayers", LayerNames.Ground));
+        dynamicGroundLayers = new(layers.RequireMask("CharacterMotor2D.dynamicGroundLayers", LayerNames.MovingPlatform, LayerNames.Pushable, LayerNames.Crate));
+        pushableLayers = new(layers.RequireMask("CharacterMotor2D.pushableLayers", LayerNames.Pushable, LayerNames.Crate));
+        oneWayPlatformLayers = new(layers.RequireMask("CharacterMotor2D.oneWayPlatformLayers", LayerNames.OneWayPlatform));
     }
 
     protected override void OnCreated()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Thornvale.Platform.Core;
 using Thornvale.Player.Health;
 using Thornvale.Tests.Support;
 using Xunit;
@@ -18,7 +19,7 @@ public sealed class HealthTests : IDisposable
     private T Make<T>(int health, int max, bool isProtected = false) where T : UHealthStatus, new()
     {
         var obj = _fx.World.CreateObject("Target");
-        obj.Layer = _fx.World.Layers.IndexOf("Enemy");
+        obj.Layer = _fx.World.Layers.IndexOf(LayerNames.Enemy);
         var status = obj.AddComponent<T>();
         status.health = health;
         status.maxHealth = max;
@@ -53,7 +54,7 @@ public sealed class HealthTests : IDisposable
         var status = Make<UHealthStatus>(1, 6);
         var enemy = status.SceneObject.Layer;
         status.Change(-1);
-        Assert.Equal(_fx.World.Layers.IndexOf("Ignore Raycast"), status.SceneObject.Layer);
+        Assert.Equal(_fx.World.Layers.IndexOf(LayerNames.IgnoreRaycast), status.SceneObject.Layer);
         status.Change(2);
         Assert.Equal(enemy, status.SceneObject.Layer);
         Assert.True(status.IsAlive);
