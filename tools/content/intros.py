@@ -12,6 +12,9 @@ Run from anywhere: python3 tools/content/intros.py
 import copy
 import json
 import os
+import sys
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from content_writer import schema_ref  # noqa: E402
 
 CONTENT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
 
@@ -133,7 +136,7 @@ def ending():
 
 def write_scene(name, objects):
     with open(os.path.join(CONTENT, "scenes", f"{name}.json"), "w") as f:
-        json.dump({"objects": objects}, f, indent=1, ensure_ascii=False)
+        json.dump(schema_ref(f.name, {"objects": objects}), f, indent=1, ensure_ascii=False)
         f.write("\n")
 
 

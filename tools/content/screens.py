@@ -1,5 +1,7 @@
 # Writes every screen template in content/templates/screens. Run from anywhere: python3 tools/content/screens.py
 import json, os, re
+import sys; sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from content_writer import schema_ref
 
 os.chdir(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "templates", "screens"))
 def rect(anchor=None, amin=None, amax=None, pos=(0,0), size=(100,100), pivot=None):
@@ -49,7 +51,7 @@ def screen(name, children, dim=None, components=()):
     o={"name":name,"layer":"UI","rect":rect(**STRETCH),"components":comps,"children":children}
     for child in children: localize(child, name.lower())
     with open(name+".json","w") as f:
-        json.dump(o, f, indent=2); f.write("\n")
+        json.dump(schema_ref(name+".json", o), f, indent=2); f.write("\n")
 
 screen("Home",[
   {"name":"Title","layer":"UI","rect":rect(anchor=(0.5,0.2),size=(141*5,31*5)),
@@ -205,7 +207,7 @@ def character_button():
                             "components":[{"component":"UIText","text":"0","fontSize":28,"color":"#ffd75e","alignment":"Left"}]},"price")]},"priceBlock"),
     ]
     with open(os.path.join("..","ui","CharacterButton.json"),"w") as f:
-        json.dump(b,f,indent=2); f.write("\n")
+        json.dump(schema_ref(f.name, b),f,indent=2); f.write("\n")
 character_button()
 screen("SelectCharacter",[
   # The row of characters comes first: the keyboard and the pad start on the first of them.
@@ -288,7 +290,7 @@ def level_button():
            "components":[{"component":"UIImage","sprite":"objects/portal/lock","preserveAspect":True,"raycastTarget":False}]},"lock"),
     ]
     with open(os.path.join("..","ui","LevelButton.json"),"w") as f:
-        json.dump(b,f,indent=2); f.write("\n")
+        json.dump(schema_ref(f.name, b),f,indent=2); f.write("\n")
 level_button()
 def calls(target, op): return {"component":"UIButtonCalls","onClick":[{"target":target,"component":"USelectLevelView","call":op}]}
 screen("SelectLevel",[
@@ -315,7 +317,7 @@ def bonus_button():
       idd(text("State","",24,"#ffe9a8",anchor=(0.5,1),pos=(0,-34),size=(200,34)),"state"),
     ]
     with open(os.path.join("..","ui","BonusButton.json"),"w") as f:
-        json.dump(b,f,indent=2); f.write("\n")
+        json.dump(schema_ref(f.name, b),f,indent=2); f.write("\n")
 bonus_button()
 screen("SelectBonus",[
   dict(row("Companions",[],anchor=(0.5,0.5),pos=(0,-20),size=(3*220+2*24,230)),id="bonusRow",

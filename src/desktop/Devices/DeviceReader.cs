@@ -36,6 +36,9 @@ public sealed class DeviceReader
     /// <summary>True when <paramref name="key"/> was pressed since the read before the last (a held key counts once, a tap counts).</summary>
     public bool WasPressed(Key key) => _pressedAtRead[(int)key];
 
+    /// <summary>The pad being read, or -1.</summary>
+    public int Pad => _gamepad;
+
     /// <summary>
     /// The pad to read: the one in use while it stays; none for the one frame after it was pulled
     /// out (so the game sees it go, and pauses, even when another pad is plugged in); then the

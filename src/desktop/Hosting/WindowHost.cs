@@ -13,7 +13,7 @@ namespace Thornvale.Desktop.Hosting;
 
 /// <summary>
 /// The Raylib window: reads the devices, runs a frame with the real frame time, draws the world,
-/// the UI and the host's status lines into the whole-pixel picture. F11 toggles fullscreen (kept
+/// the UI and the host's status lines into the whole-pixel picture. F11 or Alt+Enter toggles fullscreen (kept
 /// in the settings); closing the window ends the run and remembers where it was.
 /// With <see cref="FixedSteps"/> (an input script plays) every frame is the headless frame, so
 /// a script recorded headless replays frame for frame.
@@ -41,6 +41,7 @@ public sealed class WindowHost : IDisposable
     private FramePacer _pacer = null!;
     private WindowSettings _window = null!;
     private readonly PixelFrame _frame = new();
+    private readonly DesktopConventions _conventions = new();
     private bool _closed;
     private long _unpacedLast;
 
@@ -105,6 +106,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(PixelFrame.BaseWidth, PixelFrame.BaseHeight);
         _window = new WindowSettings(_pacer);
         _window.Open(GameSettings.Current);
+        DesktopConventions.Open(_contentDirectory, Platform.Persistence.DataFolder.Path);
         AudioDevice.Open(_debug);
         if (AudioDevice.IsOpen && _contentDirectory is not null)
         {
@@ -193,7 +195,8 @@ public sealed class WindowHost : IDisposable
             world.Screen.Width = _frame.Width;
             world.Screen.Height = _frame.Height;
             _reader.Read(_devices, new System.Numerics.Vector2(_frame.OffsetX, _frame.OffsetY));
-            if (_reader.WasPressed(Key.F11)) _window.ToggleFullscreen(GameSettings.Current);
+            var altEnter = _conventions.AfterRead(_devices, _reader.Pad, _reader.WasPressed(Key.Enter) || _reader.WasPressed(Key.KeypadEnter));
+            if (_reader.WasPressed(Key.F11) || altEnter) _window.ToggleFullscreen(GameSettings.Current);
             world.Screen.Fullscreen = _window.Fullscreen;
 
             if (!_driver.Step(_devices, FixedSteps ? GameSession.FrameSeconds : MathF.Min(frameSeconds, MaxFrameSeconds))) break;

@@ -19,6 +19,9 @@ public sealed class InputDeviceState
     public float[] GamepadAxes { get; } = new float[(int)GamepadAxis.Count];
     public bool GamepadConnected { get; set; }
 
+    /// <summary>The layout printed on the pad in use, for button prompts.</summary>
+    public PadFamily GamepadFamily { get; set; }
+
     /// <summary>Whether the game's window has the keyboard focus and is not minimised (always true headless unless a script says otherwise).</summary>
     public bool WindowFocused { get; set; } = true;
     public PointerState[] Pointers { get; } = new PointerState[MaxPointers];
@@ -43,6 +46,7 @@ public sealed class InputDeviceState
         Array.Copy(GamepadAxes, target.GamepadAxes, GamepadAxes.Length);
         Array.Copy(Pointers, target.Pointers, Pointers.Length);
         target.GamepadConnected = GamepadConnected;
+        target.GamepadFamily = GamepadFamily;
         target.WindowFocused = WindowFocused;
         target.PointerCount = PointerCount;
     }

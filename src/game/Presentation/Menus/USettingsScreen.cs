@@ -109,7 +109,7 @@ public sealed class USettingsScreen : UMenuOverlay
                     break;
                 case SettingsRow.RowKind.Binding:
                     if (row.ValueText is not null) row.ValueText.text = row == Listening && !ListeningForGamepad ? T("press a key...") : Bound(InputBindings.Describe(InputBindings.KeysOf(map, row.Action!)));
-                    if (row.PadText is not null) row.PadText.text = row == Listening && ListeningForGamepad ? T("press a button...") : Bound(InputBindings.Describe(InputBindings.GamepadOf(map, row.Action!)));
+                    if (row.PadText is not null) row.PadText.text = row == Listening && ListeningForGamepad ? T("press a button...") : Bound(PadGlyphs.Describe(InputBindings.GamepadOf(map, row.Action!), World.Input.Devices.GamepadFamily));
                     break;
             }
         }
@@ -194,7 +194,7 @@ public sealed class USettingsScreen : UMenuOverlay
         {
             var button = (GamepadButton)b;
             if (button == GamepadButton.Back || !now[b] || before[b]) continue;
-            Finish(GameSettings.Current.bindings.RebindGamepad(input.Map, row.Action!, button));
+            Finish(GameSettings.Current.bindings.RebindGamepad(input.Map, row.Action!, button, input.Devices.GamepadFamily));
             return;
         }
     }

@@ -62,9 +62,10 @@ public sealed class InputBindings
         return other is null ? RebindResult.Done(Name(key)) : RebindResult.Done(Name(key), other, Describe(KeysOf(map, other)));
     }
 
-    public RebindResult RebindGamepad(InputMap map, string action, GamepadButton button)
+    /// <param name="family">The pad's layout, to name the buttons in the result as they are printed on it.</param>
+    public RebindResult RebindGamepad(InputMap map, string action, GamepadButton button, PadFamily family = PadFamily.Xbox)
     {
-        if (IsReserved(button)) return RebindResult.Refused(Name(button));
+        if (IsReserved(button)) return RebindResult.Refused(PadGlyphs.Name(button, family));
         var previous = GamepadOf(map, action);
         string? other = null;
         foreach (var candidate in Actions)
@@ -77,7 +78,8 @@ public sealed class InputBindings
 
         _gamepad[action] = [button];
         Apply(map);
-        return other is null ? RebindResult.Done(Name(button)) : RebindResult.Done(Name(button), other, Describe(GamepadOf(map, other)));
+        var name = PadGlyphs.Name(button, family);
+        return other is null ? RebindResult.Done(name) : RebindResult.Done(name, other, PadGlyphs.Describe(GamepadOf(map, other), family));
     }
 
     /// <summary>Forgets every change: the input map's own keys and buttons come back.</summary>
@@ -98,8 +100,6 @@ public sealed class InputBindings
 
     public static string Describe(Key[] keys) => keys.Length == 0 ? "unbound" : string.Join(" / ", keys.Select(Name));
 
-    public static string Describe(GamepadButton[] buttons) => buttons.Length == 0 ? "unbound" : string.Join(" / ", buttons.Select(Name));
-
     /// <summary>A key as its cap reads: "Left arrow", "Left Ctrl", "5"; letters and F keys as they are.</summary>
     public static string Name(Key key) => key switch
     {
@@ -118,22 +118,6 @@ public sealed class InputBindings
         Key.PageDown => "Page Down",
         >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
         _ => key.ToString(),
-    };
-
-    /// <summary>A pad button as a player calls it: "D-pad left", "Left bumper".</summary>
-    public static string Name(GamepadButton button) => button switch
-    {
-        GamepadButton.DPadUp => "D-pad up",
-        GamepadButton.DPadDown => "D-pad down",
-        GamepadButton.DPadLeft => "D-pad left",
-        GamepadButton.DPadRight => "D-pad right",
-        GamepadButton.LeftShoulder => "Left bumper",
-        GamepadButton.RightShoulder => "Right bumper",
-        GamepadButton.LeftTrigger => "Left trigger",
-        GamepadButton.RightTrigger => "Right trigger",
-        GamepadButton.LeftStick => "Left stick press",
-        GamepadButton.RightStick => "Right stick press",
-        _ => button.ToString(),
     };
 
     private void Apply(InputMap map)
