@@ -11,6 +11,12 @@ public static class Targets
         ["sprites"] = () => new SpriteSheetTarget(),
         ["sfx"] = () => new SoundTarget(),
         ["song"] = () => new SongTarget(),
+        ["settings"] = () => new SettingsTarget(),
+        ["strings"] = () => new TranslationTarget(),
+        ["journal"] = () => new JournalTarget(),
+        ["best-times"] = () => new BestTimesTarget(),
+        ["analytics"] = () => new AnalyticsTarget(),
+        ["animation"] = () => new AnimationTarget(),
     };
 
     /// <summary>The content folder of this checkout, found by walking up from the harness.</summary>
