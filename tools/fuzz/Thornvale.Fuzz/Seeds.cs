@@ -50,8 +50,21 @@ public static class Seeds
     {
         if (Dictionary(target) is not { } words) return;
         using var file = File.CreateText(path);
-        foreach (var word in words)
-            file.WriteLine("\"" + word.Replace("\\", "\\\\").Replace("\"", "\\\"").Replace("\n", "\\x0a") + "\"");
+        foreach (var word in words) file.WriteLine("\"" + Escape(word) + "\"");
+    }
+
+    // AFL++'s dictionary takes printable ASCII; every other byte is written \xNN (a raw one can
+    // send its reader round a warning without end).
+    private static string Escape(string word)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var b in System.Text.Encoding.UTF8.GetBytes(word))
+        {
+            if (b is (byte)'\\' or (byte)'"' || b < 0x20 || b > 0x7E) text.Append(System.Globalization.CultureInfo.InvariantCulture, $"\\x{b:x2}");
+            else text.Append((char)b);
+        }
+
+        return text.ToString();
     }
 
     public static void Write(string target, string folder)
