@@ -1,5 +1,7 @@
 # Writes every screen template in content/templates/screens. Run from anywhere: python3 tools/content/screens.py
 import json, os, re
+import sys; sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from content_writer import schema_ref
 
 os.chdir(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "templates", "screens"))
 def rect(anchor=None, amin=None, amax=None, pos=(0,0), size=(100,100), pivot=None):
@@ -49,7 +51,7 @@ def screen(name, children, dim=None, components=()):
     o={"name":name,"layer":"UI","rect":rect(**STRETCH),"components":comps,"children":children}
     for child in children: localize(child, name.lower())
     with open(name+".json","w") as f:
-        json.dump(o, f, indent=2); f.write("\n")
+        json.dump(schema_ref(name+".json", o), f, indent=2); f.write("\n")
 
 screen("Home",[
   {"name":"Title","layer":"UI","rect":rect(anchor=(0.5,0.2),size=(141*5,31*5)),
@@ -59,6 +61,11 @@ screen("Home",[
   button("CharactersButton","Characters",state("ActionPause"),(0,88)),
   button("SettingsButton","Settings",{"component":"UOpenOverlayButton","overlay":"screens/Settings"},(0,176)),
   button("QuitButton","Quit",{"component":"UConfirmButton","dialog":"screens/Confirm","question":"Quit Thornvale?","action":"ActionBack"},(0,264)),
+  # The wallet, so a returning player sees what the shops can take.
+  {"name":"CoinIcon","layer":"UI","rect":rect(anchor=(0,0),pivot=(0,0),pos=(24,22),size=(40,40)),
+   "components":[{"component":"UIImage","sprite":"ui/icon/coin","raycastTarget":False}]},
+  {"name":"Coins","id":"wallet","layer":"UI","rect":rect(anchor=(0,0),pivot=(0,0),pos=(74,20),size=(200,44)),
+   "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"},{"component":"UCollectionGuiFull","coinCountText":"wallet"}]},
 ])
 screen("LoadingLevel",[
   text("Title","Loading...",48,anchor=(0.5,0.42),size=(600,64)),
@@ -118,6 +125,10 @@ screen("Play",[
 ])
 screen("Pause",[
   text("Title","Paused",72,anchor=(0.5,0.25),size=(600,96)),
+  # The stars found so far in this run.
+  {"name":"Stars","id":"pauseStars","layer":"UI","rect":rect(anchor=(0.5,0.25),pos=(0,70),size=(116,36)),
+   "components":[{"component":"UIImage","sprite":"ui/stars/zero","raycastTarget":False},
+                 {"component":"ULevelTargetGui","image":"pauseStars","zeroStar":"ui/stars/zero","oneStar":"ui/stars/one","twoStar":"ui/stars/two","threeStar":"ui/stars/three"}]},
   button("ResumeButton","Resume",state("ActionPause"),(0,-20)),
   button("RestartButton","Restart level",state("ActionPlay"),(0,68)),
   button("SettingsButton","Settings",{"component":"UOpenOverlayButton","overlay":"screens/Settings"},(0,156)),
@@ -142,8 +153,6 @@ screen("Finish",[
    "components":[{"component":"UIText","text":"","fontSize":24,"color":"#d9c8a0","alignment":"Right"}]},
   {"name":"Assists","id":"assists","layer":"UI","rect":rect(anchor=(0.5,0.6),size=(1000,32)),
    "components":[{"component":"UIText","text":"","fontSize":22,"color":"#a8e0ff"}]},
-  # Beside the level's coins: watch a video to the end and they count twice.
-  dict(button("RewardedButton","Video: coins x2",None,(310,0),size=(300,52),anchor=(0.5,0.52),color="#ffe9a8",font=24),id="rewarded"),
   # Between the stars and the coins: the run's time and the level's best.
   {"name":"Time","id":"time","layer":"UI","rect":rect(anchor=(0.5,0.455),pos=(0,0),size=(900,34)),
    "components":[{"component":"UIText","text":"","fontSize":28,"color":"#fff4dc"}]},
@@ -154,6 +163,9 @@ screen("Finish",[
        "components":[{"component":"UIText","text":"","fontSize":30,"color":"#ffd75e"}]},"nextHint"),
   button("AgainButton","Play again",state("ActionPlay"),(0,188)),
   button("BaseButton","Back to base",state("ActionBack"),(0,272)),
+  # Beside the level's coins: watch a video to the end and they count twice. Last in the focus
+  # order: an offer, never the way on.
+  dict(button("RewardedButton","Video: coins x2",None,(310,0),size=(300,52),anchor=(0.5,0.52),color="#ffe9a8",font=24),id="rewarded"),
 ], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins","assistText":"assists","timeText":"time",
    "coinsInLevelText":"coinsInLevel","nextButton":"next","nextHint":"nextHint"},
   {"component":"AudioSource","output":"Effects"},
@@ -195,7 +207,7 @@ def character_button():
                             "components":[{"component":"UIText","text":"0","fontSize":28,"color":"#ffd75e","alignment":"Left"}]},"price")]},"priceBlock"),
     ]
     with open(os.path.join("..","ui","CharacterButton.json"),"w") as f:
-        json.dump(b,f,indent=2); f.write("\n")
+        json.dump(schema_ref(f.name, b),f,indent=2); f.write("\n")
 character_button()
 screen("SelectCharacter",[
   # The row of characters comes first: the keyboard and the pad start on the first of them.
@@ -278,7 +290,7 @@ def level_button():
            "components":[{"component":"UIImage","sprite":"objects/portal/lock","preserveAspect":True,"raycastTarget":False}]},"lock"),
     ]
     with open(os.path.join("..","ui","LevelButton.json"),"w") as f:
-        json.dump(b,f,indent=2); f.write("\n")
+        json.dump(schema_ref(f.name, b),f,indent=2); f.write("\n")
 level_button()
 def calls(target, op): return {"component":"UIButtonCalls","onClick":[{"target":target,"component":"USelectLevelView","call":op}]}
 screen("SelectLevel",[
@@ -305,7 +317,7 @@ def bonus_button():
       idd(text("State","",24,"#ffe9a8",anchor=(0.5,1),pos=(0,-34),size=(200,34)),"state"),
     ]
     with open(os.path.join("..","ui","BonusButton.json"),"w") as f:
-        json.dump(b,f,indent=2); f.write("\n")
+        json.dump(schema_ref(f.name, b),f,indent=2); f.write("\n")
 bonus_button()
 screen("SelectBonus",[
   dict(row("Companions",[],anchor=(0.5,0.5),pos=(0,-20),size=(3*220+2*24,230)),id="bonusRow",

@@ -18,7 +18,7 @@ internal enum Cause
 internal readonly record struct Blow(float X, float Y, Cause Cause, bool Fatal);
 
 /// <summary>How one try went: won or not, its game time in frames, every blow and how it ended.</summary>
-internal sealed record TryOutcome(int Level, int Seed, int Try, bool Assist, bool Won, int Frames, int ReactionFrames, string End, List<Blow> Blows)
+internal sealed record TryOutcome(int Level, int Seed, int Try, bool Assist, bool Won, int Frames, int ReactionFrames, string End, List<Blow> Blows, int WayFrame = 0, int WayLength = 0, float EndX = 0, float EndY = 0)
 {
     public int Deaths => Blows.Count(b => b.Fatal);
 }
@@ -93,7 +93,8 @@ internal static class NoviceTry
             session.Step();
         }
 
-        return new TryOutcome(level, seed, tryIndex, assist, won, frames, bot.ReactionFrames, end, blows);
+        var last = session.Manager.PlayerController.Player?.Transform.Position ?? default;
+        return new TryOutcome(level, seed, tryIndex, assist, won, frames, bot.ReactionFrames, end, blows, bot.Frame, route.Count, last.X, last.Y);
     }
 
     // A fall into the kill zone below a pit; else what is touching the hero: a creature or its shot

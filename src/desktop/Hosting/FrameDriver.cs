@@ -49,12 +49,16 @@ public sealed class FrameDriver(GameSession session, InputScriptPlayer? script, 
         && !session.World.App.QuitRequested
         && script is not { QuitRequested: true };
 
+    /// <summary>With --dev: content saved while the game runs, put in before each frame.</summary>
+    public LiveReload? Reload { get; set; }
+
     /// <summary>Runs one frame of <paramref name="seconds"/>; false when the script asked to quit instead.</summary>
     public bool Step(InputDeviceState devices, float seconds)
     {
         Fault?.AtFrame(Frames);
         script?.Apply(devices, Frames, ElapsedSeconds);
         if (script is { QuitRequested: true }) return false;
+        Reload?.Poll();
 
         var world = session.World;
         var loadingBefore = world.Scenes.IsLoading;

@@ -153,7 +153,12 @@ public static class HostRun
         var sprites = options.Headless ? null : spriteSourceFactory ?? AtlasSprites.Prepare(content);
         var starting = options.Headless ? null : Task.Run(Create);
         WindowStartGuard.LogWhere = runLog.Where;
-        var window = options.Headless ? null : new WindowHost(capture, debug, content);
+        var window = options.Headless ? null : new WindowHost(capture, debug, content)
+        {
+            FixedSteps = script is not null,
+            Unpaced = options.Unpaced,
+            ShotsAt = options.ScreenshotsAt,
+        };
         var opened = window?.Open(sprites) ?? false;
         if (opened)
         {
@@ -194,6 +199,8 @@ public static class HostRun
             + $"screen {session.ScreenController.CurrentScreenType}, frame {driver.Frames}";
         // Headless there is no one to take back to the menu: a scene that cannot be built ends the run.
         if (options.Headless) session.World.Scenes.LoadFailed += (path, reason) => driver.Stop($"scene '{path}' could not be built: {reason}");
+        using var reload = options.Dev ? new LiveReload(session.World, content) : null;
+        driver.Reload = reload;
         var stats = options.Stats ? new FrameStats() : null;
         var profile = options.Profile ? new FrameProfile() : null;
         session.World.Profile = profile;
@@ -207,10 +214,14 @@ public static class HostRun
         {
             exitCode = 1;
         }
+        else if (!TryAttach(window!, driver))
+        {
+            window!.Close();
+            exitCode = 1;
+        }
         else
         {
-            window!.Attach(driver);
-            window.Run(stats, profile);
+            window!.Run(stats, profile);
             if (driver.Failed)
             {
                 crash.Report(new InvalidOperationException($"Stopped after {FrameDriver.MaxConsecutiveFailures} failing frames in a row.", driver.LastFailure));
@@ -218,6 +229,7 @@ public static class HostRun
             }
 
             crash.ShowScreen = null;
+            if (!window.ShotsSaved) exitCode = 1;
             if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot)) exitCode = 1;
             window.Close();
         }
@@ -240,6 +252,21 @@ public static class HostRun
         // A report that asked for cannot be written is a failed run: a script reading it would read nothing.
         if (!WriteReport(options, session, driver.Frames, capture) && exitCode == 0) exitCode = 1;
         return exitCode;
+    }
+
+    // The window's drawer reads layer names the content must have; without them there is no game to show.
+    private static bool TryAttach(WindowHost window, FrameDriver driver)
+    {
+        try
+        {
+            window.Attach(driver);
+            return true;
+        }
+        catch (ContentLoadException error)
+        {
+            Log.Error($"The game could not start: {error.Message}");
+            return false;
+        }
     }
 
     /// <summary>

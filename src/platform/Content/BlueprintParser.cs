@@ -12,6 +12,9 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
     private static readonly HashSet<string> ObjectKeys =
         ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides", "rect"];
 
+    /// <summary>The key with which a file names its JSON Schema (content/schema/scene.schema.json).</summary>
+    public const string SchemaKey = "$schema";
+
     /// <summary>The key naming a component's registered type; every other key of the entry is a field.</summary>
     public const string ComponentKey = "component";
 
@@ -79,6 +82,8 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
 
         foreach (var property in element.EnumerateObject())
         {
+            // A file's root may say where its schema is, for editors; the game has no use for it.
+            if (property.Name == SchemaKey && parentPath.Length == 0) continue;
             if (!ObjectKeys.Contains(property.Name))
                 throw new ContentLoadException(file, 0, where, $"unknown key '{property.Name}' (expected one of {string.Join(", ", ObjectKeys)}).");
         }
@@ -88,7 +93,7 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
         if (element.TryGetProperty("layer", out var layer))
         {
             blueprint.Layer = RequireString(layer, file, path, "layer");
-            if (!layers.TryGetIndex(blueprint.Layer, out _)) throw new ContentLoadException(file, 0, where, $"unknown layer '{blueprint.Layer}'.");
+            if (!layers.TryGetIndex(blueprint.Layer, out _)) throw new ContentLoadException(file, 0, where, $"unknown layer '{blueprint.Layer}' (not in {layers.File}).");
         }
 
         if (element.TryGetProperty("active", out var active))

@@ -41,7 +41,7 @@ public sealed partial class World
         var layersFile = Path.Combine(Content.Directory, "layers.json");
         var physicsLayers = Persistence.RegularFile.KindOf(layersFile) == Persistence.FileKind.Missing ? new PhysicsLayers() : PhysicsLayers.Load(layersFile);
         StartupProfile.Mark("layers");
-        Layers = new LayerTable();
+        Layers = new LayerTable(Content.Relative(layersFile));
         for (var i = 0; i < LayerTable.Count; i++)
         {
             var name = physicsLayers.GetName(i);
@@ -161,6 +161,15 @@ public sealed partial class World
     /// <summary>Counts transform changes, so physics can tell an unmoved object without recomputing its pose.</summary>
     internal long TransformClock;
     internal BlueprintParser Parser { get; }
+
+    /// <summary>Reads a scene or map file (a scene path such as "scenes/Level1") as a load would, without building it: its load errors surface here.</summary>
+    public void CheckSceneFile(string scenePath)
+    {
+        var file = Platform.Scenes.SceneManager.FindSceneFile(Content, scenePath);
+        var relative = Content.Relative(file);
+        if (file.EndsWith(Platform.Content.Tiled.TiledMapLoader.Extension, StringComparison.Ordinal)) TiledMaps.LoadFile(relative["content/".Length..]);
+        else Parser.ParseFile(file, relative);
+    }
     internal ObjectBuilder Builder { get; }
 
     /// <summary>Reads levels saved by the Tiled editor (.tmj) into the same blueprints scene files give.</summary>

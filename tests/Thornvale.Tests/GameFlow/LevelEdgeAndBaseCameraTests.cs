@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thornvale.GameFlow.States;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Input;
 using Thornvale.Platform.Physics;
 using Thornvale.Platform.Rendering;
@@ -81,11 +82,11 @@ public sealed class LevelEdgeAndBaseCameraTests
         var world = game.Session.World;
         // The elder's talk would hold the hero in the village; this walk is about the camera.
         foreach (var talk in world.FindObjectsOfType<Thornvale.Presentation.Dialogs.UDialogActivator>().ToArray()) talk.SceneObject.SetActive(false);
-        var bounds = world.FindWithTag("CameraConfiner")!.GetComponent<BoxCollider2D>()!;
+        var bounds = world.FindWithTag(TagNames.CameraConfiner)!.GetComponent<BoxCollider2D>()!;
         var centre = new Vector2(bounds.Transform.Position.X, bounds.Transform.Position.Y) + bounds.offset;
         var min = centre - bounds.size / 2f;
         var max = centre + bounds.size / 2f;
-        var camera = world.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+        var camera = world.FindWithTag(TagNames.MainCamera)!.GetComponent<Camera>()!;
         var devices = new InputDeviceState();
         CheckView(camera, min, max, "the first frame on the base");
         foreach (var key in new[] { Key.Left, Key.Right, Key.Left })

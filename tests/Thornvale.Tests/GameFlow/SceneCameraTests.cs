@@ -8,7 +8,7 @@ namespace Thornvale.Tests.GameFlow;
 /// <summary>Every kind of scene sets its camera up itself, so what the scene before left behind never shows.</summary>
 public sealed class SceneCameraTests
 {
-    private static readonly string[] Kinds = ["scenes/MainMenu", "scenes/Intro0", "scenes/Base", "scenes/Level1"];
+    private static readonly string[] Kinds = ["scenes/MainMenu", "scenes/Intro0", "scenes/Base", "scenes/Level1", "scenes/Ending"];
 
     public static TheoryData<string> Targets() => [.. Kinds];
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.GameFlow.States;
 using Thornvale.Level.Doors;
+using Thornvale.Platform.Core;
 using Thornvale.Player.Camera;
 using Thornvale.Player.Input;
 using Thornvale.Presentation.Screens;
@@ -41,12 +42,22 @@ public sealed class UStateHelper
 
     public UAState ProcessInitialIntroLevel()
     {
-        SetUpCamera(_context.World.FindWithTag("PlayerTarget")?.Transform);
+        SetUpCamera(_context.World.FindWithTag(TagNames.PlayerTarget)?.Transform);
         _context.ScreenController.SetScreen(UScreenType.Empty);
         // The story gives the focus itself: to each line's button while it shows, to its begin
         // button at the end (Enter pages instead of skipping the story).
         _context.World.UI.ClearFocus();
         return new UIntroState();
+    }
+
+    /// <summary>The ending: like an intro, a story with its own camera target, and no screen over it.</summary>
+    public UAState ProcessInitialEnding()
+    {
+        SetUpCamera(_context.World.FindWithTag("PlayerTarget")?.Transform);
+        _context.ScreenController.SetScreen(UScreenType.Empty);
+        _context.World.UI.ClearFocus();
+        _context.musicManager?.PlayMenuMusic();
+        return new UEndingState();
     }
 
     public UAState ProcessInitialPlayOnBase()
@@ -139,7 +150,7 @@ public sealed class UStateHelper
         if (rig is null) return;
         rig.Follow(null);
         rig.followOffset = _authoredFollowOffset;
-        rig.SetConfiner(_context.World.FindWithTag("CameraConfiner"));
+        rig.SetConfiner(_context.World.FindWithTag(TagNames.CameraConfiner));
         if (target is not null && !target.Owner.IsDestroyed) rig.Follow(target);
         else rig.MoveTo(Vector2.Zero);
     }

@@ -12,14 +12,27 @@ public sealed class UWinState : UAState
         Context.SceneController.LoadLevelScene();
     });
 
-    /// <summary>Goes on to the next level of the scene list (through its intro clip, if it has one).</summary>
-    public override void ActionForward() => AfterAd(() =>
+    /// <summary>Goes on to the next level of the scene list (through its intro clip, if it has one); after the last level, to the ending.</summary>
+    public override void ActionForward()
     {
-        Context.World.Time.TimeScale = 1f;
-        Context.SceneController.SetNextSceneForLoad();
-        Context.ScreenController.SetScreen(UScreenType.LoadingLevel);
-        Context.SceneController.LoadLevelScene();
-    });
+        var scenes = Context.SceneController;
+        if (scenes.IsLastLevel)
+        {
+            // No video between the last fight and the ending.
+            Context.World.Time.TimeScale = 1f;
+            Context.ScreenController.SetScreen(UScreenType.LoadingLevel);
+            scenes.LoadEndingScene();
+            return;
+        }
+
+        AfterAd(() =>
+        {
+            Context.World.Time.TimeScale = 1f;
+            scenes.SetNextSceneForLoad();
+            Context.ScreenController.SetScreen(UScreenType.LoadingLevel);
+            scenes.LoadLevelScene();
+        });
+    }
 
     public override void ActionBack() => AfterAd(() =>
     {

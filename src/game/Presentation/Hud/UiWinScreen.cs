@@ -72,15 +72,28 @@ public sealed class UiWinScreen : Component
     {
         var scenes = World.FindObjectOfType<GameFlow.Scenes.USceneController>();
         var level = scenes?.sceneForNextLoad ?? -1;
-        // A dev scene outside the scene list and the last level have no next level here.
-        var listed = World.Scenes.ActiveScene.BuildIndex >= 0 && scenes is not null && level > 0 && level + 1 < scenes.sceneList.Length;
-        var open = listed && stars > 0;
-        nextButton?.SceneObject.SetActive(open);
+        // A dev scene outside the scene list has no next level here.
+        var listed = World.Scenes.ActiveScene.BuildIndex >= 0 && scenes is not null && level > 0 && level < scenes.sceneList.Length;
+        var last = listed && scenes!.IsLastLevel;
+        // After the last level the way on is the ending, star or not.
+        var open = listed && (last || stars > 0);
+        if (nextButton is not null)
+        {
+            nextButton.SceneObject.SetActive(open);
+            if (last && nextButton.GetComponentInChildren<UIText>() is { } label)
+            {
+                label.GetComponent<LocalizedText>()?.SetTranslationName(EndingButtonName);
+                label.text = World.Localization.Get(EndingButtonName);
+            }
+        }
+
         if (nextHint is null) return;
         nextHint.SceneObject.SetActive(listed && !open);
         if (listed && !open)
             nextHint.text = string.Format(World.Localization.Culture, World.Localization.TranslateEnglish("Find a star to open level {0}"), level + 1);
     }
+
+    public const string EndingButtonName = "finish.ending";
 
     public const string TimeLineName = "finish.time";
     public const string NewBestLineName = "finish.time_new_best";

@@ -133,6 +133,8 @@ public sealed class UiSelectCharacter : Component
             if (priceText is not null) priceText.text = World.Localization.Get("characters.buy");
             selectBtn?.SceneObject.SetActive(false);
             buyBtn?.SceneObject.SetActive(true);
+            // Dimmed while the coins fall short; the line below says how many are missing.
+            if (buyBtn is not null) buyBtn.interactable = service.IsCanBeBuy(c.price);
         }
 
         if (infoText is null) return;
@@ -146,7 +148,7 @@ public sealed class UiSelectCharacter : Component
     // The Select and Buy buttons stand beside the character on the stage, wherever the camera is.
     private void PlaceButtons()
     {
-        var camera = World.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        var camera = World.FindWithTag(TagNames.MainCamera)?.GetComponent<Camera>();
         if (camera is null) return;
         var offset = _showCurrentCharacter!.buttonOffset != Vector2.Zero ? _showCurrentCharacter.buttonOffset : offsetBtn;
         var p = _showCurrentCharacter.Transform.Position + new Vector3(offset.X, offset.Y, 0f);

@@ -72,7 +72,7 @@ internal sealed class TiledFieldValues(TiledMapLoader loader, TiledReader reader
                 break;
             case "layer":
                 var layer = property.Text(reader, where);
-                if (!loader.Layers.TryGetIndex(layer, out _)) throw reader.Error(where, $"unknown layer '{layer}'.");
+                if (!loader.Layers.TryGetIndex(layer, out _)) throw reader.Error(where, $"unknown layer '{layer}' (not in {loader.Layers.File}).");
                 blueprint.Layer = layer;
                 break;
             case "active":

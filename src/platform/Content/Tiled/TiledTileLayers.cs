@@ -190,7 +190,7 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
             if (_groundOrder is { } groundOrder) ((JsonObject)components[0]!)["sortingOrder"] = groundOrder;
             if (anySolid) components.Add((JsonNode)new JsonObject { ["component"] = "TilemapCollider2D", ["rows"] = Rows(c => _solid[c] ? '#' : '.') });
             var ground = new JsonObject { ["name"] = "Ground", ["position"] = new JsonArray(0, 0), ["components"] = components };
-            if (layers.TryGetIndex("Ground", out _)) ground["layer"] = "Ground";
+            ground["layer"] = RequireLayer(LayerNames.Ground, "the ground tile layer");
             if (anyOneWay)
             {
                 var platforms = new JsonObject
@@ -201,7 +201,7 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
                         ["component"] = "TilemapCollider2D", ["rows"] = Rows(c => _oneWay[c] ? '=' : '.'), ["oneWay"] = "=", ["oneWayOnly"] = true,
                     }),
                 };
-                if (layers.TryGetIndex("OneWayPlatform", out _)) platforms["layer"] = "OneWayPlatform";
+                platforms["layer"] = RequireLayer(LayerNames.OneWayPlatform, "the platforms tile layer");
                 ground["children"] = new JsonArray(platforms);
             }
 
@@ -210,6 +210,11 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
 
         objects.AddRange(_decorations);
     }
+
+    // The ground and platforms sit on their layers or the characters fall through them: a layers
+    // file without one is an error, not a map that quietly puts them on "Default".
+    private string RequireLayer(string name, string where) =>
+        layers.TryGetIndex(name, out _) ? name : throw reader.Error(where, $"needs the layer \"{name}\", and {layers.File} has none.");
 
     private int OpenEdges(bool[] solid)
     {

@@ -19,7 +19,7 @@ public sealed class Localization
     private readonly Dictionary<string, StringTable> _tables = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private StringTable _current;
-    private readonly StringTable _reference;
+    private StringTable _reference;
 
     public Localization(IEnumerable<StringTable> tables)
     {
@@ -69,6 +69,21 @@ public sealed class Localization
                 if (!string.Equals(code, Reference, StringComparison.OrdinalIgnoreCase)) list.Add(code);
             return list;
         }
+    }
+
+    /// <summary>
+    /// Takes the tables of a freshly loaded copy (live reload of content/strings), keeping the
+    /// current language where it still has a table, and lets every text fetch its words again.
+    /// </summary>
+    public void ReplaceTables(Localization fresh)
+    {
+        var language = _current.Code;
+        _tables.Clear();
+        foreach (var (code, table) in fresh._tables) _tables[code] = table;
+        _reference = fresh._reference;
+        _current = _tables.TryGetValue(language, out var same) ? same : _reference;
+        _reported.Clear();
+        LanguageChanged?.Invoke();
     }
 
     public string Language => _current.Code;
