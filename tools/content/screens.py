@@ -130,7 +130,7 @@ screen("Pause",[
    "components":[{"component":"UIImage","sprite":"ui/stars/zero","raycastTarget":False},
                  {"component":"ULevelTargetGui","image":"pauseStars","zeroStar":"ui/stars/zero","oneStar":"ui/stars/one","twoStar":"ui/stars/two","threeStar":"ui/stars/three"}]},
   button("ResumeButton","Resume",state("ActionPause"),(0,-20)),
-  button("RestartButton","Restart level",state("ActionPlay"),(0,68)),
+  button("RestartButton","Restart level",{"component":"UConfirmButton","dialog":"screens/Confirm","question":"Restart the level? The coins of this run are lost.","action":"ActionPlay"},(0,68)),
   button("SettingsButton","Settings",{"component":"UOpenOverlayButton","overlay":"screens/Settings"},(0,156)),
   button("BaseButton","Back to base",{"component":"UConfirmButton","dialog":"screens/Confirm","question":"Leave the level? The coins of this run are lost.","action":"ActionBack"},(0,244)),
 ], dim="#000000a0", components=[{"component":"UInputActionTrigger","buttonName":"Pause","action":"ActionPause"}])
