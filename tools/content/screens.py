@@ -296,11 +296,11 @@ def calls(target, op): return {"component":"UIButtonCalls","onClick":[{"target":
 screen("SelectLevel",[
   # The list comes first: the keyboard and the pad start on level 1.
   idd({"name":"List","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(0,10),size=(860,340)),
-       "components":[{"component":"USelectLevelView","levelButton":"ui/LevelButton","pageText":"page",
+       "components":[{"component":"USelectLevelView","levelButton":"ui/LevelButton","pageText":"page","previousButton":"previous","nextButton":"nextPage",
                       "zeroStarSprite":"ui/stars/zero","oneStarSprite":"ui/stars/one","twoStarSprite":"ui/stars/two","threeStarSprite":"ui/stars/three"}]},"list"),
   text("Title","Levels",56,"#ffe9a8",anchor=(0.5,0),pos=(0,56),size=(900,80)),
-  button("PreviousButton","<",calls("list","DrawPreviousList"),(-520,10),size=(84,120),font=48),
-  button("NextButton",">",calls("list","DrawNextList"),(520,10),size=(84,120),font=48),
+  idd(button("PreviousButton","<",calls("list","DrawPreviousList"),(-520,10),size=(84,120),font=48),"previous"),
+  idd(button("NextButton",">",calls("list","DrawNextList"),(520,10),size=(84,120),font=48),"nextPage"),
   idd(text("Page","",26,"#d9c8a0",anchor=(0.5,0.5),pos=(0,210),size=(400,36)),"page"),
   button("BackButton","Back",state("ActionBack"),(0,280),size=(260,72)),
 ], dim="#140f1ae8")
