@@ -232,13 +232,14 @@ screen("PlayOnBase",[
   icon("CoinIcon","ui/icon/coin",40,anchor=(0,0),pivot=(0,0),pos=(24,78)),
   {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0,0),pivot=(0,0),pos=(74,76),size=(200,44)),
    "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"}]},
-  # The HUD's buttons: out of the arrows' reach while the hero walks, reached by Tab (UHudFocus).
-  idd(button("MenuButton","Menu",state("ActionBack"),(-110,56),size=(180,64),anchor=(1,0),font=30,nav=False),"hudMenu"),
-  idd(button("ShopButton","Shop",state("ActionShop"),(-110,136),size=(180,64),anchor=(1,0),font=30,nav=False),"hudShop"),
-  idd(button("LevelsButton","Levels",state("ActionForward"),(-110,216),size=(180,64),anchor=(1,0),font=30,nav=False),"hudLevels"),
-  idd(button("CompanionsButton","Friends",state("ActionSetting"),(-110,296),size=(180,64),anchor=(1,0),font=30,nav=False),"hudFriends"),
-  idd(button("HeroesButton","Heroes",state("ActionPause"),(-110,376),size=(180,64),anchor=(1,0),font=30,nav=False),"hudHeroes"),
-  text("HudHint","[Tab] Menu",22,"#d9c8a0",anchor=(1,0),pos=(-110,430),size=(200,30)),
+  # The HUD's buttons, in a row along the top clear of the portals' numbers and stars: out of the
+  # arrows' reach while the hero walks, reached by Tab (UHudFocus).
+  idd(button("MenuButton","Menu",state("ActionBack"),(-708,40),size=(144,52),anchor=(1,0),font=26,nav=False),"hudMenu"),
+  idd(button("ShopButton","Shop",state("ActionShop"),(-556,40),size=(144,52),anchor=(1,0),font=26,nav=False),"hudShop"),
+  idd(button("LevelsButton","Levels",state("ActionForward"),(-404,40),size=(144,52),anchor=(1,0),font=26,nav=False),"hudLevels"),
+  idd(button("CompanionsButton","Friends",state("ActionSetting"),(-252,40),size=(144,52),anchor=(1,0),font=26,nav=False),"hudFriends"),
+  idd(button("HeroesButton","Heroes",state("ActionPause"),(-100,40),size=(144,52),anchor=(1,0),font=26,nav=False),"hudHeroes"),
+  text("HudHint","[Tab] Menu",22,"#d9c8a0",anchor=(1,0),pos=(-100,84),size=(200,30)),
   # The use button: portals and doorways on the base arm it while the player stands in them.
   {"name":"UseButton","tag":"UseOn","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(300,76)),
    "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},
