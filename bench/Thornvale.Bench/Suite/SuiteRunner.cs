@@ -17,6 +17,7 @@ public static class SuiteRunner
         ("level", LevelRunCase.Run),
         ("campaign", CampaignRunCase.Run),
         ("scale", SceneScaleCase.Run),
+        ("build", SceneBuildCase.Run),
         ("startup", StartupCase.Run),
     ];
 
