@@ -19,6 +19,7 @@ public static class SuiteRunner
         ("scale", SceneScaleCase.Run),
         ("build", SceneBuildCase.Run),
         ("startup", StartupCase.Run),
+        ("native", NativeBuildCase.Run),
     ];
 
     public static void Run(string[] names)
