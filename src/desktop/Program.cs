@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         Platform.Diagnostics.StartupProfile.Begin();
+        WindowsConsole.AttachToParent();
         try
         {
             var options = HostOptionsParser.Parse(args);

@@ -13,13 +13,15 @@ public sealed class AssetWriter(string contentDirectory)
     private static readonly string[] SkippedTemplateFolders = ["screens/", "ui/"];
 
     private readonly ArtLibrary _art = ArtLibrary.Load(contentDirectory);
-    private readonly ProjectWriter _project = new(ComponentFields.Of(ComponentFields.GameRegistry()));
+    private static readonly SortedDictionary<string, List<ComponentField>> Components = ComponentFields.Of(ComponentFields.GameRegistry());
+    private readonly ProjectWriter _project = new(Components);
     private readonly Dictionary<string, JsonObject> _templates = new(StringComparer.Ordinal);
 
     public Dictionary<string, TemplateLook> WriteAll()
     {
         foreach (var biome in TiledLayout.Biomes) WriteBiome(biome);
         Json.Write(Full(ProjectWriter.ProjectFile), _project.Project());
+        Json.Write(Full(SchemaWriter.SchemaFile), new SchemaWriter(Components).Schema());
         return WriteObjects();
     }
 

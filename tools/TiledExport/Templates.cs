@@ -36,11 +36,12 @@ internal static partial class Templates
             var file = Path.Combine(contentDirectory, "templates", template + ".json");
             if (!File.Exists(file))
             {
-                Json.Write(file, shareable);
+                Json.Write(file, WithSchema(shareable, template));
                 return template;
             }
 
             var existing = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+            existing.Remove("$schema");
             var found = Differences(existing, body, fields, where);
             if (found is null) continue;
             foreach (var property in found) properties.Add(property);
@@ -48,6 +49,15 @@ internal static partial class Templates
         }
 
         throw new InvalidOperationException($"{where}: too many kinds of '{kind}'.");
+    }
+
+    /// <summary>The template with "$schema" first, naming the scene-file schema from where the file is.</summary>
+    private static JsonObject WithSchema(JsonObject template, string name)
+    {
+        var depth = ("templates/" + name).Count(c => c == '/');
+        var result = new JsonObject { ["$schema"] = string.Concat(Enumerable.Repeat("../", depth)) + SchemaWriter.SchemaFile };
+        foreach (var (key, value) in template) result[key] = value?.DeepClone();
+        return result;
     }
 
     private static void CollectChildIds(JsonObject obj, string path, Dictionary<string, string> ids)

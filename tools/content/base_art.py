@@ -261,8 +261,25 @@ def glow(r):
             if d < r - 2 or (d < r and (x + y) % 2 == 0): g[y][x] = "z"
     return g
 
+def laurel():
+    # A golden wreath tied with a red ribbon: hung over a portal whose level is won.
+    w, h = 26, 16
+    g = blank(w, h)
+    cx, cy, rx, ry = 12.5, 6.5, 11.5, 6.0
+    for y in range(h):
+        for x in range(w):
+            d = math.hypot((x - cx) / rx, (y - cy) / ry)
+            if 0.62 <= d <= 1.0 and not (abs(x - cx) < 3.5 and y < cy):
+                # Leaves catch the light on their upper left; every third pixel a darker vein.
+                g[y][x] = "O" if (x + 2 * y) % 5 == 0 else ("y" if y < cy and x < cx else "Y")
+    for y in range(h - 5, h):            # the ribbon's knot and its two tails
+        for x in range(11, 15):
+            if y == h - 5 or (y > h - 4 and x in (11, 14)) or (y == h - 4): g[y][x] = "R" if x in (12, 13) or y > h - 4 else "r"
+    return outline(g)
+
 sheets = [("objects/lantern/glow/0 pivot=center", glow(10)), ("objects/lantern/glow/1 pivot=center", glow(11)),
-          ("objects/portal/arch pivot=bottom", arch()), ("objects/lantern pivot=bottom", lantern()),
+          ("objects/portal/arch pivot=bottom", arch()), ("objects/portal/laurel pivot=center", laurel()),
+          ("objects/lantern pivot=bottom", lantern()),
           ("objects/signpost/shop pivot=bottom", signpost("SHOP")), ("objects/stall pivot=bottom", stall()),
           ("objects/fence pivot=bottom", fence()), ("objects/flowers pivot=bottom", flowers()),
           ("objects/signpost/forest pivot=bottom", signpost("FOREST")), ("objects/signpost/caves pivot=bottom", signpost("CAVES")),

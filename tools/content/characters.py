@@ -1,13 +1,14 @@
 # Writes the third hero (Bramble: template, animation set) and the stage previews of every
 # playable character. Run from anywhere: python3 tools/content/characters.py
 import copy, json, os, re
+from content_writer import schema_ref
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
 def path(*p): return os.path.join(ROOT, *p)
 def load(p): return json.load(open(p))
 def dump(obj, p):
     os.makedirs(os.path.dirname(p), exist_ok=True)
-    s = json.dumps(obj, indent=1)
+    s = json.dumps(schema_ref(p, obj), indent=1)
     s = re.sub(r'\[\s*(-?[\d.]+(?:,\s*-?[\d.]+)*)\s*\]', lambda m: "[" + ", ".join(x.strip() for x in m.group(1).split(",")) + "]", s)
     open(p, "w").write(s + "\n")
 

@@ -1,12 +1,13 @@
 # Writes the three companions (templates, animation controllers and clips) and the Manager's
 # bonus list. Run from anywhere: python3 tools/content/companions.py
 import json, os, re
+from content_writer import schema_ref
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
 def path(*p): return os.path.join(ROOT, *p)
 def dump(obj, p):
     os.makedirs(os.path.dirname(p), exist_ok=True)
-    s = json.dumps(obj, indent=1)
+    s = json.dumps(schema_ref(p, obj), indent=1)
     s = re.sub(r'\[\s*(-?[\w.#"]+(?:,\s*-?[\w.#"]+)*)\s*\]', lambda m: "[" + ", ".join(x.strip() for x in m.group(1).split(",")) + "]", s)
     open(p, "w").write(s + "\n")
 

@@ -2,6 +2,8 @@
 # and one with a spawner's waves. The folder name has "level" in it, so the game sets them up as levels.
 # Run from anywhere: python3 tools/content/creature_scenes.py
 import json, os, re
+import sys; sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from content_writer import schema_ref
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "scenes", "dev", "level_creatures")
 def fmt(obj):
@@ -56,7 +58,7 @@ def creature(template, name, x, y, **overrides):
     if overrides: o["overrides"] = overrides
     return o
 
-def write(name, objs): os.makedirs(ROOT, exist_ok=True); open(os.path.join(ROOT, name + ".json"), "w").write(fmt({"objects": objs}))
+def write(name, objs): os.makedirs(ROOT, exist_ok=True); open(os.path.join(ROOT, name + ".json"), "w").write(fmt(schema_ref(os.path.join(ROOT, name + ".json"), {"objects": objs})))
 
 write("Beetle", arena("forest", rows()) + [creature("ThornBeetle", "Thorn Beetle", 14, -9, UCharacterEnemyBrain={"aiActionList": [
     {"pos": [12, -9], "waitTime": 1.5, "attackCount": 0}, {"pos": [17, -9], "waitTime": 1.5, "attackCount": 1}]})])

@@ -3,6 +3,7 @@
 import json, os, re, sys
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import creatures_art as art
+from content_writer import schema_ref
 
 CONTENT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
 def fmt(obj):
@@ -11,8 +12,8 @@ def fmt(obj):
 def write(rel, obj):
     path = os.path.join(CONTENT, rel); os.makedirs(os.path.dirname(path), exist_ok=True)
     if isinstance(obj, dict) and "//" in obj:
-        note = obj.pop("//"); open(path, "w").write("// " + note + "\n" + fmt(obj)); return
-    open(path, "w").write(fmt(obj) if not isinstance(obj, str) else obj)
+        note = obj.pop("//"); open(path, "w").write("// " + note + "\n" + fmt(schema_ref(path, obj))); return
+    open(path, "w").write(fmt(schema_ref(path, obj)) if not isinstance(obj, str) else obj)
 
 # ---------- sprites ----------
 SHEET = [("creatures/beetle", art.BEETLE, "bottom"), ("creatures/goblin", art.GOBLIN, "bottom"),

@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Writes the intro cut-scenes that open the caves and the castle (content/scenes/IntroCaves.json,
-IntroCastle.json) and their story clips (content/animations/intro/caves|castle.*.json).
+IntroCastle.json), the ending after the last level (content/scenes/Ending.json: the elder's closing
+words, then the credits) and their story clips (content/animations/intro/caves|castle|ending.*.json).
 
 Each is told like the first intro (scenes/Intro0.json, whose buttons, line window and skip button
 it copies): the biome's backdrop, its ground, the elder on the left with a prop of the biome, and
@@ -11,6 +12,9 @@ Run from anywhere: python3 tools/content/intros.py
 import copy
 import json
 import os
+import sys
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from content_writer import schema_ref  # noqa: E402
 
 CONTENT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
 
@@ -50,24 +54,29 @@ def ground(biome, tint):
         "component": "TileMapRenderer", "rows": ["#" * 24] * 3, "tileset": f"tiles/{biome}", "color": tint}]}
 
 
-def story(clip, lines, portrait_line):
+def story(clip, lines, portrait_line, portrait_lines=None):
     """The Story canvas of the first intro with this clip and these lines."""
+    portraits = portrait_lines if portrait_lines is not None else [portrait_line]
     first = json.load(open(os.path.join(CONTENT, "scenes", "Intro0.json")))
     canvas = copy.deepcopy(next(o for o in first["objects"] if o["name"] == "Story"))
     for component in canvas["components"]:
         if component["component"] == "Animator":
             component["controller"] = f"intro/{clip}"
         if component["component"] == "UClipDialogs":
-            component["dialogs"] = [dict({"phrase": f"intro.{clip}.{i + 1}"}, **({"source": "elderPicture"} if i == portrait_line else {}))
+            component["dialogs"] = [dict({"phrase": f"{prefix(clip)}.{i + 1}"}, **({"source": "elderPicture"} if i in portraits else {}))
                                     for i in range(lines)]
     return canvas
 
 
-def write_clip(name, lines, title):
+def prefix(clip):
+    return "ending" if clip == "ending" else f"intro.{clip}"
+
+
+def write_clip(name, lines, title, then=()):
     times = [0.8 + 3.2 * i for i in range(lines)]
-    clip = {"length": times[-1] + 3.6, "loop": False, "curves": [],
-            "events": [{"time": round(t, 2), "name": "ShowNextDialog"} for t in times] +
-                      [{"time": round(times[-1] + 3.0, 2), "name": "CloseDialog"}]}
+    events = [{"time": round(t, 2), "name": "ShowNextDialog"} for t in times] + [{"time": round(times[-1] + 3.0, 2), "name": "CloseDialog"}]
+    events += [{"time": round(times[-1] + 3.0 + dt, 2), "name": event} for dt, event in then]
+    clip = {"length": times[-1] + 3.6 + (then[-1][0] if then else 0), "loop": False, "curves": [], "events": events}
     folder = os.path.join(CONTENT, "animations", "intro")
     with open(os.path.join(folder, f"{name}.clip.json"), "w") as f:
         json.dump(clip, f, indent=2)
@@ -78,9 +87,45 @@ def write_clip(name, lines, title):
                 f'  "states": [\n    {{ "name": "Story", "clip": "intro/{name}" }}\n  ]\n}}\n')
 
 
+def ending():
+    """The last scene: the valley at dawn, the elder by the village lantern and a finished portal;
+    five closing lines, then the credits rise and the button home to the base shows."""
+    dawn = "#ffd2b0"
+    objects = backdrop("forest", dawn) + [ground("forest", "#ffe6c8")]
+    objects += [
+        sprite("Elder", -3.5, -3.625, "npc/elder", 5),
+        animated("Lantern", -1.5, -3.625, [f"objects/checkpoint/up/{i}" for i in range(3)], 6, 5),
+        sparks("Lantern glow", -1.4, -2.3, "#ffe9a8ff", "#ffb04a00", 6, 0.3, 60, 0.25, 6),
+        sprite("Portal", 4.5, -3.625, "objects/portal/arch", 3),
+        sprite("Laurel", 4.5, -0.55, "objects/portal/laurel", 4),
+        # Motes of morning light drifting up over the valley.
+        sparks("Morning light", 0, -3.4, "#fff4d0c0", "#ffd27000", 5, 0.35, 40, 8, 7),
+        {"name": "Camera Target", "tag": "PlayerTarget", "position": [0, 0]},
+    ]
+    canvas = story("ending", 5, 1, portrait_lines=[1, 3])
+    for component in canvas["components"]:
+        if component["component"] == "UClipDialogs":
+            # The credits bring the way home, not the end of the words.
+            component.pop("beginButton", None)
+    canvas["components"].append({"component": "UCreditsRoll", "roll": "credits", "endButton": "begin", "speed": 55, "stopAt": -60})
+    for child in canvas["children"]:
+        if child.get("id") == "begin":
+            for c in child["children"][0]["components"]:
+                if c["component"] == "UIText": c["text"] = "Home to the base"
+                if c["component"] == "LocalizedText": c["translationName"] = "ending.home"
+            child["rect"] = {"anchor": [0.5, 0.9], "position": [0, 0], "size": [420, 76]}
+    canvas["children"].append({"name": "Credits", "id": "credits", "layer": "UI",
+        "rect": {"anchor": [0.5, 0.5], "position": [0, 760], "size": [1000, 600]},
+        "components": [{"component": "UIText", "text": "", "fontSize": 32, "color": "#fff4dc"},
+                       {"component": "LocalizedText", "translationName": "ending.credits"}]})
+    objects.append(canvas)
+    write_scene("Ending", objects)
+    write_clip("ending", 5, "The ending: the elder's closing words in five lines, then the credits roll.", then=((0.4, "RollCredits"),))
+
+
 def write_scene(name, objects):
     with open(os.path.join(CONTENT, "scenes", f"{name}.json"), "w") as f:
-        json.dump({"objects": objects}, f, indent=1, ensure_ascii=False)
+        json.dump(schema_ref(f.name, {"objects": objects}), f, indent=1, ensure_ascii=False)
         f.write("\n")
 
 
@@ -124,4 +169,5 @@ def castle():
 if __name__ == "__main__":
     caves()
     castle()
+    ending()
     print("ok")

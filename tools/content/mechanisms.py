@@ -2,6 +2,7 @@
 # and gates, moving platforms of each biome, the rail, saw blades and chain links.
 # Run from anywhere: python3 tools/content/mechanisms.py
 import json, os, re
+from content_writer import schema_ref
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "templates", "level")
 def fmt(obj):
@@ -10,7 +11,7 @@ def fmt(obj):
 def write(name, obj):
     path = os.path.join(ROOT, name + ".json")
     os.makedirs(os.path.dirname(path), exist_ok=True)
-    open(path, "w").write(fmt(obj))
+    open(path, "w").write(fmt(schema_ref(path, obj)))
 def sr(sprite, order, **extra):
     d = {"component": "SpriteRenderer", "sprite": sprite, "sortingOrder": order}; d.update(extra); return d
 

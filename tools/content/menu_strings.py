@@ -26,6 +26,8 @@ TEXTS = [
     ("Assists used: {0}. Stars count as usual.", "Hilfen benutzt: {0}. Sterne zählen wie immer."),
     ("game speed {0}%", "Spieltempo {0}%"), ("invincibility", "Unverwundbarkeit"), ("extra air jump", "zusätzlicher Luftsprung"),
     ("checkpoint respawn", "Neustart am Kontrollpunkt"),
+    ("Find a star to open level {0}", "Finde einen Stern, um Level {0} zu öffnen"),
+    ("{0} in this level", "{0} in diesem Level"),
     ("Settings cannot be saved in the data folder; they last until the game closes",
      "Einstellungen können im Datenordner nicht gespeichert werden; sie gelten bis zum Beenden"),
 ]
@@ -36,6 +38,7 @@ SCREEN_GERMAN = {
     "settings.title": "Einstellungen", "settings.soundtab.label": "Ton & Fenster", "settings.controlstab.label": "Steuerung",
     "settings.assisttab.label": "Hilfen", "settings.backbutton.label": "Zurück",
     "confirm.nobutton.label": "Nein", "confirm.yesbutton.label": "Ja",
+    "finish.nextbutton.label": "Nächstes Level", "playonbase.hudhint": "[Tab] Menü",
 }
 
 def name(english):

@@ -2,6 +2,7 @@
 # (rotators/, puzzle/, falling/, pushables/, zones/), their particle effects, the springboard's
 # animation controller and their sounds. Run from anywhere: python3 tools/content/moving_parts.py
 import json, os, re
+from content_writer import schema_ref
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 CONTENT = os.path.join(HERE, "..", "..", "content")
@@ -11,7 +12,7 @@ def fmt(obj):
 def write(rel, obj):
     path = os.path.join(CONTENT, rel)
     os.makedirs(os.path.dirname(path), exist_ok=True)
-    open(path, "w").write(fmt(obj))
+    open(path, "w").write(fmt(schema_ref(path, obj)))
 def template(name, obj): write(os.path.join("templates", "level", name + ".json"), obj)
 def sr(sprite, order, **extra):
     d = {"component": "SpriteRenderer", "sprite": sprite, "sortingOrder": order}; d.update(extra); return d

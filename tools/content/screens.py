@@ -1,5 +1,7 @@
 # Writes every screen template in content/templates/screens. Run from anywhere: python3 tools/content/screens.py
 import json, os, re
+import sys; sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from content_writer import schema_ref
 
 os.chdir(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "templates", "screens"))
 def rect(anchor=None, amin=None, amax=None, pos=(0,0), size=(100,100), pivot=None):
@@ -49,7 +51,7 @@ def screen(name, children, dim=None, components=()):
     o={"name":name,"layer":"UI","rect":rect(**STRETCH),"components":comps,"children":children}
     for child in children: localize(child, name.lower())
     with open(name+".json","w") as f:
-        json.dump(o, f, indent=2); f.write("\n")
+        json.dump(schema_ref(name+".json", o), f, indent=2); f.write("\n")
 
 screen("Home",[
   {"name":"Title","layer":"UI","rect":rect(anchor=(0.5,0.2),size=(141*5,31*5)),
@@ -71,6 +73,7 @@ screen("LoadingLevel",[
 ], dim="#120d12")
 d=json.load(open("LoadingLevel.json"))
 
+def idd(o, i): o["id"]=i; return o
 def icon(name, sprite, size=40, **r):
     return {"name":name,"layer":"UI","rect":rect(size=(size,size),**r),"components":[{"component":"UIImage","sprite":sprite,"raycastTarget":False}]}
 def row(name, children, **r):
@@ -90,6 +93,8 @@ screen("Play",[
   icon("CoinIcon","ui/icon/coin",40,anchor=(0,0),pivot=(0,0),pos=(24,74)),
   {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0,0),pivot=(0,0),pos=(74,72),size=(200,44)),
    "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"},{"component":"UiCollectionOnLevel","coinCountText":"coins"}]},
+  # Three empty slots under the row the found stars fill, so the player knows there are three.
+  row("StarSlots",[icon(f"StarSlot{i}","ui/star/empty",44) for i in range(3)],anchor=(0.5,0),pivot=(0.5,0),pos=(0,20),size=(150,44)),
   dict(row("Stars",[],anchor=(0.5,0),pivot=(0.5,0),pos=(0,20),size=(150,44)),id="stars"),
   dict(row("Keys",[],anchor=(0,0),pivot=(0,0),pos=(24,124),size=(300,44)),id="keys"),
   button("PauseButton","II",state("ActionPause"),(-56,56),size=(72,72),anchor=(1,0),nav=False,font=30),
@@ -135,20 +140,28 @@ screen("Finish",[
   icon("CoinIcon","ui/icon/coin",44,anchor=(0.5,0.52),pos=(-90,0)),
   {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0.5,0.52),pos=(40,0),size=(200,48)),
    "components":[{"component":"UIText","text":"0","fontSize":40,"color":"#ffd75e","alignment":"Left"}]},
+  {"name":"CoinsInLevel","id":"coinsInLevel","layer":"UI","rect":rect(anchor=(0.5,0.52),pos=(-310,0),size=(300,34)),
+   "components":[{"component":"UIText","text":"","fontSize":24,"color":"#d9c8a0","alignment":"Right"}]},
   {"name":"Assists","id":"assists","layer":"UI","rect":rect(anchor=(0.5,0.6),size=(1000,32)),
    "components":[{"component":"UIText","text":"","fontSize":22,"color":"#a8e0ff"}]},
-  # Beside the level's coins: watch a video to the end and they count twice.
-  dict(button("RewardedButton","Video: coins x2",None,(310,0),size=(300,52),anchor=(0.5,0.52),color="#ffe9a8",font=24),id="rewarded"),
   # Between the stars and the coins: the run's time and the level's best.
   {"name":"Time","id":"time","layer":"UI","rect":rect(anchor=(0.5,0.455),pos=(0,0),size=(900,34)),
    "components":[{"component":"UIText","text":"","fontSize":28,"color":"#fff4dc"}]},
-  button("AgainButton","Play again",state("ActionPlay"),(0,120)),
-  button("BaseButton","Back to base",state("ActionBack"),(0,206)),
-], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins","assistText":"assists","timeText":"time"},
+  # The way forward comes first: the keyboard and the pad start on Next level, or on Play again
+  # when the next level is still shut (the hint in its place says what opens it).
+  idd(button("NextButton","Next level",state("ActionForward"),(0,104)),"next"),
+  idd({"name":"NextHint","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(0,104),size=(900,40)),
+       "components":[{"component":"UIText","text":"","fontSize":30,"color":"#ffd75e"}]},"nextHint"),
+  button("AgainButton","Play again",state("ActionPlay"),(0,188)),
+  button("BaseButton","Back to base",state("ActionBack"),(0,272)),
+  # Beside the level's coins: watch a video to the end and they count twice. Last in the focus
+  # order: an offer, never the way on.
+  dict(button("RewardedButton","Video: coins x2",None,(310,0),size=(300,52),anchor=(0.5,0.52),color="#ffe9a8",font=24),id="rewarded"),
+], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins","assistText":"assists","timeText":"time",
+   "coinsInLevelText":"coinsInLevel","nextButton":"next","nextHint":"nextHint"},
   {"component":"AudioSource","output":"Effects"},
   {"component":"UiStarCelebration","starLst":["star0","star1","star2"],"sound":{"sound":"star"},"burst":"effects/StarBurst"},
   {"component":"RewardedAdsScript","btn":"rewarded"}])
-def idd(o, i): o["id"]=i; return o
 def sliced(name, children=None, color="#ffffff", **r):
     o={"name":name,"layer":"UI","rect":rect(**r),"components":[{"component":"UIImage","sprite":"ui/panel","type":"Sliced","pixelScale":4,"color":color,"raycastTarget":False}]}
     if children: o["children"]=children
@@ -185,7 +198,7 @@ def character_button():
                             "components":[{"component":"UIText","text":"0","fontSize":28,"color":"#ffd75e","alignment":"Left"}]},"price")]},"priceBlock"),
     ]
     with open(os.path.join("..","ui","CharacterButton.json"),"w") as f:
-        json.dump(b,f,indent=2); f.write("\n")
+        json.dump(schema_ref(f.name, b),f,indent=2); f.write("\n")
 character_button()
 screen("SelectCharacter",[
   # The row of characters comes first: the keyboard and the pad start on the first of them.
@@ -210,11 +223,13 @@ screen("PlayOnBase",[
   icon("CoinIcon","ui/icon/coin",40,anchor=(0,0),pivot=(0,0),pos=(24,78)),
   {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0,0),pivot=(0,0),pos=(74,76),size=(200,44)),
    "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"}]},
-  button("MenuButton","Menu",state("ActionBack"),(-110,56),size=(180,64),anchor=(1,0),font=30),
-  button("ShopButton","Shop",state("ActionShop"),(-110,136),size=(180,64),anchor=(1,0),font=30),
-  button("LevelsButton","Levels",state("ActionForward"),(-110,216),size=(180,64),anchor=(1,0),font=30),
-  button("CompanionsButton","Friends",state("ActionSetting"),(-110,296),size=(180,64),anchor=(1,0),font=30),
-  button("HeroesButton","Heroes",state("ActionPause"),(-110,376),size=(180,64),anchor=(1,0),font=30),
+  # The HUD's buttons: out of the arrows' reach while the hero walks, reached by Tab (UHudFocus).
+  idd(button("MenuButton","Menu",state("ActionBack"),(-110,56),size=(180,64),anchor=(1,0),font=30,nav=False),"hudMenu"),
+  idd(button("ShopButton","Shop",state("ActionShop"),(-110,136),size=(180,64),anchor=(1,0),font=30,nav=False),"hudShop"),
+  idd(button("LevelsButton","Levels",state("ActionForward"),(-110,216),size=(180,64),anchor=(1,0),font=30,nav=False),"hudLevels"),
+  idd(button("CompanionsButton","Friends",state("ActionSetting"),(-110,296),size=(180,64),anchor=(1,0),font=30,nav=False),"hudFriends"),
+  idd(button("HeroesButton","Heroes",state("ActionPause"),(-110,376),size=(180,64),anchor=(1,0),font=30,nav=False),"hudHeroes"),
+  text("HudHint","[Tab] Menu",22,"#d9c8a0",anchor=(1,0),pos=(-110,430),size=(200,30)),
   # The use button: portals and doorways on the base arm it while the player stands in them.
   {"name":"UseButton","tag":"UseOn","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(300,76)),
    "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},
@@ -228,6 +243,7 @@ screen("PlayOnBase",[
   {"component":"TouchInputController","leftButton":"left","rightButton":"right","jumpButton":"jump"},
   {"component":"UiPlayOnBaseScreen","coinCount":"coins","onScreenBtn":"touch"},
   {"component":"UTouchOverlayFollower","overlay":"touch"},
+  {"component":"UHudFocus","buttons":["hudMenu","hudShop","hudLevels","hudFriends","hudHeroes"]},
 ])
 screen("Upgrade",[
   # The Buy button comes first: the keyboard and the pad start on it.
@@ -265,7 +281,7 @@ def level_button():
            "components":[{"component":"UIImage","sprite":"objects/portal/lock","preserveAspect":True,"raycastTarget":False}]},"lock"),
     ]
     with open(os.path.join("..","ui","LevelButton.json"),"w") as f:
-        json.dump(b,f,indent=2); f.write("\n")
+        json.dump(schema_ref(f.name, b),f,indent=2); f.write("\n")
 level_button()
 def calls(target, op): return {"component":"UIButtonCalls","onClick":[{"target":target,"component":"USelectLevelView","call":op}]}
 screen("SelectLevel",[
@@ -292,7 +308,7 @@ def bonus_button():
       idd(text("State","",24,"#ffe9a8",anchor=(0.5,1),pos=(0,-34),size=(200,34)),"state"),
     ]
     with open(os.path.join("..","ui","BonusButton.json"),"w") as f:
-        json.dump(b,f,indent=2); f.write("\n")
+        json.dump(schema_ref(f.name, b),f,indent=2); f.write("\n")
 bonus_button()
 screen("SelectBonus",[
   dict(row("Companions",[],anchor=(0.5,0.5),pos=(0,-20),size=(3*220+2*24,230)),id="bonusRow",

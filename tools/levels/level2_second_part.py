@@ -94,6 +94,8 @@ def second_part(m):
 def main():
     data, m, keep = load()
     m.next_id = FIRST_NEW_ID
+    # A wall at the start, as every level has: holding left must not walk off the map.
+    m.ground(0, 0, 2)
     # A roof over the first gold gate: its 2.25 tiles could be jumped from open ground.
     m.block(62, 65, 0, B - 4)
     second_part(m)
@@ -114,8 +116,8 @@ def main():
     old_platforms = platforms["data"]
     old_w = platforms["width"]
     gids = m.ground_data()
-    for r in range(HEIGHT):
-        # The first column keeps its hand-picked edge tiles.
+    for r in range(B + 1, HEIGHT):
+        # The first column keeps its hand-picked edge tiles under the wall's foot.
         gids[r * WIDTH] = ground["data"][r * ground["width"]]
     ground.update(width=WIDTH, data=gids)
     platforms.update(width=WIDTH, data=[old_platforms[r * old_w + c] if c < min(old_w, FIRST_WIDTH) else 0

@@ -60,11 +60,11 @@ public static class CreaturesFrameBench
 
         var ground = world.CreateObject("Ground");
         ground.SetActive(false);
-        ground.Layer = world.Physics.Layers.GetIndex("Ground");
+        ground.Layer = world.Physics.Layers.GetIndex(LayerNames.Ground);
         ground.AddComponent<TilemapCollider2D>().rows = rows.ToArray();
         ground.SetActive(true);
 
-        var player = world.Physics.Layers.GetIndex("Player");
+        var player = world.Physics.Layers.GetIndex(LayerNames.Player);
         int goblins = 0, beetles = 0, bats = 0, swarms = 0;
         for (var lane = 0; lane < Lanes; lane++)
         {

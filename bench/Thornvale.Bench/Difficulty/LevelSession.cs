@@ -1,4 +1,5 @@
 using Thornvale.GameFlow.Startup;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Motor;
 using Thornvale.Presentation.Settings;
 
@@ -17,6 +18,8 @@ internal sealed class LevelSession : IDisposable
         Level = level;
         _data = Path.Combine(Path.GetTempPath(), "thornvale-difficulty-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
+        // Each try is a new game: no subscriber of an earlier try's objects hears this one.
+        GameContext.BeginNew();
         Session = new GameSession(new GameSessionOptions { ContentDirectory = content, DataDirectory = _data, Level = level, Seed = seed });
         Session.World.Analytics.Enabled = false;
         GameSettings.Current.checkpointRespawn = checkpointAssist;

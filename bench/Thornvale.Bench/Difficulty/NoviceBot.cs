@@ -54,6 +54,7 @@ internal sealed class NoviceBot
     private bool _returning;
     private int _blindFrames;
     private const int RewindReachFrames = 600;
+    private const int ComboFrames = 45;
     private const int StuckRewindFrames = 60;
     private int _nextPress;
     private bool _waiting;
@@ -156,8 +157,19 @@ internal sealed class NoviceBot
         {
             while (_nextPress < _presses.Count && _presses[_nextPress].Frame <= _k)
             {
-                _scheduled.Add((_lateBy[_nextPress], _presses[_nextPress]));
+                var first = _nextPress;
+                _scheduled.Add((_lateBy[first], _presses[first]));
                 _nextPress++;
+                // Presses in the air after a jump (the air jump, a strike) follow it in time, as a
+                // player's hands do, not where the hero happens to be.
+                while (_presses[first].Button == "Jump" && _nextPress < _presses.Count
+                    && _presses[_nextPress].Frame - _presses[first].Frame <= ComboFrames
+                    && !_route.Grounded[Math.Min(_route.Count - 1, _presses[_nextPress].Frame)])
+                {
+                    var after = _presses[_nextPress].Frame - _presses[first].Frame;
+                    _scheduled.Add((_lateBy[first] + after + _lateBy[_nextPress] - _lateBy[first] / 2, _presses[_nextPress]));
+                    _nextPress++;
+                }
             }
         }
 
@@ -241,6 +253,10 @@ internal sealed class NoviceBot
                 if (cost < bestCost) (best, bestCost) = (j, cost);
             }
         }
+
+        // A jump is one motion in time: in the air the place on the way moves on with the clock
+        // while the shown run was in the air too (a lower arc must not read as going back).
+        if (!Grounded && best <= _k && _k + 1 < _route.Count && !_route.Grounded[_k + 1]) best = _k + 1;
 
         // The shown run stood waiting here: stop at its last still frame and watch.
         foreach (var wait in _route.Waits)

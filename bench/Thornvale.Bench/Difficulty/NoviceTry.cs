@@ -18,7 +18,7 @@ internal enum Cause
 internal readonly record struct Blow(float X, float Y, Cause Cause, bool Fatal);
 
 /// <summary>How one try went: won or not, its game time in frames, every blow and how it ended.</summary>
-internal sealed record TryOutcome(int Level, int Seed, int Try, bool Assist, bool Won, int Frames, int ReactionFrames, string End, List<Blow> Blows)
+internal sealed record TryOutcome(int Level, int Seed, int Try, bool Assist, bool Won, int Frames, int ReactionFrames, string End, List<Blow> Blows, int WayFrame = 0, int WayLength = 0, float EndX = 0, float EndY = 0)
 {
     public int Deaths => Blows.Count(b => b.Fatal);
 }
@@ -39,7 +39,7 @@ internal static class NoviceTry
     {
         using var level_ = new LevelSession(content, level, assist, seed * 1000 + tryIndex);
         var session = level_.Session;
-        var bot = new NoviceBot(route, session, new Random(HashCode.Combine(level, seed, tryIndex, assist)));
+        var bot = new NoviceBot(route, session, new Random(level * 1_000_003 + seed * 10_007 + tryIndex * 101 + (assist ? 7 : 0)));
         var blows = new List<Blow>();
         var frames = 0;
         var sinceProgress = 0;
@@ -55,6 +55,7 @@ internal static class NoviceTry
             var state = session.Manager.State;
             var health = session.Manager.PlayerController.Health;
             if (state is UWinState) { won = true; end = "won"; break; }
+            if (!assist && blows.Any(b => b.Fatal)) { end = "died"; break; }
             if (state is UDeadState dead)
             {
                 if (!assist || blows.Count(b => b.Fatal) >= AssistDeathLimit) { end = "died"; break; }
@@ -70,7 +71,7 @@ internal static class NoviceTry
                     var h = health;
                     onBlow = (value, before) =>
                     {
-                        if (value >= 0) return;
+                        if (value >= 0 || before <= 0) return;
                         var p = h.Transform.Position;
                         var at = new Vector2(p.X, p.Y);
                         blows.Add(new Blow(at.X, at.Y, Classify(session.World, at, value, h.maxHealth), before + value <= 0));
@@ -92,7 +93,8 @@ internal static class NoviceTry
             session.Step();
         }
 
-        return new TryOutcome(level, seed, tryIndex, assist, won, frames, bot.ReactionFrames, end, blows);
+        var last = session.Manager.PlayerController.Player?.Transform.Position ?? default;
+        return new TryOutcome(level, seed, tryIndex, assist, won, frames, bot.ReactionFrames, end, blows, bot.Frame, route.Count, last.X, last.Y);
     }
 
     // A fall into the kill zone below a pit; else what is touching the hero: a creature or its shot

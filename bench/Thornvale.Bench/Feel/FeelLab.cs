@@ -32,13 +32,17 @@ public static class FeelLab
         var data = full.DataHeight;
         Row("full jump peak / data jumpHeight", $"{full.Height:F3} / {data:F2} tiles ({(full.Height / data - 1f) * 100f:+0.0;-0.0} %)");
         Row("full jump: time to apex, air time", $"{full.ApexFrames} frames ({full.ApexFrames / 60f:F2} s), {full.AirFrames} frames ({full.AirFrames / 60f:F2} s)");
-        Row("coyote window (frames after the last one on the ledge)", $"{CoyoteWindow()} frames");
+        Row("coyote window (frames drawn off the ledge, the first included, that still jump)", $"{CoyoteWindow()} frames");
         var (buffer, airKept) = BufferWindow();
-        Row("buffer window (press before landing: ground jump)", $"{buffer} frames, air jump kept: {airKept}");
+        Row("buffer window (frames before landing, the landing one included, that jump on landing)", $"{buffer} frames, air jump kept: {airKept}");
         foreach (var overlap in new[] { 1, 2, 3, 4, 6 }) Row($"head {overlap} px under a ceiling edge: peak", $"{CornerPeak(overlap):F2} tiles");
         foreach (var clip in new[] { 1, 2, 4, 6 }) Row($"feet {clip} px below a ledge top, running into it", LedgeNudge(clip) ? "onto the ledge" : "stopped at the wall");
         foreach (var hz in new[] { 60f, 120f, 144f }) Row($"frames without movement at a constant run, {hz:F0} Hz", $"{StallFrames(hz)} of {(int)hz * 2}");
-        Row("input latency: run, jump (frames until drawn movement)", $"{RunLatency()}, {JumpLatency()}");
+        var (hitFrames, braking) = AttackTiming();
+        Row("attack: frames after the press to the hit, braking", $"{hitFrames} frames ({hitFrames * 1000f / 60f:F0} ms), {braking} frames ({braking / 60f:F2} s)");
+        Row("input latency: run, jump (frames until drawn movement)", $"{RunLatency()}, {JumpLatency(60f)}");
+        foreach (var hz in new[] { 120f, 144f, 240f }) Row($"jump latency at {hz:F0} Hz, over the frame phases", JumpLatency(hz));
+        foreach (var hz in new[] { 60f, 144f }) Row($"tap shorter than a frame (pressed and let go between two reads), {hz:F0} Hz", SubFrameTap(hz));
 
         var width = rows.Max(r => r.Item1.Length);
         Console.WriteLine($"{"measure".PadRight(width)} | value");
@@ -106,26 +110,36 @@ public static class FeelLab
         return new Jump(peak - ground, apex, frames, rig.Vertical.jumpHeight);
     }
 
-    /// <summary>Runs off a ledge and presses jump n frames after the last frame on it; the largest n that is still a ground jump.</summary>
+    /// <summary>
+    /// Runs off a ledge and presses jump in the k-th frame drawn off it (the frame the hero steps
+    /// off is the first); the largest k that is still a ground jump.
+    /// </summary>
     private static int CoyoteWindow()
     {
         var yard = new[] { new string('#', 50) };
-        var widest = -1;
-        for (var late = 0; late <= 12; late++)
+        FeelRig Runner()
         {
             var rig = new FeelRig(_content, 60f, new Vector2(0f, 0.5f), new Vector2(-40f, 0f), yard);
             rig.Settle();
             rig.Run(1f);
-            rig.StepUntil(() => !rig.Motor.IsGrounded);
-            rig.Step(late);
-            rig.Jump(true);
-            rig.Step(2);
-            if (rig.GroundJumps == 1) widest = late;
-            else break;
+            return rig;
         }
 
-        // A press in the first frame after the last one on the ground is "1 frame late".
-        return widest + 1;
+        // Frames run until the first one that ends off the ledge.
+        var dry = Runner();
+        var off = dry.StepUntil(() => !dry.Motor.IsGrounded);
+        var widest = 0;
+        for (var k = 1; k <= 12; k++)
+        {
+            var rig = Runner();
+            rig.Step(off - 1 + k - 1);
+            rig.Jump(true);
+            rig.Step(2);
+            if (rig.GroundJumps != 1) break;
+            widest = k;
+        }
+
+        return widest;
     }
 
     /// <summary>Falls from a full jump and presses n frames before the landing frame; the widest n that still jumps from the ground on landing.</summary>
@@ -223,12 +237,35 @@ public static class FeelLab
         return rig.StepUntil(() => rig.Drawn.X != x) - 1;
     }
 
-    private static string JumpLatency()
+    /// <summary>Frames from an attack press to the frame its hit lands (the press's frame is the first), and how many frames the hero brakes.</summary>
+    private static (int Hit, int Braking) AttackTiming()
+    {
+        var rig = FlatRig();
+        var attack = rig.Hero.GetComponent<Player.Attacks.UAttackAction>()!;
+        var hitAt = -1;
+        var frames = 0;
+        attack.OnPreAttackEvent += _ => hitAt = hitAt < 0 ? frames : hitAt;
+        rig.World.Input.SetScriptedButton("Attack", true);
+        var braking = 0;
+        for (frames = 1; frames <= 90; frames++)
+        {
+            rig.Step();
+            if (frames == 2) rig.World.Input.SetScriptedButton("Attack", false);
+            if (attack.isAttackProcess) braking = frames;
+        }
+
+        return (hitAt - 1, braking);
+    }
+
+    /// <summary>Display frames from the press to the first drawn rise, over presses at every frame phase of the 60 Hz physics step; at other rates also in milliseconds.</summary>
+    private static string JumpLatency(float hz)
     {
         var frames = new List<int>();
-        for (var phase = 0; phase < 6; phase++)
+        // Presses at every display frame across two physics steps, so each phase is met.
+        var phases = Math.Max(6, (int)MathF.Ceiling(hz / 30f));
+        for (var phase = 0; phase < phases; phase++)
         {
-            var rig = FlatRig();
+            var rig = FlatRig(hz);
             rig.Step(phase);
             var y = rig.Drawn.Y;
             rig.Jump(true);
@@ -237,6 +274,36 @@ public static class FeelLab
 
         var min = frames.Min();
         var max = frames.Max();
-        return min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min}..{max}";
+        var text = min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min}..{max}";
+        if (hz == 60f) return text;
+        var ms = 1000f / hz;
+        return $"{text} frames ({min * ms:F1}..{max * ms:F1} ms, mean {frames.Average() * ms:F1} ms)";
+    }
+
+    /// <summary>A key tapped between two reads of the devices, at every frame phase: how many taps jumped, and how high.</summary>
+    private static string SubFrameTap(float hz)
+    {
+        var phases = Math.Max(6, (int)MathF.Ceiling(hz / 30f));
+        var jumped = 0;
+        var heights = new List<float>();
+        for (var phase = 0; phase < phases; phase++)
+        {
+            var rig = FlatRig(hz);
+            rig.Step(phase);
+            var ground = rig.Feet.Y;
+            rig.Tap();
+            var peak = ground;
+            for (var i = 0; i < (int)hz; i++)
+            {
+                rig.Step();
+                peak = MathF.Max(peak, rig.Feet.Y);
+            }
+
+            if (rig.GroundJumps == 0) continue;
+            jumped++;
+            heights.Add(peak - ground);
+        }
+
+        return jumped == 0 ? $"0 of {phases} taps jumped" : $"{jumped} of {phases} taps jumped, {heights.Min():F2} .. {heights.Max():F2} tiles";
     }
 }

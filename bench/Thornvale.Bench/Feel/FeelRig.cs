@@ -33,7 +33,7 @@ internal sealed class FeelRig
 
         var ground = World.CreateObject("Yard");
         ground.SetActive(false);
-        ground.Layer = World.Physics.Layers.GetIndex("Ground");
+        ground.Layer = World.Physics.Layers.GetIndex(LayerNames.Ground);
         ground.Transform.Position = new Vector3(yardTopLeft, 0f);
         ground.AddComponent<TilemapCollider2D>().rows = yardRows;
         ground.SetActive(true);
@@ -72,6 +72,14 @@ internal sealed class FeelRig
     public void Run(float axis) => World.Input.SetScriptedAxis("Horizontal", axis == 0f ? null : axis);
 
     public void Jump(bool held) => World.Input.SetScriptedButton("Jump", held);
+
+    /// <summary>The jump key pressed and let go between this frame's read of the devices and the last one's.</summary>
+    public void Tap()
+    {
+        _devices.KeyTaps[(int)Key.Space] = true;
+        Step();
+        _devices.KeyTaps[(int)Key.Space] = false;
+    }
 
     public void Step(int frames = 1)
     {

@@ -47,8 +47,8 @@ public static class MechanismFrameBench
 
     private static LeverHitter Build(World world)
     {
-        var ground = world.Layers.IndexOf("Ground");
-        var platformLayer = world.Layers.IndexOf("MovingPlatform");
+        var ground = world.Layers.IndexOf(LayerNames.Ground);
+        var platformLayer = world.Layers.IndexOf(LayerNames.MovingPlatform);
         var saws = new UMoveByLine[100];
         var levers = new LevelSwitcherV2[50];
         for (var i = 0; i < 100; i++)
@@ -73,7 +73,7 @@ public static class MechanismFrameBench
             {
                 var rider = world.CreateObject($"Rider {i}");
                 rider.SetActive(false);
-                rider.Layer = world.Layers.IndexOf("Player");
+                rider.Layer = world.Layers.IndexOf(LayerNames.Player);
                 rider.Transform.Position = new Vector3(x, y + 0.25f + 0.5f + 0.01f, 0f);
                 rider.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
                 rider.AddComponent<BoxCollider2D>().size = new Vector2(0.8f, 1f);
@@ -84,7 +84,7 @@ public static class MechanismFrameBench
             // A saw on a kinematic body, back and forth below it.
             var saw = world.CreateObject($"Saw {i}");
             saw.SetActive(false);
-            saw.Layer = world.Layers.IndexOf("Hazard");
+            saw.Layer = world.Layers.IndexOf(LayerNames.Hazard);
             saw.AddComponent<CircleCollider2D>().isTrigger = true;
             var sawLine = saw.AddComponent<UMoveByLine>();
             sawLine.speed = 3f;

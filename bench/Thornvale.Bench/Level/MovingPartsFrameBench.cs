@@ -64,8 +64,8 @@ public static class MovingPartsFrameBench
 
     private static (List<CharacterMotor2D> Riders, List<SceneObject> Crates, List<UFallingSpawner> Spawners) Build(World world)
     {
-        var platformLayer = world.Layers.IndexOf("MovingPlatform");
-        var player = world.Layers.IndexOf("Player");
+        var platformLayer = world.Layers.IndexOf(LayerNames.MovingPlatform);
+        var player = world.Layers.IndexOf(LayerNames.Player);
         var riders = new List<CharacterMotor2D>();
         for (var i = 0; i < 100; i++)
         {
@@ -123,7 +123,7 @@ public static class MovingPartsFrameBench
             holder.SetActive(false);
             holder.Transform.Position = new Vector3(i * 3f, 60f, 0f);
             var rock = world.CreateObject("Rock", holder.Transform);
-            rock.Layer = world.Layers.IndexOf("Hazard");
+            rock.Layer = world.Layers.IndexOf(LayerNames.Hazard);
             rock.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
             rock.AddComponent<CircleCollider2D>().isTrigger = true;
             var falling = holder.AddComponent<UFallingObject>();
@@ -150,7 +150,7 @@ public static class MovingPartsFrameBench
         }
 
         // 50 crates, each pushed along its own long lane by a walking character.
-        var ground = world.Layers.IndexOf("Ground");
+        var ground = world.Layers.IndexOf(LayerNames.Ground);
         var crates = new List<SceneObject>();
         for (var i = 0; i < (Environment.GetEnvironmentVariable("BENCH_NO_CRATES") is null ? 50 : 0); i++)
         {
@@ -163,14 +163,14 @@ public static class MovingPartsFrameBench
             floor.SetActive(true);
             var crate = world.CreateObject($"Crate {i}");
             crate.SetActive(false);
-            crate.Layer = world.Layers.IndexOf("Crate");
+            crate.Layer = world.Layers.IndexOf(LayerNames.Crate);
             crate.Transform.Position = new Vector3(3f, y + 0.52f, 0f);
             var body = crate.AddComponent<Rigidbody2D>();
             body.mass = 30f;
             body.fixedRotation = true;
             crate.AddComponent<BoxCollider2D>().size = Vector2.One;
             var touch = world.CreateObject("Touch", crate.Transform);
-            touch.Layer = world.Layers.IndexOf("Interactive");
+            touch.Layer = world.Layers.IndexOf(LayerNames.Interactive);
             var area = touch.AddComponent<BoxCollider2D>();
             area.isTrigger = true;
             area.size = new Vector2(1.3f, 0.8f);

@@ -60,6 +60,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (sounds is not null)
         {
             foreach (var name in sounds.Names) AddEffect(sounds.Get(name));
+            foreach (var (name, path) in sounds.Files) AddEffectFile(name, path);
         }
 
         _nextAlias = new int[_effects.Count];
@@ -70,6 +71,21 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         for (var i = 0; i < _effectVoices.Length; i++) _effectVoices[i].Handle = -1;
+    }
+
+    /// <summary>Why the content's sounds or songs do not load, or null when they do (live reload checks before it swaps).</summary>
+    public static string? Check(string contentDirectory)
+    {
+        try
+        {
+            SoundLibrary.Load(contentDirectory, Path.Combine(DataFolder.Path, "cache", "sounds"));
+            MusicLibrary.Load(contentDirectory);
+            return null;
+        }
+        catch (ContentLoadException error)
+        {
+            return error.Message;
+        }
     }
 
     /// <summary>Loads and renders the content's sounds and songs; a bad file is logged and leaves that library out.</summary>
@@ -105,6 +121,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void StopVoice(int voice)
     {
+        if (FindFileSong(voice) is { } fileSong)
+        {
+            Raylib.StopMusicStream(fileSong.Music);
+            fileSong.Handle = -1;
+            return;
+        }
+
         if (FindStream(voice) is { } stream)
         {
             Raylib.StopAudioStream(stream.Stream);
@@ -121,6 +144,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
+        if (FindFileSong(voice) is { } fileSong)
+        {
+            Raylib.SetMusicVolume(fileSong.Music, volume);
+            return;
+        }
+
         if (FindStream(voice) is { } stream)
         {
             Raylib.SetAudioStreamVolume(stream.Stream, volume);
@@ -133,6 +162,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsPlaying(int voice)
     {
+        if (FindFileSong(voice) is { } fileSong) return Raylib.IsMusicStreamPlaying(fileSong.Music);
         if (FindStream(voice) is not null) return true;
         var index = FindEffect(voice);
         if (index < 0) return false;
@@ -142,6 +172,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public float GetTime(int voice)
     {
+        if (FindFileSong(voice) is { } fileSong) return Raylib.GetMusicTimePlayed(fileSong.Music);
         if (FindStream(voice) is { } stream)
         {
             var length = Math.Max(1, stream.Song!.LoopLength);
@@ -171,6 +202,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Update(float unscaledDelta)
     {
+        foreach (var song in _fileSongs.Values)
+        {
+            if (song.Handle < 0) continue;
+            Raylib.UpdateMusicStream(song.Music);
+            // A song that plays once lets its voice go at its end.
+            if (!Raylib.IsMusicStreamPlaying(song.Music)) song.Handle = -1;
+        }
+
         foreach (var stream in _streams)
         {
             if (stream.Handle < 0) continue;
@@ -192,6 +231,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        foreach (var song in _fileSongs.Values)
+        {
+            Raylib.StopMusicStream(song.Music);
+            Raylib.UnloadMusicStream(song.Music);
+        }
+
+        _fileSongs.Clear();
         foreach (var stream in _streams)
         {
             Raylib.StopAudioStream(stream.Stream);
@@ -225,8 +271,68 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _effectSeconds.Add(effect.Duration);
     }
 
+    // Recorded and tracked songs: Raylib streams and decodes them itself.
+    private sealed class FileSong
+    {
+        public Music Music;
+        public int Handle = -1;
+    }
+
+    private readonly Dictionary<string, FileSong> _fileSongs = new(StringComparer.Ordinal);
+
+    private void AddEffectFile(string name, string path)
+    {
+        var sound = Raylib.LoadSound(path);
+        if (sound.FrameCount == 0)
+        {
+            Log.Error($"content/{Path.GetFileName(Path.GetDirectoryName(path))}/{Path.GetFileName(path)}: Raylib could not decode the sound.");
+            return;
+        }
+
+        var aliases = new Sound[AliasesPerEffect];
+        aliases[0] = sound;
+        for (var i = 1; i < aliases.Length; i++) aliases[i] = Raylib.LoadSoundAlias(sound);
+        _effectIndex[name] = _effects.Count;
+        _effects.Add(aliases);
+        _effectSeconds.Add(sound.Stream.SampleRate > 0 ? (double)sound.FrameCount / sound.Stream.SampleRate : 0);
+    }
+
+    private int StartFileSong(string name, string path, bool loop, float volume)
+    {
+        if (!_fileSongs.TryGetValue(name, out var song))
+        {
+            var music = Raylib.LoadMusicStream(path);
+            if (music.FrameCount == 0)
+            {
+                ReportOnce(name, $"Music '{name}' ({Path.GetFileName(path)}) could not be decoded.");
+                return -1;
+            }
+
+            _fileSongs[name] = song = new FileSong { Music = music };
+        }
+
+        song.Music.Looping = loop;
+        Raylib.SetMusicVolume(song.Music, volume);
+        Raylib.SeekMusicStream(song.Music, 0);
+        Raylib.PlayMusicStream(song.Music);
+        song.Handle = NextHandle();
+        return song.Handle;
+    }
+
+    private FileSong? FindFileSong(int handle)
+    {
+        if (handle < 0) return null;
+        foreach (var song in _fileSongs.Values)
+        {
+            if (song.Handle == handle) return song;
+        }
+
+        return null;
+    }
+
     private int StartSong(AudioClip clip, bool loop, float volume)
     {
+        if (_music is not null && _music.Files.TryGetValue(clip.Name, out var file)) return StartFileSong(clip.Name, file, loop, volume);
         if (_music is null || !_music.TryGetSong(clip.Name, out _))
         {
             ReportOnce(clip.Name, $"Music '{clip.Name}' is not in content/music.");

@@ -8,12 +8,36 @@ namespace Thornvale.Desktop.Devices;
 /// Reads the keyboard, a gamepad, the mouse (pointer 0) and touches (pointers 1..) from Raylib
 /// each frame. Pads may come and go at any time: the pad in use stays until it is pulled out,
 /// then the first one still there takes over.
+/// <para>
+/// Raylib keeps only the state after its last event poll, so a key pressed and let go between
+/// two polls would leave no trace; its queue of pressed keys does keep the press. The host calls
+/// <see cref="CollectPresses"/> after every poll (the queue empties at the next one) and
+/// <see cref="Read"/> turns a press whose key is up again into a tap.
+/// </para>
 /// </summary>
 public sealed class DeviceReader
 {
     private const int MaxGamepads = 4;
 
     private int _gamepad = -1;
+    private readonly bool[] _pressedSinceRead = new bool[(int)Key.Count];
+    private readonly bool[] _pressedAtRead = new bool[(int)Key.Count];
+
+    /// <summary>Takes the keys pressed in Raylib's last event poll; call after every poll, before the next.</summary>
+    public void CollectPresses()
+    {
+        var byRaylib = KeyboardTable.ByRaylib;
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code > 0 && code < byRaylib.Length) _pressedSinceRead[(int)byRaylib[code]] = true;
+        }
+    }
+
+    /// <summary>True when <paramref name="key"/> was pressed since the read before the last (a held key counts once, a tap counts).</summary>
+    public bool WasPressed(Key key) => _pressedAtRead[(int)key];
+
+    /// <summary>The pad being read, or -1.</summary>
+    public int Pad => _gamepad;
 
     /// <summary>
     /// The pad to read: the one in use while it stays; none for the one frame after it was pulled
@@ -37,8 +61,17 @@ public sealed class DeviceReader
     public void Read(InputDeviceState state, Vector2 offset = default)
     {
         var keys = state.Keys;
+        var taps = state.KeyTaps;
         var table = KeyboardTable.ByKey;
-        for (var i = 0; i < keys.Length; i++) keys[i] = table[i] != KeyboardKey.Null && Raylib.IsKeyDown(table[i]);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            keys[i] = table[i] != KeyboardKey.Null && Raylib.IsKeyDown(table[i]);
+            taps[i] = _pressedSinceRead[i] && !keys[i];
+            _pressedAtRead[i] = _pressedSinceRead[i];
+            _pressedSinceRead[i] = false;
+        }
+
+        taps[(int)Key.None] = false;
 
         _gamepad = ChoosePad(_gamepad, IsAvailable);
         var connected = _gamepad >= 0;

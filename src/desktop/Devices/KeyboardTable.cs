@@ -34,6 +34,19 @@ public static class KeyboardTable
     /// <summary>Indexed by <see cref="Key"/>; <see cref="RaylibKey.Null"/> where nothing is mapped.</summary>
     public static readonly RaylibKey[] ByKey = BuildLookup();
 
+    /// <summary>Indexed by Raylib's key code (below <see cref="RaylibKeyCodes"/>); <see cref="Key.None"/> where the game has no key.</summary>
+    public static readonly Key[] ByRaylib = BuildReverse();
+
+    /// <summary>Raylib's key codes are all below this.</summary>
+    public const int RaylibKeyCodes = 512;
+
+    private static Key[] BuildReverse()
+    {
+        var table = new Key[RaylibKeyCodes];
+        foreach (var (key, raylib) in Pairs) table[(int)raylib] = key;
+        return table;
+    }
+
     private static RaylibKey[] BuildLookup()
     {
         var table = new RaylibKey[(int)Key.Count];

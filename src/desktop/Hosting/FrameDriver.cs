@@ -37,11 +37,20 @@ public sealed class FrameDriver(GameSession session, InputScriptPlayer? script, 
     /// <summary>Bytes the last frame allocated, or -1 when a scene load was in progress (start-up and loads allocate by design).</summary>
     public long LastAllocatedBytes { get; private set; }
 
+    /// <summary>Set when the run must end now, with this message (a scene headless could not build).</summary>
+    public string? StopReason { get; private set; }
+
+    public void Stop(string reason) => StopReason ??= reason;
+
     public bool ShouldContinue =>
         !Failed
+        && StopReason is null
         && (frameLimit is not { } limit || Frames < limit)
         && !session.World.App.QuitRequested
         && script is not { QuitRequested: true };
+
+    /// <summary>With --dev: content saved while the game runs, put in before each frame.</summary>
+    public LiveReload? Reload { get; set; }
 
     /// <summary>Runs one frame of <paramref name="seconds"/>; false when the script asked to quit instead.</summary>
     public bool Step(InputDeviceState devices, float seconds)
@@ -49,6 +58,7 @@ public sealed class FrameDriver(GameSession session, InputScriptPlayer? script, 
         Fault?.AtFrame(Frames);
         script?.Apply(devices, Frames, ElapsedSeconds);
         if (script is { QuitRequested: true }) return false;
+        Reload?.Poll();
 
         var world = session.World;
         var loadingBefore = world.Scenes.IsLoading;

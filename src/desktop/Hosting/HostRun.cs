@@ -96,7 +96,7 @@ public static class HostRun
         {
             try
             {
-                Directory.CreateDirectory(dataDirectory);
+                DataFile.EnsureFolder(dataDirectory);
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
@@ -107,7 +107,8 @@ public static class HostRun
         if (options.SoakHours is { } hours)
         {
             var soakData = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), $"thornvale-soak-{Environment.ProcessId}-{Guid.NewGuid():N}");
-            Directory.CreateDirectory(soakData);
+            using var soakLock = LockDataFolder(soakData);
+            if (soakLock is null) return 1;
             var result = new Soak.SoakRun(content, soakData, options.Seed ?? 1, hours, capture, stdout).Execute();
             // A folder of our own is kept only when it holds evidence of a failure.
             if (options.DataDirectory is null && result == 0) TryDeleteFolder(soakData);
@@ -137,14 +138,27 @@ public static class HostRun
             Level = options.Level,
             ForceTouch = options.ForceTouch,
             CheckContentNames = debug,
+            ReturnToMenuOnFailedLoad = !options.Headless,
         });
 
         // Chosen before anything starts, so the window's sound cache and the game agree on it.
         if (options.DataDirectory is not null) DataFolder.Path = options.DataDirectory;
+        using var folderLock = LockDataFolder(DataFolder.Path);
+        if (folderLock is null)
+        {
+            WriteReport(options, null, 0, capture);
+            return 1;
+        }
+
         var sprites = options.Headless ? null : spriteSourceFactory ?? AtlasSprites.Prepare(content);
         var starting = options.Headless ? null : Task.Run(Create);
         WindowStartGuard.LogWhere = runLog.Where;
-        var window = options.Headless ? null : new WindowHost(capture, debug, content);
+        var window = options.Headless ? null : new WindowHost(capture, debug, content)
+        {
+            FixedSteps = script is not null,
+            Unpaced = options.Unpaced,
+            ShotsAt = options.ScreenshotsAt,
+        };
         var opened = window?.Open(sprites) ?? false;
         if (opened)
         {
@@ -183,6 +197,10 @@ public static class HostRun
         var driver = new FrameDriver(session, player, options.Frames) { Fault = fault };
         crash.WhereInGame = () => $"scene {session.World.Scenes.ActiveScene.Path}, state {session.Manager.currentState}, "
             + $"screen {session.ScreenController.CurrentScreenType}, frame {driver.Frames}";
+        // Headless there is no one to take back to the menu: a scene that cannot be built ends the run.
+        if (options.Headless) session.World.Scenes.LoadFailed += (path, reason) => driver.Stop($"scene '{path}' could not be built: {reason}");
+        using var reload = options.Dev ? new LiveReload(session.World, content) : null;
+        driver.Reload = reload;
         var stats = options.Stats ? new FrameStats() : null;
         var profile = options.Profile ? new FrameProfile() : null;
         session.World.Profile = profile;
@@ -196,10 +214,14 @@ public static class HostRun
         {
             exitCode = 1;
         }
+        else if (!TryAttach(window!, driver))
+        {
+            window!.Close();
+            exitCode = 1;
+        }
         else
         {
-            window!.Attach(driver);
-            window.Run(stats, profile);
+            window!.Run(stats, profile);
             if (driver.Failed)
             {
                 crash.Report(new InvalidOperationException($"Stopped after {FrameDriver.MaxConsecutiveFailures} failing frames in a row.", driver.LastFailure));
@@ -207,8 +229,15 @@ public static class HostRun
             }
 
             crash.ShowScreen = null;
+            if (!window.ShotsSaved) exitCode = 1;
             if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot)) exitCode = 1;
             window.Close();
+        }
+
+        if (driver.StopReason is not null)
+        {
+            // The load's error is in the log already, naming the file and place.
+            exitCode = UsageException.ExitCode;
         }
 
         if (driver.Failed)
@@ -220,8 +249,41 @@ public static class HostRun
         if (stats is not null) stdout.WriteLine(stats.Summary());
         if (profile is not null) stdout.WriteLine(profile.Summary());
         if (profile is not null) stdout.WriteLine(StartupProfile.Summary());
-        WriteReport(options, session, driver.Frames, capture);
+        // A report that asked for cannot be written is a failed run: a script reading it would read nothing.
+        if (!WriteReport(options, session, driver.Frames, capture) && exitCode == 0) exitCode = 1;
         return exitCode;
+    }
+
+    // The window's drawer reads layer names the content must have; without them there is no game to show.
+    private static bool TryAttach(WindowHost window, FrameDriver driver)
+    {
+        try
+        {
+            window.Attach(driver);
+            return true;
+        }
+        catch (ContentLoadException error)
+        {
+            Log.Error($"The game could not start: {error.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Takes the data folder for this run, or says why not (another game has it) and gives null.
+    /// Then clears temporary files a stopped game left there: with the lock held, none is in use.
+    /// </summary>
+    private static DataFolderLock? LockDataFolder(string folder)
+    {
+        var held = DataFolderLock.TryAcquire(folder, out var problem);
+        if (held is null)
+        {
+            Log.Error($"The game cannot start: {problem} Close the other copy, or start this one with --data-dir DIR.");
+            return null;
+        }
+
+        DataFile.DeleteLeftoverTemporaries(folder);
+        return held;
     }
 
     /// <summary>The analytics tools: they read the data folder and exit without playing.</summary>
@@ -238,7 +300,7 @@ public static class HostRun
                 var (hurts, defeats) = Heatmap.Write(content, level, records, options.HeatmapPath!);
                 stdout.WriteLine($"Heat map of level {level}: {hurts} hurt and {defeats} defeat positions, written to {options.HeatmapPath}");
             }
-            catch (Exception error) when (error is InvalidOperationException or ArgumentOutOfRangeException or IOException or UnauthorizedAccessException)
+            catch (Exception error) when (error is InvalidOperationException or ArgumentOutOfRangeException or IOException or UnauthorizedAccessException or ContentLoadException)
             {
                 Log.Error($"--heatmap {level}: {error.Message}");
                 return 1;
@@ -248,9 +310,9 @@ public static class HostRun
         return 0;
     }
 
-    private static void WriteReport(HostOptions options, GameSession? session, int frames, LogCapture capture)
+    private static bool WriteReport(HostOptions options, GameSession? session, int frames, LogCapture capture)
     {
-        if (options.ReportPath is not { } path) return;
+        if (options.ReportPath is not { } path) return true;
         try
         {
             RunReport.Write(path,
@@ -263,7 +325,10 @@ public static class HostRun
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not write the report {path}: {error.Message}");
+            return false;
         }
+
+        return true;
     }
 
     private static void TryDeleteFolder(string folder)

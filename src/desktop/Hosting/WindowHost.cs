@@ -3,6 +3,7 @@ using Raylib_cs;
 using Thornvale.Desktop.Audio;
 using Thornvale.Desktop.Devices;
 using Thornvale.Desktop.Rendering;
+using Thornvale.GameFlow.Startup;
 using Thornvale.Platform.Audio;
 using Thornvale.Platform.Diagnostics;
 using Thornvale.Platform.Input;
@@ -12,8 +13,10 @@ namespace Thornvale.Desktop.Hosting;
 
 /// <summary>
 /// The Raylib window: reads the devices, runs a frame with the real frame time, draws the world,
-/// the UI and the host's status lines into the whole-pixel picture. F11 toggles fullscreen (kept
+/// the UI and the host's status lines into the whole-pixel picture. F11 or Alt+Enter toggles fullscreen (kept
 /// in the settings); closing the window ends the run and remembers where it was.
+/// With <see cref="FixedSteps"/> (an input script plays) every frame is the headless frame, so
+/// a script recorded headless replays frame for frame.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -32,12 +35,31 @@ public sealed class WindowHost : IDisposable
     private WorldDrawer _worldDrawer = null!;
     private UIDrawer _uiDrawer = null!;
     private StatusOverlay _overlay = null!;
+    private ISpriteSource? _sprites;
     private readonly string? _contentDirectory;
     private RaylibAudioBackend? _audio;
     private FramePacer _pacer = null!;
     private WindowSettings _window = null!;
     private readonly PixelFrame _frame = new();
+    private readonly DesktopConventions _conventions = new();
     private bool _closed;
+    private long _unpacedLast;
+
+    /// <summary>
+    /// Every frame advances the game by <see cref="GameSession.FrameSeconds"/>, whatever the real
+    /// frame took, and frames are paced at 60 a second (set before <see cref="Open"/>): the
+    /// window then steps exactly as the headless host does, so recorded scripts replay in it.
+    /// </summary>
+    public bool FixedSteps { get; init; }
+
+    /// <summary>No pacer wait between frames (the swap still waits where the screen has vsync).</summary>
+    public bool Unpaced { get; init; }
+
+    /// <summary>Shots to take during the run, after the frame numbered Frame is drawn.</summary>
+    public IReadOnlyList<(int Frame, string Path)> ShotsAt { get; init; } = [];
+
+    /// <summary>False when a shot of <see cref="ShotsAt"/> could not be written or its frame never came.</summary>
+    public bool ShotsSaved { get; private set; } = true;
 
     /// <param name="contentDirectory">Where the sounds and songs are; null runs silent.</param>
     public WindowHost(FrameDriver driver, LogCapture log, bool debug, string? contentDirectory = null)
@@ -80,10 +102,11 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // Pacing is ours: the swap waits for the screen where vsync works, the pacer where it does not.
         Raylib.SetTargetFPS(0);
-        _pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        _pacer = new FramePacer(FixedSteps ? 60 : Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         Raylib.SetWindowMinSize(PixelFrame.BaseWidth, PixelFrame.BaseHeight);
         _window = new WindowSettings(_pacer);
         _window.Open(GameSettings.Current);
+        DesktopConventions.Open(_contentDirectory, Platform.Persistence.DataFolder.Path);
         AudioDevice.Open(_debug);
         if (AudioDevice.IsOpen && _contentDirectory is not null)
         {
@@ -92,19 +115,64 @@ public sealed class WindowHost : IDisposable
         }
 
         // Textures need the window's graphics context, so the sprite source is made only now.
-        var sprites = spriteSourceFactory?.Invoke() ?? new NoSprites();
+        UseSprites(spriteSourceFactory?.Invoke() ?? new NoSprites());
+        return true;
+    }
+
+    private void UseSprites(ISpriteSource sprites)
+    {
         var text = new TextDrawer(sprites);
+        _worldDrawer?.Dispose();
+        (_sprites as IDisposable)?.Dispose();
+        _sprites = sprites;
         _worldDrawer = new WorldDrawer(sprites);
         _uiDrawer = new UIDrawer(sprites, text);
         _overlay = new StatusOverlay(text);
-        return true;
     }
 
     /// <summary>Gives the window its game (before <see cref="Run"/>); the sound goes to that game's world.</summary>
     public void Attach(FrameDriver driver)
     {
         _driver = driver;
+        _worldDrawer.Use(driver.Session.World);
         if (_audio is not null) AudioSystem.For(driver.Session.World).Backend = _audio;
+        if (driver.Reload is { } reload)
+        {
+            reload.ReloadArt = ReloadArt;
+            reload.ReloadAudio = ReloadAudio;
+        }
+    }
+
+    // Live reload: the new art is packed and checked before the old textures go.
+    private string? ReloadArt()
+    {
+        if (_contentDirectory is null) return null;
+        Thornvale.Platform.Art.ArtLibrary art;
+        try
+        {
+            art = Thornvale.Platform.Art.ArtLibrary.Load(_contentDirectory);
+        }
+        catch (Thornvale.Platform.Content.ContentLoadException error)
+        {
+            return error.Message;
+        }
+
+        UseSprites(AtlasSprites.FromArt(art));
+        return null;
+    }
+
+    // Live reload: the sounds and songs are read and checked before the old ones stop.
+    private string? ReloadAudio()
+    {
+        if (_contentDirectory is null) return null;
+        if (RaylibAudioBackend.Check(_contentDirectory) is { } error) return error;
+        if (!AudioDevice.IsOpen) return null;
+        var world = _driver.Session.World;
+        AudioSystem.For(world).Backend = null;
+        _audio?.Dispose();
+        _audio = RaylibAudioBackend.Create(_contentDirectory);
+        AudioSystem.For(world).Backend = _audio;
+        return null;
     }
 
     /// <summary>Runs until the game or the window ends; with <paramref name="stats"/> every frame is timed whole (see <see cref="FrameStats"/>).</summary>
@@ -113,16 +181,25 @@ public sealed class WindowHost : IDisposable
         var world = _driver.Session.World;
         var frameSeconds = 1f / _pacer.RefreshRate;
         var timed = stats is not null || profile is not null;
-        while (_driver.ShouldContinue && !Raylib.WindowShouldClose())
+        var shots = ShotsAt.OrderBy(s => s.Frame).ToArray();
+        var nextShot = 0;
+        _unpacedLast = Stopwatch.GetTimestamp();
+        while (_driver.ShouldContinue)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen(GameSettings.Current);
-            world.Screen.Fullscreen = _window.Fullscreen;
+            // Events are taken now, after the pacer's wait and right before the devices are read,
+            // so a key pressed while the pacer waited acts in this frame rather than the next.
+            Raylib.PollInputEvents();
+            _reader.CollectPresses();
+            if (Raylib.WindowShouldClose()) break;
             _frame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Screen.Width = _frame.Width;
             world.Screen.Height = _frame.Height;
             _reader.Read(_devices, new System.Numerics.Vector2(_frame.OffsetX, _frame.OffsetY));
+            var altEnter = _conventions.AfterRead(_devices, _reader.Pad, _reader.WasPressed(Key.Enter) || _reader.WasPressed(Key.KeypadEnter));
+            if (_reader.WasPressed(Key.F11) || altEnter) _window.ToggleFullscreen(GameSettings.Current);
+            world.Screen.Fullscreen = _window.Fullscreen;
 
-            if (!_driver.Step(_devices, MathF.Min(frameSeconds, MaxFrameSeconds))) break;
+            if (!_driver.Step(_devices, FixedSteps ? GameSession.FrameSeconds : MathF.Min(frameSeconds, MaxFrameSeconds))) break;
             var drawStart = Stopwatch.GetTimestamp();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
@@ -136,11 +213,19 @@ public sealed class WindowHost : IDisposable
                 GpuFinish.Wait();
             }
 
+            var shown = _driver.Frames - 1;
+            for (; nextShot < shots.Length && shots[nextShot].Frame <= shown; nextShot++)
+            {
+                if (shots[nextShot].Frame == shown) ShotsSaved &= CaptureScreen(shots[nextShot].Path);
+            }
+
             var flushEnd = Stopwatch.GetTimestamp();
             _pacer.BeginSwap();
             Raylib.EndDrawing();
+            // The swap polls events too; keep the keys it saw pressed before the next poll forgets them.
+            _reader.CollectPresses();
             var swapEnd = Stopwatch.GetTimestamp();
-            frameSeconds = _pacer.EndFrame();
+            frameSeconds = Unpaced ? UnpacedFrameSeconds() : _pacer.EndFrame();
             var paceEnd = Stopwatch.GetTimestamp();
             if (!timed) continue;
 
@@ -153,8 +238,22 @@ public sealed class WindowHost : IDisposable
             profile?.Add(FrameProfile.Phase.Draw, frameTicks);
             stats?.Record(_driver.LastStepMilliseconds + Milliseconds(frameTicks), _driver.LastAllocatedBytes, drawAllocated);
             stats?.RecordWait(Milliseconds(waitTicks));
-            stats?.RecordInterval(_pacer.LastRealMilliseconds);
+            stats?.RecordInterval(Unpaced ? frameSeconds * 1000.0 : _pacer.LastRealMilliseconds);
         }
+
+        for (; nextShot < shots.Length; nextShot++)
+        {
+            Log.Error($"--screenshot-at {shots[nextShot].Frame}: the run ended after {_driver.Frames} frames, before that frame; {shots[nextShot].Path} was not written.");
+            ShotsSaved = false;
+        }
+    }
+
+    private float UnpacedFrameSeconds()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var seconds = (now - _unpacedLast) / (double)Stopwatch.Frequency;
+        _unpacedLast = now;
+        return (float)seconds;
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -166,10 +265,19 @@ public sealed class WindowHost : IDisposable
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         Raylib.BeginDrawing();
         DrawFrame();
+        var saved = CaptureScreen(path);
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    /// <summary>Saves what has been drawn so far this frame; call before the buffer swap.</summary>
+    private static bool CaptureScreen(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         // Shapes and sprites sit in Raylib's batch until it is flushed; read the screen after that.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
         var saved = image.Width > 0 && Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (!saved) Log.Error($"Could not write the screenshot {path}.");
@@ -206,7 +314,7 @@ public sealed class WindowHost : IDisposable
         _worldDrawer.HighContrast = GameSettings.Current.highContrast;
         _worldDrawer.Draw(world, width, height);
         _uiDrawer.Draw(world);
-        _overlay.Draw(width, height, _log.RecentError(StatusOverlay.ErrorSeconds), _debug);
+        _overlay.Draw(width, height, _driver.Reload?.Error ?? _log.RecentError(StatusOverlay.ErrorSeconds), _debug);
         _frame.End();
         _frame.Present();
     }

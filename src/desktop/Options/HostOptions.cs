@@ -11,9 +11,18 @@ public sealed class HostOptions
     public int? Level { get; init; }
     public string? InputScriptPath { get; init; }
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Shots to take during the run: after the frame numbered Frame (0 is the first) is drawn.</summary>
+    public IReadOnlyList<(int Frame, string Path)> ScreenshotsAt { get; init; } = [];
+
+    /// <summary>In a window, start each frame as soon as the last one is shown, without the pacer's wait.</summary>
+    public bool Unpaced { get; init; }
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public bool ForceTouch { get; init; }
+
+    /// <summary>Watch the content folder and reload what changes into the running game.</summary>
+    public bool Dev { get; init; }
     public string? ContentDirectory { get; init; }
     public bool Stats { get; init; }
     public bool Profile { get; init; }

@@ -17,9 +17,12 @@ public static class HostOptionsParser
             new("--level N", "start in level N of the scene list (0 is the home base; --scene and --level exclude each other)"),
             new("--input-script FILE", "play scripted input from FILE (format below)"),
             new("--screenshot FILE", "save the last frame as a PNG at exit (needs a window; on a machine without a display run under Xvfb)"),
+            new("--screenshot-at FRAME FILE", "save frame FRAME (0 is the first, as in input scripts) as a PNG while the run goes on; may be given many times (needs a window)"),
+            new("--unpaced", "in a window, draw each frame as soon as the last one is shown, with no wait for the frame pacer (the swap still waits where the screen has vsync): a scripted replay runs as fast as it can"),
             new("--data-dir DIR", "keep saves, settings, the sound cache and the logs in DIR (default: THORNVALE_DATA_DIR, then the system's usual per-user folders)"),
             new("--seed N", "seed of the game's random numbers (default 1)"),
             new("--touch", "show the on-screen touch controls"),
+            new("--dev", "watch the content folder: a saved map, template, sprite sheet, sound, song or translation reloads into the running game (a map of the same scene keeps the player where they are); a broken file shows its error on screen and the last good version keeps running"),
             new("--content DIR", "use this content folder instead of the one next to the game"),
             new("--stats", "at exit print one line: frames, median, p99 and longest frame time (the game frame; in a window the whole frame: game, draw calls, flush and buffer swap, with the vsync wait left out and given on its own), bytes allocated per game frame over the second half of the run (frames with a scene load in progress left out); in a window also the real interval between shown frames (median, p1, p99)"),
             new("--profile", "at exit print where the frame time went, phase by phase: input, scenes, physics, hooks, animation, camera, audio, destroys, draw; then where start-up went, step by step"),
@@ -42,7 +45,8 @@ public static class HostOptionsParser
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        bool help = false, version = false, headless = false, touch = false, stats = false, profile = false, analyticsReport = false;
+        bool help = false, version = false, headless = false, touch = false, stats = false, profile = false, analyticsReport = false, unpaced = false, dev = false;
+        var shotsAt = new List<(int Frame, string Path)>();
         int? frames = null, level = null, seed = null, heatmapLevel = null;
         string? scene = null, script = null, screenshot = null, dataDir = null, content = null, report = null, heatmapPath = null;
         double? soak = null;
@@ -67,7 +71,7 @@ public static class HostOptionsParser
                 arg = arg[..equals];
             }
 
-            if (!seen.Add(arg) && IsKnown(arg)) throw new UsageException($"option {arg} is given twice.");
+            if (!seen.Add(arg) && IsKnown(arg) && arg != "--screenshot-at") throw new UsageException($"option {arg} is given twice.");
 
             switch (arg)
             {
@@ -75,6 +79,7 @@ public static class HostOptionsParser
                 case "--version": NoValue(arg, inlineValue); version = true; break;
                 case "--headless": NoValue(arg, inlineValue); headless = true; break;
                 case "--touch": NoValue(arg, inlineValue); touch = true; break;
+                case "--dev": NoValue(arg, inlineValue); dev = true; break;
                 case "--stats": NoValue(arg, inlineValue); stats = true; break;
                 case "--profile": NoValue(arg, inlineValue); profile = true; break;
                 case "--frames": frames = Integer(arg, Value(args, ref i, arg, inlineValue, "a number of frames"), min: 1); break;
@@ -82,6 +87,14 @@ public static class HostOptionsParser
                 case "--seed": seed = Integer(arg, Value(args, ref i, arg, inlineValue, "a number"), min: int.MinValue); break;
                 case "--scene": scene = ScenePath(Value(args, ref i, arg, inlineValue, "a scene path like scenes/Level1")); break;
                 case "--input-script": script = Value(args, ref i, arg, inlineValue, "a file"); break;
+                case "--unpaced": NoValue(arg, inlineValue); unpaced = true; break;
+                case "--screenshot-at":
+                    var shotFrame = Integer(arg, Value(args, ref i, arg, inlineValue, "a frame number and a .png file"), min: 0);
+                    var shotPath = Value(args, ref i, arg, null, "a .png file after the frame number");
+                    if (!shotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"--screenshot-at {shotFrame}: '{shotPath}' must name a .png file.");
+                    if (shotsAt.Exists(s => s.Path == shotPath)) throw new UsageException($"--screenshot-at {shotFrame}: '{shotPath}' is already the file of another shot.");
+                    shotsAt.Add((shotFrame, shotPath));
+                    break;
                 case "--screenshot": screenshot = Screenshot(Value(args, ref i, arg, inlineValue, "a .png file")); break;
                 case "--data-dir": dataDir = Value(args, ref i, arg, inlineValue, "a folder"); break;
                 case "--content": content = Value(args, ref i, arg, inlineValue, "a folder"); break;
@@ -104,9 +117,11 @@ public static class HostOptionsParser
         if (scene is not null && level is not null) throw new UsageException("--scene and --level exclude each other; give one of them.");
         if (headless && screenshot is not null)
             throw new UsageException("--screenshot needs a window, so it cannot be used with --headless; on a machine without a display run the game under Xvfb (e.g. xvfb-run) instead.");
+        if (headless && shotsAt.Count > 0)
+            throw new UsageException("--screenshot-at needs a window, so it cannot be used with --headless; on a machine without a display run the game under Xvfb (e.g. xvfb-run) instead.");
 
-        if (soak is not null && (script is not null || screenshot is not null || frames is not null))
-            throw new UsageException("--soak plays by itself for the hours given; it cannot be combined with --input-script, --screenshot or --frames.");
+        if (soak is not null && (script is not null || screenshot is not null || shotsAt.Count > 0 || frames is not null))
+            throw new UsageException("--soak plays by itself for the hours given; it cannot be combined with --input-script, --screenshot, --screenshot-at or --frames.");
 
         if (checkSaves is not null && args.Count(a => a != "--") > (args.Any(a => a.StartsWith("--check-saves=", StringComparison.Ordinal)) ? 1 : 2))
             throw new UsageException("--check-saves only reads the folder given; it takes no other option.");
@@ -123,9 +138,12 @@ public static class HostOptionsParser
             Level = level,
             InputScriptPath = script,
             ScreenshotPath = screenshot,
+            ScreenshotsAt = shotsAt,
+            Unpaced = unpaced,
             DataDirectory = dataDir,
             Seed = seed,
             ForceTouch = touch,
+            Dev = dev,
             ContentDirectory = content,
             Stats = stats,
             Profile = profile,

@@ -10,12 +10,14 @@ namespace Thornvale.Desktop.Rendering;
 /// The game's art: every sprite sheet in content/art packed into one atlas texture with nearest
 /// filtering. An animation's own name draws its first frame.
 /// </summary>
-public sealed class AtlasSprites : ISpriteSource
+public sealed class AtlasSprites : ISpriteSource, IDisposable
 {
     private readonly Dictionary<string, SpriteRegion> _regions = new(StringComparer.Ordinal);
+    private readonly Texture2D _texture;
 
     private AtlasSprites(ArtLibrary art, Texture2D texture)
     {
+        _texture = texture;
         foreach (var sprite in art.Sprites) _regions[sprite.Name] = Region(sprite, texture);
         foreach (var name in art.AnimationNames)
         {
@@ -24,6 +26,12 @@ public sealed class AtlasSprites : ISpriteSource
     }
 
     public bool TryGet(string name, out SpriteRegion region) => _regions.TryGetValue(name, out region);
+
+    /// <summary>Packed art made into textures; needs the window's graphics context.</summary>
+    public static AtlasSprites FromArt(ArtLibrary art) => new(art, Upload(art));
+
+    /// <summary>Lets go of the atlas texture (live reload replaces it).</summary>
+    public void Dispose() => Raylib.UnloadTexture(_texture);
 
     /// <summary>Loads the art, or falls back to solid shapes with the reason logged, so bad art never stops the game.</summary>
     public static ISpriteSource Load(string contentDirectory) => Prepare(contentDirectory)();

@@ -18,7 +18,6 @@ namespace Thornvale.Desktop.Rendering;
 /// </summary>
 public sealed class WorldDrawer(ISpriteSource sprites) : IDisposable
 {
-    public const string MainCameraTag = "MainCamera";
 
     private readonly List<SceneObject> _roots = new(64);
     // Cached once: sorting through a Comparison keeps the per-frame sort free of allocations.
@@ -65,6 +64,17 @@ public sealed class WorldDrawer(ISpriteSource sprites) : IDisposable
     /// <summary>Number of sprite renderers drawn last frame (for the debug line).</summary>
     public int DrawnCount { get; private set; }
 
+    /// <summary>
+    /// Looks up the layers the high-contrast outlines pick figures by; a layers file without one
+    /// of them is a content error (the host calls this before the first frame).
+    /// </summary>
+    public void Use(World world)
+    {
+        _playerLayer = world.Layers.Require(LayerNames.Player, "the high-contrast outline of the player");
+        _hazardLayer = world.Layers.Require(LayerNames.Hazard, "the high-contrast outline of hazards");
+        _enemyLayer = world.Layers.Require(LayerNames.Enemy, "the high-contrast outline of enemies");
+    }
+
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         _roots.Clear();
@@ -72,12 +82,7 @@ public sealed class WorldDrawer(ISpriteSource sprites) : IDisposable
         _camera = null;
         _count = 0;
         _groups = 0;
-        if (_playerLayer < 0)
-        {
-            _playerLayer = world.Layers.TryGetIndex("Player", out var p) ? p : 99;
-            _hazardLayer = world.Layers.TryGetIndex("Hazard", out var h) ? h : 99;
-            _enemyLayer = world.Layers.TryGetIndex("Enemy", out var e) ? e : 99;
-        }
+        if (_playerLayer < 0) Use(world);
 
         var sequence = 0;
         _interpolation = world.Interpolation;
@@ -144,7 +149,7 @@ public sealed class WorldDrawer(ISpriteSource sprites) : IDisposable
             if (component is SpriteRenderer renderer) Add(renderer, sequence++, shift, ref group);
             else if (component is ParticleEffect effect && effect.ParticleCount > 0) AddEffect(effect, sequence++);
             else if (component is TileMapRenderer tiles) AddTiles(tiles, sequence++, shift);
-            else if (_camera is null && component is Camera camera && obj.CompareTag(MainCameraTag)) _camera = camera;
+            else if (_camera is null && component is Camera camera && obj.CompareTag(TagNames.MainCamera)) _camera = camera;
         }
 
         var transform = obj.Transform;

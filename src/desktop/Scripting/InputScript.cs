@@ -9,8 +9,9 @@ namespace Thornvale.Desktop.Scripting;
 /// One command per line; '#' starts a comment (whole line or the rest of a line); blank lines are
 /// fine. Every command line starts with a time, then the command:
 ///
-///   @1.25                   seconds of real time since the start (the first frame whose start
-///                           time is at or past it; headless frames are exactly 1/60 s)
+///   @1.25                   seconds since the start (the first frame whose start time is at
+///                           or past it; a scripted run's frames are exactly 1/60 s, headless
+///                           and in a window alike)
 ///   f120                    a frame number (f0 is the first frame)
 ///
 ///   press NAME              hold a named button of content/input.json
@@ -45,8 +46,8 @@ public sealed class InputScript
         Input script (--input-script FILE): one command per line, '#' starts a comment,
         blank lines are fine. Each line starts with a time, then a command:
 
-          @1.25              seconds of real time since the start (headless frames
-                             are 1/60 s)
+          @1.25              seconds since the start, counted in frames of 1/60 s
+                             (a scripted run steps 1/60 s a frame, also in a window)
           f120               frame number (f0 is the first frame)
 
           press NAME         hold a named button of content/input.json

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thornvale.GameFlow.Startup;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Input;
 using Thornvale.Platform.Motor;
 using Thornvale.Platform.UI;
@@ -195,8 +196,8 @@ public sealed class SoakBot(GameSession session, Random random, int[] modeCounts
     {
         var world = session.World;
         var physics = world.Physics.World;
-        var ground = world.Layers.Mask("Ground");
-        var hazard = world.Layers.Mask("Hazard");
+        var ground = world.Layers.Mask(LayerNames.Ground);
+        var hazard = world.Layers.Mask(LayerNames.Hazard);
         var probe = feet + new Vector2(0.9f, 0.5f);
         if (!physics.RayCast(probe, -Vector2.UnitY, 2f, out _, ground)) return true;
         if (physics.RayCast(feet + new Vector2(0.3f, 0.4f), Vector2.UnitX, 0.9f, out _, ground)) return true;

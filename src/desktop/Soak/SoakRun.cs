@@ -18,6 +18,12 @@ public sealed class SoakRun(string contentDirectory, string dataDirectory, int s
     /// <summary>A frame the player would feel as a hitch, far above the game's own cost (well under a millisecond headless).</summary>
     public const double FrameLimitMilliseconds = 250;
 
+    /// <summary>
+    /// The slowest frame allowed (<see cref="FrameLimitMilliseconds"/>); null for none, where
+    /// frame time says nothing of the game (a test sharing the machine with others).
+    /// </summary>
+    public double? FrameLimit { get; init; } = FrameLimitMilliseconds;
+
     /// <summary>Memory allowed on top of the first sample after warm-up before it counts as growing.</summary>
     public const long MemorySlackBytes = 32L * 1024 * 1024;
 
@@ -68,8 +74,8 @@ public sealed class SoakRun(string contentDirectory, string dataDirectory, int s
             bot.Decide(devices);
             driver.Step(devices, GameSession.FrameSeconds);
             if (driver.LastStepMilliseconds > _slowestFrame) _slowestFrame = driver.LastStepMilliseconds;
-            if (driver.LastStepMilliseconds > FrameLimitMilliseconds)
-                Fail($"frame {_frames} took {driver.LastStepMilliseconds:F0} ms (limit {FrameLimitMilliseconds} ms) in {session.World.Scenes.ActiveScene.Path}");
+            if (driver.LastStepMilliseconds > FrameLimit)
+                Fail($"frame {_frames} took {driver.LastStepMilliseconds:F0} ms (limit {FrameLimit} ms) in {session.World.Scenes.ActiveScene.Path}");
 
             Observe(session);
             if (_frames % SaveCheckFrames == 0) CheckSaves();
@@ -194,7 +200,7 @@ public sealed class SoakRun(string contentDirectory, string dataDirectory, int s
         output.WriteLine("soak summary");
         output.WriteLine(string.Create(inv, $"  game time        {gameSeconds / 3600:F2} h ({Math.Min(_frames, (long)Math.Round(hours * 216000))} frames)"));
         output.WriteLine(string.Create(inv, $"  real time        {realSeconds:F1} s, {gameSeconds / Math.Max(realSeconds, 1e-3):F0}x real time"));
-        output.WriteLine(string.Create(inv, $"  slowest frame    {_slowestFrame:F1} ms (limit {FrameLimitMilliseconds} ms)"));
+        output.WriteLine(string.Create(inv, $"  slowest frame    {_slowestFrame:F1} ms ({(FrameLimit is { } limit ? $"limit {limit} ms" : "no limit")})"));
         output.WriteLine($"  errors logged    {log.ErrorCount}");
         output.WriteLine($"  scenes visited   {string.Join(", ", _scenesVisited.Order(StringComparer.Ordinal))}");
         output.WriteLine($"  states entered   {string.Join(", ", _statesEntered.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}"))}");

@@ -132,11 +132,17 @@ public static class Heatmap
     private static void Splat(float[] heat, int width, int height, float cx, float cy)
     {
         var r = Radius * Scale;
-        for (var y = (int)(cy - r); y <= (int)(cy + r); y++)
+        // A recorded point far outside the picture (or not a number at all) leaves no mark; the
+        // loops stay inside the picture, so no value can make them run long or wrap round.
+        if (!float.IsFinite(cx) || !float.IsFinite(cy) || cx < -r || cy < -r || cx > width + r || cy > height + r) return;
+        var top = Math.Max(0, (int)(cy - r));
+        var bottom = Math.Min(height - 1, (int)(cy + r));
+        var left = Math.Max(0, (int)(cx - r));
+        var right = Math.Min(width - 1, (int)(cx + r));
+        for (var y = top; y <= bottom; y++)
         {
-            for (var x = (int)(cx - r); x <= (int)(cx + r); x++)
+            for (var x = left; x <= right; x++)
             {
-                if ((uint)x >= (uint)width || (uint)y >= (uint)height) continue;
                 var d2 = ((x - cx) * (x - cx) + (y - cy) * (y - cy)) / (r * r);
                 if (d2 < 1f) heat[y * width + x] += (1f - d2) * (1f - d2);
             }

@@ -7,19 +7,11 @@ namespace Thornvale.Platform.Animation;
 /// <summary>Strict readers for the animation files: every wrong key or value names its file and place.</summary>
 internal static class AnimationJson
 {
-    private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonDocumentOptions Options = new() { AllowDuplicateProperties = false, AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     public static JsonElement ReadFile(string fullPath, string file)
     {
-        string text;
-        try
-        {
-            text = Persistence.RegularFile.ReadAllText(fullPath, ContentFile.MaxBytes);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentLoadException(file, $"cannot read the file: {error.Message}", error);
-        }
+        var text = ContentFile.ReadText(fullPath, file);
 
         try
         {

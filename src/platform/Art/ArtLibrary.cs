@@ -85,15 +85,38 @@ public sealed class ArtLibrary
         if (!ContentFile.Exists(palettePath))
             throw new ContentLoadException(PaletteFile, 0, $"palette not found under content root '{contentRoot}'");
         var palette = Palette.Parse(ContentFile.ReadText(palettePath, PaletteFile), PaletteFile);
+        var resolved = SpriteResolver.Resolve(ReadSheets(contentRoot, palette, ""));
+        return new ArtLibrary(AtlasPacker.Pack(resolved, palette), resolved, palette);
+    }
 
+    /// <summary>
+    /// Every sprite of content/art: the text sheets (*.sprites) and the PNG sheets (a *.json list
+    /// beside its PNG), in the ordinal order of their paths so the atlas is the same on every machine.
+    /// Errors name the files by their path under content/ after <paramref name="namePrefix"/>.
+    /// </summary>
+    public static List<SpriteDefinition> ReadSheets(string contentRoot, Palette palette, string namePrefix)
+    {
         var artFolder = Path.Combine(contentRoot, "art");
-        var files = Directory.GetFiles(artFolder, SheetPattern, SearchOption.AllDirectories);
-        // Ordinal order of relative paths makes the atlas layout the same on every machine.
-        var sheets = new List<(string File, string Text)>(files.Length);
+        var files = new List<string>(ContentFile.Find(artFolder, SheetPattern));
+        files.AddRange(ContentFile.Find(artFolder, PngSheetParser.Pattern));
+        files.Sort(StringComparer.Ordinal);
+        var all = new List<SpriteDefinition>();
         foreach (var file in files)
-            sheets.Add((Path.GetRelativePath(contentRoot, file).Replace('\\', '/'), ContentFile.ReadText(file, "content/" + Path.GetRelativePath(contentRoot, file).Replace('\\', '/'))));
-        sheets.Sort((a, b) => string.CompareOrdinal(a.File, b.File));
-        return FromSheets(sheets, palette);
+        {
+            var relative = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
+            var display = namePrefix + relative;
+            var text = ContentFile.ReadText(file, "content/" + relative);
+            if (file.EndsWith(".sprites", StringComparison.Ordinal))
+            {
+                all.AddRange(SpriteSheetParser.Parse(text, display, palette));
+                continue;
+            }
+
+            var folder = Path.GetDirectoryName(file)!;
+            all.AddRange(PngSheetParser.Parse(text, display, image => ContentFile.ReadBytes(Path.Combine(folder, image), display[..(display.LastIndexOf('/') + 1)] + image)));
+        }
+
+        return all;
     }
 
     /// <summary>Builds a library from sheets already in memory; the file names are used in errors.</summary>

@@ -71,6 +71,12 @@ internal static class AtlasPacker
                 {
                     var sy = Math.Clamp(y, 0, s.Height - 1);
                     var sx = s.WrapX ? (x + s.Width) % s.Width : Math.Clamp(x, 0, s.Width - 1);
+                    if (s.Pixels is { } pixels)
+                    {
+                        page[(py + y) * width + px + x] = pixels[sy * s.Width + sx];
+                        continue;
+                    }
+
                     var c = s.CellAt(sx, sy);
                     if (!palette.Contains(c))
                         throw new ContentLoadException(s.File, s.Line, $"sprite '{s.Name}' uses '{c}', which is not in the palette");

@@ -39,5 +39,8 @@ public sealed class SpriteDefinition
     internal bool FlipX { get; set; }
     internal bool FlipY { get; set; }
 
+    /// <summary>Colours straight from a PNG sheet (packed like the palette's), row-major; null for palette sprites.</summary>
+    public uint[]? Pixels { get; internal set; }
+
     public char CellAt(int x, int y) => Cells![y * Width + x];
 }

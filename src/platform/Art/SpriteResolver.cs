@@ -62,7 +62,7 @@ internal static class SpriteResolver
 
     private static void Fill(SpriteDefinition def, Dictionary<string, SpriteDefinition> byName, HashSet<string> visiting)
     {
-        if (def.Cells is not null) return;
+        if (def.Cells is not null || def.Pixels is not null) return;
         if (!byName.TryGetValue(def.From!, out var source))
             throw new ContentLoadException(def.File, def.Line, $"sprite '{def.Name}' is derived from unknown sprite '{def.From}'");
         if (!visiting.Add(def.Name))
@@ -71,8 +71,19 @@ internal static class SpriteResolver
         visiting.Remove(def.Name);
 
         int w = source.Width, h = source.Height;
-        var cells = new char[w * h];
-        for (var y = 0; y < h; y++)
+        if (source.Pixels is { } pixels)
+        {
+            // A PNG sprite has no palette letters to swap; it can only be mirrored.
+            if (def.ColourMap is not null) throw new ContentLoadException(def.File, def.Line, $"sprite '{def.Name}' swaps colours of '{def.From}', a PNG sprite; map= works on palette sprites only");
+            var copy = new uint[w * h];
+            for (var y = 0; y < h; y++)
+                for (var x = 0; x < w; x++)
+                    copy[y * w + x] = pixels[(def.FlipY ? h - 1 - y : y) * w + (def.FlipX ? w - 1 - x : x)];
+            def.Pixels = copy;
+        }
+
+        var cells = source.Pixels is null ? new char[w * h] : null;
+        for (var y = 0; cells is not null && y < h; y++)
             for (var x = 0; x < w; x++)
             {
                 var c = source.Cells![(def.FlipY ? h - 1 - y : y) * w + (def.FlipX ? w - 1 - x : x)];

@@ -269,7 +269,7 @@ public static class SpriteSheetParser
         return true;
     }
 
-    private static SpriteBorders ParseSlice(string value, string file, int lineNo)
+    internal static SpriteBorders ParseSlice(string value, string file, int lineNo)
     {
         var parts = value.Split(',');
         var numbers = new int[parts.Length];

@@ -12,6 +12,9 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
     private static readonly HashSet<string> ObjectKeys =
         ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides", "rect"];
 
+    /// <summary>The key with which a file names its JSON Schema (content/schema/scene.schema.json).</summary>
+    public const string SchemaKey = "$schema";
+
     /// <summary>The key naming a component's registered type; every other key of the entry is a field.</summary>
     public const string ComponentKey = "component";
 
@@ -20,22 +23,12 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
 
     public const float MaxScale = 1000f;
 
-    private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonDocumentOptions Options = new() { AllowDuplicateProperties = false, AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>Parses a file holding one object (a template) or {"objects": [...]} (a scene).</summary>
     public List<ObjectBlueprint> ParseFile(string fullPath, string displayName)
     {
-        string text;
-        try
-        {
-            text = Persistence.RegularFile.ReadAllText(fullPath, ContentFile.MaxBytes);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentLoadException(displayName, $"cannot read the file: {error.Message}", error);
-        }
-
-        return ParseText(text, displayName);
+        return ParseText(ContentFile.ReadText(fullPath, displayName), displayName);
     }
 
     public List<ObjectBlueprint> ParseText(string text, string displayName)
@@ -89,6 +82,8 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
 
         foreach (var property in element.EnumerateObject())
         {
+            // A file's root may say where its schema is, for editors; the game has no use for it.
+            if (property.Name == SchemaKey && parentPath.Length == 0) continue;
             if (!ObjectKeys.Contains(property.Name))
                 throw new ContentLoadException(file, 0, where, $"unknown key '{property.Name}' (expected one of {string.Join(", ", ObjectKeys)}).");
         }
@@ -98,7 +93,7 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
         if (element.TryGetProperty("layer", out var layer))
         {
             blueprint.Layer = RequireString(layer, file, path, "layer");
-            if (!layers.TryGetIndex(blueprint.Layer, out _)) throw new ContentLoadException(file, 0, where, $"unknown layer '{blueprint.Layer}'.");
+            if (!layers.TryGetIndex(blueprint.Layer, out _)) throw new ContentLoadException(file, 0, where, $"unknown layer '{blueprint.Layer}' (not in {layers.File}).");
         }
 
         if (element.TryGetProperty("active", out var active))
@@ -183,8 +178,14 @@ public sealed class BlueprintParser(ComponentRegistry registry, Core.LayerTable 
         }
     }
 
-    private static string RequireString(JsonElement value, string file, string path, string key) =>
-        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new ContentLoadException(file, 0, $"object '{path}'", $"'{key}' must be text.");
+    private static string RequireString(JsonElement value, string file, string path, string key)
+    {
+        var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new ContentLoadException(file, 0, $"object '{Diagnostics.MessageText.Quote(path)}'", $"'{key}' must be text.");
+        // A name is repeated in every message about the object and its children: none may be a flood.
+        if (text.Length > ContentBudget.NameCharacters)
+            throw new ContentLoadException(file, 0, $"object '{Diagnostics.MessageText.Quote(path)}'", $"'{key}' is {text.Length} characters long; at most {ContentBudget.NameCharacters} are allowed.");
+        return text;
+    }
 
     private static Vector3 ReadVector3(JsonElement value, string file, string where, string key, float defaultZ)
     {

@@ -48,6 +48,6 @@ public sealed class ContentLoadException : Exception
     private static string Format(string file, int line, string objectPath, string problem)
     {
         var at = line > 0 ? $"{file}({line})" : file;
-        return objectPath.Length > 0 ? $"{at}: {objectPath}: {problem}" : $"{at}: {problem}";
+        return Diagnostics.MessageText.Line(objectPath.Length > 0 ? $"{at}: {objectPath}: {problem}" : $"{at}: {problem}");
     }
 }

@@ -36,14 +36,7 @@ public sealed class ContentNames
         if (ContentFile.Exists(palettePath) && Directory.Exists(artFolder))
         {
             var palette = Palette.Parse(ContentFile.ReadText(palettePath, "content/" + ArtLibrary.PaletteFile), "content/" + ArtLibrary.PaletteFile);
-            var all = new List<SpriteDefinition>();
-            foreach (var file in Directory.GetFiles(artFolder, ArtLibrary.SheetPattern, SearchOption.AllDirectories))
-            {
-                var display = "content/" + Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
-                all.AddRange(SpriteSheetParser.Parse(ContentFile.ReadText(file, display), display, palette));
-            }
-
-            foreach (var sprite in SpriteResolver.Resolve(all))
+            foreach (var sprite in SpriteResolver.Resolve(ArtLibrary.ReadSheets(contentRoot, palette, "content/")))
             {
                 names.AddSprite(sprite.Name);
                 if (sprite.Animation is not null) names.AddSprite(sprite.Animation);
@@ -52,6 +45,8 @@ public sealed class ContentNames
 
         AddFiles(names._sounds, Path.Combine(contentRoot, "sounds"), ".sfx");
         AddFiles(names._music, Path.Combine(contentRoot, "music"), ".song");
+        foreach (var extension in Audio.AudioFiles.EffectExtensions) AddFiles(names._sounds, Path.Combine(contentRoot, "sounds"), extension);
+        foreach (var extension in Audio.AudioFiles.MusicExtensions) AddFiles(names._music, Path.Combine(contentRoot, "music"), extension);
         return names;
     }
 
@@ -64,7 +59,7 @@ public sealed class ContentNames
     private static void AddFiles(HashSet<string> set, string folder, string extension)
     {
         if (!Directory.Exists(folder)) return;
-        foreach (var path in Directory.GetFiles(folder, "*" + extension, SearchOption.AllDirectories))
+        foreach (var path in ContentFile.Find(folder, "*" + extension))
             set.Add(Path.GetRelativePath(folder, path).Replace('\\', '/')[..^extension.Length]);
     }
 }

@@ -14,6 +14,13 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
     // directly or through others, would copy forever.
     private readonly List<string> _expanding = [];
 
+    // How deep the object now being created sits (children and template copies together): the
+    // builder goes down one level per call, so a file must not choose how deep that goes.
+    private int _depth;
+
+    /// <summary>How deep objects may nest in one build, counting each template copy and each child level.</summary>
+    public const int MaxBuildDepth = 4 * ContentBudget.NestingDepth;
+
     /// <summary>Builds one object tree; <paramref name="templateName"/> names the template it comes from, if any.</summary>
     public SceneObject Build(ObjectBlueprint blueprint, Transform? parent, List<SceneObject> built, string? templateName = null)
     {
@@ -61,12 +68,31 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
     // The root of a template copy is checked by the copy, which may still add parts of its own.
     private SceneObject Create(ObjectBlueprint blueprint, Transform? parent, BuildScope scope, List<SceneObject> built, bool checkParts = true)
     {
+        if (_depth >= MaxBuildDepth)
+            throw scope.Error($"object '{blueprint.PathInFile}'", $"objects nest more than {MaxBuildDepth} deep (children and template copies together); templates in use: {Chain(0)}.");
+        // The last guard, for a thread with a small stack: a load error, never a dead process.
+        System.Runtime.CompilerServices.RuntimeHelpers.EnsureSufficientExecutionStack();
+        _depth++;
+        try
+        {
+            return CreateAtDepth(blueprint, parent, scope, built, checkParts);
+        }
+        finally
+        {
+            _depth--;
+        }
+    }
+
+    private SceneObject CreateAtDepth(ObjectBlueprint blueprint, Transform? parent, BuildScope scope, List<SceneObject> built, bool checkParts)
+    {
         SceneObject obj;
         if (blueprint.TemplateName is not null)
         {
             var template = templates.GetBlueprint(blueprint.TemplateName);
             if (_expanding.Contains(blueprint.TemplateName))
                 throw scope.Error($"object '{blueprint.PathInFile}'", $"template '{blueprint.TemplateName}' includes itself: {CycleChain(blueprint.TemplateName)}.");
+            if (_expanding.Count >= ContentBudget.NestingDepth)
+                throw scope.Error($"object '{blueprint.PathInFile}'", $"templates include templates more than {ContentBudget.NestingDepth} deep: {Chain(0)} > content/{TemplateLibrary.Folder}/{blueprint.TemplateName}.json.");
             _expanding.Add(blueprint.TemplateName);
             try
             {
@@ -89,6 +115,9 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
         }
         else
         {
+            // A few small templates that fan out by tens would otherwise build without end.
+            if (built.Count >= ContentBudget.ObjectsPerScene)
+                throw scope.Error($"object '{blueprint.PathInFile}'", $"builds more than {ContentBudget.ObjectsPerScene} objects; one scene or copy may have at most {ContentBudget.ObjectsPerScene}{(_expanding.Count > 0 ? $" (templates in use: {Chain(0)})" : "")}.");
             obj = world.CreateUnbuilt(blueprint.Name, parent);
             built.Add(obj);
         }
@@ -125,12 +154,25 @@ internal sealed class ObjectBuilder(World world, TemplateLibrary templates)
         return obj;
     }
 
-    private string CycleChain(string repeated)
+    private string CycleChain(string repeated) => $"{Chain(_expanding.IndexOf(repeated))} > content/{TemplateLibrary.Folder}/{repeated}.json";
+
+    // The templates being copied from index "from" on; a long chain shows its first and last few.
+    private string Chain(int from)
     {
         var chain = new List<string>();
-        for (var i = _expanding.IndexOf(repeated); i < _expanding.Count; i++) chain.Add($"content/{TemplateLibrary.Folder}/{_expanding[i]}.json");
-        chain.Add($"content/{TemplateLibrary.Folder}/{repeated}.json");
-        return string.Join(" > ", chain);
+        for (var i = from; i < _expanding.Count; i++)
+        {
+            if (_expanding.Count - from > 8 && i == from + 3)
+            {
+                chain.Add($"... {_expanding.Count - from - 6} more ...");
+                i = _expanding.Count - 4;
+                continue;
+            }
+
+            chain.Add($"content/{TemplateLibrary.Folder}/{_expanding[i]}.json");
+        }
+
+        return chain.Count == 0 ? "none" : string.Join(" > ", chain);
     }
 
     private void CheckRequiredParts(SceneObject obj, ObjectBlueprint blueprint, BuildScope scope)

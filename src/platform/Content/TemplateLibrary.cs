@@ -35,6 +35,26 @@ public sealed class TemplateLibrary
         return parsed[0];
     }
 
+    /// <summary>
+    /// Reads a template's file again (live reload). A file that no longer loads is an error and the
+    /// copy read before stays in use, so a broken save never takes a working template away.
+    /// </summary>
+    public void Refresh(string name)
+    {
+        var had = _cache.Remove(name, out var old);
+        _exists.Remove(name);
+        try
+        {
+            GetBlueprint(name);
+        }
+        catch
+        {
+            if (had) _cache[name] = old!;
+            _exists[name] = had;
+            throw;
+        }
+    }
+
     /// <summary>Checks a template without copying it: parse errors and dangling names surface here.</summary>
     public void Validate(string name) => GetBlueprint(name);
 

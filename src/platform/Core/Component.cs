@@ -103,6 +103,12 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => _enabled && Hooked && !IsDestroyed;
 
+    /// <summary>
+    /// Fills the defaults that depend on the world's content (layer numbers, by name) when the
+    /// component joins its object, before data sets its fields and before any hook.
+    /// </summary>
+    internal virtual void TakeContentDefaults() { }
+
     protected virtual void OnCreated() { }
     protected virtual void OnEnabled() { }
     protected virtual void OnDisabled() { }

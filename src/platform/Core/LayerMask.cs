@@ -1,6 +1,6 @@
 namespace Thornvale.Platform.Core;
 
-/// <summary>A set of layers. Data writes it as a list of layer names (or a number).</summary>
+/// <summary>A set of layers. Data writes it as a list of layer names; code gets one from <see cref="LayerTable.RequireMask"/>.</summary>
 public readonly record struct LayerMask(int Value)
 {
     public static readonly LayerMask Nothing = new(0);

@@ -1,20 +1,28 @@
 namespace Thornvale.Platform.Core;
 
-/// <summary>The 32 layer names. Scene data names layers; code mostly uses the index or a mask.</summary>
+/// <summary>
+/// The 32 layer names, as content/layers.json gives them. Data and code both name layers; code
+/// turns names into indices and masks here (<see cref="Require"/>, <see cref="RequireMask"/>).
+/// </summary>
 public sealed class LayerTable
 {
     public const int Count = 32;
     private readonly string?[] _names = new string?[Count];
     private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
 
-    public LayerTable()
+    /// <param name="file">The layers file, for errors about a name it lacks.</param>
+    public LayerTable(string file = "content/layers.json")
     {
-        Set(0, "Default");
-        Set(1, "TransparentFX");
-        Set(2, "Ignore Raycast");
-        Set(4, "Water");
-        Set(5, "UI");
+        File = file;
+        Set(0, LayerNames.Default);
+        Set(1, LayerNames.TransparentFX);
+        Set(2, LayerNames.IgnoreRaycast);
+        Set(4, LayerNames.Water);
+        Set(5, LayerNames.UI);
     }
+
+    /// <summary>The layers file the names come from ("content/layers.json").</summary>
+    public string File { get; }
 
     public void Set(int index, string name)
     {
@@ -31,6 +39,23 @@ public sealed class LayerTable
 
     public int IndexOf(string name) =>
         _index.TryGetValue(name, out var index) ? index : throw new ArgumentException($"Unknown layer '{name}'.", nameof(name));
+
+    /// <summary>
+    /// The index of a layer that <paramref name="usedBy"/> (a component's field, a loader) needs:
+    /// a name the layers file lacks is a content error naming the file and the one who asked.
+    /// </summary>
+    public int Require(string name, string usedBy) =>
+        _index.TryGetValue(name, out var index)
+            ? index
+            : throw new Content.ContentLoadException(File, 0, usedBy, $"needs a layer named \"{name}\", and the layers file has none.");
+
+    /// <summary>The mask of layers <paramref name="usedBy"/> needs; see <see cref="Require"/>.</summary>
+    public int RequireMask(string usedBy, params ReadOnlySpan<string> names)
+    {
+        var mask = 0;
+        foreach (var name in names) mask |= 1 << Require(name, usedBy);
+        return mask;
+    }
 
     /// <summary>A mask with the named layers' bits set.</summary>
     public int Mask(params string[] names)

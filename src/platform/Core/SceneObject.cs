@@ -22,7 +22,7 @@ public sealed class SceneObject
 
     public World World { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag { get; set; } = TagNames.Untagged;
     public Transform Transform { get; }
 
     /// <summary>The data id this object was given in its scene or template file, if any.</summary>
@@ -107,6 +107,7 @@ public sealed class SceneObject
         if (component.SceneObject is not null) throw new InvalidOperationException($"Component {component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
         component.SceneObject = this;
         component.ObjectDestroyRequested = DestroyRequested;
+        component.TakeContentDefaults();
         _components.Add(component);
         World.Lifecycle.ComponentAdded(this, component);
         return component;
@@ -117,6 +118,7 @@ public sealed class SceneObject
     {
         component.SceneObject = this;
         component.ObjectDestroyRequested = DestroyRequested;
+        component.TakeContentDefaults();
         _components.Add(component);
     }
 

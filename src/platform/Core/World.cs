@@ -39,9 +39,9 @@ public sealed partial class World
         foreach (var catalog in options.ComponentCatalogs) Registry.Register(catalog);
         StartupProfile.Mark("component types");
         var layersFile = Path.Combine(Content.Directory, "layers.json");
-        var physicsLayers = File.Exists(layersFile) ? PhysicsLayers.Load(layersFile) : new PhysicsLayers();
+        var physicsLayers = Persistence.RegularFile.KindOf(layersFile) == Persistence.FileKind.Missing ? new PhysicsLayers() : PhysicsLayers.Load(layersFile);
         StartupProfile.Mark("layers");
-        Layers = new LayerTable();
+        Layers = new LayerTable(Content.Relative(layersFile));
         for (var i = 0; i < LayerTable.Count; i++)
         {
             var name = physicsLayers.GetName(i);
@@ -60,7 +60,11 @@ public sealed partial class World
         StartupProfile.Mark("templates");
         TiledMaps = new Content.Tiled.TiledMapLoader(Registry, Layers, Templates.Exists, Content);
         var inputFile = Path.Combine(Content.Directory, "input.json");
-        Input = new InputSystem(File.Exists(inputFile) ? InputMap.Load(inputFile, "content/input.json") : new InputMap());
+        // Without the map every lookup of a button would fail frame after frame: one clear error instead.
+        var inputKind = Persistence.RegularFile.KindOf(inputFile);
+        if (inputKind != Persistence.FileKind.Regular)
+            throw new ContentLoadException("content/input.json", $"the input map cannot be read: {Persistence.RegularFile.Describe(inputKind)}");
+        Input = new InputSystem(InputMap.Load(inputFile, "content/input.json"));
         StartupProfile.Mark("input map");
         Scenes = new SceneManager(this, SceneList.Load(Content));
         StartupProfile.Mark("scene list");
@@ -157,6 +161,15 @@ public sealed partial class World
     /// <summary>Counts transform changes, so physics can tell an unmoved object without recomputing its pose.</summary>
     internal long TransformClock;
     internal BlueprintParser Parser { get; }
+
+    /// <summary>Reads a scene or map file (a scene path such as "scenes/Level1") as a load would, without building it: its load errors surface here.</summary>
+    public void CheckSceneFile(string scenePath)
+    {
+        var file = Platform.Scenes.SceneManager.FindSceneFile(Content, scenePath);
+        var relative = Content.Relative(file);
+        if (file.EndsWith(Platform.Content.Tiled.TiledMapLoader.Extension, StringComparison.Ordinal)) TiledMaps.LoadFile(relative["content/".Length..]);
+        else Parser.ParseFile(file, relative);
+    }
     internal ObjectBuilder Builder { get; }
 
     /// <summary>Reads levels saved by the Tiled editor (.tmj) into the same blueprints scene files give.</summary>

@@ -19,7 +19,8 @@ public sealed class LogBook
     {
         if (level == LogLevel.Error) Interlocked.Increment(ref _errorCount);
         if (level == LogLevel.Warning) Interlocked.Increment(ref _warningCount);
-        var entry = new LogEntry(level, message);
+        // A value from a file can reach a message: no control characters, no endless lines.
+        var entry = new LogEntry(level, MessageText.Line(message));
         foreach (var sink in Volatile.Read(ref _sinks)) sink(entry);
     }
 

@@ -67,9 +67,9 @@ public sealed class InputMap
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(Persistence.RegularFile.ReadAllText(path, ContentFile.MaxBytes), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            document = JsonDocument.Parse(ContentFile.ReadText(path, displayName), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, AllowDuplicateProperties = false });
         }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is JsonException)
         {
             throw new ContentLoadException(displayName, $"cannot read the input map: {error.Message}", error);
         }

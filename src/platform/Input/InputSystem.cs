@@ -4,7 +4,9 @@ namespace Thornvale.Platform.Input;
 /// The input snapshot the game reads: named buttons and axes from the input map, raw keys and
 /// pointers. The host (or a test, or an input script) pushes device state once per frame with
 /// <see cref="BeginFrame"/>; everything read during the frame comes from that snapshot.
-/// Scripted presses and axis values sit on top of the devices until they are changed.
+/// Scripted presses and axis values sit on top of the devices until they are changed. A key
+/// tapped between two frames (<see cref="InputDeviceState.KeyTaps"/>) gives its button both edges
+/// in one frame: held state still says up, but the press and the release are both there to read.
 /// </summary>
 public sealed class InputSystem
 {
@@ -12,6 +14,7 @@ public sealed class InputSystem
     private readonly InputDeviceState _previous = new();
     private bool[] _buttonNow;
     private bool[] _buttonPrevious;
+    private readonly bool[] _buttonTapped;
     private bool[] _scriptedButtons;
     private float[] _axisValues;
     private float?[] _scriptedAxes;
@@ -22,6 +25,7 @@ public sealed class InputSystem
         Map = map;
         _buttonNow = new bool[map.Buttons.Count];
         _buttonPrevious = new bool[map.Buttons.Count];
+        _buttonTapped = new bool[map.Buttons.Count];
         _scriptedButtons = new bool[map.Buttons.Count];
         _axisValues = new float[map.Axes.Count];
         _scriptedAxes = new float?[map.Axes.Count];
@@ -38,7 +42,13 @@ public sealed class InputSystem
         for (var i = 0; i < (int)Key.Count; i++) _now.Keys[i] |= _scriptedKeys[i];
         (_buttonPrevious, _buttonNow) = (_buttonNow, _buttonPrevious);
         var buttons = Map.Buttons;
-        for (var i = 0; i < buttons.Count; i++) _buttonNow[i] = _scriptedButtons[i] || IsHeld(buttons[i]);
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            _buttonNow[i] = _scriptedButtons[i] || IsHeld(buttons[i]);
+            // A tap on a bound key while the button was up before and is up now: both edges this frame.
+            _buttonTapped[i] = !_buttonNow[i] && !_buttonPrevious[i] && IsTapped(buttons[i]);
+        }
+
         var axes = Map.Axes;
         for (var i = 0; i < axes.Count; i++) _axisValues[i] = _scriptedAxes[i] ?? ReadAxis(axes[i]);
         TrackLastDevice();
@@ -60,7 +70,7 @@ public sealed class InputSystem
     {
         for (var i = 0; i < _now.Keys.Length; i++)
         {
-            if (_now.Keys[i] && !_previous.Keys[i])
+            if ((_now.Keys[i] && !_previous.Keys[i]) || _now.KeyTaps[i])
             {
                 LastDevice = InputDeviceKind.Keyboard;
                 return;
@@ -99,16 +109,18 @@ public sealed class InputSystem
 
     public bool GetButton(string name) => _buttonNow[ButtonIndex(name)];
 
+    /// <summary>True in the frame the button went down, and in the frame of a tap shorter than a frame (with <see cref="GetButtonUp"/>).</summary>
     public bool GetButtonDown(string name)
     {
         var i = ButtonIndex(name);
-        return _buttonNow[i] && !_buttonPrevious[i];
+        return (_buttonNow[i] && !_buttonPrevious[i]) || _buttonTapped[i];
     }
 
+    /// <summary>True in the frame the button went up, and in the frame of a tap shorter than a frame (with <see cref="GetButtonDown"/>).</summary>
     public bool GetButtonUp(string name)
     {
         var i = ButtonIndex(name);
-        return !_buttonNow[i] && _buttonPrevious[i];
+        return (!_buttonNow[i] && _buttonPrevious[i]) || _buttonTapped[i];
     }
 
     /// <summary>The axis value in [-1, 1]. Keys give -1, 0 or 1; a stick gives its value past the dead zone.</summary>
@@ -121,8 +133,10 @@ public sealed class InputSystem
     }
 
     public bool GetKey(Key key) => _now.Keys[(int)key];
-    public bool GetKeyDown(Key key) => _now.Keys[(int)key] && !_previous.Keys[(int)key];
-    public bool GetKeyUp(Key key) => !_now.Keys[(int)key] && _previous.Keys[(int)key];
+    public bool GetKeyDown(Key key) => (_now.Keys[(int)key] && !_previous.Keys[(int)key]) || KeyTapped(key);
+    public bool GetKeyUp(Key key) => (!_now.Keys[(int)key] && _previous.Keys[(int)key]) || KeyTapped(key);
+
+    private bool KeyTapped(Key key) => _now.KeyTaps[(int)key] && !_now.Keys[(int)key] && !_previous.Keys[(int)key];
 
     public bool HasButton(string name) => Map.TryGetButton(name, out _);
 
@@ -158,6 +172,16 @@ public sealed class InputSystem
         foreach (var button in binding.Gamepad)
         {
             if (_now.GamepadButtons[(int)button]) return true;
+        }
+
+        return false;
+    }
+
+    private bool IsTapped(InputMap.ButtonBinding binding)
+    {
+        foreach (var key in binding.Keys)
+        {
+            if (_now.KeyTaps[(int)key]) return true;
         }
 
         return false;

@@ -99,13 +99,13 @@ public sealed partial class CharacterMotor2D
             var fall = -delta.Y;
             var reach = fall + skin + (wasGrounded && world.Y <= 0f ? groundSnapDistance : 0f);
             var minNormalY = MathF.Cos(maxGroundAngle * MathF.PI / 180f);
-            var oneWay = _dropTimer > 0f ? 0 : oneWayPlatformLayers.Value;
+            var oneWay = oneWayPlatformLayers.Value;
             var found = physics.BoxCast(p + offset, castSize, 0f, -Vector2.UnitY, reach, out groundHit, solid | oneWay, hitTriggers: false);
 
-            // A one-way platform we are already inside (passing up or dropping through) or meet
-            // edge-on does not hold us; look again for solid ground only.
+            // A one-way platform we are already inside (passing up or dropping through), meet
+            // edge-on or are dropping through does not hold us; look again for solid ground only.
             if (found && oneWay != 0 && PhysicsLayers.MaskContains(oneWay, groundHit.Collider.Layer) && !PhysicsLayers.MaskContains(solid, groundHit.Collider.Layer)
-                && (groundHit.Distance <= 0f || groundHit.Normal.Y < minNormalY))
+                && (groundHit.Distance <= 0f || groundHit.Normal.Y < minNormalY || IsDroppedThrough(groundHit)))
                 found = physics.BoxCast(p + offset, castSize, 0f, -Vector2.UnitY, reach, out groundHit, solid, hitTriggers: false);
 
             if (found && groundHit.Distance <= 0f)
@@ -115,7 +115,7 @@ public sealed partial class CharacterMotor2D
                 // deeper than that, stand where we are rather than pop up through a floor.
                 landed = true;
                 var lift = castSize.Y * 0.5f;
-                if (physics.BoxCast(p + offset + new Vector2(0f, lift), castSize, 0f, -Vector2.UnitY, lift + skin, out var top, solid | oneWay)
+                if (physics.BoxCast(p + offset + new Vector2(0f, lift), castSize, 0f, -Vector2.UnitY, lift + skin, out var top, solid | (_dropTimer > 0f ? 0 : oneWay))
                     && top.Distance > 0f && top.Normal.Y >= minNormalY)
                 {
                     p.Y += lift - MathF.Max(top.Distance - skin, 0f);
@@ -238,12 +238,14 @@ public sealed partial class CharacterMotor2D
     public float DistanceToGround(float maxDistance)
     {
         if (!TryGetBox(out var size, out var skin, out var offset)) return float.PositiveInfinity;
-        var oneWay = _dropTimer > 0f ? 0 : oneWayPlatformLayers.Value;
-        var mask = obstacleLayers.Value | dynamicGroundLayers.Value | oneWay;
+        var solid = obstacleLayers.Value | dynamicGroundLayers.Value;
         var centre = Position + offset;
         var down = -ToWorld(Vector2.UnitY);
-        if (!World.Physics.World.BoxCast(centre, size - new Vector2(2f * skin), 0f, down, maxDistance + skin, out var hit, mask, hitTriggers: false) || hit.Distance <= 0f)
-            return float.PositiveInfinity;
+        var physics = World.Physics.World;
+        var found = physics.BoxCast(centre, size - new Vector2(2f * skin), 0f, down, maxDistance + skin, out var hit, solid | oneWayPlatformLayers.Value, hitTriggers: false);
+        if (found && !PhysicsLayers.MaskContains(solid, hit.Collider.Layer) && IsDroppedThrough(hit))
+            found = physics.BoxCast(centre, size - new Vector2(2f * skin), 0f, down, maxDistance + skin, out hit, solid, hitTriggers: false);
+        if (!found || hit.Distance <= 0f) return float.PositiveInfinity;
         return MathF.Max(hit.Distance - skin, 0f);
     }
 
@@ -271,6 +273,7 @@ public sealed partial class CharacterMotor2D
     {
         IsGrounded = true;
         GroundNormal = hit.Normal;
+        _groundTopY = hit.Point.Y;
         var shape = hit.Collider;
         GroundLayer = shape.Layer;
         if (ReferenceEquals(shape, _groundShape)) return;

@@ -17,20 +17,22 @@ namespace Thornvale.Platform.Motor;
 [Thornvale.Platform.Content.RequiresComponent(typeof(BoxCollider2D))]
 public sealed partial class CharacterMotor2D : Component
 {
-    /// <summary>Solid ground and walls ("Ground" in content/layers.json).</summary>
-    public LayerMask obstacleLayers = new(1 << 8);
+    // The masks below start as these layers of content/layers.json (see TakeContentDefaults).
+
+    /// <summary>Solid ground and walls (by default the layer "Ground").</summary>
+    public LayerMask obstacleLayers;
 
     /// <summary>Solid things that move and carry what stands on them ("MovingPlatform", "Pushable", "Crate").</summary>
-    public LayerMask dynamicGroundLayers = new((1 << 10) | (1 << 19) | (1 << 24));
+    public LayerMask dynamicGroundLayers;
 
     /// <summary>
-    /// Things a character leans into rather than stops at ("Pushable"): walking into one keeps the
-    /// walking speed, so whatever pushes the box reads how hard the character is pushing.
+    /// Things a character leans into rather than stops at ("Pushable", "Crate"): walking into one
+    /// keeps the walking speed, so whatever pushes the box reads how hard the character is pushing.
     /// </summary>
-    public LayerMask pushableLayers = new((1 << 19) | (1 << 24));
+    public LayerMask pushableLayers;
 
     /// <summary>Platforms that are solid only from above ("OneWayPlatform").</summary>
-    public LayerMask oneWayPlatformLayers = new(1 << 9);
+    public LayerMask oneWayPlatformLayers;
 
     /// <summary>Gap kept between the box and what it touches; casts start this far inside the box.</summary>
     public float skinWidth = 0.02f;
@@ -67,6 +69,12 @@ public sealed partial class CharacterMotor2D : Component
     private BoxCollider2D? _box;
     private Vector2 _velocity;
     private float _dropTimer;
+    private float _dropFromY;
+    private float _groundTopY;
+    private PhysicsCollider2D? _dropFrom;
+
+    /// <summary>A one-way top this close under the height dropped from is still the platform left.</summary>
+    private const float DropHeightTolerance = 0.25f;
 
     /// <summary>Velocity in the character's own frame, units per second.</summary>
     public Vector2 Velocity
@@ -176,11 +184,26 @@ public sealed partial class CharacterMotor2D : Component
     public void TurnLeft() => facingRight = false;
     public void Face(bool right) => facingRight = right;
 
-    /// <summary>Ignores one-way platforms for <see cref="dropThroughTime"/> seconds, so the character falls through the one under it.</summary>
+    /// <summary>
+    /// Falls through the one-way platform under the character: for <see cref="dropThroughTime"/>
+    /// seconds that platform does not hold it (a tile layer's platform at the height stood on, a
+    /// moving platform as a whole), while any other one-way platform below still catches it.
+    /// </summary>
     public void DropThrough()
     {
         _dropTimer = dropThroughTime;
+        _dropFromY = _groundTopY;
+        _dropFrom = IsGrounded ? _groundShape : null;
         if (IsGrounded && GroundLayer >= 0 && oneWayPlatformLayers.Contains(GroundLayer)) LeaveGround();
+    }
+
+    /// <summary>Whether a one-way surface met while dropping is the one dropped through.</summary>
+    private bool IsDroppedThrough(in RaycastHit2D hit)
+    {
+        if (_dropTimer <= 0f) return false;
+        // Tile layers merge all their platforms into one collider: tell the one left by its height.
+        if (ReferenceEquals(hit.Collider, _dropFrom) && hit.Collider.Body.Kind != BodyKind.Static) return true;
+        return hit.Point.Y >= _dropFromY - DropHeightTolerance;
     }
 
     /// <summary>Puts the character at <paramref name="position"/> at once, without casting; it is airborne until the next step finds ground.</summary>
@@ -192,6 +215,17 @@ public sealed partial class CharacterMotor2D : Component
         LeaveGround();
         WasGroundedLastStep = false;
         World.Interpolation.Snap(SceneObject);
+    }
+
+    // Layer numbers are the layers file's to choose, so the defaults are looked up by name; a
+    // name the file lacks stops the load with the file and the field named.
+    internal override void TakeContentDefaults()
+    {
+        var layers = World.Layers;
+        obstacleLayers = new(layers.RequireMask("CharacterMotor2D.obstacleLayers", LayerNames.Ground));
+        dynamicGroundLayers = new(layers.RequireMask("CharacterMotor2D.dynamicGroundLayers", LayerNames.MovingPlatform, LayerNames.Pushable, LayerNames.Crate));
+        pushableLayers = new(layers.RequireMask("CharacterMotor2D.pushableLayers", LayerNames.Pushable, LayerNames.Crate));
+        oneWayPlatformLayers = new(layers.RequireMask("CharacterMotor2D.oneWayPlatformLayers", LayerNames.OneWayPlatform));
     }
 
     protected override void OnCreated()

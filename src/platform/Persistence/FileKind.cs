@@ -9,4 +9,17 @@ public enum FileKind
 
     /// <summary>A FIFO, socket or device: opening one can block forever or read without end.</summary>
     Special,
+
+    /// <summary>A link that leads in a loop or to nothing: there, but not missing.</summary>
+    BadLink,
+}
+
+/// <summary>What a name itself is, a link not followed.</summary>
+public enum EntryKind
+{
+    Missing,
+    Regular,
+    Directory,
+    Special,
+    Link,
 }

@@ -16,7 +16,12 @@ public static class RegularFile
         {
             try
             {
-                if (NativeStat(path, out var status) != 0) return FileKind.Missing;
+                if (NativeStat(path, out var status) != 0)
+                {
+                    // The name is there but leads nowhere: a link in a loop or to something gone.
+                    return NativeLStat(path, out _) == 0 ? FileKind.BadLink : FileKind.Missing;
+                }
+
                 return (status.Mode & TypeMask) switch
                 {
                     RegularType => FileKind.Regular,
@@ -34,6 +39,42 @@ public static class RegularFile
         return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
     }
 
+    /// <summary>What the name itself is, without following a link at its end.</summary>
+    public static EntryKind KindOfEntry(string path)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            try
+            {
+                if (NativeLStat(path, out var status) != 0) return EntryKind.Missing;
+                return (status.Mode & TypeMask) switch
+                {
+                    RegularType => EntryKind.Regular,
+                    DirectoryType => EntryKind.Directory,
+                    LinkType => EntryKind.Link,
+                    _ => EntryKind.Special,
+                };
+            }
+            catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+            {
+            }
+        }
+
+        var info = new FileInfo(path);
+        if (!info.Exists && !Directory.Exists(path)) return info.LinkTarget is null ? EntryKind.Missing : EntryKind.Link;
+        if (info.LinkTarget is not null || info.Attributes.HasFlag(FileAttributes.ReparsePoint)) return EntryKind.Link;
+        return Directory.Exists(path) ? EntryKind.Directory : EntryKind.Regular;
+    }
+
+    /// <summary>Why a path of this kind cannot be read as a file, for messages ("it is a folder...").</summary>
+    public static string Describe(FileKind kind) => kind switch
+    {
+        FileKind.Missing => "the file does not exist.",
+        FileKind.Directory => "it is a folder, not a file.",
+        FileKind.BadLink => "it is a link that leads in a loop or to nothing.",
+        _ => "it is not a regular file (a pipe, socket or device).",
+    };
+
     /// <summary>
     /// The whole file, or an <see cref="IOException"/> saying why not: missing, not a regular file,
     /// or longer than <paramref name="maxBytes"/> (checked while reading too, for files that grow).
@@ -42,7 +83,7 @@ public static class RegularFile
     {
         var kind = KindOf(path);
         if (kind == FileKind.Missing) throw new FileNotFoundException("the file does not exist.", path);
-        if (kind != FileKind.Regular) throw new IOException(kind == FileKind.Directory ? "it is a folder, not a file." : "it is not a regular file (a pipe, socket or device).");
+        if (kind != FileKind.Regular) throw new IOException(Describe(kind));
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
         if (stream.CanSeek && stream.Length > maxBytes) throw TooLarge(stream.Length, maxBytes);
         var buffer = new byte[stream.CanSeek ? (int)stream.Length : Math.Min(maxBytes, 64 * 1024)];
@@ -82,6 +123,7 @@ public static class RegularFile
     private const int TypeMask = 0xF000;
     private const int DirectoryType = 0x4000;
     private const int RegularType = 0x8000;
+    private const int LinkType = 0xA000;
 
     // The runtime's own portable stat: its result begins with flags and the mode (type bits in
     // the classic S_IF* layout on every Unix), unlike libc's struct stat whose layout varies.
@@ -94,4 +136,7 @@ public static class RegularFile
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
     private static extern int NativeStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out StatusPrefix status);
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat")]
+    private static extern int NativeLStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out StatusPrefix status);
 }

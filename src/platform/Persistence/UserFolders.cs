@@ -57,12 +57,15 @@ public sealed record UserFolders(string Data, string Settings, string Cache, str
 
     /// <summary>
     /// The one folder earlier versions kept everything in: the runtime's roaming application data
-    /// (%APPDATA% on Windows, <c>$XDG_CONFIG_HOME</c> or ~/.config elsewhere).
+    /// (%APPDATA% on Windows, ~/Library/Application Support on macOS, <c>$XDG_CONFIG_HOME</c> or
+    /// ~/.config on Linux).
     /// </summary>
-    public static string LegacyFolder(SystemKind system, Func<string, string?> environment, string home) =>
-        system == SystemKind.Windows
-            ? Path.Combine(Absolute(environment("APPDATA")) ?? Path.Combine(home, "AppData", "Roaming"), AppName)
-            : Xdg(environment, "XDG_CONFIG_HOME", home, ".config");
+    public static string LegacyFolder(SystemKind system, Func<string, string?> environment, string home) => system switch
+    {
+        SystemKind.Windows => Path.Combine(Absolute(environment("APPDATA")) ?? Path.Combine(home, "AppData", "Roaming"), AppName),
+        SystemKind.MacOS => Path.Combine(home, "Library", "Application Support", AppName),
+        _ => Xdg(environment, "XDG_CONFIG_HOME", home, ".config"),
+    };
 
     /// <summary>This machine's folder of earlier versions.</summary>
     public static string LegacyFolderOfThisSystem() =>

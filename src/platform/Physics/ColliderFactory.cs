@@ -47,7 +47,7 @@ internal static class ColliderFactory
         if (points.Length < 2) throw new ArgumentException($"An edge collider needs at least 2 points, got {points.Length}.", nameof(points));
         CheckUnlocked(body);
         if (points.Length == 2) return [body.CreateFixture(new EdgeShape(points[0].ToAether(), points[1].ToAether()))];
-        return [body.CreateFixture(new ChainShape(ToVertices(points), false))];
+        return [.. Chain(body, ToVertices(points), loop: false)];
     }
 
     public static Fixture[] TileLayer(Body body, TileCollisionGrid grid, bool isTrigger)
@@ -69,7 +69,7 @@ internal static class ColliderFactory
             {
                 var vertices = new Vertices(loop.Count);
                 foreach (var p in loop) vertices.Add(p.ToAether());
-                fixtures.Add(body.CreateFixture(new ChainShape(vertices, true)));
+                fixtures.AddRange(Chain(body, vertices, loop: true));
             }
         }
 
@@ -82,6 +82,39 @@ internal static class ColliderFactory
         var edges = TileOutlines.OneWayTops(grid);
         var fixtures = new Fixture[edges.Count];
         for (var i = 0; i < edges.Count; i++) fixtures[i] = body.CreateFixture(new EdgeShape(edges[i].Start.ToAether(), edges[i].End.ToAether()));
+        return fixtures;
+    }
+
+    /// <summary>
+    /// A chain as one edge per segment, each knowing its neighbours (the ghost vertices), which is
+    /// what keeps a box sliding along it from catching on the joins, exactly as Aether's own chain
+    /// shape does. Aether evaluates its chain shapes on one scratch edge kept for the whole process,
+    /// so two worlds stepping on two threads (tests run side by side) would share it; edges of our
+    /// own share nothing.
+    /// </summary>
+    private static List<Fixture> Chain(Body body, Vertices vertices, bool loop)
+    {
+        var count = vertices.Count;
+        var segments = loop ? count : count - 1;
+        var fixtures = new List<Fixture>(segments);
+        for (var i = 0; i < segments; i++)
+        {
+            var edge = new EdgeShape(vertices[i], vertices[(i + 1) % count]);
+            if (loop || i > 0)
+            {
+                edge.Vertex0 = vertices[(i - 1 + count) % count];
+                edge.HasVertex0 = true;
+            }
+
+            if (loop || i + 2 < count)
+            {
+                edge.Vertex3 = vertices[(i + 2) % count];
+                edge.HasVertex3 = true;
+            }
+
+            fixtures.Add(body.CreateFixture(edge));
+        }
+
         return fixtures;
     }
 

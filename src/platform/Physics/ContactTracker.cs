@@ -142,13 +142,20 @@ internal sealed class ContactTracker
         var gate = _world.Gate;
         gate.Refresh();
         _broadPhase = _world.Aether.ContactManager.BroadPhase;
+        var lookAgain = gate.TriggersChanged;
         var colliders = _world.ColliderList;
         for (var i = 0; i < colliders.Count; i++)
         {
             var self = colliders[i];
             if (!self.IsActive || self.Body.Kind == BodyKind.Static) continue;
+            var body = self.Body;
+            // A solid collider at rest where the last pass found no trigger near it has none near
+            // it now either: a trigger that moved there finds it from its own side, and a static
+            // one that was moved makes every collider look again. Piles asleep cost nothing here.
+            if (!self.IsTrigger && !lookAgain && self.FarFromTriggersAt == body.PoseVersion && !Simulated(body.Aether)) continue;
             _self = self;
-            self.Body.Aether.GetTransform(out _selfTransform);
+            body.Aether.GetTransform(out _selfTransform);
+            var near = false;
             foreach (var fixture in self.Fixtures)
             {
                 _selfTag = (FixtureTag)fixture.Tag;
@@ -160,9 +167,13 @@ internal sealed class ContactTracker
                     fixture.Shape.ComputeAABB(out AABB box, ref _selfTransform, child);
                     // A solid collider only makes trigger events with a trigger: none near, nothing to find.
                     if (!self.IsTrigger && !gate.Overlaps(ref box)) continue;
+                    near = true;
                     _broadPhase.Query(_onTriggerCandidate, ref box);
                 }
             }
+
+            // Only a look taken at rest counts: the step a body falls asleep, it may still have moved.
+            self.FarFromTriggersAt = near || Simulated(body.Aether) ? -1 : body.PoseVersion;
         }
 
         _self = null!;

@@ -46,6 +46,12 @@ public sealed class PhysicsCollider2D
     /// <summary>Position among the triggers whose boxes are refreshed every step, or -1.</summary>
     internal int MovingIndex { get; set; } = -1;
 
+    /// <summary>
+    /// The body's pose version when the trigger pass last found no trigger near this solid
+    /// collider, or -1; while the body rests at that pose, the pass need not look again.
+    /// </summary>
+    internal int FarFromTriggersAt { get; set; } = -1;
+
     /// <summary>Given when the collider joins the world; a staged or parked one has none (0).</summary>
     public int Id { get; internal set; }
 
@@ -184,6 +190,8 @@ public sealed class PhysicsCollider2D
     internal void Refilter()
     {
         if (IsDestroyed) return;
+        // A trigger switched on, off or to another layer: solid colliders at rest must look again.
+        if (GateProxies is not null) World.Gate.TriggerChanged();
         foreach (var fixture in Fixtures)
         {
             if (fixture.Body is null) continue;

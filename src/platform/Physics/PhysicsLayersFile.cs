@@ -15,17 +15,7 @@ internal static class PhysicsLayersFile
 {
     public static PhysicsLayers Load(string path)
     {
-        string text;
-        try
-        {
-            text = Persistence.RegularFile.ReadAllText(path, Content.ContentFile.MaxBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentLoadException(path, $"cannot read the layers file: {e.Message}", e);
-        }
-
-        return Parse(text, path);
+        return Parse(Content.ContentFile.ReadText(path, path), path);
     }
 
     public static PhysicsLayers Parse(string json, string file)
@@ -33,7 +23,7 @@ internal static class PhysicsLayersFile
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowDuplicateProperties = false, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {

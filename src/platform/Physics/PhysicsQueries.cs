@@ -1,7 +1,6 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
-using nkast.Aether.Physics2D.Dynamics;
 using NumVector2 = System.Numerics.Vector2;
 
 namespace Thornvale.Platform.Physics;
@@ -18,9 +17,6 @@ internal sealed class PhysicsQueries
 
     private readonly PhysicsWorld2D _world;
     private readonly BroadPhaseRayCastCallback _onRay;
-
-    // This world's own edge for casting against one child of a chain (see CastOn).
-    private readonly EdgeShape _chainEdge = new(new Vector2(0f, 0f), new Vector2(1f, 0f));
     private readonly BroadPhaseQueryCallback _onCandidate;
     private TOIInput _toi = new();
     private DistanceProxy _boxProxy;
@@ -197,25 +193,13 @@ internal sealed class PhysicsQueries
         BroadPhase.RayCast(_onRay, ref input);
     }
 
-    // A chain's own ray cast goes through one edge shape Aether keeps for the whole process, which
-    // two worlds on two threads would share; the chain's child edge is cast on this world's own.
-    private bool CastOn(Fixture fixture, int child, ref RayCastInput input, out RayCastOutput output)
-    {
-        if (fixture.Shape is not ChainShape chain) return fixture.RayCast(out output, ref input, child);
-        var vertices = chain.Vertices;
-        var next = child + 1 == vertices.Count ? 0 : child + 1;
-        _chainEdge.Set(vertices[child], vertices[next]);
-        fixture.Body.GetTransform(out var transform);
-        return _chainEdge.RayCast(out output, ref input, ref transform, 0);
-    }
-
     // Aether reports a shape only where the ray enters it, so a ray that starts inside a shape
     // does not see that shape at all.
     private float OnRay(ref RayCastInput input, int proxyId)
     {
         var proxy = BroadPhase.GetProxy(proxyId);
         var collider = FixtureTag.ColliderOf(proxy.Fixture);
-        if (!Accepts(collider, _mask) || !CastOn(proxy.Fixture, proxy.ChildIndex, ref input, out var output)) return input.MaxFraction;
+        if (!Accepts(collider, _mask) || !proxy.Fixture.RayCast(out var output, ref input, proxy.ChildIndex)) return input.MaxFraction;
         var fraction = output.Fraction;
         var point = (input.Point1 + (input.Point2 - input.Point1) * fraction).ToNumerics();
         var hit = new RaycastHit2D(collider, point, output.Normal.ToNumerics(), fraction * _castLength, fraction);

@@ -61,11 +61,6 @@ public sealed partial class PhysicsWorld2D
     /// <summary>The events of the last step, valid until the next one. Deliver each to both colliders.</summary>
     public ReadOnlySpan<PhysicsEvent2D> Events => _tracker.Events;
 
-    // Aether evaluates every chain contact on one scratch edge shape kept for the whole process,
-    // so two worlds (tests run games side by side) must never step at the same moment. One game
-    // alone never waits here.
-    private static readonly object AetherStepGate = new();
-
     internal AetherWorld Aether => _world;
     internal TriggerGate Gate { get; } = new();
     internal List<PhysicsCollider2D> ColliderList => _colliders;
@@ -75,7 +70,7 @@ public sealed partial class PhysicsWorld2D
         if (!(dt > 0f) || float.IsInfinity(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "The physics step must be a positive number of seconds.");
         BeforeAetherStep(dt);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        lock (AetherStepGate) _world.Step(dt);
+        _world.Step(dt);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         AfterAetherStep();
     }

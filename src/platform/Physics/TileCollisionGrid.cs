@@ -49,6 +49,8 @@ public sealed class TileCollisionGrid
         if (rows.Count == 0) throw new ArgumentException("A tile layer needs at least one row.", nameof(rows));
         var width = 0;
         foreach (var row in rows) width = Math.Max(width, row.Length);
+        if ((long)width * rows.Count > Content.ContentBudget.TileLayerCells)
+            throw new ArgumentException($"a tile layer of {width} x {rows.Count} cells is larger than the {Content.ContentBudget.TileLayerCells} cells one may cover.", nameof(rows));
         var grid = new TileCollisionGrid(Math.Max(width, 1), rows.Count, cellSize, origin);
         for (var r = 0; r < rows.Count; r++)
         {
@@ -61,6 +63,27 @@ public sealed class TileCollisionGrid
             }
         }
 
+        if (grid.OpenEdges() is var edges && edges > Content.ContentBudget.TileEdges)
+            throw new ArgumentException($"its solid cells have {edges} sides open to empty space; a tile layer may have at most {Content.ContentBudget.TileEdges} (merge the ground into larger pieces).", nameof(rows));
         return grid;
+    }
+
+    /// <summary>Sides of solid cells that face a cell that is not solid (or the edge of the grid): the outline's length in cells.</summary>
+    public int OpenEdges()
+    {
+        var edges = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (!IsSolid(x, y)) continue;
+                if (x == 0 || !IsSolid(x - 1, y)) edges++;
+                if (x == Width - 1 || !IsSolid(x + 1, y)) edges++;
+                if (y == 0 || !IsSolid(x, y - 1)) edges++;
+                if (y == Height - 1 || !IsSolid(x, y + 1)) edges++;
+            }
+        }
+
+        return edges;
     }
 }

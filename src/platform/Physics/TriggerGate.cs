@@ -19,11 +19,23 @@ internal sealed class TriggerGate
     private readonly BroadPhaseQueryCallback _onHit;
     private bool _hit;
 
+    /// <summary>
+    /// True when, since the last pass, a trigger appeared, was switched on or off, changed layer,
+    /// or was moved on a static body: every solid collider must look again.
+    /// </summary>
+    public bool TriggersChanged { get; private set; }
+
+    public void TriggerChanged() => _changed = true;
+
+    private bool _changed;
+
     public TriggerGate() => _onHit = OnHit;
 
     public void Add(PhysicsCollider2D collider)
     {
         if (collider.GateProxies is not null) return;
+        // A trigger appears: solid colliders resting near it must find it.
+        _changed = true;
         collider.Body.Aether.GetTransform(out var xf);
         var proxies = new List<int>();
         foreach (var fixture in collider.Fixtures)
@@ -66,6 +78,8 @@ internal sealed class TriggerGate
     /// <summary>Brings the boxes up to date with the bodies; call after the world's step.</summary>
     public void Refresh()
     {
+        TriggersChanged = _changed;
+        _changed = false;
         for (var i = 0; i < _moved.Count; i++)
         {
             var body = _moved[i];
@@ -76,8 +90,16 @@ internal sealed class TriggerGate
             {
                 var collider = colliders[c];
                 if (collider.GateProxies is null) continue;
-                if (body.Kind == BodyKind.Static) RemoveMoving(collider);
-                else AddMoving(collider);
+                if (body.Kind == BodyKind.Static)
+                {
+                    RemoveMoving(collider);
+                    TriggersChanged = true;
+                }
+                else
+                {
+                    AddMoving(collider);
+                }
+
                 Move(collider);
             }
         }

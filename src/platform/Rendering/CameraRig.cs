@@ -50,9 +50,9 @@ public sealed class CameraRig : Component
     {
         get
         {
-            if (_camera is { } cached && !cached.IsDestroyed && cached.SceneObject.ActiveInHierarchy && cached.SceneObject.CompareTag("MainCamera"))
+            if (_camera is { } cached && !cached.IsDestroyed && cached.SceneObject.ActiveInHierarchy && cached.SceneObject.CompareTag(TagNames.MainCamera))
                 return cached;
-            _camera = World.FindWithTag("MainCamera")?.GetComponent<Camera>();
+            _camera = World.FindWithTag(TagNames.MainCamera)?.GetComponent<Camera>();
             return _camera;
         }
     }

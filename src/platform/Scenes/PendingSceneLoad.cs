@@ -81,15 +81,7 @@ internal sealed class PendingSceneLoad(SceneLoadOperation operation, string path
             return;
         }
 
-        byte[] bytes;
-        try
-        {
-            bytes = SceneObjectStream.Utf8Of(File.ReadAllBytes(full));
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentLoadException(_file, $"cannot read the file: {error.Message}", error);
-        }
+        var bytes = SceneObjectStream.Utf8Of(ContentFile.ReadBytes(full, _file));
 
         if (SceneObjectStream.Open(bytes, _file) is not { } stream)
         {

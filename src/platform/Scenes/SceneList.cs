@@ -22,7 +22,7 @@ public sealed class SceneList
         if (RegularFile.KindOf(full) == FileKind.Missing) return list;
         try
         {
-            using var document = JsonDocument.Parse(ContentFile.ReadText(full, "content/" + FileName), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var document = JsonDocument.Parse(ContentFile.ReadText(full, "content/" + FileName), new JsonDocumentOptions { AllowDuplicateProperties = false, AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
                 throw new ContentLoadException("content/" + FileName, "expected {\"scenes\": [\"scenes/Name\", ...]}.");
             foreach (var scene in scenes.EnumerateArray())

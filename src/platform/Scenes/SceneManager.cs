@@ -99,9 +99,11 @@ public sealed class SceneManager
         {
             Advance(load);
         }
-        catch (Exception error) when (error is ContentLoadException or ArgumentException or InvalidOperationException)
+        catch (Exception error) when (error is not OutOfMemoryException)
         {
-            Fail(load, error.Message);
+            // Whatever a file made go wrong while building (a budget, a chain too deep, a fault in
+            // a component's set-up) ends this load, never the game.
+            Fail(load, error is ContentLoadException or ArgumentException or InvalidOperationException ? error.Message : $"{error.GetType().Name}: {error.Message}");
         }
     }
 

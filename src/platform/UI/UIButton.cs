@@ -27,6 +27,12 @@ public sealed class UIButton : Component
     /// <summary>Whether keyboard and gamepad focus can move here (off for in-game buttons).</summary>
     public bool navigation = true;
 
+    /// <summary>Where an arrow goes from here when set (and shown and interactable); otherwise to the nearest button that way.</summary>
+    public UIButton? selectOnUp;
+    public UIButton? selectOnDown;
+    public UIButton? selectOnLeft;
+    public UIButton? selectOnRight;
+
     /// <summary>While focused, Left and Right belong to the widget (a slider, a choice) instead of moving focus.</summary>
     public bool capturesHorizontal;
 

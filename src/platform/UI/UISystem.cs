@@ -25,6 +25,9 @@ public sealed class UISystem
 
     private Vector2 _lastMouse;
     private SceneObject? _focusRoot;
+    // The menu that last asked for the focus: when its focused button goes (made non-interactable,
+    // hidden, or under a video that has closed again) the focus returns to its first button.
+    private SceneObject? _menuRoot;
     private Vector2 _heldDirection;
     private float _repeatLeft;
     private SceneObject? _hitResult;
@@ -58,6 +61,8 @@ public sealed class UISystem
         SortCanvases();
         foreach (var canvas in _canvases) Layout(canvas);
         HandlePointers();
+        if (ShowFocus && Focused is null && _focusRoot is null && _menuRoot is { } menu && !menu.DestroyRequestedOrDestroyed && !IsBelowModal(menu.Transform))
+            _focusRoot = menu;
         FocusPendingRoot();
         HandleNavigation();
     }
@@ -66,7 +71,11 @@ public sealed class UISystem
     /// Gives the first button of <paramref name="root"/> (in child order) the visible focus at the
     /// next frame, once its layout is known: a menu that opens is ready for Enter or the pad's A.
     /// </summary>
-    public void FocusFirstIn(SceneObject root) => _focusRoot = root;
+    public void FocusFirstIn(SceneObject root)
+    {
+        _focusRoot = root;
+        _menuRoot = root;
+    }
 
     /// <summary>Gives <paramref name="button"/> the visible focus now, as if the keyboard had moved there.</summary>
     public void FocusOn(UIButton button)
@@ -74,6 +83,15 @@ public sealed class UISystem
         _focusRoot = null;
         Focused = button;
         ShowFocus = true;
+    }
+
+    /// <summary>Takes the focus away: nothing is focused or shown until a navigation button is used again.</summary>
+    public void ClearFocus()
+    {
+        _focusRoot = null;
+        _menuRoot = null;
+        Focused = null;
+        ShowFocus = false;
     }
 
     private void FocusPendingRoot()
@@ -373,13 +391,15 @@ public sealed class UISystem
         return 0;
     }
 
-    private bool IsBelowModal(UIButton button)
+    private bool IsBelowModal(UIButton button) => IsBelowModal(button.Transform);
+
+    private bool IsBelowModal(Transform transform)
     {
         var first = FirstNavigableCanvas();
         if (first == 0) return false;
         for (var i = first; i < _canvases.Count; i++)
         {
-            if (IsUnder(button.Transform, _canvases[i].Transform)) return false;
+            if (IsUnder(transform, _canvases[i].Transform)) return false;
         }
 
         return true;
@@ -406,11 +426,22 @@ public sealed class UISystem
         return best;
     }
 
+    /// <summary>
+    /// The button an arrow goes to. First the buttons straight ahead, whose rectangles overlap this
+    /// one across the arrow (the next row of a column, even when it sits off-centre): the nearest of
+    /// them. Only with none ahead does the focus turn aside, to the nearest by distance with the
+    /// sideways part counted double.
+    /// </summary>
     private UIButton? Nearest(UIButton from, Vector2 direction)
     {
+        var chosen = direction.Y < 0f ? from.selectOnUp : direction.Y > 0f ? from.selectOnDown : direction.X < 0f ? from.selectOnLeft : from.selectOnRight;
+        if (chosen is not null && _navigable.Contains(chosen)) return chosen;
         var origin = Center(from);
-        UIButton? best = null;
-        var bestScore = float.MaxValue;
+        var span = from.GetComponent<RectTransform>()!.Rect;
+        UIButton? ahead = null;
+        var aheadScore = float.MaxValue;
+        UIButton? aside = null;
+        var asideScore = float.MaxValue;
         foreach (var button in _navigable)
         {
             if (button == from) continue;
@@ -418,16 +449,27 @@ public sealed class UISystem
             var along = Vector2.Dot(delta, direction);
             if (along <= 1f) continue;
             var across = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
-            var score = along + 2f * across;
-            if (score < bestScore)
+            if (Overlaps(span, button.GetComponent<RectTransform>()!.Rect, direction))
             {
-                bestScore = score;
-                best = button;
+                var score = along + 0.01f * across;
+                if (score < aheadScore)
+                {
+                    aheadScore = score;
+                    ahead = button;
+                }
+            }
+            else if (along + 2f * across is var score && score < asideScore)
+            {
+                asideScore = score;
+                aside = button;
             }
         }
 
-        return best;
+        return ahead ?? aside;
     }
+
+    private static bool Overlaps(UIRect a, UIRect b, Vector2 direction) =>
+        direction.X == 0f ? a.X < b.Max.X && b.X < a.Max.X : a.Y < b.Max.Y && b.Y < a.Max.Y;
 
     private static Vector2 Center(UIButton button) => button.GetComponent<RectTransform>()!.Rect.Center;
 }

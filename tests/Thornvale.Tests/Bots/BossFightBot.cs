@@ -32,7 +32,7 @@ internal sealed class BossFightBot(GameSession session) : CampaignBot(session)
 
     public SceneObject Boss()
     {
-        var boss = Session.World.FindWithTag(UNightCrawlerFight.BossTag) ?? throw new InvalidOperationException("the arena has no boss");
+        var boss = Session.World.FindWithTag(TagNames.Boss) ?? throw new InvalidOperationException("the arena has no boss");
         return boss;
     }
 

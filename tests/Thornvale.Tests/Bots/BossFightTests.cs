@@ -1,5 +1,6 @@
 using Thornvale.Creatures.NightCrawler;
 using Thornvale.GameFlow.States;
+using Thornvale.Platform.Core;
 using Thornvale.Player.Health;
 using Thornvale.Tests.Support;
 using Xunit;
@@ -89,7 +90,7 @@ public sealed class BossFightTests(ITestOutputHelper output)
         game.Frames(5);
         var world = game.Session.World;
         var bar = world.FindObjectOfType<Thornvale.Presentation.Hud.UiBossHealthBar>()!;
-        var boss = world.FindWithTag(UNightCrawlerFight.BossTag)!;
+        var boss = world.FindWithTag(TagNames.Boss)!;
         var fight = boss.GetComponent<UNightCrawlerFight>()!;
         var health = boss.GetComponent<UHealthStatus>()!;
         var gate = world.FindObjectsOfType<Thornvale.Platform.Physics.BoxCollider2D>().Single(b => b.Name == "Exit Gate").SceneObject;

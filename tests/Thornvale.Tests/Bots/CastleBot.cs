@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Hazards.Flame;
+using Thornvale.Platform.Core;
 
 namespace Thornvale.Tests.Bots;
 
@@ -265,7 +266,7 @@ internal sealed partial class CastleBot(GameSession session) : CampaignBot(sessi
     private bool ObstacleAhead(Vector2 feet)
     {
         var physics = Session.World.Physics.World;
-        var ground = Session.World.Layers.Mask("Ground");
+        var ground = Session.World.Layers.Mask(LayerNames.Ground);
         var ahead = Axis < 0f ? -1f : 1f;
         if (!physics.RayCast(feet + new Vector2(0.9f * ahead, 0.5f), -Vector2.UnitY, 2f, out _, ground)) return true;
         return physics.RayCast(feet + new Vector2(0.3f * ahead, 0.4f), new Vector2(ahead, 0f), 0.9f, out _, ground);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Thornvale.Platform.Core;
 
 namespace Thornvale.Tests.Bots;
 
@@ -72,7 +73,7 @@ internal sealed partial class CavesBot
     private bool ObstacleAhead(Vector2 feet)
     {
         var physics = Session.World.Physics.World;
-        var ground = Session.World.Layers.Mask("Ground");
+        var ground = Session.World.Layers.Mask(LayerNames.Ground);
         var ahead = Axis < 0f ? -1f : 1f;
         if (!physics.RayCast(feet + new Vector2(0.9f * ahead, 0.5f), -Vector2.UnitY, 2f, out _, ground, hitTriggers: false)) return true;
         return physics.RayCast(feet + new Vector2(0.3f * ahead, 0.4f), new Vector2(ahead, 0f), 0.9f, out _, ground, hitTriggers: false);

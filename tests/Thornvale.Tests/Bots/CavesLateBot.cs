@@ -85,8 +85,8 @@ internal sealed partial class CavesLateBot(GameSession session) : CampaignBot(se
     private bool ObstacleAhead()
     {
         var physics = Session.World.Physics.World;
-        var floor = Session.World.Layers.Mask("Ground", "MovingPlatform", "OneWayPlatform");
-        var wall = Session.World.Layers.Mask("Ground", "MovingPlatform");
+        var floor = Session.World.Layers.Mask(LayerNames.Ground, LayerNames.MovingPlatform, LayerNames.OneWayPlatform);
+        var wall = Session.World.Layers.Mask(LayerNames.Ground, LayerNames.MovingPlatform);
         var ahead = Axis < 0f ? -1f : 1f;
         var feet = Feet;
         if (!physics.RayCast(feet + new Vector2(0.9f * ahead, 0.5f), -Vector2.UnitY, 2f, out _, floor)) return true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.GameFlow.Startup;
 using Thornvale.Level.Switches;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Physics;
 using Thornvale.Player.Health;
 
@@ -143,10 +144,10 @@ internal sealed partial class ForestBot(GameSession session, bool stars) : Campa
     private bool ObstacleAhead(Vector2 feet, out bool gap)
     {
         var physics = Session.World.Physics.World;
-        var ground = Session.World.Layers.Mask("Ground");
-        var hazard = Session.World.Layers.Mask("Hazard");
+        var ground = Session.World.Layers.Mask(LayerNames.Ground);
+        var hazard = Session.World.Layers.Mask(LayerNames.Hazard);
         var ahead = Axis < 0f ? -1f : 1f;
-        gap = !physics.RayCast(feet + new Vector2(0.9f * ahead, 0.5f), -Vector2.UnitY, 2f, out _, ground | Session.World.Layers.Mask("MovingPlatform") | Session.World.Layers.Mask("OneWayPlatform"));
+        gap = !physics.RayCast(feet + new Vector2(0.9f * ahead, 0.5f), -Vector2.UnitY, 2f, out _, ground | Session.World.Layers.Mask(LayerNames.MovingPlatform) | Session.World.Layers.Mask(LayerNames.OneWayPlatform));
         if (gap) return true;
         // From inside the hero's own box, so a wall it already leans on is still seen.
         if (physics.RayCast(feet + new Vector2(0.1f * ahead, 0.4f), new Vector2(ahead, 0f), 1.1f, out _, ground)) return true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thornvale.GameFlow.Startup;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Motor;
 using Thornvale.Progress.Targets;
 
@@ -118,8 +119,8 @@ internal sealed class LevelBot(GameSession session) : CampaignBot(session)
     private bool ObstacleAhead(Vector2 feet)
     {
         var physics = Session.World.Physics.World;
-        var ground = Session.World.Layers.Mask("Ground");
-        var hazard = Session.World.Layers.Mask("Hazard");
+        var ground = Session.World.Layers.Mask(LayerNames.Ground);
+        var hazard = Session.World.Layers.Mask(LayerNames.Hazard);
         // A gap: no ground under a point a little ahead.
         var probe = feet + new Vector2(0.9f, 0.5f);
         if (!physics.RayCast(probe, -Vector2.UnitY, 2f, out _, ground)) return true;

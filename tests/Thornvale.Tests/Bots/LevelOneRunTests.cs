@@ -26,12 +26,12 @@ public sealed class LevelOneRunTests
         Assert.Equal(coins, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
         Assert.True(File.Exists(Path.Combine(game.DataDirectory, "collection.1v19.dat")));
 
-        // The finish screen counts the run's coins out of the level's, and pops each earned star with a chime.
+        // The finish screen shows the run's coins with the level's beside them, and pops each earned star with a chime.
         var finish = game.Manager.ScreenController.CurrentScreen!;
-        var coinText = finish.GetComponent<Thornvale.Presentation.Hud.UiWinScreen>()!.coinText!;
-        var shown = coinText.text.Split(" / ");
-        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), shown[0]);
-        Assert.InRange(int.Parse(shown[1], System.Globalization.CultureInfo.InvariantCulture), Math.Max(coins, 15), 40);
+        var win = finish.GetComponent<Thornvale.Presentation.Hud.UiWinScreen>()!;
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), win.coinText!.text);
+        var total = win.coinsInLevelText!.text.Split(' ')[0];
+        Assert.InRange(int.Parse(total, System.Globalization.CultureInfo.InvariantCulture), Math.Max(coins, 15), 40);
         var celebration = finish.GetComponent<Thornvale.Presentation.Hud.UiStarCelebration>()!;
         var earned = game.Session.World.FindObjectOfType<Thornvale.Progress.Targets.ULevelTargetController>()!.targetsEntity.GetCompleteCount();
         game.Frames(120);

@@ -58,7 +58,7 @@ internal sealed class CreatureArena : IDisposable
     public SceneObject Wall(float x, float y, float width, float height)
     {
         var wall = World.CreateObject("Test Wall");
-        wall.Layer = World.Layers.IndexOf("Ground");
+        wall.Layer = World.Layers.IndexOf(LayerNames.Ground);
         wall.Transform.Position = new Vector3(x, y, 0f);
         var box = wall.AddComponent<BoxCollider2D>();
         box.size = new Vector2(width, height);

@@ -94,7 +94,7 @@ public sealed class FlyingAndIntervalTests
     private static (UMovableBrain brain, CharacterMotor2D pusher) Crate(CreatureArena arena, float pusherX, float pusherY)
     {
         var crate = arena.World.CreateObject("Crate");
-        crate.Layer = arena.World.Layers.IndexOf("Pushable");
+        crate.Layer = arena.World.Layers.IndexOf(LayerNames.Pushable);
         crate.Transform.Position = new Vector3(12f, CreatureArena.GroundY, 0f);
         crate.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var box = crate.AddComponent<BoxCollider2D>();
@@ -108,11 +108,11 @@ public sealed class FlyingAndIntervalTests
         area.Rebuild();
         crate.AddComponent<CharacterMotor2D>();
         var brain = crate.AddComponent<UMovableBrain>();
-        brain.canMove = new LayerMask(arena.World.Layers.Mask("Player"));
+        brain.canMove = new LayerMask(arena.World.Layers.Mask(LayerNames.Player));
         crate.AddComponent<HorizontalMovement>().speed = 2f;
 
         var pusherObj = arena.World.CreateObject("Pusher");
-        pusherObj.Layer = arena.World.Layers.IndexOf("Player");
+        pusherObj.Layer = arena.World.Layers.IndexOf(LayerNames.Player);
         pusherObj.Transform.Position = new Vector3(pusherX, pusherY, 0f);
         pusherObj.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var pbox = pusherObj.AddComponent<BoxCollider2D>();

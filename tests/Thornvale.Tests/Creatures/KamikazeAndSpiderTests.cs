@@ -16,7 +16,7 @@ public sealed class KamikazeAndSpiderTests
     private static UHealthStatus Dummy(CreatureArena arena, float x, float y)
     {
         var obj = arena.World.CreateObject("Target Dummy");
-        obj.Layer = arena.World.Layers.IndexOf("Player");
+        obj.Layer = arena.World.Layers.IndexOf(LayerNames.Player);
         obj.Transform.Position = new Vector3(x, y, 0f);
         var box = obj.AddComponent<BoxCollider2D>();
         box.size = new Vector2(0.5f, 1.4f);

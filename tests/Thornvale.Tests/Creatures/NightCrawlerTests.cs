@@ -51,14 +51,14 @@ public sealed class NightCrawlerTests : IDisposable
     {
         NotedEffect.Heard.Clear();
         _boss = _fx.World.CreateObject("Boss");
-        _boss.Layer = _fx.World.Layers.IndexOf("Enemy");
+        _boss.Layer = _fx.World.Layers.IndexOf(LayerNames.Enemy);
         _boss.SetActive(false);
         _boss.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         _boss.AddComponent<BoxCollider2D>().size = new Vector2(2f, 2f);
         var health = _boss.AddComponent<UHealthStatus>();
         health.health = health.maxHealth = 10;
         var attack = _boss.AddComponent<UAttackBase>();
-        attack.damageLayer = new LayerMask(_fx.World.Layers.Mask("Player"));
+        attack.damageLayer = new LayerMask(_fx.World.Layers.Mask(LayerNames.Player));
         attack.damageZoneSize = new Vector2(1.5f, 1.5f);
         attack.damageZoneOffset = new Vector2(1.5f, 0f);
         _animator = _boss.AddComponent<Animator>();
@@ -76,7 +76,7 @@ public sealed class NightCrawlerTests : IDisposable
     private void Wall(float x)
     {
         var wall = _fx.World.CreateObject($"Wall {x}");
-        wall.Layer = _fx.World.Layers.IndexOf("Ground");
+        wall.Layer = _fx.World.Layers.IndexOf(LayerNames.Ground);
         wall.Transform.Position = new Vector3(x, 0f, 0f);
         wall.AddComponent<BoxCollider2D>().size = new Vector2(1f, 6f);
     }
@@ -84,8 +84,8 @@ public sealed class NightCrawlerTests : IDisposable
     private SceneObject Player(Vector2 at)
     {
         var player = _fx.World.CreateObject("Hero");
-        player.Tag = "Player";
-        player.Layer = _fx.World.Layers.IndexOf("Player");
+        player.Tag = TagNames.Player;
+        player.Layer = _fx.World.Layers.IndexOf(LayerNames.Player);
         player.Transform.Position = new Vector3(at, 0f);
         player.AddComponent<BoxCollider2D>().size = new Vector2(0.5f, 1f);
         return player;
@@ -103,7 +103,7 @@ public sealed class NightCrawlerTests : IDisposable
 
     private RunBehaviourNightCrawler Run() => new()
     {
-        speed = 6f, checkDistance = 1.5f, layerMaskContact = new LayerMask(_fx.World.Layers.Mask("Ground")),
+        speed = 6f, checkDistance = 1.5f, layerMaskContact = new LayerMask(_fx.World.Layers.Mask(LayerNames.Ground)),
     };
 
     // Walls at the given x (the boss stands at 0): the run goes to the farther wall; a missing wall counts as 0.

@@ -13,6 +13,7 @@ public sealed class HostOptionsParserTests
         var options = HostOptionsParser.Parse([
             "--frames", "600", "--level=3", "--input-script", "demo.txt", "--screenshot", "out/last.png",
             "--data-dir", "/tmp/d", "--seed", "-7", "--touch", "--content", "/tmp/c", "--stats", "--profile", "--report", "r.json",
+            "--screenshot-at", "120", "a.png", "--unpaced", "--screenshot-at", "30", "b.png",
         ]);
 
         Assert.Equal(600, options.Frames);
@@ -26,6 +27,8 @@ public sealed class HostOptionsParserTests
         Assert.True(options.Stats);
         Assert.True(options.Profile);
         Assert.Equal("r.json", options.ReportPath);
+        Assert.Equal([(120, "a.png"), (30, "b.png")], options.ScreenshotsAt);
+        Assert.True(options.Unpaced);
         Assert.False(options.Headless);
         Assert.Null(options.ScenePath);
 
@@ -90,6 +93,11 @@ public sealed class HostOptionsParserTests
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--screenshot shot.jpg", "must name a .png file")]
     [InlineData("--frames 5 --frames 6", "--frames is given twice")]
+    [InlineData("--headless --screenshot-at 5 a.png", "--screenshot-at needs a window")]
+    [InlineData("--screenshot-at 5", "--screenshot-at needs a .png file after the frame number")]
+    [InlineData("--screenshot-at 5 a.bmp", "--screenshot-at 5: 'a.bmp' must name a .png file")]
+    [InlineData("--screenshot-at -1 a.png", "--screenshot-at must be at least 0")]
+    [InlineData("--screenshot-at 5 a.png --screenshot-at 9 a.png", "'a.png' is already the file of another shot")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--soak 0", "--soak needs a number of hours above 0")]
     [InlineData("--soak ten", "--soak needs a number of hours")]

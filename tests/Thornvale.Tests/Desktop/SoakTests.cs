@@ -31,7 +31,9 @@ public sealed class SoakTests : IDisposable
         int result;
         try
         {
-            result = new SoakRun(TestPaths.Content, _data, seed: 3, hours: 0.25, log, output).Execute();
+            // Frame time is the benchmarks' and the soak tool's to judge: here the suite shares the
+            // machine with itself, and a frame is as slow as the busiest moment makes it.
+            result = new SoakRun(TestPaths.Content, _data, seed: 3, hours: 0.25, log, output) { FrameLimit = null }.Execute();
         }
         finally
         {

@@ -1,4 +1,5 @@
 using Thornvale.GameFlow.Scenes;
+using Thornvale.Platform.Core;
 using Thornvale.Tests.Support;
 using Xunit;
 
@@ -30,7 +31,7 @@ public sealed class ContentCheckTests
     {
         using var game = new GameFixture(level: 1, checkContentNames: true);
         using var log = new LogCapture();
-        var canvas = game.Session.World.FindWithTag("Canvas")!;
+        var canvas = game.Session.World.FindWithTag(TagNames.Canvas)!;
         var copy = game.Session.World.Instantiate(name, name.StartsWith("screens/") || name.StartsWith("ui/") ? canvas.Transform : null);
         game.Frames(2);
         game.Session.World.Destroy(copy);
@@ -56,7 +57,7 @@ public sealed class ContentCheckTests
         game.Frames(120);
         Assert.Equal(path, game.Session.World.Scenes.ActiveScene.Path);
         Assert.Equal("UPlayState", game.StateName);
-        Assert.NotNull(game.Session.World.FindWithTag("Player"));
+        Assert.NotNull(game.Session.World.FindWithTag(TagNames.Player));
         Assert.Empty(log.Errors);
     }
 

@@ -141,7 +141,7 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void Death_shows_the_dead_screen_after_one_and_a_half_seconds_even_if_cancel_leaves_first()
+    public void Death_holds_the_dead_screen_back_for_one_and_a_half_seconds_and_drops_it_once_cancel_has_left()
     {
         using var game = new GameFixture(level: 1);
         game.Manager.CallAction(UStateAction.ActionDead);
@@ -152,7 +152,7 @@ public sealed class GameFlowTests
         game.Manager.CallAction(UStateAction.ActionBack);
         Assert.Equal(["scenes/Base"], game.LoadRequests);
         game.Frames(12);
-        Assert.Equal(UScreenType.Dead, game.Manager.ScreenController.CurrentScreenType);
+        Assert.NotEqual(UScreenType.Dead, game.Manager.ScreenController.CurrentScreenType);
     }
 
     [Fact]

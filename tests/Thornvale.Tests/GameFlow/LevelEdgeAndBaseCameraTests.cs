@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thornvale.GameFlow.States;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Input;
 using Thornvale.Platform.Physics;
 using Thornvale.Platform.Rendering;
@@ -29,6 +30,24 @@ public sealed class LevelEdgeAndBaseCameraTests
         for (var i = 0; i < 300 && (game.Session.World.Scenes.IsLoading || game.Manager.State is not UPlayState); i++) game.Session.Step(left);
         Assert.Equal(nameof(UPlayState), game.StateName);
         HoldAndCheckAlive(game, left, 180);
+    }
+
+    public static TheoryData<int> Levels() => [.. Enumerable.Range(1, 15)];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Holding_left_for_five_seconds_from_a_level_start_meets_a_wall_and_no_death(int level)
+    {
+        using var game = new GameFixture(level: level);
+        var left = new InputDeviceState();
+        left.Keys[(int)Key.Left] = true;
+        var player = game.Manager.PlayerController;
+        var start = player.Player!.Transform.Position;
+        for (var i = 0; i < 300; i++) game.Session.Step(left);
+        var at = player.Player!.Transform.Position;
+        Assert.True(game.StateName == nameof(UPlayState) && player.Health!.health > 0,
+            $"level {level}: holding left from the start ({start.X:0.0}, {start.Y:0.0}) ended in {game.StateName} at ({at.X:0.0}, {at.Y:0.0})");
+        Assert.True(at.X > -0.5f && at.Y > start.Y - 3f, $"level {level}: the hero left the map at ({at.X:0.0}, {at.Y:0.0})");
     }
 
     [Fact]
@@ -63,11 +82,11 @@ public sealed class LevelEdgeAndBaseCameraTests
         var world = game.Session.World;
         // The elder's talk would hold the hero in the village; this walk is about the camera.
         foreach (var talk in world.FindObjectsOfType<Thornvale.Presentation.Dialogs.UDialogActivator>().ToArray()) talk.SceneObject.SetActive(false);
-        var bounds = world.FindWithTag("CameraConfiner")!.GetComponent<BoxCollider2D>()!;
+        var bounds = world.FindWithTag(TagNames.CameraConfiner)!.GetComponent<BoxCollider2D>()!;
         var centre = new Vector2(bounds.Transform.Position.X, bounds.Transform.Position.Y) + bounds.offset;
         var min = centre - bounds.size / 2f;
         var max = centre + bounds.size / 2f;
-        var camera = world.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+        var camera = world.FindWithTag(TagNames.MainCamera)!.GetComponent<Camera>()!;
         var devices = new InputDeviceState();
         CheckView(camera, min, max, "the first frame on the base");
         foreach (var key in new[] { Key.Left, Key.Right, Key.Left })

@@ -58,6 +58,8 @@ public sealed class TransitionTableTests
         { nameof(UDeadState), UStateAction.ActionBack, UScreenType.LoadingLevel, 1f, Base, null, false },
         { nameof(UWinState), UStateAction.ActionPlay, UScreenType.LoadingLevel, 1f, Level, null, false },
         { nameof(UWinState), UStateAction.ActionBack, UScreenType.LoadingLevel, 1f, Base, null, false },
+        { nameof(UWinState), UStateAction.ActionForward, UScreenType.LoadingLevel, 1f, "scenes/Level2", null, false },
+        { nameof(UIntroState), UStateAction.ActionBack, null, 1f, null, null, false },
     };
 
     [Theory]
@@ -98,7 +100,8 @@ public sealed class TransitionTableTests
             (nameof(UPlayState), UStateAction.ActionPause), (nameof(UPlayState), UStateAction.ActionDead), (nameof(UPlayState), UStateAction.ActionWin),
             (nameof(UPauseState), UStateAction.ActionPause), (nameof(UPauseState), UStateAction.ActionBack), (nameof(UPauseState), UStateAction.ActionPlay),
             (nameof(UDeadState), UStateAction.ActionPlay), (nameof(UDeadState), UStateAction.ActionBack),
-            (nameof(UWinState), UStateAction.ActionPlay), (nameof(UWinState), UStateAction.ActionBack),
+            (nameof(UWinState), UStateAction.ActionPlay), (nameof(UWinState), UStateAction.ActionBack), (nameof(UWinState), UStateAction.ActionForward),
+            (nameof(UIntroState), UStateAction.ActionBack),
         };
         string[] states = [nameof(UHomeState), nameof(USelectCharacterState), nameof(UIntroState), nameof(USelectLevelState), nameof(UStateUpgrade), nameof(ULevelListState), nameof(UCompanionListState), nameof(UBaseCharacterState),
             nameof(UPlayState), nameof(UPauseState), nameof(UDeadState), nameof(UWinState)];
@@ -117,7 +120,7 @@ public sealed class TransitionTableTests
         using var game = new GameFixture(level: 1);
         var screens = game.Manager.ScreenController;
         var pairs = UnlistedPairs().ToList();
-        Assert.Equal(12 * 9 - 27, pairs.Count);
+        Assert.Equal(12 * 9 - 29, pairs.Count);
         foreach (var pair in pairs)
         {
             var (state, action) = ((string)pair[0], (UStateAction)pair[1]);

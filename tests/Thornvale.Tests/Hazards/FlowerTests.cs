@@ -170,7 +170,7 @@ public sealed class FlowerTests : IDisposable
         var box = obj.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
         box.Enabled = false;
-        obj.Layer = _yard.World.Layers.IndexOf("Hazard");
+        obj.Layer = _yard.World.Layers.IndexOf(LayerNames.Hazard);
         HazardYard.Harm(obj);
         ParticleEffect Fx(string name)
         {
@@ -282,7 +282,7 @@ public sealed class FlowerTests : IDisposable
         if (floor)
         {
             var ground = world.CreateObject("Floor");
-            ground.Layer = world.Layers.IndexOf("Ground");
+            ground.Layer = world.Layers.IndexOf(LayerNames.Ground);
             ground.Transform.Position = new Vector3(0f, -3f, 0f);
             ground.AddComponent<BoxCollider2D>().size = new Vector2(10f, 1f);
         }

@@ -31,7 +31,7 @@ internal sealed class HazardYard : IDisposable
     public (SceneObject Root, T Component) Build<T>(string name, Vector2 at, Action<T>? set = null, bool harm = true, bool colliderOn = true) where T : Component, new()
     {
         var root = World.CreateObject(name);
-        root.Layer = World.Layers.IndexOf("Hazard");
+        root.Layer = World.Layers.IndexOf(LayerNames.Hazard);
         root.Transform.Position = new Vector3(at, 0f);
         root.SetActive(false);
         var box = root.AddComponent<BoxCollider2D>();
@@ -53,7 +53,7 @@ internal sealed class HazardYard : IDisposable
         harm.countDamage = -1;
         harm.useOn = UseOnEnum.Stay;
         harm.repeatTime = 0.25f;
-        harm.interactWithLayer = new LayerMask(on.World.Layers.Mask("Player"));
+        harm.interactWithLayer = new LayerMask(on.World.Layers.Mask(LayerNames.Player));
         return harm;
     }
 
@@ -61,7 +61,7 @@ internal sealed class HazardYard : IDisposable
     public UHealthStatus Victim(Vector2 at)
     {
         var obj = World.CreateObject("Victim");
-        obj.Layer = World.Layers.IndexOf("Player");
+        obj.Layer = World.Layers.IndexOf(LayerNames.Player);
         obj.Transform.Position = new Vector3(at, 0f);
         obj.SetActive(false);
         obj.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;

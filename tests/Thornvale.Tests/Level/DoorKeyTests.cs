@@ -57,7 +57,7 @@ public sealed class DoorKeyTests : IDisposable
     {
         var obj = _fx.World.CreateObject(name);
         obj.SetActive(false);
-        obj.Layer = _fx.World.Layers.IndexOf("Interactive");
+        obj.Layer = _fx.World.Layers.IndexOf(LayerNames.Interactive);
         obj.Transform.Position = new Vector3(at, 0);
         obj.AddComponent<BoxCollider2D>().isTrigger = true;
         var renderer = obj.AddComponent<SpriteRenderer>();

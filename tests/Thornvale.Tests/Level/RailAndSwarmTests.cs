@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thornvale.Level.PathMovers;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Rendering;
 using Thornvale.Presentation.Backgrounds;
 using Thornvale.Tests.Support;
@@ -63,7 +64,7 @@ public sealed class RailAndSwarmTests : IDisposable
         var swarm = _fx.World.CreateObject("Swarm").AddComponent<RoiScript>();
         (swarm.moveByLine, swarm.defaultDistance, swarm.deltaDistance, swarm.minSpeed, swarm.maxSpeed) = (line, 5f, 2f, 1f, 4f);
         var player = _fx.World.CreateObject("Player");
-        player.Tag = "Player";
+        player.Tag = TagNames.Player;
         _fx.Step(2);
         player.Transform.Position = new Vector3(swarm.Transform.Position.X + 5f + aheadOfUsual, 0, 0);
         _fx.Step(1);

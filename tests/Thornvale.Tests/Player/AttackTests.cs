@@ -27,7 +27,7 @@ public sealed class AttackTests : IDisposable
     private UHealthStatus Enemy(float dx, int health = 3)
     {
         var obj = _game.Session.World.CreateObject("Enemy");
-        obj.Layer = _game.Session.World.Layers.IndexOf("Enemy");
+        obj.Layer = _game.Session.World.Layers.IndexOf(LayerNames.Enemy);
         obj.Transform.Position = Player.Transform.Position + new Vector3(dx, 0.8f, 0f);
         obj.SetActive(false);
         obj.AddComponent<BoxCollider2D>().size = new Vector2(0.6f, 1f);
@@ -117,7 +117,7 @@ public sealed class AttackTests : IDisposable
             _game.Frames(20);
         }
 
-        Assert.Equal(_game.Session.World.Layers.IndexOf("Ignore Raycast"), dummy.Layer);
+        Assert.Equal(_game.Session.World.Layers.IndexOf(LayerNames.IgnoreRaycast), dummy.Layer);
         Assert.False(standing.SceneObject.ActiveSelf);
         Assert.True(dummy.Transform.Find("Fallen")!.Owner.ActiveSelf);
         var coins = _game.Session.World.FindObjectsOfType<Thornvale.Progress.Collections.UCollectionObject>()

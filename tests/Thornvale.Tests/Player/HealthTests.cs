@@ -1,4 +1,5 @@
 using System.Numerics;
+using Thornvale.Platform.Core;
 using Thornvale.Player.Health;
 using Thornvale.Tests.Support;
 using Xunit;
@@ -18,7 +19,7 @@ public sealed class HealthTests : IDisposable
     private T Make<T>(int health, int max, bool isProtected = false) where T : UHealthStatus, new()
     {
         var obj = _fx.World.CreateObject("Target");
-        obj.Layer = _fx.World.Layers.IndexOf("Enemy");
+        obj.Layer = _fx.World.Layers.IndexOf(LayerNames.Enemy);
         var status = obj.AddComponent<T>();
         status.health = health;
         status.maxHealth = max;
@@ -53,7 +54,7 @@ public sealed class HealthTests : IDisposable
         var status = Make<UHealthStatus>(1, 6);
         var enemy = status.SceneObject.Layer;
         status.Change(-1);
-        Assert.Equal(_fx.World.Layers.IndexOf("Ignore Raycast"), status.SceneObject.Layer);
+        Assert.Equal(_fx.World.Layers.IndexOf(LayerNames.IgnoreRaycast), status.SceneObject.Layer);
         status.Change(2);
         Assert.Equal(enemy, status.SceneObject.Layer);
         Assert.True(status.IsAlive);
@@ -102,5 +103,28 @@ public sealed class HealthTests : IDisposable
         Assert.Equal(0, heard);
         Assert.Equal(0f, player.CurrentDamageDelay);
         Assert.Equal(Vector3.Zero, player.Transform.Position);
+    }
+
+    [Fact]
+    public void The_heros_hurt_blink_lasts_exactly_as_long_as_the_protection()
+    {
+        using var game = new GameFixture(level: 1);
+        var health = (UHealthStatusPlayer)game.Manager.PlayerController.Health!;
+        var renderers = new List<Thornvale.Platform.Rendering.SpriteRenderer>();
+        health.SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+        var steady = renderers.Select(r => r.color).ToArray();
+        game.Frames(5);
+        health.Change(-1);
+
+        int lastMarked = -1, lastProtected = -1;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            game.Frames(1);
+            if (renderers.Where((r, i) => r.color != steady[i]).Any()) lastMarked = frame;
+            if (health.isProtected) lastProtected = frame;
+        }
+
+        Assert.True(lastProtected > 60, $"protected only until frame {lastProtected}");
+        Assert.Equal(lastProtected, lastMarked);
     }
 }

@@ -1,3 +1,4 @@
+using Thornvale.Platform.Input;
 using Thornvale.Platform.Motor;
 using Thornvale.Tests.Support;
 using Xunit;
@@ -30,5 +31,40 @@ public sealed class InputLatencyTests : IDisposable
         input.SetScriptedAxis("Horizontal", 1f);
         _game.Session.Step(seconds: 1f / screenHz);
         Assert.True(motor.Velocity.X > 0f, "the run did not start in the frame of the press");
+    }
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_jumps_as_high_as_a_press_held_for_one_frame()
+    {
+        var motor = _game.Manager.PlayerController.Player!.GetComponent<CharacterMotor2D>()!;
+        var devices = new InputDeviceState();
+
+        float Peak(Action press)
+        {
+            _game.Session.RunUntil(() => motor.IsGrounded, 300);
+            for (var i = 0; i < 20; i++) _game.Session.Step(devices);
+            var ground = motor.Position.Y;
+            press();
+            var peak = ground;
+            for (var i = 0; i < 90; i++)
+            {
+                if (i > 0) devices.KeyTaps[(int)Key.Space] = false;
+                devices.Keys[(int)Key.Space] = false;
+                _game.Session.Step(devices);
+                peak = MathF.Max(peak, motor.Position.Y);
+            }
+
+            return peak - ground;
+        }
+
+        var held = Peak(() =>
+        {
+            devices.Keys[(int)Key.Space] = true;
+            _game.Session.Step(devices);
+        });
+        // The tap's frame is the loop's first.
+        var tapped = Peak(() => devices.KeyTaps[(int)Key.Space] = true);
+        Assert.True(held > 0.5f, $"the one-frame press rose only {held} tiles");
+        Assert.Equal(held, tapped, 2);
     }
 }

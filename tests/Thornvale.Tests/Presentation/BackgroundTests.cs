@@ -25,7 +25,7 @@ public sealed class BackgroundTests : IDisposable
     {
         _engine.World.Registry.Register(Thornvale.Generated.GameTypes.Catalog);
         var obj = _engine.World.CreateObject("Main Camera");
-        obj.Tag = "MainCamera";
+        obj.Tag = TagNames.MainCamera;
         _camera = obj.AddComponent<Camera>();
         // A view 4 units tall: with 16x16 px tiles every tile is 4 wide and a layer 12.
         _camera.orthographicSize = 2f;
@@ -99,7 +99,7 @@ public sealed class BackgroundTests : IDisposable
     [Fact]
     public void Without_a_main_camera_the_scroller_does_nothing()
     {
-        _camera.SceneObject.Tag = "Untagged";
+        _camera.SceneObject.Tag = TagNames.Untagged;
         var scroller = MakeScroller((0.5f, 1f));
         _engine.Step(3);
         Assert.Null(scroller.Transform.Parent);

@@ -23,10 +23,11 @@ public sealed class MenuFocusTests
         game.Session.Step(keys);
         Assert.Contains("scenes/Intro0", game.LoadRequests);
 
-        // The intro's Continue is ready for Enter too.
+        // In the intro, Enter goes on from each line: its button has the focus while it shows.
         game.FinishLoads();
-        game.Frames(1);
-        Assert.Equal("ContinueButton", ui.Focused?.Name);
+        var clip = game.Session.World.FindObjectOfType<Thornvale.Presentation.Dialogs.UClipDialogs>()!;
+        Assert.True(game.Session.RunUntil(() => clip.dialogWindow!.ActiveSelf, 600));
+        Assert.Equal("NextButton", ui.Focused?.Name);
     }
 
     [Fact]

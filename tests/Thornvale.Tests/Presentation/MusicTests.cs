@@ -21,7 +21,7 @@ public sealed class MusicTests : IDisposable
     {
         AudioSystem.For(_engine.World).Backend = _device;
         var obj = _engine.World.CreateObject("Music");
-        obj.Tag = MusicTags.MusicSource;
+        obj.Tag = TagNames.MusicSource;
         var source = obj.AddComponent<AudioSource>();
         source.loop = true;
         source.output = AudioMixer.Music;

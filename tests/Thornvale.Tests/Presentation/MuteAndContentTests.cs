@@ -71,10 +71,12 @@ public sealed class MuteAndContentTests
 
         Assert.Contains(named, n => n.Kind == "music");
         Assert.Contains(named, n => n.Kind == "sound");
+        // A name is a synthesized file (.sfx, .song) or a recorded or tracked one (.wav, .ogg, .xm, .mod).
+        var names = Thornvale.Platform.Content.ContentNames.Load(TestPaths.Content);
         foreach (var (file, kind, name) in named)
         {
-            var path = kind == "music" ? Path.Combine(TestPaths.Content, "music", name + ".song") : Path.Combine(TestPaths.Content, "sounds", name + ".sfx");
-            Assert.True(File.Exists(path), $"{file} names {kind} '{name}', which is not in content.");
+            var known = names.Contains(kind == "music" ? Thornvale.Platform.Content.ContentNameKind.Music : Thornvale.Platform.Content.ContentNameKind.Sound, name);
+            Assert.True(known, $"{file} names {kind} '{name}', which is not in content.");
         }
     }
 

@@ -43,14 +43,19 @@ public sealed class SaveNoticeTests
     {
         using var game = new GameFixture(level: 0);
         var banner = game.Session.World.FindObjectOfType<USaveNoticeBanner>()!;
-        var blocker = Path.Combine(game.DataDirectory, "collection.1v19.dat.tmp");
-        Directory.CreateDirectory(Path.Combine(blocker, "in the way"));
+        var wallet = Path.Combine(game.DataDirectory, "collection.1v19.dat");
+        Thornvale.Platform.Persistence.DataFile.FailWritesForTests = path => path == wallet;
+        try
+        {
+            UCollectionGameService.GetInstance().Add(UCollectionEnum.Coin, 5);
+            game.Frames(10 * 60);
+            Assert.Equal("Your coins could not be saved. The game keeps them for now and tries again at the next save.", banner.Showing);
+        }
+        finally
+        {
+            Thornvale.Platform.Persistence.DataFile.FailWritesForTests = null;
+        }
 
-        UCollectionGameService.GetInstance().Add(UCollectionEnum.Coin, 5);
-        game.Frames(10 * 60);
-        Assert.Equal("Your coins could not be saved. The game keeps them for now and tries again at the next save.", banner.Showing);
-
-        Directory.Delete(blocker, recursive: true);
         UCollectionGameService.GetInstance().Add(UCollectionEnum.Coin, 1);
         game.Frames(1);
         Assert.Null(banner.Showing);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Motor;
 using Thornvale.Platform.UI;
 using Thornvale.Presentation.Screens;
@@ -22,7 +23,7 @@ public sealed class UseAreaTests
     private static UseButtonForChangeLevel Portal(GameFixture game, int level) =>
         game.Session.World.FindObjectsOfType<UseButtonForChangeLevel>().Single(p => p.levelNumber == level);
 
-    private static UIButton UseButton(GameFixture game) => game.Session.World.FindWithTag("UseOn")!.GetComponent<UIButton>()!;
+    private static UIButton UseButton(GameFixture game) => game.Session.World.FindWithTag(TagNames.UseOn)!.GetComponent<UIButton>()!;
 
     private static void StandAt(GameFixture game, Vector3 at)
     {

@@ -78,11 +78,11 @@ public static class MotorFrameBench
 
         var ground = world.CreateObject("Ground");
         ground.SetActive(false);
-        ground.Layer = world.Physics.Layers.GetIndex("Ground");
+        ground.Layer = world.Physics.Layers.GetIndex(LayerNames.Ground);
         ground.AddComponent<TilemapCollider2D>().rows = rows.ToArray();
         ground.SetActive(true);
 
-        var player = world.Physics.Layers.GetIndex("Player");
+        var player = world.Physics.Layers.GetIndex(LayerNames.Player);
         for (var lane = 0; lane < Lanes; lane++)
         {
             var floorY = -6f * (lane + 1) + 1f;

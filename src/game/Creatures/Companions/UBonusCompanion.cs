@@ -28,7 +28,7 @@ public class UBonusCompanion : Component
     /// <summary>Finds the player by its tag; for level data that places a companion by hand.</summary>
     public virtual void SetPlayer()
     {
-        if (World.FindWithTag("Player") is { } player) SetPlayer(player);
+        if (World.FindWithTag(TagNames.Player) is { } player) SetPlayer(player);
     }
 
     protected override void OnFrame()

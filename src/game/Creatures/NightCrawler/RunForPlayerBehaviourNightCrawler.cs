@@ -21,7 +21,7 @@ public sealed class RunForPlayerBehaviourNightCrawler : StateScript
         var boss = animator.SceneObject;
         _body ??= boss.GetComponent<Rigidbody2D>() ?? throw new InvalidOperationException($"Night crawler '{boss.Name}' needs a Rigidbody2D.");
         _attack ??= boss.GetComponent<UAttackBase>() ?? throw new InvalidOperationException($"Night crawler '{boss.Name}' needs a UAttackBase.");
-        _player = animator.World.FindWithTag("Player");
+        _player = animator.World.FindWithTag(TagNames.Player);
     }
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo state)

@@ -16,7 +16,6 @@ namespace Thornvale.Creatures.NightCrawler;
 [RequiresComponent(typeof(UHealthStatus))]
 public sealed class UNightCrawlerFight : Component
 {
-    public const string BossTag = "Boss";
     public static readonly int IsAwakeHash = Animator.StringToHash("IsAwake");
     public static readonly int IsDeadHash = Animator.StringToHash("IsDead");
 
@@ -71,7 +70,7 @@ public sealed class UNightCrawlerFight : Component
         {
             if (--_lookAgain > 0) return false;
             _lookAgain = 15;
-            _player = World.FindWithTag("Player");
+            _player = World.FindWithTag(TagNames.Player);
             if (_player is null) return false;
         }
 
@@ -88,5 +87,5 @@ public sealed class UNightCrawlerFight : Component
         if (IsAwake && afterMusic is not null) Music()?.ChangeClip(afterMusic, force: false);
     }
 
-    private USoundManager? Music() => World.FindWithTag(MusicTags.MusicSource)?.GetComponent<USoundManager>();
+    private USoundManager? Music() => World.FindWithTag(TagNames.MusicSource)?.GetComponent<USoundManager>();
 }

@@ -13,6 +13,9 @@ public sealed class USceneController : Component
 {
     public int sceneForNextLoad;
     public SceneReference mainMenu = new();
+
+    /// <summary>The ending, played after the last level of <see cref="sceneList"/> is won.</summary>
+    public SceneReference ending = new();
     public SceneReference[] sceneList = [];
     public SceneClip[] sceneClips = [];
 
@@ -56,6 +59,12 @@ public sealed class USceneController : Component
     public SceneLoadOperation LoadBaseScene() => World.Scenes.LoadSceneAsync(LevelPath(0));
 
     public SceneLoadOperation LoadMainMenuScene() => World.Scenes.LoadSceneAsync(mainMenu.scenePath);
+
+    /// <summary>True when <see cref="sceneForNextLoad"/> is the last level of the scene list.</summary>
+    public bool IsLastLevel => sceneList.Length > 1 && sceneForNextLoad == sceneList.Length - 1;
+
+    public SceneLoadOperation LoadEndingScene() =>
+        World.Scenes.LoadSceneAsync(string.IsNullOrEmpty(ending.scenePath) ? throw new InvalidOperationException("The scene controller names no ending scene.") : ending.scenePath);
 
     private string LevelPath(int index)
     {

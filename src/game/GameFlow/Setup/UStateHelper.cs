@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.GameFlow.States;
 using Thornvale.Level.Doors;
+using Thornvale.Platform.Core;
 using Thornvale.Player.Camera;
 using Thornvale.Player.Input;
 using Thornvale.Presentation.Screens;
@@ -22,12 +23,18 @@ public sealed class UStateHelper
     private readonly List<UseButtonForChangeLevel> _portals = [];
     private readonly List<IKindedInputController> _inputs = [];
 
-    public UStateHelper(UStateManager manager) => _context = manager;
+    // The rig's offset as the Manager's data sets it: a chase section shifts it while it runs.
+    private readonly Vector2 _authoredFollowOffset;
+
+    public UStateHelper(UStateManager manager)
+    {
+        _context = manager;
+        _authoredFollowOffset = manager.Camera?.followOffset ?? Vector2.Zero;
+    }
 
     public UAState ProcessInitialShowMainMenu()
     {
-        _context.Camera?.Follow(null);
-        _context.Camera?.MoveTo(Vector2.Zero);
+        SetUpCamera(null);
         _context.musicManager?.PlayMenuMusic();
         _context.ScreenController.SetScreen(UScreenType.Home);
         return new UHomeState();
@@ -35,12 +42,22 @@ public sealed class UStateHelper
 
     public UAState ProcessInitialIntroLevel()
     {
-        var target = _context.World.FindWithTag("PlayerTarget");
-        _context.Camera?.Follow(target?.Transform);
+        SetUpCamera(_context.World.FindWithTag(TagNames.PlayerTarget)?.Transform);
         _context.ScreenController.SetScreen(UScreenType.Empty);
-        // The intro's own button (Continue) takes Enter or A at once, like a menu's first button.
-        if (_context.World.FindObjectOfType<Platform.UI.UIButton>() is { } button) _context.World.UI.FocusFirstIn(button.SceneObject);
+        // The story gives the focus itself: to each line's button while it shows, to its begin
+        // button at the end (Enter pages instead of skipping the story).
+        _context.World.UI.ClearFocus();
         return new UIntroState();
+    }
+
+    /// <summary>The ending: like an intro, a story with its own camera target, and no screen over it.</summary>
+    public UAState ProcessInitialEnding()
+    {
+        SetUpCamera(_context.World.FindWithTag("PlayerTarget")?.Transform);
+        _context.ScreenController.SetScreen(UScreenType.Empty);
+        _context.World.UI.ClearFocus();
+        _context.musicManager?.PlayMenuMusic();
+        return new UEndingState();
     }
 
     public UAState ProcessInitialPlayOnBase()
@@ -120,14 +137,22 @@ public sealed class UStateHelper
     }
 
     /// <summary>Bounds the camera by the collider of the scene's "CameraConfiner" object, or frees it when there is none.</summary>
-    public void CheckCameraConfiner()
+    public void CheckCameraConfiner() => SetUpCamera(_context.Camera?.followTarget);
+
+    /// <summary>
+    /// Sets the camera up for the scene just loaded, whatever the scene before left on it: this
+    /// scene's bounds (or none), the rig's own follow offset, and the view on <paramref name="target"/>
+    /// or, with none, on the scene's origin.
+    /// </summary>
+    public void SetUpCamera(Platform.Core.Transform? target)
     {
         var rig = _context.Camera;
         if (rig is null) return;
-        rig.SetConfiner(_context.World.FindWithTag("CameraConfiner"));
-        rig.InvalidateConfinerCache();
-        // The player was placed (and the view snapped to it) under the previous bounds.
-        if (rig.followTarget is { } target) rig.Follow(target);
+        rig.Follow(null);
+        rig.followOffset = _authoredFollowOffset;
+        rig.SetConfiner(_context.World.FindWithTag(TagNames.CameraConfiner));
+        if (target is not null && !target.Owner.IsDestroyed) rig.Follow(target);
+        else rig.MoveTo(Vector2.Zero);
     }
 
     public void SetInputControllerForPlayer()

@@ -31,6 +31,7 @@ public sealed class GameSession
         InitialService.LoadMain(World);
         StartupProfile.Mark("persistent objects");
         Manager = World.FindObjectOfType<UStateManager>() ?? throw new InvalidOperationException("The Manager template has no UStateManager.");
+        if (options.ReturnToMenuOnFailedLoad) World.Scenes.LoadFailed += ReturnToMenu;
         FirstLoad = StartFirstScene(options);
         World.DeferCopyPrewarm = false;
         StartupProfile.Mark("first scene asked");
@@ -58,6 +59,15 @@ public sealed class GameSession
         }
 
         return condition();
+    }
+
+    /// <summary>Never an empty screen: the player is told which scene failed and taken back to the main menu.</summary>
+    private void ReturnToMenu(string path, string reason)
+    {
+        var menu = Manager.SceneController.mainMenu.scenePath;
+        Progress.Storage.SaveStatus.Announce($"Could not load {MessageText.Quote(path, 40)}: {MessageText.Quote(reason, 120)}");
+        // The menu itself failing has nowhere to go back to; the error is in the log.
+        if (!string.Equals(path, menu, StringComparison.Ordinal)) Manager.SceneController.LoadMainMenuScene();
     }
 
     private SceneLoadOperation StartFirstScene(GameSessionOptions options)

@@ -5,6 +5,9 @@ public sealed class GameSessionOptions
 {
     public required string ContentDirectory { get; init; }
     public string? DataDirectory { get; init; }
+
+    /// <summary>A scene that cannot be built takes the player back to the main menu with a notice (in a window).</summary>
+    public bool ReturnToMenuOnFailedLoad { get; init; }
     public int Seed { get; init; } = 1;
 
     /// <summary>Start in this scene (e.g. "scenes/Level1") instead of the main menu.</summary>

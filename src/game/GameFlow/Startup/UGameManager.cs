@@ -30,6 +30,8 @@ public sealed class UGameManager : Component
         Level,
         Base,
         Menu,
+        /// <summary>The ending after the last level (its words, the credits).</summary>
+        Ending,
     }
 
     protected override void OnCreated()
@@ -66,9 +68,18 @@ public sealed class UGameManager : Component
     /// </summary>
     private void Cancel()
     {
+        // A load the player asked for is under way (a level chosen on the base, a retry): back
+        // must not undo it halfway, behind the loading screen.
+        if (World.Scenes.IsLoading) return;
         if (UMenuOverlay.Top(World) is { } overlay)
         {
             overlay.Cancel();
+            return;
+        }
+
+        if (Presentation.Hud.UHudFocus.OpenIn(World) is { } hud)
+        {
+            hud.Close();
             return;
         }
 
@@ -105,6 +116,7 @@ public sealed class UGameManager : Component
         if (scenePath.Contains("Level", StringComparison.OrdinalIgnoreCase)) return SceneKind.Level;
         if (scenePath.Contains("Base", StringComparison.OrdinalIgnoreCase)) return SceneKind.Base;
         if (scenePath.Contains("Menu", StringComparison.OrdinalIgnoreCase)) return SceneKind.Menu;
+        if (scenePath.Contains("Ending", StringComparison.OrdinalIgnoreCase)) return SceneKind.Ending;
         return SceneKind.None;
     }
 
@@ -123,6 +135,7 @@ public sealed class UGameManager : Component
                 break;
             case SceneKind.Base: state = helper.ProcessInitialPlayOnBase(); break;
             case SceneKind.Menu: state = helper.ProcessInitialShowMainMenu(); break;
+            case SceneKind.Ending: state = helper.ProcessInitialEnding(); break;
             default: return;
         }
 

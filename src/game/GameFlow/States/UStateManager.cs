@@ -108,10 +108,11 @@ public sealed class UStateManager : Component
         var dead = new UDeadState();
         SetState(dead);
         yield return DeadDelayWait;
-        // The dead screen still comes after the player left through the dead state's own way out,
-        // but not after a load already under way at the death has moved the game on (a new run,
-        // an intro): its buttons would reach a state that cannot take them.
-        if (ReferenceEquals(_state, dead) || dead.HasLeft) ScreenController.SetScreen(UScreenType.Dead);
+        // Only while the death is still what the player sees: once they chose retry or back (the
+        // loading screen is up, or the base already stands), or a load under way at the death has
+        // moved the game on, a dead screen would cover the new scene with buttons for a state
+        // that is gone.
+        if (ReferenceEquals(_state, dead) && !dead.HasLeft) ScreenController.SetScreen(UScreenType.Dead);
     }
 
     private T Require<T>() where T : class =>

@@ -2,7 +2,7 @@ using Thornvale.Presentation.Screens;
 
 namespace Thornvale.GameFlow.States;
 
-/// <summary>The win screen: play the level again or go back to the base, each after a video if one is due.</summary>
+/// <summary>The win screen: the next level, the level again or the base, each after a video if one is due.</summary>
 public sealed class UWinState : UAState
 {
     public override void ActionPlay() => AfterAd(() =>
@@ -11,6 +11,28 @@ public sealed class UWinState : UAState
         Context.ScreenController.SetScreen(UScreenType.LoadingLevel);
         Context.SceneController.LoadLevelScene();
     });
+
+    /// <summary>Goes on to the next level of the scene list (through its intro clip, if it has one); after the last level, to the ending.</summary>
+    public override void ActionForward()
+    {
+        var scenes = Context.SceneController;
+        if (scenes.IsLastLevel)
+        {
+            // No video between the last fight and the ending.
+            Context.World.Time.TimeScale = 1f;
+            Context.ScreenController.SetScreen(UScreenType.LoadingLevel);
+            scenes.LoadEndingScene();
+            return;
+        }
+
+        AfterAd(() =>
+        {
+            Context.World.Time.TimeScale = 1f;
+            scenes.SetNextSceneForLoad();
+            Context.ScreenController.SetScreen(UScreenType.LoadingLevel);
+            scenes.LoadLevelScene();
+        });
+    }
 
     public override void ActionBack() => AfterAd(() =>
     {

@@ -58,7 +58,7 @@ public sealed class UHazardCue : Component
             // Looked up again now and then only: the hero may not be created yet.
             if (--_lookAgain > 0) return;
             _lookAgain = 30;
-            _player = World.FindWithTag("Player");
+            _player = World.FindWithTag(TagNames.Player);
             if (_player is null) return;
         }
 

@@ -71,7 +71,7 @@ public sealed class BreakingGround : UAInteractCollider
         if (!_dropped)
         {
             _dropped = true;
-            SceneObject.Layer = World.Layers.IndexOf("Ignore Raycast");
+            SceneObject.Layer = World.Layers.IndexOf(LayerNames.IgnoreRaycast);
             if (crumbleEffect is not null) World.Instantiate(crumbleEffect, Transform.Position, Quaternion.Identity);
         }
 

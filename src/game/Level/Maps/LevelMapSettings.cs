@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Thornvale.Platform.Content.Tiled;
+using Thornvale.Platform.Core;
 
 namespace Thornvale.Level.Maps;
 
@@ -67,8 +68,8 @@ public sealed class LevelMapSettings : ITiledMapSettings
     public static JsonObject CameraBounds(double left, double top, double right, double bottom) => new()
     {
         ["name"] = CameraBoundsName,
-        ["tag"] = "CameraConfiner",
-        ["layer"] = "Camera",
+        ["tag"] = TagNames.CameraConfiner,
+        ["layer"] = LayerNames.Camera,
         ["position"] = new JsonArray((left + right) / 2, -(top + bottom) / 2),
         ["components"] = new JsonArray(new JsonObject { ["component"] = "BoxCollider2D", ["isTrigger"] = true, ["size"] = new JsonArray(right - left, bottom - top) }),
     };

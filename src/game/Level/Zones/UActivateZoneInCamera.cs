@@ -10,7 +10,6 @@ namespace Thornvale.Level.Zones;
 /// </summary>
 public sealed class UActivateZoneInCamera : Component
 {
-    public const string CameraTag = "MainCamera";
 
     public bool isVisible;
     public Rigidbody2D? rgdb2D;
@@ -37,14 +36,14 @@ public sealed class UActivateZoneInCamera : Component
     protected override void OnTriggerEnter(Collider2D other)
     {
         isVisible = true;
-        if (other.SceneObject.CompareTag(CameraTag)) SetChildren(true);
+        if (other.SceneObject.CompareTag(TagNames.MainCamera)) SetChildren(true);
     }
 
     protected override void OnTriggerExit(Collider2D other)
     {
         if (!isVisible) return;
         var obj = other.SceneObject;
-        if (obj.CompareTag(CameraTag))
+        if (obj.CompareTag(TagNames.MainCamera))
         {
             isVisible = false;
             SetChildren(false);

@@ -33,7 +33,7 @@ public sealed class UCameraZone : Component
     protected override void OnPhysicsStep()
     {
         if (cld2d is null) return;
-        var camera = _camera is { IsDestroyed: false } c ? c : _camera = GetComponent<Camera>() ?? World.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        var camera = _camera is { IsDestroyed: false } c ? c : _camera = GetComponent<Camera>() ?? World.FindWithTag(TagNames.MainCamera)?.GetComponent<Camera>();
         if (camera is null) return;
         if (Resize(camera)) cld2d.Rebuild();
     }

@@ -7,7 +7,8 @@ namespace Thornvale.Player.Contact;
 /// <summary>
 /// Flashes a character's sprites for a moment whenever it takes damage, so a hit reads at once;
 /// with <see cref="blinkDuration"/> the sprites then blink for as long as the character cannot be
-/// hurt again, so the player sees the grace period.
+/// hurt again, so the player sees the grace period: the player's blink ends with its protection
+/// (<see cref="UHealthStatusPlayer.damageDelay"/>), whatever <see cref="blinkDuration"/> says.
 /// </summary>
 public sealed class USpriteFlashOnDamage : Component
 {
@@ -19,6 +20,7 @@ public sealed class USpriteFlashOnDamage : Component
     private readonly List<SpriteRenderer> _renderers = [];
     private Color[] _colors = [];
     private UHealthStatus? _health;
+    private UHealthStatusPlayer? _player;
     private float _left;
     private float _blinkLeft;
 
@@ -28,6 +30,7 @@ public sealed class USpriteFlashOnDamage : Component
         SceneObject.GetComponentsInChildren(_renderers, includeInactive: true);
         if (_colors.Length != _renderers.Count) _colors = new Color[_renderers.Count];
         _health = GetComponent<UHealthStatus>();
+        _player = _health as UHealthStatusPlayer;
         if (_health is not null) _health.OnDamageEvent += Flash;
     }
 
@@ -67,7 +70,8 @@ public sealed class USpriteFlashOnDamage : Component
             }
         }
 
-        _blinkLeft -= dt;
+        // The protection counts down after this hook in the same frame, so the last blinking frame is its last protected one.
+        _blinkLeft = _player is not null ? _player.CurrentDamageDelay - dt : _blinkLeft - dt;
         if (_blinkLeft <= 0f)
         {
             Restore();

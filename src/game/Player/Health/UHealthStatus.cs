@@ -27,7 +27,7 @@ public class UHealthStatus : Component, IUHealth
     protected override void OnCreated()
     {
         _defaultLayer = SceneObject.Layer;
-        _ignoreRaycast = World.Layers.IndexOf("Ignore Raycast");
+        _ignoreRaycast = World.Layers.IndexOf(LayerNames.IgnoreRaycast);
     }
 
     public virtual void Change(int value)

@@ -17,7 +17,7 @@ public sealed class ActivateOnEnter : Component
     protected override void OnCreated()
     {
         SetChildrenActive(false);
-        _audioSource = World.FindWithTag(MusicTags.MusicSource)?.GetComponent<USoundManager>();
+        _audioSource = World.FindWithTag(TagNames.MusicSource)?.GetComponent<USoundManager>();
     }
 
     protected override void OnTriggerEnter(Collider2D other)

@@ -14,7 +14,7 @@ public sealed class UMusicPlayList : Component
     private USoundManager? _soundManager;
     private int _nextClip;
 
-    protected override void OnEnabled() => _soundManager = World.FindWithTag(MusicTags.MusicSource)?.GetComponent<USoundManager>();
+    protected override void OnEnabled() => _soundManager = World.FindWithTag(TagNames.MusicSource)?.GetComponent<USoundManager>();
 
     public void PlayNextClip()
     {

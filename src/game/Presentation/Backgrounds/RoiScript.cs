@@ -13,7 +13,6 @@ namespace Thornvale.Presentation.Backgrounds;
 /// </summary>
 public sealed class RoiScript : Component
 {
-    public const string PlayerTag = "Player";
     private static readonly int IsAttackId = Animator.StringToHash("IsAttack");
 
     public UMoveByLine? moveByLine;
@@ -65,7 +64,7 @@ public sealed class RoiScript : Component
     {
         if (_player is null || _player.IsDestroyed)
         {
-            _player = World.FindWithTag(PlayerTag);
+            _player = World.FindWithTag(TagNames.Player);
             return;
         }
 

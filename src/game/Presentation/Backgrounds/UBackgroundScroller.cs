@@ -48,7 +48,7 @@ public sealed class UBackgroundScroller : Component
 
     protected override void OnFirstFrame()
     {
-        _mainCamera = World.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        _mainCamera = World.FindWithTag(TagNames.MainCamera)?.GetComponent<Camera>();
         if (_mainCamera is null) return;
 
         Transform.SetParent(_mainCamera.Transform);

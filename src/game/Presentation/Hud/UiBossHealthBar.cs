@@ -33,7 +33,7 @@ public sealed class UiBossHealthBar : Component
             if (--_lookAgain <= 0)
             {
                 _lookAgain = 20;
-                _boss = World.FindWithTag(UNightCrawlerFight.BossTag)?.GetComponent<UNightCrawlerFight>();
+                _boss = World.FindWithTag(TagNames.Boss)?.GetComponent<UNightCrawlerFight>();
             }
         }
 

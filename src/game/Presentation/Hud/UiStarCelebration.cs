@@ -71,7 +71,7 @@ public sealed class UiStarCelebration : Component
     {
         if (sound is not null) GetComponent<AudioSource>()?.PlayOneShot(sound);
         if (burst is null || star.GetComponent<RectTransform>() is not { } rect) return;
-        var camera = World.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        var camera = World.FindWithTag(TagNames.MainCamera)?.GetComponent<Camera>();
         var canvas = star.GetComponentInParent<Canvas>();
         if (camera is null || canvas is null) return;
         var r = rect.Rect;

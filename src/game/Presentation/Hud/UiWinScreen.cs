@@ -6,12 +6,25 @@ using Thornvale.Progress.Targets;
 
 namespace Thornvale.Presentation.Hud;
 
-/// <summary>The win screen: the level's stars, the coins of this run out of all the level had ("9 / 15"), and the run's time beside the level's best.</summary>
+/// <summary>
+/// The win screen: the level's stars, the coins of this run (doubled by a rewarded video) with the
+/// level's total beside them, the run's time beside the level's best, and the way on: Next level
+/// once the next level is open, else a line saying what opens it.
+/// </summary>
 public sealed class UiWinScreen : Component
 {
     public SceneObject[] starLst = [];
     public UIText? coinText;
     public UIText? timeText;
+
+    /// <summary>"27 in this level": picked up plus still lying about, as the run ended.</summary>
+    public UIText? coinsInLevelText;
+
+    /// <summary>Goes on to the next level; shown only when the next level is open.</summary>
+    public UIButton? nextButton;
+
+    /// <summary>Stands in the next button's place while the next level is shut, and says why.</summary>
+    public UIText? nextHint;
 
     /// <summary>Says which assists were on during the run; stars and coins are kept as usual, and the line says so.</summary>
     public UIText? assistText;
@@ -36,6 +49,7 @@ public sealed class UiWinScreen : Component
         }
 
         _first = -1;
+        ShowWayOn(stars);
         UCollectionLevelService.OnChangeCollection += UpdateCoinCount;
     }
 
@@ -43,13 +57,43 @@ public sealed class UiWinScreen : Component
 
     private void UpdateCoinCount(UCollectionEnum type, int count)
     {
-        if (type != UCollectionEnum.Coin || coinText is null) return;
-        // The level's coins are what was picked up plus what is still lying about; a rewarded
-        // video doubles the first number only.
-        if (_first < 0) _first = count;
+        if (type != UCollectionEnum.Coin) return;
         var culture = System.Globalization.CultureInfo.InvariantCulture;
-        coinText.text = _left < 0 ? count.ToString(culture) : string.Create(culture, $"{count} / {_first + _left}");
+        if (coinText is not null) coinText.text = count.ToString(culture);
+        // The level's total is what was picked up plus what is still lying about, taken once: the
+        // rewarded video doubles the count, not the level.
+        if (_first >= 0) return;
+        _first = count;
+        if (coinsInLevelText is not null && _left >= 0)
+            coinsInLevelText.text = string.Format(World.Localization.Culture, World.Localization.TranslateEnglish("{0} in this level"), _first + _left);
     }
+
+    private void ShowWayOn(int stars)
+    {
+        var scenes = World.FindObjectOfType<GameFlow.Scenes.USceneController>();
+        var level = scenes?.sceneForNextLoad ?? -1;
+        // A dev scene outside the scene list has no next level here.
+        var listed = World.Scenes.ActiveScene.BuildIndex >= 0 && scenes is not null && level > 0 && level < scenes.sceneList.Length;
+        var last = listed && scenes!.IsLastLevel;
+        // After the last level the way on is the ending, star or not.
+        var open = listed && (last || stars > 0);
+        if (nextButton is not null)
+        {
+            nextButton.SceneObject.SetActive(open);
+            if (last && nextButton.GetComponentInChildren<UIText>() is { } label)
+            {
+                label.GetComponent<LocalizedText>()?.SetTranslationName(EndingButtonName);
+                label.text = World.Localization.Get(EndingButtonName);
+            }
+        }
+
+        if (nextHint is null) return;
+        nextHint.SceneObject.SetActive(listed && !open);
+        if (listed && !open)
+            nextHint.text = string.Format(World.Localization.Culture, World.Localization.TranslateEnglish("Find a star to open level {0}"), level + 1);
+    }
+
+    public const string EndingButtonName = "finish.ending";
 
     public const string TimeLineName = "finish.time";
     public const string NewBestLineName = "finish.time_new_best";

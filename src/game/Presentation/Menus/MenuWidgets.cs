@@ -16,7 +16,7 @@ public static class MenuWidgets
     public static SceneObject Rect(World world, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var obj = world.CreateObject(name, parent);
-        if (world.Layers.TryGetIndex("UI", out var layer)) obj.Layer = layer;
+        obj.Layer = world.Layers.IndexOf(LayerNames.UI);
         var rect = obj.AddComponent<RectTransform>();
         rect.anchorMin = anchorMin;
         rect.anchorMax = anchorMax;

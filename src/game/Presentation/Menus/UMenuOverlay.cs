@@ -16,7 +16,7 @@ public class UMenuOverlay : Component
     /// <summary>Copies an overlay template over the current screen and focuses its first button.</summary>
     public static UMenuOverlay Open(World world, Template template)
     {
-        var canvas = world.FindWithTag("Canvas") ?? throw new InvalidOperationException("No object tagged \"Canvas\" to open a menu on.");
+        var canvas = world.FindWithTag(TagNames.Canvas) ?? throw new InvalidOperationException("No object tagged \"Canvas\" to open a menu on.");
         var hidden = world.FindObjectOfType<UScreenController>()?.CurrentScreen;
         var obj = world.Instantiate(template, canvas.Transform);
         var overlay = obj.GetComponent<UMenuOverlay>()

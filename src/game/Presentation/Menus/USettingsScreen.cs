@@ -76,6 +76,14 @@ public sealed class USettingsScreen : UMenuOverlay
         _rows.Clear();
         _pages.Fill(page, _rows);
         for (var i = 0; i < _rows.Count; i++) Build(_rows[i], i);
+        // Up from the first row goes back to this page's tab, not to whichever tab sits nearest.
+        var tab = page switch { 0 => soundTab, 1 => controlsTab, _ => assistTab };
+        if (_rows.Count > 0)
+        {
+            if (_rows[0].Button is { } first) first.selectOnUp = tab;
+            if (_rows[0].PadButton is { } pad) pad.selectOnUp = tab;
+        }
+
         Refresh();
     }
 
@@ -101,7 +109,7 @@ public sealed class USettingsScreen : UMenuOverlay
                     break;
                 case SettingsRow.RowKind.Binding:
                     if (row.ValueText is not null) row.ValueText.text = row == Listening && !ListeningForGamepad ? T("press a key...") : Bound(InputBindings.Describe(InputBindings.KeysOf(map, row.Action!)));
-                    if (row.PadText is not null) row.PadText.text = row == Listening && ListeningForGamepad ? T("press a button...") : Bound(InputBindings.Describe(InputBindings.GamepadOf(map, row.Action!)));
+                    if (row.PadText is not null) row.PadText.text = row == Listening && ListeningForGamepad ? T("press a button...") : Bound(PadGlyphs.Describe(InputBindings.GamepadOf(map, row.Action!), World.Input.Devices.GamepadFamily));
                     break;
             }
         }
@@ -185,7 +193,7 @@ public sealed class USettingsScreen : UMenuOverlay
         {
             var button = (GamepadButton)b;
             if (button == GamepadButton.Back || !now[b] || before[b]) continue;
-            Finish(GameSettings.Current.bindings.RebindGamepad(input.Map, row.Action!, button));
+            Finish(GameSettings.Current.bindings.RebindGamepad(input.Map, row.Action!, button, input.Devices.GamepadFamily));
             return;
         }
     }

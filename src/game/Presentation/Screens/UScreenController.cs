@@ -48,7 +48,7 @@ public sealed class UScreenController : Component
         if (uScreenType == UScreenType.Empty) return;
         var template = TemplateFor(uScreenType)
             ?? throw new InvalidOperationException($"The screen controller on '{Name}' has no template for the {uScreenType} screen.");
-        _canvas ??= World.FindWithTag("Canvas") ?? throw new InvalidOperationException("No object tagged \"Canvas\" to put screens under.");
+        _canvas ??= World.FindWithTag(TagNames.Canvas) ?? throw new InvalidOperationException("No object tagged \"Canvas\" to put screens under.");
         CurrentScreen = TakePreparedWin(uScreenType) ?? World.Instantiate(template, _canvas.Transform);
         CurrentScreenType = uScreenType;
         if (uScreenType == UScreenType.Play && winScreen is not null && _preparedWin is not { IsDestroyed: false })

@@ -161,35 +161,39 @@ public sealed class GameSettings
     public static GameSettings Load(string path)
     {
         var settings = new GameSettings();
-        if (!File.Exists(path)) return settings;
+        if (Platform.Persistence.RegularFile.KindOfEntry(path) == Platform.Persistence.EntryKind.Missing) return settings;
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes)
-            {
-                Log.Warning($"Settings file '{path}' is {info.Length} bytes long, more than a settings file may be; the defaults are used.");
-                return settings;
-            }
-
             // Only a regular file is opened: a pipe named settings.json would block the start.
-            using var document = JsonDocument.Parse(Platform.Persistence.RegularFile.ReadAllBytes(path, MaxFileBytes), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Warning($"Settings file '{path}' does not hold a JSON object; the defaults are used.");
-                return settings;
-            }
-
+            var kind = Platform.Persistence.RegularFile.KindOf(path);
+            if (kind != Platform.Persistence.FileKind.Regular) throw new IOException(Platform.Persistence.RegularFile.Describe(kind));
+            var bytes = Platform.Persistence.DataFile.ReadAllBytes(path, MaxFileBytes);
+            // Editors on some systems put a byte-order mark first; it is not part of the JSON.
+            var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+            using var document = JsonDocument.Parse(bytes.AsMemory(start), JsonOptions);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("it does not hold a JSON object");
             var reader = new SettingsReader(path);
             foreach (var property in document.RootElement.EnumerateObject()) settings.Read(property, reader);
         }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
+        catch (IOException error) when (Platform.Persistence.DataFile.IsSharingError(error))
         {
-            Log.Warning($"Settings file '{path}' could not be read ({error.Message}); the defaults are used.");
+            Log.Warning($"Settings file '{path}' is in use by another program; the defaults are used for this run.");
+            return new GameSettings();
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            // Whatever is wrong with it (bad bytes, bad JSON, a pipe, too long), it is set aside once,
+            // so the next start does not meet it again, and the player hears of it.
+            var aside = Progress.Storage.SaveFileStore.SetAside(path, path);
+            Log.Warning($"Settings file '{path}' could not be read ({error.Message}); the defaults are used{(aside is null ? "" : $" and the file was moved to '{aside}'")}.");
+            Progress.Storage.SaveStatus.Announce(Progress.Storage.SaveNoticeWords.SettingsDamaged);
             return new GameSettings();
         }
 
         return settings;
     }
+
+    private static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, AllowDuplicateProperties = false };
 
     private void Read(JsonProperty p, SettingsReader r)
     {
@@ -263,18 +267,11 @@ public sealed class GameSettings
 
     public void Save(string path)
     {
-        var temporary = path + ".tmp";
         try
         {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true })) Write(writer);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            using var buffer = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true })) Write(writer);
+            Platform.Persistence.DataFile.WriteAtomically(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -283,15 +280,6 @@ public sealed class GameSettings
             {
                 _toldUnwritable = true;
                 SaveStatus.Announce("Settings cannot be saved in the data folder; they last until the game closes");
-            }
-
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // The folder is failing already; a leftover temporary file is never read.
             }
         }
     }

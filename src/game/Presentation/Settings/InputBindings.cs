@@ -62,9 +62,10 @@ public sealed class InputBindings
         return other is null ? RebindResult.Done(key.ToString()) : RebindResult.Done(key.ToString(), other, Describe(KeysOf(map, other)));
     }
 
-    public RebindResult RebindGamepad(InputMap map, string action, GamepadButton button)
+    /// <param name="family">The pad's layout, to name the buttons in the result as they are printed on it.</param>
+    public RebindResult RebindGamepad(InputMap map, string action, GamepadButton button, PadFamily family = PadFamily.Xbox)
     {
-        if (IsReserved(button)) return RebindResult.Refused(button.ToString());
+        if (IsReserved(button)) return RebindResult.Refused(PadGlyphs.Name(button, family));
         var previous = GamepadOf(map, action);
         string? other = null;
         foreach (var candidate in Actions)
@@ -77,7 +78,8 @@ public sealed class InputBindings
 
         _gamepad[action] = [button];
         Apply(map);
-        return other is null ? RebindResult.Done(button.ToString()) : RebindResult.Done(button.ToString(), other, Describe(GamepadOf(map, other)));
+        var name = PadGlyphs.Name(button, family);
+        return other is null ? RebindResult.Done(name) : RebindResult.Done(name, other, PadGlyphs.Describe(GamepadOf(map, other), family));
     }
 
     /// <summary>Forgets every change: the input map's own keys and buttons come back.</summary>

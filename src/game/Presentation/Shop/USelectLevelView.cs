@@ -43,7 +43,7 @@ public sealed class USelectLevelView : Component
 
     protected override void OnFirstFrame()
     {
-        var scenes = World.FindWithTag("Manager")?.GetComponent<USceneController>()
+        var scenes = World.FindWithTag(TagNames.Manager)?.GetComponent<USceneController>()
             ?? throw new InvalidOperationException($"The level list '{Name}' found no USceneController on the object tagged \"Manager\".");
         var n = scenes.sceneList.Length;
         _levelCount = n - 1;

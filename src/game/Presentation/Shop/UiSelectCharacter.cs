@@ -146,7 +146,7 @@ public sealed class UiSelectCharacter : Component
     // The Select and Buy buttons stand beside the character on the stage, wherever the camera is.
     private void PlaceButtons()
     {
-        var camera = World.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        var camera = World.FindWithTag(TagNames.MainCamera)?.GetComponent<Camera>();
         if (camera is null) return;
         var offset = _showCurrentCharacter!.buttonOffset != Vector2.Zero ? _showCurrentCharacter.buttonOffset : offsetBtn;
         var p = _showCurrentCharacter.Transform.Position + new Vector3(offset.X, offset.Y, 0f);

@@ -1,5 +1,6 @@
 using Thornvale.GameFlow.Startup;
 using Thornvale.GameFlow.States;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Physics;
 using Thornvale.Platform.UI;
 
@@ -11,7 +12,6 @@ namespace Thornvale.Presentation.UseAreas;
 /// </summary>
 public sealed class UseButtonForActionState : UChangeState
 {
-    public const string UseOnTag = "UseOn";
 
     public UStateAction action;
 
@@ -22,7 +22,7 @@ public sealed class UseButtonForActionState : UChangeState
     {
         // The button belongs to the current screen; a new screen brings a new one.
         if (_useOnBtn is null || _useOnBtn.IsDestroyed)
-            _useOnBtn = World.FindWithTag(UseOnTag)?.GetComponent<UIButton>();
+            _useOnBtn = World.FindWithTag(TagNames.UseOn)?.GetComponent<UIButton>();
         return _useOnBtn is not null;
     }
 

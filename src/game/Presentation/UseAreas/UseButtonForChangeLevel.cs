@@ -32,6 +32,9 @@ public sealed class UseButtonForChangeLevel : UChangeLevel
     /// <summary>Shown while the portal is closed: a padlock and the star the level before still needs.</summary>
     public SceneObject? lockedLook;
 
+    /// <summary>Shown once the level has been won (with a star, or a winning time on record): the portal is done.</summary>
+    public SceneObject? completeMark;
+
     private UIButton? _useOnBtn;
     private bool _isAvailable;
     private Action? _onClick;
@@ -46,6 +49,7 @@ public sealed class UseButtonForChangeLevel : UChangeLevel
         portalEffect?.SetActive(_isAvailable);
         lockedLook?.SetActive(!_isAvailable);
         var stars = new UTargetsEntity(ULevelTargetRepository.GetLevelProgress(levelNumber)).GetCompleteCount();
+        completeMark?.SetActive(levelNumber > 0 && (stars > 0 || Progress.Records.BestTimes.Current.Get(levelNumber) is not null));
         for (var i = 0; i < starLst.Length; i++)
         {
             if (starLst[i] is { } star) star.color = i < stars ? Color.White : UnearnedStar;
@@ -61,7 +65,7 @@ public sealed class UseButtonForChangeLevel : UChangeLevel
     private bool FindButton()
     {
         if (_useOnBtn is null || _useOnBtn.IsDestroyed)
-            _useOnBtn = World.FindWithTag(UseButtonForActionState.UseOnTag)?.GetComponent<UIButton>();
+            _useOnBtn = World.FindWithTag(TagNames.UseOn)?.GetComponent<UIButton>();
         return _useOnBtn is not null;
     }
 

@@ -22,6 +22,9 @@ public sealed class BestTimes
     // Longer than any run could be: a bigger number in the file is damage, not a time.
     private const double MaxSeconds = 24 * 60 * 60;
 
+    // More levels than any campaign will have: a larger number is not a level.
+    private const int MaxLevel = 10_000;
+
     private readonly SortedDictionary<int, double> _best = [];
 
     /// <summary>The running game's best times, read from the data folder on first use.</summary>
@@ -34,7 +37,7 @@ public sealed class BestTimes
     /// <summary>Keeps <paramref name="seconds"/> if it beats the level's best (or is its first) and writes the file; true when it did.</summary>
     public bool Submit(int level, double seconds, string path)
     {
-        if (level < 0 || !double.IsFinite(seconds) || seconds <= 0 || seconds > MaxSeconds) return false;
+        if (level < 0 || level > MaxLevel || !double.IsFinite(seconds) || seconds <= 0 || seconds > MaxSeconds) return false;
         if (_best.TryGetValue(level, out var best) && best <= seconds) return false;
         _best[level] = seconds;
         Save(path);
@@ -46,6 +49,7 @@ public sealed class BestTimes
         if (TryRead(path, out var times, out var problem)) return times;
         Log.Warning($"Best times file '{path}' is damaged ({problem}); it is set aside and the backup is used.");
         SaveFileStore.SetAside(path, path);
+        SaveStatus.Announce(SaveNoticeWords.BestTimesDamaged);
         var backup = path + SaveFileStore.BackupSuffix;
         if (TryRead(backup, out var fromBackup, out var backupProblem)) return fromBackup;
         Log.Warning($"Best times backup '{backup}' is damaged too ({backupProblem}); the best times start afresh.");
@@ -56,10 +60,10 @@ public sealed class BestTimes
     {
         times = new BestTimes();
         problem = "";
-        if (!File.Exists(path)) return true;
+        if (RegularFile.KindOfEntry(path) == EntryKind.Missing) return true;
         try
         {
-            using var document = JsonDocument.Parse(SaveFileStore.ReadAll(path, MaxFileBytes));
+            using var document = JsonDocument.Parse(SaveFileStore.ReadAll(path, MaxFileBytes), new JsonDocumentOptions { AllowDuplicateProperties = false });
             if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Object)
             {
                 problem = "no \"levels\" object";
@@ -68,11 +72,11 @@ public sealed class BestTimes
 
             foreach (var entry in levels.EnumerateObject())
             {
-                if (!int.TryParse(entry.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var level)
+                if (!int.TryParse(entry.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > MaxLevel
                     || entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetDouble(out var seconds)
                     || !double.IsFinite(seconds) || seconds <= 0 || seconds > MaxSeconds)
                 {
-                    problem = $"level '{entry.Name}' has no time in seconds";
+                    problem = $"level '{Platform.Diagnostics.MessageText.Quote(entry.Name)}' has no time in seconds";
                     return false;
                 }
 
@@ -81,8 +85,10 @@ public sealed class BestTimes
 
             return true;
         }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or SaveFileFormatException)
+        catch (Exception error) when (error is not OutOfMemoryException)
         {
+            // Any decoding error at all (bad UTF-8 in a name, a pipe, a file grown past the limit):
+            // a damaged file, never one that stops a win from being recorded.
             problem = error.Message;
             return false;
         }

@@ -21,6 +21,12 @@ public static class PurchaseJournal
     public const string FileName = "purchase.journal";
     private const string Header = "thornvale-purchase 1";
 
+    /// <summary>A note is three short lines; anything longer is not one.</summary>
+    public const int MaxFileBytes = 256;
+
+    /// <summary>The most coins a note may leave in the wallet: more than any play could gather, well inside an int.</summary>
+    public const int MaxCoins = 100_000_000;
+
     /// <summary>Test seam: called after each step ("journal", "item", "wallet") to stop a purchase there as a crash would.</summary>
     internal static Action<string>? StepDoneForTests
     {
@@ -75,16 +81,26 @@ public static class PurchaseJournal
     public static void Recover()
     {
         var path = Path;
-        if (!File.Exists(path)) return;
+        if (RegularFile.KindOfEntry(path) == EntryKind.Missing) return;
         PurchaseEntry entry;
         try
         {
-            entry = Parse(File.ReadAllText(path, Encoding.ASCII));
+            // Only a regular file is opened (a pipe here would hold the start forever), and only a small one.
+            var kind = RegularFile.KindOf(path);
+            if (kind != FileKind.Regular) throw new FormatException(RegularFile.Describe(kind).TrimEnd('.'));
+            entry = Parse(Encoding.ASCII.GetString(DataFile.ReadAllBytes(path, MaxFileBytes)));
         }
-        catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
+        catch (IOException ex) when (DataFile.IsSharingError(ex))
+        {
+            // Held by another program: not damage. The note stays for the next start.
+            Log.Warning($"Purchase note '{path}' is in use by another program; the purchase is finished at the next start.");
+            return;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             var aside = SaveFileStore.SetAside(path, path);
             Log.Warning($"Purchase note '{path}' could not be read ({ex.Message}); it was moved to '{aside}' and the saves are left as they are.");
+            SaveStatus.Announce(SaveNoticeWords.JournalDamaged);
             return;
         }
 
@@ -124,12 +140,19 @@ public static class PurchaseJournal
         {
             "upgrade" => PurchaseItem.Upgrade,
             "character" => PurchaseItem.Character,
-            _ => throw new FormatException($"'{item[0]}' is not a thing coins buy"),
+            _ => throw new FormatException($"'{Quote(item[0])}' is not a thing coins buy"),
         };
-        var key = int.Parse(item[1], NumberStyles.None, CultureInfo.InvariantCulture);
-        var after = int.Parse(coins[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-        return new PurchaseEntry(kind, key, after);
+        if (!int.TryParse(item[1], NumberStyles.None, CultureInfo.InvariantCulture, out var key) || key > 1_000_000)
+            throw new FormatException($"'{Quote(item[1])}' is not an item number");
+        if (!int.TryParse(coins[1], NumberStyles.None, CultureInfo.InvariantCulture, out var after) || after > MaxCoins)
+            throw new FormatException($"'{Quote(coins[1])}' is not a coin count from 0 to {MaxCoins}");
+        var entry = new PurchaseEntry(kind, key, after);
+        if (kind == PurchaseItem.Upgrade && (!Enum.IsDefined(entry.UpgradeKind) || entry.UpgradeLevel > 100))
+            throw new FormatException($"'{key}' is not an upgrade and level");
+        return entry;
     }
+
+    private static string Quote(string text) => Platform.Diagnostics.MessageText.Quote(text);
 
     private static bool ItemPending(PurchaseEntry entry) =>
         PendingSaves.Has(StoragePath(entry.Item == PurchaseItem.Upgrade ? UPlayerUpgradeRepository.FileName : UCharacterRepository.FileName));

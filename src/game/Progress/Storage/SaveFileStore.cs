@@ -11,7 +11,6 @@ namespace Thornvale.Progress.Storage;
 internal static class SaveFileStore
 {
     public const string BackupSuffix = ".bak";
-    public const string TemporarySuffix = ".tmp";
     public const string DamagedSuffix = ".bad";
 
     /// <summary>
@@ -25,35 +24,30 @@ internal static class SaveFileStore
         var length = new FileInfo(filePath).Length;
         if (length > maxBytes)
             throw new SaveFileFormatException(filePath, $"it is {length} bytes long, more than the {maxBytes} a save file may be");
-        return RegularFile.ReadAllBytes(filePath, maxBytes);
+        try
+        {
+            return DataFile.ReadAllBytes(filePath, maxBytes);
+        }
+        catch (IOException error) when (!DataFile.IsSharingError(error) && error is not (FileNotFoundException or DirectoryNotFoundException))
+        {
+            // Grown past the limit or swapped for a pipe while being read: damage, not a passing lock.
+            throw new SaveFileFormatException(filePath, error.Message);
+        }
     }
 
     /// <summary>
     /// Puts <paramref name="bytes"/> at <paramref name="filePath"/> so that a crash at any moment
-    /// leaves either the old file or the new one, never a mix: write a temporary file beside it,
-    /// force it to disk, then rename it over the old file. With <paramref name="keepBackup"/> the
-    /// old file stays as NAME.bak.
+    /// leaves either the old file or the new one, never a mix (see <see cref="DataFile.WriteAtomically"/>:
+    /// an exclusive temporary file under a fresh name, forced to disk, renamed over the old file).
+    /// With <paramref name="keepBackup"/> the old file stays as NAME.bak.
     /// </summary>
     public static void WriteAtomically(string filePath, ReadOnlySpan<byte> bytes, bool keepBackup)
     {
-        var folder = Path.GetDirectoryName(filePath);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temporary = filePath + TemporarySuffix;
-        try
+        DataFile.WriteAtomically(filePath, bytes, temporary =>
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            if (keepBackup && File.Exists(filePath) && BackupCanBeReplaced(filePath + BackupSuffix)) ReplaceKeepingBackup(temporary, filePath);
+            if (keepBackup && RegularFile.KindOfEntry(filePath) == EntryKind.Regular && BackupCanBeReplaced(filePath + BackupSuffix)) ReplaceKeepingBackup(temporary, filePath);
             else File.Move(temporary, filePath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
+        });
     }
 
     // Backup paths this game already reported as blocked, so a folder in the way warns once, not at every save.
@@ -104,11 +98,11 @@ internal static class SaveFileStore
         for (var n = 0; n < 10_000; n++)
         {
             var target = mainFilePath + DamagedSuffix + (n == 0 ? "" : n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (RegularFile.KindOf(target) != FileKind.Missing || File.Exists(target)) continue;
+            if (RegularFile.KindOfEntry(target) != EntryKind.Missing) continue;
             try
             {
                 // A folder, pipe or device in the file's place is moved aside the same way.
-                if (RegularFile.KindOf(damagedFile) == FileKind.Directory) Directory.Move(damagedFile, target);
+                if (RegularFile.KindOfEntry(damagedFile) == EntryKind.Directory) Directory.Move(damagedFile, target);
                 else File.Move(damagedFile, target, overwrite: false);
                 return target;
             }
@@ -124,17 +118,5 @@ internal static class SaveFileStore
         }
         Log.Warning($"Damaged save file '{damagedFile}' could not be moved aside: no free name {mainFilePath}{DamagedSuffix}N");
         return null;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The folder is failing already; the leftover is ignored by readers and replaced next time.
-        }
     }
 }

@@ -16,6 +16,15 @@ internal static class SaveNoticeWords
         _ => $"Your {Subject(fileName)} could not be read and start again from the beginning.",
     };
 
+    /// <summary>Said when a purchase cut short could not be finished because its note was damaged.</summary>
+    public const string JournalDamaged = "A purchase cut short could not be finished: its note was damaged. Nothing more was spent.";
+
+    /// <summary>Said when a damaged settings file was set aside.</summary>
+    public const string SettingsDamaged = "Your settings could not be read and were reset; the old file was kept as settings.json.bad.";
+
+    /// <summary>Said when a damaged best-times file was set aside.</summary>
+    public const string BestTimesDamaged = "Your best times could not be read; the backup copy is used.";
+
     /// <summary>Shown for as long as a write keeps failing; the cause goes to the log.</summary>
     public static string WriteFailed(string fileName) => $"Your {Subject(fileName)} could not be saved. The game keeps them for now and tries again at the next save.";
 

@@ -132,9 +132,11 @@ public class UStorageService<T> where T : class
             SaveFileDecoder.Decode(SaveFileStore.ReadAll(path, SaveFileDecoder.MaxFileBytes), path, _codec);
             return true;
         }
-        catch (Exception ex) when (ex is SaveFileFormatException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is SaveFileFormatException or NotARegularFileException)
         {
             // Also a folder, pipe or device squatting on the name: it must go before the file can land.
+            // A file that only could not be opened (held by another program) is not damaged: that
+            // error ends this write, which is kept in memory and made again at the next save.
             var aside = SaveFileStore.SetAside(path, path)
                 ?? throw new IOException($"damaged save file '{path}' could not be moved aside, so it was not replaced", ex);
             Log.Warning($"{ex.Message} It was moved to '{aside}' before writing a new copy.");

@@ -5,9 +5,16 @@ public sealed class MusicLibrary
 {
     private readonly Dictionary<string, Song> _songs;
 
-    private MusicLibrary(Dictionary<string, Song> songs) => _songs = songs;
+    private MusicLibrary(Dictionary<string, Song> songs, Dictionary<string, string> files)
+    {
+        _songs = songs;
+        Files = files;
+    }
 
     public IReadOnlyCollection<string> Names => _songs.Keys;
+
+    /// <summary>Recorded and tracked music (.ogg, .xm, .mod) by name, as full paths: the host streams them.</summary>
+    public IReadOnlyDictionary<string, string> Files { get; }
 
     public bool TryGetSong(string name, out Song song) => _songs.TryGetValue(name, out song!);
 
@@ -19,7 +26,7 @@ public sealed class MusicLibrary
     public static MusicLibrary Load(string contentRoot)
     {
         var folder = Path.Combine(contentRoot, "music");
-        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.song", SearchOption.AllDirectories) : [];
+        var files = Content.ContentFile.Find(folder, "*.song");
         Array.Sort(files, StringComparer.Ordinal);
         var songs = new Dictionary<string, Song>(StringComparer.Ordinal);
         foreach (var path in files)
@@ -28,6 +35,6 @@ public sealed class MusicLibrary
             var name = Path.GetRelativePath(folder, path).Replace('\\', '/')[..^".song".Length];
             songs.Add(name, SongParser.Parse(Content.ContentFile.ReadText(path, relative), name, relative));
         }
-        return new MusicLibrary(songs);
+        return new MusicLibrary(songs, AudioFiles.Find(contentRoot, "music", AudioFiles.MusicExtensions, ".song"));
     }
 }

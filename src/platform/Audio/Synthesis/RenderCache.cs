@@ -12,6 +12,9 @@ namespace Thornvale.Platform.Audio.Synthesis;
 /// </summary>
 internal sealed class RenderCache(string? folder)
 {
+    /// <summary>The largest entry: the longest sound effect, two bytes a sample.</summary>
+    public const int MaxEntryBytes = 2 * Content.ContentBudget.SoundSamples + 2 * SynthConstants.SampleRate;
+
     private static readonly string BuildId = typeof(RenderCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
     public short[] GetOrRender(string name, string text, Func<short[]> render)
@@ -21,9 +24,11 @@ internal sealed class RenderCache(string? folder)
         var file = Path.Combine(folder, $"{stem}-{Hash(text)}.pcm");
         try
         {
-            if (File.Exists(file))
+            // Only a regular file no longer than any effect can be: a pipe here would hold the
+            // window's start for ever, and a huge file is not ours.
+            if (Persistence.RegularFile.KindOf(file) == Persistence.FileKind.Regular)
             {
-                var bytes = File.ReadAllBytes(file);
+                var bytes = Persistence.RegularFile.ReadAllBytes(file, MaxEntryBytes);
                 if (bytes.Length % 2 == 0) return MemoryMarshal.Cast<byte, short>(bytes).ToArray();
             }
         }
@@ -40,11 +45,9 @@ internal sealed class RenderCache(string? folder)
     {
         try
         {
-            Directory.CreateDirectory(folder!);
+            Persistence.DataFile.EnsureFolder(folder!);
             foreach (var old in Directory.GetFiles(folder!, stem + "-*.pcm")) File.Delete(old);
-            var temporary = file + ".tmp";
-            File.WriteAllBytes(temporary, MemoryMarshal.AsBytes(samples.AsSpan()).ToArray());
-            File.Move(temporary, file, overwrite: true);
+            Persistence.DataFile.WriteAtomically(file, MemoryMarshal.AsBytes(samples.AsSpan()));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -32,6 +32,8 @@ public sealed class SfxDefinition
             if (line.Length == 0) continue;
             if (line == "layer")
             {
+                if (def.Layers.Count >= ContentBudget.SoundLayers)
+                    throw new ContentLoadException(file, lineNo, $"more than {ContentBudget.SoundLayers} layers; a sound effect may have at most {ContentBudget.SoundLayers}");
                 layer = new SfxLayer { Seed = layer.Seed + 0x632BE5ABu };
                 def.Layers.Add(layer);
                 continue;

@@ -8,6 +8,9 @@ public sealed class Song
     public int BeatsPerBar { get; internal set; } = 4;
     public float Gain { get; internal set; } = 1;
     public int LoopLength { get; internal set; }
+
+    /// <summary>Notes and drum hits over all voices.</summary>
+    public int NoteCount { get; internal set; }
     public List<SongVoice> Voices { get; } = [];
 
     public double LoopSeconds => LoopLength / (double)SynthConstants.SampleRate;

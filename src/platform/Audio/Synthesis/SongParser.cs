@@ -71,6 +71,7 @@ public static class SongParser
                     case "meter": song.BeatsPerBar = (int)SfxDefinition.Number(rest, 1, 16); break;
                     case "gain": song.Gain = (float)SfxDefinition.Number(rest, 0, 4); break;
                     case "voice":
+                        if (song.Voices.Count >= ContentBudget.SongVoices) throw new FormatException($"more than {ContentBudget.SongVoices} voices; a song may have at most {ContentBudget.SongVoices}");
                         var voice = ParseVoice(rest);
                         foreach (var v in song.Voices)
                             if (v.Name == voice.Name) throw new FormatException($"voice '{voice.Name}' is defined twice");
@@ -120,6 +121,9 @@ public static class SongParser
                 throw new ContentLoadException(file, plays[voice.Name].Line,
                     $"voice '{voice.Name}' lasts {voice.Beats / song.BeatsPerBar:0.##} bars but '{first.Name}' lasts {first.Beats / song.BeatsPerBar:0.##}; every voice must fill the loop");
         if (first.Beats <= 0) throw new ContentLoadException(file, 0, "song has no notes");
+        var seconds = first.Beats * 60.0 / song.Tempo;
+        if (seconds > ContentBudget.SongSeconds)
+            throw new ContentLoadException(file, plays[first.Name].Line, $"one pass of the song lasts {seconds:0} s; a song may last at most {ContentBudget.SongSeconds} s");
         song.LoopLength = (int)Math.Round(first.Beats * samplesPerBeat);
         song.Bars = first.Beats / song.BeatsPerBar;
         return song;
@@ -196,10 +200,18 @@ public static class SongParser
             if (!patterns.TryGetValue(patternName, out var pattern))
                 throw new ContentLoadException(file, playLine, $"voice '{voice.Name}' plays unknown pattern '{patternName}'");
             for (var r = 0; r < repeat; r++)
+            {
+                // Checked before each pass, so a few short lines can never grow the list without end.
+                if (song.NoteCount + events.Count + pattern.Tokens.Count > ContentBudget.SongNotes)
+                    throw new ContentLoadException(file, playLine, $"voice '{voice.Name}' plays more than {ContentBudget.SongNotes} notes in all; a song may have at most {ContentBudget.SongNotes}");
                 beat = AppendPattern(song, voice, pattern, beat, samplesPerBeat, events, file);
+                if (beat * 60.0 / song.Tempo > ContentBudget.SongSeconds)
+                    throw new ContentLoadException(file, playLine, $"voice '{voice.Name}' lasts more than {ContentBudget.SongSeconds} s; a song may last at most {ContentBudget.SongSeconds} s");
+            }
         }
         voice.Events = events.ToArray();
         voice.Beats = beat;
+        song.NoteCount += events.Count;
     }
 
     private static double AppendPattern(Song song, SongVoice voice, Pattern pattern, double beat,

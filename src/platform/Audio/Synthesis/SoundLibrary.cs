@@ -5,9 +5,16 @@ public sealed class SoundLibrary
 {
     private readonly Dictionary<string, SoundEffect> _effects;
 
-    private SoundLibrary(Dictionary<string, SoundEffect> effects) => _effects = effects;
+    private SoundLibrary(Dictionary<string, SoundEffect> effects, Dictionary<string, string> files)
+    {
+        _effects = effects;
+        Files = files;
+    }
 
     public IReadOnlyCollection<string> Names => _effects.Keys;
+
+    /// <summary>Recorded effects (.wav, .ogg) by name, as full paths: the host decodes them.</summary>
+    public IReadOnlyDictionary<string, string> Files { get; }
 
     public bool TryGet(string name, out SoundEffect effect) => _effects.TryGetValue(name, out effect!);
 
@@ -19,7 +26,7 @@ public sealed class SoundLibrary
     {
         var cache = new RenderCache(cacheFolder);
         var folder = Path.Combine(contentRoot, "sounds");
-        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.sfx", SearchOption.AllDirectories) : [];
+        var files = Content.ContentFile.Find(folder, "*.sfx");
         Array.Sort(files, StringComparer.Ordinal);
         var effects = new Dictionary<string, SoundEffect>(StringComparer.Ordinal);
         foreach (var path in files)
@@ -31,6 +38,6 @@ public sealed class SoundLibrary
             var def = SfxDefinition.Parse(text, name, relative);
             effects.Add(name, new SoundEffect(name, cache.GetOrRender(name, text, () => SfxRenderer.Render(def))));
         }
-        return new SoundLibrary(effects);
+        return new SoundLibrary(effects, AudioFiles.Find(contentRoot, "sounds", AudioFiles.EffectExtensions, ".sfx"));
     }
 }

@@ -84,13 +84,15 @@ public static class ValueReaders
 
     private static LayerMask ReadLayerMask(JsonElement value, BuildScope scope, string where)
     {
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var bits)) return new LayerMask(bits);
+        // Names only: which bit a layer is belongs to the layers file, so a number here would break
+        // the day a layer moves.
+        if (value.ValueKind == JsonValueKind.Number) throw scope.Error(where, $"layer masks are lists of layer names from {scope.Layers.File}, not numbers.");
         if (value.ValueKind != JsonValueKind.Array) throw Bad(scope, where, "a list of layer names", value);
         var mask = 0;
         foreach (var item in value.EnumerateArray())
         {
             var name = item.ValueKind == JsonValueKind.String ? item.GetString()! : throw Bad(scope, where, "a list of layer names", value);
-            if (!scope.Layers.TryGetIndex(name, out var layer)) throw scope.Error(where, $"unknown layer '{name}'.");
+            if (!scope.Layers.TryGetIndex(name, out var layer)) throw scope.Error(where, $"unknown layer '{name}' (not in {scope.Layers.File}).");
             mask |= 1 << layer;
         }
 

@@ -13,6 +13,10 @@ public sealed class CallList
 {
     private readonly List<BoundCall> _calls = [];
 
+    // Set while the list runs: a call that reaches back into its own list (an object whose
+    // turn-on turns itself on) would otherwise go round until the stack runs out.
+    private bool _running;
+
     public int Count => _calls.Count;
 
     /// <summary>"Platform/Mover > UMovePlatformByLine.TurnOn()" for call <paramref name="index"/>.</summary>
@@ -23,8 +27,25 @@ public sealed class CallList
 
     internal void Add(BoundCall call) => _calls.Add(call);
 
-    /// <summary>Runs the calls in list order.</summary>
+    /// <summary>
+    /// Runs the calls in list order. Entered again while it runs, it refuses: the call that led
+    /// back here fails with that error, logged, and the rest of the list goes on.
+    /// </summary>
     public void Invoke()
+    {
+        if (_running) throw new InvalidOperationException($"it reaches back into its own call list ({Describe(0)}{(_calls.Count > 1 ? $" and {_calls.Count - 1} more" : "")}) while that list runs");
+        _running = true;
+        try
+        {
+            RunAll();
+        }
+        finally
+        {
+            _running = false;
+        }
+    }
+
+    private void RunAll()
     {
         for (var i = 0; i < _calls.Count; i++)
         {

@@ -72,7 +72,7 @@ internal sealed class TiledFieldValues(TiledMapLoader loader, TiledReader reader
                 break;
             case "layer":
                 var layer = property.Text(reader, where);
-                if (!loader.Layers.TryGetIndex(layer, out _)) throw reader.Error(where, $"unknown layer '{layer}'.");
+                if (!loader.Layers.TryGetIndex(layer, out _)) throw reader.Error(where, $"unknown layer '{layer}' (not in {loader.Layers.File}).");
                 blueprint.Layer = layer;
                 break;
             case "active":
@@ -117,7 +117,7 @@ internal sealed class TiledFieldValues(TiledMapLoader loader, TiledReader reader
                 if (type == typeof(string) || type.IsEnum || type == typeof(Template)) return JsonValue.Create(text);
                 try
                 {
-                    return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 });
+                    return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false, MaxDepth = 32 });
                 }
                 catch (JsonException error)
                 {

@@ -18,7 +18,7 @@ public sealed class TiledMapLoader(ComponentRegistry registry, LayerTable layers
     // A long level is a few hundred tiles wide; this leaves room and keeps a bad file from asking for gigabytes.
     public const int MaxMapCells = 1 << 20;
 
-    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 64 };
+    private static readonly JsonDocumentOptions Options = new() { AllowDuplicateProperties = false, MaxDepth = 64 };
 
     internal ComponentRegistry Registry => registry;
     internal LayerTable Layers => layers;

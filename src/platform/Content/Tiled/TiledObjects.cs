@@ -157,6 +157,13 @@ internal sealed class TiledObjects(TiledMapLoader loader, TiledReader reader, Ti
         return (x * cos - y * sin, x * sin + y * cos);
     }
 
+    private static string ParentChain(Dictionary<int, (ObjectBlueprint Blueprint, int Parent)> built, int id)
+    {
+        var chain = new List<string>();
+        for (var at = id; at != 0 && chain.Count < 8; at = built.TryGetValue(at, out var next) ? next.Parent : 0) chain.Add($"object {at}");
+        return string.Join(" > ", chain) + " > ...";
+    }
+
     public void AddBlueprints(List<ObjectBlueprint> result)
     {
         var values = new TiledFieldValues(loader, reader, _byId);
@@ -210,6 +217,8 @@ internal sealed class TiledObjects(TiledMapLoader loader, TiledReader reader, Ti
             for (var up = owner.Parent; up != 0; up = built.TryGetValue(up, out var next) ? next.Parent : 0)
             {
                 if (up == id || up == parent || ++steps > built.Count) throw reader.Error(where, "the parents go round in a circle.");
+                // A chain too long to build is refused here, where the map can still name it.
+                if (steps >= ContentBudget.NestingDepth) throw reader.Error(where, $"the parents nest more than {ContentBudget.NestingDepth} deep: {ParentChain(built, id)}.");
             }
 
             var world = _byId[parent];

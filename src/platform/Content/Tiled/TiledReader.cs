@@ -30,7 +30,10 @@ internal readonly struct TiledReader(string file)
     public string String(JsonElement owner, string key, string where, string fallback)
     {
         if (!Has(owner, key, out var value)) return fallback;
-        return value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Error(where, $"'{key}' must be text.");
+        var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Error(where, $"'{key}' must be text.");
+        // Names, classes and types end up in every message about the object: none may be a flood.
+        if (text.Length > ContentBudget.NameCharacters) throw Error(where, $"'{key}' is {text.Length} characters long; at most {ContentBudget.NameCharacters} are allowed.");
+        return text;
     }
 
     public bool Bool(JsonElement owner, string key, string where, bool fallback)

@@ -47,6 +47,12 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
         var properties = TiledProperties.Read(layer, reader, where);
         var role = Role(layer, properties, where);
         var tint = Tint(layer, where);
+        // The game draws every tile layer as it is: a half-clear or hidden one would look
+        // different in the editor and the game, so both are refused rather than ignored.
+        if (reader.Number(layer, "opacity", where, 0, 1, 1) != 1) throw reader.Error($"{where} > opacity", "tile layers are drawn fully opaque; set the layer's opacity to 1 (use a tint's alpha on a decoration layer).");
+        if (!reader.Bool(layer, "visible", where, true)) throw reader.Error($"{where} > visible", "a hidden tile layer would still be drawn and collide in the game; show it or delete it.");
+        reader.Number(layer, "parallaxx", where, 1, 1, 1);
+        reader.Number(layer, "parallaxy", where, 1, 1, 1);
         switch (role)
         {
             case "ground":
@@ -167,6 +173,9 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
     public void AddObjects(List<JsonObject> objects)
     {
         var anySolid = Array.IndexOf(_solid, true) >= 0;
+        var edges = OpenEdges(_solid);
+        if (edges > ContentBudget.TileEdges)
+            throw reader.Error("ground", $"the solid cells have {edges} sides open to empty space; a map may have at most {ContentBudget.TileEdges} (a checkerboard of ground is refused: merge it into larger pieces).");
         var anyOneWay = Array.IndexOf(_oneWay, true) >= 0;
         if (anySolid || anyOneWay)
         {
@@ -181,7 +190,7 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
             if (_groundOrder is { } groundOrder) ((JsonObject)components[0]!)["sortingOrder"] = groundOrder;
             if (anySolid) components.Add((JsonNode)new JsonObject { ["component"] = "TilemapCollider2D", ["rows"] = Rows(c => _solid[c] ? '#' : '.') });
             var ground = new JsonObject { ["name"] = "Ground", ["position"] = new JsonArray(0, 0), ["components"] = components };
-            if (layers.TryGetIndex("Ground", out _)) ground["layer"] = "Ground";
+            ground["layer"] = RequireLayer(LayerNames.Ground, "the ground tile layer");
             if (anyOneWay)
             {
                 var platforms = new JsonObject
@@ -192,7 +201,7 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
                         ["component"] = "TilemapCollider2D", ["rows"] = Rows(c => _oneWay[c] ? '=' : '.'), ["oneWay"] = "=", ["oneWayOnly"] = true,
                     }),
                 };
-                if (layers.TryGetIndex("OneWayPlatform", out _)) platforms["layer"] = "OneWayPlatform";
+                platforms["layer"] = RequireLayer(LayerNames.OneWayPlatform, "the platforms tile layer");
                 ground["children"] = new JsonArray(platforms);
             }
 
@@ -200,6 +209,30 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
         }
 
         objects.AddRange(_decorations);
+    }
+
+    // The ground and platforms sit on their layers or the characters fall through them: a layers
+    // file without one is an error, not a map that quietly puts them on "Default".
+    private string RequireLayer(string name, string where) =>
+        layers.TryGetIndex(name, out _) ? name : throw reader.Error(where, $"needs the layer \"{name}\", and {layers.File} has none.");
+
+    private int OpenEdges(bool[] solid)
+    {
+        var edges = 0;
+        for (var y = 0; y < grid.Height; y++)
+        {
+            for (var x = 0; x < grid.Width; x++)
+            {
+                var i = y * grid.Width + x;
+                if (!solid[i]) continue;
+                if (x == 0 || !solid[i - 1]) edges++;
+                if (x == grid.Width - 1 || !solid[i + 1]) edges++;
+                if (y == 0 || !solid[i - grid.Width]) edges++;
+                if (y == grid.Height - 1 || !solid[i + grid.Width]) edges++;
+            }
+        }
+
+        return edges;
     }
 
     private JsonArray Rows(Func<int, char> pick)

@@ -29,7 +29,7 @@ public sealed class AdCatalog
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(ContentFile.ReadText(path, Source), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            document = JsonDocument.Parse(ContentFile.ReadText(path, Source), new JsonDocumentOptions { AllowDuplicateProperties = false, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException error)
         {

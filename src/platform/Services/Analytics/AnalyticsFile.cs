@@ -16,7 +16,20 @@ public static class AnalyticsFile
         {
             var path = Path.Combine(folder, name);
             if (Persistence.RegularFile.KindOf(path) != Persistence.FileKind.Regular) continue;
-            foreach (var line in File.ReadLines(path))
+            string text;
+            try
+            {
+                // The writer rotates at MaxBytes; a file much larger was not written by the game.
+                text = Persistence.RegularFile.ReadAllText(path, MaxFileBytes);
+            }
+            catch (IOException error)
+            {
+                Diagnostics.Log.Warning($"Analytics file '{path}' is not read: {error.Message}");
+                skipped++;
+                continue;
+            }
+
+            foreach (var line in text.Split('\n'))
             {
                 if (string.IsNullOrWhiteSpace(line)) continue;
                 if (TryParse(line, out var record)) records.Add(record);
@@ -27,12 +40,17 @@ public static class AnalyticsFile
         return records;
     }
 
+    /// <summary>The most a file of events is read: four times what the writer lets it grow to.</summary>
+    public const int MaxFileBytes = (int)(4 * JsonLinesAnalytics.DefaultMaxBytes);
+
+    private static readonly JsonDocumentOptions Options = new() { AllowDuplicateProperties = false };
+
     public static bool TryParse(string line, out AnalyticsRecord record)
     {
         record = null!;
         try
         {
-            using var document = JsonDocument.Parse(line);
+            using var document = JsonDocument.Parse(line, Options);
             var root = document.RootElement;
             var name = root.GetProperty("event").GetString() ?? "";
             var session = root.TryGetProperty("session", out var s) ? s.GetString() ?? "" : "";
@@ -57,7 +75,7 @@ public static class AnalyticsFile
             record = new AnalyticsRecord(name, session, time, parameters);
             return name.Length > 0;
         }
-        catch (Exception error) when (error is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
+        catch (Exception error) when (error is not OutOfMemoryException)
         {
             return false;
         }

@@ -98,15 +98,15 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, IDisposable
         if (_stream is not null && (!string.Equals(folder, _openFolder, StringComparison.Ordinal) || !File.Exists(_openPath))) Close();
         if (_stream is not null && _stream.Length + lineLength <= MaxBytes) return _stream;
         Close();
-        Directory.CreateDirectory(folder);
+        Persistence.DataFile.EnsureFolder(folder);
         var path = Path.Combine(folder, FileName);
         // Opening a pipe for writing waits for a reader: the game would freeze at its next event.
         if (Persistence.RegularFile.KindOf(path) is not (Persistence.FileKind.Missing or Persistence.FileKind.Regular))
             throw new IOException("it is not a regular file");
         var info = new FileInfo(path);
         if (info.Exists && info.Length + lineLength > MaxBytes) File.Move(path, Path.Combine(folder, RotatedFileName), overwrite: true);
-        // No stream buffer: each line goes out in one write.
-        _stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 1);
+        // No stream buffer: each line goes out in one write. A link planted at the name is refused, never appended through.
+        _stream = Persistence.DataFile.OpenAppend(path);
         _openFolder = folder;
         _openPath = path;
         return _stream;

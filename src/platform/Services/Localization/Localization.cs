@@ -19,15 +19,34 @@ public sealed class Localization
     private readonly Dictionary<string, StringTable> _tables = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private StringTable _current;
-    private readonly StringTable _reference;
+    private StringTable _reference;
 
     public Localization(IEnumerable<StringTable> tables)
     {
         foreach (var table in tables) _tables[table.Code] = table;
         _reference = _tables.TryGetValue(Reference, out var english) ? english : new StringTable(Reference, "English", new Dictionary<string, string>());
         _tables[Reference] = _reference;
+        foreach (var table in _tables.Values.ToList()) DropIfArgumentsDiffer(table);
         _current = _reference;
         foreach (var table in _tables.Values) ReportGaps(table);
+    }
+
+    // A translation may use only the arguments its English text is given: {2} where English has
+    // {0} and {1} would fail at the moment it is shown. Such a language is left out, with an error.
+    private void DropIfArgumentsDiffer(StringTable table)
+    {
+        if (ReferenceEquals(table, _reference)) return;
+        foreach (var (name, text) in table.Strings)
+        {
+            FormatCheck.Problem(text, out var used);
+            var english = _reference.Strings.TryGetValue(name, out var reference) ? reference : null;
+            var given = 0;
+            if (english is not null) FormatCheck.Problem(english, out given);
+            if (used <= given || (english is null && used == 0)) continue;
+            Log.Error($"content/{Folder}/{table.Code}.json: '{Diagnostics.MessageText.Quote(name)}' uses argument {used - 1}, but the game gives it {given} argument(s); the language is left out.");
+            _tables.Remove(table.Code);
+            return;
+        }
     }
 
     // The content check: each table's gaps are listed once at load, and not again when shown.
@@ -52,6 +71,21 @@ public sealed class Localization
         }
     }
 
+    /// <summary>
+    /// Takes the tables of a freshly loaded copy (live reload of content/strings), keeping the
+    /// current language where it still has a table, and lets every text fetch its words again.
+    /// </summary>
+    public void ReplaceTables(Localization fresh)
+    {
+        var language = _current.Code;
+        _tables.Clear();
+        foreach (var (code, table) in fresh._tables) _tables[code] = table;
+        _reference = fresh._reference;
+        _current = _tables.TryGetValue(language, out var same) ? same : _reference;
+        _reported.Clear();
+        LanguageChanged?.Invoke();
+    }
+
     public string Language => _current.Code;
     public string LanguageName => _current.Name;
     public CultureInfo Culture => _current.Culture;
@@ -66,7 +100,18 @@ public sealed class Localization
         if (Directory.Exists(folder))
         {
             foreach (var file in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
-                tables.Add(StringTable.Load(file, $"content/{Folder}/{Path.GetFileName(file)}"));
+            {
+                var shown = $"content/{Folder}/{Path.GetFileName(file)}";
+                try
+                {
+                    tables.Add(StringTable.Load(file, shown));
+                }
+                catch (ContentLoadException error) when (!string.Equals(Path.GetFileNameWithoutExtension(file), Reference, StringComparison.Ordinal))
+                {
+                    // A broken translation costs its language, never the game: English is always there.
+                    Log.Error($"{error.Message} The language is left out.");
+                }
+            }
         }
 
         return new Localization(tables);
@@ -156,7 +201,20 @@ public sealed class Localization
     private Dictionary<string, string>? _byEnglish;
 
     /// <summary>The text with its {0}-style placeholders filled in the language's own number format.</summary>
-    public string Format(string name, object? arg0) => string.Format(Culture, Get(name), arg0);
+    public string Format(string name, object? arg0)
+    {
+        var text = Get(name);
+        try
+        {
+            return string.Format(Culture, text, arg0);
+        }
+        catch (FormatException)
+        {
+            // Only a text that asks for more than one argument gets here (the tables are checked at load).
+            Report("format", name);
+            return text;
+        }
+    }
 
     /// <summary>Names the reference table has and the given language lacks (the content check lists them).</summary>
     public List<string> FindMissing(string code)

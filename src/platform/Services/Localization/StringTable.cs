@@ -32,16 +32,22 @@ public sealed class StringTable
         var code = Path.GetFileNameWithoutExtension(path);
         try
         {
-            using var document = JsonDocument.Parse(ContentFile.ReadText(path, shownPath), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var document = JsonDocument.Parse(ContentFile.ReadText(path, shownPath), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false });
             var root = document.RootElement;
             var name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : code;
             if (!root.TryGetProperty("strings", out var strings) || strings.ValueKind != JsonValueKind.Object)
                 throw new ContentLoadException(shownPath, "needs a \"strings\" object of translation names and texts.");
             var table = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (name.Length > ContentBudget.NameCharacters) throw new ContentLoadException(shownPath, $"the language's name is over {ContentBudget.NameCharacters} characters.");
             foreach (var entry in strings.EnumerateObject())
             {
-                if (entry.Value.ValueKind != JsonValueKind.String) throw new ContentLoadException(shownPath, $"'{entry.Name}' must be a text.");
-                if (!table.TryAdd(entry.Name, entry.Value.GetString()!)) throw new ContentLoadException(shownPath, $"'{entry.Name}' is given twice.");
+                var key = Diagnostics.MessageText.Quote(entry.Name);
+                if (entry.Name.Length > ContentBudget.NameCharacters) throw new ContentLoadException(shownPath, $"'{key}' is over {ContentBudget.NameCharacters} characters; a translation name may have at most {ContentBudget.NameCharacters}.");
+                if (entry.Value.ValueKind != JsonValueKind.String) throw new ContentLoadException(shownPath, $"'{key}' must be a text.");
+                var text = entry.Value.GetString()!;
+                if (text.Length > ContentBudget.FormattedCharacters) throw new ContentLoadException(shownPath, $"'{key}' is {text.Length} characters long; a text may have at most {ContentBudget.FormattedCharacters}.");
+                if (FormatCheck.Problem(text, out _) is { } problem) throw new ContentLoadException(shownPath, $"'{key}': {problem}.");
+                if (!table.TryAdd(entry.Name, text)) throw new ContentLoadException(shownPath, $"'{key}' is given twice.");
             }
 
             return new StringTable(code, name, table);
@@ -49,6 +55,11 @@ public sealed class StringTable
         catch (JsonException error)
         {
             throw new ContentLoadException(shownPath, $"not valid JSON: {error.Message}");
+        }
+        catch (InvalidOperationException error)
+        {
+            // Text that is not valid UTF-8 surfaces only when a name or text is read.
+            throw new ContentLoadException(shownPath, $"not valid text: {error.Message}");
         }
     }
 }

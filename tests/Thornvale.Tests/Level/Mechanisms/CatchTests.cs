@@ -18,7 +18,7 @@ public sealed class CatchTests : IDisposable
     {
         var cage = _fx.World.CreateObject("Cage");
         cage.SetActive(false);
-        cage.Layer = _fx.World.Layers.IndexOf("Ground");
+        cage.Layer = _fx.World.Layers.IndexOf(LayerNames.Ground);
         cage.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         cage.AddComponent<BoxCollider2D>().size = new Vector2(4f, 0.5f);
         cage.AddComponent<UCatch>();

@@ -5,6 +5,7 @@ using Thornvale.Platform.Core;
 using Thornvale.Platform.Physics;
 using Thornvale.Platform.Rendering;
 using Thornvale.Tests.Platform.Motor;
+using Thornvale.Tests.Support;
 using Xunit;
 
 namespace Thornvale.Tests.Level.Mechanisms;
@@ -113,7 +114,7 @@ public sealed class HidingAndBreakingTests : IDisposable
         var hide = Blinker(1f, 1f, onContact: true);
         var hero = _scene.Character(new Vector2(0f, y));
         hero.Motor.SetVerticalVelocity(vy);
-        if (!playerLayer) hero.Object.Layer = 16;
+        if (!playerLayer) hero.Object.Layer = ContentLayers.Index(LayerNames.Pickup);
         Assert.True(switches == hide.CanSwitch(hero.Object), name);
         var bodyless = _scene.World.CreateObject("Crate");
         bodyless.Transform.Position = new Vector3(0f, 6.5f, 0f);
@@ -203,7 +204,7 @@ public sealed class HidingAndBreakingTests : IDisposable
         var ground = Crumbling(new Vector2(0f, 0f));
         _scene.Step(2);
         var hero = _scene.Character(new Vector2(0.2f, 1.2f));
-        hero.Object.Layer = MotorScene.Player + 2;
+        hero.Object.Layer = ContentLayers.Index(LayerNames.Enemy);
         _scene.Step(60);
         Assert.False(ground.IsFalling);
     }

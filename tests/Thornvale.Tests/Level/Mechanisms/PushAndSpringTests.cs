@@ -4,6 +4,7 @@ using Thornvale.Level.Pushables;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Physics;
 using Thornvale.Tests.Platform.Motor;
+using Thornvale.Tests.Support;
 using Xunit;
 
 namespace Thornvale.Tests.Level.Mechanisms;
@@ -48,7 +49,7 @@ public sealed class PushAndSpringTests : IDisposable
     private void Touch(SceneObject obj, Vector2 size, Vector2 offset = default)
     {
         var touch = _scene.World.CreateObject("Touch", obj.Transform);
-        touch.Layer = 18;
+        touch.Layer = ContentLayers.Index(LayerNames.Interactive);
         var box = touch.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
         box.size = size;

@@ -11,7 +11,7 @@ namespace Thornvale.Tests.Level.Mechanisms;
 public sealed class RingPuzzleTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private const int Ground = 8;
+    private static readonly int Ground = ContentLayers.Index(LayerNames.Ground);
     private readonly EngineFixture _fx = new();
 
     public void Dispose() => _fx.Dispose();

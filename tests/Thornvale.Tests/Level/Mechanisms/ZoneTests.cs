@@ -29,7 +29,7 @@ public sealed class ZoneTests : IDisposable
         zone.useOn = UseOnEnum.Stay;
         zone.repeatTime = 0.1f;
         zone.speed = speed;
-        zone.interactWithLayer = new LayerMask(1 << Layer("Player"));
+        zone.interactWithLayer = new LayerMask(1 << Layer(LayerNames.Player));
         obj.SetActive(true);
         return zone;
     }
@@ -38,7 +38,7 @@ public sealed class ZoneTests : IDisposable
     {
         var obj = _fx.World.CreateObject("Player");
         obj.SetActive(false);
-        obj.Layer = Layer("Player");
+        obj.Layer = Layer(LayerNames.Player);
         obj.Transform.Position = new Vector3(at, 0f);
         obj.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         obj.AddComponent<BoxCollider2D>().size = new Vector2(0.5f, 0.5f);
@@ -86,8 +86,8 @@ public sealed class ZoneTests : IDisposable
     {
         var obj = _fx.World.CreateObject("Main Camera");
         obj.SetActive(false);
-        obj.Tag = "MainCamera";
-        obj.Layer = Layer("CameraView");
+        obj.Tag = TagNames.MainCamera;
+        obj.Layer = Layer(LayerNames.CameraView);
         obj.Transform.Position = new Vector3(at, -10f);
         obj.AddComponent<Camera>().orthographicSize = 5f;
         var view = obj.AddComponent<UCameraZone>();
@@ -99,7 +99,7 @@ public sealed class ZoneTests : IDisposable
     {
         var obj = _fx.World.CreateObject("Section");
         obj.SetActive(false);
-        obj.Layer = Layer("CameraView");
+        obj.Layer = Layer(LayerNames.CameraView);
         obj.Transform.Position = new Vector3(at, 0f);
         obj.AddComponent<BoxCollider2D>().size = size;
         foreach (var child in children) child.Transform.SetParent(obj.Transform, keepWorldPose: true);

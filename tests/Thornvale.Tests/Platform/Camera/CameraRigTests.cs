@@ -19,7 +19,7 @@ public sealed class CameraRigTests : IDisposable
     public CameraRigTests()
     {
         var cameraObject = _fx.World.CreateObject("Main Camera");
-        cameraObject.Tag = "MainCamera";
+        cameraObject.Tag = TagNames.MainCamera;
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         _camera = cameraObject.AddComponent<Thornvale.Platform.Rendering.Camera>();
         _camera.orthographicSize = 5f;
@@ -37,7 +37,7 @@ public sealed class CameraRigTests : IDisposable
     {
         var obj = _fx.World.CreateObject("Confiner");
         obj.SetActive(false);
-        obj.Tag = "CameraConfiner";
+        obj.Tag = TagNames.CameraConfiner;
         obj.Transform.Position = new Vector3(center, 0);
         var box = obj.AddComponent<BoxCollider2D>();
         box.size = size;

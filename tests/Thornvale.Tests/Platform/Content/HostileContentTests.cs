@@ -128,4 +128,67 @@ public sealed class HostileContentTests : IDisposable
         Assert.StartsWith("content/scenes/Huge.json: cannot read the file", error.Message);
         Assert.Contains(ContentFile.MaxBytes.ToString(), error.Message);
     }
+    [Fact]
+    public void Scans_never_enter_a_folder_link_and_see_each_real_folder_once()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        _fx.Write("sounds/a.sfx", "wave = square\nsustain = 0.1\n");
+        _fx.Write("sounds/deep/b.sfx", "wave = square\nsustain = 0.1\n");
+        Directory.CreateSymbolicLink(Path.Combine(_fx.Root, "sounds", "deep", "up"), "..");
+        Directory.CreateSymbolicLink(Path.Combine(_fx.Root, "sounds", "etc"), "/etc");
+        var found = ContentFile.Find(Path.Combine(_fx.Root, "sounds"), "*.sfx").Select(f => Path.GetRelativePath(_fx.Root, f));
+        Assert.Equal(["sounds/a.sfx", "sounds/deep/b.sfx"], found);
+    }
+
+    public static TheoryData<string, string> LinkedFiles() => new()
+    {
+        // what the template's name is made to be, and what the error must say
+        { "outside", "leads outside the content folder" },
+        { "loop", "leads in a loop or to nothing" },
+        { "dangling", "leads in a loop or to nothing" },
+        { "fifo", "not a regular file (a pipe, socket or device)" },
+        { "inside", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LinkedFiles))]
+    public void A_content_file_that_is_a_link_or_a_pipe_is_told_apart_from_a_missing_one(string kind, string expected)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var path = Path.Combine(_fx.Root, "templates", "Odd.json");
+        var outside = Path.Combine(Path.GetTempPath(), "thornvale-outside-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(outside, """{ "name": "Outside" }""");
+        try
+        {
+            switch (kind)
+            {
+                case "outside": File.CreateSymbolicLink(path, outside); break;
+                case "loop": File.CreateSymbolicLink(path, path); break;
+                case "dangling": File.CreateSymbolicLink(path, Path.Combine(_fx.Root, "templates", "Gone.json")); break;
+                case "fifo":
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!) mkfifo.WaitForExit();
+                    break;
+                case "inside":
+                    _fx.Write("templates/Real.json", """{ "name": "Real" }""");
+                    File.CreateSymbolicLink(path, "Real.json");
+                    break;
+            }
+
+            if (expected.Length == 0)
+            {
+                // A link to another file inside content/ reads as that file.
+                Assert.Contains("Real", ContentFile.ReadText(path, "content/templates/Odd.json"));
+                return;
+            }
+
+            var error = Assert.Throws<ContentLoadException>(() => ContentFile.ReadText(path, "content/templates/Odd.json"));
+            Assert.StartsWith("content/templates/Odd.json: ", error.Message);
+            Assert.Contains(expected, error.Message);
+            Assert.DoesNotContain("does not exist", error.Message);
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
 }

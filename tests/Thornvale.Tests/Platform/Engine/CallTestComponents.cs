@@ -48,3 +48,17 @@ public sealed class CallTarget : Component
 public sealed class NeedsParts : Component
 {
 }
+
+/// <summary>Runs its own call list when fired: a list that names its owner's Fire reaches back into itself.</summary>
+public sealed class CallRelay : Component
+{
+    public CallList onFire = new();
+
+    public int Fired { get; private set; }
+
+    public void Fire()
+    {
+        Fired++;
+        onFire.Invoke();
+    }
+}

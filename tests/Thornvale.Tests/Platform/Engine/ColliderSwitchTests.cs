@@ -136,7 +136,7 @@ public sealed class ColliderSwitchTests : IDisposable
         switch (change)
         {
             case "grow": collider.size = new Vector2(4f, 1f); break;
-            case "layer": box.Layer = 2; break;
+            case "layer": box.Layer = _fx.World.Layers.IndexOf(LayerNames.IgnoreRaycast); break;
             case "turn": box.Transform.Angle = 45f; break;
             case "scale": box.Transform.LocalScale = new Vector3(4f, 1f, 1f); break;
         }

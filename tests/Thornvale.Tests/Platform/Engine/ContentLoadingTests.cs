@@ -61,6 +61,8 @@ public sealed class ContentLoadingTests : IDisposable
         { """{ "name": "O", "components": [ { "component": "FieldHolder", "notSettable": {} } ] }""", ["'notSettable'", "cannot be set from data"] },
         { """{ "name": "O", "components": [ { "component": "FieldHolder", "recorder": "me" } ], "id": "me" }""", ["'recorder'", "has no HookRecorder"] },
         { """{ "name": "O", "layer": "Lava" }""", ["'O'", "unknown layer 'Lava'"] },
+        { """{ "name": "O", "components": [ { "component": "BoxCollider2D" }, { "component": "CharacterMotor2D", "obstacleLayers": 256 } ] }""",
+          ["'O'", "'obstacleLayers'", "lists of layer names from content/layers.json, not numbers"] },
         { """{ "name": "O", "template": "Missing" }""", ["template 'Missing' does not exist"] },
         { """{ "name": "O", "colour": 1 }""", ["unknown key 'colour'"] },
         { """{ "name": "O", """, ["not valid JSON"] },

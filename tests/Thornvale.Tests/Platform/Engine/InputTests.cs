@@ -28,6 +28,31 @@ public sealed class InputTests
         Assert.False(input.GetButtonUp("Cancel"));
     }
 
+    [Fact]
+    public void A_key_tapped_between_two_frames_is_a_press_and_a_release_in_one_frame()
+    {
+        var input = RealMap();
+        var devices = new InputDeviceState();
+        input.BeginFrame(devices);
+        devices.KeyTaps[(int)Key.Space] = true;
+        input.BeginFrame(devices);
+        Assert.True(input.GetButtonDown("Jump"));
+        Assert.True(input.GetButtonUp("Jump"));
+        Assert.False(input.GetButton("Jump"));
+        Assert.True(input.GetKeyDown(Key.Space));
+        Assert.True(input.GetKeyUp(Key.Space));
+        devices.KeyTaps[(int)Key.Space] = false;
+        input.BeginFrame(devices);
+        Assert.False(input.GetButtonDown("Jump") || input.GetButtonUp("Jump"));
+
+        // A tap on one key while another key of the button is held is no new press.
+        devices.Keys[(int)Key.W] = true;
+        input.BeginFrame(devices);
+        devices.KeyTaps[(int)Key.Space] = true;
+        input.BeginFrame(devices);
+        Assert.False(input.GetButtonDown("Jump") || input.GetButtonUp("Jump"));
+    }
+
     [Theory]
     [InlineData(GamepadButton.Back, "Cancel")]
     [InlineData(GamepadButton.A, "Jump")]

@@ -129,12 +129,12 @@ public sealed class LifecycleTests : IDisposable
     public void Lookups_find_components_by_type_tag_child_and_parent_and_skip_inactive_objects()
     {
         var root = _fx.World.CreateObject("Root");
-        root.Tag = "Manager";
+        root.Tag = TagNames.Manager;
         var child = _fx.World.CreateObject("Child", root.Transform);
         var recorder = child.AddComponent<HookRecorder>();
         Assert.Same(recorder, root.GetComponentInChildren<HookRecorder>());
         Assert.Same(recorder, child.GetComponentInParent<HookRecorder>());
-        Assert.Same(root, _fx.World.FindWithTag("Manager"));
+        Assert.Same(root, _fx.World.FindWithTag(TagNames.Manager));
         Assert.Same(recorder, _fx.World.FindObjectOfType<HookRecorder>());
         child.SetActive(false);
         Assert.Null(_fx.World.FindObjectOfType<HookRecorder>());

@@ -73,11 +73,10 @@ public sealed class PhysicsComponentTests : IDisposable
     [Fact]
     public void Layers_come_from_the_layer_file_and_changing_an_objects_layer_moves_its_collider()
     {
-        Assert.Equal("Ignore Raycast", _fx.World.Layers.NameOf(2));
         var crate = Make("Crate", new Vector2(0, 0), null, o => o.AddComponent<BoxCollider2D>());
         Assert.True(_fx.World.Physics.World.RayCast(new Vector2(0, 5), -Vector2.UnitY, 10f, out var hit));
         Assert.Same(crate.GetComponent<BoxCollider2D>(), Physics2D.ColliderOf(hit.Collider));
-        crate.Layer = 2;
+        crate.Layer = _fx.World.Layers.IndexOf(LayerNames.IgnoreRaycast);
         Assert.False(_fx.World.Physics.World.RayCast(new Vector2(0, 5), -Vector2.UnitY, 10f, out _));
     }
 }

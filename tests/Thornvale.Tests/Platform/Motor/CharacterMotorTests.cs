@@ -193,6 +193,26 @@ public sealed class CharacterMotorTests : IDisposable
         Assert.Equal(MotorScene.Ground, hero.Motor.GroundLayer);
     }
 
+    [Fact]
+    public void Dropping_through_a_one_way_platform_lands_on_the_next_one_below()
+    {
+        Floor();
+        _scene.OneWayTiles(new Vector2(-3, 2), "======");
+        _scene.OneWayTiles(new Vector2(-3, 4), "======");
+        var hero = _scene.Character(new Vector2(0, 5f));
+        _scene.StepUntil(() => hero.Motor.IsGrounded);
+        _scene.Step(5);
+        Assert.Equal(4.5f, hero.Y, 0.005f);
+
+        // Longer than the fall takes, so only the platform left may be ignored, not all of them.
+        hero.Motor.dropThroughTime = 1f;
+        hero.Motor.DropThrough();
+        _scene.Step(60);
+        Assert.True(hero.Motor.IsGrounded);
+        Assert.Equal(2.5f, hero.Y, 0.005f);
+        Assert.Equal(MotorScene.OneWay, hero.Motor.GroundLayer);
+    }
+
     [Theory]
     [InlineData(2f, 0f)]
     [InlineData(0f, 1.5f)]

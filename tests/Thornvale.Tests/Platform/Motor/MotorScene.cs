@@ -76,7 +76,10 @@ public sealed class SlidingPlatform : MovingPlatformBase
 internal sealed class MotorScene : IDisposable
 {
     public const float Dt = 1f / 60f;
-    public const int Ground = 8, OneWay = 9, MovingPlatform = 10, Player = 11;
+    public static readonly int Ground = ContentLayers.Index(LayerNames.Ground);
+    public static readonly int OneWay = ContentLayers.Index(LayerNames.OneWayPlatform);
+    public static readonly int MovingPlatform = ContentLayers.Index(LayerNames.MovingPlatform);
+    public static readonly int Player = ContentLayers.Index(LayerNames.Player);
 
     private readonly EngineFixture _fx = new();
 

@@ -14,7 +14,7 @@ public sealed class UserFoldersTests
         { SystemKind.Linux, "XDG_DATA_HOME=/d;XDG_CONFIG_HOME=/c;XDG_CACHE_HOME=/k;XDG_STATE_HOME=/s", "/d/Thornvale", "/c/Thornvale", "/k/Thornvale", "/s/Thornvale" },
         // Relative base folders are invalid by the convention and are ignored.
         { SystemKind.Linux, "XDG_DATA_HOME=rel/d;XDG_CONFIG_HOME= ", "/home/ada/.local/share/Thornvale", "/home/ada/.config/Thornvale", "/home/ada/.cache/Thornvale", "/home/ada/.local/state/Thornvale" },
-        { SystemKind.MacOS, "", "/home/ada/.config/Thornvale", "/home/ada/.config/Thornvale", "/home/ada/.config/Thornvale/cache", "/home/ada/Library/Logs/Thornvale" },
+        { SystemKind.MacOS, "XDG_CONFIG_HOME=/c", "/home/ada/Library/Application Support/Thornvale", "/home/ada/Library/Application Support/Thornvale", "/home/ada/Library/Application Support/Thornvale/cache", "/home/ada/Library/Logs/Thornvale" },
     };
 
     [Theory]

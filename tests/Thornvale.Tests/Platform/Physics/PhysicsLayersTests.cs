@@ -1,4 +1,5 @@
 using Thornvale.Platform.Content;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Physics;
 using Xunit;
 
@@ -36,12 +37,12 @@ public class PhysicsLayersTests
             Assert.Equal(name, layers.GetName(layers.GetIndex(name)));
         }
 
-        int player = layers.GetIndex("Player"), trigger = layers.GetIndex("PlayerTrigger"), ground = layers.GetIndex("Ground");
+        int player = layers.GetIndex(LayerNames.Player), trigger = layers.GetIndex(LayerNames.PlayerTrigger), ground = layers.GetIndex(LayerNames.Ground);
         Assert.False(layers.Collides(player, trigger));
         Assert.False(layers.Collides(trigger, player));
         Assert.True(layers.Collides(player, ground));
-        Assert.Equal(0, layers.GetCollisionMask(layers.GetIndex("Camera")));
-        Assert.False(layers.Collides(ground, layers.GetIndex("Camera")));
+        Assert.Equal(0, layers.GetCollisionMask(layers.GetIndex(LayerNames.Camera)));
+        Assert.False(layers.Collides(ground, layers.GetIndex(LayerNames.Camera)));
     }
 
     [Theory]

@@ -1,12 +1,14 @@
 using System.Numerics;
+using Thornvale.Platform.Core;
 using Thornvale.Platform.Physics;
+using Thornvale.Tests.Support;
 using Xunit;
 
 namespace Thornvale.Tests.Platform.Physics;
 
 public class QueryTests
 {
-    private const int Ground = 8;
+    private static readonly int Ground = ContentLayers.Index(LayerNames.Ground);
     private const int Pickup = 16;
 
     /// <summary>Ground top at y = 0 (x from -5 to 5), a wall from x = 3 to 4 up to y = 3, a coin trigger at (0, 2).</summary>

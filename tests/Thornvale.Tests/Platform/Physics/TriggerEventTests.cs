@@ -40,6 +40,33 @@ public class TriggerEventTests
         Assert.Equal("TriggerExit zone-mover", fixture.Log[^1]);
     }
 
+    [Theory]
+    [InlineData("switched on")]
+    [InlineData("moved onto it")]
+    [InlineData("added")]
+    public void A_solid_body_asleep_far_from_triggers_still_meets_one_that_comes_to_it(string how)
+    {
+        // The crate falls asleep with no trigger near it; the trigger pass stops looking for it
+        // until something about the triggers changes.
+        var fixture = new PhysicsFixture(gravity: Vector2.Zero);
+        var crate = fixture.Box("crate", BodyKind.Dynamic, new Vector2(0, 0), new Vector2(1, 1));
+        var zone = how == "added" ? null : fixture.Box("zone", BodyKind.Static, how == "moved onto it" ? new Vector2(10, 0) : Vector2.Zero, new Vector2(1, 1), trigger: true);
+        if (how == "switched on") zone!.Enabled = false;
+        fixture.Step(120);
+        Assert.False(crate.Body.Aether.Awake);
+        Assert.Empty(fixture.Log);
+
+        switch (how)
+        {
+            case "switched on": zone!.Enabled = true; break;
+            case "moved onto it": zone!.Body.Teleport(Vector2.Zero); break;
+            default: fixture.Box("zone", BodyKind.Static, Vector2.Zero, new Vector2(1, 1), trigger: true); break;
+        }
+
+        fixture.Step(2);
+        Assert.Equal(1, fixture.Count("TriggerEnter crate-zone"));
+    }
+
     [Fact]
     public void Two_static_colliders_never_report_and_solid_pairs_are_not_triggers()
     {

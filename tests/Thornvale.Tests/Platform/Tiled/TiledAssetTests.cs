@@ -64,13 +64,19 @@ public sealed class TiledAssetTests
     {
         using var copy = new TempContent();
         var looks = new AssetWriter(copy.Root).WriteAll();
-        foreach (var file in Directory.EnumerateFiles(Tiled, "*", SearchOption.AllDirectories))
+        // The editor's files, its project and the scene files' schema.
+        foreach (var folder in new[] { "tiled", "schema" })
         {
-            var relative = Path.GetRelativePath(Tiled, file);
-            Assert.True(File.ReadAllBytes(file).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(copy.Root, "tiled", relative))), $"content/tiled/{relative} is stale: run TiledExport assets");
+            var committed = Path.Combine(TestPaths.Content, folder);
+            foreach (var file in Directory.EnumerateFiles(committed, "*", SearchOption.AllDirectories))
+            {
+                var relative = Path.GetRelativePath(committed, file);
+                Assert.True(File.ReadAllBytes(file).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(copy.Root, folder, relative))), $"content/{folder}/{relative} is stale: run TiledExport assets");
+            }
+
+            Assert.Equal(Directory.GetFiles(Path.Combine(copy.Root, folder), "*", SearchOption.AllDirectories).Length, Directory.GetFiles(committed, "*", SearchOption.AllDirectories).Length);
         }
 
-        Assert.Equal(Directory.GetFiles(Path.Combine(copy.Root, "tiled"), "*", SearchOption.AllDirectories).Length, Directory.GetFiles(Tiled, "*", SearchOption.AllDirectories).Length);
         Assert.Contains("level/Coin", looks.Keys);
         Assert.NotNull(looks["level/Coin"].TileId);
         Assert.Null(looks["characters/Hero"].TileId);

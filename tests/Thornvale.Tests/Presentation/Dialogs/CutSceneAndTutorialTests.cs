@@ -95,12 +95,12 @@ public sealed class CutSceneAndTutorialTests : IDisposable
         var picture = world.CreateObject("Picture", zone.Transform).AddComponent<SpriteRenderer>();
         var tutorial = zone.AddComponent<ShowTutorialImage>();
         tutorial.tutorialImage = picture;
-        tutorial.interactWithLayer = new LayerMask(world.Layers.Mask("Player"));
+        tutorial.interactWithLayer = new LayerMask(world.Layers.Mask(LayerNames.Player));
         zone.SetActive(true);
         Assert.Equal(0f, picture.color.A);
 
         var player = world.CreateObject("Player");
-        player.Layer = world.Layers.IndexOf("Player");
+        player.Layer = world.Layers.IndexOf(LayerNames.Player);
         player.SetActive(false);
         player.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         player.AddComponent<BoxCollider2D>().size = new Vector2(0.5f, 0.5f);

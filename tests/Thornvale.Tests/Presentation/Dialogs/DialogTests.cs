@@ -21,7 +21,7 @@ public sealed class DialogTests
         var player = game.Manager.PlayerController.Player!;
         var talk = world.CreateObject("Old Sign");
         talk.SetActive(false);
-        talk.Layer = world.Layers.IndexOf("Interactive");
+        talk.Layer = world.Layers.IndexOf(LayerNames.Interactive);
         talk.Transform.Position = player.Transform.Position + new Vector3(3f, 0f, 0f);
         var box = talk.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
@@ -29,7 +29,7 @@ public sealed class DialogTests
         var controller = talk.AddComponent<UDialogController>();
         controller.dialogs = lines;
         var activator = talk.AddComponent<UDialogActivator>();
-        activator.interactWithLayer = new LayerMask(world.Layers.Mask("Player"));
+        activator.interactWithLayer = new LayerMask(world.Layers.Mask(LayerNames.Player));
         var journal = new List<string>();
         activator.beforeDialog.Add(activator, "Before", () => journal.Add("before"));
         activator.afterDialog.Add(activator, "After", () => journal.Add("after"));

@@ -51,9 +51,18 @@ public sealed class PurchaseCrashTests
     public void A_purchase_whose_note_cannot_be_written_is_refused_and_nothing_changes()
     {
         using var game = new GameFixture(level: 0, prepareDataFolder: _ => UCollectionGameService.GetInstance().Add(UCollectionEnum.Coin, 40));
-        // A folder where the note's temporary file must go makes the write fail as a full disk would.
-        Directory.CreateDirectory(PurchaseJournal.Path + ".tmp");
-        Assert.False(game.Manager.PlayerUpgradeController.TryBuyUpgrade<WeaponUpgrade>());
+        // The note's write fails as on a full disk.
+        var note = PurchaseJournal.Path;
+        Thornvale.Platform.Persistence.DataFile.FailWritesForTests = path => path == note;
+        try
+        {
+            Assert.False(game.Manager.PlayerUpgradeController.TryBuyUpgrade<WeaponUpgrade>());
+        }
+        finally
+        {
+            Thornvale.Platform.Persistence.DataFile.FailWritesForTests = null;
+        }
+
         Assert.Equal(40, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
         Assert.Equal(0, game.Manager.PlayerUpgradeController.GetUpgradeCurrentIndex<WeaponUpgrade>());
     }

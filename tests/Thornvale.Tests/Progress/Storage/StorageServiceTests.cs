@@ -78,14 +78,18 @@ public sealed class StorageServiceTests
         var path = folder.PathOf(Name);
         Wallet().Save(Coins(10));
         var newer = PlatformFormatter.Serialize(Coins(99));
-        File.WriteAllBytes(path + ".tmp", leftover == "garbage" ? [1, 2, 3] : newer[..(newer.Length / 2)]);
+        var temporary = path + ".0123456789ab.tmp";
+        File.WriteAllBytes(temporary, leftover == "garbage" ? [1, 2, 3] : newer[..(newer.Length / 2)]);
 
         Assert.Equal(Coins(10), Wallet().Read());
         Assert.Empty(folder.Warnings);
 
         Wallet().Save(Coins(11));
         Assert.Equal(Coins(11), Wallet().Read());
-        Assert.False(File.Exists(path + ".tmp"));
+        // The next start, holding the folder's lock, clears what the killed write left.
+        Assert.Equal(1, DataFile.DeleteLeftoverTemporaries(folder.Root));
+        Assert.False(File.Exists(temporary));
+        Assert.Equal(Coins(11), Wallet().Read());
     }
 
     [Fact]
@@ -95,23 +99,29 @@ public sealed class StorageServiceTests
         var path = folder.PathOf(Name);
         Wallet().Save(Coins(10));
         var saved = File.ReadAllBytes(path);
-        // A non-empty folder where the temporary file must go makes the write fail for real.
-        Directory.CreateDirectory(Path.Combine(path + ".tmp", "blocker"));
+        // The disk is full for this file: its temporary file cannot be made.
+        DataFile.FailWritesForTests = p => p == path;
+        try
+        {
+            var wallet = Wallet();
+            wallet.Save(Coins(20));
 
-        var wallet = Wallet();
-        wallet.Save(Coins(20));
+            Assert.Equal(saved, File.ReadAllBytes(path));
+            Assert.NotNull(SaveStatus.Notice);
+            Assert.Equal(Coins(20), Wallet().Read()); // the unsaved change wins over the older file
 
-        Assert.Equal(saved, File.ReadAllBytes(path));
-        Assert.NotNull(SaveStatus.Notice);
-        Assert.Equal(Coins(20), Wallet().Read()); // the unsaved change wins over the older file
-
-        Directory.Delete(path + ".tmp", recursive: true);
-        wallet.Save();
+            DataFile.FailWritesForTests = null;
+            wallet.Save();
+        }
+        finally
+        {
+            DataFile.FailWritesForTests = null;
+        }
 
         Assert.Null(SaveStatus.Notice);
         Assert.Equal(PlatformFormatter.Serialize(Coins(20)), File.ReadAllBytes(path));
         Assert.Equal(saved, File.ReadAllBytes(path + ".bak"));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(folder.Root, "*.tmp"));
     }
 
     [Fact]
