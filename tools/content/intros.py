@@ -72,9 +72,10 @@ def prefix(clip):
     return "ending" if clip == "ending" else f"intro.{clip}"
 
 
-def write_clip(name, lines, title, then=()):
+def write_clip(name, lines, title, then=(), first=()):
     times = [0.8 + 3.2 * i for i in range(lines)]
-    events = [{"time": round(t, 2), "name": "ShowNextDialog"} for t in times] + [{"time": round(times[-1] + 3.0, 2), "name": "CloseDialog"}]
+    events = [{"time": t, "name": event} for t, event in first]
+    events += [{"time": round(t, 2), "name": "ShowNextDialog"} for t in times] + [{"time": round(times[-1] + 3.0, 2), "name": "CloseDialog"}]
     events += [{"time": round(times[-1] + 3.0 + dt, 2), "name": event} for dt, event in then]
     clip = {"length": times[-1] + 3.6 + (then[-1][0] if then else 0), "loop": False, "curves": [], "events": events}
     folder = os.path.join(CONTENT, "animations", "intro")
@@ -96,6 +97,13 @@ def ending():
         sprite("Elder", -3.5, -3.625, "npc/elder", 5),
         animated("Lantern", -1.5, -3.625, [f"objects/checkpoint/up/{i}" for i in range(3)], 6, 5),
         sparks("Lantern glow", -1.4, -2.3, "#ffe9a8ff", "#ffb04a00", 6, 0.3, 60, 0.25, 6),
+        # A tree and flowers by the village, swaying in the morning wind.
+        dict(sprite("Tree", -7.5, -3.625, "objects/tree", 2), components=[
+            {"component": "SpriteRenderer", "sprite": "objects/tree", "sortingOrder": 2},
+            {"component": "UWindAnimationDecor", "speed": 0.02, "maxAngle": 2}]),
+        dict(sprite("Flowers", 1.5, -3.625, "objects/flowers", 4), components=[
+            {"component": "SpriteRenderer", "sprite": "objects/flowers", "sortingOrder": 4},
+            {"component": "UWindAnimationDecor", "speed": 0.05, "maxAngle": 5}]),
         sprite("Portal", 4.5, -3.625, "objects/portal/arch", 3),
         sprite("Laurel", 4.5, -0.55, "objects/portal/laurel", 4),
         # Motes of morning light drifting up over the valley.
@@ -108,6 +116,8 @@ def ending():
             # The credits bring the way home, not the end of the words.
             component.pop("beginButton", None)
     canvas["components"].append({"component": "UCreditsRoll", "roll": "credits", "endButton": "begin", "speed": 55, "stopAt": -60})
+    # The base's tune under the words, the menu's under the credits (the clip steps the list).
+    canvas["components"].append({"component": "UMusicPlayList", "clipList": [{"music": "base"}, {"music": "menu"}]})
     for child in canvas["children"]:
         if child.get("id") == "begin":
             for c in child["children"][0]["components"]:
@@ -120,7 +130,8 @@ def ending():
                        {"component": "LocalizedText", "translationName": "ending.credits"}]})
     objects.append(canvas)
     write_scene("Ending", objects)
-    write_clip("ending", 5, "The ending: the elder's closing words in five lines, then the credits roll.", then=((0.4, "RollCredits"),))
+    write_clip("ending", 5, "The ending: the elder's closing words in five lines, then the credits roll.",
+               then=((0.4, "RollCredits"), (0.5, "PlayNextClip")), first=((0.05, "PlayNextClip"),))
 
 
 def write_scene(name, objects):

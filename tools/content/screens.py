@@ -61,6 +61,11 @@ screen("Home",[
   button("CharactersButton","Characters",state("ActionPause"),(0,88)),
   button("SettingsButton","Settings",{"component":"UOpenOverlayButton","overlay":"screens/Settings"},(0,176)),
   button("QuitButton","Quit",{"component":"UConfirmButton","dialog":"screens/Confirm","question":"Quit Thornvale?","action":"ActionBack"},(0,264)),
+  # The wallet, so a returning player sees what the shops can take.
+  {"name":"CoinIcon","layer":"UI","rect":rect(anchor=(0,0),pivot=(0,0),pos=(24,22),size=(40,40)),
+   "components":[{"component":"UIImage","sprite":"ui/icon/coin","raycastTarget":False}]},
+  {"name":"Coins","id":"wallet","layer":"UI","rect":rect(anchor=(0,0),pivot=(0,0),pos=(74,20),size=(200,44)),
+   "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"},{"component":"UCollectionGuiFull","coinCountText":"wallet"}]},
 ])
 screen("LoadingLevel",[
   text("Title","Loading...",48,anchor=(0.5,0.42),size=(600,64)),
@@ -120,6 +125,10 @@ screen("Play",[
 ])
 screen("Pause",[
   text("Title","Paused",72,anchor=(0.5,0.25),size=(600,96)),
+  # The stars found so far in this run.
+  {"name":"Stars","id":"pauseStars","layer":"UI","rect":rect(anchor=(0.5,0.25),pos=(0,70),size=(116,36)),
+   "components":[{"component":"UIImage","sprite":"ui/stars/zero","raycastTarget":False},
+                 {"component":"ULevelTargetGui","image":"pauseStars","zeroStar":"ui/stars/zero","oneStar":"ui/stars/one","twoStar":"ui/stars/two","threeStar":"ui/stars/three"}]},
   button("ResumeButton","Resume",state("ActionPause"),(0,-20)),
   button("RestartButton","Restart level",state("ActionPlay"),(0,68)),
   button("SettingsButton","Settings",{"component":"UOpenOverlayButton","overlay":"screens/Settings"},(0,156)),

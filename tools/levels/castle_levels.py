@@ -68,8 +68,8 @@ def castle_one():
     coins(m, 19, 3)
     spike(m, "Spikes pair a", 24, 2, 1.2, 1.2, 0.0)
     spike(m, "Spikes pair b", 28, 2, 1.2, 1.2, 0.6)
-    # A first pit, plain.
-    m.pit(33, 35)
+    # A first pit, plain, and narrow: it comes right after the spikes, so a late start still clears it.
+    m.pit(33, 34)
     coins(m, 33, 3, row=FLOOR - 3)
     # The flame flower on open floor, then a step up.
     flame(m, "Flame first", 42, 0.0)
@@ -91,13 +91,15 @@ def castle_one():
     coins(m, 89, 6)
     s1 = star(m, 96, FLOOR)
     # The ferry over a wide pit, and the third star hung high above it.
-    m.pit(103, 115)
+    m.pit(103, 114)
     m.block(100, 102, FLOOR - 1, FLOOR - 1)
     m.ground(100, 102, FLOOR - 1)
     moving_platform(m, "Ferry first", [(104.5, -(FLOOR - 1) - 0.25), (114.5, -(FLOOR - 1) - 0.25)], 2.5)
-    m.ledge(108, 110, FLOOR - 6)
-    s3 = star(m, 108, FLOOR - 6)
-    m.ground(116, 149, FLOOR - 1)
+    # A row lower than a full double jump from the ferry reaches, so a jump held a little short still lands.
+    m.ledge(108, 110, FLOOR - 5)
+    s3 = star(m, 108, FLOOR - 5)
+    # The far bank reaches the ferry's end, so stepping off it needs no leap.
+    m.ground(115, 149, FLOOR - 1)
     coins(m, 120, 5, row=FLOOR - 1)
     # A last flame flower paired with a spike row before the gate.
     flame(m, "Flame last", 130, 1.0, row=FLOOR - 1)

@@ -404,6 +404,8 @@ internal sealed class NoviceBot
                 && Vector2.Distance(feet, _lastFeet) < 0.005f;
             var dx = _route.Feet[carried ? Math.Min(_route.Count - 1, _k + 20) : _k].X - feet.X;
             axis = MathF.Abs(dx) > 0.3f ? MathF.Sign(dx) : 0f;
+            // Nobody walks after a ferry that has left into the pit it crossed: wait for it instead.
+            if (carried && axis != 0f && !FloorAhead(feet, axis)) axis = 0f;
         }
         else if (!grounded)
         {
@@ -416,9 +418,18 @@ internal sealed class NoviceBot
         _session.World.Input.SetScriptedAxis("Horizontal", axis == 0f ? null : axis);
     }
 
+    private bool FloorAhead(Vector2 feet, float direction)
+    {
+        var world = _session.World;
+        var floor = world.Layers.Mask("Ground", "OneWayPlatform", "MovingPlatform");
+        return world.Physics.World.RayCast(feet + new Vector2(0.6f * direction, 0.5f), -Vector2.UnitY, 2f, out _, floor);
+    }
+
     private void StrikeAtWhatIsSeen(Vector2 feet)
     {
         if (_frame - _lastStrike < StrikeCooldownFrames || _holding.ContainsKey("Attack") || _frame < ReactionFrames) return;
+        // A strike brakes the hero: nobody swings in the air or just before the jump they mean to make.
+        if (!Grounded || _scheduled.Count > 0 || (_nextPress < _presses.Count && _presses[_nextPress].Button == "Jump" && _presses[_nextPress].Frame - _k < 20)) return;
         foreach (var at in _seenCreatures[Seen(ReactionFrames)])
         {
             var ahead = (at.X - feet.X) * _facing;

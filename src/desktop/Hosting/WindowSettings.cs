@@ -21,13 +21,6 @@ public sealed class WindowSettings(FramePacer pacer)
             ? (settings.windowWidth, settings.windowHeight)
             : (PixelFrame.BaseWidth * settings.windowScale, PixelFrame.BaseHeight * settings.windowScale);
 
-    /// <summary>
-    /// Room kept free of the monitor for a title bar and a panel: Raylib does not tell the work
-    /// area, so the window keeps clear of what a desktop usually takes.
-    /// </summary>
-    public const int ReservedWidth = 16;
-    public const int ReservedHeight = 96;
-
     /// <summary>The largest whole scale up to <paramref name="scale"/> whose window fits in the area (at least 1).</summary>
     public static int FitScale(int scale, int areaWidth, int areaHeight)
     {
@@ -42,25 +35,18 @@ public sealed class WindowSettings(FramePacer pacer)
             ? (width, height)
             : (Math.Max(PixelFrame.BaseWidth, Math.Min(width, areaWidth)), Math.Max(PixelFrame.BaseHeight, Math.Min(height, areaHeight)));
 
-    private static (int Width, int Height) WorkArea()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var width = Raylib.GetMonitorWidth(monitor);
-        var height = Raylib.GetMonitorHeight(monitor);
-        return width <= 0 || height <= 0 ? (0, 0) : (width - ReservedWidth, height - ReservedHeight);
-    }
-
     /// <summary>Call once the window is open.</summary>
     public void Open(GameSettings settings)
     {
         // A size saved on a larger monitor (or a scale picked too big) never opens beyond this one.
-        var (areaWidth, areaHeight) = WorkArea();
+        var (areaWidth, areaHeight) = WorkArea.OfCurrentMonitor();
         var (width, height) = FitSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), areaWidth, areaHeight);
         if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
         if (settings.windowX >= 0 && settings.windowY >= 0)
         {
-            var x = areaWidth > 0 ? Math.Min(settings.windowX, Math.Max(0, areaWidth + ReservedWidth - width)) : settings.windowX;
-            var y = areaHeight > 0 ? Math.Min(settings.windowY, Math.Max(0, areaHeight + ReservedHeight - height)) : settings.windowY;
+            // A place saved on a larger monitor keeps the window on this one.
+            var x = areaWidth > 0 ? Math.Min(settings.windowX, Math.Max(0, areaWidth - width)) : settings.windowX;
+            var y = areaHeight > 0 ? Math.Min(settings.windowY, Math.Max(0, areaHeight + WorkArea.TitleBar - height)) : settings.windowY;
             Raylib.SetWindowPosition(x, y);
         }
 
@@ -91,7 +77,7 @@ public sealed class WindowSettings(FramePacer pacer)
         if (settings.windowScale != _scale)
         {
             _scale = settings.windowScale;
-            var (areaWidth, areaHeight) = WorkArea();
+            var (areaWidth, areaHeight) = WorkArea.OfCurrentMonitor();
             var fitting = FitScale(_scale, areaWidth, areaHeight);
             if (!_fullscreen) Raylib.SetWindowSize(PixelFrame.BaseWidth * fitting, PixelFrame.BaseHeight * fitting);
         }

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Microsoft.Win32.SafeHandles;
+using Thornvale.Platform.Core;
 
 namespace Thornvale.Platform.Persistence;
 
@@ -17,8 +18,12 @@ public static class DataFile
     /// <summary>Every temporary file ends so, after the name of the file it will become and a random part.</summary>
     public const string TemporarySuffix = ".tmp";
 
-    /// <summary>Test seam: true for a path makes its writes fail as a full disk would.</summary>
-    internal static Func<string, bool>? FailWritesForTests;
+    /// <summary>Test seam: true for a path makes its writes fail as a full disk would (in the current game only).</summary>
+    internal static Func<string, bool>? FailWritesForTests
+    {
+        get => GameContext.Current.Get<WriteSeam>().Fail;
+        set => GameContext.Current.Get<WriteSeam>().Fail = value;
+    }
 
     private const UnixFileMode OwnerFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const UnixFileMode OwnerFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
@@ -174,4 +179,10 @@ public static class DataFile
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Open", SetLastError = true)]
     private static extern nint NativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    // Kept per game, so a test failing its own writes never fails those of a test beside it.
+    private sealed class WriteSeam
+    {
+        public Func<string, bool>? Fail;
+    }
 }

@@ -105,6 +105,9 @@ public sealed class UISystem
         // The menu's own order, not the screen position: corner buttons (mute) are listed last.
         Focused = _navigable[0];
         ShowFocus = true;
+        // A direction still held from play (running into the finish) must not walk the new
+        // menu's focus away from its first button: the next step needs a fresh press.
+        _heldDirection = Vector2.Zero;
         _navigable.Clear();
     }
 

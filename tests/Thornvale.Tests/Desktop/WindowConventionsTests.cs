@@ -9,8 +9,8 @@ public sealed class WindowConventionsTests
 {
     [Theory]
     // scale asked, work area, scale used
-    [InlineData(6, 1920 - 16, 1080 - 96, 5)] // 1920 x 1080 at 6 would cover the whole monitor and more
-    [InlineData(4, 1366 - 16, 768 - 96, 3)]
+    [InlineData(6, 1920, 1040 - 32, 5)] // 1920 x 1080 at 6 would cover the whole monitor and more
+    [InlineData(4, 1366, 728 - 32, 3)]
     [InlineData(2, 2560, 1400, 2)]
     [InlineData(3, 300, 150, 1)] // never below one art pixel per screen pixel
     [InlineData(4, 0, 0, 4)] // monitor unknown: as asked

@@ -56,6 +56,19 @@ public sealed class FinishScreenTests
     }
 
     [Fact]
+    public void Right_held_from_the_run_into_the_finish_leaves_the_focus_on_next_level()
+    {
+        using var game = new GameFixture(level: 1);
+        game.Session.World.FindObjectOfType<ULevelTargetController>()!.firstTarget!.CollectIt();
+        var right = new InputDeviceState();
+        right.Keys[(int)Key.Right] = true;
+        for (var i = 0; i < 60; i++) game.Session.Step(right);
+        game.Manager.CallAction(UStateAction.ActionWin);
+        for (var i = 0; i < 90; i++) game.Session.Step(right);
+        Assert.Equal("NextButton", game.Session.World.UI.Focused?.Name);
+    }
+
+    [Fact]
     public void Without_a_star_the_screen_says_what_opens_the_next_level_and_offers_another_try_first()
     {
         using var game = WinLevelOne(withStar: false);

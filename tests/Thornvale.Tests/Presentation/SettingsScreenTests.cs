@@ -49,8 +49,9 @@ public sealed class SettingsScreenTests
     }
 
     [Theory]
-    [InlineData(Key.K, true, "K moved from Attack; Attack is now J / LeftControl")]
-    [InlineData(Key.A, true, "A moved from Left; Left is now Left")]
+    [InlineData(Key.K, true, "K moved from Attack; Attack is now J / Left Ctrl")]
+    [InlineData(Key.A, true, "A moved from Left; Left is now Left arrow")]
+    [InlineData(Key.E, true, "E moved from Use; Use is now F")]
     [InlineData(Key.Enter, false, "Refused: Enter is kept for the menus")]
     public void A_key_taken_from_another_action_is_moved_and_said_and_a_menu_key_is_refused(Key key, bool accepted, string message)
     {

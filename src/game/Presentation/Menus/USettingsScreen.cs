@@ -118,8 +118,9 @@ public sealed class USettingsScreen : UMenuOverlay
     /// <summary>An English text of this screen in the player's language.</summary>
     public string T(string english) => World.Localization.TranslateEnglish(english);
 
-    // Key and button names stay as the keyboard and the pad print them; only "unbound" is a word.
-    private string Bound(string names) => names == "unbound" ? T(names) : names;
+    // Letters and F keys stay as the keyboard prints them; the arrows and the pad's named buttons
+    // ("Left arrow", "D-pad left") are words, and so is "unbound".
+    private string Bound(string names) => names == "unbound" ? T(names) : string.Join(" / ", names.Split(" / ").Select(T));
 
     /// <summary>Gives the focus to the row with this label (after the page was built again).</summary>
     public void FocusRow(string label)
@@ -207,8 +208,8 @@ public sealed class USettingsScreen : UMenuOverlay
         }
 
         var row = Listening!;
-        var done = Format("{0} is now {1}", T(row.Label), result.Input);
-        StopListening(result.TakenFrom is null ? done : done + "; " + Format("{0} moved from {1}; {1} is now {2}", result.Input, T(result.TakenFrom), result.LeftWith!));
+        var done = Format("{0} is now {1}", T(row.Label), Bound(result.Input));
+        StopListening(result.TakenFrom is null ? done : done + "; " + Format("{0} moved from {1}; {1} is now {2}", Bound(result.Input), T(result.TakenFrom), Bound(result.LeftWith!)));
         GameSettings.Current.Commit();
         if (ListeningForGamepad) World.UI.Focused = row.PadButton;
         Refresh();

@@ -14,7 +14,7 @@ public sealed class InputBindings
     public const string Horizontal = "Horizontal";
 
     /// <summary>The actions the controls page lists, in its order.</summary>
-    public static readonly string[] Actions = ["Left", "Right", "Jump", "Down", "Attack", "Pause"];
+    public static readonly string[] Actions = ["Left", "Right", "Jump", "Down", "Attack", "Use", "Pause"];
 
     private static readonly Key[] ReservedKeys = [Key.Escape, Key.Enter, Key.KeypadEnter, Key.F11];
     private static readonly GamepadButton[] ReservedButtons = [GamepadButton.Back, GamepadButton.Guide];
@@ -46,7 +46,7 @@ public sealed class InputBindings
     /// </summary>
     public RebindResult RebindKey(InputMap map, string action, Key key)
     {
-        if (IsReserved(key)) return RebindResult.Refused(key.ToString());
+        if (IsReserved(key)) return RebindResult.Refused(Name(key));
         var previous = KeysOf(map, action);
         string? other = null;
         foreach (var candidate in Actions)
@@ -59,7 +59,7 @@ public sealed class InputBindings
 
         _keys[action] = [key];
         Apply(map);
-        return other is null ? RebindResult.Done(key.ToString()) : RebindResult.Done(key.ToString(), other, Describe(KeysOf(map, other)));
+        return other is null ? RebindResult.Done(Name(key)) : RebindResult.Done(Name(key), other, Describe(KeysOf(map, other)));
     }
 
     /// <param name="family">The pad's layout, to name the buttons in the result as they are printed on it.</param>
@@ -98,7 +98,27 @@ public sealed class InputBindings
         foreach (var axis in map.Axes) axis.DeadZone = deadZone;
     }
 
-    public static string Describe<T>(T[] items) where T : struct, Enum => items.Length == 0 ? "unbound" : string.Join(" / ", items);
+    public static string Describe(Key[] keys) => keys.Length == 0 ? "unbound" : string.Join(" / ", keys.Select(Name));
+
+    /// <summary>A key as its cap reads: "Left arrow", "Left Ctrl", "5"; letters and F keys as they are.</summary>
+    public static string Name(Key key) => key switch
+    {
+        Key.Left => "Left arrow",
+        Key.Right => "Right arrow",
+        Key.Up => "Up arrow",
+        Key.Down => "Down arrow",
+        Key.LeftControl => "Left Ctrl",
+        Key.RightControl => "Right Ctrl",
+        Key.LeftShift => "Left Shift",
+        Key.RightShift => "Right Shift",
+        Key.LeftAlt => "Left Alt",
+        Key.RightAlt => "Right Alt",
+        Key.KeypadEnter => "Keypad Enter",
+        Key.PageUp => "Page Up",
+        Key.PageDown => "Page Down",
+        >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
+        _ => key.ToString(),
+    };
 
     private void Apply(InputMap map)
     {

@@ -133,6 +133,8 @@ public sealed class UiSelectCharacter : Component
             if (priceText is not null) priceText.text = World.Localization.Get("characters.buy");
             selectBtn?.SceneObject.SetActive(false);
             buyBtn?.SceneObject.SetActive(true);
+            // Dimmed while the coins fall short; the line below says how many are missing.
+            if (buyBtn is not null) buyBtn.interactable = service.IsCanBeBuy(c.price);
         }
 
         if (infoText is null) return;

@@ -82,7 +82,8 @@ public sealed class UiUpgradeGui : Component
 
             if (upgradeButton is not null)
             {
-                upgradeButton.interactable = true;
+                // Shown either way, dimmed while the coins fall short; the reason line says how many.
+                upgradeButton.interactable = refusal == UpgradeRefusal.None;
                 upgradeButton.OnClick.RemoveAllListeners();
                 _buy = () => Buy<T>();
                 upgradeButton.OnClick.AddListener(_buy);

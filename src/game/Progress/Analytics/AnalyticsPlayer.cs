@@ -29,8 +29,9 @@ public sealed class AnalyticsPlayer : Component
     private float _starPassingLevelTime;
     private float _endPassingLevelTime;
 
-    // A start point reports on every entry; walking back over it must not count a new level run
-    // nor restart the clock, so only its first report after each scene load is a start.
+    // A start point reports on every entry, and each report is sent ("level_start"; a reader of
+    // the events may count re-entries). Only the first after a scene load starts the level's
+    // clock: walking back over the start must not shorten the run's time.
     private bool _startReported;
 
     protected override void OnCreated()
@@ -74,10 +75,13 @@ public sealed class AnalyticsPlayer : Component
                 eventName = "level_complete";
                 break;
             case UCheckPointEnum.StartPoint:
-                if (_startReported) return;
-                _startReported = true;
-                _starPassingLevelTime = World.Time.Time;
-                _endPassingLevelTime = 0f;
+                if (!_startReported)
+                {
+                    _startReported = true;
+                    _starPassingLevelTime = World.Time.Time;
+                    _endPassingLevelTime = 0f;
+                }
+
                 eventName = "level_start";
                 break;
             default:

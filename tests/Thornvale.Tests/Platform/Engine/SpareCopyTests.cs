@@ -98,7 +98,8 @@ public sealed class SpareCopyTests : IDisposable
 
 public sealed class SpareProbe : Component
 {
-    public static readonly List<(SpareProbe Probe, string Hook)> Log = [];
+    // Kept per game like the game's own class-wide state, so tests beside this one never write here.
+    public static List<(SpareProbe Probe, string Hook)> Log => GameContext.Current.Get<HookLog>().Entries;
 
     public int amount;
     public SceneObject? shine;
@@ -119,6 +120,11 @@ public sealed class SpareProbe : Component
     {
         Countdown--;
         Log.Add((this, "frame"));
+    }
+
+    private sealed class HookLog
+    {
+        public readonly List<(SpareProbe Probe, string Hook)> Entries = [];
     }
 }
 

@@ -82,7 +82,7 @@ public sealed class CharacterScreenTests
     }
 
     [Fact]
-    public void The_screen_offers_buy_for_an_unowned_character_and_refuses_a_dear_one_with_a_reason_and_a_sound()
+    public void The_screen_offers_buy_for_an_unowned_character_and_dims_it_with_a_reason_for_a_dear_one()
     {
         using var game = Menu(10);
         var screen = OpenScreen(game);
@@ -101,9 +101,9 @@ public sealed class CharacterScreenTests
         Assert.True(screen.buyBtn!.SceneObject.ActiveSelf);
         Assert.Equal(("Buy", "20 more coins needed."), (screen.priceText!.text, screen.infoText!.text));
 
+        // Too dear: Buy stands dimmed and does nothing.
+        Assert.False(screen.buyBtn.interactable);
         screen.buyBtn.Click();
-        Assert.Equal("Not enough coins! 20 more needed.", screen.infoText.text);
-        Assert.Equal("refuse", game.Manager.ScreenController.CurrentScreen!.GetComponent<AudioSource>()!.LastOneShot?.sound);
         Assert.False(new UCharacterRepository().IsBought(4127));
     }
 

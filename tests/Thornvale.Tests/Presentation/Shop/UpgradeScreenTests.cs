@@ -60,20 +60,21 @@ public sealed class UpgradeScreenTests
     }
 
     [Fact]
-    public void Too_few_coins_is_refused_with_a_reason_and_a_sound_and_coins_gained_show_at_once()
+    public void Too_few_coins_shows_the_buy_button_dimmed_with_the_price_and_a_reason_and_coins_gained_update_the_balance_only()
     {
         using var game = Shop(coins: 5);
         var gui = Gui(game);
-        var audio = game.Manager.ScreenController.CurrentScreen!.GetComponent<AudioSource>()!;
         Assert.Equal("3 more coins needed.", gui.reasonText!.text);
-        gui.upgradeButton!.Click();
-        Assert.Equal("Not enough coins! 3 more needed.", gui.reasonText.text);
-        Assert.Equal("refuse", audio.LastOneShot?.sound);
+        Assert.True(gui.upgradeButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(gui.upgradeButton.interactable);
+        Assert.Equal("8", gui.newPrice!.text);
+        gui.upgradeButton.Click();
         Assert.Equal(5, UCollectionGameService.GetInstance().Get(UCollectionEnum.Coin));
         Assert.Equal(0, game.Manager.PlayerUpgradeController.GetUpgradeCurrentIndex<WeaponUpgrade>());
 
         UCollectionGameService.GetInstance().Add(UCollectionEnum.Coin, 4);
         Assert.Equal("9", gui.coinCount!.text);
+        Assert.False(gui.upgradeButton.interactable);
     }
 
     [Fact]
