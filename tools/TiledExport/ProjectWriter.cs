@@ -57,7 +57,8 @@ public sealed class ProjectWriter(SortedDictionary<string, List<ComponentField>>
         {
             case FieldKind.Int: member["type"] = "int"; member["value"] = 0; break;
             case FieldKind.Float: member["type"] = "float"; member["value"] = 0; break;
-            case FieldKind.Bool: member["type"] = "bool"; member["value"] = false; break;
+            // Every component starts enabled; other switches start off.
+            case FieldKind.Bool: member["type"] = "bool"; member["value"] = field.Name == "Enabled"; break;
             case FieldKind.Color: member["type"] = "color"; member["value"] = ""; break;
             case FieldKind.Object: member["type"] = "object"; member["value"] = 0; break;
             case FieldKind.Enum:

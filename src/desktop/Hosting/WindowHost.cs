@@ -44,6 +44,10 @@ public sealed class WindowHost : IDisposable
     private readonly DesktopConventions _conventions = new();
     private bool _closed;
     private long _unpacedLast;
+    private readonly bool _traceInput = Environment.GetEnvironmentVariable(TraceInputVariable) == "1";
+
+    /// <summary>Set to 1 to have every Space press traced on stderr: when it was read and when its frame was shown.</summary>
+    public const string TraceInputVariable = "THORNVALE_TRACE_INPUT";
 
     /// <summary>
     /// Every frame advances the game by <see cref="GameSession.FrameSeconds"/>, whatever the real
@@ -195,6 +199,8 @@ public sealed class WindowHost : IDisposable
             world.Screen.Width = _frame.Width;
             world.Screen.Height = _frame.Height;
             _reader.Read(_devices, new System.Numerics.Vector2(_frame.OffsetX, _frame.OffsetY));
+            var traced = _traceInput && _reader.WasPressed(Key.Space);
+            var readAt = Stopwatch.GetTimestamp();
             var altEnter = _conventions.AfterRead(_devices, _reader.Pad, _reader.WasPressed(Key.Enter) || _reader.WasPressed(Key.KeypadEnter));
             if (_reader.WasPressed(Key.F11) || altEnter) _window.ToggleFullscreen(GameSettings.Current);
             world.Screen.Fullscreen = _window.Fullscreen;
@@ -225,6 +231,8 @@ public sealed class WindowHost : IDisposable
             // The swap polls events too; keep the keys it saw pressed before the next poll forgets them.
             _reader.CollectPresses();
             var swapEnd = Stopwatch.GetTimestamp();
+            // For tools/InputLatency: when a Space press was read and when its frame was shown, on the system's monotonic clock.
+            if (traced) Console.Error.WriteLine($"input trace: Space read {readAt} shown {swapEnd}");
             frameSeconds = Unpaced ? UnpacedFrameSeconds() : _pacer.EndFrame();
             var paceEnd = Stopwatch.GetTimestamp();
             if (!timed) continue;

@@ -75,6 +75,10 @@ public static class Seeds
             case "sprites":
                 CopyAll(Path.Combine(content, "art"), "*.sprites", folder);
                 break;
+            case "png":
+                CopyAll(Path.Combine(content, "art"), "*.png", folder);
+                CopyAll(Path.Combine(content, "tiled", "tilesets"), "*.png", folder);
+                break;
             case "sfx":
                 CopyAll(Path.Combine(content, "sounds"), "*.sfx", folder);
                 break;

@@ -9,6 +9,7 @@ public static class Targets
         ["tiled"] = () => new TiledMapTarget(),
         ["input-script"] = () => new InputScriptTarget(),
         ["sprites"] = () => new SpriteSheetTarget(),
+        ["png"] = () => new PngTarget(),
         ["sfx"] = () => new SoundTarget(),
         ["song"] = () => new SongTarget(),
     };
