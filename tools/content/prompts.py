@@ -5,16 +5,19 @@ import os
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "art")
 
 def load_font():
-    glyphs = {}; name = None; rows = []
-    for line in open(os.path.join(ROOT, "ui", "font_small.sprites"), encoding="utf-8"):
-        line = line.rstrip("\n")
-        if line.startswith("sprite font/small/"):
-            name = line[len("sprite font/small/"):].split(" ")[0]; rows = []
-        elif name is not None and line == "":
-            glyphs[name] = rows; name = None
-        elif name is not None:
-            rows.append(line)
-    if name is not None: glyphs[name] = rows
+    glyphs = {}
+    # the letters, then the pad buttons' shapes (cross, circle, square, triangle)
+    for sheet in ("font_small.sprites", "font_small_pad.sprites"):
+        name = None; rows = []
+        for line in open(os.path.join(ROOT, "ui", sheet), encoding="utf-8"):
+            line = line.rstrip("\n")
+            if line.startswith("sprite font/small/"):
+                name = line[len("sprite font/small/"):].split(" ")[0]; rows = []
+            elif name is not None and line == "":
+                glyphs[name] = rows; name = None
+            elif name is not None:
+                rows.append(line)
+        if name is not None: glyphs[name] = rows
     return glyphs
 FONT = load_font()
 
@@ -96,14 +99,33 @@ def space_bar():
     g[5][4] = g[6][4] = 'k'; g[5][w - 5] = g[6][w - 5] = 'k'
     return g
 SPACE = space_bar
-LESSONS = {
-    "move":        {"keys": [keycap("A"), keycap("D")], "pad": [arrow('left'), disc("L", '3'), arrow('right')], "touch": [pad("left"), pad("right")]},
-    "jump":        {"keys": [SPACE(), arrow('up')], "pad": [disc("A", 'G'), arrow('up')], "touch": [pad("up"), arrow('up')]},
-    "attack":      {"keys": [keycap("J")], "pad": [disc("X", 'u')], "touch": [pad("X")]},
-    "double_jump": {"keys": [SPACE(), PLUS, SPACE()], "pad": [disc("A", 'G'), PLUS, disc("A", 'G')], "touch": [pad("up"), PLUS, pad("up")]},
-    "drop":        {"keys": [keycap("S"), PLUS, SPACE(), arrow('down')], "pad": [arrow('down'), PLUS, disc("A", 'G'), arrow('down')], "touch": [arrow('down'), PLUS, pad("up")]},
+# The pad's jump (bottom face) and attack (left face) buttons as each family prints them: "pad" is
+# the Xbox layout, the others are picked by the pad in use (PadGlyphs in the engine names them alike).
+PAD_FAMILIES = {
+    "pad":             {"jump": ("A", 'G'), "attack": ("X", 'u')},
+    "pad_playstation": {"jump": ("✕", 'u'), "attack": ("□", 'm')},
+    "pad_nintendo":    {"jump": ("B", '2'), "attack": ("Y", '2')},
 }
-out = ["# Tutorial pictures of level 1, written by tools/content/prompts.py: tutorial/LESSON/{keys,pad,touch}.", "", "defaults pivot=bottom", ""]
+def pad_lessons(buttons):
+    jump = lambda: disc(*buttons["jump"])
+    return {
+        "move": [arrow('left'), disc("L", '3'), arrow('right')],
+        "jump": [jump(), arrow('up')],
+        "attack": [disc(*buttons["attack"])],
+        "double_jump": [jump(), PLUS, jump()],
+        "drop": [arrow('down'), PLUS, jump(), arrow('down')],
+    }
+PADS = {family: pad_lessons(buttons) for family, buttons in PAD_FAMILIES.items()}
+LESSONS = {
+    "move":        {"keys": [keycap("A"), keycap("D")], "touch": [pad("left"), pad("right")]},
+    "jump":        {"keys": [SPACE(), arrow('up')], "touch": [pad("up"), arrow('up')]},
+    "attack":      {"keys": [keycap("J")], "touch": [pad("X")]},
+    "double_jump": {"keys": [SPACE(), PLUS, SPACE()], "touch": [pad("up"), PLUS, pad("up")]},
+    "drop":        {"keys": [keycap("S"), PLUS, SPACE(), arrow('down')], "touch": [arrow('down'), PLUS, pad("up")]},
+}
+for lesson, devices in LESSONS.items():
+    for family, lessons in PADS.items(): devices[family] = lessons[lesson]
+out = ["# Tutorial pictures of level 1, written by tools/content/prompts.py: tutorial/LESSON/{keys,pad,pad_playstation,pad_nintendo,touch}.", "", "defaults pivot=bottom", ""]
 for lesson, devices in LESSONS.items():
     for device, parts in devices.items():
         g = sign(row(parts))

@@ -71,7 +71,7 @@ public sealed class PngImage
             using var inflate = new ZLibStream(data, CompressionMode.Decompress);
             inflate.ReadExactly(raw);
         }
-        catch (Exception error) when (error is InvalidDataException or EndOfStreamException)
+        catch (Exception error) when (error is InvalidDataException or IOException)
         {
             throw new ContentLoadException(file, $"the PNG's image data does not unpack: {error.Message}");
         }

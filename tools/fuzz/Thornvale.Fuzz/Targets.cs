@@ -9,8 +9,15 @@ public static class Targets
         ["tiled"] = () => new TiledMapTarget(),
         ["input-script"] = () => new InputScriptTarget(),
         ["sprites"] = () => new SpriteSheetTarget(),
+        ["png"] = () => new PngTarget(),
         ["sfx"] = () => new SoundTarget(),
         ["song"] = () => new SongTarget(),
+        ["settings"] = () => new SettingsTarget(),
+        ["strings"] = () => new TranslationTarget(),
+        ["journal"] = () => new JournalTarget(),
+        ["best-times"] = () => new BestTimesTarget(),
+        ["analytics"] = () => new AnalyticsTarget(),
+        ["animation"] = () => new AnimationTarget(),
     };
 
     /// <summary>The content folder of this checkout, found by walking up from the harness.</summary>

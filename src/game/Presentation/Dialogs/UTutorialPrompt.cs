@@ -7,7 +7,9 @@ namespace Thornvale.Presentation.Dialogs;
 /// <summary>
 /// Shows a tutorial picture drawn for the controls in the player's hands: sprites
 /// <c>PROMPT/keys</c>, <c>PROMPT/pad</c> and <c>PROMPT/touch</c>. The keyboard is assumed until a
-/// pad button or stick moves; on a phone (or with touch forced on) the touch picture shows.
+/// pad button or stick moves; on a phone (or with touch forced on) the touch picture shows. The
+/// pad picture has the buttons of the pad in use: <c>PROMPT/pad</c> the Xbox layout,
+/// <c>PROMPT/pad_playstation</c> and <c>PROMPT/pad_nintendo</c> the others.
 /// </summary>
 public sealed class UTutorialPrompt : Component
 {
@@ -16,7 +18,8 @@ public sealed class UTutorialPrompt : Component
 
     private SpriteRenderer? _renderer;
     private PromptDevice _inUse = PromptDevice.Keys;
-    private string? _keys, _pad, _touch, _builtFor;
+    private string? _keys, _pad, _padPlayStation, _padNintendo, _touch, _builtFor;
+    private PadFamily _family;
 
     public PromptDevice Showing { get; private set; } = PromptDevice.Auto;
 
@@ -47,15 +50,24 @@ public sealed class UTutorialPrompt : Component
             _builtFor = prompt;
             _keys = prompt + "/keys";
             _pad = prompt + "/pad";
+            _padPlayStation = prompt + "/pad_playstation";
+            _padNintendo = prompt + "/pad_nintendo";
             _touch = prompt + "/touch";
             Showing = PromptDevice.Auto;
         }
 
-        if (shown == Showing || _renderer is null) return;
+        var family = World.Input.Devices.GamepadFamily;
+        if ((shown == Showing && family == _family) || _renderer is null) return;
         Showing = shown;
+        _family = family;
         _renderer.sprite = shown switch
         {
-            PromptDevice.Pad => _pad,
+            PromptDevice.Pad => family switch
+            {
+                PadFamily.PlayStation => _padPlayStation,
+                PadFamily.Nintendo => _padNintendo,
+                _ => _pad,
+            },
             PromptDevice.Touch => _touch,
             _ => _keys,
         };

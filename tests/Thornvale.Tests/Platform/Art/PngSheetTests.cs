@@ -95,6 +95,17 @@ public sealed class PngSheetTests
         Assert.Contains("not a PNG", error.Message);
     }
 
+    [Fact]
+    public void A_png_whose_image_data_is_damaged_is_an_error_not_a_crash()
+    {
+        // Found by fuzzing: a zlib stream the inflater rejects outright.
+        var png = Image();
+        var data = png.AsSpan().IndexOf("IDAT"u8) + 4;
+        for (var i = data; i < data + 6; i++) png[i] ^= 0x5a;
+        var error = Assert.Throws<ContentLoadException>(() => PngImage.Decode(png, "content/art/broken.png"));
+        Assert.Contains("does not unpack", error.Message);
+    }
+
     [Theory]
     [InlineData(".wav", "RIFF....WAVX", "no RIFF/WAVE header")]
     [InlineData(".wav", "RIFF....WAVE", "no 'fmt ' chunk")]

@@ -153,6 +153,14 @@ public sealed class CutSceneAndTutorialTests : IDisposable
         _fx.Step(5);
         Assert.Equal("tutorial/jump/pad", picture.sprite);
 
+        // A PlayStation or Nintendo pad gets its own buttons in the picture.
+        _fx.Devices.GamepadFamily = Thornvale.Platform.Input.PadFamily.PlayStation;
+        _fx.Step();
+        Assert.Equal("tutorial/jump/pad_playstation", picture.sprite);
+        _fx.Devices.GamepadFamily = Thornvale.Platform.Input.PadFamily.Nintendo;
+        _fx.Step();
+        Assert.Equal("tutorial/jump/pad_nintendo", picture.sprite);
+
         _fx.Devices.Keys[(int)Thornvale.Platform.Input.Key.Space] = true;
         _fx.Step();
         Assert.Equal("tutorial/jump/keys", picture.sprite);
