@@ -146,9 +146,9 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
 
         if (sprites.Count == 0) return;
         var rowArray = new JsonArray();
-        foreach (var row in rows) rowArray.Add(JsonValue.Create(row.ToString()));
+        foreach (var row in rows) rowArray.Add((JsonNode)JsonValue.Create(row.ToString()));
         var spriteArray = new JsonArray();
-        foreach (var sprite in sprites) spriteArray.Add(JsonValue.Create(sprite));
+        foreach (var sprite in sprites) spriteArray.Add((JsonNode)JsonValue.Create(sprite));
         var position = grid.ToWorld(offsetX, offsetY);
         var renderer = new JsonObject
         {
@@ -243,7 +243,7 @@ internal sealed class TiledTileLayers(TiledReader reader, TiledGrid grid, TiledT
         {
             row.Clear();
             for (var x = 0; x < grid.Width; x++) row.Append(pick(y * grid.Width + x));
-            rows.Add(JsonValue.Create(row.ToString()));
+            rows.Add((JsonNode)JsonValue.Create(row.ToString()));
         }
 
         return rows;

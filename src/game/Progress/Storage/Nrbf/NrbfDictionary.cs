@@ -44,8 +44,10 @@ internal static class NrbfDictionary
     /// <summary>
     /// Checks the root and returns its pair records (empty for a never-filled dictionary).
     /// The comparer is not interpreted: it changes nothing about the stored values.
+    /// <paramref name="pairArrayType"/> is the array of the pairs (<c>KeyValuePair&lt;K, V&gt;[]</c>), named
+    /// by the caller so that a native build needs no array type made at run time.
     /// </summary>
-    public static SerializationRecord?[] ReadPairs(SerializationRecord root, Type dictionaryType, Type pairType)
+    public static SerializationRecord?[] ReadPairs(SerializationRecord root, Type dictionaryType, Type pairArrayType)
     {
         var dictionary = NrbfRead.Class(root, dictionaryType, "the root object");
         var hasPairs = dictionary.HasMember("KeyValuePairs");
@@ -58,7 +60,7 @@ internal static class NrbfDictionary
             if (hashSize != 0) throw new InvalidDataException($"the root object's HashSize is {hashSize} but it has no KeyValuePairs");
             return [];
         }
-        var pairs = NrbfRead.Array(NrbfRead.Member(dictionary, "KeyValuePairs", "the root object"), pairType.MakeArrayType(), "KeyValuePairs");
+        var pairs = NrbfRead.Array(NrbfRead.Member(dictionary, "KeyValuePairs", "the root object"), pairArrayType, "KeyValuePairs");
         // The platform's serializer ignores the pairs when HashSize is 0, so such a file would
         // read as empty there and full here; refuse it rather than disagree.
         if (hashSize == 0 && pairs.Length > 0)
