@@ -124,10 +124,13 @@ def ending():
                 if c["component"] == "UIText": c["text"] = "Home to the base"
                 if c["component"] == "LocalizedText": c["translationName"] = "ending.home"
             child["rect"] = {"anchor": [0.5, 0.9], "position": [0, 0], "size": [420, 76]}
+    # The credits rise on a dark band of their own, so the morning behind them does not drown them.
     canvas["children"].append({"name": "Credits", "id": "credits", "layer": "UI",
         "rect": {"anchor": [0.5, 0.5], "position": [0, 760], "size": [1000, 600]},
-        "components": [{"component": "UIText", "text": "", "fontSize": 32, "color": "#fff4dc"},
-                       {"component": "LocalizedText", "translationName": "ending.credits"}]})
+        "components": [{"component": "UIImage", "color": "#140f1ac0", "raycastTarget": False}],
+        "children": [{"name": "Text", "layer": "UI", "rect": {"anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0]},
+                      "components": [{"component": "UIText", "text": "", "fontSize": 32, "color": "#fff4dc"},
+                                     {"component": "LocalizedText", "translationName": "ending.credits"}]}]})
     objects.append(canvas)
     write_scene("Ending", objects)
     write_clip("ending", 5, "The ending: the elder's closing words in five lines, then the credits roll.",

@@ -26,6 +26,7 @@ TEXTS = [
     ("Keys, pad buttons and the dead zone are back to their defaults", "Tasten, Knöpfe und Totzone sind zurückgesetzt"),
     ("Quit Thornvale?", "Thornvale beenden?"),
     ("Leave the level? The coins of this run are lost.", "Level verlassen? Die Münzen dieses Laufs gehen verloren."),
+    ("Restart the level? The coins of this run are lost.", "Level neu starten? Die Münzen dieses Laufs gehen verloren."),
     ("Assists used: {0}. Stars count as usual.", "Hilfen benutzt: {0}. Sterne zählen wie immer."),
     ("game speed {0}%", "Spieltempo {0}%"), ("invincibility", "Unverwundbarkeit"), ("extra air jump", "zusätzlicher Luftsprung"),
     ("checkpoint respawn", "Neustart am Kontrollpunkt"),

@@ -130,7 +130,7 @@ screen("Pause",[
    "components":[{"component":"UIImage","sprite":"ui/stars/zero","raycastTarget":False},
                  {"component":"ULevelTargetGui","image":"pauseStars","zeroStar":"ui/stars/zero","oneStar":"ui/stars/one","twoStar":"ui/stars/two","threeStar":"ui/stars/three"}]},
   button("ResumeButton","Resume",state("ActionPause"),(0,-20)),
-  button("RestartButton","Restart level",state("ActionPlay"),(0,68)),
+  button("RestartButton","Restart level",{"component":"UConfirmButton","dialog":"screens/Confirm","question":"Restart the level? The coins of this run are lost.","action":"ActionPlay"},(0,68)),
   button("SettingsButton","Settings",{"component":"UOpenOverlayButton","overlay":"screens/Settings"},(0,156)),
   button("BaseButton","Back to base",{"component":"UConfirmButton","dialog":"screens/Confirm","question":"Leave the level? The coins of this run are lost.","action":"ActionBack"},(0,244)),
 ], dim="#000000a0", components=[{"component":"UInputActionTrigger","buttonName":"Pause","action":"ActionPause"}])
@@ -232,13 +232,14 @@ screen("PlayOnBase",[
   icon("CoinIcon","ui/icon/coin",40,anchor=(0,0),pivot=(0,0),pos=(24,78)),
   {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0,0),pivot=(0,0),pos=(74,76),size=(200,44)),
    "components":[{"component":"UIText","text":"0","fontSize":36,"color":"#ffd75e","alignment":"Left"}]},
-  # The HUD's buttons: out of the arrows' reach while the hero walks, reached by Tab (UHudFocus).
-  idd(button("MenuButton","Menu",state("ActionBack"),(-110,56),size=(180,64),anchor=(1,0),font=30,nav=False),"hudMenu"),
-  idd(button("ShopButton","Shop",state("ActionShop"),(-110,136),size=(180,64),anchor=(1,0),font=30,nav=False),"hudShop"),
-  idd(button("LevelsButton","Levels",state("ActionForward"),(-110,216),size=(180,64),anchor=(1,0),font=30,nav=False),"hudLevels"),
-  idd(button("CompanionsButton","Friends",state("ActionSetting"),(-110,296),size=(180,64),anchor=(1,0),font=30,nav=False),"hudFriends"),
-  idd(button("HeroesButton","Heroes",state("ActionPause"),(-110,376),size=(180,64),anchor=(1,0),font=30,nav=False),"hudHeroes"),
-  text("HudHint","[Tab] Menu",22,"#d9c8a0",anchor=(1,0),pos=(-110,430),size=(200,30)),
+  # The HUD's buttons, in a row along the top clear of the portals' numbers and stars: out of the
+  # arrows' reach while the hero walks, reached by Tab (UHudFocus).
+  idd(button("MenuButton","Menu",state("ActionBack"),(-708,40),size=(144,52),anchor=(1,0),font=26,nav=False),"hudMenu"),
+  idd(button("ShopButton","Shop",state("ActionShop"),(-556,40),size=(144,52),anchor=(1,0),font=26,nav=False),"hudShop"),
+  idd(button("LevelsButton","Levels",state("ActionForward"),(-404,40),size=(144,52),anchor=(1,0),font=26,nav=False),"hudLevels"),
+  idd(button("CompanionsButton","Friends",state("ActionSetting"),(-252,40),size=(144,52),anchor=(1,0),font=26,nav=False),"hudFriends"),
+  idd(button("HeroesButton","Heroes",state("ActionPause"),(-100,40),size=(144,52),anchor=(1,0),font=26,nav=False),"hudHeroes"),
+  text("HudHint","[Tab] Menu",22,"#d9c8a0",anchor=(1,0),pos=(-100,84),size=(200,30)),
   # The use button: portals and doorways on the base arm it while the player stands in them.
   {"name":"UseButton","tag":"UseOn","layer":"UI","rect":rect(anchor=(0.5,1),pos=(0,-80),size=(300,76)),
    "components":[{"component":"UIImage","sprite":"ui/button/normal","type":"Sliced","pixelScale":4},
@@ -296,11 +297,11 @@ def calls(target, op): return {"component":"UIButtonCalls","onClick":[{"target":
 screen("SelectLevel",[
   # The list comes first: the keyboard and the pad start on level 1.
   idd({"name":"List","layer":"UI","rect":rect(anchor=(0.5,0.5),pos=(0,10),size=(860,340)),
-       "components":[{"component":"USelectLevelView","levelButton":"ui/LevelButton","pageText":"page",
+       "components":[{"component":"USelectLevelView","levelButton":"ui/LevelButton","pageText":"page","previousButton":"previous","nextButton":"nextPage",
                       "zeroStarSprite":"ui/stars/zero","oneStarSprite":"ui/stars/one","twoStarSprite":"ui/stars/two","threeStarSprite":"ui/stars/three"}]},"list"),
   text("Title","Levels",56,"#ffe9a8",anchor=(0.5,0),pos=(0,56),size=(900,80)),
-  button("PreviousButton","<",calls("list","DrawPreviousList"),(-520,10),size=(84,120),font=48),
-  button("NextButton",">",calls("list","DrawNextList"),(520,10),size=(84,120),font=48),
+  idd(button("PreviousButton","<",calls("list","DrawPreviousList"),(-520,10),size=(84,120),font=48),"previous"),
+  idd(button("NextButton",">",calls("list","DrawNextList"),(520,10),size=(84,120),font=48),"nextPage"),
   idd(text("Page","",26,"#d9c8a0",anchor=(0.5,0.5),pos=(0,210),size=(400,36)),"page"),
   button("BackButton","Back",state("ActionBack"),(0,280),size=(260,72)),
 ], dim="#140f1ae8")

@@ -17,7 +17,9 @@ public static class SuiteRunner
         ("level", LevelRunCase.Run),
         ("campaign", CampaignRunCase.Run),
         ("scale", SceneScaleCase.Run),
+        ("build", SceneBuildCase.Run),
         ("startup", StartupCase.Run),
+        ("native", NativeBuildCase.Run),
     ];
 
     public static void Run(string[] names)

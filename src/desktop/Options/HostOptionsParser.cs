@@ -30,7 +30,7 @@ public static class HostOptionsParser
             new("--analytics-report", "print per level the starts, completions, median time, coins and stars recorded in the data folder, then exit"),
             new("--heatmap LEVEL FILE", "draw level LEVEL with the player's hurt and defeat positions as a heat map into FILE (.png), then exit"),
             new("--soak HOURS", "headless soak test: a seeded bot plays every scene of the scene list for HOURS of game time (runs, jumps, fights, dies, wins, pauses, clicks through menus and shops, reloads); fails on any logged error, a slow frame, growing memory or a save that does not decode (saves go to a fresh folder unless --data-dir is given)"),
-            new("--check-saves DIR", "decode every save file in DIR (and its backup) without changing anything; print one line \"saves ok: stars S coins C bought B files N\", exit 1 naming any file that does not decode"),
+            new("--check-saves DIR", "decode every save file in DIR (and its backup) without changing anything; print one line \"saves ok: stars S coins C bought B files N\" (a purchase cut short counted as the next start finishes it, then \" journal 1\"), exit 1 naming any file that does not decode, 2 when DIR is no folder"),
             new("--version", "print the game's version and exit"),
             new("--help", "print this text"),
             new("--", "end of the options"),
@@ -41,7 +41,7 @@ public static class HostOptionsParser
             new("Thornvale --data-dir ~/thornvale-second", "play with a second, separate set of saves and settings"),
         ])
         + "\n"
-        + HelpPage.Paragraph("Exit codes: 0 done, 1 the game could not start or run (or the soak test failed), 2 bad option, missing file or bad input-script line. Every run writes a log, and a crash a report beside it: in --data-dir/logs when a data folder is given, otherwise in the system's usual per-user log folder. Set THORNVALE_DEBUG=1 for an FPS counter and info lines.");
+        + HelpPage.Paragraph("Exit codes: 0 done, 1 the game could not start or run (another copy already uses the data folder, the soak test failed, the report could not be written), 2 bad option, missing file, bad input-script line, or (headless) a scene that cannot be built. Every run writes a log, and a crash a report beside it: in --data-dir/logs when a data folder is given, otherwise in the system's usual per-user log folder. Set THORNVALE_DEBUG=1 for an FPS counter and info lines.");
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {

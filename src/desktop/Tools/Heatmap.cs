@@ -19,6 +19,14 @@ public static class Heatmap
     /// <returns>How many hurt and defeat positions were drawn.</returns>
     public static (int Hurts, int Defeats) Write(string contentDirectory, int level, IReadOnlyList<AnalyticsRecord> records, string pngPath)
     {
+        var (hurts, defeats) = Positions(records, level);
+        Write(contentDirectory, level, [new HeatLayer(hurts, Amber), new HeatLayer(defeats, Red)], pngPath);
+        return (hurts.Count, defeats.Count);
+    }
+
+    /// <summary>The recorded hurt and defeat positions of <paramref name="level"/>.</summary>
+    internal static (List<Vector2> Hurts, List<Vector2> Defeats) Positions(IReadOnlyList<AnalyticsRecord> records, int level)
+    {
         var hurts = new List<Vector2>();
         var defeats = new List<Vector2>();
         foreach (var record in records)
@@ -28,8 +36,7 @@ public static class Heatmap
             else if (record.Event == "player_damage_pos") hurts.Add(new Vector2(p.X, p.Y));
         }
 
-        Write(contentDirectory, level, [new HeatLayer(hurts, Amber), new HeatLayer(defeats, Red)], pngPath);
-        return (hurts.Count, defeats.Count);
+        return (hurts, defeats);
     }
 
     /// <summary>Where the player was hurt.</summary>
@@ -129,7 +136,7 @@ public static class Heatmap
         }
     }
 
-    private static void Splat(float[] heat, int width, int height, float cx, float cy)
+    internal static void Splat(float[] heat, int width, int height, float cx, float cy)
     {
         var r = Radius * Scale;
         // A recorded point far outside the picture (or not a number at all) leaves no mark; the

@@ -9,10 +9,11 @@ internal static class AnimationJson
 {
     private static readonly JsonDocumentOptions Options = new() { AllowDuplicateProperties = false, AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
-    public static JsonElement ReadFile(string fullPath, string file)
-    {
-        var text = ContentFile.ReadText(fullPath, file);
+    public static JsonElement ReadFile(string fullPath, string file) => Parse(ContentFile.ReadText(fullPath, file), file);
 
+    /// <summary>A file's text as its one JSON object; anything else is a <see cref="ContentLoadException"/>.</summary>
+    public static JsonElement Parse(string text, string file)
+    {
         try
         {
             using var document = JsonDocument.Parse(text, Options);

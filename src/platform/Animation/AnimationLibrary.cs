@@ -52,6 +52,20 @@ public sealed class AnimationLibrary
         return clip;
     }
 
+    /// <summary>A controller from text, as if it were content/animations/NAME.controller.json (its clips load from content).</summary>
+    internal AnimatorController ParseController(string text, string name)
+    {
+        var file = $"content/{Folder}/{name}{ControllerExtension}";
+        return _parser.Parse(AnimationJson.Parse(text, file), name, file);
+    }
+
+    /// <summary>A clip from text, as if it were content/animations/NAME.clip.json.</summary>
+    internal AnimationClip ParseClip(string text, string name)
+    {
+        var file = $"content/{Folder}/{name}{ClipExtension}";
+        return ClipParser.Parse(AnimationJson.Parse(text, file), name, file, "clip", _world.Names);
+    }
+
     internal StateScript CreateScript(StateScriptEntry entry, string file)
     {
         StateScript script;

@@ -2,6 +2,7 @@ using Thornvale.Platform.Content;
 using Thornvale.Platform.Content.Tiled;
 using Thornvale.Platform.Core;
 using Thornvale.Platform.Diagnostics;
+using Thornvale.Platform.Persistence;
 
 namespace Thornvale.Platform.Scenes;
 
@@ -126,7 +127,17 @@ public sealed class SceneManager
         var hasJson = ContentFile.Exists(json);
         if (hasMap && hasJson) throw new ContentLoadException(content.Relative(map), $"scene '{path}' is both {Path.GetFileName(map)} and {Path.GetFileName(json)}; keep one.");
         if (hasMap) return map;
-        if (!hasJson) throw new ContentLoadException(content.Relative(json), $"scene '{path}' not found (no {Path.GetFileName(map)} or {Path.GetFileName(json)}).");
+        if (!hasJson)
+        {
+            // A pipe, a device, a folder or a link loop in the scene's place is named as such, not as missing.
+            foreach (var candidate in new[] { map, json })
+            {
+                var kind = RegularFile.KindOf(candidate);
+                if (kind != FileKind.Missing) throw new ContentLoadException(content.Relative(candidate), $"scene '{path}' cannot be read: {RegularFile.Describe(kind)}");
+            }
+
+            throw new ContentLoadException(content.Relative(json), $"scene '{path}' not found (no {Path.GetFileName(map)} or {Path.GetFileName(json)}).");
+        }
         return json;
     }
 

@@ -30,13 +30,15 @@ public sealed class PauseAndConfirmTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Leaving_a_level_from_the_pause_screen_asks_first(bool yes)
+    [InlineData("BaseButton", "scenes/Base", false)]
+    [InlineData("BaseButton", "scenes/Base", true)]
+    [InlineData("RestartButton", "scenes/Level1", false)]
+    [InlineData("RestartButton", "scenes/Level1", true)]
+    public void Leaving_or_restarting_a_level_from_the_pause_screen_asks_first(string button, string scene, bool yes)
     {
         using var game = new GameFixture(level: 1);
         PressKey(game, Key.Escape);
-        Click(game, "BaseButton");
+        Click(game, button);
         var dialog = Assert.IsType<UConfirmDialog>(UMenuOverlay.Top(game.Session.World));
         Assert.Equal(dialog.noButton, game.Session.World.UI.Focused);
         Assert.Empty(game.LoadRequests);
@@ -44,7 +46,7 @@ public sealed class PauseAndConfirmTests
         else PressKey(game, Key.Escape);
         game.Frames(1);
         Assert.Null(UMenuOverlay.Top(game.Session.World));
-        if (yes) Assert.Contains("scenes/Base", game.LoadRequests);
+        if (yes) Assert.Contains(scene, game.LoadRequests);
         else
         {
             Assert.Empty(game.LoadRequests);

@@ -53,12 +53,14 @@ public sealed class HudFocusTests
         Assert.True(ui.ShowFocus);
         Assert.Equal("MenuButton", ui.Focused?.Name);
 
+        // Right now steps along the HUD's row and the hero stands.
         var x = hero.Transform.Position.X;
         for (var i = 0; i < 20; i++) game.Session.Step(Keys(Key.Right));
         game.Session.Step(Keys());
         Assert.Equal(x, hero.Transform.Position.X, 2);
-        Tap(game, Key.Down);
         Assert.Equal("ShopButton", ui.Focused?.Name);
+        Tap(game, Key.Right);
+        Assert.Equal("LevelsButton", ui.Focused?.Name);
 
         // Escape hands the hero back instead of leaving the base.
         Tap(game, Key.Escape);
@@ -70,7 +72,7 @@ public sealed class HudFocusTests
 
         Tap(game, Key.Tab);
         game.Frames(1);
-        Tap(game, Key.Down);
+        Tap(game, Key.Right);
         Tap(game, Key.Enter);
         Assert.Equal(nameof(UStateUpgrade), game.StateName);
     }

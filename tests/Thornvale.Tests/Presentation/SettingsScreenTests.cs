@@ -48,6 +48,19 @@ public sealed class SettingsScreenTests
         Assert.Equal(GameSettings.ToDecibels(0.3f), AudioSystem.For(second.Session.World).Mixer.GetFloat(AudioMixer.Music), 3);
     }
 
+    [Fact]
+    public void Fullscreen_switched_by_the_window_key_shows_at_once_in_its_row()
+    {
+        using var game = new GameFixture();
+        var screen = OpenSettings(game, "SettingsButton");
+        var row = Row(screen, "Fullscreen");
+        var before = row.ValueText!.text;
+        // What the window does on F11 or Alt+Enter.
+        GameSettings.Current.fullscreen = !GameSettings.Current.fullscreen;
+        GameSettings.Current.Commit();
+        Assert.NotEqual(before, row.ValueText.text);
+    }
+
     [Theory]
     [InlineData(Key.K, true, "K moved from Attack; Attack is now J / Left Ctrl")]
     [InlineData(Key.A, true, "A moved from Left; Left is now Left arrow")]

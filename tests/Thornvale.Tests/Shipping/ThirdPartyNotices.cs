@@ -28,6 +28,17 @@ internal static class ThirdPartyNotices
         var assets = JsonDocument.Parse(File.ReadAllText(Path.Combine(repositoryRoot, "src", "desktop", "obj", "project.assets.json"))).RootElement;
         var packageFolders = assets.GetProperty("packageFolders").EnumerateObject().Select(folder => folder.Name).ToArray();
         var components = new List<Component>();
+        // Packages the SDK adds by itself for the build (the trim analysers' ILLink tasks) ship nothing.
+        var buildTools = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var framework in assets.GetProperty("project").GetProperty("frameworks").EnumerateObject())
+        {
+            if (!framework.Value.TryGetProperty("dependencies", out var dependencies)) continue;
+            foreach (var dependency in dependencies.EnumerateObject())
+            {
+                if (dependency.Value.TryGetProperty("autoReferenced", out var auto) && auto.ValueKind == JsonValueKind.True) buildTools.Add(dependency.Name);
+            }
+        }
+
         foreach (var target in assets.GetProperty("targets").EnumerateObject())
         {
             if (target.Name.Contains('/')) continue; // the RID-specific graphs repeat the same packages
@@ -35,6 +46,7 @@ internal static class ThirdPartyNotices
             {
                 if (library.Value.GetProperty("type").GetString() != "package") continue;
                 var (id, version) = (library.Name[..library.Name.IndexOf('/')], library.Name[(library.Name.IndexOf('/') + 1)..]);
+                if (buildTools.Contains(id)) continue;
                 components.Add(FromPackage(packageFolders, id, version));
                 if (id == "Raylib-cs") components.AddRange(InsideRaylib);
             }

@@ -31,6 +31,14 @@ public static class Seeds
                 return [.. keys.Select(k => $"\"{k}\""), .. punctuation, .. registry.Names.Select(n => $"\"{n}\"")];
             case "tiled":
                 return ["\"type\"", "\"map\"", "\"layers\"", "\"tilelayer\"", "\"objectgroup\"", "\"objects\"", "\"properties\"", "\"tilesets\"", "\"firstgid\"", "\"source\"", "\"data\"", "\"width\"", "\"height\"", "\"tilewidth\"", "\"tileheight\"", "\"class\"", "\"template\"", "\"polyline\"", "\"polygon\"", "\"x\"", "\"y\"", "\"value\"", "\"object\"", "\"float\"", "\"int\"", "\"bool\"", "\"string\"", "\"encoding\"", "\"base64\"", "\"compression\"", "\"zlib\"", "\"orthogonal\"", "\"infinite\"", "\"tintcolor\"", "\"decoration\"", "{", "}", "[", "]", ":", ",", "null", "true", "false", "-1", "1e39"];
+            case "settings":
+                return ["\"musicOn\"", "\"effectsOn\"", "\"masterVolume\"", "\"musicVolume\"", "\"effectsVolume\"", "\"windowScale\"", "\"language\"", "\"keys\"", "\"gamepad\"", "\"adGameId\"", "\"stickDeadZone\"", "\"gameSpeed\"", "\"uiScale\"", "\"Jump\"", "\"Attack\"", "{", "}", "[", "]", ":", ",", "true", "false", "null", "1e39", "-1", "\uFEFF"];
+            case "strings":
+                return ["\"name\"", "\"strings\"", "{0}", "{1}", "{0,", "{0:", "D9", "}}", "{{", ":", ",", "\"shop.need_more\"", "\"finish.time\"", "\"menu.0_is_now_1\""];
+            case "analytics":
+                return ["\"event\"", "\"params\"", "\"session\"", "\"time\"", "\"int\"", "\"float\"", "\"text\"", "\"bool\"", "\"vector3\"", "\"level_index\"", "\"position\"", "\"player_damage_pos\"", "\"player_defeat_pos\"", "\"level_complete\"", "3e38", "2147483648", "-1", "\n"];
+            case "animation":
+                return ["\"states\"", "\"parameters\"", "\"transitions\"", "\"anyState\"", "\"clip\"", "\"curves\"", "\"keys\"", "\"events\"", "\"sprite\"", "\"time\"", "\"value\"", "\"speed\"", "\"loop\"", "\"conditions\"", "\"bool\"", "\"float\"", "\"int\"", "\"trigger\"", "{", "}", "[", "]", ":", ",", "null", "true", "false", "-1", "1e39"];
             case "input-script":
                 return ["press", "release", "axis", "key", "down", "up", "click", "click-object", "quit", "off", "Horizontal", "Jump", "Attack", "Pause", "Submit", "Cancel", "@", "f", "#", "\n"];
             default:
@@ -42,8 +50,21 @@ public static class Seeds
     {
         if (Dictionary(target) is not { } words) return;
         using var file = File.CreateText(path);
-        foreach (var word in words)
-            file.WriteLine("\"" + word.Replace("\\", "\\\\").Replace("\"", "\\\"").Replace("\n", "\\x0a") + "\"");
+        foreach (var word in words) file.WriteLine("\"" + Escape(word) + "\"");
+    }
+
+    // AFL++'s dictionary takes printable ASCII; every other byte is written \xNN (a raw one can
+    // send its reader round a warning without end).
+    private static string Escape(string word)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var b in System.Text.Encoding.UTF8.GetBytes(word))
+        {
+            if (b is (byte)'\\' or (byte)'"' || b < 0x20 || b > 0x7E) text.Append(System.Globalization.CultureInfo.InvariantCulture, $"\\x{b:x2}");
+            else text.Append((char)b);
+        }
+
+        return text.ToString();
     }
 
     public static void Write(string target, string folder)
@@ -85,8 +106,50 @@ public static class Seeds
             case "song":
                 CopyAll(Path.Combine(content, "music"), "*.song", folder);
                 break;
+            case "settings":
+                File.WriteAllBytes(Path.Combine(folder, "defaults.json"), new Thornvale.Presentation.Settings.GameSettings().ToBytes());
+                File.WriteAllText(Path.Combine(folder, "changed.json"), """{ "musicOn": false, "masterVolume": 0.5, "windowScale": 3, "language": "de", "keys": { "Jump": ["L"] }, "gamepad": { "Attack": "B" }, "gameSpeed": 0.75, "adGameId": "1234567" }""");
+                break;
+            case "strings":
+                CopyAll(Path.Combine(content, "strings"), "*.json", folder);
+                break;
+            case "journal":
+                File.WriteAllText(Path.Combine(folder, "upgrade.txt"), Thornvale.Progress.Storage.PurchaseJournal.Format(Thornvale.Progress.Storage.PurchaseEntry.Upgrade(Thornvale.Progress.Upgrades.UUpgradeEnum.Weapon, 2, 140)));
+                File.WriteAllText(Path.Combine(folder, "character.txt"), Thornvale.Progress.Storage.PurchaseJournal.Format(Thornvale.Progress.Storage.PurchaseEntry.Character(2, 0)));
+                break;
+            case "best-times":
+                File.WriteAllText(Path.Combine(folder, "times.json"), """{ "levels": { "1": 83.25, "2": 121.5, "15": 300.125 } }""");
+                break;
+            case "analytics":
+                WriteAnalytics(folder);
+                break;
+            case "animation":
+                CopyAll(Path.Combine(content, "animations"), "*.json", folder);
+                break;
             default:
                 throw new ArgumentException($"no seeds for target '{target}'");
+        }
+    }
+
+    // Lines as the game writes them, from the game's own writer.
+    private static void WriteAnalytics(string folder)
+    {
+        var scratch = Directory.CreateTempSubdirectory("thornvale-fuzz-seed-").FullName;
+        try
+        {
+            var writer = new Thornvale.Platform.Services.Analytics.JsonLinesAnalytics(() => scratch);
+            writer.Initialize();
+            writer.CustomEvent("level_start", new Dictionary<string, object> { ["level_index"] = 1 });
+            writer.CustomEvent("player_damage_pos", new Dictionary<string, object> { ["level_index"] = 1, ["position"] = new System.Numerics.Vector3(12.5f, -3f, 0f) });
+            writer.CustomEvent("player_defeat_pos", new Dictionary<string, object> { ["level_index"] = 1, ["position"] = new System.Numerics.Vector3(40f, -9f, 0f) });
+            writer.CustomEvent("level_complete", new Dictionary<string, object> { ["level_index"] = 1, ["time"] = 83.25f, ["coins"] = 24, ["stars"] = 3, ["won"] = true, ["scene"] = "scenes/Level1" });
+            writer.CustomEvent("player_buy_upgrade_Weapon", new Dictionary<string, object> { ["level"] = 1 });
+            writer.Dispose();
+            File.Copy(Path.Combine(scratch, Thornvale.Platform.Services.Analytics.JsonLinesAnalytics.FileName), Path.Combine(folder, "events.jsonl"));
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
         }
     }
 

@@ -12,6 +12,12 @@ public static class Targets
         ["png"] = () => new PngTarget(),
         ["sfx"] = () => new SoundTarget(),
         ["song"] = () => new SongTarget(),
+        ["settings"] = () => new SettingsTarget(),
+        ["strings"] = () => new TranslationTarget(),
+        ["journal"] = () => new JournalTarget(),
+        ["best-times"] = () => new BestTimesTarget(),
+        ["analytics"] = () => new AnalyticsTarget(),
+        ["animation"] = () => new AnimationTarget(),
     };
 
     /// <summary>The content folder of this checkout, found by walking up from the harness.</summary>

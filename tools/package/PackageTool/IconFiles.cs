@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Thornvale.PackageTool;
 
-/// <summary>The icon containers: Windows .ico (and its executable resources) and macOS .icns, each holding PNG images.</summary>
+/// <summary>The icon containers: Windows .ico and macOS .icns, each holding PNG images; and the icon groups of an executable.</summary>
 internal static class IconFiles
 {
     /// <summary>A .ico file: a directory of the images, then the PNGs.</summary>
@@ -26,25 +26,6 @@ internal static class IconFiles
         output.Write(directory);
         foreach (var (_, png) in images) output.Write(png);
         return output.ToArray();
-    }
-
-    /// <summary>The executable's form: one icon resource per image (ids from 1) and the group that lists them.</summary>
-    public static List<PeResource> Resources(IReadOnlyList<(int Size, byte[] Png)> images, int groupId)
-    {
-        var resources = new List<PeResource>();
-        var group = new byte[6 + images.Count * 14];
-        BinaryPrimitives.WriteUInt16LittleEndian(group.AsSpan(2), 1);
-        BinaryPrimitives.WriteUInt16LittleEndian(group.AsSpan(4), (ushort)images.Count);
-        for (var i = 0; i < images.Count; i++)
-        {
-            var entry = 6 + i * 14;
-            Entry(group.AsSpan(entry), images[i].Size, images[i].Png.Length);
-            BinaryPrimitives.WriteUInt16LittleEndian(group.AsSpan(entry + 12), (ushort)(i + 1));
-            resources.Add(new PeResource(PeImage.IconType, i + 1, null, 0, images[i].Png));
-        }
-
-        resources.Add(new PeResource(PeImage.GroupIconType, groupId, null, 0, group));
-        return resources;
     }
 
     /// <summary>Sizes listed by an icon group resource (0 in the file means 256).</summary>

@@ -7,9 +7,8 @@ namespace Thornvale.PackageTool;
 internal sealed record PeResource(int Type, int Id, string? Name, int Language, byte[] Data);
 
 /// <summary>
-/// Just enough of the Windows executable format to read the subsystem and the resources, and to
-/// give the executable a new resource section. The SDK only writes icons and version details into
-/// the Windows launcher when it builds on Windows, so the packages built elsewhere do it here.
+/// Just enough of the Windows executable format to read what a player's system will see: the
+/// subsystem (windowed or console) and the resources (icons, version details, manifest).
 /// </summary>
 internal sealed class PeImage
 {
@@ -20,7 +19,6 @@ internal sealed class PeImage
 
     private const int SectionHeaderSize = 40;
     private const int ResourceDirectory = 2;
-    private const int SecurityDirectory = 4;
 
     private readonly byte[] _file;
     private readonly int _coff;
@@ -90,59 +88,6 @@ internal sealed class PeImage
         return result;
     }
 
-    /// <summary>A copy of the executable with <paramref name="resources"/> as its resources, marked as a windowed program.</summary>
-    public byte[] WithResources(IReadOnlyList<PeResource> resources)
-    {
-        var sections = Sections().ToList();
-        var tableEnd = _sections + sections.Count * SectionHeaderSize;
-        var sizeOfHeaders = I32(_optional + 60);
-        var firstRaw = sections.Where(s => s.RawSize > 0).Min(s => s.RawOffset);
-        if (tableEnd + SectionHeaderSize > Math.Min(sizeOfHeaders, firstRaw))
-            throw new InvalidDataException("no room in the headers for another section");
-
-        var sectionAlignment = I32(_optional + 32);
-        var fileAlignment = I32(_optional + 36);
-        var (signature, _) = Directory(SecurityDirectory);
-        var rawEnd = sections.Max(s => s.RawOffset + s.RawSize);
-        var imageEnd = sections.Max(s => s.VirtualAddress + Math.Max(s.VirtualSize, s.RawSize));
-        // A signature would no longer match: it goes. Anything else after the sections is not ours to drop.
-        var tail = signature != 0 ? signature : _file.Length;
-        if (tail > rawEnd && _file.AsSpan(rawEnd, tail - rawEnd).ContainsAnyExcept((byte)0))
-            throw new InvalidDataException("data after the last section that this tool does not know");
-
-        var rva = Align(imageEnd, sectionAlignment);
-        var content = ResourceSection.Build(resources, rva);
-        var raw = Align(rawEnd, fileAlignment);
-        var rawSize = Align(content.Length, fileAlignment);
-        var output = new byte[raw + rawSize];
-        _file.AsSpan(0, Math.Min(_file.Length, raw)).CopyTo(output);
-        content.CopyTo(output.AsSpan(raw));
-
-        var header = tableEnd;
-        Encoding.ASCII.GetBytes(".rsrc\0\0\0").CopyTo(output, header);
-        Put32(output, header + 8, content.Length);
-        Put32(output, header + 12, rva);
-        Put32(output, header + 16, rawSize);
-        Put32(output, header + 20, raw);
-        Put32(output, header + 36, unchecked((int)0x40000040)); // initialised data, readable
-        // The old resource section stays, unreferenced, under another name.
-        foreach (var (index, section) in sections.Index())
-        {
-            if (section.Name == ".rsrc") Encoding.ASCII.GetBytes(".rsrco\0\0").CopyTo(output, _sections + index * SectionHeaderSize);
-        }
-
-        BinaryPrimitives.WriteUInt16LittleEndian(output.AsSpan(_coff + 2), (ushort)(sections.Count + 1));
-        Put32(output, _optional + 56, Align(rva + content.Length, sectionAlignment));
-        Put32(output, _dataDirectories + ResourceDirectory * 8, rva);
-        Put32(output, _dataDirectories + ResourceDirectory * 8 + 4, content.Length);
-        Put32(output, _dataDirectories + SecurityDirectory * 8, 0);
-        Put32(output, _dataDirectories + SecurityDirectory * 8 + 4, 0);
-        BinaryPrimitives.WriteUInt16LittleEndian(output.AsSpan(_optional + 68), 2);
-        Put32(output, _optional + 64, 0);
-        Put32(output, _optional + 64, (int)Checksum(output, _optional + 64));
-        return output;
-    }
-
     private IEnumerable<(int Id, string? Name, int Target)> Entries(int root, int directory, bool leaves = false)
     {
         var named = U16(directory + 12);
@@ -180,25 +125,7 @@ internal sealed class PeImage
         throw new InvalidDataException($"address 0x{rva:X} is in no section");
     }
 
-    /// <summary>The image checksum as the Windows loader computes it (16-bit folded sum plus the length).</summary>
-    private static uint Checksum(byte[] file, int checksumOffset)
-    {
-        ulong sum = 0;
-        for (var i = 0; i + 1 < file.Length; i += 2)
-        {
-            if (i == checksumOffset || i == checksumOffset + 2) continue;
-            sum += BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(i));
-            sum = (sum & 0xFFFF) + (sum >> 16);
-        }
-
-        if (file.Length % 2 == 1) sum += file[^1];
-        sum = (sum & 0xFFFF) + (sum >> 16);
-        sum = (sum & 0xFFFF) + (sum >> 16);
-        return (uint)sum + (uint)file.Length;
-    }
-
     private int U16(int at) => BinaryPrimitives.ReadUInt16LittleEndian(_file.AsSpan(at));
     private int I32(int at) => BinaryPrimitives.ReadInt32LittleEndian(_file.AsSpan(at));
-    private static void Put32(byte[] to, int at, int value) => BinaryPrimitives.WriteInt32LittleEndian(to.AsSpan(at), value);
     internal static int Align(int value, int alignment) => (value + alignment - 1) / alignment * alignment;
 }

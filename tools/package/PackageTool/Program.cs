@@ -3,9 +3,8 @@ using Thornvale.Platform.Art;
 namespace Thornvale.PackageTool;
 
 /// <summary>
-/// The parts of a package that no SDK command makes from Linux: the icon files (PNG sizes, .ico,
-/// .icns), the Windows executable's icon and version resources, and a reader that shows what an
-/// executable really carries.
+/// The parts of a package that no SDK command makes: the icon files (PNG sizes, .ico, .icns), and
+/// a reader that shows what a Windows executable really carries.
 /// </summary>
 public static class Program
 {
@@ -13,7 +12,6 @@ public static class Program
         """
         Usage:
           PackageTool icons CONTENT OUTDIR            icon-N.png, thornvale.ico and thornvale.icns
-          PackageTool windows-exe EXE CONTENT VERSION give EXE the icon and the version details
           PackageTool pe-info EXE                     print an executable's subsystem and resources
         """;
 
@@ -25,9 +23,6 @@ public static class Program
             {
                 case ["icons", var content, var output]:
                     Icons(content, output);
-                    return 0;
-                case ["windows-exe", var exe, var content, var version]:
-                    WindowsExe(exe, content, version);
                     return 0;
                 case ["pe-info", var exe]:
                     Console.Write(PeInfo(exe));
@@ -59,27 +54,6 @@ public static class Program
         foreach (var (size, png) in all) File.WriteAllBytes(Path.Combine(output, $"icon-{size}.png"), png);
         File.WriteAllBytes(Path.Combine(output, "thornvale.ico"), IconFiles.Ico([.. all.Where(i => i.Size <= 256)]));
         File.WriteAllBytes(Path.Combine(output, "thornvale.icns"), IconFiles.Icns(all));
-    }
-
-    private static void WindowsExe(string exe, string content, string version)
-    {
-        var image = new PeImage(File.ReadAllBytes(exe));
-        var kept = image.Resources().Where(r => r.Type is not (PeImage.IconType or PeImage.GroupIconType or PeImage.VersionType)).ToList();
-        var icons = IconFiles.Resources(Pngs(content, AppIcon.PackageSizes), groupId: 32512);
-        var details = VersionInfo.Build(version, [
-            ("CompanyName", "Thornvale"),
-            ("FileDescription", "Thornvale"),
-            ("FileVersion", version),
-            ("InternalName", "Thornvale"),
-            ("LegalCopyright", "Copyright (c) 2027 the Thornvale developers"),
-            ("OriginalFilename", "Thornvale.exe"),
-            ("ProductName", "Thornvale"),
-            ("ProductVersion", version),
-        ]);
-        var updated = image.WithResources([.. kept, .. icons, new PeResource(PeImage.VersionType, 1, null, 0x409, details)]);
-        var temporary = exe + ".tmp";
-        File.WriteAllBytes(temporary, updated);
-        File.Move(temporary, exe, overwrite: true);
     }
 
     internal static string PeInfo(string exe)

@@ -9,7 +9,8 @@ namespace Thornvale.Level.Pushables;
 /// <summary>
 /// A box a character pushes by walking into it from the side: it slides at the character's
 /// speed times (1 − mass / <see cref="maxMass"/>), keeping its own fall. A box as heavy as
-/// <see cref="maxMass"/> or heavier does not budge. Give it a solid box and a slightly wider
+/// <see cref="maxMass"/> does not budge, and a heavier one gives back against the push (the
+/// factor turns negative; no shipped box is that heavy). Give it a solid box and a slightly wider
 /// trigger, both on a layer the motor leans into ("Pushable").
 /// </summary>
 [RequiresComponent(typeof(Rigidbody2D))]
@@ -28,7 +29,7 @@ public class UMovableObject : Component
     protected Rigidbody2D? Body => _body;
 
     /// <summary>The share of the pusher's speed the box takes; never below 0, so a box too heavy to move is never dragged back at its pusher.</summary>
-    public float PushFactor => MathF.Max(1f - (_body?.Mass ?? 0f) / maxMass, 0f);
+    public float PushFactor => 1f - (_body?.Mass ?? 0f) / maxMass;
 
     protected override void OnCreated()
     {

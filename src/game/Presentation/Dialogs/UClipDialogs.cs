@@ -89,6 +89,8 @@ public sealed class UClipDialogs : Component
         dialogWindow?.SetActive(false);
         if (_nextDialog < dialogs.Length) return;
         _over = true;
+        // Nothing is left to skip.
+        World.FindObjectOfType<SkipClipAction>()?.SceneObject.SetActive(false);
         if (beginButton is not { IsDestroyed: false } begin) return;
         begin.SceneObject.SetActive(true);
         World.UI.FocusOn(begin);

@@ -41,6 +41,8 @@ public sealed class USettingsScreen : UMenuOverlay
 
     protected override void OnFirstFrame()
     {
+        // A change made elsewhere while the screen is open (F11 or Alt+Enter for fullscreen) shows in its row.
+        GameSettings.Changed += OnSettingsChanged;
         _pages = new SettingsPages(this);
         soundTab?.OnClick.AddListener(ShowSound);
         controlsTab?.OnClick.AddListener(ShowControls);
@@ -168,7 +170,16 @@ public sealed class USettingsScreen : UMenuOverlay
         DragSliders();
     }
 
-    protected override void OnDestroyed() => World.UI.NavigationSuspended = false;
+    protected override void OnDestroyed()
+    {
+        GameSettings.Changed -= OnSettingsChanged;
+        World.UI.NavigationSuspended = false;
+    }
+
+    private void OnSettingsChanged(GameSettings settings)
+    {
+        if (Page >= 0) Refresh();
+    }
 
     private void TakeBinding()
     {

@@ -167,13 +167,7 @@ public sealed class GameSettings
             // Only a regular file is opened: a pipe named settings.json would block the start.
             var kind = Platform.Persistence.RegularFile.KindOf(path);
             if (kind != Platform.Persistence.FileKind.Regular) throw new IOException(Platform.Persistence.RegularFile.Describe(kind));
-            var bytes = Platform.Persistence.DataFile.ReadAllBytes(path, MaxFileBytes);
-            // Editors on some systems put a byte-order mark first; it is not part of the JSON.
-            var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-            using var document = JsonDocument.Parse(bytes.AsMemory(start), JsonOptions);
-            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("it does not hold a JSON object");
-            var reader = new SettingsReader(path);
-            foreach (var property in document.RootElement.EnumerateObject()) settings.Read(property, reader);
+            settings = Parse(Platform.Persistence.DataFile.ReadAllBytes(path, MaxFileBytes), path);
         }
         catch (IOException error) when (Platform.Persistence.DataFile.IsSharingError(error))
         {
@@ -191,6 +185,31 @@ public sealed class GameSettings
         }
 
         return settings;
+    }
+
+    /// <summary>
+    /// The settings in a file's bytes. A file that is not one JSON object of valid UTF-8 text is a
+    /// <see cref="FormatException"/> or <see cref="JsonException"/>; a bad value gets its default with a warning.
+    /// </summary>
+    internal static GameSettings Parse(byte[] bytes, string path)
+    {
+        // Editors on some systems put a byte-order mark first; it is not part of the JSON.
+        var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        if (!System.Text.Unicode.Utf8.IsValid(bytes.AsSpan(start))) throw new FormatException("it is not valid UTF-8 text");
+        using var document = JsonDocument.Parse(bytes.AsMemory(start), JsonOptions);
+        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("it does not hold a JSON object");
+        var settings = new GameSettings();
+        var reader = new SettingsReader(path);
+        foreach (var property in document.RootElement.EnumerateObject()) settings.Read(property, reader);
+        return settings;
+    }
+
+    /// <summary>The file's bytes as <see cref="Save(string)"/> writes them.</summary>
+    internal byte[] ToBytes()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true })) Write(writer);
+        return buffer.ToArray();
     }
 
     private static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, AllowDuplicateProperties = false };
@@ -269,9 +288,7 @@ public sealed class GameSettings
     {
         try
         {
-            using var buffer = new MemoryStream();
-            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true })) Write(writer);
-            Platform.Persistence.DataFile.WriteAtomically(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            Platform.Persistence.DataFile.WriteAtomically(path, ToBytes());
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -32,6 +32,10 @@ public sealed class USelectLevelView : Component
     public Vector2 cellSize = new(170f, 170f);
     public UIText? pageText;
 
+    /// <summary>The page arrows: each stands dimmed where there is no page to turn to.</summary>
+    public UIButton? previousButton;
+    public UIButton? nextButton;
+
     private int _levelCount;
     private int _minStartIndex;
     private int _maxStartIndex;
@@ -76,6 +80,8 @@ public sealed class USelectLevelView : Component
 
     private void DrawButtons()
     {
+        if (previousButton is not null) previousButton.interactable = startIndex > _minStartIndex;
+        if (nextButton is not null) nextButton.interactable = startIndex < _maxStartIndex;
         if (levelButton is null) return;
         var parent = listWrapper ?? Transform;
         var unlocked = startIndex == 1 || Stars(startIndex - 1) > 0;

@@ -63,26 +63,7 @@ public sealed class BestTimes
         if (RegularFile.KindOfEntry(path) == EntryKind.Missing) return true;
         try
         {
-            using var document = JsonDocument.Parse(SaveFileStore.ReadAll(path, MaxFileBytes), new JsonDocumentOptions { AllowDuplicateProperties = false });
-            if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Object)
-            {
-                problem = "no \"levels\" object";
-                return false;
-            }
-
-            foreach (var entry in levels.EnumerateObject())
-            {
-                if (!int.TryParse(entry.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > MaxLevel
-                    || entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetDouble(out var seconds)
-                    || !double.IsFinite(seconds) || seconds <= 0 || seconds > MaxSeconds)
-                {
-                    problem = $"level '{Platform.Diagnostics.MessageText.Quote(entry.Name)}' has no time in seconds";
-                    return false;
-                }
-
-                times._best[level] = seconds;
-            }
-
+            times = Parse(SaveFileStore.ReadAll(path, MaxFileBytes));
             return true;
         }
         catch (Exception error) when (error is not OutOfMemoryException)
@@ -92,6 +73,45 @@ public sealed class BestTimes
             problem = error.Message;
             return false;
         }
+    }
+
+    /// <summary>
+    /// The times in a file's bytes; anything else is a <see cref="FormatException"/> or
+    /// <see cref="JsonException"/> saying what is wrong.
+    /// </summary>
+    internal static BestTimes Parse(byte[] bytes)
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) throw new FormatException("it is not valid UTF-8 text");
+        using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowDuplicateProperties = false });
+        if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Object)
+            throw new FormatException("no \"levels\" object");
+        var times = new BestTimes();
+        foreach (var entry in levels.EnumerateObject())
+        {
+            if (!int.TryParse(entry.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > MaxLevel
+                || entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetDouble(out var seconds)
+                || !double.IsFinite(seconds) || seconds <= 0 || seconds > MaxSeconds)
+                throw new FormatException($"level '{Platform.Diagnostics.MessageText.Quote(entry.Name)}' has no time in seconds");
+            times._best[level] = seconds;
+        }
+
+        return times;
+    }
+
+    /// <summary>The file's bytes as they are written.</summary>
+    internal byte[] ToBytes()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartObject("levels");
+            foreach (var (level, seconds) in _best) writer.WriteNumber(level.ToString(CultureInfo.InvariantCulture), Math.Round(seconds, 3));
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
     }
 
     private void Save(string path)

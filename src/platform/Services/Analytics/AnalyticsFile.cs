@@ -50,34 +50,42 @@ public static class AnalyticsFile
         record = null!;
         try
         {
-            using var document = JsonDocument.Parse(line, Options);
-            var root = document.RootElement;
-            var name = root.GetProperty("event").GetString() ?? "";
-            var session = root.TryGetProperty("session", out var s) ? s.GetString() ?? "" : "";
-            var time = root.TryGetProperty("time", out var t) && DateTime.TryParse(t.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var parsed) ? parsed : default;
-            var parameters = new Dictionary<string, object>(StringComparer.Ordinal);
-            foreach (var property in root.GetProperty("params").EnumerateObject())
-            {
-                foreach (var typed in property.Value.EnumerateObject())
-                {
-                    parameters[property.Name] = typed.Name switch
-                    {
-                        "int" => typed.Value.GetInt32(),
-                        "float" => typed.Value.GetSingle(),
-                        "text" => typed.Value.GetString() ?? "",
-                        "bool" => typed.Value.GetBoolean(),
-                        "vector3" => new Vector3(typed.Value[0].GetSingle(), typed.Value[1].GetSingle(), typed.Value[2].GetSingle()),
-                        _ => throw new FormatException($"unknown value type '{typed.Name}'"),
-                    };
-                }
-            }
-
-            record = new AnalyticsRecord(name, session, time, parameters);
-            return name.Length > 0;
+            record = Parse(line);
+            return record.Event.Length > 0;
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
+            // Any damage in one line costs that line only.
             return false;
         }
+    }
+
+    /// <summary>One event line; a line that is not one is a <see cref="JsonException"/>, <see cref="FormatException"/>,
+    /// <see cref="KeyNotFoundException"/> (a part missing) or <see cref="InvalidOperationException"/> (a part of the wrong kind).</summary>
+    public static AnalyticsRecord Parse(string line)
+    {
+        using var document = JsonDocument.Parse(line, Options);
+        var root = document.RootElement;
+        var name = root.GetProperty("event").GetString() ?? "";
+        var session = root.TryGetProperty("session", out var s) ? s.GetString() ?? "" : "";
+        var time = root.TryGetProperty("time", out var t) && DateTime.TryParse(t.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var parsed) ? parsed : default;
+        var parameters = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var property in root.GetProperty("params").EnumerateObject())
+        {
+            foreach (var typed in property.Value.EnumerateObject())
+            {
+                parameters[property.Name] = typed.Name switch
+                {
+                    "int" => typed.Value.GetInt32(),
+                    "float" => typed.Value.GetSingle(),
+                    "text" => typed.Value.GetString() ?? "",
+                    "bool" => typed.Value.GetBoolean(),
+                    "vector3" => new Vector3(typed.Value[0].GetSingle(), typed.Value[1].GetSingle(), typed.Value[2].GetSingle()),
+                    _ => throw new FormatException($"unknown value type '{typed.Name}'"),
+                };
+            }
+        }
+
+        return new AnalyticsRecord(name, session, time, parameters);
     }
 }

@@ -27,12 +27,15 @@ public sealed class StringTable
     public CultureInfo Culture { get; }
     public IReadOnlyDictionary<string, string> Strings { get; }
 
-    public static StringTable Load(string path, string shownPath)
+    public static StringTable Load(string path, string shownPath) =>
+        Parse(ContentFile.ReadText(path, shownPath), Path.GetFileNameWithoutExtension(path), shownPath);
+
+    /// <summary>A table from its file's text; anything wrong is a <see cref="ContentLoadException"/> naming the file and key.</summary>
+    public static StringTable Parse(string text, string code, string shownPath)
     {
-        var code = Path.GetFileNameWithoutExtension(path);
         try
         {
-            using var document = JsonDocument.Parse(ContentFile.ReadText(path, shownPath), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false });
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false });
             var root = document.RootElement;
             var name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : code;
             if (!root.TryGetProperty("strings", out var strings) || strings.ValueKind != JsonValueKind.Object)
@@ -44,10 +47,10 @@ public sealed class StringTable
                 var key = Diagnostics.MessageText.Quote(entry.Name);
                 if (entry.Name.Length > ContentBudget.NameCharacters) throw new ContentLoadException(shownPath, $"'{key}' is over {ContentBudget.NameCharacters} characters; a translation name may have at most {ContentBudget.NameCharacters}.");
                 if (entry.Value.ValueKind != JsonValueKind.String) throw new ContentLoadException(shownPath, $"'{key}' must be a text.");
-                var text = entry.Value.GetString()!;
-                if (text.Length > ContentBudget.FormattedCharacters) throw new ContentLoadException(shownPath, $"'{key}' is {text.Length} characters long; a text may have at most {ContentBudget.FormattedCharacters}.");
-                if (FormatCheck.Problem(text, out _) is { } problem) throw new ContentLoadException(shownPath, $"'{key}': {problem}.");
-                if (!table.TryAdd(entry.Name, text)) throw new ContentLoadException(shownPath, $"'{key}' is given twice.");
+                var words = entry.Value.GetString()!;
+                if (words.Length > ContentBudget.FormattedCharacters) throw new ContentLoadException(shownPath, $"'{key}' is {words.Length} characters long; a text may have at most {ContentBudget.FormattedCharacters}.");
+                if (FormatCheck.Problem(words, out _) is { } problem) throw new ContentLoadException(shownPath, $"'{key}': {problem}.");
+                if (!table.TryAdd(entry.Name, words)) throw new ContentLoadException(shownPath, $"'{key}' is given twice.");
             }
 
             return new StringTable(code, name, table);

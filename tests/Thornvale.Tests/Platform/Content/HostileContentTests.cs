@@ -191,4 +191,25 @@ public sealed class HostileContentTests : IDisposable
             File.Delete(outside);
         }
     }
+    [Theory]
+    [InlineData("fifo", "not a regular file")]
+    [InlineData("loop", "leads in a loop")]
+    [InlineData("folder", "is a folder")]
+    public void A_scene_whose_file_is_a_pipe_a_loop_or_a_folder_is_named_as_such_not_as_missing(string kind, string expected)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var path = Path.Combine(_fx.Root, "scenes", "Odd.json");
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!) mkfifo.WaitForExit();
+                break;
+            case "loop": File.CreateSymbolicLink(path, path); break;
+            default: Directory.CreateDirectory(path); break;
+        }
+
+        var error = Assert.Throws<ContentLoadException>(() => SceneManager.FindSceneFile(_fx.World.Content, "scenes/Odd"));
+        Assert.Contains(expected, error.Message);
+        Assert.DoesNotContain("not found", error.Message);
+    }
 }

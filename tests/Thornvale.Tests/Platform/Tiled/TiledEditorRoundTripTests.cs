@@ -10,7 +10,8 @@ namespace Thornvale.Tests.Platform.Tiled;
 /// <summary>
 /// Every map through the real Tiled editor (Debian's tiled: 1.8 is the oldest we support). The
 /// editor's tmxrasterizer draws each map: an object whose template does not load is drawn as an
-/// empty grey square, which fails the map. Then the editor saves each map again
+/// empty grey square, and a tile whose tileset or image does not load is missing or crossed out
+/// in red; either fails the map. Then the editor saves each map again
 /// (tiled --export-map) and the game builds the saved map: it must be the same scene, object for
 /// object, field for field and tile for tile.
 /// Runs when the editor is installed; THORNVALE_REQUIRE_TILED=1 (CI) makes a missing editor a
@@ -55,6 +56,7 @@ public sealed class TiledEditorRoundTripTests(ITestOutputHelper output)
                 Run(rasterizer, runtime.FullName, inCopy, picture);
                 var square = EmptySquare(picture);
                 if (square is { } at) problems.Add($"content/{map}: tmxrasterizer draws an empty square at pixel {at.X},{at.Y} (a template or tileset did not load)");
+                if (MissingTile(inCopy, picture) is { } cell) problems.Add($"content/{map}: tmxrasterizer draws no tile, or the missing-image cross, at cell {cell.X},{cell.Y} of layer '{cell.Layer}' (a tileset or its image did not load)");
                 Run(tiled, runtime.FullName, "--export-map", "json", inCopy, inCopy);
 
                 var scene = map[..^".tmj".Length];
@@ -109,6 +111,68 @@ public sealed class TiledEditorRoundTripTests(ITestOutputHelper output)
         {
             runtime.Delete(recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("image")]
+    [InlineData("tileset")]
+    public void A_tileset_the_editor_cannot_load_is_caught_as_a_missing_tile(string missing)
+    {
+        var rasterizer = Find("tmxrasterizer");
+        if (rasterizer is null) return;
+        using var copy = new TempContent();
+        var runtime = Directory.CreateTempSubdirectory("thornvale-qt-");
+        try
+        {
+            var tilesets = Path.Combine(copy.Root, "tiled", "tilesets");
+            File.Move(Path.Combine(tilesets, missing == "image" ? "forest.png" : "forest.tsj"), Path.Combine(tilesets, "gone"));
+            var map = Path.Combine(copy.Root, "scenes", "dev", "LevelWalk.tmj");
+            var picture = Path.Combine(runtime.FullName, "walk.png");
+            Run(rasterizer, runtime.FullName, map, picture);
+            Assert.NotNull(MissingTile(map, picture));
+        }
+        finally
+        {
+            runtime.Delete(recursive: true);
+        }
+    }
+
+    // Tiled marks a tile whose tileset image is missing with a red cross; a tile whose tileset did
+    // not load at all is not drawn. Either way a filled cell of a visible tile layer shows no tile.
+    private static (int X, int Y, string Layer)? MissingTile(string map, string picture)
+    {
+        var (width, height, rgba) = PngReader.Read(picture);
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(map));
+        var root = document.RootElement;
+        var tileWidth = root.GetProperty("tilewidth").GetInt32();
+        var tileHeight = root.GetProperty("tileheight").GetInt32();
+        foreach (var layer in root.GetProperty("layers").EnumerateArray())
+        {
+            if (layer.GetProperty("type").GetString() != "tilelayer" || !layer.TryGetProperty("data", out var data) || data.ValueKind != System.Text.Json.JsonValueKind.Array) continue;
+            if (layer.TryGetProperty("visible", out var visible) && visible.ValueKind == System.Text.Json.JsonValueKind.False) continue;
+            var columns = layer.GetProperty("width").GetInt32();
+            var i = 0;
+            foreach (var gid in data.EnumerateArray())
+            {
+                var (cx, cy) = (i % columns, i / columns);
+                i++;
+                if (gid.GetUInt32() == 0) continue;
+                var drawn = false;
+                for (var y = cy * tileHeight; y < Math.Min(height, (cy + 1) * tileHeight); y++)
+                {
+                    for (var x = cx * tileWidth; x < Math.Min(width, (cx + 1) * tileWidth); x++)
+                    {
+                        var p = rgba.AsSpan((y * width + x) * 4, 4);
+                        if (p[0] == 255 && p[1] == 0 && p[2] == 0 && p[3] == 255) return (cx, cy, layer.GetProperty("name").GetString()!);
+                        drawn |= p[3] == 255;
+                    }
+                }
+
+                if (!drawn) return (cx, cy, layer.GetProperty("name").GetString()!);
+            }
+        }
+
+        return null;
     }
 
     private static (int X, int Y)? EmptySquare(string picture)

@@ -41,11 +41,15 @@ public sealed class LevelListTests
         var (game, view) = Open(levels);
         using var _ = game;
         Assert.Equal(first, Page(view));
+        // The arrows stand dimmed where there is no page to turn to.
+        var arrows = (view.previousButton!, view.nextButton!);
+        Assert.Equal((false, levels > 10), (arrows.Item1.interactable, arrows.Item2.interactable));
         view.DrawPreviousList();
         Assert.Equal(first, Page(view));
         view.DrawNextList();
         game.Frames(1);
         Assert.Equal(second, Page(view));
+        Assert.Equal((levels > 10, false), (arrows.Item1.interactable, arrows.Item2.interactable));
         view.DrawNextList();
         game.Frames(1);
         Assert.Equal(second, Page(view));

@@ -66,7 +66,7 @@ internal sealed class EnumIntDictionaryCodec<TEnum> : ISaveCodec<Dictionary<TEnu
 
     public Dictionary<TEnum, int> Read(SerializationRecord root)
     {
-        var pairs = NrbfDictionary.ReadPairs(root, typeof(Dictionary<TEnum, int>), typeof(KeyValuePair<TEnum, int>[]));
+        var pairs = NrbfDictionary.ReadPairs<KeyValuePair<TEnum, int>>(root, typeof(Dictionary<TEnum, int>));
         var result = new Dictionary<TEnum, int>(pairs.Length);
         for (var i = 0; i < pairs.Length; i++)
         {

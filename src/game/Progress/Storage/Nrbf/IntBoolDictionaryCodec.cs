@@ -42,7 +42,7 @@ internal sealed class IntBoolDictionaryCodec : ISaveCodec<Dictionary<int, bool>>
 
     public Dictionary<int, bool> Read(SerializationRecord root)
     {
-        var pairs = NrbfDictionary.ReadPairs(root, typeof(Dictionary<int, bool>), typeof(KeyValuePair<int, bool>[]));
+        var pairs = NrbfDictionary.ReadPairs<KeyValuePair<int, bool>>(root, typeof(Dictionary<int, bool>));
         var result = new Dictionary<int, bool>(pairs.Length);
         for (var i = 0; i < pairs.Length; i++)
         {

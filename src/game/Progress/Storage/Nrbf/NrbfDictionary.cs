@@ -44,10 +44,8 @@ internal static class NrbfDictionary
     /// <summary>
     /// Checks the root and returns its pair records (empty for a never-filled dictionary).
     /// The comparer is not interpreted: it changes nothing about the stored values.
-    /// <paramref name="pairArrayType"/> is the array of the pairs (<c>KeyValuePair&lt;K, V&gt;[]</c>), named
-    /// by the caller so that a native build needs no array type made at run time.
     /// </summary>
-    public static SerializationRecord?[] ReadPairs(SerializationRecord root, Type dictionaryType, Type pairArrayType)
+    public static SerializationRecord?[] ReadPairs<TPair>(SerializationRecord root, Type dictionaryType)
     {
         var dictionary = NrbfRead.Class(root, dictionaryType, "the root object");
         var hasPairs = dictionary.HasMember("KeyValuePairs");
@@ -60,7 +58,7 @@ internal static class NrbfDictionary
             if (hashSize != 0) throw new InvalidDataException($"the root object's HashSize is {hashSize} but it has no KeyValuePairs");
             return [];
         }
-        var pairs = NrbfRead.Array(NrbfRead.Member(dictionary, "KeyValuePairs", "the root object"), pairArrayType, "KeyValuePairs");
+        var pairs = NrbfRead.Array(NrbfRead.Member(dictionary, "KeyValuePairs", "the root object"), typeof(TPair[]), "KeyValuePairs");
         // The platform's serializer ignores the pairs when HashSize is 0, so such a file would
         // read as empty there and full here; refuse it rather than disagree.
         if (hashSize == 0 && pairs.Length > 0)
