@@ -18,14 +18,16 @@ public sealed class BaseHudKeyboardTests
     [InlineData(0, nameof(UHomeState))]
     [InlineData(1, nameof(UStateUpgrade))]
     [InlineData(2, nameof(ULevelListState))]
-    public void A_screen_opened_from_the_hud_with_Enter_has_its_first_button_focused(int downs, string state)
+    public void A_screen_opened_from_the_hud_with_Enter_has_its_first_button_focused(int rights, string state)
     {
         using var game = new GameFixture(level: 0);
         game.FinishLoads();
         game.Frames(5);
         Press(game, Key.Tab);
-        for (var i = 0; i < downs; i++) Press(game, Key.Down);
+        // The HUD buttons stand in a row: Menu, Shop, Levels...
+        for (var i = 0; i < rights; i++) Press(game, Key.Right);
         var chosen = game.Session.World.UI.Focused?.Name;
+        Assert.Equal(state switch { nameof(UHomeState) => "MenuButton", nameof(UStateUpgrade) => "ShopButton", _ => "LevelsButton" }, chosen);
         Press(game, Key.Enter);
         game.FinishLoads();
         game.Frames(5);
