@@ -37,11 +37,12 @@ public static class CrashReport
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            Platform.Persistence.DataFile.EnsureFolder(folder);
             var name = Prefix + utc.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             var path = Path.Combine(folder, name + ".txt");
-            for (var n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{name}-{n}.txt");
-            File.WriteAllText(path, text);
+            for (var n = 2; Platform.Persistence.RegularFile.KindOfEntry(path) != Platform.Persistence.EntryKind.Missing; n++) path = Path.Combine(folder, $"{name}-{n}.txt");
+            // Written new and renamed into place, owner-only: never through a link planted at the name.
+            Platform.Persistence.DataFile.WriteAtomically(path, new UTF8Encoding(false).GetBytes(text));
             RemoveOld(folder);
             return path;
         }

@@ -50,10 +50,15 @@ public sealed class RunLog : IDisposable
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            Platform.Persistence.DataFile.EnsureFolder(folder);
             var path = Path.Combine(folder, FileName);
             Rotate(folder);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            // The name is free after the rotation; whatever is still there (a link planted at it) is
+            // removed, not written through, and the log is made new, readable by its owner only.
+            if (Platform.Persistence.RegularFile.KindOfEntry(path) is Platform.Persistence.EntryKind.Link or Platform.Persistence.EntryKind.Regular) File.Delete(path);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.ReadWrite | FileShare.Delete };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            var stream = new FileStream(path, options);
             return new RunLog(folder, path, new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true }, null);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

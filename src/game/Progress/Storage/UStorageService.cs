@@ -107,7 +107,7 @@ public class UStorageService<T> where T : class
             value = SaveFileDecoder.Decode(SaveFileStore.ReadAll(file, SaveFileDecoder.MaxFileBytes), file, _codec);
             return LoadResult.Loaded;
         }
-        catch (Exception ex) when (ex is SaveFileFormatException or NotARegularFileException)
+        catch (Exception ex) when (IsDamage(ex))
         {
             var aside = SaveFileStore.SetAside(file, mainPath);
             Log.Warning(aside is null ? ex.Message : $"{ex.Message} It was moved to '{aside}'.");
@@ -132,7 +132,7 @@ public class UStorageService<T> where T : class
             SaveFileDecoder.Decode(SaveFileStore.ReadAll(path, SaveFileDecoder.MaxFileBytes), path, _codec);
             return true;
         }
-        catch (Exception ex) when (ex is SaveFileFormatException or NotARegularFileException)
+        catch (Exception ex) when (IsDamage(ex))
         {
             // Also a folder, pipe or device squatting on the name: it must go before the file can land.
             // A file that only could not be opened (held by another program) is not damaged: that
@@ -143,6 +143,11 @@ public class UStorageService<T> where T : class
             return false;
         }
     }
+
+    // The file is there but is no save: the decoder's own refusal, a pipe or folder in its place,
+    // or any other fault while decoding it. A file that only could not be opened is not damage.
+    private static bool IsDamage(Exception error) =>
+        error is SaveFileFormatException or NotARegularFileException || error is not (IOException or UnauthorizedAccessException or OutOfMemoryException);
 
     private enum LoadResult
     {
