@@ -26,7 +26,11 @@ public sealed class UHudFocus : Component
 
     protected override void OnDisabled()
     {
-        if (IsOpen) Close();
+        // The HUD goes with its screen, most often because one of its buttons opened another
+        // screen that has asked for the focus already: leave that focus alone.
+        if (!IsOpen) return;
+        IsOpen = false;
+        SetNavigation(false);
     }
 
     protected override void OnFrame()
