@@ -149,8 +149,9 @@ screen("Finish",[
   icon("CoinIcon","ui/icon/coin",44,anchor=(0.5,0.52),pos=(-90,0)),
   {"name":"Coins","id":"coins","layer":"UI","rect":rect(anchor=(0.5,0.52),pos=(40,0),size=(200,48)),
    "components":[{"component":"UIText","text":"0","fontSize":40,"color":"#ffd75e","alignment":"Left"}]},
-  {"name":"CoinsInLevel","id":"coinsInLevel","layer":"UI","rect":rect(anchor=(0.5,0.52),pos=(-310,0),size=(300,34)),
-   "components":[{"component":"UIText","text":"","fontSize":24,"color":"#d9c8a0","alignment":"Right"}]},
+  # After the run's count, so the line reads "10  16 in this level".
+  {"name":"CoinsInLevel","id":"coinsInLevel","layer":"UI","rect":rect(anchor=(0.5,0.52),pos=(175,2),size=(300,34)),
+   "components":[{"component":"UIText","text":"","fontSize":24,"color":"#d9c8a0","alignment":"Left"}]},
   {"name":"Assists","id":"assists","layer":"UI","rect":rect(anchor=(0.5,0.6),size=(1000,32)),
    "components":[{"component":"UIText","text":"","fontSize":22,"color":"#a8e0ff"}]},
   # Between the stars and the coins: the run's time and the level's best.
@@ -163,9 +164,9 @@ screen("Finish",[
        "components":[{"component":"UIText","text":"","fontSize":30,"color":"#ffd75e"}]},"nextHint"),
   button("AgainButton","Play again",state("ActionPlay"),(0,188)),
   button("BaseButton","Back to base",state("ActionBack"),(0,272)),
-  # Beside the level's coins: watch a video to the end and they count twice. Last in the focus
-  # order: an offer, never the way on.
-  dict(button("RewardedButton","Video: coins x2",None,(310,0),size=(300,52),anchor=(0.5,0.52),color="#ffe9a8",font=24),id="rewarded"),
+  # Beside the buttons, clear of the coin line: watch a video to the end and the coins count
+  # twice. Last in the focus order: an offer, never the way on.
+  dict(button("RewardedButton","Video: coins x2",None,(400,188),size=(300,52),color="#ffe9a8",font=24),id="rewarded"),
 ], dim="#0b1a10c0", components=[{"component":"UiWinScreen","starLst":["star0","star1","star2"],"coinText":"coins","assistText":"assists","timeText":"time",
    "coinsInLevelText":"coinsInLevel","nextButton":"next","nextHint":"nextHint"},
   {"component":"AudioSource","output":"Effects"},
