@@ -6,14 +6,17 @@ namespace Thornvale.Platform.Persistence;
 /// remove the originals. Until the mark is written the old folder is the truth and a new start
 /// copies again; after it, the new folder is, and anything left behind is cleared away (or kept
 /// beside the new copy when it differs). A move stopped at any point, by a crash or a full disk,
-/// loses nothing.
+/// loses nothing. The old folder is read as any data folder is: only regular files, never through
+/// a link or into a linked folder, none past <see cref="MaxFileBytes"/>; copies are made the way
+/// the game writes its own files, in exclusive temporary files, owner-only.
 /// </summary>
 public static class FolderMove
 {
     /// <summary>Written into the new folder once every copy is checked.</summary>
     public const string DoneMarker = ".moved-from-old-folder";
 
-    private const string CopySuffix = ".moving";
+    /// <summary>No player file of ours comes near this; a larger one is left where it is.</summary>
+    public const int MaxFileBytes = 64 * 1024 * 1024;
 
     /// <summary>Set beside a file of the new folder that a differing old copy would otherwise replace.</summary>
     public const string KeptSuffix = ".before-move";
@@ -74,10 +77,13 @@ public static class FolderMove
     private static List<string> FilesToMove(string from, Func<string, bool> stays)
     {
         var files = new List<string>();
-        if (!Directory.Exists(from)) return files;
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        if (RegularFile.KindOfEntry(from) != EntryKind.Directory) return files;
+        // Linked folders are not entered (a link to its own parent would never end), and linked
+        // files, pipes and devices are left where they are.
+        var options = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint, IgnoreInaccessible = true };
+        foreach (var file in Directory.EnumerateFiles(from, "*", options))
         {
-            if (RegularFile.KindOf(file) != FileKind.Regular) continue;
+            if (RegularFile.KindOfEntry(file) != EntryKind.Regular) continue;
             var relative = Path.GetRelativePath(from, file).Replace('\\', '/');
             if (!stays(relative)) files.Add(relative);
         }
@@ -88,55 +94,60 @@ public static class FolderMove
 
     private static void CopyChecked(string source, string target, Action<string> step)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-        var bytes = File.ReadAllBytes(source);
-        if (File.Exists(target))
+        DataFile.EnsureFolder(Path.GetDirectoryName(target)!);
+        var bytes = DataFile.ReadAllBytes(source, MaxFileBytes);
+        if (RegularFile.KindOfEntry(target) != EntryKind.Missing)
         {
-            if (File.ReadAllBytes(target).AsSpan().SequenceEqual(bytes)) return;
+            if (SameAs(target, bytes)) return;
             // Not a copy of ours (those only appear whole): a file the new folder already had.
             step("keep " + target);
             File.Move(target, FreeName(target + KeptSuffix));
         }
 
-        var copy = target + CopySuffix;
         step("copy " + target);
-        using (var stream = new FileStream(copy, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-
-        if (!File.ReadAllBytes(copy).AsSpan().SequenceEqual(bytes)) throw new IOException($"the copy of '{source}' does not read back the same");
-        step("place " + target);
-        File.Move(copy, target, overwrite: true);
+        Place(source, target, bytes, step);
     }
 
     private static void KeepLeftover(string source, string target, Action<string> step)
     {
-        var bytes = File.ReadAllBytes(source);
-        if (File.Exists(target) && File.ReadAllBytes(target).AsSpan().SequenceEqual(bytes)) return;
-        var kept = File.Exists(target) ? FreeName(target + ".old-folder") : target;
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        var bytes = DataFile.ReadAllBytes(source, MaxFileBytes);
+        var taken = RegularFile.KindOfEntry(target) != EntryKind.Missing;
+        if (taken && SameAs(target, bytes)) return;
+        var kept = taken ? FreeName(target + ".old-folder") : target;
+        DataFile.EnsureFolder(Path.GetDirectoryName(kept)!);
         step("copy " + kept);
-        File.Copy(source, kept + CopySuffix, overwrite: true);
-        step("place " + kept);
-        File.Move(kept + CopySuffix, kept);
+        Place(source, kept, bytes, step);
     }
 
-    private static void WriteMarker(string marker, string from)
+    // An exclusive temporary file beside the target, forced to disk and read back, then renamed
+    // into place: a link planted at any name the move uses is replaced, never written through.
+    private static void Place(string source, string target, byte[] bytes, Action<string> step)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(marker)!);
-        var temporary = marker + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var writer = new StreamWriter(stream))
+        var stream = DataFile.CreateTemporary(target, out var temporary);
+        try
         {
-            writer.WriteLine($"Saves moved here from {from} on {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC.");
-            writer.Flush();
-            stream.Flush(flushToDisk: true);
-        }
+            using (stream)
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
 
-        File.Move(temporary, marker, overwrite: true);
+            if (!SameAs(temporary, bytes)) throw new IOException($"the copy of '{source}' does not read back the same");
+            step("place " + target);
+            File.Move(temporary, target, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
     }
+
+    private static bool SameAs(string path, byte[] bytes) =>
+        RegularFile.KindOfEntry(path) == EntryKind.Regular && DataFile.ReadAllBytes(path, MaxFileBytes).AsSpan().SequenceEqual(bytes);
+
+    private static void WriteMarker(string marker, string from) =>
+        DataFile.WriteAtomically(marker, System.Text.Encoding.UTF8.GetBytes($"Saves moved here from {from} on {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC.\n"));
 
     private static void RemoveEmptyFolders(string from, List<string> files)
     {

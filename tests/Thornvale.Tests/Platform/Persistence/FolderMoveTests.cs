@@ -93,6 +93,38 @@ public sealed class FolderMoveTests : IDisposable
         Assert.False(File.Exists(Path.Combine(Old, "progress_v.dat")));
     }
 
+    [Theory]
+    [InlineData("a link to a file outside")]
+    [InlineData("a link to its own parent")]
+    [InlineData("a pipe")]
+    [InlineData("a link planted in the new folder")]
+    public async Task Links_and_pipes_in_either_folder_are_never_followed_or_waited_on(string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        WriteOldFolder();
+        var outside = Path.Combine(_root, "outside.txt");
+        File.WriteAllText(outside, "not the player's");
+        switch (what)
+        {
+            case "a link to a file outside": File.CreateSymbolicLink(Path.Combine(Old, "stolen.dat"), outside); break;
+            case "a link to its own parent": Directory.CreateSymbolicLink(Path.Combine(Old, "loop"), Old); break;
+            case "a pipe": await System.Diagnostics.Process.Start("mkfifo", Path.Combine(Old, "pipe.dat")).WaitForExitAsync(); break;
+            default:
+                Directory.CreateDirectory(New);
+                File.CreateSymbolicLink(Path.Combine(New, "progress_v.dat"), outside);
+                break;
+        }
+
+        var move = Task.Run(() => EarlierVersionFiles.Bring(Folders, Old, IsSettings));
+        Assert.Same(move, await Task.WhenAny(move, Task.Delay(TimeSpan.FromSeconds(10))));
+
+        Assert.Equal(New, (await move).Data);
+        AssertEverythingSafe();
+        Assert.Equal("not the player's", File.ReadAllText(outside));
+        Assert.False(File.Exists(Path.Combine(New, "stolen.dat")));
+        Assert.False(Directory.Exists(Path.Combine(New, "loop")));
+    }
+
     private int CountSteps()
     {
         var count = 0;
