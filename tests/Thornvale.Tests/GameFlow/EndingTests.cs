@@ -12,14 +12,6 @@ namespace Thornvale.Tests.GameFlow;
 /// <summary>Beating the last level leads to the ending: the elder's words, the credits, and home to the base at a finished portal.</summary>
 public sealed class EndingTests
 {
-    private static void Tap(GameFixture game, Key key)
-    {
-        var down = new InputDeviceState();
-        down.Keys[(int)key] = true;
-        game.Session.Step(down);
-        game.Session.Step();
-    }
-
     [Fact]
     public void Winning_the_last_level_leads_through_the_words_and_the_credits_home_to_the_finished_last_portal()
     {
@@ -33,7 +25,7 @@ public sealed class EndingTests
         Assert.Equal("NextButton", world.UI.Focused?.Name);
         Assert.Equal("The ending", world.UI.Focused!.GetComponentInChildren<UIText>()!.text);
 
-        Tap(game, Key.Enter);
+        game.Tap(Key.Enter);
         Assert.Contains("scenes/Ending", game.LoadRequests);
         game.FinishLoads();
         Assert.Equal(nameof(UEndingState), game.StateName);
@@ -48,7 +40,7 @@ public sealed class EndingTests
             if (story.IsOver) break;
             game.Frames(10);
             seen.Add(line.translationName);
-            Tap(game, Key.Enter);
+            game.Tap(Key.Enter);
         }
 
         Assert.Equal(["ending.1", "ending.2", "ending.3", "ending.4", "ending.5"], seen);
@@ -56,11 +48,11 @@ public sealed class EndingTests
         // The credits roll by themselves and end on the way home; Back would have finished them.
         var credits = world.FindObjectOfType<UCreditsRoll>()!;
         Assert.True(game.Session.RunUntil(() => credits.IsRolling, 60 * 3), "the credits never started");
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.True(credits.IsDone);
         game.Frames(10);
         Assert.Equal("ContinueButton", world.UI.Focused?.Name);
-        Tap(game, Key.Enter);
+        game.Tap(Key.Enter);
         Assert.Contains("scenes/Base", game.LoadRequests);
         game.FinishLoads();
         Assert.Equal(nameof(USelectLevelState), game.StateName);

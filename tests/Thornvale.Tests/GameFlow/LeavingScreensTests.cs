@@ -10,21 +10,13 @@ namespace Thornvale.Tests.GameFlow;
 /// <summary>Back / Escape at the moments a new player presses it: right after a death, in an intro, while a level loads.</summary>
 public sealed class LeavingScreensTests
 {
-    private static void Tap(GameFixture game, Key key)
-    {
-        var down = new InputDeviceState();
-        down.Keys[(int)key] = true;
-        game.Session.Step(down);
-        game.Session.Step();
-    }
-
     [Fact]
     public void Back_right_after_a_death_goes_to_the_base_and_the_dead_screen_never_follows_it_there()
     {
         using var game = new GameFixture(level: 1);
         game.Manager.CallAction(UStateAction.ActionDead);
         game.Frames(30);
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.Equal(UScreenType.LoadingLevel, game.Manager.ScreenController.CurrentScreenType);
         game.FinishLoads();
         Assert.Equal("scenes/Base", game.Session.World.Scenes.ActiveScene.Path);
@@ -54,19 +46,19 @@ public sealed class LeavingScreensTests
         Assert.True(game.Session.RunUntil(() => clip.dialogWindow!.ActiveSelf, 60 * 10), "the first line never showed");
         game.Frames(10);
         Assert.Equal("NextButton", game.Session.World.UI.Focused?.Name);
-        Tap(game, Key.Enter);
+        game.Tap(Key.Enter);
         Assert.Equal(1, clip.NextDialog);
         Assert.Equal(nameof(UIntroState), game.StateName);
         Assert.Empty(game.LoadRequests.Skip(1));
 
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.Empty(log.Errors);
         Assert.Empty(clip.dialogs);
         Assert.Equal(nameof(UIntroState), game.StateName);
         // The skipped story runs to its end, where Enter begins the level.
         Assert.True(game.Session.RunUntil(() => game.Session.World.UI.Focused?.Name == "ContinueButton", 60 * 10), "the story never reached its end");
         game.Frames(10);
-        Tap(game, Key.Enter);
+        game.Tap(Key.Enter);
         Assert.Contains("scenes/Level1", game.LoadRequests);
     }
 
@@ -77,7 +69,7 @@ public sealed class LeavingScreensTests
         game.Manager.SceneController.sceneForNextLoad = 1;
         game.Manager.CallAction(UStateAction.ActionPlay);
         using var log = new LogCapture();
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         game.FinishLoads();
         Assert.Equal("scenes/Level1", game.Session.World.Scenes.ActiveScene.Path);
         Assert.Equal(nameof(UPlayState), game.StateName);

@@ -14,14 +14,6 @@ public sealed class FinishScreenTests
 {
     private static UIButton Button(World world, string name) => world.FindObjectsOfType<UIButton>().First(b => b.Name == name && !b.IsDestroyed);
 
-    private static void Tap(GameFixture game, Key key)
-    {
-        var down = new InputDeviceState();
-        down.Keys[(int)key] = true;
-        game.Session.Step(down);
-        game.Session.Step();
-    }
-
     private static GameFixture WinLevelOne(bool withStar)
     {
         var game = new GameFixture(level: 1);
@@ -43,14 +35,14 @@ public sealed class FinishScreenTests
         Assert.Equal("NextButton", ui.Focused?.Name);
 
         ui.FocusOn(Button(world, "RewardedButton"));
-        Tap(game, Key.Enter);
+        game.Tap(Key.Enter);
         Assert.True(world.Ads.IsShowing);
         Assert.True(game.Session.RunUntil(() => !world.Ads.IsShowing, 60 * 20), "the video never ended");
         game.Frames(2);
         Assert.True(ui.ShowFocus, "nothing shows the focus after the video");
         Assert.Equal("NextButton", ui.Focused?.Name);
 
-        Tap(game, Key.Enter);
+        game.Tap(Key.Enter);
         Assert.Contains(game.LoadRequests, p => p.EndsWith("Level2", StringComparison.Ordinal));
         Assert.Equal(2, game.Manager.SceneController.sceneForNextLoad);
     }

@@ -1,6 +1,7 @@
 using Thornvale.GameFlow.Startup;
 using Thornvale.GameFlow.States;
 using Thornvale.Platform.Core;
+using Thornvale.Platform.Input;
 using Thornvale.Platform.Persistence;
 
 namespace Thornvale.Tests.Support;
@@ -41,6 +42,15 @@ internal sealed class GameFixture : IDisposable
     public void Frames(int count)
     {
         for (var i = 0; i < count; i++) Session.Step();
+    }
+
+    /// <summary>A key pressed for one frame and let go the next, as a quick press by a player.</summary>
+    public void Tap(Key key)
+    {
+        var down = new InputDeviceState();
+        down.Keys[(int)key] = true;
+        Session.Step(down);
+        Session.Step();
     }
 
     public void Dispose()
