@@ -12,8 +12,6 @@ def write(rel, obj):
         obj = dict(obj); note = obj.pop("//"); open(path, "w").write("// " + note + "\n" + fmt(schema_ref(path, obj))); return
     if isinstance(obj, dict):
         obj = schema_ref(path, obj)
-    if False:
-        note = obj.pop("//"); open(path, "w").write("// " + note + "\n" + fmt(obj)); return
     open(path, "w").write(fmt(obj) if not isinstance(obj, str) else obj)
 def sr(sprite, order, **extra):
     d = {"component": "SpriteRenderer", "sprite": sprite, "sortingOrder": order}; d.update(extra); return d

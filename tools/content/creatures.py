@@ -3,17 +3,7 @@
 import json, os, re, sys
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import creatures_art as art
-from content_writer import schema_ref
-
-CONTENT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
-def fmt(obj):
-    s = json.dumps(obj, indent=1)
-    return re.sub(r'\[\s*(-?[\d.]+(?:,\s*-?[\d.]+)*)\s*\]', lambda m: "[" + ", ".join(x.strip() for x in m.group(1).split(",")) + "]", s) + "\n"
-def write(rel, obj):
-    path = os.path.join(CONTENT, rel); os.makedirs(os.path.dirname(path), exist_ok=True)
-    if isinstance(obj, dict) and "//" in obj:
-        note = obj.pop("//"); open(path, "w").write("// " + note + "\n" + fmt(schema_ref(path, obj))); return
-    open(path, "w").write(fmt(schema_ref(path, obj)) if not isinstance(obj, str) else obj)
+from content_writer import CONTENT, fmt, write
 
 # ---------- sprites ----------
 SHEET = [("creatures/beetle", art.BEETLE, "bottom"), ("creatures/goblin", art.GOBLIN, "bottom"),

@@ -116,19 +116,9 @@ public sealed class BestTimes
 
     private void Save(string path)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            writer.WriteStartObject("levels");
-            foreach (var (level, seconds) in _best) writer.WriteNumber(level.ToString(CultureInfo.InvariantCulture), Math.Round(seconds, 3));
-            writer.WriteEndObject();
-            writer.WriteEndObject();
-        }
-
         try
         {
-            SaveFileStore.WriteAtomically(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length), keepBackup: true);
+            SaveFileStore.WriteAtomically(path, ToBytes(), keepBackup: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
